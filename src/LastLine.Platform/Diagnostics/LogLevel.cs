@@ -1,0 +1,8 @@
+namespace LastLine.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,7 @@
+namespace LastLine.Platform.Time;
+
+/// <summary>The wall clock, injectable so tests can set the date.</summary>
+public interface ISystemClock
+{
+    DateTime UtcNow { get; }
+}
