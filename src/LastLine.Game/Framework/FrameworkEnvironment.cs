@@ -1,5 +1,6 @@
 using System.Text;
 using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Scene;
 using LastLine.Platform.Time;
 
 namespace Engine;
@@ -40,6 +41,9 @@ public static class FrameworkEnvironment
     /// <summary>The built-in resources by path; null when there is nothing (or nothing usable) there.</summary>
     public static Func<string, object?> LoadResource { get; set; } = null!;
 
+    /// <summary>The scene the framework's host objects live in.</summary>
+    public static GameWorld? World { get; set; }
+
     /// <summary>Back to the desktop defaults, with temporary folders and an empty resource set.</summary>
     public static void Reset()
     {
@@ -54,6 +58,7 @@ public static class FrameworkEnvironment
         DefaultEncoding = new UTF8Encoding(false);
         RandomValue = Random.Shared.NextDouble;
         LoadResource = _ => null;
+        World = null;
     }
 
     internal static bool IsWindowsDesktop =>

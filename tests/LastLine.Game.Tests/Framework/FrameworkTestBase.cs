@@ -1,4 +1,6 @@
 using Engine;
+using LastLine.Platform.Hosting;
+using LastLine.Platform.Scene;
 
 namespace LastLine.Game.Tests.Framework;
 
@@ -9,7 +11,11 @@ public abstract class FrameworkTestBase : IDisposable
     protected FrameworkTestBase()
     {
         FrameworkEnvironment.Reset();
+        FrameworkState.ResetForTests();
         FrameworkEnvironment.Log.StartCapture();
+        World = new GameWorld(log: FrameworkEnvironment.Log);
+        Host = new HeadlessHost(World);
+        FrameworkEnvironment.World = World;
         TempDir = Directory.CreateTempSubdirectory("lastline-fw-").FullName;
         FrameworkEnvironment.PersistentDataPath = Path.Combine(TempDir, "persistent");
         FrameworkEnvironment.StreamingAssetsPath = Path.Combine(TempDir, "streaming");
@@ -19,12 +25,34 @@ public abstract class FrameworkTestBase : IDisposable
     }
 
     protected string TempDir { get; }
+    protected GameWorld World { get; }
+    protected HeadlessHost Host { get; }
+
+    /// <summary>Runs frames, letting real time pass for background fetches, until <paramref name="condition"/> holds.</summary>
+    protected void Pump(Func<bool> condition, int timeoutMs = 10000)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(watch.ElapsedMilliseconds < timeoutMs, "timed out");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs <paramref name="routine"/> on the routine host to its end.</summary>
+    protected void RunRoutine(System.Collections.IEnumerator routine)
+    {
+        var co = RunaManager.Instance.StartCoroutine(routine);
+        Pump(() => co.IsDone);
+    }
 
     protected List<string> LogLines => FrameworkEnvironment.Log.Captured!;
 
     public virtual void Dispose()
     {
         FrameworkEnvironment.Reset();
+        FrameworkState.ResetForTests();
         try
         {
             Directory.Delete(TempDir, recursive: true);
