@@ -9,5 +9,7 @@ internal static class FrameworkState
         AssetDownFileRecord.ResetForTests();
         AssetBundleManager.ResetForTests();
         TXTFileLoader.ResetForTests();
+        AssetManager.ResetForTests();
+        AssetLoadManager.ResetForTests();
     }
 }
