@@ -49,7 +49,11 @@ public sealed class AssetLoadManager
             var path = m_localAssetFromFilePath + AssetBasePaths.ManifestName("AssetbundlesWindow");
             try
             {
-                var bundle = AssetBundle.LoadFromFile(path);
+                // When the catalogue says every bundle file is scrambled, the manifest bundle is one of them.
+                var bytes = File.ReadAllBytes(path);
+                if (m_assetImportData?.m_bEncrypt == true)
+                    bytes = SystemManager.DecryptBundleFile(bytes);
+                var bundle = AssetBundle.LoadFromMemory(bytes);
                 m_assetBundleManifest = bundle.LoadAsset<BundleManifest>(BundleManifest.ObjectName);
                 bundle.Unload(false);
             }
