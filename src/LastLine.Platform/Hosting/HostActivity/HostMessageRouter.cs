@@ -1,0 +1,43 @@
+using LastLine.Platform.Diagnostics;
+
+namespace LastLine.Platform.Hosting.HostActivity;
+
+/// <summary>Delivers host reply messages to the receivers on the object of the addressed name.</summary>
+/// <remarks>
+/// Every receiver on that object gets the message, as with any by-name message delivery. A message for an
+/// object that does not exist, or for a method no receiver has, is logged and dropped: the host may
+/// be newer or older than the game, and an unknown reply must not stop the frame loop.
+/// </remarks>
+public sealed class HostMessageRouter : IHostMessageSink
+{
+    private readonly GameLog _log;
+    private readonly Func<string, IEnumerable<IHostMessageReceiver>?> _findReceivers;
+
+    /// <param name="log">Where dropped messages are reported.</param>
+    /// <param name="findReceivers">The receivers on the object of a name; null or empty when there is no such object.</param>
+    public HostMessageRouter(GameLog log, Func<string, IEnumerable<IHostMessageReceiver>?> findReceivers)
+    {
+        _log = log;
+        _findReceivers = findReceivers;
+    }
+
+    public void SendMessage(string objectName, string methodName, string message)
+    {
+        var receivers = _findReceivers(objectName);
+        var found = false;
+        var handled = false;
+        if (receivers != null)
+        {
+            foreach (var receiver in receivers)
+            {
+                found = true;
+                handled |= receiver.ReceiveHostMessage(methodName, message);
+            }
+        }
+
+        if (!found)
+            _log.Warning($"Host message \"{methodName}\" dropped: no receiver object \"{objectName}\"");
+        else if (!handled)
+            _log.Warning($"Host message \"{methodName}\" dropped: \"{objectName}\" has no such method");
+    }
+}
