@@ -1,0 +1,104 @@
+namespace LastLine.Platform.Scene;
+
+/// <summary>An ordered list of components that tolerates removal and addition while it is being walked.</summary>
+internal sealed class ComponentList
+{
+    internal enum Kind { Update, Fixed, Late }
+
+    private readonly List<Component?> _items = new();
+    private readonly Kind _kind;
+    private int _walking;
+    private bool _holes;
+
+    public ComponentList(Kind kind) => _kind = kind;
+
+    public int Count => _items.Count;
+
+    public void Add(Component c)
+    {
+        if (Slot(c) >= 0)
+            return;
+        SetSlot(c, _items.Count);
+        _items.Add(c);
+    }
+
+    public void Remove(Component c)
+    {
+        var slot = Slot(c);
+        if (slot < 0)
+            return;
+        _items[slot] = null;
+        SetSlot(c, -1);
+        _holes = true;
+        if (_walking == 0)
+            Compact();
+    }
+
+    /// <summary>Calls the hook of every component listed when the walk starts; later additions wait for the next walk.</summary>
+    public void Walk(GameWorld world)
+    {
+        _walking++;
+        try
+        {
+            var n = _items.Count;
+            for (var i = 0; i < n; i++)
+            {
+                var c = _items[i];
+                if (c is null)
+                    continue;
+                try
+                {
+                    switch (_kind)
+                    {
+                        case Kind.Update: c.Update(); break;
+                        case Kind.Fixed: c.FixedUpdate(); break;
+                        default: c.LateUpdate(); break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    world.ReportException(c, e);
+                }
+            }
+        }
+        finally
+        {
+            _walking--;
+        }
+        if (_walking == 0 && _holes)
+            Compact();
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < _items.Count; r++)
+        {
+            var c = _items[r];
+            if (c is null)
+                continue;
+            _items[w] = c;
+            SetSlot(c, w);
+            w++;
+        }
+        _items.RemoveRange(w, _items.Count - w);
+        _holes = false;
+    }
+
+    private int Slot(Component c) => _kind switch
+    {
+        Kind.Update => c.UpdateSlot,
+        Kind.Fixed => c.FixedSlot,
+        _ => c.LateSlot,
+    };
+
+    private void SetSlot(Component c, int value)
+    {
+        switch (_kind)
+        {
+            case Kind.Update: c.UpdateSlot = value; break;
+            case Kind.Fixed: c.FixedSlot = value; break;
+            default: c.LateSlot = value; break;
+        }
+    }
+}

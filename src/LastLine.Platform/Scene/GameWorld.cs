@@ -1,0 +1,559 @@
+using System.Numerics;
+using System.Runtime.ExceptionServices;
+using LastLine.Platform.Content;
+using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Randomness;
+using LastLine.Platform.Time;
+
+namespace LastLine.Platform.Scene;
+
+/// <summary>
+/// One running scene: its objects, the component lifecycle, the clock, timers, coroutines and the registered
+/// facilities (physics, tweens, pools, ...). A frame runs input → fixed steps → update → timers → coroutines →
+/// frame systems → late update → late systems → destroy queue.
+/// </summary>
+public sealed class GameWorld
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly ComponentList _updaters = new(ComponentList.Kind.Update);
+    private readonly ComponentList _fixedUpdaters = new(ComponentList.Kind.Fixed);
+    private readonly ComponentList _lateUpdaters = new(ComponentList.Kind.Late);
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<GameObject> _built = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly Stack<List<GameObject>> _walkBuffers = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly List<IInputSystem> _inputSystems = new();
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<IFrameSystem> _frameSystems = new();
+    private readonly List<ILateFrameSystem> _lateSystems = new();
+    private int _buildDepth;
+
+    public GameWorld(int seed = 1, GameLog? log = null, ISystemClock? systemClock = null)
+    {
+        Log = log ?? new GameLog();
+        Random = new GameRandom(seed);
+        SystemClock = systemClock ?? Time.SystemClock.Instance;
+        Timers = new TimerScheduler(this);
+        Coroutines = new CoroutineRunner(this);
+    }
+
+    public Clock Clock { get; } = new();
+    public GameLog Log { get; }
+    public GameRandom Random { get; }
+    public ISystemClock SystemClock { get; }
+    public ContentRegistry Content { get; } = new();
+    public TimerScheduler Timers { get; }
+    public CoroutineRunner Coroutines { get; }
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>When true (the default) an exception thrown by a component hook propagates; otherwise it is logged and the frame goes on.</summary>
+    public bool RethrowExceptions { get; set; } = true;
+
+    /// <summary>Exceptions logged rather than rethrown.</summary>
+    public int ExceptionCount { get; private set; }
+
+    // ---- facilities -------------------------------------------------------------------------------------------
+
+    /// <summary>Registers a facility by type; it joins every frame phase whose interface it implements.</summary>
+    public T AddSystem<T>(T system) where T : class
+    {
+        if (!_services.TryAdd(typeof(T), system))
+            throw new InvalidOperationException($"A {typeof(T).Name} is already registered.");
+        if (system is IInputSystem i) _inputSystems.Add(i);
+        if (system is IFixedStepSystem f) _fixedSystems.Add(f);
+        if (system is IFrameSystem u) _frameSystems.Add(u);
+        if (system is ILateFrameSystem l) _lateSystems.Add(l);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The registered facility of type T, created and registered on first use.</summary>
+    public T GetOrAddSystem<T>(Func<GameWorld, T> create) where T : class => GetSystem<T>() ?? AddSystem(create(this));
+
+    // ---- objects ----------------------------------------------------------------------------------------------
+
+    /// <summary>Creates an empty active object; inside a build its components wake when the build ends.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        _roots.Add(go);
+        if (_buildDepth > 0)
+        {
+            go.UnderConstruction = true;
+            _built.Add(go);
+        }
+        if (parent is not null)
+            go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>Defers every lifecycle call until the matching <see cref="EndBuild"/>, so a builder can wire references first.</summary>
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (_buildDepth == 0)
+            throw new InvalidOperationException("EndBuild without BeginBuild.");
+        if (--_buildDepth > 0)
+            return;
+        // Waking may build again (a component instantiating in Awake): take the batch first.
+        var batch = _built.ToArray();
+        _built.Clear();
+        foreach (var go in batch)
+            go.UnderConstruction = false;
+        foreach (var go in batch)
+        {
+            if (go.IsDestroyed || !go.ActiveInHierarchy)
+                continue;
+            WakeComponents(go);
+        }
+    }
+
+    /// <summary>Builds <paramref name="template"/>; the root keeps the template's local placement under <paramref name="parent"/>.</summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        BeginBuild();
+        try
+        {
+            var root = template.Build(this);
+            if (parent is not null)
+                root.Transform.SetParent(parent, false);
+            return root;
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    /// <summary>Builds <paramref name="template"/> at a world position and rotation, optionally under a parent.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        BeginBuild();
+        try
+        {
+            var root = template.Build(this);
+            if (parent is not null)
+                root.Transform.SetParent(parent, false);
+            root.Transform.SetPositionAndRotation(position, rotation);
+            return root;
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go is null || go.IsDestroyed || go.DestroyPending)
+            return;
+        go.DestroyPending = true;
+        _destroyQueue.Add(go);
+    }
+
+    /// <summary>Destroys the object after <paramref name="delay"/> seconds.</summary>
+    public void Destroy(GameObject? go, float delay)
+    {
+        if (go is null)
+            return;
+        if (delay <= 0f)
+        {
+            Destroy(go);
+            return;
+        }
+        Timers.ScheduleDetached(go, delay);
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed || _componentDestroyQueue.Contains(component))
+            return;
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Destroys at once, running on-disable and on-destroy hooks now.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed)
+            return;
+        var list = RentBuffer();
+        try
+        {
+            CollectSubtree(go, list);
+            if (go.ActiveInHierarchy)
+                foreach (var o in list)
+                    if (o.ActiveInHierarchy)
+                        DisableComponents(o);
+            foreach (var o in list)
+                foreach (var c in o.Components)
+                    DestroyComponentCore(c, callHook: true);
+            go.Transform.DetachForDestroy();
+            foreach (var o in list)
+            {
+                o.IsDestroyed = true;
+                o.DestroyPending = false;
+            }
+            _roots.Remove(go);
+        }
+        finally
+        {
+            ReturnBuffer(list);
+        }
+    }
+
+    public GameObject? Find(string name) => FindFirst(static (o, n) => o.Name == n, name);
+    public GameObject? FindWithTag(string tag) => FindFirst(static (o, t) => o.Tag == t, tag);
+
+    public void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        foreach (var r in _roots)
+            CollectByTag(r, tag, results);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in _roots)
+        {
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c is not null)
+                return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in _roots)
+            r.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    // ---- frame loop -------------------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> seconds.</summary>
+    public void RunFrame(float unscaledDeltaTime)
+    {
+        if (unscaledDeltaTime < 0f || float.IsNaN(unscaledDeltaTime))
+            throw new ArgumentOutOfRangeException(nameof(unscaledDeltaTime));
+        var c = Clock;
+        c.FrameCount++;
+        c.UnscaledDeltaTime = unscaledDeltaTime;
+        c.RealTime += unscaledDeltaTime;
+        var scaled = MathF.Min(unscaledDeltaTime * c.TimeScale, c.MaximumDeltaTime);
+        c.Time += scaled;
+
+        foreach (var s in _inputSystems)
+            s.ProcessInput();
+
+        // Fixed steps catch the fixed clock up with the frame clock.
+        var fixedDt = c.FixedDeltaTime;
+        while (c.FixedTime + fixedDt <= c.Time + 1e-9)
+        {
+            c.FixedTime += fixedDt;
+            c.InFixedStep = true;
+            c.DeltaTime = fixedDt;
+            FlushStarts();
+            _fixedUpdaters.Walk(this);
+            foreach (var s in _fixedSystems)
+                s.FixedStep(fixedDt);
+            Coroutines.ResumeFixed();
+            c.InFixedStep = false;
+        }
+
+        c.DeltaTime = scaled;
+        FlushStarts();
+        _updaters.Walk(this);
+        Timers.Run();
+        Coroutines.ResumeFrame();
+        foreach (var s in _frameSystems)
+            s.FrameUpdate(scaled);
+        _lateUpdaters.Walk(this);
+        foreach (var s in _lateSystems)
+            s.LateFrameUpdate(scaled);
+        ProcessDestroyQueue();
+    }
+
+    internal void ReportException(object source, Exception e)
+    {
+        if (RethrowExceptions)
+            ExceptionDispatchInfo.Capture(e).Throw();
+        ExceptionCount++;
+        Log.Error($"{source}: {e}");
+    }
+
+    // ---- lifecycle plumbing -----------------------------------------------------------------------------------
+
+    internal void OnParentChanged(GameObject go, bool isRoot)
+    {
+        if (isRoot)
+        {
+            if (!go.IsDestroyed && !_roots.Contains(go))
+                _roots.Add(go);
+        }
+        else
+        {
+            _roots.Remove(go);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        var go = c.GameObject;
+        if (_buildDepth > 0 || go.UnderConstruction)
+        {
+            if (!go.UnderConstruction)
+            {
+                go.UnderConstruction = true;
+                _built.Add(go);
+            }
+            return;
+        }
+        if (!go.ActiveInHierarchy)
+            return;
+        Awake(c);
+        if (c.Enabled && !c.IsDestroyed)
+            Enable(c);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.IsDestroyed || c.GameObject.UnderConstruction || !c.GameObject.ActiveInHierarchy)
+            return;
+        if (c.Enabled)
+        {
+            if (c.Stage == ComponentStage.Added)
+                Awake(c);
+            Enable(c);
+        }
+        else
+        {
+            Disable(c);
+        }
+    }
+
+    internal void OnActiveChanged(GameObject root, bool nowActive)
+    {
+        var list = RentBuffer();
+        try
+        {
+            // Objects switched off themselves keep their state whatever their parents do.
+            CollectActivationSubtree(root, list);
+            foreach (var o in list)
+            {
+                if (o.IsDestroyed || o.UnderConstruction)
+                    continue;
+                if (nowActive)
+                {
+                    if (o.ActiveInHierarchy)
+                        WakeComponents(o);
+                }
+                else
+                {
+                    DisableComponents(o);
+                    foreach (var comp in o.Components)
+                        if (comp is Behaviour b)
+                            Coroutines.StopAll(b);
+                }
+            }
+        }
+        finally
+        {
+            ReturnBuffer(list);
+        }
+    }
+
+    private void WakeComponents(GameObject go)
+    {
+        // Hooks may add components; index over the live list.
+        for (var i = 0; i < go.Components.Count; i++)
+        {
+            var c = go.Components[i];
+            if (c.IsDestroyed)
+                continue;
+            if (c.Stage == ComponentStage.Added)
+                Awake(c);
+            if (c.Enabled && !c.IsDestroyed && go.ActiveInHierarchy)
+                Enable(c);
+            if (!go.ActiveInHierarchy)
+                return;
+        }
+    }
+
+    private void DisableComponents(GameObject go)
+    {
+        for (var i = 0; i < go.Components.Count; i++)
+            Disable(go.Components[i]);
+    }
+
+    private void Awake(Component c)
+    {
+        c.Stage = ComponentStage.Awoken;
+        try { c.Awake(); }
+        catch (Exception e) { ReportException(c, e); }
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.EnableCalled)
+            return;
+        c.EnableCalled = true;
+        try { c.OnEnable(); }
+        catch (Exception e) { ReportException(c, e); }
+        if (!c.EnableCalled || c.IsDestroyed)
+            return;
+        if (c.Stage == ComponentStage.Started)
+            ListForUpdates(c);
+        else if (!c.StartPending)
+        {
+            c.StartPending = true;
+            _pendingStart.Add(c);
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.EnableCalled)
+            return;
+        c.EnableCalled = false;
+        _updaters.Remove(c);
+        _fixedUpdaters.Remove(c);
+        _lateUpdaters.Remove(c);
+        try { c.OnDisable(); }
+        catch (Exception e) { ReportException(c, e); }
+    }
+
+    private void ListForUpdates(Component c)
+    {
+        var hooks = HookTable.For(c.GetType());
+        if ((hooks & HookTable.Hooks.Update) != 0) _updaters.Add(c);
+        if ((hooks & HookTable.Hooks.Fixed) != 0) _fixedUpdaters.Add(c);
+        if ((hooks & HookTable.Hooks.Late) != 0) _lateUpdaters.Add(c);
+    }
+
+    private void FlushStarts()
+    {
+        // Components enabled by a Start run their own Start in the same flush.
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var c in _startBatch)
+            {
+                c.StartPending = false;
+                if (c.IsDestroyed || c.Stage != ComponentStage.Awoken || !c.IsActiveAndEnabled || !c.EnableCalled)
+                    continue;
+                c.Stage = ComponentStage.Started;
+                try { c.Start(); }
+                catch (Exception e) { ReportException(c, e); }
+                if (c.EnableCalled && !c.IsDestroyed)
+                    ListForUpdates(c);
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        for (var i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            var c = _componentDestroyQueue[i];
+            if (c.IsDestroyed)
+                continue;
+            if (c.EnableCalled)
+                Disable(c);
+            DestroyComponentCore(c, callHook: true);
+            c.GameObject.RemoveComponent(c);
+        }
+        _componentDestroyQueue.Clear();
+        for (var i = 0; i < _destroyQueue.Count; i++)
+            DestroyImmediate(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    private void DestroyComponentCore(Component c, bool callHook)
+    {
+        if (c.IsDestroyed)
+            return;
+        var wasAwake = c.Stage != ComponentStage.Added;
+        _updaters.Remove(c);
+        _fixedUpdaters.Remove(c);
+        _lateUpdaters.Remove(c);
+        if (c is Behaviour b)
+        {
+            Timers.CancelAll(b);
+            Coroutines.StopAll(b);
+        }
+        if (callHook && wasAwake)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception e) { ReportException(c, e); }
+        }
+        c.Stage = ComponentStage.Destroyed;
+    }
+
+    private GameObject? FindFirst(Func<GameObject, string, bool> match, string key)
+    {
+        foreach (var r in _roots)
+        {
+            var found = FindIn(r, match, key);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, Func<GameObject, string, bool> match, string key)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+            return null;
+        if (match(go, key))
+            return go;
+        foreach (var c in go.Transform.Children)
+        {
+            var f = FindIn(c.GameObject, match, key);
+            if (f is not null)
+                return f;
+        }
+        return null;
+    }
+
+    private static void CollectByTag(GameObject go, string tag, List<GameObject> results)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+            return;
+        if (go.Tag == tag)
+            results.Add(go);
+        foreach (var c in go.Transform.Children)
+            CollectByTag(c.GameObject, tag, results);
+    }
+
+    private static void CollectSubtree(GameObject go, List<GameObject> list)
+    {
+        list.Add(go);
+        foreach (var c in go.Transform.Children)
+            CollectSubtree(c.GameObject, list);
+    }
+
+    private static void CollectActivationSubtree(GameObject root, List<GameObject> list)
+    {
+        list.Add(root);
+        foreach (var c in root.Transform.Children)
+            if (c.GameObject.ActiveSelf)
+                CollectActivationSubtree(c.GameObject, list);
+    }
+
+    private List<GameObject> RentBuffer() => _walkBuffers.Count > 0 ? _walkBuffers.Pop() : new List<GameObject>();
+
+    private void ReturnBuffer(List<GameObject> list)
+    {
+        list.Clear();
+        _walkBuffers.Push(list);
+    }
+}
