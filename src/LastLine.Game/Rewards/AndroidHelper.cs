@@ -1,10 +1,15 @@
 using LastLine.Platform.Hosting.HostActivity;
+using LastLine.Platform.Scene;
 
 namespace LastLine.Rewards;
 
 /// <summary>The receiver of the host activity's reply messages; each reply forwards to <see cref="AndroidControl"/>.</summary>
-/// <remarks>Must sit on the object named <see cref="ObjectName"/>, the name the host addresses.</remarks>
-public sealed class AndroidHelper : IHostMessageReceiver
+/// <remarks>
+/// Must sit on an active object named <see cref="ObjectName"/>, the name the host addresses; the host's
+/// messages reach it through <see cref="HostMessageRouter.ForWorld"/>. The world lives for the whole run,
+/// so the object needs no marking to outlast scene changes.
+/// </remarks>
+public sealed class AndroidHelper : Behaviour, IHostMessageReceiver
 {
     /// <summary>Name of the scene object the host activity sends its replies to.</summary>
     public const string ObjectName = "AndroidHelper";

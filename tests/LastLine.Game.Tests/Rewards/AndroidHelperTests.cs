@@ -1,4 +1,5 @@
 using LastLine.Platform.Hosting.HostActivity;
+using LastLine.Platform.Scene;
 using LastLine.Rewards;
 
 namespace LastLine.Game.Tests.Rewards;
@@ -7,12 +8,16 @@ namespace LastLine.Game.Tests.Rewards;
 public sealed class AndroidHelperTests : BridgeFixture
 {
     private readonly RecordingHost _host = new();
+    private readonly GameWorld _world;
+    private readonly GameObject _receiverObject;
     private readonly HostMessageRouter _router;
 
     public AndroidHelperTests()
     {
-        var helper = new AndroidHelper();
-        _router = new HostMessageRouter(Log, name => name == AndroidHelper.ObjectName ? new IHostMessageReceiver[] { helper } : null);
+        _world = new GameWorld(log: Log);
+        _receiverObject = _world.CreateObject(AndroidHelper.ObjectName);
+        _receiverObject.AddComponent<AndroidHelper>();
+        _router = HostMessageRouter.ForWorld(_world);
         AndroidControl.Configure(_host, Log, isAndroid: true);
     }
 
@@ -99,7 +104,7 @@ public sealed class AndroidHelperTests : BridgeFixture
     [Theory]
     [InlineData(AndroidHelper.ObjectName, "AdRewardCallback", "\"AndroidHelper\" has no such method")]
     [InlineData(AndroidHelper.ObjectName, "adcompletecallback", "\"AndroidHelper\" has no such method")]
-    [InlineData("UnityReceiver", "AdCompleteCallback", "no receiver object \"UnityReceiver\"")]
+    [InlineData("UnityReceiver", "AdCompleteCallback", "no receiver on an active object \"UnityReceiver\"")]
     public void A_message_nobody_answers_is_logged_and_dropped(string objectName, string method, string expectedReason)
     {
         var granted = 0;
@@ -111,6 +116,31 @@ public sealed class AndroidHelperTests : BridgeFixture
         var line = Assert.Single(LogLines);
         Assert.Contains(method, line);
         Assert.Contains(expectedReason, line);
+    }
+
+    [Fact]
+    public void An_inactive_receiver_object_gets_no_message()
+    {
+        var granted = 0;
+        AdControl.Instance.ShowRwAd("a", () => granted++, null, null);
+        _receiverObject.SetActive(false);
+
+        Reply("AdCompleteCallback");
+
+        Assert.Equal(0, granted);
+        Assert.Contains("no receiver on an active object", Assert.Single(LogLines));
+    }
+
+    [Fact]
+    public void Every_receiver_on_the_addressed_object_gets_the_message()
+    {
+        var granted = 0;
+        AdControl.Instance.ShowRwAd("a", () => granted++, null, null);
+        _receiverObject.AddComponent<AndroidHelper>();
+
+        Reply("AdCompleteCallback");
+
+        Assert.Equal(2, granted);
     }
 
     [Fact]

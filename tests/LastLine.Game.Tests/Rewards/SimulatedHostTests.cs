@@ -1,5 +1,7 @@
 using System.Text.Json;
+using LastLine.Platform.Hosting;
 using LastLine.Platform.Hosting.HostActivity;
+using LastLine.Platform.Scene;
 using LastLine.Platform.Time;
 using LastLine.Rewards;
 
@@ -12,6 +14,7 @@ public sealed class SimulatedHostTests : BridgeFixture
     private const float AdSeconds = 3f;
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "lastline-host-" + Guid.NewGuid().ToString("N"), "nested");
     private readonly SimulatedHostActivity _host;
+    private readonly HeadlessHost _frames;
     private readonly List<string> _delivered = new();
     private int _granted;
     private int _closed;
@@ -19,12 +22,14 @@ public sealed class SimulatedHostTests : BridgeFixture
 
     public SimulatedHostTests()
     {
-        var helper = new AndroidHelper();
-        var router = new HostMessageRouter(Log, name => name == AndroidHelper.ObjectName ? new IHostMessageReceiver[] { helper } : null);
-        var sink = new ForwardingSink(router, _delivered);
+        var world = new GameWorld(log: Log);
+        world.CreateObject(AndroidHelper.ObjectName).AddComponent<AndroidHelper>();
+        _frames = new HeadlessHost(world);
+        var sink = new ForwardingSink(HostMessageRouter.ForWorld(world), _delivered);
         var clock = new ManualSystemClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc));
         _host = new SimulatedHostActivity(sink, AndroidHelper.ObjectName, _dataFolder, Log, clock, AdSeconds);
         AndroidControl.Configure(_host, Log, isAndroid: true);
+        world.AddSystem(_host);
     }
 
     protected override void CleanUp()
@@ -51,7 +56,7 @@ public sealed class SimulatedHostTests : BridgeFixture
         Assert.Null(_host.CurrentAd);
         Assert.Empty(_delivered);
 
-        _host.Tick(0.016f);
+        _frames.Step();
 
         Assert.Equal(new[] { reply }, _delivered);
         Assert.Equal((granted, closed, 0), (_granted, _closed, _failed));
@@ -63,13 +68,12 @@ public sealed class SimulatedHostTests : BridgeFixture
     public void An_advertisement_left_alone_completes_when_its_time_runs_out()
     {
         RequestRewarded();
-        _host.Tick(1f);
-        _host.Tick(1.5f);
+        _frames.RunFor(2.5f, 0.05f);
 
-        Assert.Equal(0.5f, _host.SecondsLeft, 4);
+        Assert.Equal(0.5f, _host.SecondsLeft, 3);
         Assert.Equal(0, _granted);
 
-        _host.Tick(0.6f);
+        _frames.RunFor(0.55f, 0.05f);
 
         Assert.Null(_host.CurrentAd);
         Assert.Equal(0f, _host.SecondsLeft);

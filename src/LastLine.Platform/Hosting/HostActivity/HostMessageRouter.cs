@@ -1,4 +1,5 @@
 using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Scene;
 
 namespace LastLine.Platform.Hosting.HostActivity;
 
@@ -21,6 +22,21 @@ public sealed class HostMessageRouter : IHostMessageSink
         _findReceivers = findReceivers;
     }
 
+    /// <summary>A router that addresses the active objects of <paramref name="world"/> by name and logs to the world's log.</summary>
+    public static HostMessageRouter ForWorld(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return new HostMessageRouter(world.Log, name =>
+        {
+            var target = world.Find(name);
+            if (target == null)
+                return null;
+            var receivers = new List<IHostMessageReceiver>();
+            target.GetComponents(receivers);
+            return receivers;
+        });
+    }
+
     public void SendMessage(string objectName, string methodName, string message)
     {
         var receivers = _findReceivers(objectName);
@@ -36,7 +52,7 @@ public sealed class HostMessageRouter : IHostMessageSink
         }
 
         if (!found)
-            _log.Warning($"Host message \"{methodName}\" dropped: no receiver object \"{objectName}\"");
+            _log.Warning($"Host message \"{methodName}\" dropped: no receiver on an active object \"{objectName}\"");
         else if (!handled)
             _log.Warning($"Host message \"{methodName}\" dropped: \"{objectName}\" has no such method");
     }

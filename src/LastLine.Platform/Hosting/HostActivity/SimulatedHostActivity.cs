@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Scene;
 using LastLine.Platform.Time;
 
 namespace LastLine.Platform.Hosting.HostActivity;
@@ -12,9 +13,10 @@ namespace LastLine.Platform.Hosting.HostActivity;
 /// </summary>
 /// <remarks>
 /// Replies go to the receiver object only from <see cref="Tick"/>, which the frame loop calls once per
-/// frame, so a reply never runs inside the request that caused it.
+/// frame (register the host with <see cref="GameWorld.AddSystem{T}"/>), so a reply never runs inside the
+/// request that caused it.
 /// </remarks>
-public sealed class SimulatedHostActivity : IHostActivity
+public sealed class SimulatedHostActivity : IHostActivity, IFrameSystem
 {
     public const string ShowRewardedMethod = "showRwAd";
     public const string ShowInterstitialMethod = "showIntAd";
@@ -145,6 +147,8 @@ public sealed class SimulatedHostActivity : IHostActivity
             _replies.SendMessage(_receiverObjectName, method, text);
         }
     }
+
+    void IFrameSystem.FrameUpdate(float deltaTime) => Tick(deltaTime);
 
     private void ShowAd(SimulatedAdKind kind, string methodName, object[] args)
     {
