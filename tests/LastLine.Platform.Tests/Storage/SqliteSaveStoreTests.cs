@@ -78,6 +78,7 @@ public sealed class SqliteSaveStoreTests : IDisposable
         "database header followed by random bytes",
         "truncated inside the first page",
         "truncated to half",
+        "a page of records overwritten",
         "table of the same name with other columns",
         "write-locked by another connection",
     };
@@ -203,6 +204,16 @@ public sealed class SqliteSaveStoreTests : IDisposable
                 return null;
             case "truncated to half":
                 Truncate(WriteRealStore(), WriteRealStore() / 2);
+                return null;
+            case "a page of records overwritten":
+                Assert.True(WriteRealStore() >= 4 * 4096);
+                var noise = new byte[4096];
+                new Random(13).NextBytes(noise);
+                using (var file = new FileStream(StorePath, FileMode.Open))
+                {
+                    file.Position = 2 * 4096;
+                    file.Write(noise);
+                }
                 return null;
             case "table of the same name with other columns":
                 using (var connection = RawConnection())
