@@ -161,12 +161,14 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             return;
         }
 
-        if (!TryMoveAside(out string? badPath, out string? moveFailure))
+        bool moved = TryMoveAside(out string? badPath, out string? moveFailure);
+        MovedAsidePath = badPath;
+        if (!moved)
         {
-            FallBackToMemory($"Save store {FilePath} cannot be used ({failure}) nor moved aside ({moveFailure})");
+            // Also when only a log file stayed behind: a fresh store beside it would replay it.
+            FallBackToMemory($"Save store {FilePath} cannot be used ({failure}) nor wholly moved aside ({moveFailure})");
             return;
         }
-        MovedAsidePath = badPath;
         if (TryOpen(FilePath, out string? freshFailure))
         {
             _log.Warning($"Save store {FilePath} cannot be used ({failure}); moved it to {badPath} and started a fresh store.");
