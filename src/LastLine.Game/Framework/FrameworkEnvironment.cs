@@ -44,6 +44,18 @@ public static class FrameworkEnvironment
     /// <summary>The scene the framework's host objects live in.</summary>
     public static GameWorld? World { get; set; }
 
+    /// <summary>Named object pools (the sound pool "AudioManager").</summary>
+    public static IFrameworkPools Pools { get; set; } = null!;
+
+    /// <summary>Marks a scene object to survive scene loads.</summary>
+    public static Action<GameObject> KeepAcrossScenes { get; set; } = null!;
+
+    /// <summary>Volume of music and sound-table sounds.</summary>
+    public static Func<float> MusicVolume { get; set; } = null!;
+
+    /// <summary>Volume of sound effects; 0 or less switches effects off.</summary>
+    public static Func<float> EffectVolume { get; set; } = null!;
+
     /// <summary>Back to the desktop defaults, with temporary folders and an empty resource set.</summary>
     public static void Reset()
     {
@@ -59,6 +71,10 @@ public static class FrameworkEnvironment
         RandomValue = Random.Shared.NextDouble;
         LoadResource = _ => null;
         World = null;
+        Pools = new SimpleFrameworkPools();
+        KeepAcrossScenes = static _ => { };
+        MusicVolume = static () => 5f;
+        EffectVolume = static () => 1f;
     }
 
     internal static bool IsWindowsDesktop =>

@@ -11,5 +11,7 @@ internal static class FrameworkState
         TXTFileLoader.ResetForTests();
         AssetManager.ResetForTests();
         AssetLoadManager.ResetForTests();
+        AudioController.ResetForTests();
+        AudioManager.ResetForTests();
     }
 }

@@ -20,7 +20,11 @@ public sealed class RunaManager : Behaviour
             m_instance = null;
             if (FrameworkEnvironment.Platform == RuntimePlatformKind.WindowsEditor)
                 m_instance = world.FindObjectOfType<RunaManager>();
-            m_instance ??= world.CreateObject("RunaManager").AddComponent<RunaManager>();
+            if (m_instance is null)
+            {
+                m_instance = world.CreateObject("RunaManager").AddComponent<RunaManager>();
+                FrameworkEnvironment.KeepAcrossScenes(m_instance.GameObject);
+            }
             return m_instance;
         }
     }
