@@ -98,4 +98,27 @@ public sealed class BundleFileTests
         Assert.Null(bad.assetBundle);
         Assert.NotNull(bad.Error);
     }
+
+    [Theory]
+    [InlineData("pcm16", 1000, 2, 4000, 1f)]
+    [InlineData("ogg", 1000, 2, 4000, 0f)]
+    [InlineData("pcm16", 0, 2, 4000, 0f)]
+    public void Sound_length_follows_format_and_metadata(string format, int rate, int channels, int bytes, float seconds)
+    {
+        Assert.Equal(seconds, new SoundClipData("s", format, rate, channels, new byte[bytes]).Length);
+    }
+
+    [Fact]
+    public void Wav_length_comes_from_its_format_and_data_chunks()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms))
+        {
+            w.Write("RIFF"u8); w.Write(36 + 8000); w.Write("WAVE"u8);
+            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
+            w.Write("data"u8); w.Write(8000); w.Write(new byte[8000]);
+        }
+        Assert.Equal(0.5f, new SoundClipData("w", "wav", 8000, 1, ms.ToArray()).Length);
+        Assert.Equal(0f, new SoundClipData("w", "wav", 8000, 1, [1, 2, 3]).Length);
+    }
 }
