@@ -27,6 +27,10 @@ public sealed class AssetLoadManager
     public string m_localAssetFromFilePath = "";
     public BundleManifest? m_assetBundleManifest;
 
+    private readonly Func<string, AssetLoadData?> _usable;
+
+    private AssetLoadManager() => _usable = Usable;
+
     public static AssetLoadManager Instance => s_instance ??= new AssetLoadManager();
 
     public void InitAssetBundlePath() => InitAssetBundlePath("");
@@ -259,31 +263,14 @@ public sealed class AssetLoadManager
         load.Bundle = request.assetBundle;
     }
 
-    private void Park(string key, AssetLoadOverCall callback)
-    {
-        if (!m_dicCacheLoadingCallBackFunc.TryGetValue(key, out var list))
-        {
-            list = new List<AssetLoadOverCall> { static _ => { } };
-            m_dicCacheLoadingCallBackFunc[key] = list;
-        }
-        list.Add(callback);
-    }
+    private void Park(string key, AssetLoadOverCall callback) =>
+        ParkedCallbacks.Park(m_dicCacheLoadingCallBackFunc, key, callback, static _ => { });
 
     /// <summary>Runs the parked callbacks of every bundle that has become usable; call once per frame.</summary>
-    public void Run()
-    {
-        foreach (var key in m_dicCacheLoadingCallBackFunc.Keys.ToArray())
-        {
-            if (!m_dicLoadAssetData.TryGetValue(key, out var state) || state.m_loadedStatus != AssetStatus.CanUse)
-                continue;
-            m_lstCallBackDeleteKey.Add(key);
-            foreach (var callback in m_dicCacheLoadingCallBackFunc[key].ToArray())
-                callback(state);
-        }
-        foreach (var key in m_lstCallBackDeleteKey)
-            m_dicCacheLoadingCallBackFunc.Remove(key);
-        m_lstCallBackDeleteKey.Clear();
-    }
+    public void Run() => ParkedCallbacks.Flush<AssetLoadData, AssetLoadOverCall>(m_dicCacheLoadingCallBackFunc, m_lstCallBackDeleteKey, _usable, static (call, state) => call(state));
+
+    private AssetLoadData? Usable(string key) =>
+        m_dicLoadAssetData.TryGetValue(key, out var state) && state.m_loadedStatus == AssetStatus.CanUse ? state : null;
 
     /// <summary>The text of table <paramref name="name"/> in the text-table bundle; "" after an error.</summary>
     public string GetCsvData(string name) => ReadText(name);

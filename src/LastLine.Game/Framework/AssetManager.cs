@@ -25,6 +25,10 @@ public sealed partial class AssetManager
     public string m_localAssetBundlePath = "";
     public string m_localAssetFromFilePath = "";
 
+    private readonly Func<string, AssetData?> _usable;
+
+    private AssetManager() => _usable = Usable;
+
     public static AssetManager Instance => s_instance ??= new AssetManager();
 
     /// <summary>The local base as a URL.</summary>
@@ -211,32 +215,14 @@ public sealed partial class AssetManager
         entry.m_loadedStatus = AssetStatus.CanUse;
     }
 
-    private void Park(AssetData entry, AssetCompleteCallBack callback)
-    {
-        var key = entry.GetSaveKey();
-        if (!m_dicCacheLoadingCallBackFunc.TryGetValue(key, out var list))
-        {
-            list = new List<AssetCompleteCallBack> { static _ => { } };
-            m_dicCacheLoadingCallBackFunc[key] = list;
-        }
-        list.Add(callback);
-    }
+    private void Park(AssetData entry, AssetCompleteCallBack callback) =>
+        ParkedCallbacks.Park(m_dicCacheLoadingCallBackFunc, entry.GetSaveKey(), callback, static _ => { });
 
     /// <summary>Runs the parked callbacks of every bundle that has become usable; call once per frame.</summary>
-    public void Run()
-    {
-        foreach (var key in m_dicCacheLoadingCallBackFunc.Keys.ToArray())
-        {
-            if (!m_dicAssetData.TryGetValue(key, out var entry) || entry.m_loadedStatus != AssetStatus.CanUse)
-                continue;
-            m_lstCallBackDeleteKey.Add(key);
-            foreach (var callback in m_dicCacheLoadingCallBackFunc[key].ToArray())
-                callback(entry);
-        }
-        foreach (var key in m_lstCallBackDeleteKey)
-            m_dicCacheLoadingCallBackFunc.Remove(key);
-        m_lstCallBackDeleteKey.Clear();
-    }
+    public void Run() => ParkedCallbacks.Flush<AssetData, AssetCompleteCallBack>(m_dicCacheLoadingCallBackFunc, m_lstCallBackDeleteKey, _usable, static (call, state) => call(state));
+
+    private AssetData? Usable(string key) =>
+        m_dicAssetData.TryGetValue(key, out var state) && state.m_loadedStatus == AssetStatus.CanUse ? state : null;
 
     internal static void ResetForTests() => s_instance = null;
 }
