@@ -98,9 +98,9 @@ public sealed class WebFetch : IDisposable
         {
             _error = "The fetch was stopped.";
         }
-        catch (Exception e) when (e is IOException or HttpRequestException or UnauthorizedAccessException
-                                       or TaskCanceledException or NotSupportedException or ArgumentException)
+        catch (Exception e)
         {
+            // The worker's boundary: whatever went wrong (bad URI, I/O, network, timeout) becomes the fetch's error.
             _error = e.Message;
         }
         finally

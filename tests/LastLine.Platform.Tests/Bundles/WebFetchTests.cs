@@ -33,6 +33,8 @@ public sealed class WebFetchTests
     [InlineData("file:///no/such/file.pkb")]
     [InlineData("ftp://host/a.pkb")]
     [InlineData("Assets/a.pkb")]
+    [InlineData("http://")]
+    [InlineData("http://127.0.0.1:1/a.pkb")]
     public void Unreadable_urls_finish_with_an_error(string url)
     {
         var fetch = Wait(WebFetch.Get(url));
