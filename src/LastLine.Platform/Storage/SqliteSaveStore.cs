@@ -1,0 +1,363 @@
+using System.Globalization;
+using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Time;
+using Microsoft.Data.Sqlite;
+
+namespace LastLine.Platform.Storage;
+
+/// <summary>The save store on disk: one SQLite file in WAL mode, one row per identifier holding its type and value.</summary>
+/// <remarks>
+/// Every save is one autocommit statement, so its own transaction, committed before the call returns.
+/// synchronous=NORMAL is enough: in WAL mode a commit has handed its log frames to the kernel with write()
+/// before returning, so killing the process at any moment loses nothing; only an OS crash or power loss may
+/// roll back the latest commits (never corrupting the file). FULL would add an fsync to every save.
+/// A file that cannot be opened, read or written is moved aside and a fresh store is started.
+/// Not thread-safe: use it from the game loop.
+/// </remarks>
+public sealed class SqliteSaveStore : ISaveStore, IDisposable
+{
+    /// <summary>The name of the store file inside the data directory.</summary>
+    public const string FileName = "save.db";
+
+    private const string MemoryDataSource = ":memory:";
+    private const int MinimumDatabaseLength = 512; // the smallest page size
+    private static readonly string[] SidecarSuffixes = ["-wal", "-shm", "-journal"];
+    private static ReadOnlySpan<byte> DatabaseMagic => "SQLite format 3\0"u8;
+
+    // STRICT with an ANY column stores every value exactly as bound: no affinity turns the text "12" into a number.
+    // Floats are stored as their 32-bit pattern (INTEGER) because SQLite turns a NaN REAL into NULL.
+    private const string CreateTableSql =
+        "CREATE TABLE IF NOT EXISTS save_values (id TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value ANY NOT NULL) STRICT, WITHOUT ROWID";
+
+    private readonly GameLog _log;
+    private readonly ISystemClock _clock;
+    private readonly int _busyTimeoutSeconds;
+    private SqliteConnection _connection = null!;
+    private Commands _commands = null!;
+    private bool _disposed;
+
+    /// <summary>Opens (or creates) the store in <paramref name="dataDirectory"/>, by default the user's LastLine data folder.</summary>
+    /// <param name="log">Receives a warning when the store file had to be moved aside.</param>
+    /// <param name="dataDirectory">The folder holding <see cref="FileName"/>; created when missing.</param>
+    /// <param name="clock">Dates the name of a moved-aside file.</param>
+    /// <param name="busyTimeout">How long to wait for a lock held by another process before giving up on the file (whole seconds, at least one).</param>
+    public SqliteSaveStore(GameLog log, string? dataDirectory = null, ISystemClock? clock = null, TimeSpan? busyTimeout = null)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        _clock = clock ?? SystemClock.Instance;
+        _busyTimeoutSeconds = Math.Max(1, (int)Math.Ceiling((busyTimeout ?? TimeSpan.FromSeconds(2)).TotalSeconds));
+        DataDirectory = Path.GetFullPath(dataDirectory ?? DefaultDataDirectory);
+        FilePath = Path.Combine(DataDirectory, FileName);
+        OpenOrRecover();
+    }
+
+    /// <summary>The user's data folder for the game (LocalApplicationData/LastLine; follows XDG_DATA_HOME on Linux).</summary>
+    public static string DefaultDataDirectory =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "LastLine");
+
+    public string DataDirectory { get; }
+
+    /// <summary>The store file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>False when no file could be used and values last only until the store is disposed.</summary>
+    public bool IsPersistent { get; private set; }
+
+    /// <summary>Where an unusable store file was moved at start, or null.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    public void SaveBool(string id, bool value) => Save(id, SaveValueKind.Bool, value ? 1L : 0L);
+    public void SaveFloat(string id, float value) => Save(id, SaveValueKind.Float, (long)BitConverter.SingleToInt32Bits(value));
+    public void SaveLong(string id, long value) => Save(id, SaveValueKind.Long, value);
+
+    public void SaveText(string id, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Save(id, SaveValueKind.Text, value);
+    }
+
+    public bool LoadBool(string id, bool defaultValue = false) =>
+        Load(id, SaveValueKind.Bool) is long number ? number != 0 : defaultValue;
+
+    public float LoadFloat(string id, float defaultValue) =>
+        Load(id, SaveValueKind.Float) is long bits ? BitConverter.Int32BitsToSingle(unchecked((int)bits)) : defaultValue;
+
+    public long LoadLong(string id, long defaultValue) =>
+        Load(id, SaveValueKind.Long) is long number ? number : defaultValue;
+
+    public string? LoadText(string id) => Load(id, SaveValueKind.Text) as string;
+
+    public bool Contains(string id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        ThrowIfDisposed();
+        _commands.ContainsId.Value = id;
+        return _commands.Contains.ExecuteScalar() is not null;
+    }
+
+    public void Delete(string id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        ThrowIfDisposed();
+        _commands.DeleteId.Value = id;
+        _commands.Delete.ExecuteNonQuery();
+    }
+
+    public void Clear()
+    {
+        ThrowIfDisposed();
+        _commands.Clear.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _commands.Dispose();
+        _connection.Dispose();
+    }
+
+    private void Save(string id, SaveValueKind kind, object value)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        ThrowIfDisposed();
+        _commands.SaveId.Value = id;
+        _commands.SaveType.Value = (long)kind;
+        _commands.SaveValue.Value = value;
+        _commands.Save.ExecuteNonQuery();
+    }
+
+    private object? Load(string id, SaveValueKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        ThrowIfDisposed();
+        _commands.LoadId.Value = id;
+        _commands.LoadType.Value = (long)kind;
+        return _commands.Load.ExecuteScalar();
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private void OpenOrRecover()
+    {
+        try
+        {
+            Directory.CreateDirectory(DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FallBackToMemory($"Save folder {DataDirectory} cannot be created ({e.Message})");
+            return;
+        }
+
+        bool existed = File.Exists(FilePath);
+        if (TryOpen(FilePath, out string? failure))
+            return;
+        if (!existed)
+        {
+            FallBackToMemory($"Save store {FilePath} cannot be created ({failure})");
+            return;
+        }
+
+        bool moved = TryMoveAside(out string? badPath, out string? moveFailure);
+        MovedAsidePath = badPath;
+        if (!moved)
+        {
+            // Also when only a log file stayed behind: a fresh store beside it would replay it.
+            FallBackToMemory($"Save store {FilePath} cannot be used ({failure}) nor wholly moved aside ({moveFailure})");
+            return;
+        }
+        if (TryOpen(FilePath, out string? freshFailure))
+        {
+            _log.Warning($"Save store {FilePath} cannot be used ({failure}); moved it to {badPath} and started a fresh store.");
+            return;
+        }
+        FallBackToMemory($"Save store {FilePath} cannot be used ({failure}), moved it to {badPath}, and a fresh one cannot be created ({freshFailure})");
+    }
+
+    private bool TryOpen(string dataSource, out string? failure)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = dataSource,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            // Without pooling, Dispose really closes the file, so it can be moved aside or reopened.
+            Pooling = false,
+            DefaultTimeout = _busyTimeoutSeconds,
+        };
+        if (dataSource != MemoryDataSource && !HasDatabaseHeader(dataSource, out failure))
+            return false;
+        var connection = new SqliteConnection(builder.ToString());
+        Commands? commands = null;
+        try
+        {
+            connection.Open();
+            // Checks that only read come first, so a file found unusable is moved aside exactly as it was.
+            // quick_check reads every page of the (small) file, so damage shows now rather than on a later load.
+            string? check = Execute(connection, "PRAGMA quick_check") as string;
+            if (check != "ok")
+            {
+                failure = $"integrity check: {check}";
+                connection.Dispose();
+                return false;
+            }
+            if (Execute(connection, "SELECT 1 FROM sqlite_schema WHERE type = 'table' AND name = 'save_values'") is not null)
+                new Commands(connection).Dispose(); // throws when the table is not ours
+
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            Execute(connection, CreateTableSql);
+            // A file that another process keeps write-locked cannot take our saves.
+            Execute(connection, "BEGIN IMMEDIATE");
+            Execute(connection, "COMMIT");
+            commands = new Commands(connection);
+        }
+        catch (SqliteException e)
+        {
+            commands?.Dispose();
+            connection.Dispose();
+            failure = e.Message;
+            return false;
+        }
+        _connection = connection;
+        _commands = commands;
+        IsPersistent = dataSource != MemoryDataSource;
+        failure = null;
+        return true;
+    }
+
+    // Rejecting a file that is plainly not a database before SQLite opens it: SQLite would delete the log files
+    // beside a file too short to hold a page, and those belong to what is moved aside.
+    private static bool HasDatabaseHeader(string path, out string? failure)
+    {
+        failure = null;
+        Span<byte> header = stackalloc byte[DatabaseMagic.Length];
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (file.Length == 0)
+                return true;
+            if (file.Length >= MinimumDatabaseLength && file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length
+                && header.SequenceEqual(DatabaseMagic))
+                return true;
+        }
+        catch (FileNotFoundException)
+        {
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return false;
+        }
+        failure = "not an SQLite database";
+        return false;
+    }
+
+    private static object? Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private bool TryMoveAside(out string? badPath, out string? failure)
+    {
+        string stamp = _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string baseName = $"{FilePath}.bad-{stamp}";
+        badPath = baseName;
+        // Never overwrite an earlier casualty: find a name that no file (or its sidecars) uses yet.
+        for (int n = 1; NameTaken(badPath); n++)
+            badPath = $"{baseName}-{n}";
+        try
+        {
+            File.Move(FilePath, badPath, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            badPath = null;
+            return false;
+        }
+        // The log and lock files belong to the moved file: a fresh file next to a stale log would replay it.
+        foreach (string suffix in SidecarSuffixes)
+        {
+            string sidecar = FilePath + suffix;
+            if (!File.Exists(sidecar))
+                continue;
+            try
+            {
+                File.Move(sidecar, badPath + suffix, overwrite: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = $"{sidecar}: {e.Message}";
+                return false;
+            }
+        }
+        failure = null;
+        return true;
+    }
+
+    private static bool NameTaken(string path)
+    {
+        if (Path.Exists(path))
+            return true;
+        foreach (string suffix in SidecarSuffixes)
+            if (Path.Exists(path + suffix))
+                return true;
+        return false;
+    }
+
+    private void FallBackToMemory(string reason)
+    {
+        _log.Warning($"{reason}; progress of this session will not be kept.");
+        if (!TryOpen(MemoryDataSource, out string? failure))
+            throw new InvalidOperationException($"An in-memory save store cannot be opened: {failure}");
+    }
+
+    /// <summary>One prepared statement per operation, its parameters kept so that a call only rebinds values.</summary>
+    private sealed class Commands : IDisposable
+    {
+        public readonly SqliteCommand Save, Load, Contains, Delete, Clear;
+        public readonly SqliteParameter SaveId, SaveType, SaveValue, LoadId, LoadType, ContainsId, DeleteId;
+
+        public Commands(SqliteConnection connection)
+        {
+            Save = Prepare(connection,
+                "INSERT INTO save_values (id, type, value) VALUES ($id, $type, $value) " +
+                "ON CONFLICT (id) DO UPDATE SET type = excluded.type, value = excluded.value",
+                "$id", "$type", "$value");
+            (SaveId, SaveType, SaveValue) = (Save.Parameters[0], Save.Parameters[1], Save.Parameters[2]);
+            Load = Prepare(connection, "SELECT value FROM save_values WHERE id = $id AND type = $type", "$id", "$type");
+            (LoadId, LoadType) = (Load.Parameters[0], Load.Parameters[1]);
+            Contains = Prepare(connection, "SELECT 1 FROM save_values WHERE id = $id", "$id");
+            ContainsId = Contains.Parameters[0];
+            Delete = Prepare(connection, "DELETE FROM save_values WHERE id = $id", "$id");
+            DeleteId = Delete.Parameters[0];
+            Clear = Prepare(connection, "DELETE FROM save_values");
+        }
+
+        public void Dispose()
+        {
+            Save.Dispose();
+            Load.Dispose();
+            Contains.Dispose();
+            Delete.Dispose();
+            Clear.Dispose();
+        }
+
+        private static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] parameterNames)
+        {
+            var command = connection.CreateCommand();
+            command.CommandText = sql;
+            foreach (string name in parameterNames)
+                command.Parameters.Add(new SqliteParameter { ParameterName = name });
+            command.Prepare();
+            return command;
+        }
+    }
+}
