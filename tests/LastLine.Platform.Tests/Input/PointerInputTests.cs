@@ -137,7 +137,7 @@ public sealed class PointerInputTests
     public void A_click_goes_to_the_nearest_handler_above_the_hit_child()
     {
         var (f, button, clicks, _) = Setup();
-        var label = f.World.CreateObject("label", button.Transform).AddComponent<Text>();
+        var label = f.World.CreateObject("label", button.Transform).AddComponent<LastLine.Platform.Ui.Text>();
         label.RectTransform.Place(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         f.Host.Tap(Screen(10f, -300f));
         Assert.Same(label, f.Ui.HitTest(new Vector2(10f, -300f)));

@@ -39,7 +39,7 @@ public sealed class RichTextTests
     public void Text_widget_parses_only_with_rich_text_on_and_fades_tagged_runs_with_its_alpha()
     {
         var f = new UiFixture();
-        var text = f.World.CreateObject("t", f.Canvas.Transform).AddComponent<Text>();
+        var text = f.World.CreateObject("t", f.Canvas.Transform).AddComponent<LastLine.Platform.Ui.Text>();
         text.Value = "x<color=#FF000080>y</color>";
         Assert.Equal("x:-|y:FF000080", Format(text.Runs));
 
