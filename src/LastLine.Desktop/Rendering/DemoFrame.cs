@@ -47,8 +47,8 @@ public sealed class DemoFrame
         Raylib.ClearBackground(Sky);
         var camera = new Camera3D
         {
-            Position = new Vector3(50f, 44f, -15f),
-            Target = new Vector3(-4f, 0f, -15f),
+            Position = new Vector3(60f, 40f, -15f),
+            Target = new Vector3(5f, 0f, -15f),
             Up = Vector3.UnitY,
             FovY = 42f,
             Projection = CameraProjection.Perspective,
@@ -99,7 +99,7 @@ public sealed class DemoFrame
             DrawShot(Soldiers[i].Weapon, at + new Vector3(-1.6f, 1.7f, 0f), i);
         }
 
-        var plane = new Vector3(40f - (_time * 8f) % 90f, 14f, -30f + (_time * 3f) % 30f);
+        var plane = new Vector3(10f - (_time * 6f) % 50f, 12f, -28f + (_time * 2f) % 26f);
         Raylib.DrawModelEx(_models.ModelFor("Plane"), plane, Vector3.UnitY, 70f, new Vector3(0.9f), Color.White);
         var blast = (_time * 0.7f) % 1f;
         Raylib.DrawModel(_models.ModelFor("Explosion"), new Vector3(-6f, 1f, -12f), 0.5f + blast * 1.2f, Color.White);
