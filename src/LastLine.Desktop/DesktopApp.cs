@@ -29,7 +29,17 @@ public static class DesktopApp
         if (options.Autoplay)
             log.Warning("--autoplay has no effect yet: this build shows the art demonstration only.");
 
-        using var window = new GameWindow();
+        GameWindow opened;
+        try
+        {
+            opened = new GameWindow();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using var window = opened;
         using var models = new ModelCache(log);
         using var textures = new TextureCache(log);
         using var font = UiFont.Load(log);
