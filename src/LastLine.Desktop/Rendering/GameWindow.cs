@@ -24,12 +24,14 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window titled "LastLine".</summary>
     public GameWindow()
     {
+        // Raylib crashes instead of failing when GLFW finds no X display, so check before asking it.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("The window could not be opened: DISPLAY is not set (no X display). Use xvfb-run -a to run without a screen.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "LastLine");
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened: no usable display (DISPLAY is "
-                + (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux() ? "not set" : "set, but GLFW failed") + ").");
+            throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL driver).");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(TargetFps);
         // Escape belongs to the game (it closes the open panel), not to the window.
