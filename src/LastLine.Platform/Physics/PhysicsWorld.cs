@@ -36,7 +36,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly List<long> _staleKeys = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<ContactEvent> _exits = new();
-    private readonly List<ContactEvent> _pendingExits = new();
     private readonly List<int> _large = new();
     private readonly Collision _collision = new();
     private Proxy[] _proxies = new Proxy[64];
@@ -90,8 +89,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             _proxies[i] = _proxies[last];
             _proxies[i].Collider.ProxyIndex = i;
         }
+        // Its contacts are not renewed by the next step, which ends them with exit callbacks.
         _proxies[last] = default;
-        EndContactsOf(c);
         c.Id = 0;
         c.ProxyIndex = -1;
         c.Physics = null;
@@ -136,25 +135,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.BodyVersion = _bodyVersion;
     }
 
-    // Contacts of a collider leaving the world end now; their exit callbacks run at the start of the next step.
-    private void EndContactsOf(Collider c)
-    {
-        foreach (var (key, contact) in _contacts)
-        {
-            if (!ReferenceEquals(contact.A, c) && !ReferenceEquals(contact.B, c))
-                continue;
-            _staleKeys.Add(key);
-            _pendingExits.Add(new ContactEvent
-            {
-                A = contact.A, B = contact.B, IdA = contact.IdA, IdB = contact.IdB,
-                Kind = contact.Kind, Phase = ContactPhase.Exit, Point = contact.Point, Normal = contact.Normal,
-            });
-        }
-        foreach (var key in _staleKeys)
-            _contacts.Remove(key);
-        _staleKeys.Clear();
-    }
-
     // ---- the step ---------------------------------------------------------------------------------------------
 
     public void FixedStep(float fixedDeltaTime)
@@ -162,8 +142,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _step++;
         _events.Clear();
         _exits.Clear();
-        _exits.AddRange(_pendingExits);
-        _pendingExits.Clear();
 
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -359,7 +337,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private void Dispatch()
     {
-        // Exits first (ended by disabling, then by separation), so a re-entry in one step reads exit → enter.
+        // Exits first, so a re-entry in one step reads exit → enter.
         for (var i = 0; i < _exits.Count; i++)
             Deliver(_exits[i]);
         for (var i = 0; i < _events.Count; i++)
