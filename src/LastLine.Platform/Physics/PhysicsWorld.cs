@@ -173,7 +173,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             Sync();
     }
 
-    private void Sync()
+    internal void Sync()
     {
         var proxies = _proxies;
         var n = _count;
