@@ -11,6 +11,7 @@ internal struct Contact
     public int IdB;
     public ContactKind Kind;
     public int Step;
+    public bool WantsStay;
     public Vector3 Point;
     public Vector3 Normal;
 }

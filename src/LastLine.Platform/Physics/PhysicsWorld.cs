@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.Physics = this;
         c.ProxyIndex = _count;
         c.BodyVersion = -1;
+        c.MarkShapeStale();
         _proxies[_count++] = new Proxy { Collider = c, Owner = c.GameObject };
         _synced = false;
     }
@@ -182,10 +183,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             ref var p = ref proxies[i];
             var c = p.Collider;
             RefreshBody(c);
-            c.Shape = c.ComputeShape();
-            var e = c.Shape.AabbExtents();
-            p.Min = c.Shape.Center - e;
-            p.Max = c.Shape.Center + e;
+            if (c.RefreshShape())
+            {
+                var e = c.Shape.AabbExtents();
+                p.Min = c.Shape.Center - e;
+                p.Max = c.Shape.Center + e;
+            }
             p.Body = c.Body;
             p.Trigger = c.IsTrigger;
             p.Dynamic = c.Body is { IsKinematic: false };
@@ -263,7 +266,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         var a = pa.Collider;
         var b = pb.Collider;
-        if (!ShapeTests.Overlap(a.Shape, b.Shape, out var point, out var normal, out var depth))
+        Vector3 point = default, normal = default;
+        var depth = 0f;
+        if (kind == ContactKind.Trigger ? !ShapeTests.Intersects(a.Shape, b.Shape) : !ShapeTests.Overlap(a.Shape, b.Shape, out point, out normal, out depth))
             return;
 
         var key = ((long)a.Id << 32) | (uint)b.Id;
@@ -272,7 +277,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         contact.Step = _step;
         contact.Point = point;
         contact.Normal = normal;
-        if (!exists || kind == ContactKind.Trigger)
+        if (!exists || contact.WantsStay)
         {
             _events.Add(new ContactEvent
             {
@@ -288,10 +293,24 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             contact.IdA = a.Id;
             contact.IdB = b.Id;
             contact.Kind = kind;
+            // Looked up once per entry: stays are for handlers present when the contact began.
+            contact.WantsStay = kind == ContactKind.Trigger && (HasStayHandler(a) || HasStayHandler(b));
         }
 
         if (kind == ContactKind.Collision && depth > Slop)
             Separate(pa.Dynamic ? pa.Body : null, pb.Dynamic ? pb.Body : null, normal, depth - Slop);
+    }
+
+    private static bool HasStayHandler(Collider c) =>
+        HasStayHandler(c.GameObject) || (c.Body is not null && HasStayHandler(c.Body.GameObject));
+
+    private static bool HasStayHandler(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ITriggerStayHandler)
+                return true;
+        return false;
     }
 
     // Pushes dynamic bodies apart along the normal (from b towards a) and stops their motion into each other.

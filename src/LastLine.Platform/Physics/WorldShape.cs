@@ -20,6 +20,9 @@ internal struct WorldShape
     public Vector3 AxisY;
     public Vector3 AxisZ;
 
+    // Box not turned at all: its world box is exact.
+    public bool AxisAligned;
+
     // Sphere.
     public float Radius;
 
@@ -31,6 +34,7 @@ internal struct WorldShape
         AxisX = Vector3.Transform(Vector3.UnitX, rotation),
         AxisY = Vector3.Transform(Vector3.UnitY, rotation),
         AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
+        AxisAligned = rotation == Quaternion.Identity,
     };
 
     public static WorldShape Sphere(Vector3 center, float radius) => new()

@@ -92,6 +92,25 @@ public sealed class ContactTests
         Assert.Equal(new[] { "hit", "other volume" }, volume.Zombies.Select(c => c.Name).OrderBy(n => n));
     }
 
+    private sealed class StayCounter : Component, ITriggerStayHandler
+    {
+        public int Stays;
+        public void OnTriggerStay(Collider other) => Stays++;
+    }
+
+    [Fact]
+    public void Stay_is_reported_on_every_step_after_the_entry()
+    {
+        var world = new GameWorld();
+        var volume = Box(world, "volume", Vector3.Zero, trigger: true).AddComponent<StayCounter>();
+        var inside = Box(world, "inside", Vector3.Zero);
+        for (var i = 0; i < 5; i++)
+            world.RunFrame(Step);
+        inside.SetActive(false);
+        world.RunFrame(Step);
+        Assert.Equal(4, volume.Stays);
+    }
+
     [Fact]
     public void Colliders_that_start_overlapping_enter_once_however_long_they_stay()
     {

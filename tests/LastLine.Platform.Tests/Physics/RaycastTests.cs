@@ -123,6 +123,18 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void A_changed_size_is_seen_by_the_next_query()
+    {
+        var world = new GameWorld();
+        var physics = PhysicsWorld.For(world);
+        var box = world.CreateObject("b").AddComponent<BoxCollider>();
+        Assert.False(physics.Raycast(new Vector3(0, 2, -5), Vector3.UnitZ, 10f, out _));
+        box.Size = new Vector3(1, 5, 1);
+        Assert.True(physics.Raycast(new Vector3(0, 2, -5), Vector3.UnitZ, 10f, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 4);
+    }
+
+    [Fact]
     public void Wide_and_small_colliders_are_both_found_by_short_rays()
     {
         // Short rays skip most of the sorted list; a ground far wider than everything else must still be hit.
