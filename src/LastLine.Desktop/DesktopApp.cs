@@ -43,12 +43,12 @@ public static class DesktopApp
         using var models = new ModelCache(log);
         using var textures = new TextureCache(log);
         using var font = UiFont.Load(log);
-        using var audio = AudioOutput.Open(log);
+        using var audio = RaylibAudioBackend.Open(log);
         var startup = Stopwatch.StartNew();
         models.Prewarm(SoldierLook.MaxLevel);
         log.Log($"Generated {models.Count} models in {startup.ElapsedMilliseconds} ms; font: {font.Path ?? "built-in"}.");
         var demo = new DemoFrame(models, textures, font);
-        audio.PlayMusic();
+        audio.Play(new LastLine.Platform.Audio.AudioClip("bgm", SoundSynth.MusicSeconds), 1f, loop: true, stream: true);
 
         var frames = 0;
         var played = 0.0;
@@ -60,7 +60,7 @@ public static class DesktopApp
             var dt = Raylib_cs.Raylib.GetFrameTime();
             played += dt;
             frames++;
-            audio.Update();
+            audio.Update(dt);
             demo.Update(dt);
             window.BeginCanvas();
             demo.Draw();
