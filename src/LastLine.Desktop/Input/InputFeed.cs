@@ -65,11 +65,22 @@ public sealed class InputFeed
         return n;
     }
 
-    /// <summary>Reads the mouse and keys of this frame and queues them; the world handles them at its next frame.</summary>
-    public void Poll(LetterboxMapping mapping)
+    /// <summary>
+    /// Reads the mouse and keys of this frame and queues them; the world handles them at its next frame. While
+    /// <paramref name="blocked"/> (an overlay has the mouse) the game gets nothing, and a held press is released.
+    /// </summary>
+    public void Poll(LetterboxMapping mapping, bool blocked = false)
     {
         var mouse = Raylib.GetMousePosition();
         var position = PointerPosition(mapping, mouse);
+        if (blocked)
+        {
+            if (_held)
+                _pointer.QueueUp(position);
+            _held = false;
+            _last = new Vector2(float.NaN);
+            return;
+        }
         var moved = position != _last;
         _last = position;
         Span<PointerEventKind> events = stackalloc PointerEventKind[2];
