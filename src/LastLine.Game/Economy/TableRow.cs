@@ -45,7 +45,20 @@ internal readonly struct TableRow
         var value = Get(field);
         if (value.ValueKind != JsonValueKind.String)
             throw Error(field, $"expected a string, got {Describe(value)}");
-        return value.GetString()!;
+        return TryGetText(value) ?? throw Error(field, "the text holds a broken UTF-16 character (a lone surrogate)");
+    }
+
+    // GetString throws on an escaped lone surrogate; that is a fault of the file, reported like any other.
+    private static string? TryGetText(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Parses one comma-separated piece as a decimal integer the way the game does, or returns false.</summary>
@@ -61,7 +74,7 @@ internal readonly struct TableRow
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"the string \"{value.GetString()}\"",
+        JsonValueKind.String => TryGetText(value) is { } text ? $"the string \"{text}\"" : $"the string {value.GetRawText()}",
         JsonValueKind.Null => "null",
         JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         JsonValueKind.Object => "an object",

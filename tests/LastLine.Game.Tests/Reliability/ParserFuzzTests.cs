@@ -129,6 +129,29 @@ public sealed class ParserFuzzTests
     }
 
     [Fact]
+    public void Json_readers_refuse_a_lone_surrogate_with_their_own_error()
+    {
+        // Not theory data: a lone surrogate does not survive the test runner's serialisation of arguments.
+        string[] surrogates = ["\uD800", "\\ud800"]; // in the text, and written as an escape
+        foreach (var surrogate in surrogates)
+        {
+            foreach (var field in new[] { "m_id", "m_name" }) // a number column, and a text column
+            {
+                var tables = new TableFixture()
+                    .Edit(DataInfo.PlayerModelPath, rows => rows[2]![field] = System.Text.Json.Nodes.JsonValue.Create("x"))
+                    .Build();
+                var text = tables.Load<Platform.Content.TextAsset>(DataInfo.PlayerModelPath).Text.Replace("\"x\"", "\"" + surrogate + "\"", StringComparison.Ordinal);
+                tables.Register(DataInfo.PlayerModelPath, new Platform.Content.TextAsset("playermodel", text));
+
+                var error = Assert.Throws<DataTableException>(() => new DataInfo(tables).ReadInfo());
+                Assert.Equal(DataInfo.PlayerModelPath + ".json", error.File);
+            }
+            var record = new SaveInfoDefine().ToJson().Replace("\"Level\"", "\"" + surrogate + "\"", StringComparison.Ordinal);
+            Assert.Null(SaveInfoDefine.FromJson(record));
+        }
+    }
+
+    [Fact]
     public void Bundle_text_with_a_negative_length_is_a_bundle_format_error()
     {
         var bytes = new List<byte>(Encoding.ASCII.GetBytes("PKB1")) { 1, 0 };
