@@ -67,7 +67,18 @@ internal readonly struct TableRow
 
     private JsonElement Get(string field)
     {
-        if (!_element.TryGetProperty(field, out var value))
+        bool found;
+        JsonElement value;
+        try
+        {
+            found = _element.TryGetProperty(field, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            // The lookup decodes every name of the row; one holds an escaped lone surrogate.
+            throw Error(field, "a column name of the row holds a broken UTF-16 character (a lone surrogate)");
+        }
+        if (!found)
             throw Error(field, "missing");
         return value;
     }

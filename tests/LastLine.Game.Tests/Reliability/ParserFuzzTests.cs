@@ -135,6 +135,10 @@ public sealed class ParserFuzzTests
         string[] surrogates = ["\uD800", "\\ud800"]; // in the text, and written as an escape
         foreach (var surrogate in surrogates)
         {
+            var renamed = TableFixture.RealContent().Load<Platform.Content.TextAsset>(DataInfo.CoinModelPath).Text
+                .Replace("\"m_price\"", "\"m_price" + surrogate + "\"", StringComparison.Ordinal);
+            var badName = Assert.Throws<DataTableException>(() => new DataInfo(new TableFixture().SetText(DataInfo.CoinModelPath, renamed).Build()).ReadInfo());
+            Assert.Equal(DataInfo.CoinModelPath + ".json", badName.File);
             foreach (var field in new[] { "m_id", "m_name" }) // a number column, and a text column
             {
                 var tables = new TableFixture()
