@@ -23,7 +23,11 @@ internal static class Fuzz
 
     /// <summary>Mutated byte strings.</summary>
     public static void Bytes(int baseSeed, int cases, IReadOnlyList<byte[]> corpus, Action<byte[]> parse, Func<Exception, bool> allowed) =>
-        Run(baseSeed, cases, corpus, (m, b) => m.Mutate(b), (_, b) => parse(b), allowed, b => Convert.ToBase64String(b));
+        Bytes(baseSeed, cases, corpus, (_, b) => parse(b), allowed);
+
+    /// <summary>Mutated byte strings, each with the index of the corpus entry it came from.</summary>
+    public static void Bytes(int baseSeed, int cases, IReadOnlyList<byte[]> corpus, Action<int, byte[]> parse, Func<Exception, bool> allowed) =>
+        Run(baseSeed, cases, corpus, (m, b) => m.Mutate(b), parse, allowed, b => Convert.ToBase64String(b));
 
     private static void Run<T>(int baseSeed, int cases, IReadOnlyList<T> corpus, Func<Mutator, T, T> mutate, Action<int, T> parse,
         Func<Exception, bool> allowed, Func<T, string> show)
