@@ -98,26 +98,29 @@ internal sealed class PropertyTween : TweenCore
             return;
         switch (Kind)
         {
-            case TweenKind.Move: Transform!.Position = Vector3.Lerp(_from, _to, f); break;
-            case TweenKind.LocalMove: Transform!.LocalPosition = Vector3.Lerp(_from, _to, f); break;
+            case TweenKind.Move: Transform!.Position = LerpVector(f); break;
+            case TweenKind.LocalMove: Transform!.LocalPosition = LerpVector(f); break;
             case TweenKind.MoveAxis: Transform!.Position = WithComponent(Transform.Position, Axis, Lerp(f)); break;
             case TweenKind.LocalMoveAxis: Transform!.LocalPosition = WithComponent(Transform.LocalPosition, Axis, Lerp(f)); break;
-            case TweenKind.Scale: Transform!.LocalScale = Vector3.Lerp(_from, _to, f); break;
+            case TweenKind.Scale: Transform!.LocalScale = LerpVector(f); break;
             case TweenKind.Rotate: Transform!.Rotation = Rotation(f); break;
             case TweenKind.LocalRotate: Transform!.LocalRotation = Rotation(f); break;
             case TweenKind.LookAt: Transform!.Rotation = Quaternion.Slerp(_qFrom, _qTo, f); break;
             case TweenKind.Alpha: AlphaTarget!.Alpha = Lerp(f); break;
             case TweenKind.Fill: FillTarget!.FillAmount = Lerp(f); break;
             case TweenKind.Float: FloatSetter!(Lerp(f)); break;
-            case TweenKind.Vector: VectorSetter!(Vector3.Lerp(_from, _to, f)); break;
+            case TweenKind.Vector: VectorSetter!(LerpVector(f)); break;
         }
     }
 
     private Quaternion Rotation(float f) => RotateMode == RotateMode.FastBeyond360
-        ? MathUtil.Euler(Vector3.Lerp(_from, _to, f))
+        ? MathUtil.Euler(LerpVector(f))
         : Quaternion.Slerp(_qFrom, _qTo, f);
 
-    private float Lerp(float f) => _from.X + (_to.X - _from.X) * f;
+    // Weighted form so the end points come out exactly.
+    private float Lerp(float f) => _from.X * (1f - f) + _to.X * f;
+
+    private Vector3 LerpVector(float f) => _from * (1f - f) + _to * f;
 
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
