@@ -188,7 +188,7 @@ public sealed class SpawnPool
         prefab.SpawnedCount++;
 
         _notify.Clear();
-        inst.Transform.GameObject.GetComponentsInChildren(_notify);
+        Collect(inst.Transform);
         // Notifications may spawn again and reuse the buffer: walk a count taken now.
         var n = _notify.Count;
         for (var i = 0; i < n && i < _notify.Count; i++)
@@ -234,7 +234,7 @@ public sealed class SpawnPool
         }
 
         _notify.Clear();
-        t.GameObject.GetComponentsInChildren(_notify);
+        Collect(t);
         var n = _notify.Count;
         for (var i = 0; i < n && i < _notify.Count; i++)
             Notify(_notify[i], spawned: false);
@@ -268,6 +268,20 @@ public sealed class SpawnPool
     {
         _instances.Remove(inst.Transform);
         inst.Prefab.Built--;
+    }
+
+    // Indexed walk: enumerating the read-only views would box an enumerator per object.
+    private void Collect(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy)
+            return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IPoolable p && !components[i].IsDestroyed)
+                _notify.Add(p);
+        for (var i = 0; i < t.ChildCount; i++)
+            Collect(t.GetChild(i));
     }
 
     private void Notify(IPoolable target, bool spawned)
