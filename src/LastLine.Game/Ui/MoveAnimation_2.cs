@@ -1,0 +1,19 @@
+namespace LastLine.Ui;
+
+/// <summary>Looping back-and-forth move along local y.</summary>
+public partial class MoveAnimation_2 : Behaviour
+{
+    public bool m_isAuto = true;
+    public float m_duration = 1f;
+    public float m_endPos;
+
+    public void doEf()
+    {
+        // pending: start or restart the loop
+    }
+
+    public void doStop()
+    {
+        // pending: pause the loop and every tween on the object
+    }
+}
