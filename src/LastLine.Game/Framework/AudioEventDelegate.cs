@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>Receives a sound object whose sound has finished.</summary>
+public delegate void AudioEventDelegate(AudioObject audio);

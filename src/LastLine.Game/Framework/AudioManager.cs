@@ -1,0 +1,100 @@
+namespace Engine;
+
+/// <summary>The static front of the framework's sounds: music, effects and sound-table sounds.</summary>
+public static class AudioManager
+{
+    /// <summary>The current music object.</summary>
+    public static AudioObject? m_bgmAudio;
+
+    /// <summary>While true every play request does nothing; nothing sets it.</summary>
+    public static bool m_isStop;
+
+    private static AudioController Controller => AudioController.Instance;
+
+    /// <summary>Starts the music <paramref name="name"/>, or keeps it when it is already the music (restarting it if it stopped).</summary>
+    public static AudioObject? PlayBGM(string name)
+    {
+        if (m_isStop)
+            return null;
+        var volume = FrameworkEnvironment.MusicVolume();
+        if (m_bgmAudio is null || m_bgmAudio.GameObject.Name != name)
+        {
+            // Through the controller, so the old object also leaves its list before the pool reuses it.
+            Controller.Stop(m_bgmAudio);
+            m_bgmAudio = Controller.Play(name, "Audio/", 1, volume, true, false);
+        }
+        else if (!m_bgmAudio.IsPlaying())
+        {
+            m_bgmAudio.Play(volume, 0);
+        }
+        return m_bgmAudio;
+    }
+
+    public static void StopBGM()
+    {
+        if (m_bgmAudio is null)
+            return;
+        Controller.Stop(m_bgmAudio);
+        m_bgmAudio = null;
+    }
+
+    /// <summary>An effect of type 2 at the effect volume (<paramref name="Volume"/> is not used).</summary>
+    public static AudioObject? PlayEffectAudio(string name, bool loop, float Volume, bool isSignle = false) =>
+        PlayEffectAudio(name, loop, isSignle);
+
+    /// <summary>An effect of type 2 at the effect volume.</summary>
+    public static AudioObject? PlayEffectAudio(string name, bool loop = false, bool isSignle = false)
+    {
+        var volume = FrameworkEnvironment.EffectVolume();
+        if (volume <= 0 || m_isStop)
+            return null;
+        return Controller.Play(name, "Audio/", 2, volume, loop, isSignle);
+    }
+
+    /// <summary>An effect of type 4 with looping off: it plays once.</summary>
+    public static AudioObject? PlayLoopAudio(string name)
+    {
+        var volume = FrameworkEnvironment.EffectVolume();
+        if (volume <= 0 || m_isStop)
+            return null;
+        return Controller.Play(name, "Audio/", 4, volume, false, false);
+    }
+
+    /// <summary>A sound-table sound at the music volume.</summary>
+    public static void PlayAudio(AudioResourceData audio)
+    {
+        if (m_isStop)
+            return;
+        Controller.Play(audio, FrameworkEnvironment.MusicVolume());
+    }
+
+    public static void StopAudio(string name) => Controller.Stop(name);
+
+    public static void StopAudio(AudioResourceData audio) => Controller.Stop(audio);
+
+    public static bool IsPlaying(AudioResourceData audio) => Controller.IsPlaying(audio);
+
+    /// <summary>Sets the music's volume, restarting it when it is not playing.</summary>
+    public static void SetBGMVolume(float volume)
+    {
+        if (m_bgmAudio is null)
+            return;
+        if (m_bgmAudio.IsPlaying())
+            m_bgmAudio.SetVolume(volume);
+        else
+            m_bgmAudio.Play(volume, 0);
+    }
+
+    public static void SetEffectVolum(float volum) => Controller.SetAllEffectVolume(volum);
+
+    /// <summary>No effect.</summary>
+    public static void FadeOutBGM(float volume, float time)
+    {
+    }
+
+    internal static void ResetForTests()
+    {
+        m_bgmAudio = null;
+        m_isStop = false;
+    }
+}
