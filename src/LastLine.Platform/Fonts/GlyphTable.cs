@@ -1,4 +1,4 @@
-namespace LastLine.Platform.Text;
+namespace LastLine.Platform.Fonts;
 
 /// <summary>A bitmap font: the glyphs a renderer draws from one atlas picture, and the distance between lines.</summary>
 public sealed class GlyphTable

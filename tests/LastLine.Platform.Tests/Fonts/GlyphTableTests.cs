@@ -1,6 +1,6 @@
-using LastLine.Platform.Text;
+using LastLine.Platform.Fonts;
 
-namespace LastLine.Platform.Tests.Text;
+namespace LastLine.Platform.Tests.Fonts;
 
 public sealed class GlyphTableTests
 {

@@ -1,4 +1,4 @@
-namespace LastLine.Platform.Text;
+namespace LastLine.Platform.Fonts;
 
 /// <summary>A bitmap-font description that cannot be read; names the element and attribute at fault.</summary>
 public sealed class FontDescriptionException : FormatException

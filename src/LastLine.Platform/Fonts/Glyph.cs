@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LastLine.Platform.Text;
+namespace LastLine.Platform.Fonts;
 
 /// <summary>
 /// One character of a bitmap font: where it sits in the atlas (texture coordinates, origin bottom-left)

@@ -1,0 +1,123 @@
+using System.Globalization;
+using LastLine.Platform.Randomness;
+
+namespace LastLine.Economy;
+
+/// <summary>
+/// Every economy formula: soldier and upgrade prices, income, offline reward, kill coins, table clamping, spawn areas
+/// and the big-number text. Stateless; money is single precision and products keep their written order.
+/// </summary>
+/// <remarks>These forms take the tables, the record and the multipliers explicitly; the session controller supplies them.</remarks>
+public static partial class Calc
+{
+    /// <summary>One fixed culture, so the player's locale never changes shown values: groups of three with ",".</summary>
+    public static readonly CultureInfo NumberCulture = CultureInfo.InvariantCulture;
+
+    private const float FirstSoldierGrowth = 1.07f;
+    private const float SoldierGrowth = 1.174f;
+
+    /// <summary>Price of the next soldier of index <paramref name="id"/> after <paramref name="num"/> purchases.</summary>
+    public static float GetPlayerCoin(DataInfo data, SaveInfoDefine user, int id, int num)
+    {
+        var price = data.m_PlayerData[id].m_price;
+        if (num != 0)
+        {
+            var growth = id == 0 ? FirstSoldierGrowth : SoldierGrowth;
+            price *= MathF.Pow(growth, num);
+        }
+        return price * data.m_DiscountData[user.DiscoutLevel].m_discount;
+    }
+
+    public static string GetPlayerPrice(DataInfo data, SaveInfoDefine user, int id, int num) =>
+        ToPriceString(GetPlayerCoin(data, user, id, num));
+
+    /// <summary>Coins per second with the running boosts (<paramref name="addCoinTime"/> is the controller's coin multiplier).</summary>
+    public static float GetSecCoin(DataInfo data, SaveInfoDefine user, float addCoinTime) =>
+        data.m_CoinData[user.Coinlevel].m_income * addCoinTime;
+
+    /// <summary>Coins per second without boosts.</summary>
+    public static float GetBaseSecCoin(DataInfo data, SaveInfoDefine user) => data.m_CoinData[user.Coinlevel].m_income;
+
+    public static string GetSecCoinStr(DataInfo data, SaveInfoDefine user, float addCoinTime) =>
+        ToPriceString(GetSecCoin(data, user, addCoinTime)) + "-s";
+
+    /// <summary>Price of the income step from <paramref name="level"/>, as text.</summary>
+    public static string GetInvPrice(DataInfo data, int level) => ToPriceString(data.m_CoinData[level].m_price);
+
+    /// <summary>Price of the discount step from <paramref name="level"/>, as text.</summary>
+    public static string GetDiscountPrice(DataInfo data, int level) => ToPriceString(data.m_DiscountData[level].m_price);
+
+    /// <summary>Price of the offline step from <paramref name="level"/>, as text.</summary>
+    public static string GetOffPrice(DataInfo data, int level) => ToPriceString(data.m_OfflineData[level].m_price);
+
+    /// <summary>Offline reward for <paramref name="timeSec"/> seconds away; boosts do not apply.</summary>
+    public static float GetOffPrice(DataInfo data, SaveInfoDefine user, long timeSec) =>
+        GetBaseSecCoin(data, user) * ((data.m_OfflineData[user.OfflineLevel].m_discount + 1f) * (float)timeSec);
+
+    /// <summary>Damage per second shown for soldier index <paramref name="id"/>, like "125/s".</summary>
+    public static string GetPlayerDamager(DataInfo data, int id) =>
+        string.Format(NumberCulture, "{0:F0}/s", data.m_PlayerData[id].m_ShowDamage);
+
+    /// <summary><paramref name="lv"/> clamped from above to the wave table.</summary>
+    public static int CheckBOciLevel(DataInfo data, int lv) => Clamp(lv, data.m_BociData.Count);
+
+    /// <summary><paramref name="lv"/> clamped from above to the income table.</summary>
+    public static int CheckCoinLevel(DataInfo data, int lv) => Clamp(lv, data.m_CoinData.Count);
+
+    /// <summary><paramref name="lv"/> clamped from above to the level table.</summary>
+    public static int CheckLevel(DataInfo data, int lv) => Clamp(lv, data.m_LevelData.Count);
+
+    /// <summary>Coins paid for a kill of zombie <paramref name="type"/> (3 = boss) at level-table row <paramref name="lv"/>; 0 for unknown types.</summary>
+    public static float getZombieCoin(DataInfo data, int lv, int type)
+    {
+        var row = data.m_LevelData[lv];
+        return type switch
+        {
+            0 => row.m_zombiePrice1,
+            1 => row.m_zombiePrice2,
+            2 => row.m_zombiePrice3,
+            3 => row.m_bossPrice,
+            _ => 0f,
+        };
+    }
+
+    /// <summary>Spawn area 1, 2 or 3 for level-table row <paramref name="lv"/>, drawn from <paramref name="random"/>.</summary>
+    public static int GetArea(DataInfo data, int lv, GameRandom random) => GetArea(data, lv, random.Value);
+
+    /// <summary>Spawn area for a draw <paramref name="r"/> in [0, 1].</summary>
+    public static int GetArea(DataInfo data, int lv, float r)
+    {
+        var row = data.m_LevelData[lv];
+        if (r < row.m_arearadio1)
+            return 1;
+        if (r < row.m_arearadio2 + row.m_arearadio1)
+            return 2;
+        return 3;
+    }
+
+    /// <summary>The big-number text of every coin amount and price: K, M, B, KB, MB, BB, KBB.</summary>
+    public static string ToPriceString(float price)
+    {
+        if (price < 99999f)
+            return price.ToString("N0", NumberCulture);
+        if (price <= 9999999f)
+            return Scaled(price / 1000f, "{0:N0}K");
+        if (price <= 1e10f)
+            return Scaled(price / 1e6f, "{0:N0}M");
+        if (price <= 1e13f)
+            return Scaled(price / 1e9f, "{0:N0}B");
+        if (price <= 1e15f)
+            return Scaled(price / 1e12f, "{0:N0}KB");
+        if (price <= 1e18f)
+            return Scaled(price / 1e15f, "{0:N0}MB");
+        if (price <= 1e21f)
+            return Scaled(price / 1e18f, "{0:N0}BB");
+        if (price <= 1e23f)
+            return Scaled(price / 1e21f, "{0:N0}KBB");
+        return price.ToString("N0", NumberCulture);
+    }
+
+    private static string Scaled(float value, string format) => string.Format(NumberCulture, format, value);
+
+    private static int Clamp(int lv, int count) => lv < count ? lv : count - 1;
+}

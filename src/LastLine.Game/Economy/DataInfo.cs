@@ -1,0 +1,61 @@
+using LastLine.Platform.Content;
+
+namespace LastLine.Economy;
+
+/// <summary>Holder of the seven data tables, loaded once at start-up and read-only afterwards.</summary>
+public sealed class DataInfo
+{
+    public const string BociRandomPath = "Data/bocirandom";
+    public const string CoinModelPath = "Data/coinmodel";
+    public const string LevelModelPath = "Data/levelmodel";
+    public const string OfflineModelPath = "Data/offlinemodel";
+    public const string PlayerDiscountPath = "Data/playerdiscount";
+    public const string PlayerModelPath = "Data/playermodel";
+    public const string ZombieModelPath = "Data/zombiemodel";
+
+    /// <summary>Zombie types 0–2 and the boss, 3.</summary>
+    public const int ZombieRowsNeeded = 4;
+
+    public List<BociData> m_BociData = new();
+    public List<CoinData> m_CoinData = new();
+    public List<LevelMenu> m_LevelData = new();
+    public List<OfflineData> m_OfflineData = new();
+    public List<DiscountData> m_DiscountData = new();
+    public List<PlayerData> m_PlayerData = new();
+    public List<ZombieData> m_ZombieData = new();
+
+    public DataInfo() { }
+
+    public DataInfo(ContentRegistry content) => Content = content;
+
+    /// <summary>Where <see cref="ReadInfo()"/> finds the tables.</summary>
+    public ContentRegistry? Content { get; set; }
+
+    /// <summary>Loads the seven tables from <see cref="Content"/>.</summary>
+    /// <exception cref="DataTableException">A table is missing, malformed or too short; no list is replaced then.</exception>
+    public void ReadInfo() =>
+        ReadInfo(Content ?? throw new InvalidOperationException("DataInfo has no content registry to read the tables from."));
+
+    /// <summary>Loads the seven tables from <paramref name="content"/>.</summary>
+    /// <exception cref="DataTableException">A table is missing, malformed or too short; no list is replaced then.</exception>
+    public void ReadInfo(ContentRegistry content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var boci = TableReader.Read(content, BociRandomPath, BociData.Read, 1);
+        var coin = TableReader.Read(content, CoinModelPath, CoinData.Read, 1);
+        var level = TableReader.Read(content, LevelModelPath, LevelMenu.Read, 1);
+        var offline = TableReader.Read(content, OfflineModelPath, OfflineData.Read, 1);
+        var discount = TableReader.Read(content, PlayerDiscountPath, DiscountData.Read, 1);
+        var player = TableReader.Read(content, PlayerModelPath, PlayerData.Read, SaveInfoDefine.SoldierLevelCount);
+        var zombie = TableReader.Read(content, ZombieModelPath, ZombieData.Read, ZombieRowsNeeded);
+
+        Content = content;
+        m_BociData = boci;
+        m_CoinData = coin;
+        m_LevelData = level;
+        m_OfflineData = offline;
+        m_DiscountData = discount;
+        m_PlayerData = player;
+        m_ZombieData = zombie;
+    }
+}

@@ -1,0 +1,22 @@
+namespace LastLine.Economy;
+
+/// <summary>Save identifiers of the progress record and the values stored beside it.</summary>
+public static class GameDefine
+{
+    /// <summary>The whole progress record (JSON text).</summary>
+    public const string m_SaveStr = "ZombieGameTest";
+    /// <summary>Float: coin balance.</summary>
+    public const string m_SaveCoinStr = "ZombieGameCoinTest";
+    /// <summary>Bool: a record exists.</summary>
+    public const string m_SaveFirstStr = "ZombieGameFirstTest";
+    /// <summary>64-bit int: Unix seconds of the last income tick.</summary>
+    public const string m_SaveOfflineStr = "ZombieGameOfflineTest";
+    /// <summary>Bool: the first-run tutorial is finished.</summary>
+    public const string m_SaveGuildStr = "ZombieGameGuildTest";
+    /// <summary>Bool: the boss and skill tutorial is finished.</summary>
+    public const string m_SaveBossGuildStr = "ZombieGameBossGuildTest";
+    /// <summary>Float: seconds left of the doubled-damage buff.</summary>
+    public const string m_SaveDoubleDamageStr = "ZombieDoubleDamage";
+    /// <summary>Float: seconds left of the doubled-coin buff.</summary>
+    public const string m_SaveDoubleCoinStr = "ZombieDoubleCoin";
+}

@@ -1,0 +1,101 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using LastLine.Platform.Storage;
+
+namespace LastLine.Economy;
+
+/// <summary>The player's progress, saved whole as JSON text under <see cref="GameDefine.m_SaveStr"/>.</summary>
+public sealed class SaveInfoDefine
+{
+    /// <summary>Deployment slots on the battlefield: length of <see cref="PlayerLevel"/>.</summary>
+    public const int SlotCount = 10;
+    /// <summary>Soldier levels of the game: length of <see cref="PlayerBuyLevel"/>.</summary>
+    public const int SoldierLevelCount = 40;
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        // An overflowing balance must still save rather than throw and lose the record.
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    private float m_Coin = 300f;
+    private int m_Level = 1;
+    private int[] m_PlayerLevel = new int[SlotCount];
+    private int[] m_PlayerBuyLevel = new int[SoldierLevelCount];
+    private int m_Coinlevel;
+    private int m_OfflineLevel;
+    private int m_DiscoutLevel;
+    private float m_Engty;
+    private int m_HighestPL = 1;
+    private int m_Music = 1;
+    private int m_Audio = 1;
+
+    /// <summary>Coin balance. Set directly only while loading; play changes it through <see cref="AddCoin"/>.</summary>
+    public float Coin { get => m_Coin; set => m_Coin = value; }
+    /// <summary>Current game level, 1-based.</summary>
+    public int Level { get => m_Level; set => m_Level = value; }
+    /// <summary>Per slot (slot id − 1), the level of the soldier standing there; 0 = empty.</summary>
+    public int[] PlayerLevel { get => m_PlayerLevel; set => m_PlayerLevel = value; }
+    /// <summary>Per soldier index (level − 1), how many were bought in the shop.</summary>
+    public int[] PlayerBuyLevel { get => m_PlayerBuyLevel; set => m_PlayerBuyLevel = value; }
+    public int Coinlevel { get => m_Coinlevel; set => m_Coinlevel = value; }
+    public int OfflineLevel { get => m_OfflineLevel; set => m_OfflineLevel = value; }
+    public int DiscoutLevel { get => m_DiscoutLevel; set => m_DiscoutLevel = value; }
+    /// <summary>Energy store, at most 300; one skill charge is 100.</summary>
+    public float Engry { get => m_Engty; set => m_Engty = value; }
+    public int HighestPL { get => m_HighestPL; set => m_HighestPL = value; }
+    /// <summary>Music switch, 1 on, 0 off; also the music volume.</summary>
+    public int Music { get => m_Music; set => m_Music = value; }
+    /// <summary>Sound-effect switch, 1 on, 0 off.</summary>
+    public int Audio { get => m_Audio; set => m_Audio = value; }
+
+    /// <summary>The store that <see cref="AddCoin"/> and <see cref="Save"/> write to; set once the record is current.</summary>
+    [JsonIgnore]
+    public ISaveStore? Store { get; set; }
+
+    /// <summary>Adds <paramref name="num"/> (negative to spend) and stores the new balance at once.</summary>
+    public void AddCoin(float num)
+    {
+        var store = RequireStore();
+        m_Coin += num;
+        store.SaveFloat(GameDefine.m_SaveCoinStr, m_Coin);
+    }
+
+    /// <summary>Writes the whole record under <see cref="GameDefine.m_SaveStr"/>.</summary>
+    public void Save() => RequireStore().SaveText(GameDefine.m_SaveStr, ToJson());
+
+    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+
+    /// <summary>The record in <paramref name="json"/>, or null when it is missing, malformed or has arrays of the wrong length.</summary>
+    public static SaveInfoDefine? FromJson(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json))
+            return null;
+        SaveInfoDefine? record;
+        try
+        {
+            record = JsonSerializer.Deserialize<SaveInfoDefine>(json, JsonOptions);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        // Callers index both arrays by slot and soldier level without checks.
+        if (record?.m_PlayerLevel is not { Length: SlotCount } || record.m_PlayerBuyLevel is not { Length: SoldierLevelCount })
+            return null;
+        return record;
+    }
+
+    /// <summary>The record saved in <paramref name="store"/>, bound to it, or null when none can be read.</summary>
+    public static SaveInfoDefine? Load(ISaveStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var record = FromJson(store.LoadText(GameDefine.m_SaveStr));
+        if (record is not null)
+            record.Store = store;
+        return record;
+    }
+
+    private ISaveStore RequireStore() =>
+        Store ?? throw new InvalidOperationException("The progress record has no save store; set Store before changing coins or saving.");
+}

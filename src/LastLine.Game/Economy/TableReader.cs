@@ -1,0 +1,44 @@
+using System.Text.Json;
+using LastLine.Platform.Content;
+
+namespace LastLine.Economy;
+
+/// <summary>Reads a table asset: a JSON array of row objects.</summary>
+internal static class TableReader
+{
+    public static List<T> Read<T>(ContentRegistry content, string path, Func<TableRow, T> parse, int minRows)
+    {
+        var file = path + ".json";
+        var asset = content.TryLoad<TextAsset>(path)
+            ?? throw new DataTableException(file, null, null, content.Contains(path) ? "not a text file" : "file not found");
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(asset.Text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new DataTableException(file, null, null, $"not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1})", e);
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Array)
+                throw new DataTableException(file, null, null, "expected a JSON array of rows");
+            var rows = new List<T>(root.GetArrayLength());
+            var index = 0;
+            foreach (var element in root.EnumerateArray())
+            {
+                if (element.ValueKind != JsonValueKind.Object)
+                    throw new DataTableException(file, index, null, "expected an object");
+                rows.Add(parse(new TableRow(file, index, element)));
+                index++;
+            }
+            if (rows.Count < minRows)
+                throw new DataTableException(file, null, null, $"has {rows.Count} rows, the game needs at least {minRows}");
+            return rows;
+        }
+    }
+}

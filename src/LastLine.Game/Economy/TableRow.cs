@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace LastLine.Economy;
+
+/// <summary>One JSON object of a table, with typed column reads that fail with the file, row and field.</summary>
+internal readonly struct TableRow
+{
+    private readonly JsonElement _element;
+
+    public TableRow(string file, int index, JsonElement element)
+    {
+        File = file;
+        Index = index;
+        _element = element;
+    }
+
+    public string File { get; }
+    public int Index { get; }
+
+    public DataTableException Error(string field, string problem) => new(File, Index, field, problem);
+
+    public int Int(string field)
+    {
+        var value = Get(field);
+        if (value.ValueKind != JsonValueKind.Number)
+            throw Error(field, $"expected a whole number, got {Describe(value)}");
+        if (!value.TryGetInt32(out var result))
+            throw Error(field, $"expected a whole number, got {value.GetRawText()}");
+        return result;
+    }
+
+    public float Float(string field)
+    {
+        var value = Get(field);
+        if (value.ValueKind != JsonValueKind.Number)
+            throw Error(field, $"expected a number, got {Describe(value)}");
+        if (!value.TryGetDouble(out var wide) || !float.IsFinite((float)wide))
+            throw Error(field, $"expected a number within single-precision range, got {value.GetRawText()}");
+        return (float)wide;
+    }
+
+    public string String(string field)
+    {
+        var value = Get(field);
+        if (value.ValueKind != JsonValueKind.String)
+            throw Error(field, $"expected a string, got {Describe(value)}");
+        return value.GetString()!;
+    }
+
+    /// <summary>Parses one comma-separated piece as a decimal integer the way the game does, or returns false.</summary>
+    public static bool TryParsePiece(string piece, out int value) =>
+        int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    private JsonElement Get(string field)
+    {
+        if (!_element.TryGetProperty(field, out var value))
+            throw Error(field, "missing");
+        return value;
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => $"the string \"{value.GetString()}\"",
+        JsonValueKind.Null => "null",
+        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        _ => value.GetRawText(),
+    };
+}

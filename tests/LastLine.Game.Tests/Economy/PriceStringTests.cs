@@ -1,0 +1,66 @@
+using LastLine.Economy;
+
+namespace LastLine.Game.Tests.Economy;
+
+public sealed class PriceStringTests
+{
+    [Theory]
+    [InlineData(0f, "0")]
+    [InlineData(999.5f, "1,000")]
+    [InlineData(99998.4f, "99,998")]
+    [InlineData(99999f, "100K")]
+    [InlineData(1234567f, "1,235K")]
+    [InlineData(9999999f, "10,000K")]
+    [InlineData(10000000f, "10M")]
+    [InlineData(1e10f, "10,000M")]
+    [InlineData(2e10f, "20B")]
+    [InlineData(1e13f, "10,000B")]
+    [InlineData(5e13f, "50KB")]
+    [InlineData(1e15f, "1,000KB")]
+    [InlineData(5e15f, "5MB")]
+    [InlineData(5e18f, "5BB")]
+    [InlineData(5e21f, "5KBB")]
+    [InlineData(1e23f, "100KBB")]
+    [InlineData(-1234.4f, "-1,234")]
+    [InlineData(-5e9f, "-5,000,000,000")]
+    [InlineData(float.NaN, "NaN")]
+    public void ToPriceString_bands(float value, string text) => Assert.Equal(text, Calc.ToPriceString(value));
+
+    [Fact]
+    public void Past_the_last_band_every_digit_is_shown_grouped()
+    {
+        var text = Calc.ToPriceString(5e23f);
+
+        Assert.StartsWith("5", text);
+        Assert.DoesNotContain("K", text);
+        Assert.Equal(24, text.Replace(",", "").Length);
+        Assert.Equal(7, text.Count(c => c == ','));
+    }
+
+    [Theory]
+    // The bounds are the single-precision values nearest the decimals: 1e13f is 9 999 999 827 968.
+    [InlineData(1e13f, "10,000B", "10KB")]
+    [InlineData(1e10f, "10,000M", "10B")]
+    [InlineData(9999999f, "10,000K", "10M")]
+    public void A_band_ends_at_its_float_bound(float bound, string atBound, string justAbove)
+    {
+        Assert.Equal(atBound, Calc.ToPriceString(bound));
+        Assert.Equal(justAbove, Calc.ToPriceString(MathF.BitIncrement(bound)));
+    }
+
+    [Fact]
+    public void The_players_locale_does_not_change_the_text()
+    {
+        var saved = Thread.CurrentThread.CurrentCulture;
+        try
+        {
+            Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            Assert.Equal("1,235K", Calc.ToPriceString(1234567f));
+            Assert.Equal("99,998", Calc.ToPriceString(99998.4f));
+        }
+        finally
+        {
+            Thread.CurrentThread.CurrentCulture = saved;
+        }
+    }
+}
