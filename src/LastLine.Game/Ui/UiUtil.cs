@@ -7,4 +7,9 @@ public partial class UiUtil : ControlsBase<UiUtil>
     {
         // pending: floating text pop-up in white
     }
+
+    public void ShowText(Transform parent, Vector3 position, string text, int size, Color color)
+    {
+        // pending: floating text pop-up
+    }
 }
