@@ -3,5 +3,5 @@ namespace LastLine.Battle;
 /// <summary>Test walker: sends its agent to a tapped ground point.</summary>
 public partial class Ai : Behaviour
 {
-    public NavMeshAgent? mr;
+    public NavAgent? mr;
 }

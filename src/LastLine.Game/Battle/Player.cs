@@ -1,3 +1,5 @@
+using LastLine.Platform.Input.Gestures;
+
 namespace LastLine.Battle;
 
 /// <summary>A soldier on a slot: targets zombies in range, fires its weapon, can be dragged to merge, swap, move or discard.</summary>
@@ -50,12 +52,12 @@ public partial class Player : Behaviour
         // pending: pick the soldier up at drag start
     }
 
-    public void OnMove()
+    public void OnMove(DragInfo gesture)
     {
         // pending: badge follows the dragged soldier
     }
 
-    public void OnDrag()
+    public void OnDrag(DragInfo gesture)
     {
         // pending: drag move; nothing to do
     }

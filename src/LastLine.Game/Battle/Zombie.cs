@@ -16,7 +16,7 @@ public partial class Zombie : Behaviour
     public Transform zombieModel = null!;
     public Transform PointTransform = null!;
     public Animator? animator;
-    public NavMeshAgent? mr;
+    public NavAgent? mr;
     public Vector3 m_pointVec;
     public int m_ZombieState;
     public float m_speed = 2f;
