@@ -5,6 +5,7 @@ public partial class MoveAnimation_3 : Behaviour
 {
     public bool m_isAuto = true;
     public float m_duration = 1f;
+    public Ease m_Ease = Ease.Linear;
     public float m_endPos;
 
     public void doEf()

@@ -5,6 +5,7 @@ public partial class Roata1Animation_1 : Behaviour
 {
     public bool m_isAuto = true;
     public float m_duration = 1f;
+    public Ease m_Ease = Ease.Linear;
     public float m_desiner = -1f;
 
     public void doEf()
