@@ -4,7 +4,7 @@ using System.Xml;
 using System.Xml.Linq;
 using LastLine.Platform.Content;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Text;
+using LastLine.Platform.Fonts;
 
 namespace LastLine.Ui;
 

@@ -249,8 +249,9 @@ public sealed class GameWorld
         var scaled = MathF.Min(unscaledDeltaTime * c.TimeScale, c.MaximumDeltaTime);
         c.Time += scaled;
 
-        foreach (var s in _inputSystems)
-            s.ProcessInput();
+        // Systems may register others while running: walk by index.
+        for (var i = 0; i < _inputSystems.Count; i++)
+            _inputSystems[i].ProcessInput();
 
         // Fixed steps catch the fixed clock up with the frame clock.
         var fixedDt = c.FixedDeltaTime;
@@ -261,8 +262,8 @@ public sealed class GameWorld
             c.DeltaTime = fixedDt;
             FlushStarts();
             _fixedUpdaters.Walk(this);
-            foreach (var s in _fixedSystems)
-                s.FixedStep(fixedDt);
+            for (var i = 0; i < _fixedSystems.Count; i++)
+                _fixedSystems[i].FixedStep(fixedDt);
             Coroutines.ResumeFixed();
             c.InFixedStep = false;
         }
@@ -272,11 +273,11 @@ public sealed class GameWorld
         _updaters.Walk(this);
         Timers.Run();
         Coroutines.ResumeFrame();
-        foreach (var s in _frameSystems)
-            s.FrameUpdate(scaled);
+        for (var i = 0; i < _frameSystems.Count; i++)
+            _frameSystems[i].FrameUpdate(scaled);
         _lateUpdaters.Walk(this);
-        foreach (var s in _lateSystems)
-            s.LateFrameUpdate(scaled);
+        for (var i = 0; i < _lateSystems.Count; i++)
+            _lateSystems[i].LateFrameUpdate(scaled);
         ProcessDestroyQueue();
     }
 
@@ -357,8 +358,9 @@ public sealed class GameWorld
                 else
                 {
                     DisableComponents(o);
-                    foreach (var comp in o.Components)
-                        if (comp is Behaviour b)
+                    // Indexed: pooled objects switch on and off every spawn, and enumerators would allocate.
+                    for (var i = 0; i < o.Components.Count; i++)
+                        if (o.Components[i] is Behaviour b)
                             Coroutines.StopAll(b);
                 }
             }
@@ -537,16 +539,18 @@ public sealed class GameWorld
     private static void CollectSubtree(GameObject go, List<GameObject> list)
     {
         list.Add(go);
-        foreach (var c in go.Transform.Children)
-            CollectSubtree(c.GameObject, list);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            CollectSubtree(children[i].GameObject, list);
     }
 
     private static void CollectActivationSubtree(GameObject root, List<GameObject> list)
     {
         list.Add(root);
-        foreach (var c in root.Transform.Children)
-            if (c.GameObject.ActiveSelf)
-                CollectActivationSubtree(c.GameObject, list);
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf)
+                CollectActivationSubtree(children[i].GameObject, list);
     }
 
     private List<GameObject> RentBuffer() => _walkBuffers.Count > 0 ? _walkBuffers.Pop() : new List<GameObject>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using LastLine.Platform.Content;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Text;
+using LastLine.Platform.Fonts;
 using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Ui;

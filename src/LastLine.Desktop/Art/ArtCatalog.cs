@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace LastLine.Desktop.Art;
+
+/// <summary>
+/// The model names the renderer can ask for and the builder behind each: "Soldier_12" (level, plain gun),
+/// "Soldier_12_3" (level and weapon type), "Zombie_2", "Boss", "Boss_2", "Slot_Open", "Slot_Locked",
+/// "BatteryBank", "BatteryLight_On", "BatteryLight_Off", "Plane", "SupplyBox", "Bullet_0".."Bullet_5",
+/// "Shell", "Beam", "Muzzle", "Impact", "BlackHole", "DefenceLine". Names ignore case.
+/// </summary>
+public static class ArtCatalog
+{
+    /// <summary>The triangles of a named model, or null when the name is not one of the catalogue's.</summary>
+    public static MeshBuilder? Build(string name)
+    {
+        var parts = name.Split('_');
+        var kind = parts[0].ToLowerInvariant();
+        switch (kind)
+        {
+            case "soldier" when parts.Length is 2 or 3 && Number(parts[1]) is { } level && level >= 1:
+                var weapon = parts.Length == 3 ? Number(parts[2]) : 0;
+                if (weapon is not (>= 0 and < SoldierLook.WeaponTypes))
+                    return null;
+                return SoldierModel.Build(SoldierLook.For(level, weapon.Value));
+            case "zombie" when parts.Length == 2 && Number(parts[1]) is { } model && model >= 1:
+                return ZombieModel.BuildZombie(model);
+            case "boss" when parts.Length == 1:
+                return ZombieModel.BuildBoss(1);
+            case "boss" when parts.Length == 2 && Number(parts[1]) is { } variant && variant >= 1:
+                return ZombieModel.BuildBoss(variant);
+            case "bullet" when parts.Length == 2 && Number(parts[1]) is { } type && type is >= 0 and < SoldierLook.WeaponTypes:
+                return PropModel.Projectile(type);
+        }
+        return name.ToLowerInvariant() switch
+        {
+            "slot_open" => PropModel.Slot(open: true),
+            "slot_locked" => PropModel.Slot(open: false),
+            "batterybank" => PropModel.BatteryBank(),
+            "batterylight_on" => PropModel.BatteryLight(on: true),
+            "batterylight_off" => PropModel.BatteryLight(on: false),
+            "plane" => PropModel.Plane(),
+            "supplybox" => PropModel.SupplyBox(),
+            "shell" => PropModel.Shell(),
+            "beam" => PropModel.Beam(),
+            "muzzle" => PropModel.Muzzle(),
+            "impact" => PropModel.Impact(),
+            "blackhole" => PropModel.BlackHole(),
+            "defenceline" => PropModel.DefenceLine(),
+            _ => null,
+        };
+    }
+
+    private static int? Number(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using LastLine.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace LastLine.Desktop.Art;
+
+/// <summary>
+/// Generated models by name, built on first request and kept until disposed. Needs the window's GL
+/// context. An unknown name gets a magenta placeholder and one warning, so a typo shows on screen
+/// instead of stopping the game.
+/// </summary>
+public sealed class ModelCache : IDisposable
+{
+    private readonly Dictionary<string, Model> _models = new(StringComparer.OrdinalIgnoreCase);
+    private readonly GameLog _log;
+
+    /// <summary>A cache writing its warnings to <paramref name="log"/>.</summary>
+    public ModelCache(GameLog log) => _log = log;
+
+    /// <summary>Number of models built so far.</summary>
+    public int Count => _models.Count;
+
+    /// <summary>The model of a name (see <see cref="ArtCatalog"/>, plus "Explosion" and "Ground").</summary>
+    public Model ModelFor(string name)
+    {
+        if (_models.TryGetValue(name, out var model))
+            return model;
+        model = Create(name);
+        _models[name] = model;
+        return model;
+    }
+
+    /// <summary>Builds every model the battlefield uses up front, so the first battle frames do not stall.</summary>
+    public void Prewarm(int soldierLevels)
+    {
+        for (var level = 1; level <= soldierLevels; level++)
+        {
+            for (var w = 0; w < SoldierLook.WeaponTypes; w++)
+                ModelFor($"Soldier_{level}_{w}");
+        }
+        for (var n = 1; n <= ZombieModel.ModelCount; n++)
+            ModelFor($"Zombie_{n}");
+        foreach (var name in new[] { "Boss_1", "Boss_2", "Boss_3", "Slot_Open", "Slot_Locked", "BatteryBank", "BatteryLight_On", "BatteryLight_Off", "Plane", "SupplyBox", "Shell", "Beam", "Muzzle", "Impact", "Explosion", "BlackHole", "DefenceLine", "Ground" })
+            ModelFor(name);
+        for (var w = 0; w < SoldierLook.WeaponTypes; w++)
+            ModelFor($"Bullet_{w}");
+    }
+
+    /// <summary>Releases every model.</summary>
+    public void Dispose()
+    {
+        foreach (var model in _models.Values)
+            Raylib.UnloadModel(model);
+        _models.Clear();
+    }
+
+    private Model Create(string name)
+    {
+        if (name.Equals("Ground", StringComparison.OrdinalIgnoreCase))
+            return Ground();
+        var builder = name.Equals("Explosion", StringComparison.OrdinalIgnoreCase) ? Explosion() : ArtCatalog.Build(name);
+        if (builder is null)
+        {
+            _log.Warning($"No generated model is named '{name}'; showing a placeholder.");
+            builder = new MeshBuilder();
+            builder.AddBox(new Vector3(0, 1, 0), new Vector3(2), new Color(255, 0, 255, 255));
+        }
+        return Raylib.LoadModelFromMesh(builder.ToMesh());
+    }
+
+    private static MeshBuilder Explosion()
+    {
+        var b = new MeshBuilder();
+        var outer = Raylib.GenMeshSphere(0.5f, 6, 8);
+        var inner = Raylib.GenMeshHemiSphere(0.5f, 4, 8);
+        b.AddMesh(outer, Vector3.Zero, new Vector3(3f), new Color(255, 120, 30, 200));
+        b.AddMesh(inner, new Vector3(0, 0.2f, 0), new Vector3(3.4f, 2.2f, 3.4f), new Color(255, 220, 90, 230));
+        Raylib.UnloadMesh(outer);
+        Raylib.UnloadMesh(inner);
+        return b;
+    }
+
+    private static unsafe Model Ground()
+    {
+        // A large plane with a mottled grass texture; tiles by texture coordinates across the field.
+        var mesh = Raylib.GenMeshPlane(160f, 160f, 8, 8);
+        var texCoords = (Vector2*)mesh.TexCoords;
+        for (var i = 0; i < mesh.VertexCount; i++)
+            texCoords[i] *= 8f;
+        Raylib.UpdateMeshBuffer(mesh, 1, texCoords, mesh.VertexCount * sizeof(Vector2), 0);
+        var model = Raylib.LoadModelFromMesh(mesh);
+        var image = Raylib.GenImagePerlinNoise(256, 256, 0, 0, 6f);
+        Raylib.ImageColorTint(ref image, new Color(120, 170, 90, 255));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        Raylib.SetMaterialTexture(ref model.Materials[0], MaterialMapIndex.Albedo, texture);
+        return model;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Numerics;
+using LastLine.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace LastLine.Desktop.Art;
+
+/// <summary>
+/// Generated pictures by name: "Portrait_12" (a soldier's head for a level), icons "Icon_Coin",
+/// "Icon_Energy", "Icon_Lock", "Icon_Boss", "Icon_Rage", "Icon_Income", "Icon_BlackHole", "Icon_Plane",
+/// and the slot textures "SlotTexture_Open" and "SlotTexture_Locked". Needs the window's GL context.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    private const int Size = 128;
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.OrdinalIgnoreCase);
+    private readonly GameLog _log;
+
+    /// <summary>A cache writing its warnings to <paramref name="log"/>.</summary>
+    public TextureCache(GameLog log) => _log = log;
+
+    /// <summary>The texture of a name; an unknown name gets a checkered placeholder and one warning.</summary>
+    public Texture2D TextureFor(string name)
+    {
+        if (_textures.TryGetValue(name, out var texture))
+            return texture;
+        var image = Generate(name);
+        texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _textures[name] = texture;
+        return texture;
+    }
+
+    /// <summary>Releases every texture.</summary>
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values)
+            Raylib.UnloadTexture(texture);
+        _textures.Clear();
+    }
+
+    private Image Generate(string name)
+    {
+        if (name.StartsWith("Portrait_", StringComparison.OrdinalIgnoreCase)
+            && int.TryParse(name.AsSpan(9), NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1)
+            return Portrait(SoldierLook.For(level, 0));
+        switch (name.ToLowerInvariant())
+        {
+            case "icon_coin": return Coin();
+            case "icon_energy": return Energy();
+            case "icon_lock": return Lock();
+            case "icon_boss": return BossIcon();
+            case "icon_rage": return Rage();
+            case "icon_income": return Income();
+            case "icon_blackhole": return BlackHole();
+            case "icon_plane": return PlaneIcon();
+            case "slottexture_open": return SlotTexture(true);
+            case "slottexture_locked": return SlotTexture(false);
+        }
+        _log.Warning($"No generated picture is named '{name}'; showing a placeholder.");
+        return Raylib.GenImageChecked(Size, Size, 16, 16, new Color(255, 0, 255, 255), new Color(40, 0, 40, 255));
+    }
+
+    private static Image Blank() => Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
+
+    private static Image Portrait(SoldierLook look)
+    {
+        var image = Raylib.GenImageGradientRadial(Size, Size, 0.2f, Palette.Shade(look.Accent, 1.3f), Palette.Shade(look.Uniform, 0.6f));
+        var skin = new Color(226, 184, 148, 255);
+        Raylib.ImageDrawRectangle(ref image, 24, 104, 80, 24, look.Uniform);
+        Raylib.ImageDrawCircle(ref image, 64, 70, 34, skin);
+        Raylib.ImageDrawRectangle(ref image, 26, 30, 76, 30, Palette.Shade(look.Uniform, 0.62f));
+        Raylib.ImageDrawCircle(ref image, 64, 40, 38, Palette.Shade(look.Uniform, 0.62f));
+        Raylib.ImageDrawRectangle(ref image, 24, 52, 80, 8, look.Accent);
+        Raylib.ImageDrawRectangle(ref image, 48, 70, 8, 8, new Color(40, 30, 20, 255));
+        Raylib.ImageDrawRectangle(ref image, 72, 70, 8, 8, new Color(40, 30, 20, 255));
+        Raylib.ImageDrawRectangle(ref image, 54, 90, 20, 4, new Color(150, 90, 80, 255));
+        if (look.HasCrest)
+            Raylib.ImageDrawRectangle(ref image, 58, 0, 12, 20, look.Accent);
+        Raylib.ImageDrawRectangleLines(ref image, new Rectangle(0, 0, Size, Size), 4, Palette.Shade(look.Uniform, 0.4f));
+        return image;
+    }
+
+    private static Image Coin()
+    {
+        var image = Blank();
+        Raylib.ImageDrawCircle(ref image, 64, 64, 60, new Color(170, 110, 20, 255));
+        Raylib.ImageDrawCircle(ref image, 64, 64, 52, new Color(250, 200, 50, 255));
+        Raylib.ImageDrawCircle(ref image, 64, 64, 40, new Color(230, 170, 30, 255));
+        Raylib.ImageDrawRectangle(ref image, 56, 38, 16, 52, new Color(255, 230, 120, 255));
+        return image;
+    }
+
+    private static Image Energy()
+    {
+        var image = Blank();
+        var bolt = new Color(90, 220, 255, 255);
+        Raylib.ImageDrawTriangle(ref image, new Vector2(78, 6), new Vector2(30, 72), new Vector2(66, 72), bolt);
+        Raylib.ImageDrawTriangle(ref image, new Vector2(62, 56), new Vector2(50, 122), new Vector2(98, 56), bolt);
+        return image;
+    }
+
+    private static Image Lock()
+    {
+        var image = Blank();
+        var steel = new Color(200, 200, 206, 255);
+        Raylib.ImageDrawCircle(ref image, 64, 50, 30, steel);
+        Raylib.ImageDrawCircle(ref image, 64, 50, 18, new Color(0, 0, 0, 0));
+        Raylib.ImageDrawRectangle(ref image, 28, 56, 72, 60, new Color(214, 170, 48, 255));
+        Raylib.ImageDrawCircle(ref image, 64, 80, 8, new Color(60, 40, 20, 255));
+        Raylib.ImageDrawRectangle(ref image, 60, 84, 8, 18, new Color(60, 40, 20, 255));
+        return image;
+    }
+
+    private static Image BossIcon()
+    {
+        var image = Blank();
+        var red = new Color(196, 40, 34, 255);
+        var horn = new Color(236, 224, 196, 255);
+        Raylib.ImageDrawTriangle(ref image, new Vector2(20, 10), new Vector2(30, 50), new Vector2(44, 40), horn);
+        Raylib.ImageDrawTriangle(ref image, new Vector2(108, 10), new Vector2(84, 40), new Vector2(98, 50), horn);
+        Raylib.ImageDrawCircle(ref image, 64, 68, 46, red);
+        Raylib.ImageDrawTriangle(ref image, new Vector2(36, 54), new Vector2(44, 72), new Vector2(58, 62), new Color(255, 220, 40, 255));
+        Raylib.ImageDrawTriangle(ref image, new Vector2(70, 62), new Vector2(84, 72), new Vector2(92, 54), new Color(255, 220, 40, 255));
+        Raylib.ImageDrawRectangle(ref image, 44, 88, 40, 8, new Color(60, 10, 10, 255));
+        return image;
+    }
+
+    private static Image Rage()
+    {
+        var image = Blank();
+        Raylib.ImageDrawCircle(ref image, 64, 64, 60, new Color(200, 40, 30, 255));
+        Raylib.ImageDrawTriangle(ref image, new Vector2(64, 12), new Vector2(34, 100), new Vector2(94, 100), new Color(255, 150, 30, 255));
+        Raylib.ImageDrawTriangle(ref image, new Vector2(64, 44), new Vector2(48, 100), new Vector2(80, 100), new Color(255, 230, 90, 255));
+        return image;
+    }
+
+    private static Image Income()
+    {
+        var image = Blank();
+        for (var i = 0; i < 4; i++)
+        {
+            Raylib.ImageDrawRectangle(ref image, 24, 96 - 20 * i, 80, 16, new Color(170, 110, 20, 255));
+            Raylib.ImageDrawRectangle(ref image, 26, 98 - 20 * i, 76, 10, new Color(250, 200, 50, 255));
+        }
+        Raylib.ImageDrawTriangle(ref image, new Vector2(96, 6), new Vector2(80, 30), new Vector2(112, 30), new Color(90, 220, 110, 255));
+        return image;
+    }
+
+    private static Image BlackHole()
+    {
+        var image = Raylib.GenImageGradientRadial(Size, Size, 0.1f, new Color(10, 0, 20, 255), new Color(140, 70, 210, 0));
+        Raylib.ImageDrawCircleLines(ref image, 64, 64, 44, new Color(190, 120, 255, 255));
+        Raylib.ImageDrawCircleLines(ref image, 64, 64, 30, new Color(160, 90, 230, 255));
+        return image;
+    }
+
+    private static Image PlaneIcon()
+    {
+        var image = Blank();
+        var body = new Color(110, 130, 80, 255);
+        Raylib.ImageDrawRectangle(ref image, 56, 10, 16, 108, body);
+        Raylib.ImageDrawRectangle(ref image, 10, 44, 108, 18, body);
+        Raylib.ImageDrawRectangle(ref image, 38, 100, 52, 12, body);
+        Raylib.ImageDrawCircle(ref image, 64, 30, 8, new Color(120, 190, 230, 255));
+        return image;
+    }
+
+    private static Image SlotTexture(bool open)
+    {
+        var image = open
+            ? Raylib.GenImageGradientRadial(Size, Size, 0.3f, new Color(140, 230, 150, 255), new Color(60, 140, 80, 255))
+            : Raylib.GenImageChecked(Size, Size, 16, 16, new Color(90, 92, 96, 255), new Color(70, 72, 76, 255));
+        Raylib.ImageDrawRectangleLines(ref image, new Rectangle(0, 0, Size, Size), 6, open ? new Color(220, 255, 220, 255) : new Color(40, 40, 44, 255));
+        return image;
+    }
+}

@@ -1,0 +1,197 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace LastLine.Desktop;
+
+/// <summary>The program's command line: options, their checks and the mapping to <see cref="DesktopOptions"/>.</summary>
+public sealed class DesktopCommandLine
+{
+    private static readonly (string Code, string Name)[] Languages =
+    {
+        ("en", "English"), ("zh", "Chinese"), ("et", "Estonian"), ("fr", "French"), ("de", "German"),
+    };
+
+    private readonly Option<string> _dataDir = new("--data-dir")
+    {
+        Description = "Folder for saves and logs (default: the user's local data folder/LastLine).",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<string> _lang = new("--lang")
+    {
+        Description = "Device language: English, Chinese, Estonian, French, German (or en, zh, et, fr, de).",
+        HelpName = "LANGUAGE",
+    };
+
+    private readonly Option<int?> _seed = new("--seed")
+    {
+        Description = "Seed for the game's random numbers, to repeat a run.",
+        HelpName = "N",
+    };
+
+    private readonly Option<bool> _hostSim = new("--host-sim")
+    {
+        Description = "Simulate the host activity (advertisement stand-ins, analytics log).",
+    };
+
+    private readonly Option<string> _screenshot = new("--screenshot")
+    {
+        Description = "Save a PNG of the window to PATH and exit.",
+        HelpName = "PATH",
+    };
+
+    private readonly Option<double?> _seconds = new("--seconds")
+    {
+        Description = "Seconds of play before the screenshot.",
+        HelpName = "S",
+    };
+
+    private readonly Option<int?> _frames = new("--frames")
+    {
+        Description = $"Frames before the screenshot (default {DesktopOptions.DefaultScreenshotFrames}).",
+        HelpName = "N",
+    };
+
+    private readonly Option<bool> _headless = new("--headless")
+    {
+        Description = "Run the game without a window.",
+    };
+
+    private readonly Option<bool> _autoplay = new("--autoplay")
+    {
+        Description = "Let the built-in player play.",
+    };
+
+    private readonly Option<double?> _minutes = new("--minutes")
+    {
+        Description = "Minutes of game time to run, then exit.",
+        HelpName = "M",
+    };
+
+    private readonly Option<string> _report = new("--report")
+    {
+        Description = "Write the autoplay report as JSON to PATH.",
+        HelpName = "PATH",
+    };
+
+    private readonly Option<bool> _bench = new("--bench")
+    {
+        Description = "Run the peak-load frame benchmark and print its numbers.",
+    };
+
+    /// <summary>Builds the command and its checks.</summary>
+    public DesktopCommandLine()
+    {
+        Root = new RootCommand("LastLine: a merge-and-defend idle shooter.")
+        {
+            _dataDir, _lang, _seed, _hostSim, _screenshot, _seconds, _frames,
+            _headless, _autoplay, _minutes, _report, _bench,
+        };
+        _lang.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string>();
+            if (value is not null && NormaliseLanguage(value) is null)
+                r.AddError($"--lang: '{value}' is not a language name; use a name such as English or a code: en, zh, et, fr, de.");
+        });
+        _seconds.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<double?>();
+            if (value is { } s && (!double.IsFinite(s) || s < 0))
+                r.AddError($"--seconds: {s} must be zero or more.");
+        });
+        _frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is { } n && n < 1)
+                r.AddError($"--frames: {n} must be 1 or more.");
+        });
+        _minutes.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<double?>() is { } m && (!double.IsFinite(m) || m <= 0))
+                r.AddError($"--minutes: {m} must be more than zero.");
+        });
+        _screenshot.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(value))
+                r.AddError("--screenshot: the path is empty.");
+            else if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                r.AddError($"--screenshot: '{value}' must name a .png file.");
+        });
+        Root.Validators.Add(CheckCombinations);
+    }
+
+    /// <summary>The root command, for help and invocation.</summary>
+    public RootCommand Root { get; }
+
+    /// <summary>Parses the arguments; errors are in the result.</summary>
+    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
+
+    /// <summary>The options of a parse without errors.</summary>
+    public DesktopOptions ToOptions(ParseResult result)
+    {
+        if (result.Errors.Count > 0)
+            throw new InvalidOperationException("The command line has errors: " + result.Errors[0].Message);
+        var lang = result.GetValue(_lang);
+        return new DesktopOptions
+        {
+            DataDir = result.GetValue(_dataDir),
+            Language = lang is null ? null : NormaliseLanguage(lang),
+            Seed = result.GetValue(_seed),
+            HostSim = result.GetValue(_hostSim),
+            ScreenshotPath = result.GetValue(_screenshot),
+            ScreenshotSeconds = result.GetValue(_seconds),
+            ScreenshotFrames = result.GetValue(_frames),
+            Headless = result.GetValue(_headless),
+            Autoplay = result.GetValue(_autoplay),
+            Minutes = result.GetValue(_minutes),
+            ReportPath = result.GetValue(_report),
+            Bench = result.GetValue(_bench),
+        };
+    }
+
+    /// <summary>Parses and runs: help and errors are printed by the parser, a valid line goes to <paramref name="run"/>.</summary>
+    public int Run(IReadOnlyList<string> args, Func<DesktopOptions, int> run)
+    {
+        Root.SetAction(result => run(ToOptions(result)));
+        return Parse(args).Invoke();
+    }
+
+    /// <summary>The engine's name for a language given by name or two-letter code; null when it is neither.</summary>
+    public static string? NormaliseLanguage(string value)
+    {
+        var text = value.Trim();
+        if (text.Length == 0)
+            return null;
+        foreach (var (code, name) in Languages)
+        {
+            if (text.Equals(code, StringComparison.OrdinalIgnoreCase) || text.Equals(name, StringComparison.OrdinalIgnoreCase))
+                return name;
+        }
+        // Other device languages are legal: they leave every text as authored.
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiLetter(c))
+                return null;
+        }
+        return text;
+    }
+
+    private void CheckCombinations(CommandResult r)
+    {
+        bool has(Option o) => r.GetResult(o) is { Implicit: false };
+        if (has(_seconds) && has(_frames))
+            r.AddError("--seconds and --frames are alternatives; give one.");
+        if ((has(_seconds) || has(_frames)) && !has(_screenshot))
+            r.AddError("--seconds and --frames set when the screenshot is taken; they need --screenshot.");
+        if (has(_headless) && has(_screenshot))
+            r.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+        if (has(_report) && !has(_autoplay))
+            r.AddError("--report writes the autoplay report; it needs --autoplay.");
+        if (has(_report) && string.IsNullOrWhiteSpace(r.GetValue(_report)))
+            r.AddError("--report: the path is empty.");
+        if (has(_dataDir) && string.IsNullOrWhiteSpace(r.GetValue(_dataDir)))
+            r.AddError("--data-dir: the path is empty.");
+        if (has(_bench) && (has(_screenshot) || has(_autoplay)))
+            r.AddError("--bench runs its own fixed load; it cannot be combined with --screenshot or --autoplay.");
+    }
+}

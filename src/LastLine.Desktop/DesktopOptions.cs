@@ -1,0 +1,44 @@
+namespace LastLine.Desktop;
+
+/// <summary>Everything the command line decided, validated and ready for the program to act on.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Folder for saves and logs; null means the user's local data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Device language name as the engine reports it ("English", "Chinese", …); null means the system's.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Seed of the game's random source; null means a fresh one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Answer host-activity calls with the simulated host instead of none.</summary>
+    public bool HostSim { get; init; }
+
+    /// <summary>PNG file to write from the window, after which the program exits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Seconds of play before the screenshot.</summary>
+    public double? ScreenshotSeconds { get; init; }
+
+    /// <summary>Frames drawn before the screenshot (the alternative to seconds).</summary>
+    public int? ScreenshotFrames { get; init; }
+
+    /// <summary>Run the game without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Let the built-in player play.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Minutes of game time to run before exiting; null means until closed.</summary>
+    public double? Minutes { get; init; }
+
+    /// <summary>JSON file for the autoplay report.</summary>
+    public string? ReportPath { get; init; }
+
+    /// <summary>Run the peak-load frame benchmark.</summary>
+    public bool Bench { get; init; }
+
+    /// <summary>Frames to draw before the screenshot when neither seconds nor frames were given.</summary>
+    public const int DefaultScreenshotFrames = 3;
+}

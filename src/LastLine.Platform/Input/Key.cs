@@ -1,0 +1,15 @@
+namespace LastLine.Platform.Input;
+
+/// <summary>Keys the game reacts to.</summary>
+public enum Key
+{
+    Escape,
+    Enter,
+    Space,
+    Backspace,
+    Tab,
+    Left,
+    Right,
+    Up,
+    Down,
+}

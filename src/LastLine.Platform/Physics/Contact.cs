@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace LastLine.Platform.Physics;
+
+/// <summary>A pair of colliders touching; A has the smaller id.</summary>
+internal struct Contact
+{
+    public Collider A;
+    public Collider B;
+    public int IdA;
+    public int IdB;
+    public ContactKind Kind;
+    public int Step;
+    public bool WantsStay;
+    public Vector3 Point;
+    public Vector3 Normal;
+}

@@ -1,0 +1,8 @@
+namespace LastLine.Platform.Physics;
+
+internal enum ContactKind : byte
+{
+    None,
+    Trigger,
+    Collision,
+}

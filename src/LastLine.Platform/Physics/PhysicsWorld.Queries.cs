@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace LastLine.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private static readonly HitDistanceComparer ByDistance = new();
+
+    /// <summary>
+    /// The nearest collider along a ray within <paramref name="maxDistance"/>. Colliders the ray starts inside are not
+    /// hit; triggers only when <paramref name="includeTriggers"/>; only objects whose layer is in <paramref name="layerMask"/>.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+        int layerMask = DefaultRaycastLayers, bool includeTriggers = false)
+    {
+        hit = default;
+        if (!Prepare(ref direction, maxDistance))
+            return false;
+        var bestDistance = float.PositiveInfinity;
+        Collider? best = null;
+        var bestNormal = Vector3.Zero;
+        var scan = new RayScan(this, origin, direction, maxDistance);
+        while (scan.Next(out var index))
+        {
+            ref var p = ref _proxies[index];
+            if (!Accepts(p, layerMask, includeTriggers))
+                continue;
+            if (ShapeTests.Ray(p.Collider.Shape, origin, direction, MathF.Min(maxDistance, bestDistance), out var d, out var n)
+                && d < bestDistance)
+            {
+                bestDistance = d;
+                best = p.Collider;
+                bestNormal = n;
+            }
+        }
+        if (best is null)
+            return false;
+        hit = new RaycastHit(best, origin + direction * bestDistance, bestNormal, bestDistance);
+        return true;
+    }
+
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask = DefaultRaycastLayers, bool includeTriggers = false) =>
+        Raycast(ray.Origin, ray.Direction, maxDistance, out hit, layerMask, includeTriggers);
+
+    /// <summary>Every collider along a ray, nearest first, written into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results,
+        int layerMask = DefaultRaycastLayers, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!Prepare(ref direction, maxDistance))
+            return 0;
+        var scan = new RayScan(this, origin, direction, maxDistance);
+        while (scan.Next(out var index))
+        {
+            ref var p = ref _proxies[index];
+            if (!Accepts(p, layerMask, includeTriggers))
+                continue;
+            if (ShapeTests.Ray(p.Collider.Shape, origin, direction, maxDistance, out var d, out var n))
+                results.Add(new RaycastHit(p.Collider, origin + direction * d, n, d));
+        }
+        if (results.Count > 1)
+            results.Sort(ByDistance);
+        return results.Count;
+    }
+
+    public int RaycastAll(Ray ray, float maxDistance, List<RaycastHit> results, int layerMask = DefaultRaycastLayers, bool includeTriggers = false) =>
+        RaycastAll(ray.Origin, ray.Direction, maxDistance, results, layerMask, includeTriggers);
+
+    /// <summary>Every collider touching the sphere, written into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!float.IsFinite(radius) || radius < 0f || !IsFinite(center))
+            return 0;
+        EnsureSynced();
+        var min = center - new Vector3(radius);
+        var max = center + new Vector3(radius);
+        for (var i = 0; i < _count; i++)
+        {
+            ref var p = ref _proxies[i];
+            if (p.Min.X > max.X)
+                break;
+            if (p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z)
+                continue;
+            if (Accepts(p, layerMask, includeTriggers) && ShapeTests.SphereOverlaps(center, radius, p.Collider.Shape))
+                results.Add(p.Collider);
+        }
+        return results.Count;
+    }
+
+    private static bool Accepts(in Proxy p, int layerMask, bool includeTriggers) =>
+        (p.LayerBit & layerMask) != 0 && (includeTriggers || !p.Trigger);
+
+    private bool Prepare(ref Vector3 direction, float maxDistance)
+    {
+        if (float.IsNaN(maxDistance) || maxDistance < 0f || !IsFinite(direction))
+            return false;
+        var len = direction.Length();
+        if (len < 1e-12f)
+            return false;
+        direction /= len;
+        EnsureSynced();
+        return true;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Walks the proxies whose boxes the ray's segment box touches: the sorted small ones near it, then the large ones.</summary>
+    private ref struct RayScan
+    {
+        private readonly PhysicsWorld _physics;
+        private readonly Vector3 _min;
+        private readonly Vector3 _max;
+        private int _sorted;
+        private int _large;
+
+        public RayScan(PhysicsWorld physics, Vector3 origin, Vector3 direction, float maxDistance)
+        {
+            _physics = physics;
+            var end = float.IsFinite(maxDistance) ? origin + direction * maxDistance : origin + direction * 1e7f;
+            _min = Vector3.Min(origin, end);
+            _max = Vector3.Max(origin, end);
+            // Small proxies that can reach the segment start no further left than its left end minus the widest small one.
+            _sorted = LowerBound(physics._proxies, physics._count, _min.X - physics._maxSmallWidth);
+            _large = 0;
+        }
+
+        public bool Next(out int index)
+        {
+            var proxies = _physics._proxies;
+            while (_sorted < _physics._count)
+            {
+                var i = _sorted++;
+                ref var p = ref proxies[i];
+                if (p.Min.X > _max.X)
+                {
+                    _sorted = _physics._count;
+                    break;
+                }
+                if (p.Max.X - p.Min.X > LargeWidth)
+                    continue;
+                if (Touches(p))
+                {
+                    index = i;
+                    return true;
+                }
+            }
+            var large = _physics._large;
+            while (_large < large.Count)
+            {
+                var i = large[_large++];
+                if (Touches(proxies[i]))
+                {
+                    index = i;
+                    return true;
+                }
+            }
+            index = -1;
+            return false;
+        }
+
+        private readonly bool Touches(in Proxy p) =>
+            p.Min.X <= _max.X && p.Max.X >= _min.X && p.Min.Y <= _max.Y && p.Max.Y >= _min.Y && p.Min.Z <= _max.Z && p.Max.Z >= _min.Z;
+
+        private static int LowerBound(Proxy[] proxies, int count, float x)
+        {
+            int lo = 0, hi = count;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >>> 1;
+                if (proxies[mid].Min.X < x)
+                    lo = mid + 1;
+                else
+                    hi = mid;
+            }
+            return lo;
+        }
+    }
+
+    private sealed class HitDistanceComparer : IComparer<RaycastHit>
+    {
+        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
+    }
+}

@@ -1,0 +1,470 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using LastLine.Platform.Scene;
+
+namespace LastLine.Platform.Physics;
+
+/// <summary>
+/// The physics of one world: colliders, rigid bodies, trigger and collision contacts, and ray and overlap queries.
+/// Each fixed step integrates the bodies, finds overlapping pairs by sweep-and-prune along x, pushes non-kinematic
+/// bodies out of solid colliders and then delivers enter / stay / exit callbacks, so handlers may change the scene freely.
+/// </summary>
+/// <remarks>
+/// Queries read the shapes as of the last synchronisation, which happens at the start of each fixed step and at the
+/// first query of each later phase (fixed step, frame); call <see cref="SyncTransforms"/> after moving colliders when a
+/// query in the same phase must see the move.
+/// </remarks>
+public sealed partial class PhysicsWorld : IFixedStepSystem
+{
+    /// <summary>Objects on this layer are skipped by ray casts with the default mask.</summary>
+    public const int IgnoreRaycastLayer = 2;
+
+    public const int AllLayers = ~0;
+
+    /// <summary>The mask ray casts use unless told otherwise: every layer except <see cref="IgnoreRaycastLayer"/>.</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    // Colliders wider than this along x are kept out of the sorted scan of ray queries (the ground, large volumes).
+    private const float LargeWidth = 20f;
+
+    // Bodies are left this deep in what they rest on, so a resting contact stays one contact.
+    private const float Slop = 0.005f;
+
+    private readonly GameWorld _world;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly Dictionary<long, Contact> _contacts = new();
+    private readonly List<long> _staleKeys = new();
+    private readonly List<ContactEvent> _events = new();
+    private readonly List<ContactEvent> _exits = new();
+    private readonly List<int> _large = new();
+    private readonly Collision _collision = new();
+    private Proxy[] _proxies = new Proxy[64];
+    private int _count;
+    private int _nextId = 1;
+    private int _step;
+    private int _bodyVersion;
+    private float _maxSmallWidth;
+    private bool _synced;
+    private long _syncFrame = -1;
+    private double _syncFixedTime = -1;
+    private bool _syncInFixed;
+
+    public PhysicsWorld(GameWorld world) => _world = world;
+
+    /// <summary>The physics of <paramref name="world"/>, created on first use.</summary>
+    public static PhysicsWorld For(GameWorld world) => world.GetOrAddSystem(static w => new PhysicsWorld(w));
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Colliders enabled on active objects.</summary>
+    public int ColliderCount => _count;
+
+    /// <summary>Pairs touching as of the last step.</summary>
+    public int ContactCount => _contacts.Count;
+
+    // ---- registration -----------------------------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.Id != 0)
+            return;
+        if (_count == _proxies.Length)
+            Array.Resize(ref _proxies, _count * 2);
+        c.Id = _nextId++;
+        c.Physics = this;
+        c.ProxyIndex = _count;
+        c.BodyVersion = -1;
+        c.MarkShapeStale();
+        _proxies[_count++] = new Proxy { Collider = c, Owner = c.GameObject };
+        _synced = false;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Id == 0)
+            return;
+        var i = c.ProxyIndex;
+        var last = --_count;
+        if (i != last)
+        {
+            _proxies[i] = _proxies[last];
+            _proxies[i].Collider.ProxyIndex = i;
+        }
+        // Its contacts are not renewed by the next step, which ends them with exit callbacks.
+        _proxies[last] = default;
+        c.Id = 0;
+        c.ProxyIndex = -1;
+        c.Physics = null;
+        _synced = false;
+    }
+
+    internal void Reregister(Collider c)
+    {
+        if (c.Id == 0)
+            return;
+        Unregister(c);
+        Register(c);
+    }
+
+    internal void Invalidate() => _synced = false;
+
+    internal void AddBody(Rigidbody b)
+    {
+        if (b.Registered)
+            return;
+        b.Registered = true;
+        _bodies.Add(b);
+        _bodyVersion++;
+        _synced = false;
+    }
+
+    internal void RemoveBody(Rigidbody b)
+    {
+        if (!b.Registered)
+            return;
+        b.Registered = false;
+        _bodies.Remove(b);
+        _bodyVersion++;
+        _synced = false;
+    }
+
+    internal void RefreshBody(Collider c)
+    {
+        if (c.BodyVersion == _bodyVersion)
+            return;
+        c.Body = Collider.FindBody(c);
+        c.BodyVersion = _bodyVersion;
+    }
+
+    // ---- the step ---------------------------------------------------------------------------------------------
+
+    public void FixedStep(float fixedDeltaTime)
+    {
+        _step++;
+        _events.Clear();
+        _exits.Clear();
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsKinematic)
+                b.PendingAcceleration = Vector3.Zero;
+            else
+                b.Integrate(Gravity, fixedDeltaTime);
+        }
+
+        Sync();
+        FindContacts();
+        CollectEndedContacts();
+        Dispatch();
+    }
+
+    /// <summary>Reads every collider's transform now, so queries see objects moved since the last step.</summary>
+    public void SyncTransforms()
+    {
+        // Re-parenting is not signalled, so a forced sync also looks up every collider's body again.
+        _bodyVersion++;
+        Sync();
+    }
+
+    private void EnsureSynced()
+    {
+        var c = _world.Clock;
+        if (!_synced || c.FrameCount != _syncFrame || c.FixedTime != _syncFixedTime || c.InFixedStep != _syncInFixed)
+            Sync();
+    }
+
+    internal void Sync()
+    {
+        var proxies = _proxies;
+        var n = _count;
+        for (var i = 0; i < n; i++)
+        {
+            ref var p = ref proxies[i];
+            var c = p.Collider;
+            RefreshBody(c);
+            if (c.RefreshShape())
+            {
+                var e = c.Shape.AabbExtents();
+                p.Min = c.Shape.Center - e;
+                p.Max = c.Shape.Center + e;
+            }
+            p.Body = c.Body;
+            p.Trigger = c.IsTrigger;
+            p.Dynamic = c.Body is { IsKinematic: false };
+            p.LayerBit = 1 << (p.Owner.Layer & 31);
+        }
+
+        // Insertion sort: the order barely changes between steps, so this is close to linear.
+        for (var i = 1; i < n; i++)
+        {
+            var item = proxies[i];
+            var j = i - 1;
+            while (j >= 0 && proxies[j].Min.X > item.Min.X)
+            {
+                proxies[j + 1] = proxies[j];
+                j--;
+            }
+            proxies[j + 1] = item;
+        }
+
+        _large.Clear();
+        _maxSmallWidth = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            ref var p = ref proxies[i];
+            p.Collider.ProxyIndex = i;
+            var w = p.Max.X - p.Min.X;
+            if (w > LargeWidth)
+                _large.Add(i);
+            else if (w > _maxSmallWidth)
+                _maxSmallWidth = w;
+        }
+
+        var clock = _world.Clock;
+        _syncFrame = clock.FrameCount;
+        _syncFixedTime = clock.FixedTime;
+        _syncInFixed = clock.InFixedStep;
+        _synced = true;
+    }
+
+    private static ContactKind Classify(in Proxy a, in Proxy b)
+    {
+        if (ReferenceEquals(a.Owner, b.Owner) || (a.Body is not null && ReferenceEquals(a.Body, b.Body)))
+            return ContactKind.None;
+        if (a.Trigger || b.Trigger)
+            return ContactKind.Trigger;
+        return a.Dynamic || b.Dynamic ? ContactKind.Collision : ContactKind.None;
+    }
+
+    private void FindContacts()
+    {
+        var proxies = _proxies;
+        var n = _count;
+        for (var i = 0; i < n; i++)
+        {
+            var maxX = proxies[i].Max.X;
+            for (var j = i + 1; j < n && proxies[j].Min.X <= maxX; j++)
+            {
+                ref var a = ref proxies[i];
+                ref var b = ref proxies[j];
+                if (a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y || a.Min.Z > b.Max.Z || b.Min.Z > a.Max.Z)
+                    continue;
+                var kind = Classify(a, b);
+                if (kind == ContactKind.None)
+                    continue;
+                // Keep the pair in id order so a contact has one key and one normal direction.
+                if (a.Collider.Id < b.Collider.Id)
+                    TestPair(ref a, ref b, kind);
+                else
+                    TestPair(ref b, ref a, kind);
+            }
+        }
+    }
+
+    private void TestPair(ref Proxy pa, ref Proxy pb, ContactKind kind)
+    {
+        var a = pa.Collider;
+        var b = pb.Collider;
+        Vector3 point = default, normal = default;
+        var depth = 0f;
+        if (kind == ContactKind.Trigger ? !ShapeTests.Intersects(a.Shape, b.Shape) : !ShapeTests.Overlap(a.Shape, b.Shape, out point, out normal, out depth))
+            return;
+
+        var key = ((long)a.Id << 32) | (uint)b.Id;
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out var exists);
+        var relative = (pa.Body?.Velocity ?? Vector3.Zero) - (pb.Body?.Velocity ?? Vector3.Zero);
+        contact.Step = _step;
+        contact.Point = point;
+        contact.Normal = normal;
+        if (!exists || contact.WantsStay)
+        {
+            _events.Add(new ContactEvent
+            {
+                A = a, B = b, IdA = a.Id, IdB = b.Id, Kind = kind,
+                Phase = exists ? ContactPhase.Stay : ContactPhase.Enter,
+                Point = point, Normal = normal, RelativeVelocity = relative,
+            });
+        }
+        if (!exists)
+        {
+            contact.A = a;
+            contact.B = b;
+            contact.IdA = a.Id;
+            contact.IdB = b.Id;
+            contact.Kind = kind;
+            // Looked up once per entry: stays are for handlers present when the contact began.
+            contact.WantsStay = kind == ContactKind.Trigger && (HasStayHandler(a) || HasStayHandler(b));
+        }
+
+        if (kind == ContactKind.Collision && depth > Slop)
+            Separate(pa.Dynamic ? pa.Body : null, pb.Dynamic ? pb.Body : null, normal, depth - Slop);
+    }
+
+    private static bool HasStayHandler(Collider c) =>
+        HasStayHandler(c.GameObject) || (c.Body is not null && HasStayHandler(c.Body.GameObject));
+
+    private static bool HasStayHandler(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ITriggerStayHandler)
+                return true;
+        return false;
+    }
+
+    // Pushes dynamic bodies apart along the normal (from b towards a) and stops their motion into each other.
+    private static void Separate(Rigidbody? a, Rigidbody? b, Vector3 normal, float depth)
+    {
+        var shareA = a is null ? 0f : b is null ? 1f : 0.5f;
+        var shareB = 1f - shareA;
+        if (a is not null)
+        {
+            a.Transform.Position += normal * (depth * shareA);
+            var vn = Vector3.Dot(a.Velocity, normal);
+            if (vn < 0f)
+                a.SetVelocityUnchecked(a.Velocity - normal * vn);
+        }
+        if (b is not null)
+        {
+            b.Transform.Position -= normal * (depth * shareB);
+            var vn = Vector3.Dot(b.Velocity, normal);
+            if (vn > 0f)
+                b.SetVelocityUnchecked(b.Velocity - normal * vn);
+        }
+    }
+
+    private void CollectEndedContacts()
+    {
+        foreach (var (key, contact) in _contacts)
+        {
+            if (contact.Step == _step)
+                continue;
+            _staleKeys.Add(key);
+            _exits.Add(new ContactEvent
+            {
+                A = contact.A, B = contact.B, IdA = contact.IdA, IdB = contact.IdB,
+                Kind = contact.Kind, Phase = ContactPhase.Exit, Point = contact.Point, Normal = contact.Normal,
+            });
+        }
+        foreach (var key in _staleKeys)
+            _contacts.Remove(key);
+        _staleKeys.Clear();
+    }
+
+    // ---- callbacks --------------------------------------------------------------------------------------------
+
+    private void Dispatch()
+    {
+        // Exits first, so a re-entry in one step reads exit → enter.
+        for (var i = 0; i < _exits.Count; i++)
+            Deliver(_exits[i]);
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            // An enter or stay is void once a handler has disabled either collider.
+            if (e.A.Id == e.IdA && e.B.Id == e.IdB)
+                Deliver(e);
+        }
+        _exits.Clear();
+        _events.Clear();
+    }
+
+    private void Deliver(in ContactEvent e)
+    {
+        if (e.Kind == ContactKind.Trigger)
+        {
+            DeliverTrigger(e.A, e.B, e.Phase);
+            DeliverTrigger(e.B, e.A, e.Phase);
+        }
+        else
+        {
+            DeliverCollision(e.A, e.B, e.Phase, e.Point, e.Normal, e.RelativeVelocity);
+            DeliverCollision(e.B, e.A, e.Phase, e.Point, -e.Normal, -e.RelativeVelocity);
+        }
+    }
+
+    private void DeliverTrigger(Collider self, Collider other, ContactPhase phase)
+    {
+        var owner = self.GameObject;
+        DeliverTriggerTo(owner, other, phase);
+        var body = self.Body;
+        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, owner))
+            DeliverTriggerTo(body.GameObject, other, phase);
+    }
+
+    private void DeliverTriggerTo(GameObject go, Collider other, ContactPhase phase)
+    {
+        if (!go.ActiveInHierarchy)
+            return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter when c is ITriggerHandler h:
+                        h.OnTriggerEnter(other);
+                        break;
+                    case ContactPhase.Stay when c is ITriggerStayHandler h:
+                        h.OnTriggerStay(other);
+                        break;
+                    case ContactPhase.Exit when c is ITriggerExitHandler h:
+                        h.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                _world.ReportException(c, ex);
+            }
+            if (!go.ActiveInHierarchy)
+                return;
+        }
+    }
+
+    private void DeliverCollision(Collider self, Collider other, ContactPhase phase, Vector3 point, Vector3 normal, Vector3 relative)
+    {
+        var owner = self.GameObject;
+        DeliverCollisionTo(owner, self, other, phase, point, normal, relative);
+        var body = self.Body;
+        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, owner))
+            DeliverCollisionTo(body.GameObject, self, other, phase, point, normal, relative);
+    }
+
+    private void DeliverCollisionTo(GameObject go, Collider self, Collider other, ContactPhase phase, Vector3 point, Vector3 normal, Vector3 relative)
+    {
+        if (!go.ActiveInHierarchy)
+            return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            try
+            {
+                if (phase == ContactPhase.Enter && c is ICollisionHandler h)
+                {
+                    _collision.Set(self, other, point, normal, relative);
+                    h.OnCollisionEnter(_collision);
+                }
+                else if (phase == ContactPhase.Exit && c is ICollisionExitHandler x)
+                {
+                    _collision.Set(self, other, point, normal, relative);
+                    x.OnCollisionExit(_collision);
+                }
+            }
+            catch (Exception ex)
+            {
+                _world.ReportException(c, ex);
+            }
+            if (!go.ActiveInHierarchy)
+                return;
+        }
+    }
+}

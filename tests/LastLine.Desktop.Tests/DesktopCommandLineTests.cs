@@ -1,0 +1,104 @@
+namespace LastLine.Desktop.Tests;
+
+public sealed class DesktopCommandLineTests
+{
+    private static DesktopOptions Parse(params string[] args)
+    {
+        var cli = new DesktopCommandLine();
+        var result = cli.Parse(args);
+        Assert.True(result.Errors.Count == 0, string.Join("; ", result.Errors.Select(e => e.Message)));
+        return cli.ToOptions(result);
+    }
+
+    private static string Errors(params string[] args)
+    {
+        var result = new DesktopCommandLine().Parse(args);
+        Assert.NotEmpty(result.Errors);
+        return string.Join("\n", result.Errors.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void No_arguments_give_the_plain_window_game()
+    {
+        Assert.Equal(new DesktopOptions(), Parse());
+    }
+
+    [Fact]
+    public void Every_option_is_carried_into_the_record()
+    {
+        var o = Parse("--data-dir", "/tmp/ll", "--lang", "de", "--seed", "-42", "--host-sim",
+            "--headless", "--autoplay", "--minutes", "2.5", "--report", "out/report.json");
+
+        Assert.Equal(new DesktopOptions
+        {
+            DataDir = "/tmp/ll", Language = "German", Seed = -42, HostSim = true,
+            Headless = true, Autoplay = true, Minutes = 2.5, ReportPath = "out/report.json",
+        }, o);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "a.png" }, null, null)]
+    [InlineData(new[] { "--screenshot", "shots/A.PNG", "--seconds", "90" }, 90.0, null)]
+    [InlineData(new[] { "--screenshot", "a.png", "--seconds", "0" }, 0.0, null)]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "5" }, null, 5)]
+    [InlineData(new[] { "--frames", "1", "--screenshot", "a.png", "--autoplay" }, null, 1)]
+    public void Screenshot_after_seconds_or_frames(string[] args, double? seconds, int? frames)
+    {
+        var o = Parse(args);
+
+        Assert.NotNull(o.ScreenshotPath);
+        Assert.Equal(seconds, o.ScreenshotSeconds);
+        Assert.Equal(frames, o.ScreenshotFrames);
+    }
+
+    [Theory]
+    [InlineData("en", "English")]
+    [InlineData("ZH", "Chinese")]
+    [InlineData("estonian", "Estonian")]
+    [InlineData("Fr", "French")]
+    [InlineData(" German ", "German")]
+    [InlineData("Japanese", "Japanese")]                 // another device language: texts stay as authored
+    [InlineData("ChineseSimplified", "ChineseSimplified")] // names are kept, not re-cased
+    public void Languages_by_code_or_name(string given, string expected)
+    {
+        Assert.Equal(expected, Parse("--lang", given).Language);
+    }
+
+    [Theory]
+    [InlineData("--seconds and --frames", "--screenshot", "a.png", "--seconds", "1", "--frames", "2")]
+    [InlineData("need --screenshot", "--seconds", "3")]
+    [InlineData("need --screenshot", "--frames", "3")]
+    [InlineData("must name a .png", "--screenshot", "a.jpg")]
+    [InlineData("empty", "--screenshot", "")]
+    [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("needs --autoplay", "--report", "r.json")]
+    [InlineData("zero or more", "--screenshot", "a.png", "--seconds", "-1")]
+    [InlineData("1 or more", "--screenshot", "a.png", "--frames", "0")]
+    [InlineData("more than zero", "--minutes", "0")]
+    [InlineData("more than zero", "--minutes", "NaN")]
+    [InlineData("not a language", "--lang", "e-n")]
+    [InlineData("not a language", "--lang", "")]
+    [InlineData("--bench", "--bench", "--autoplay")]
+    [InlineData("--data-dir: the path is empty", "--data-dir", " ")]
+    [InlineData("--seed", "--seed", "many")]
+    [InlineData("--nope", "--nope")]
+    public void Bad_lines_are_refused_with_a_message_that_names_the_problem(string expected, params string[] args)
+    {
+        Assert.Contains(expected, Errors(args), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_does_not_run_the_game()
+    {
+        var output = new StringWriter();
+        var cli = new DesktopCommandLine();
+        var ran = false;
+        cli.Root.SetAction(_ => { ran = true; return 0; });
+        var code = cli.Parse(new[] { "--help" }).Invoke(new System.CommandLine.InvocationConfiguration { Output = output });
+
+        Assert.Equal(0, code);
+        Assert.False(ran);
+        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--host-sim", "--screenshot", "--seconds", "--frames", "--headless", "--autoplay", "--minutes", "--report", "--bench" })
+            Assert.Contains(option, output.ToString());
+    }
+}

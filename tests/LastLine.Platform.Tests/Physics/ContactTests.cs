@@ -1,0 +1,250 @@
+using System.Numerics;
+using LastLine.Platform.Physics;
+using LastLine.Platform.Scene;
+
+namespace LastLine.Platform.Tests.Physics;
+
+public sealed class ContactTests
+{
+    private const float Step = 0.02f;
+
+    private sealed class Recorder : Component, ITriggerHandler, ITriggerExitHandler, ICollisionHandler
+    {
+        public List<string> Log { get; } = new();
+        public List<(Vector3 Point, Vector3 Normal, string Other)> Hits { get; } = new();
+        public Action<Collider>? OnEnter { get; set; }
+
+        public void OnTriggerEnter(Collider other)
+        {
+            Log.Add("enter " + other.Name);
+            OnEnter?.Invoke(other);
+        }
+
+        public void OnTriggerExit(Collider other) => Log.Add("exit " + other.Name);
+
+        public void OnCollisionEnter(Collision collision)
+        {
+            Log.Add("hit " + collision.GameObject.Name);
+            Hits.Add((collision.Point, collision.Normal, collision.GameObject.Name));
+        }
+    }
+
+    // The game's volumes: count only colliders tagged "Zombie".
+    private sealed class ZombieVolume : Component, ITriggerHandler
+    {
+        public List<Collider> Zombies { get; } = new();
+
+        public void OnTriggerEnter(Collider other)
+        {
+            if (other.CompareTag("Zombie"))
+                Zombies.Add(other);
+        }
+    }
+
+    private static GameObject Box(GameWorld world, string name, Vector3 position, bool trigger = false, Vector3? size = null)
+    {
+        var go = world.CreateObject(name);
+        go.AddComponent(new BoxCollider { IsTrigger = trigger, Size = size ?? Vector3.One });
+        go.Transform.Position = position;
+        return go;
+    }
+
+    [Fact]
+    public void Trigger_entry_fires_once_on_both_sides_and_again_after_leaving()
+    {
+        var world = new GameWorld();
+        var volume = Box(world, "volume", Vector3.Zero, trigger: true).AddComponent<Recorder>();
+        var mover = Box(world, "mover", new Vector3(-3, 0, 0)).AddComponent<Recorder>();
+
+        void Walk(float fromX, float toX)
+        {
+            for (var x = fromX; fromX < toX ? x <= toX : x >= toX; x += fromX < toX ? 0.25f : -0.25f)
+            {
+                mover.Transform.Position = new Vector3(x, 0, 0);
+                world.RunFrame(Step);
+            }
+        }
+
+        Walk(-3, 3);
+        Assert.Equal(new[] { "enter mover", "exit mover" }, volume.Log);
+        Assert.Equal(new[] { "enter volume", "exit volume" }, mover.Log);
+
+        Walk(3, -3);
+        Assert.Equal(new[] { "enter mover", "exit mover", "enter mover", "exit mover" }, volume.Log);
+    }
+
+    [Fact]
+    public void Trigger_contacts_every_collider_and_the_handler_filters_by_tag()
+    {
+        // Plain colliders without bodies, other triggers and tagged children all count as contacts.
+        var world = new GameWorld();
+        var volume = Box(world, "volume", Vector3.Zero, trigger: true, size: new Vector3(10, 10, 10)).AddComponent<ZombieVolume>();
+        var zombie = world.CreateObject("zombie");
+        var hit = Box(world, "hit", new Vector3(2, 0, 0));
+        hit.Tag = "Zombie";
+        hit.Transform.SetParent(zombie.Transform);
+        Box(world, "rock", new Vector3(-2, 0, 0));
+        Box(world, "other volume", new Vector3(0, 2, 0), trigger: true).Tag = "Zombie";
+
+        for (var i = 0; i < 10; i++)
+            world.RunFrame(Step);
+
+        Assert.Equal(new[] { "hit", "other volume" }, volume.Zombies.Select(c => c.Name).OrderBy(n => n));
+    }
+
+    private sealed class StayCounter : Component, ITriggerStayHandler
+    {
+        public int Stays;
+        public void OnTriggerStay(Collider other) => Stays++;
+    }
+
+    [Fact]
+    public void Stay_is_reported_on_every_step_after_the_entry()
+    {
+        var world = new GameWorld();
+        var volume = Box(world, "volume", Vector3.Zero, trigger: true).AddComponent<StayCounter>();
+        var inside = Box(world, "inside", Vector3.Zero);
+        for (var i = 0; i < 5; i++)
+            world.RunFrame(Step);
+        inside.SetActive(false);
+        world.RunFrame(Step);
+        Assert.Equal(4, volume.Stays);
+    }
+
+    [Fact]
+    public void Colliders_that_start_overlapping_enter_once_however_long_they_stay()
+    {
+        var world = new GameWorld();
+        var volume = Box(world, "volume", Vector3.Zero, trigger: true).AddComponent<Recorder>();
+        Box(world, "inside", new Vector3(0.2f, 0, 0));
+        for (var i = 0; i < 50; i++)
+            world.RunFrame(Step);
+        Assert.Equal(new[] { "enter inside" }, volume.Log);
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("disable collider")]
+    [InlineData("destroy collider")]
+    [InlineData("deactivate parent")]
+    public void Switching_a_collider_off_ends_its_contacts_and_switching_it_on_enters_again(string how)
+    {
+        var world = new GameWorld();
+        var volume = Box(world, "volume", Vector3.Zero, trigger: true).AddComponent<Recorder>();
+        var parent = world.CreateObject("parent");
+        var inside = Box(world, "inside", Vector3.Zero);
+        inside.Transform.SetParent(parent.Transform);
+        world.RunFrame(Step);
+        Assert.Equal(new[] { "enter inside" }, volume.Log);
+
+        var collider = inside.GetComponent<BoxCollider>()!;
+        switch (how)
+        {
+            case "deactivate": inside.SetActive(false); break;
+            case "disable collider": collider.Enabled = false; break;
+            case "destroy collider": world.Destroy(collider); break;
+            case "deactivate parent": parent.SetActive(false); break;
+        }
+        world.RunFrame(Step);
+        world.RunFrame(Step);
+        Assert.Equal(new[] { "enter inside", "exit inside" }, volume.Log);
+        Assert.Equal(0, PhysicsWorld.For(world).ContactCount);
+
+        switch (how)
+        {
+            case "deactivate": inside.SetActive(true); break;
+            case "disable collider": collider.Enabled = true; break;
+            case "destroy collider": inside.AddComponent<BoxCollider>(); break;
+            case "deactivate parent": parent.SetActive(true); break;
+        }
+        world.RunFrame(Step);
+        world.RunFrame(Step);
+        Assert.Equal(new[] { "enter inside", "exit inside", "enter inside" }, volume.Log);
+    }
+
+    [Fact]
+    public void A_handler_that_switches_off_the_entering_object_is_safe_and_the_contact_ends()
+    {
+        var world = new GameWorld();
+        var volume = Box(world, "volume", Vector3.Zero, trigger: true).AddComponent<Recorder>();
+        var a = Box(world, "a", Vector3.Zero).AddComponent<Recorder>();
+        volume.OnEnter = other => other.GameObject.SetActive(false);
+        world.RunFrame(Step);
+        world.RunFrame(Step);
+        Assert.Equal(new[] { "enter a", "exit a" }, volume.Log);
+        // The switched-off side hears nothing more: it was inactive before its own callback.
+        Assert.Empty(a.Log);
+    }
+
+    [Fact]
+    public void Events_reach_the_rigid_bodys_object_of_a_child_collider()
+    {
+        // A zombie: the body and the script on the root, the tagged hit collider on a child.
+        var world = new GameWorld();
+        Box(world, "volume", new Vector3(5, 0, 0), trigger: true);
+        var zombie = world.CreateObject("zombie");
+        zombie.AddComponent(new Rigidbody { IsKinematic = true });
+        var script = zombie.AddComponent<Recorder>();
+        Box(world, "hit", Vector3.Zero).Transform.SetParent(zombie.Transform);
+
+        world.RunFrame(Step);
+        Assert.Empty(script.Log);
+        zombie.Transform.Position = new Vector3(5, 0, 0);
+        world.RunFrame(Step);
+        Assert.Equal(new[] { "enter volume" }, script.Log);
+    }
+
+    [Fact]
+    public void A_falling_body_hits_the_ground_once_with_point_and_normal_and_comes_to_rest()
+    {
+        var world = new GameWorld();
+        var ground = Box(world, "ground", new Vector3(0, -0.5f, 0), size: new Vector3(100, 1, 100)).AddComponent<Recorder>();
+        var ball = world.CreateObject("ball");
+        ball.AddComponent(new SphereCollider { Radius = 0.5f });
+        var body = ball.AddComponent<Rigidbody>();
+        var log = ball.AddComponent<Recorder>();
+        ball.Transform.Position = new Vector3(3, 2, 4);
+
+        for (var i = 0; i < 150; i++)
+            world.RunFrame(Step);
+
+        Assert.Equal(new[] { "hit ground" }, log.Log);
+        var (point, normal, _) = log.Hits[0];
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 4), point) < 0.2f, $"contact {point}");
+        Assert.True(Vector3.Distance(Vector3.UnitY, normal) < 1e-3f, $"normal {normal}");
+        Assert.True(Vector3.Distance(-Vector3.UnitY, ground.Hits[0].Normal) < 1e-3f, "the ground sees the normal towards itself");
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.True(body.Velocity.Length() < 0.5f);
+    }
+
+    [Fact]
+    public void Solid_colliders_without_a_moving_body_do_not_collide()
+    {
+        var world = new GameWorld();
+        var a = Box(world, "a", Vector3.Zero).AddComponent<Recorder>();
+        var b = Box(world, "b", new Vector3(0.5f, 0, 0));
+        b.AddComponent(new Rigidbody { IsKinematic = true });
+        Box(world, "c", new Vector3(-0.5f, 0, 0));
+        for (var i = 0; i < 5; i++)
+            world.RunFrame(Step);
+        Assert.Empty(a.Log);
+        Assert.Equal(0, PhysicsWorld.For(world).ContactCount);
+    }
+
+    [Fact]
+    public void A_moving_body_hitting_a_box_side_gets_the_side_normal()
+    {
+        var world = new GameWorld();
+        PhysicsWorld.For(world).Gravity = Vector3.Zero;
+        Box(world, "wall", new Vector3(5, 0, 0), size: new Vector3(1, 4, 4));
+        var shot = Box(world, "shot", Vector3.Zero, size: new Vector3(0.2f, 0.2f, 0.2f));
+        shot.AddComponent<Rigidbody>().Velocity = new Vector3(20, 0, 0);
+        var log = shot.AddComponent<Recorder>();
+        for (var i = 0; i < 20; i++)
+            world.RunFrame(Step);
+        Assert.Equal(new[] { "hit wall" }, log.Log);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, log.Hits[0].Normal) < 1e-3f, $"normal {log.Hits[0].Normal}");
+        Assert.Equal(4.5f, log.Hits[0].Point.X, 0);
+        Assert.True(shot.Transform.Position.X < 4.5f, "the shot stopped at the wall");
+    }
+}
