@@ -3,7 +3,7 @@ using Engine;
 using LastLine.Economy;
 using LastLine.Game.Tests.Economy;
 using LastLine.Platform.Bundles;
-using LastLine.Platform.Text;
+using LastLine.Platform.Fonts;
 using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Reliability;
