@@ -76,8 +76,9 @@ public sealed class SaveInfoDefine
         {
             record = JsonSerializer.Deserialize<SaveInfoDefine>(json, JsonOptions);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: a lone surrogate, which the reader cannot transcode.
             return null;
         }
         // Callers index both arrays by slot and soldier level without checks.

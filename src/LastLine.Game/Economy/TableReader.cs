@@ -21,6 +21,11 @@ internal static class TableReader
         {
             throw new DataTableException(file, null, null, $"not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1})", e);
         }
+        catch (ArgumentException e)
+        {
+            // A lone surrogate cannot be transcoded for the parser.
+            throw new DataTableException(file, null, null, "not valid text (a broken UTF-16 character)", e);
+        }
 
         using (document)
         {

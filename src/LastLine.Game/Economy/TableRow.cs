@@ -45,7 +45,20 @@ internal readonly struct TableRow
         var value = Get(field);
         if (value.ValueKind != JsonValueKind.String)
             throw Error(field, $"expected a string, got {Describe(value)}");
-        return value.GetString()!;
+        return TryGetText(value) ?? throw Error(field, "the text holds a broken UTF-16 character (a lone surrogate)");
+    }
+
+    // GetString throws on an escaped lone surrogate; that is a fault of the file, reported like any other.
+    private static string? TryGetText(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Parses one comma-separated piece as a decimal integer the way the game does, or returns false.</summary>
@@ -54,14 +67,25 @@ internal readonly struct TableRow
 
     private JsonElement Get(string field)
     {
-        if (!_element.TryGetProperty(field, out var value))
+        bool found;
+        JsonElement value;
+        try
+        {
+            found = _element.TryGetProperty(field, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            // The lookup decodes every name of the row; one holds an escaped lone surrogate.
+            throw Error(field, "a column name of the row holds a broken UTF-16 character (a lone surrogate)");
+        }
+        if (!found)
             throw Error(field, "missing");
         return value;
     }
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"the string \"{value.GetString()}\"",
+        JsonValueKind.String => TryGetText(value) is { } text ? $"the string \"{text}\"" : $"the string {value.GetRawText()}",
         JsonValueKind.Null => "null",
         JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         JsonValueKind.Object => "an object",

@@ -91,7 +91,8 @@ public sealed class AssetLoadManager
         {
             m_assetImportData = JsonSerializer.Deserialize<AssetImportData>(text, AssetManager.Json);
         }
-        catch (JsonException)
+        // ArgumentException: a lone surrogate, which the reader cannot transcode.
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             m_assetImportData = null;
         }

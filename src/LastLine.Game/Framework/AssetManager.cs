@@ -70,7 +70,8 @@ public sealed partial class AssetManager
         {
             outer = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text);
         }
-        catch (JsonException)
+        // ArgumentException: a lone surrogate, which the reader cannot transcode.
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             outer = null;
         }
@@ -83,13 +84,15 @@ public sealed partial class AssetManager
         {
             if (!outer.TryGetValue(section, out var value))
                 continue;
-            var inner = value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
+            var inner = value.GetRawText();
             AssetData?[]? records;
             try
             {
+                // InvalidOperationException: the section text holds an escaped lone surrogate.
+                inner = value.ValueKind == JsonValueKind.String ? value.GetString()! : inner;
                 records = JsonSerializer.Deserialize<AssetData?[]>(inner, Json);
             }
-            catch (JsonException)
+            catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
             {
                 FrameworkEnvironment.Log.Error("load json data error! : " + inner);
                 continue;

@@ -114,6 +114,11 @@ internal static class BundleFile
         {
             throw new BundleFormatException("The bundle file is truncated.", e);
         }
+        catch (IOException e)
+        {
+            // Reading from memory, the only other I/O failure is a text whose length prefix is negative.
+            throw new BundleFormatException("The bundle file holds a text of impossible length.", e);
+        }
         catch (FormatException e)
         {
             throw new BundleFormatException("The bundle file holds a malformed text.", e);

@@ -358,8 +358,9 @@ public sealed class GameWorld
                 else
                 {
                     DisableComponents(o);
-                    foreach (var comp in o.Components)
-                        if (comp is Behaviour b)
+                    // Indexed: pooled objects switch on and off every spawn, and enumerators would allocate.
+                    for (var i = 0; i < o.Components.Count; i++)
+                        if (o.Components[i] is Behaviour b)
                             Coroutines.StopAll(b);
                 }
             }
@@ -538,16 +539,18 @@ public sealed class GameWorld
     private static void CollectSubtree(GameObject go, List<GameObject> list)
     {
         list.Add(go);
-        foreach (var c in go.Transform.Children)
-            CollectSubtree(c.GameObject, list);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            CollectSubtree(children[i].GameObject, list);
     }
 
     private static void CollectActivationSubtree(GameObject root, List<GameObject> list)
     {
         list.Add(root);
-        foreach (var c in root.Transform.Children)
-            if (c.GameObject.ActiveSelf)
-                CollectActivationSubtree(c.GameObject, list);
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf)
+                CollectActivationSubtree(children[i].GameObject, list);
     }
 
     private List<GameObject> RentBuffer() => _walkBuffers.Count > 0 ? _walkBuffers.Pop() : new List<GameObject>();

@@ -3,7 +3,7 @@ using LastLine.Platform.Scene;
 namespace LastLine.Platform.Ui;
 
 /// <summary>A visible widget: colour and whether pointer hits stop at it.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, LastLine.Platform.Tweening.IAlphaTarget
 {
     private RectTransform? _rectTransform;
 

@@ -1,7 +1,7 @@
 namespace LastLine.Platform.Ui;
 
 /// <summary>A coloured sprite on a rect, optionally filled partially (progress bars, radial timers).</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, LastLine.Platform.Tweening.IFillTarget
 {
     private float _fillAmount = 1f;
     private FillMethod _fillMethod = FillMethod.Horizontal;

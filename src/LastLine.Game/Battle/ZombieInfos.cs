@@ -1,0 +1,13 @@
+namespace LastLine.Battle;
+
+/// <summary>One authored zombie record of the zombie holder.</summary>
+public partial class ZombieInfos
+{
+    public string zombieName = string.Empty;
+    public int zombieId;
+    public float zombieHp;
+    public float zombieEnergy;
+    public int zombieDeathType;
+    public float zombieEnergyRadio;
+    public float bossNum;
+}

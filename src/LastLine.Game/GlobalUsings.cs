@@ -1,0 +1,15 @@
+global using System.Numerics;
+global using LastLine.Battle;
+global using LastLine.Economy;
+global using LastLine.Platform.Animation;
+global using LastLine.Platform.Audio;
+global using LastLine.Platform.Navigation;
+global using LastLine.Platform.Physics;
+global using LastLine.Platform.Pooling;
+global using LastLine.Platform.Rendering;
+global using LastLine.Platform.Scene;
+global using LastLine.Platform.Time;
+global using LastLine.Platform.Tweening;
+global using LastLine.Platform.Ui;
+global using LastLine.Rewards;
+global using LastLine.Ui;

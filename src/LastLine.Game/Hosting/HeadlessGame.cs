@@ -1,0 +1,78 @@
+using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Hosting;
+using LastLine.Platform.Hosting.HostActivity;
+using LastLine.Platform.Storage;
+using LastLine.Scene;
+
+namespace LastLine.Hosting;
+
+/// <summary>
+/// A whole game on a virtual clock: the battle scene built from options, run frame by frame with no window.
+/// Tests, benchmarks, the autoplay player and the desktop program all start the game through this.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private HeadlessGame(GameWorld world, BattlefieldBuilder scene, ISaveStore store)
+    {
+        World = world;
+        Host = new HeadlessHost(world);
+        Scene = scene;
+        SaveStore = store;
+    }
+
+    public GameWorld World { get; }
+    public HeadlessHost Host { get; }
+    public BattlefieldBuilder Scene { get; }
+    public ISaveStore SaveStore { get; }
+    public GameLog Log => World.Log;
+
+    /// <summary>The session controller (also <c>MainGame.m_this</c> once the scene has woken).</summary>
+    public MainGame Main => Scene.Controller;
+
+    /// <summary>Builds the scene and validates the tables; the game starts running with the first frame.</summary>
+    /// <exception cref="StartupException">The content cannot be read; the message names the file, row and field.</exception>
+    public static HeadlessGame Start(GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var log = new GameLog();
+        var world = new GameWorld(options.Seed, log, options.SystemClock) { RethrowExceptions = options.RethrowExceptions };
+        var store = options.SaveStore ?? new InMemorySaveStore();
+
+        var contentRoot = options.ContentRoot ?? GameOptions.DefaultContentRoot;
+        if (world.Content.RegisterTextFiles(contentRoot, ".json") == 0)
+            throw new StartupException($"No game data found in \"{contentRoot}\".");
+        try
+        {
+            // Read once here so a broken table stops start-up before anything runs.
+            new DataInfo(world.Content).ReadInfo();
+        }
+        catch (DataTableException e)
+        {
+            throw new StartupException(e.Message, e);
+        }
+
+        TimeUtil.Clock = options.SystemClock;
+        DeviceLanguage.Current = options.Language is { } lang
+            ? DeviceLanguage.Resolve(lang) ?? throw new StartupException($"Unknown language \"{lang}\".")
+            : DeviceLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
+        AndroidControl.Configure(options.HostActivity ?? NoHostActivity.Instance, log, options.HostIsAndroid);
+
+        var scene = new BattlefieldBuilder(world, options);
+        scene.Build();
+        scene.Controller.SaveStore = store;
+        return new HeadlessGame(world, scene, store);
+    }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt = HeadlessHost.DefaultFrameTime) => Host.Step(dt);
+
+    /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunFor(float seconds, float frameTime = HeadlessHost.DefaultFrameTime) => Host.RunFor(seconds, frameTime);
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(MainGame.m_this, Scene.Controller))
+            MainGame.m_this = null!;
+        (SaveStore as IDisposable)?.Dispose();
+    }
+}

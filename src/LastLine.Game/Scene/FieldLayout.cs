@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace LastLine.Scene;
+
+/// <summary>
+/// Where things stand on the battlefield. Zombies spawn at x −35…6 and walk towards growing x; the stop line,
+/// the battery zone in front of it and the slots behind it follow from that. Shared by every builder and the renderer.
+/// </summary>
+public static class FieldLayout
+{
+    /// <summary>Height of the ground surface; zombies spawn on it.</summary>
+    public const float GroundY = -1.05f;
+
+    /// <summary>Centre of the lanes across z (zombies use z 8…23).</summary>
+    public const float LaneCentreZ = 15.5f;
+
+    /// <summary>Stop line: zombies halt here and attack; a boss reaching it fails the level.</summary>
+    public static readonly Vector3 StopLineCentre = new(16.5f, 2f, LaneCentreZ);
+    public static readonly Vector3 StopLineSize = new(1f, 8f, 30f);
+
+    /// <summary>Battery zone: a strip in front of the line where zombies cut the income.</summary>
+    public static readonly Vector3 BatteryZoneCentre = new(14f, 2f, LaneCentreZ);
+    public static readonly Vector3 BatteryZoneSize = new(5f, 8f, 30f);
+
+    /// <summary>Shooting range: covers every spawn area.</summary>
+    public static readonly Vector3 ShootRangeCentre = new(-12f, 2f, LaneCentreZ);
+    public static readonly Vector3 ShootRangeSize = new(58f, 10f, 30f);
+
+    /// <summary>Near range: the part of the shooting range closest to the line.</summary>
+    public static readonly Vector3 NearRangeCentre = new(10f, 2f, LaneCentreZ);
+    public static readonly Vector3 NearRangeSize = new(12f, 10f, 30f);
+
+    /// <summary>Slot ids 1…5 stand in the front row, 6…10 in the back row, each row across z.</summary>
+    public static Vector3 SlotPosition(int positionId)
+    {
+        if (positionId is < 1 or > 10)
+            throw new ArgumentOutOfRangeException(nameof(positionId));
+        var row = (positionId - 1) / 5;
+        var col = (positionId - 1) % 5;
+        return new Vector3(24f + row * 6f, -1f, 7.5f + col * 4f);
+    }
+
+    /// <summary>The discard zone (slot id 100) beside the slots.</summary>
+    public static readonly Vector3 DiscardZonePosition = new(27f, -1f, 28f);
+
+    /// <summary>Size of a slot's drop-target trigger; tall enough to meet a soldier carried above it.</summary>
+    public static readonly Vector3 SlotTriggerSize = new(3.6f, 16f, 3.6f);
+
+    /// <summary>Main camera: behind the slots looking towards −x, so zombies come from the top of a portrait screen.</summary>
+    public static readonly Vector3 CameraPosition = new(50f, 36f, LaneCentreZ);
+    public static readonly Vector3 CameraLookAt = new(2f, 0f, LaneCentreZ);
+    public const float CameraFieldOfView = 52f;
+
+    /// <summary>Supply plane route.</summary>
+    public static readonly Vector3 PlaneStart = new(0f, 10f, 50f);
+    public static readonly Vector3 PlaneMiddle = new(15f, 10f, 15f);
+    public static readonly Vector3 PlaneEnd = new(40f, 10f, 0f);
+
+    /// <summary>Battery bank, behind the slots.</summary>
+    public static readonly Vector3 BatteryBankPosition = new(34f, -1f, LaneCentreZ);
+}

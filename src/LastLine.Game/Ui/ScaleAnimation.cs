@@ -1,0 +1,6 @@
+namespace LastLine.Ui;
+
+/// <summary>Looping scale pulse.</summary>
+public partial class ScaleAnimation : Behaviour
+{
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using LastLine.Platform.Scene;
+
+namespace LastLine.Platform.Pooling;
+
+/// <summary>Book-keeping of one object a pool has built.</summary>
+internal sealed class PooledInstance
+{
+    public PooledInstance(Transform transform, PrefabPool prefab)
+    {
+        Transform = transform;
+        Prefab = prefab;
+        BuiltScale = transform.LocalScale;
+    }
+
+    public Transform Transform { get; }
+    public PrefabPool Prefab { get; }
+    public Vector3 BuiltScale { get; }
+    public bool Spawned { get; set; }
+
+    /// <summary>Counts spawns, so a delayed despawn meant for an earlier life is dropped.</summary>
+    public int Life { get; set; }
+
+    /// <summary>Index in the pool's spawned list while spawned.</summary>
+    public int SpawnedIndex { get; set; } = -1;
+}

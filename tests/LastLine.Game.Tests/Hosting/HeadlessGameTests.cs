@@ -1,0 +1,60 @@
+using LastLine.Battle;
+using LastLine.Hosting;
+using LastLine.Platform.Storage;
+using LastLine.Platform.Time;
+
+namespace LastLine.Game.Tests.Hosting;
+
+[Collection("Game")]
+public sealed class HeadlessGameTests
+{
+    [Fact]
+    public void A_game_starts_and_runs_with_every_slot_and_the_discard_zone_built()
+    {
+        using var game = HeadlessGame.Start(new GameOptions
+        {
+            Seed = 1,
+            SaveStore = new InMemorySaveStore(),
+            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
+        });
+        game.RunFor(3f);
+        Assert.Equal(Enumerable.Range(1, 10), game.Main.m_PositionLists.Select(p => p.positionID));
+        Assert.Equal(100, game.Scene.DiscardZone.positionID);
+    }
+
+    [Fact]
+    public void A_broken_table_stops_start_up_with_a_message_naming_file_row_and_field()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "lastline-content-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyDirectory(GameOptions.DefaultContentRoot, root);
+            var file = Path.Combine(root, "Data", "zombiemodel.json");
+            File.WriteAllText(file, File.ReadAllText(file).Replace("\"m_hp\"", "\"m_hq\""));
+            var e = Assert.Throws<StartupException>(() => HeadlessGame.Start(new GameOptions { ContentRoot = root }));
+            Assert.Contains("zombiemodel", e.Message);
+            Assert.Contains("row 0", e.Message);
+            Assert.Contains("m_hp", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Unknown_language_and_missing_content_are_refused()
+    {
+        Assert.Throws<StartupException>(() => HeadlessGame.Start(new GameOptions { Language = "Klingon" }));
+        Assert.Throws<StartupException>(() => HeadlessGame.Start(new GameOptions { ContentRoot = "/nonexistent/lastline" }));
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
+}
