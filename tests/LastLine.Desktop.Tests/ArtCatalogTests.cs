@@ -37,6 +37,8 @@ public sealed class ArtCatalogTests
     [InlineData("Effect_Merge")]
     [InlineData("Effect_Boom")]
     [InlineData("Effect_Arrive")]
+    [InlineData("Effect_Fury")]
+    [InlineData("Discard")]
     public void Known_names_build_a_model(string name)
     {
         var mesh = ArtCatalog.Build(name);

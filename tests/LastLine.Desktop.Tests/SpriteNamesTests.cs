@@ -12,6 +12,8 @@ public sealed class SpriteNamesTests
     [InlineData("Texture/UI/skill/BlackHole_btn", "Icon_BlackHole")]
     [InlineData("Texture/UI/head/head_12", "Portrait_12")]
     [InlineData("Portrait_3", "Portrait_3")]
+    [InlineData("SlotLocked", "SlotTexture_Locked")]
+    [InlineData("SlotOpen", "SlotTexture_Open")]
     [InlineData(@"Texture\UI\slot_lock", "Icon_Lock")]
     [InlineData("Texture/UI/secondary/button_on_01", null)]
     [InlineData("Texture/UI/head/head_0", null)]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Raylib_cs;
 
 namespace LastLine.Desktop.Art;
 
@@ -8,7 +9,7 @@ namespace LastLine.Desktop.Art;
 /// "BatteryBank", "BatteryLight_On", "BatteryLight_Off", "Plane", "SupplyBox", "Bullet_0".."Bullet_5",
 /// "Shell", "Beam", "Muzzle", "Impact", "BlackHole", "DefenceLine". The scene's own names are accepted too:
 /// "Slot" and "SlotLocked" (sized to the slot triggers), "Muzzle_2" and "Impact_4" (per weapon type), "Line"
-/// (the defence line) and "Effect_…" ("Effect_Merge" a ring burst, "Effect_Boom"/"Effect_Explosion" a blast,
+/// (the defence line) and "Effect_…" ("Effect_Merge" a ring burst (and "Effect_Highlight", "Effect_Fury", "Effect_Double" in green, red, blue), "Effect_Boom"/"Effect_Explosion" a blast,
 /// any other a spark burst). Names ignore case.
 /// </summary>
 public static class ArtCatalog
@@ -40,7 +41,10 @@ public static class ArtCatalog
             case "effect" when parts.Length >= 2 && parts[1].Length > 0:
                 return parts[1].ToLowerInvariant() switch
                 {
-                    "merge" => PropModel.MergeRing(),
+                    "merge" => PropModel.MergeRing(new Color(255, 210, 70, 170)),
+                    "highlight" => PropModel.MergeRing(new Color(120, 255, 140, 150)),
+                    "fury" => PropModel.MergeRing(new Color(255, 80, 50, 160)),
+                    "double" => PropModel.MergeRing(new Color(90, 170, 255, 160)),
                     "boom" or "explosion" => PropModel.Blast(),
                     _ => PropModel.Impact(),
                 };
@@ -52,6 +56,7 @@ public static class ArtCatalog
             "slot" => PropModel.Slot(open: true, across: SceneSlotAcross),
             "slotlocked" => PropModel.Slot(open: false, across: SceneSlotAcross),
             "line" => PropModel.DefenceLine(),
+            "discard" => PropModel.Discard(),
             "batterybank" => PropModel.BatteryBank(),
             "batterylight_on" => PropModel.BatteryLight(on: true),
             "batterylight_off" => PropModel.BatteryLight(on: false),

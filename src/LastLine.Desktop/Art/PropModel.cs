@@ -156,17 +156,28 @@ public static class PropModel
         return b;
     }
 
-    /// <summary>The merge effect: a flat golden ring with upward sparks, 4 units across.</summary>
-    public static MeshBuilder MergeRing()
+    /// <summary>A slot effect: a flat ring in a colour with upward sparks, 4 units across.</summary>
+    public static MeshBuilder MergeRing(Color colour)
     {
         var b = new MeshBuilder();
-        b.AddPrism(new Vector3(0, 0.1f, 0), new Vector3(4f, 0.12f, 4f), 20, new Color(255, 210, 70, 170));
+        b.AddPrism(new Vector3(0, 0.1f, 0), new Vector3(4f, 0.12f, 4f), 20, colour);
         b.AddPrism(new Vector3(0, 0.14f, 0), new Vector3(3.2f, 0.12f, 3.2f), 20, new Color(255, 250, 200, 220));
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.PI / 4f;
             b.AddPrism(new Vector3(1.7f * MathF.Cos(a), 1.2f, 1.7f * MathF.Sin(a)), new Vector3(0.18f, 2f, 0.18f), 4, new Color(255, 240, 140, 230), topScale: 0f);
         }
+        return b;
+    }
+
+    /// <summary>The discard zone: a dark red pad with a white cross, 3.6 units across.</summary>
+    public static MeshBuilder Discard()
+    {
+        var b = new MeshBuilder();
+        b.AddPrism(new Vector3(0, 0.2f, 0), new Vector3(3.6f, 0.4f, 3.6f), 8, new Color(120, 36, 32, 255));
+        var cross = new Color(240, 230, 220, 255);
+        b.AddBox(new Vector3(0, 0.44f, 0), new Vector3(2.4f, 0.08f, 0.45f), cross, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
+        b.AddBox(new Vector3(0, 0.44f, 0), new Vector3(2.4f, 0.08f, 0.45f), cross, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f));
         return b;
     }
 

@@ -14,6 +14,12 @@ public static class SpriteNames
         "Icon_Plane", "SlotTexture_Open", "SlotTexture_Locked", "Sprite_Flash", "Sprite_Explosion",
     };
 
+    // The scene's own texture names.
+    private static readonly (string Name, string Picture)[] Aliases =
+    {
+        ("SlotOpen", "SlotTexture_Open"), ("SlotLocked", "SlotTexture_Locked"),
+    };
+
     // First match wins, so the more specific words come first.
     private static readonly (string Word, string Picture)[] Words =
     {
@@ -33,6 +39,11 @@ public static class SpriteNames
         {
             if (p.Equals(sprite, StringComparison.OrdinalIgnoreCase))
                 return p;
+        }
+        foreach (var (alias, picture) in Aliases)
+        {
+            if (alias.Equals(sprite, StringComparison.OrdinalIgnoreCase))
+                return picture;
         }
         var slash = sprite.LastIndexOfAny(new[] { '/', '\\' });
         var last = sprite[(slash + 1)..];

@@ -219,6 +219,13 @@ public sealed class TextureCache : IDisposable
             ? Raylib.GenImageGradientRadial(Size, Size, 0.3f, new Color(140, 230, 150, 255), new Color(60, 140, 80, 255))
             : Raylib.GenImageChecked(Size, Size, 16, 16, new Color(90, 92, 96, 255), new Color(70, 72, 76, 255));
         Raylib.ImageDrawRectangleLines(ref image, new Rectangle(0, 0, Size, Size), 6, open ? new Color(220, 255, 220, 255) : new Color(40, 40, 44, 255));
+        if (!open)
+        {
+            // A padlock in the middle, so a locked pad reads as locked from the camera.
+            var lockImage = Lock();
+            Raylib.ImageDraw(ref image, lockImage, new Rectangle(0, 0, Size, Size), new Rectangle(28, 28, 72, 72), new Color(255, 255, 255, 255));
+            Raylib.UnloadImage(lockImage);
+        }
         return image;
     }
 }

@@ -113,13 +113,17 @@ public sealed class SceneRenderer
     {
         if (!_textures.TryTextureFor(name, out var texture))
             return;
-        const float h = 0.75f, half = 1.6f;
+        // The picture's top edge lies towards local −x, the way the battlefield camera looks.
+        const float h = 0.5f, half = 1.45f;
         Span<Vector3> corners = stackalloc Vector3[4];
-        corners[0] = Vector3.Transform(new Vector3(-half, h, half), modelMatrix);
+        corners[0] = Vector3.Transform(new Vector3(half, h, -half), modelMatrix);
         corners[1] = Vector3.Transform(new Vector3(half, h, half), modelMatrix);
-        corners[2] = Vector3.Transform(new Vector3(half, h, -half), modelMatrix);
+        corners[2] = Vector3.Transform(new Vector3(-half, h, half), modelMatrix);
         corners[3] = Vector3.Transform(new Vector3(-half, h, -half), modelMatrix);
         var c = RenderColor.ToRaylib(tint);
+        // Mirrored or scaled objects flip the winding; a flat picture is seen from either side.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -129,6 +133,8 @@ public sealed class SceneRenderer
         Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(corners[3].X, corners[3].Y, corners[3].Z);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawLine(LineRenderer line)
