@@ -124,8 +124,9 @@ public sealed class SceneRenderer
         // Mirrored or scaled objects flip the winding; a flat picture is seen from either side.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        // After Begin: starting a new draw mode resets the texture to the default one.
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(corners[0].X, corners[0].Y, corners[0].Z);
         Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(corners[1].X, corners[1].Y, corners[1].Z);

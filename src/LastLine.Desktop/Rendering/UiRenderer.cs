@@ -44,6 +44,8 @@ public sealed class UiRenderer
         _items.Clear();
         ui.CollectDrawItems(_items);
         WidgetsDrawn = 0;
+        // Culling applies when the batch is flushed: flush around the switch so only the widgets draw unculled.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < _items.Count; i++)
         {
@@ -65,6 +67,7 @@ public sealed class UiRenderer
             }
             WidgetsDrawn++;
         }
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _items.Clear();
     }
@@ -109,9 +112,10 @@ public sealed class UiRenderer
         FillGeometry.Triangles(image, _triangles);
         if (_triangles.Count == 0)
             return;
+        Rlgl.Begin(DrawMode.Triangles);
+        // After Begin: starting a new draw mode resets the texture to the default one.
         if (textured)
             Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 0; i < _triangles.Count; i++)
         {
