@@ -18,6 +18,10 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     private static readonly List<RaycastHit> Hits = new();
     private static readonly List<Collider> Overlaps = new();
 
+    // The zombie a ricochet struck last. The bounce starts on its surface: its body never ends the shot physically,
+    // and its hit box is passed through on the way to another target (the ray still finds it when it is the next target).
+    private Zombie? _lastHit;
+
     // Spin from a torque impulse, radians per second about a world axis (unit inertia).
     private Vector3 _spin;
 
@@ -65,6 +69,7 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
         m_iceTime = iceTime;
         weaponType = wt;
         _spin = Vector3.Zero;
+        _lastHit = null;
         // A missile's last stop switched these off; a new launch needs them back.
         if (thisCollider is not null)
             thisCollider.Enabled = true;
@@ -233,15 +238,16 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     public void CheckFiveWeaponCollision(Vector3 prev)
     {
         var step = Transform.Position - prev;
-        if (!Physics.Raycast(prev, step, RicochetRay, out var hit, PhysicsWorld.DefaultRaycastLayers, includeTriggers: true))
+        if (!FirstRicochetHit(prev, step, out var hit))
             return;
         var struck = hit.Collider;
         if (struck.CompareTag("Zombie"))
         {
+            _lastHit = ParentZombie(struck);
             Transform.Position = hit.Point;
             if (impactTemplate != NoImpact && zombie is not null)
                 SpawnImpact(zombie.PointTransform.Position, FromToRotation(Transform.Forward, hit.Normal), EffectLife);
-            ParentZombie(struck)?.DropBlood(weaponDamage);
+            _lastHit?.DropBlood(weaponDamage);
             tansheNum -= 1;
             var living = MainGame.m_this?.m_ZombieRoot?.m_ZombieAllList;
             if (tansheNum < 1 || living is null || living.Count <= 3)
@@ -269,9 +275,30 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
             DespawnBullet();
     }
 
+    private bool FirstRicochetHit(Vector3 prev, Vector3 step, out RaycastHit hit)
+    {
+        hit = default;
+        var n = Physics.RaycastAll(prev, step, RicochetRay, Hits, PhysicsWorld.DefaultRaycastLayers, includeTriggers: true);
+        var found = false;
+        for (var i = 0; i < n && !found; i++)
+        {
+            if (IsPassedThrough(Hits[i].Collider))
+                continue;
+            hit = Hits[i];
+            found = true;
+        }
+        Hits.Clear();
+        return found;
+    }
+
+    private bool IsPassedThrough(Collider c) => !ReferenceEquals(_lastHit, zombie) && IsLastHit(c);
+
+    private bool IsLastHit(Collider c) =>
+        _lastHit is not null && c.CompareTag("Zombie") && ReferenceEquals(ParentZombie(c), _lastHit);
+
     public void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.CompareTag("FX"))
+        if (collision.GameObject.CompareTag("FX") || (weaponType == 5 && IsLastHit(collision.Collider)))
             return;
         var rotation = ignorePrevRotation ? Quaternion.Identity : FromToRotation(Transform.Forward, collision.Normal);
         if (impactTemplate != NoImpact)

@@ -19,16 +19,16 @@ public sealed partial class BattlefieldBuilder
     private static readonly Vector3 GunLocalPosition = new(0.35f, 2.4f, 0.6f);
     private static readonly Vector3 MuzzleLocalPosition = new(0f, 0f, 1.4f);
 
-    private Template? _explosion;
-
     public static string MuzzleName(int weaponType) => "Muzzle_" + weaponType;
     public static string BulletName(int weaponType) => "Bullet_" + weaponType;
     public static string ImpactName(int weaponType) => "Impact_" + weaponType;
 
-    partial void BuildWeapons()
+    partial void BuildWeapons() => AddBulletTemplates(BulletPool, preload: true);
+
+    /// <summary>Registers every projectile, muzzle, impact, beam and effect template on the "Bullet" pool.</summary>
+    internal static void AddBulletTemplates(SpawnPool pool, bool preload)
     {
-        var pool = BulletPool;
-        _explosion = EffectTemplate(ExplosionName, "Explosion", pooled: false);
+        var explosion = EffectTemplate(ExplosionName, "Explosion", pooled: false);
         for (var type = 0; type < WeaponTypeCount; type++)
         {
             if (type == BeamWeaponType)
@@ -36,16 +36,20 @@ public sealed partial class BattlefieldBuilder
                 pool.AddTemplate(EffectTemplate(MuzzleName(type), MuzzleName(type), pooled: false));
                 pool.AddTemplate(BeamTemplate(BulletName(type)));
                 pool.AddTemplate(EffectTemplate(ImpactName(type), ImpactName(type), pooled: false));
-                Preload(pool, type, muzzles: 10, bullets: 10, impacts: 10);
+                if (preload)
+                    Preload(pool, type, muzzles: 10, bullets: 10, impacts: 10);
                 continue;
             }
             pool.AddTemplate(EffectTemplate(MuzzleName(type), MuzzleName(type), pooled: true));
-            pool.AddTemplate(ProjectileTemplate(type));
+            pool.AddTemplate(ProjectileTemplate(type, explosion));
             pool.AddTemplate(EffectTemplate(ImpactName(type), ImpactName(type), pooled: true));
-            Preload(pool, type, muzzles: 8, bullets: type == 3 ? 12 : 24, impacts: 12);
+            if (preload)
+                Preload(pool, type, muzzles: 8, bullets: type == 3 ? 12 : 24, impacts: 12);
         }
         pool.AddTemplate(EffectTemplate(ZombieArrivalEffect, "Effect_ruchang", pooled: true));
         pool.AddTemplate(EffectTemplate(EnergyBurstEffect, "Effect_nengliangzha", pooled: true));
+        if (!preload)
+            return;
         pool.Preload(ZombieArrivalEffect, 24);
         pool.Preload(EnergyBurstEffect, 6);
     }
@@ -82,9 +86,8 @@ public sealed partial class BattlefieldBuilder
         return go;
     });
 
-    private Template ProjectileTemplate(int type)
+    private static Template ProjectileTemplate(int type, Template explosion)
     {
-        var explosion = _explosion;
         return new Template(BulletName(type), w =>
         {
             var go = w.CreateObject(BulletName(type));
