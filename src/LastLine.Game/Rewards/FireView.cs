@@ -90,11 +90,9 @@ public partial class FireView : Behaviour
             shown = seconds;
             Set(label, TimeUtil.GetSecondStrings(seconds));
         }
+        // A new short tween each frame: the bar eases after the countdown instead of jumping.
         if (progress.IsAlive())
-        {
-            Tweens.Of(progress!.World).Kill(progress);
-            progress.DoFillAmount(time / bar, 0.1f);
-        }
+            progress!.DoFillAmount(time / bar, 0.1f);
     }
 
     private static void Set(Text? text, string value)
