@@ -25,6 +25,9 @@ public partial class GuildView : Behaviour
 
     private static readonly Vector3 PointerOffset = new(42f, -39f, 0f);
 
+    // A modal overlay: above every widget built after it.
+    protected override void OnEnable() => Transform.SetAsLastSibling();
+
     protected override void Start()
     {
         // A returning player whose main tutorial is done meets the overlay only for the boss tutorial,
@@ -157,10 +160,12 @@ public partial class GuildView : Behaviour
 
     private void UpgradeSpotlight()
     {
-        if (m_UpSecBtn is null)
+        // The quick upgrade is built after the overlay; its button is the default target.
+        var target = m_UpSecBtn ?? MainGame.m_this?.m_MainViews?.m_UpQuickTip?.m_ThisBtn?.Transform;
+        if (target is null)
             return;
-        World.Log.Log("m_UpSecBtn.position:" + FormatVector(m_UpSecBtn.LocalPosition));
-        var point = new Vector3(m_UpSecBtn.LocalPosition.X, ReferenceY(m_UpSecBtn) - ScreenOffset(), 0f);
+        World.Log.Log("m_UpSecBtn.position:" + FormatVector(target.LocalPosition));
+        var point = new Vector3(target.LocalPosition.X, ReferenceY(target) - ScreenOffset(), 0f);
         SpotlightStep(point, showPointer: true);
         StopPointer();
         ResetPointerScale();

@@ -50,6 +50,9 @@ public partial class MainView : Behaviour
     /// <summary>Parent of the coin fly-ups and the fly-to effects (the HUD itself when not set).</summary>
     public Transform? m_FlyRoot;
 
+    /// <summary>Parent of the coin fly-ups, just under the coin display (the fly-to parent when not set).</summary>
+    public Transform? m_CoinFlyRoot;
+
     private static readonly Vector3 BossTipOffset = new(30f, -50f, 0f);
     private static readonly Vector3 LeftFlyUp = new(-222f, 0f, 0f);
     private static readonly Vector3 RightFlyUp = new(222f, 0f, 0f);
@@ -124,7 +127,7 @@ public partial class MainView : Behaviour
     private void FlyUp(Vector3 localPosition, string text)
     {
         var pool = Main.m_EffectPool;
-        var fly = pool?.Spawn(AddCoinEffect, Vector3.Zero, Quaternion.Identity, FlyRoot);
+        var fly = pool?.Spawn(AddCoinEffect, Vector3.Zero, Quaternion.Identity, m_CoinFlyRoot ?? FlyRoot);
         if (fly is null)
             return;
         fly.LocalPosition = localPosition;
