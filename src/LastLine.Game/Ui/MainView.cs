@@ -290,9 +290,7 @@ public partial class MainView : Behaviour
         if (!mg.isGuild && !PassTutorialGate())
             return;
         var catalogue = mg.m_PlayerInfo?.m_PlayerInfos;
-        var templates = mg.m_PlayerRoot?.m_PlayerList;
-        // A level outside the catalogue, or one without a soldier model, cannot be bought.
-        if (catalogue is null || id < 0 || id >= catalogue.Length || templates is null || id >= templates.Count)
+        if (catalogue is null || id < 0 || id >= catalogue.Length)
             return;
         var slot = mg.GetPosition();
         if (slot is null)
@@ -300,6 +298,10 @@ public partial class MainView : Behaviour
             m_TipHight?.Tip02();
             return;
         }
+        // A level without a soldier model cannot be bought: nothing is paid for a soldier that cannot appear.
+        var templates = mg.m_PlayerRoot?.m_PlayerList;
+        if (templates is null || id >= templates.Count)
+            return;
         if (mg.m_TestInfo is not { IsTest: true })
         {
             var price = Calc.GetPlayerCoin(mg.m_DataInfo, user, id, user.PlayerBuyLevel[id]);
