@@ -47,11 +47,9 @@ public sealed class AutoPlayer
             throw new ArgumentOutOfRangeException(nameof(gameTime), gameTime, "Game time cannot be negative.");
         var world = _game.World;
         var end = world.Clock.Time + gameTime.TotalSeconds;
-        if (_lastLevel == 0)
-            _lastLevel = MainGame.m_this?.UserInfo?.Level ?? 0;
         while (world.Clock.Time < end)
         {
-            Frame();
+            Step();
             _untilDecision -= HeadlessHostFrame;
             if (_untilDecision <= 0f)
             {
@@ -100,8 +98,6 @@ public sealed class AutoPlayer
         Observe();
     }
 
-    private void Frame() => Step();
-
     private void Observe()
     {
         var mg = MainGame.m_this;
@@ -115,6 +111,9 @@ public sealed class AutoPlayer
             _ignoreVanished = true;
         }
         _failShown = failing;
+        // The level the bot first sees is where it started, not a win.
+        if (_lastLevel == 0)
+            _lastLevel = mg.UserInfo.Level;
         if (mg.UserInfo.Level > _lastLevel)
         {
             _bossesWon += mg.UserInfo.Level - _lastLevel;

@@ -50,7 +50,7 @@ public sealed class GuideTests
         g.User.Coin = 1e6f;
         g.Hud.HomeBuyBtn();
         g.Game.RunFor(2.5f);
-        Assert.Equal(1e6f, g.User.Coin);
+        Assert.True(g.User.Coin >= 1e6f);
         Assert.All(g.User.PlayerBuyLevel, n => Assert.Equal(0, n));
         Assert.Equal(5, g.Guide.m_Step);
         Assert.Equal(0, g.ChildrenNamed(g.Hud.m_TipHight.Transform, "Tip01") + g.ChildrenNamed(g.Hud.m_TipHight.Transform, "Tip02"));

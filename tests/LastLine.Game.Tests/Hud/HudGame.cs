@@ -34,6 +34,12 @@ internal sealed class HudGame : IDisposable
     public static HudGame Start(bool mainTutorialDone = true, bool bossTutorialDone = true)
     {
         var store = new InMemorySaveStore();
+        if (mainTutorialDone || bossTutorialDone)
+        {
+            // A returning player: the stored flags are read only along with a stored record.
+            store.SaveBool(GameDefine.m_SaveFirstStr, true);
+            store.SaveText(GameDefine.m_SaveStr, new SaveInfoDefine().ToJson());
+        }
         if (mainTutorialDone)
             store.SaveBool(GameDefine.m_SaveGuildStr, true);
         if (bossTutorialDone)
