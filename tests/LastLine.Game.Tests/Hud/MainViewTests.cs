@@ -47,6 +47,34 @@ public sealed class MainViewTests
         Assert.Equal(Calc.GetPlayerPrice(g.Main.m_DataInfo, g.User, 5, 3), g.Hud.m_BuyCoinText.Value);
     }
 
+    [Fact]
+    public void Coins_exactly_equal_to_the_price_buy_that_soldier_onto_the_first_free_slot()
+    {
+        using var g = HudGame.Start();
+        g.User.HighestPL = 10;
+        g.User.PlayerBuyLevel[5] = 3;
+        var price = Calc.GetPlayerCoin(g.Main.m_DataInfo, g.User, 5, 3);
+        g.User.Coin = price;
+        g.Hud.Buy(5);
+        g.Game.Step();
+        Assert.Equal(0f, g.User.Coin);
+        Assert.Equal(4, g.User.PlayerBuyLevel[5]);
+        var slot = g.Main.m_PositionLists[0];
+        Assert.NotNull(slot.PlayerTransform);
+        Assert.Equal(6, g.User.PlayerLevel[0]);
+        Assert.Equal(4, SaveInfoDefine.Load(g.Store)!.PlayerBuyLevel[5]);
+        Assert.Equal(0f, g.Store.LoadFloat(GameDefine.m_SaveCoinStr, -1f));
+
+        // One coin short of the next price: the not-enough-coins warning and nothing paid.
+        g.User.Coin = Calc.GetPlayerCoin(g.Main.m_DataInfo, g.User, 5, 4) - 1f;
+        var coins = g.User.Coin;
+        g.Hud.Buy(5);
+        g.Game.Step();
+        Assert.Equal(coins, g.User.Coin);
+        Assert.Equal(4, g.User.PlayerBuyLevel[5]);
+        Assert.Equal(1, g.ChildrenNamed(g.Hud.m_TipHight.Transform, "Tip01"));
+    }
+
     [Theory]
     [InlineData(0f, "0-3", 0f, false)]
     [InlineData(99f, "0-3", 0.99f, false)]
