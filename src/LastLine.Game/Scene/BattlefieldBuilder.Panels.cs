@@ -305,30 +305,30 @@ public sealed partial class BattlefieldBuilder
         return view;
     }
 
-    // ---- quick upgrade --------------------------------------------------------------------------------------------
+    // ---- quick upgrade (bottom left, beside the HUD's buy button) --------------------------------------------------------------------------------------------
 
     private UpQuickTip BuildQuickUpgrade()
     {
-        var root = PanelNode("UpQuickTip", CanvasRoot.Transform, new Vector2(-250f, -380f), new Vector2(200f, 150f));
+        var root = PanelNode("UpQuickTip", CanvasRoot.Transform, new Vector2(-250f, -560f), new Vector2(200f, 120f));
         var tip = root.AddComponent<UpQuickTip>();
         var background = root.AddComponent<Image>();
         background.Color = PanelRow;
         tip.m_ThisBtn = root.AddComponent<Button>();
         tip.m_ThisBtn.OnClick.AddListener(() => PressQuickUpgrade(tip));
 
-        var head = PanelImage("Head", root.Transform, new Vector2(-55f, 25f), new Vector2(80f, 80f), PanelGold, "Icon_Income");
+        var head = PanelImage("Head", root.Transform, new Vector2(-55f, 15f), new Vector2(70f, 70f), PanelGold, "Icon_Income");
         tip.m_headBtn = head.GameObject.AddComponent<Button>();
         tip.m_headBtn.OnClick.AddListener(() => PressQuickUpgrade(tip));
-        PanelLabel("LevelCaption", root.Transform, new Vector2(25f, 45f), new Vector2(60f, 34f), "Lv", 24, TextAnchor.MiddleLeft, PanelMuted);
-        tip.m_levelText = PanelLabel("Level", root.Transform, new Vector2(60f, 10f), new Vector2(80f, 40f), "1", 30, TextAnchor.MiddleCenter, Color.White);
+        PanelLabel("LevelCaption", root.Transform, new Vector2(25f, 35f), new Vector2(60f, 30f), "Lv", 24, TextAnchor.MiddleLeft, PanelMuted);
+        tip.m_levelText = PanelLabel("Level", root.Transform, new Vector2(60f, 5f), new Vector2(80f, 36f), "1", 30, TextAnchor.MiddleCenter, Color.White);
 
-        var gold = PanelNode("Gold", root.Transform, new Vector2(0f, -45f), new Vector2(190f, 50f));
+        var gold = PanelNode("Gold", root.Transform, new Vector2(0f, -38f), new Vector2(190f, 40f));
         tip.m_goldGo = gold;
         PanelImage("CoinIcon", gold.Transform, new Vector2(-70f, 0f), new Vector2(34f, 34f), PanelGold, "Icon_Coin");
-        tip.m_UpCionText = PanelLabel("Price", gold.Transform, new Vector2(20f, 0f), new Vector2(150f, 46f), "", 26, TextAnchor.MiddleCenter, PanelGold);
-        tip.m_Tip = PanelLabel("LockTip", root.Transform, new Vector2(0f, -45f), new Vector2(190f, 46f), "", 24, TextAnchor.MiddleCenter, PanelMuted);
+        tip.m_UpCionText = PanelLabel("Price", gold.Transform, new Vector2(20f, 0f), new Vector2(150f, 40f), "", 26, TextAnchor.MiddleCenter, PanelGold);
+        tip.m_Tip = PanelLabel("LockTip", root.Transform, new Vector2(0f, -38f), new Vector2(190f, 40f), "", 24, TextAnchor.MiddleCenter, PanelMuted);
         tip.m_Tip.GameObject.SetActive(false);
-        var marker = PanelImage("New", root.Transform, new Vector2(88f, 65f), new Vector2(26f, 26f), PanelRed);
+        var marker = PanelImage("New", root.Transform, new Vector2(88f, 50f), new Vector2(26f, 26f), PanelRed);
         tip.m_NewGo = marker.GameObject;
         marker.GameObject.SetActive(false);
         return tip;

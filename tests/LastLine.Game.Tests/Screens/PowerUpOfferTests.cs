@@ -115,6 +115,11 @@ public sealed class PowerUpOfferTests
         Assert.Equal(1f, main.m_DamagerBuf);
         game.RunFor(0.5f);
         Assert.InRange(view.m_ProgressCoin.FillAmount, 0.395f, 0.4f);
+
+        // The controller counts the buff down; when it ends the multiplier is back where it was.
+        game.RunFor(360f, 0.05f);
+        Assert.False(main.doubleCoinStatu);
+        Assert.Equal(multiplier, main.m_AddCoinTime);
     }
 
     [Fact]
