@@ -29,6 +29,16 @@ public sealed class ArtCatalogTests
     [InlineData("BlackHole")]
     [InlineData("DefenceLine")]
     [InlineData("SupplyBox")]
+    [InlineData("Slot")]
+    [InlineData("SlotLocked")]
+    [InlineData("Muzzle_2")]
+    [InlineData("Impact_4")]
+    [InlineData("Line")]
+    [InlineData("Effect_Merge")]
+    [InlineData("Effect_Boom")]
+    [InlineData("Effect_Arrive")]
+    [InlineData("Effect_Fury")]
+    [InlineData("Discard")]
     public void Known_names_build_a_model(string name)
     {
         var mesh = ArtCatalog.Build(name);
@@ -48,9 +58,21 @@ public sealed class ArtCatalogTests
     [InlineData("Boss_0")]
     [InlineData("")]
     [InlineData("Tank")]
+    [InlineData("Muzzle_9")]
+    [InlineData("Effect_")]
+    [InlineData("Slots")]
     public void Other_names_build_nothing(string name)
     {
         Assert.Null(ArtCatalog.Build(name));
+    }
+
+    [Fact]
+    public void Scene_slots_fit_between_their_neighbours()
+    {
+        // Slots stand 4 units apart across z; the pads leave a gap.
+        var (min, max) = ArtCatalog.Build("Slot")!.Bounds();
+        Assert.InRange(max.X - min.X, 3f, 3.9f);
+        Assert.InRange(max.Z - min.Z, 3f, 3.9f);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Raylib_cs;
 
 namespace LastLine.Desktop.Art;
 
@@ -6,7 +7,10 @@ namespace LastLine.Desktop.Art;
 /// The model names the renderer can ask for and the builder behind each: "Soldier_12" (level, plain gun),
 /// "Soldier_12_3" (level and weapon type), "Zombie_2", "Boss", "Boss_2", "Slot_Open", "Slot_Locked",
 /// "BatteryBank", "BatteryLight_On", "BatteryLight_Off", "Plane", "SupplyBox", "Bullet_0".."Bullet_5",
-/// "Shell", "Beam", "Muzzle", "Impact", "BlackHole", "DefenceLine". Names ignore case.
+/// "Shell", "Beam", "Muzzle", "Impact", "BlackHole", "DefenceLine". The scene's own names are accepted too:
+/// "Slot" and "SlotLocked" (sized to the slot triggers), "Muzzle_2" and "Impact_4" (per weapon type), "Line"
+/// (the defence line) and "Effect_…" ("Effect_Merge" a ring burst (and "Effect_Highlight", "Effect_Fury", "Effect_Double" in green, red, blue), "Effect_Boom"/"Effect_Explosion" a blast,
+/// any other a spark burst). Names ignore case.
 /// </summary>
 public static class ArtCatalog
 {
@@ -30,11 +34,29 @@ public static class ArtCatalog
                 return ZombieModel.BuildBoss(variant);
             case "bullet" when parts.Length == 2 && Number(parts[1]) is { } type && type is >= 0 and < SoldierLook.WeaponTypes:
                 return PropModel.Projectile(type);
+            case "muzzle" when parts.Length == 2 && Number(parts[1]) is { } muzzle && muzzle is >= 0 and < SoldierLook.WeaponTypes:
+                return PropModel.Muzzle();
+            case "impact" when parts.Length == 2 && Number(parts[1]) is { } impact && impact is >= 0 and < SoldierLook.WeaponTypes:
+                return PropModel.Impact();
+            case "effect" when parts.Length >= 2 && parts[1].Length > 0:
+                return parts[1].ToLowerInvariant() switch
+                {
+                    "merge" => PropModel.MergeRing(new Color(255, 210, 70, 170)),
+                    "highlight" => PropModel.MergeRing(new Color(120, 255, 140, 150)),
+                    "fury" => PropModel.MergeRing(new Color(255, 80, 50, 160)),
+                    "double" => PropModel.MergeRing(new Color(90, 170, 255, 160)),
+                    "boom" or "explosion" => PropModel.Blast(),
+                    _ => PropModel.Impact(),
+                };
         }
         return name.ToLowerInvariant() switch
         {
             "slot_open" => PropModel.Slot(open: true),
             "slot_locked" => PropModel.Slot(open: false),
+            "slot" => PropModel.Slot(open: true, across: SceneSlotAcross),
+            "slotlocked" => PropModel.Slot(open: false, across: SceneSlotAcross),
+            "line" => PropModel.DefenceLine(),
+            "discard" => PropModel.Discard(),
             "batterybank" => PropModel.BatteryBank(),
             "batterylight_on" => PropModel.BatteryLight(on: true),
             "batterylight_off" => PropModel.BatteryLight(on: false),
@@ -49,6 +71,9 @@ public static class ArtCatalog
             _ => null,
         };
     }
+
+    /// <summary>Width of the scene's slot pads: a little under the 4-unit spacing of the slots, so neighbours do not touch.</summary>
+    public const float SceneSlotAcross = 3.6f;
 
     private static int? Number(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;

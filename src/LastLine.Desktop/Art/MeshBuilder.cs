@@ -44,6 +44,16 @@ public sealed class MeshBuilder
         return (min, max);
     }
 
+    /// <summary>Scales every vertex about the origin (shading is unchanged by a uniform scale); returns this builder.</summary>
+    public MeshBuilder Scaled(float factor)
+    {
+        if (!(factor > 0f) || !float.IsFinite(factor))
+            throw new ArgumentOutOfRangeException(nameof(factor), factor, "A model can only be scaled by a positive factor.");
+        for (var i = 0; i < _positions.Count; i++)
+            _positions[i] *= factor;
+        return this;
+    }
+
     /// <summary>One triangle, counter-clockwise seen from its front.</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {

@@ -8,8 +8,8 @@ public static class PropModel
 {
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
-    /// <summary>A deployment slot: a hexagonal pad, lit rim when open, a padlock when locked. 5 units across.</summary>
-    public static MeshBuilder Slot(bool open)
+    /// <summary>A deployment slot: a hexagonal pad, lit rim when open, a padlock when locked; 5 units across unless told.</summary>
+    public static MeshBuilder Slot(bool open, float across = 5f)
     {
         var b = new MeshBuilder();
         var stone = open ? new Color(176, 178, 170, 255) : new Color(92, 94, 98, 255);
@@ -26,7 +26,7 @@ public static class PropModel
             b.AddBox(new Vector3(0, 2.48f, 0), new Vector3(1.1f, 0.2f, 0.2f), steel);
             b.AddBox(new Vector3(0, 1.35f, -0.26f), new Vector3(0.2f, 0.4f, 0.04f), new Color(40, 30, 20, 255));
         }
-        return b;
+        return b.Scaled(across / 5f);
     }
 
     /// <summary>The battery bank: a row of four cells on a base; the lights are separate models.</summary>
@@ -153,6 +153,40 @@ public static class PropModel
             var q = Quaternion.CreateFromYawPitchRoll(i * 1.05f, i * 0.7f, i * 1.9f);
             b.AddPrism(Vector3.Transform(new Vector3(0, 0.35f, 0), q), new Vector3(0.16f, 0.5f, 0.16f), 4, new Color(255, 120, 40, 255), q, topScale: 0f);
         }
+        return b;
+    }
+
+    /// <summary>A slot effect: a flat ring in a colour with upward sparks, 4 units across.</summary>
+    public static MeshBuilder MergeRing(Color colour)
+    {
+        var b = new MeshBuilder();
+        b.AddPrism(new Vector3(0, 0.1f, 0), new Vector3(4f, 0.12f, 4f), 20, colour);
+        b.AddPrism(new Vector3(0, 0.14f, 0), new Vector3(3.2f, 0.12f, 3.2f), 20, new Color(255, 250, 200, 220));
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            b.AddPrism(new Vector3(1.7f * MathF.Cos(a), 1.2f, 1.7f * MathF.Sin(a)), new Vector3(0.18f, 2f, 0.18f), 4, new Color(255, 240, 140, 230), topScale: 0f);
+        }
+        return b;
+    }
+
+    /// <summary>The discard zone: a dark red pad with a white cross, 3.6 units across.</summary>
+    public static MeshBuilder Discard()
+    {
+        var b = new MeshBuilder();
+        b.AddPrism(new Vector3(0, 0.2f, 0), new Vector3(3.6f, 0.4f, 3.6f), 8, new Color(120, 36, 32, 255));
+        var cross = new Color(240, 230, 220, 255);
+        b.AddBox(new Vector3(0, 0.44f, 0), new Vector3(2.4f, 0.08f, 0.45f), cross, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
+        b.AddBox(new Vector3(0, 0.44f, 0), new Vector3(2.4f, 0.08f, 0.45f), cross, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f));
+        return b;
+    }
+
+    /// <summary>An explosion: an orange ball with a bright core, 3 units across.</summary>
+    public static MeshBuilder Blast()
+    {
+        var b = new MeshBuilder();
+        b.AddSphere(Vector3.Zero, new Vector3(3f), new Color(255, 120, 30, 200), 4, 8);
+        b.AddSphere(new Vector3(0, 0.2f, 0), new Vector3(2.2f, 1.8f, 2.2f), new Color(255, 220, 90, 235), 3, 7);
         return b;
     }
 

@@ -8,12 +8,14 @@ namespace LastLine.Desktop.Art;
 /// <summary>
 /// Generated pictures by name: "Portrait_12" (a soldier's head for a level), icons "Icon_Coin",
 /// "Icon_Energy", "Icon_Lock", "Icon_Boss", "Icon_Rage", "Icon_Income", "Icon_BlackHole", "Icon_Plane",
-/// and the slot textures "SlotTexture_Open" and "SlotTexture_Locked". Needs the window's GL context.
+/// the slot textures "SlotTexture_Open" and "SlotTexture_Locked", and the effect sprites "Sprite_Flash" and
+/// "Sprite_Explosion". Needs the window's GL context.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private const int Size = 128;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _unknown = new(StringComparer.OrdinalIgnoreCase);
     private readonly GameLog _log;
 
     /// <summary>A cache writing its warnings to <paramref name="log"/>.</summary>
@@ -32,11 +34,39 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// The texture of a picture name or of a resource path whose last part names one (see
+    /// <see cref="SpriteNames.PictureFor"/>); false, after one warning, when there is none, so the caller
+    /// can draw its own stand-in.
+    /// </summary>
+    public bool TryTextureFor(string name, out Texture2D texture)
+    {
+        if (_textures.TryGetValue(name, out texture))
+            return true;
+        if (_unknown.Contains(name))
+            return false;
+        var picture = SpriteNames.PictureFor(name);
+        if (picture is null)
+        {
+            _unknown.Add(name);
+            _log.Warning($"No generated picture stands for '{name}'; drawing a plain shape.");
+            return false;
+        }
+        texture = TextureFor(picture);
+        _textures[name] = texture;
+        return true;
+    }
+
     /// <summary>Releases every texture.</summary>
     public void Dispose()
     {
+        // Aliases share a texture with their picture; unload each one once.
+        var ids = new HashSet<uint>();
         foreach (var texture in _textures.Values)
-            Raylib.UnloadTexture(texture);
+        {
+            if (ids.Add(texture.Id))
+                Raylib.UnloadTexture(texture);
+        }
         _textures.Clear();
     }
 
@@ -57,6 +87,8 @@ public sealed class TextureCache : IDisposable
             case "icon_plane": return PlaneIcon();
             case "slottexture_open": return SlotTexture(true);
             case "slottexture_locked": return SlotTexture(false);
+            case "sprite_flash": return Raylib.GenImageGradientRadial(Size, Size, 0.15f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
+            case "sprite_explosion": return Explosion();
         }
         _log.Warning($"No generated picture is named '{name}'; showing a placeholder.");
         return Raylib.GenImageChecked(Size, Size, 16, 16, new Color(255, 0, 255, 255), new Color(40, 0, 40, 255));
@@ -79,6 +111,20 @@ public sealed class TextureCache : IDisposable
         if (look.HasCrest)
             Raylib.ImageDrawRectangle(ref image, 58, 0, 12, 20, look.Accent);
         Raylib.ImageDrawRectangleLines(ref image, new Rectangle(0, 0, Size, Size), 4, Palette.Shade(look.Uniform, 0.4f));
+        return image;
+    }
+
+    private static Image Explosion()
+    {
+        var image = Raylib.GenImageGradientRadial(Size, Size, 0.25f, new Color(255, 255, 230, 255), new Color(255, 120, 30, 0));
+        for (var i = 0; i < 10; i++)
+        {
+            var a = i * MathF.Tau / 10f;
+            var tip = new Vector2(64 + 62 * MathF.Cos(a), 64 + 62 * MathF.Sin(a));
+            var l = new Vector2(64 + 30 * MathF.Cos(a - 0.3f), 64 + 30 * MathF.Sin(a - 0.3f));
+            var r = new Vector2(64 + 30 * MathF.Cos(a + 0.3f), 64 + 30 * MathF.Sin(a + 0.3f));
+            Raylib.ImageDrawTriangle(ref image, tip, r, l, new Color(255, 190, 80, 200));
+        }
         return image;
     }
 
@@ -173,6 +219,13 @@ public sealed class TextureCache : IDisposable
             ? Raylib.GenImageGradientRadial(Size, Size, 0.3f, new Color(140, 230, 150, 255), new Color(60, 140, 80, 255))
             : Raylib.GenImageChecked(Size, Size, 16, 16, new Color(90, 92, 96, 255), new Color(70, 72, 76, 255));
         Raylib.ImageDrawRectangleLines(ref image, new Rectangle(0, 0, Size, Size), 6, open ? new Color(220, 255, 220, 255) : new Color(40, 40, 44, 255));
+        if (!open)
+        {
+            // A padlock in the middle, so a locked pad reads as locked from the camera.
+            var lockImage = Lock();
+            Raylib.ImageDraw(ref image, lockImage, new Rectangle(0, 0, Size, Size), new Rectangle(28, 28, 72, 72), new Color(255, 255, 255, 255));
+            Raylib.UnloadImage(lockImage);
+        }
         return image;
     }
 }

@@ -47,18 +47,14 @@ public sealed class GameWindow : IDisposable
     /// <summary>Window keys (F11, F3).</summary>
     public WindowShortcuts Shortcuts { get; } = new();
 
-    /// <summary>The mouse through the letterbox.</summary>
-    public PointerInput Pointer { get; } = new();
-
     /// <summary>Whether the player closed the window.</summary>
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    /// <summary>Reads input for a new frame and refreshes the mapping after a resize.</summary>
+    /// <summary>Reads the window keys for a new frame and refreshes the mapping after a resize.</summary>
     public void BeginFrame()
     {
         Mapping = LetterboxMapping.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Shortcuts.Poll();
-        Pointer.Poll(Mapping);
     }
 
     /// <summary>Starts drawing onto the canvas (canvas units, origin top-left).</summary>

@@ -103,6 +103,13 @@ public sealed class UiFont : IDisposable
         return new Vector2(MathF.Max(width, line), size * (1f + 1.15f * (lines - 1)));
     }
 
+    /// <summary>Width one character takes at a size, spacing included, as drawn.</summary>
+    public float Advance(char c, float size) => Advance(Displayed(c)) * (size / Font.BaseSize) + Spacing(size);
+
+    /// <summary>Draws one character with its top-left corner at <paramref name="position"/>.</summary>
+    public void DrawGlyph(char c, Vector2 position, float size, Color color) =>
+        Raylib.DrawTextCodepoint(Font, Displayed(c), position, size, color);
+
     /// <summary>Releases the font unless it is Raylib's own.</summary>
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastLine.Platform.Audio;
 using LastLine.Platform.Bundles;
 using LastLine.Platform.Scene;
 
@@ -116,10 +117,12 @@ public sealed partial class AudioController
         return entry;
     }
 
-    private static SoundClipData? AsClip(object? resource, string path) => resource switch
+    /// <summary>The resource as a clip; a bundle's sound becomes a clip of its name and length.</summary>
+    private static AudioClip? AsClip(object? resource, string path) => resource switch
     {
         null => null,
-        SoundClipData clip => clip,
+        AudioClip clip => clip,
+        SoundClipData data => new AudioClip(data.Name.Length > 0 ? data.Name : path, data.Length),
         _ => throw new InvalidOperationException($"The resource \"{path}\" is a {resource.GetType().Name}, not a sound clip."),
     };
 
@@ -149,21 +152,21 @@ public sealed partial class AudioController
     internal AudioObject? Play(EAudioClip audioClip, bool isLoop, float volume, float delay, string objNameKey, int type)
     {
         audioClip.m_iLastPlayTime = SystemManager.GetLocSystemTime();
-        var pools = FrameworkEnvironment.Pools;
-        var poolObject = pools.GetPoolObject(AudioObject.PoolName);
-        if (!m_isInit)
-        {
-            m_isInit = true;
-            FrameworkEnvironment.KeepAcrossScenes(poolObject);
-        }
+        var pool = FrameworkEnvironment.Pools.GetOrCreate(AudioObject.PoolName);
+        // Nothing to mark for surviving scene loads: one world per run, so the pool outlives every scene.
+        m_isInit = true;
         if (m_goAudioMould is null)
         {
             FrameworkEnvironment.Log.Error("Audio/GameAudio is not a scene template: " + objNameKey + " cannot play.");
             return null;
         }
-        var audio = pools.Spawn(AudioObject.PoolName, m_goAudioMould).GetComponent<AudioObject>();
+        var spawned = pool.Spawn(m_goAudioMould, Vector3.Zero, Quaternion.Identity);
+        if (spawned is null)
+            return null;
+        var audio = spawned.GameObject.GetComponent<AudioObject>();
         if (audio is null)
         {
+            pool.Despawn(spawned);
             FrameworkEnvironment.Log.Error("Audio/GameAudio carries no AudioObject: " + objNameKey + " cannot play.");
             return null;
         }

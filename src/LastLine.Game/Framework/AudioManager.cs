@@ -1,3 +1,5 @@
+using LastLine.Economy;
+
 namespace Engine;
 
 /// <summary>The static front of the framework's sounds: music, effects and sound-table sounds.</summary>
@@ -9,6 +11,9 @@ public static class AudioManager
     /// <summary>While true every play request does nothing; nothing sets it.</summary>
     public static bool m_isStop;
 
+    // The spawn of m_bgmAudio that started the music.
+    private static int s_bgmSpawn;
+
     private static AudioController Controller => AudioController.Instance;
 
     /// <summary>Starts the music <paramref name="name"/>, or keeps it when it is already the music (restarting it if it stopped).</summary>
@@ -16,12 +21,14 @@ public static class AudioManager
     {
         if (m_isStop)
             return null;
-        var volume = FrameworkEnvironment.MusicVolume();
+        var volume = GameSet.m_gameMusicVolume;
+        ForgetReturnedBgm();
         if (m_bgmAudio is null || m_bgmAudio.GameObject.Name != name)
         {
             // Through the controller, so the old object also leaves its list before the pool reuses it.
             Controller.Stop(m_bgmAudio);
             m_bgmAudio = Controller.Play(name, "Audio/", 1, volume, true, false);
+            s_bgmSpawn = m_bgmAudio?.SpawnCount ?? 0;
         }
         else if (!m_bgmAudio.IsPlaying())
         {
@@ -32,6 +39,7 @@ public static class AudioManager
 
     public static void StopBGM()
     {
+        ForgetReturnedBgm();
         if (m_bgmAudio is null)
             return;
         Controller.Stop(m_bgmAudio);
@@ -45,7 +53,7 @@ public static class AudioManager
     /// <summary>An effect of type 2 at the effect volume.</summary>
     public static AudioObject? PlayEffectAudio(string name, bool loop = false, bool isSignle = false)
     {
-        var volume = FrameworkEnvironment.EffectVolume();
+        var volume = GameSet.m_toggleMusicEffect;
         if (volume <= 0 || m_isStop)
             return null;
         return Controller.Play(name, "Audio/", 2, volume, loop, isSignle);
@@ -54,7 +62,7 @@ public static class AudioManager
     /// <summary>An effect of type 4 with looping off: it plays once.</summary>
     public static AudioObject? PlayLoopAudio(string name)
     {
-        var volume = FrameworkEnvironment.EffectVolume();
+        var volume = GameSet.m_toggleMusicEffect;
         if (volume <= 0 || m_isStop)
             return null;
         return Controller.Play(name, "Audio/", 4, volume, false, false);
@@ -65,7 +73,7 @@ public static class AudioManager
     {
         if (m_isStop)
             return;
-        Controller.Play(audio, FrameworkEnvironment.MusicVolume());
+        Controller.Play(audio, GameSet.m_gameMusicVolume);
     }
 
     public static void StopAudio(string name) => Controller.Stop(name);
@@ -77,6 +85,7 @@ public static class AudioManager
     /// <summary>Sets the music's volume, restarting it when it is not playing.</summary>
     public static void SetBGMVolume(float volume)
     {
+        ForgetReturnedBgm();
         if (m_bgmAudio is null)
             return;
         if (m_bgmAudio.IsPlaying())
@@ -92,9 +101,18 @@ public static class AudioManager
     {
     }
 
+    // A music object found silent by its completion check (missing clip, stopped from outside) has gone back to
+    // the pool, which may hand it to another sound: restarting or returning it would take over that sound.
+    private static void ForgetReturnedBgm()
+    {
+        if (m_bgmAudio is not null && (m_bgmAudio.SpawnCount != s_bgmSpawn || !Controller.m_lstPlayerlist.Contains(m_bgmAudio)))
+            m_bgmAudio = null;
+    }
+
     internal static void ResetForTests()
     {
         m_bgmAudio = null;
+        s_bgmSpawn = 0;
         m_isStop = false;
     }
 }

@@ -1,4 +1,4 @@
-using LastLine.Platform.Bundles;
+using LastLine.Platform.Audio;
 
 namespace Engine;
 
@@ -8,7 +8,7 @@ public sealed class EAudioClip
     /// <summary>The cache key: the file name or the sound-table row's id.</summary>
     public string m_strID = "";
     /// <summary>The clip; null when the resource did not exist.</summary>
-    public SoundClipData? m_audioData;
+    public AudioClip? m_audioData;
     /// <summary>Local seconds of the entry's creation or last play.</summary>
     public int m_iLastPlayTime;
 }

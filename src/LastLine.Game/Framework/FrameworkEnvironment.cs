@@ -1,12 +1,13 @@
 using System.Text;
 using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Pooling;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Time;
 
 namespace Engine;
 
 /// <summary>What the asset framework needs from the host: log, folders, platform, clocks and the built-in resources.</summary>
-/// <remarks>The host fills this once at start-up; tests replace pieces and call <see cref="Reset"/>.</remarks>
+/// <remarks>The game calls <see cref="Attach"/> once at start-up; tests replace pieces and call <see cref="Reset"/>.</remarks>
 public static class FrameworkEnvironment
 {
     static FrameworkEnvironment() => Reset();
@@ -39,24 +40,31 @@ public static class FrameworkEnvironment
     public static Func<double> RandomValue { get; set; } = null!;
 
     /// <summary>The built-in resources by path; null when there is nothing (or nothing usable) there.</summary>
+    /// <remarks>By default the content registry of <see cref="World"/>.</remarks>
     public static Func<string, object?> LoadResource { get; set; } = null!;
 
-    /// <summary>The scene the framework's host objects live in.</summary>
+    /// <summary>The scene the framework's host objects and its sound pool live in.</summary>
+    /// <remarks>
+    /// The engine runs one world per run, so objects the framework would mark to survive scene loads (the
+    /// routine host, the sound pool) outlive every scene anyway and are not marked.
+    /// </remarks>
     public static GameWorld? World { get; set; }
 
-    /// <summary>Named object pools (the sound pool "AudioManager").</summary>
-    public static IFrameworkPools Pools { get; set; } = null!;
+    /// <summary>The named object pools of <see cref="World"/> (the sound pool "AudioManager").</summary>
+    /// <exception cref="InvalidOperationException">No scene has been given to the framework.</exception>
+    public static PoolManager Pools => PoolManager.Of(RequireWorld());
 
-    /// <summary>Marks a scene object to survive scene loads.</summary>
-    public static Action<GameObject> KeepAcrossScenes { get; set; } = null!;
+    /// <summary>Hands the framework the game's world: its scene, pools, content, log and wall clock.</summary>
+    public static void Attach(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        World = world;
+        Log = world.Log;
+        SystemClock = world.SystemClock;
+        LoadResource = LoadFromWorld;
+    }
 
-    /// <summary>Volume of music and sound-table sounds.</summary>
-    public static Func<float> MusicVolume { get; set; } = null!;
-
-    /// <summary>Volume of sound effects; 0 or less switches effects off.</summary>
-    public static Func<float> EffectVolume { get; set; } = null!;
-
-    /// <summary>Back to the desktop defaults, with temporary folders and an empty resource set.</summary>
+    /// <summary>Back to the desktop defaults, with temporary folders and no scene (so no resources).</summary>
     public static void Reset()
     {
         Log = new GameLog();
@@ -69,13 +77,14 @@ public static class FrameworkEnvironment
         LocalTimeZone = TimeZoneInfo.Local;
         DefaultEncoding = new UTF8Encoding(false);
         RandomValue = Random.Shared.NextDouble;
-        LoadResource = _ => null;
+        LoadResource = LoadFromWorld;
         World = null;
-        Pools = new SimpleFrameworkPools();
-        KeepAcrossScenes = static _ => { };
-        MusicVolume = static () => 5f;
-        EffectVolume = static () => 1f;
     }
+
+    internal static GameWorld RequireWorld() =>
+        World ?? throw new InvalidOperationException("The asset framework has no scene: set FrameworkEnvironment.World first.");
+
+    private static object? LoadFromWorld(string path) => World?.Content.TryLoad<object>(path);
 
     internal static bool IsWindowsDesktop =>
         Platform is RuntimePlatformKind.WindowsPlayer or RuntimePlatformKind.WindowsEditor;

@@ -13,18 +13,14 @@ public sealed class RunaManager : Behaviour
     {
         get
         {
-            var world = FrameworkEnvironment.World
-                ?? throw new InvalidOperationException("The asset framework has no scene: set FrameworkEnvironment.World first.");
+            var world = FrameworkEnvironment.RequireWorld();
             if (m_instance.IsAlive() && ReferenceEquals(m_instance!.World, world))
                 return m_instance;
             m_instance = null;
             if (FrameworkEnvironment.Platform == RuntimePlatformKind.WindowsEditor)
                 m_instance = world.FindObjectOfType<RunaManager>();
-            if (m_instance is null)
-            {
-                m_instance = world.CreateObject("RunaManager").AddComponent<RunaManager>();
-                FrameworkEnvironment.KeepAcrossScenes(m_instance.GameObject);
-            }
+            // Not marked to survive scene loads: one world per run, so it lives as long as the run.
+            m_instance ??= world.CreateObject("RunaManager").AddComponent<RunaManager>();
             return m_instance;
         }
     }

@@ -57,6 +57,9 @@ public sealed class HeadlessGame : IDisposable
             : DeviceLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
         AndroidControl.Configure(options.HostActivity ?? NoHostActivity.Instance, log, options.HostIsAndroid);
 
+        // The asset framework is not used by the game's own flow; attached so its loaders work in this world.
+        Engine.FrameworkEnvironment.Attach(world);
+
         var scene = new BattlefieldBuilder(world, options);
         scene.Build();
         scene.Controller.SaveStore = store;

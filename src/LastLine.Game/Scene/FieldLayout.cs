@@ -41,15 +41,15 @@ public static class FieldLayout
     }
 
     /// <summary>The discard zone (slot id 100) beside the slots.</summary>
-    public static readonly Vector3 DiscardZonePosition = new(27f, -1f, 28f);
+    public static readonly Vector3 DiscardZonePosition = new(27f, -1f, 3.5f);
 
     /// <summary>Size of a slot's drop-target trigger; tall enough to meet a soldier carried above it.</summary>
     public static readonly Vector3 SlotTriggerSize = new(3.6f, 16f, 3.6f);
 
     /// <summary>Main camera: behind the slots looking towards −x, so zombies come from the top of a portrait screen.</summary>
-    public static readonly Vector3 CameraPosition = new(50f, 36f, LaneCentreZ);
-    public static readonly Vector3 CameraLookAt = new(2f, 0f, LaneCentreZ);
-    public const float CameraFieldOfView = 52f;
+    public static readonly Vector3 CameraPosition = new(62f, 50f, LaneCentreZ);
+    public static readonly Vector3 CameraLookAt = new(4f, 0f, LaneCentreZ);
+    public const float CameraFieldOfView = 50f;
 
     /// <summary>Supply plane route.</summary>
     public static readonly Vector3 PlaneStart = new(0f, 10f, 50f);
@@ -57,5 +57,5 @@ public static class FieldLayout
     public static readonly Vector3 PlaneEnd = new(40f, 10f, 0f);
 
     /// <summary>Battery bank, behind the slots.</summary>
-    public static readonly Vector3 BatteryBankPosition = new(34f, -1f, LaneCentreZ);
+    public static readonly Vector3 BatteryBankPosition = new(27f, -1f, 27.5f);
 }

@@ -110,7 +110,7 @@ public sealed class AssetLoadManagerTests : FrameworkTestBase
     public void Loaders_use_the_catalogue_when_it_knows_the_name_and_resources_otherwise()
     {
         var m = Build(false);
-        FrameworkEnvironment.LoadResource = p => p == "Audio/local" ? new TextAsset("local", "") : null;
+        World.Content.Register("Audio/local", new TextAsset("local", ""));
         var got = new List<(object? Obj, object? Data)>();
 
         AudioClipLoader.LoadAudioClip("Audio/local", (o, d) => got.Add((o, d)), 1);

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Engine;
+using LastLine.Economy;
+using LastLine.Platform.Audio;
 using LastLine.Platform.Bundles;
 using LastLine.Platform.Content;
+using LastLine.Platform.Pooling;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Time;
 
@@ -9,29 +13,33 @@ namespace LastLine.Game.Tests.Framework;
 public sealed class AudioControllerTests : FrameworkTestBase
 {
     private readonly ManualSystemClock _clock = new(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+    private readonly NullAudioBackend _backend = new();
 
     public AudioControllerTests()
     {
         FrameworkEnvironment.SystemClock = _clock;
-        var template = new Template("GameAudio", w =>
+        World.AddSystem(new SoundManager(World, _backend));
+        World.Content.Register("Audio/GameAudio", new Template("GameAudio", w =>
         {
             var go = w.CreateObject("GameAudio");
-            go.AddComponent<FrameworkAudioSource>();
+            go.AddComponent<AudioSource>();
             go.AddComponent<AudioObject>();
             return go;
-        });
-        FrameworkEnvironment.LoadResource = path => path switch
-        {
-            "Audio/GameAudio" => template,
-            "Audio/missing" => null,
-            "Audio/table" => new TextAsset("table", ""),
-            "Audio/short" => Clip("short", 0.1f),
-            _ when path.StartsWith("Audio/", StringComparison.Ordinal) => Clip(path, 10f),
-            _ => null,
-        };
+        }));
+        World.Content.Register("Audio/table", new TextAsset("table", ""));
+        World.Content.Register("Audio/short", new AudioClip("short", 0.1f));
+        string[] names = ["shot", "other", "long", "theme", "battle", "engine", "loop", "ui"];
+        foreach (var name in names)
+            World.Content.Register("Audio/" + name, new AudioClip(name, 10f));
+        for (var i = 1; i <= 13; i++)
+            World.Content.Register("Audio/e" + i, new AudioClip("e" + i, 10f));
+        for (var i = 0; i < 15; i++)
+            World.Content.Register("Audio/ui" + i, new AudioClip("ui" + i, 10f));
     }
 
-    private static SoundClipData Clip(string name, float seconds) => new(name, "pcm16", 1000, 1, new byte[(int)(2000 * seconds)]);
+    private SpawnPool SoundPool => PoolManager.Of(World).Get("AudioManager")!;
+
+    private List<string> Plays() => _backend.Calls.Where(c => c.Operation == "Play").Select(c => c.ToString()).ToList();
 
     private static AudioController Controller => AudioController.Instance;
 
@@ -104,19 +112,24 @@ public sealed class AudioControllerTests : FrameworkTestBase
     public void Finished_sounds_leave_the_list_and_their_object_is_reused()
     {
         var listener = World.CreateObject("Ears");
-        listener.Transform.Position = new System.Numerics.Vector3(1, 2, 3);
+        listener.Transform.Position = new Vector3(1, 2, 3);
         listener.AddComponent<FrameworkAudioListener>();
 
         var a = Controller.Play("short", "Audio/", 2, 0.5f)!;
-        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), a.Transform.Position);
-        Assert.Equal(0.5f, a.m_asAudioSoure!.volume);
+        Assert.Equal(new Vector3(1, 2, 3), a.Transform.Position);
+        Assert.True(SoundPool.IsSpawned(a.Transform));
+        Assert.Equal(["Play short v1 vol=0.5"], Plays());
         Host.RunFor(0.2f);
         Assert.Empty(Controller.m_lstPlayerlist);
-        Assert.False(a.GameObject.ActiveSelf);
+        Assert.False(SoundPool.IsSpawned(a.Transform));
+        Assert.Null(a.m_asAudioSoure!.Clip);
 
+        // Reused from the pool, it stays silent until told to play.
         var b = Controller.Play("long", "Audio/", 2, 1f)!;
         Assert.Same(a, b);
         Assert.Equal("long", b.GameObject.Name);
+        Assert.Equal(["Play short v1 vol=0.5", "Play long v2 vol=1"], Plays());
+        Assert.Equal(1, SoundPool.BuiltCount);
     }
 
     private static ReadCsvTools Table() => new(
@@ -130,8 +143,14 @@ public sealed class AudioControllerTests : FrameworkTestBase
         AudioManager.PlayAudio(loop);
         Assert.True(AudioManager.IsPlaying(loop));
         var obj = Controller.m_lstPlayerlist.Single();
-        Assert.True(obj.m_asAudioSoure!.loop);
-        Assert.Equal(5f, obj.m_asAudioSoure.volume);
+        Assert.True(obj.m_asAudioSoure!.Loop);
+        // The music volume of 5 is beyond the source's 0..1 range.
+        Assert.Equal(1f, obj.m_asAudioSoure.Volume);
+        // The row's delay of 0.5 s passes before the sound starts; it counts as playing meanwhile.
+        Host.RunFor(0.4f);
+        Assert.Empty(Plays());
+        Host.RunFor(0.2f);
+        Assert.Equal(["Play loop v1 vol=1 loop"], Plays());
         Host.RunFor(12f);
         Assert.True(AudioManager.IsPlaying(loop));
 
@@ -141,6 +160,7 @@ public sealed class AudioControllerTests : FrameworkTestBase
 
         AudioManager.StopAudio(loop);
         Assert.Empty(Controller.m_lstPlayerlist);
+        Assert.Equal(0, _backend.PlayingCount);
         Assert.Throws<FormatException>(() => new AudioResourceData(new ReadCsvTools("UniqueID,AudioType\na,x", 1, 2, 1), 0));
     }
 
@@ -169,16 +189,17 @@ public sealed class AudioControllerTests : FrameworkTestBase
         var music = AudioManager.PlayBGM("theme")!;
         var shot = AudioManager.PlayEffectAudio("shot")!;
         var once = AudioManager.PlayLoopAudio("engine")!;
-        Assert.False(once.m_asAudioSoure!.loop);
+        Assert.False(once.m_asAudioSoure!.Loop);
 
         AudioManager.SetEffectVolum(0.25f);
-        Assert.Equal([5f, 0.25f, 0.25f], new[] { music, shot, once }.Select(a => a.m_asAudioSoure!.volume));
+        Assert.Equal([1f, 0.25f, 0.25f], new[] { music, shot, once }.Select(a => a.m_asAudioSoure!.Volume));
+        Assert.Equal(2, _backend.Calls.Count(c => c.Operation == "SetVolume" && c.Volume == 0.25f));
         Controller.StopAllEffect();
         Assert.Equal([true, false, false], new[] { music, shot, once }.Select(a => a.IsPlaying()));
         Host.Step();
         Assert.Equal([music], Controller.m_lstPlayerlist);
 
-        FrameworkEnvironment.EffectVolume = () => 0f;
+        GameSet.m_toggleMusicEffect = 0f;
         Assert.Null(AudioManager.PlayEffectAudio("shot"));
         Assert.Null(AudioManager.PlayEffectAudio("shot", true, 1f));
         Assert.Null(AudioManager.PlayLoopAudio("shot"));
@@ -202,8 +223,45 @@ public sealed class AudioControllerTests : FrameworkTestBase
     [Fact]
     public void Without_a_template_nothing_plays_and_the_error_is_logged()
     {
-        FrameworkEnvironment.LoadResource = _ => null;
+        World.Content.Register("Audio/GameAudio", new TextAsset("GameAudio", ""));
         Assert.Null(Controller.Play("shot", "Audio/", 2, 1f));
         Assert.StartsWith("Audio/GameAudio is not a scene template", LogLines.Single());
+    }
+
+    [Fact]
+    public void A_sound_from_a_bundle_plays_by_its_name_for_its_length()
+    {
+        var row = new AudioResourceData { m_strID = "bundled", m_iType = 2, m_strResourcePath = "Audio/bundled" };
+        // Half a second of 16-bit mono samples at 1000 Hz.
+        Controller.LoadAudioClipOverCall(new SoundClipData("bundled", "pcm16", 1000, 1, new byte[1000]), row);
+
+        Assert.Equal(["Play bundled v1 vol=1"], Plays());
+        Assert.Equal(0.5f, Controller.m_dicEffectCache["bundled"].m_audioData!.Length);
+        Host.RunFor(0.4f);
+        Assert.True(Controller.IsPlaying("bundled"));
+        Host.RunFor(0.2f);
+        Assert.Empty(Controller.m_lstPlayerlist);
+    }
+
+    [Fact]
+    public void Music_returned_to_the_pool_is_forgotten_and_never_takes_over_the_next_sound()
+    {
+        // No such clip: the music object is found silent at the next frame and goes back to the pool.
+        var music = AudioManager.PlayBGM("nothing")!;
+        Host.Step();
+        Assert.False(SoundPool.IsSpawned(music.Transform));
+
+        var shot = AudioManager.PlayEffectAudio("shot")!;
+        Assert.Same(music, shot);
+        AudioManager.SetBGMVolume(0.5f);
+        AudioManager.StopBGM();
+        Assert.True(shot.IsPlaying());
+        Assert.Equal(1f, shot.m_asAudioSoure!.Volume);
+
+        var theme = AudioManager.PlayBGM("theme")!;
+        Assert.NotSame(shot, theme);
+        Assert.True(shot.IsPlaying());
+        Assert.True(theme.IsPlaying());
+        Assert.Equal(["shot", "theme"], Controller.m_lstPlayerlist.Select(a => a.GameObject.Name));
     }
 }

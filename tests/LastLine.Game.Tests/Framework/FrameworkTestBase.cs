@@ -1,4 +1,5 @@
 using Engine;
+using LastLine.Economy;
 using LastLine.Platform.Hosting;
 using LastLine.Platform.Scene;
 
@@ -15,7 +16,7 @@ public abstract class FrameworkTestBase : IDisposable
         FrameworkEnvironment.Log.StartCapture();
         World = new GameWorld(log: FrameworkEnvironment.Log);
         Host = new HeadlessHost(World);
-        FrameworkEnvironment.World = World;
+        FrameworkEnvironment.Attach(World);
         TempDir = Directory.CreateTempSubdirectory("lastline-fw-").FullName;
         FrameworkEnvironment.PersistentDataPath = Path.Combine(TempDir, "persistent");
         FrameworkEnvironment.StreamingAssetsPath = Path.Combine(TempDir, "streaming");
@@ -51,6 +52,9 @@ public abstract class FrameworkTestBase : IDisposable
 
     public virtual void Dispose()
     {
+        GameSet.m_gameMusicVolume = 5f;
+        GameSet.m_toggleMusicBG = 1f;
+        GameSet.m_toggleMusicEffect = 1f;
         FrameworkEnvironment.Reset();
         FrameworkState.ResetForTests();
         try

@@ -44,7 +44,7 @@ public sealed class ReadCsvToolsTests : FrameworkTestBase
     [Fact]
     public void Resource_tables_load_by_path_and_a_missing_one_is_empty()
     {
-        FrameworkEnvironment.LoadResource = p => p == "Data/t" ? new TextAsset("t", "k,v\nx,1") : null;
+        World.Content.Register("Data/t", new TextAsset("t", "k,v\nx,1"));
         Assert.Equal("1", new ReadCsvTools("Data/t", 1, 2, 0).GetDataByRowAndName(0, "v"));
         var missing = new ReadCsvTools("Data/none", 1, 2, 0);
         Assert.Equal(0, missing.GetRowsCount());

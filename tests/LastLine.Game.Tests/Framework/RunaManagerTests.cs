@@ -5,14 +5,11 @@ namespace LastLine.Game.Tests.Framework;
 public sealed class RunaManagerTests : FrameworkTestBase
 {
     [Fact]
-    public void One_host_object_is_created_and_kept()
+    public void One_host_object_is_created_and_replaced_once_destroyed()
     {
-        var kept = new List<string>();
-        FrameworkEnvironment.KeepAcrossScenes = go => kept.Add(go.Name);
         var host = RunaManager.Instance;
         Assert.Same(host, RunaManager.Instance);
         Assert.Equal("RunaManager", host.GameObject.Name);
-        Assert.Equal(["RunaManager"], kept);
 
         World.DestroyImmediate(host.GameObject);
         Assert.NotSame(host, RunaManager.Instance);

@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace LastLine.Desktop.Art;
+
+/// <summary>
+/// Which generated picture stands for a sprite the game names. The game names sprites by resource path
+/// ("Texture/UI/main/coin_icon"); the last part of the path is matched by what it shows.
+/// </summary>
+public static class SpriteNames
+{
+    private static readonly string[] Pictures =
+    {
+        "Icon_Coin", "Icon_Energy", "Icon_Lock", "Icon_Boss", "Icon_Rage", "Icon_Income", "Icon_BlackHole",
+        "Icon_Plane", "SlotTexture_Open", "SlotTexture_Locked", "Sprite_Flash", "Sprite_Explosion",
+    };
+
+    // The scene's own texture names.
+    private static readonly (string Name, string Picture)[] Aliases =
+    {
+        ("SlotOpen", "SlotTexture_Open"), ("SlotLocked", "SlotTexture_Locked"),
+    };
+
+    // First match wins, so the more specific words come first.
+    private static readonly (string Word, string Picture)[] Words =
+    {
+        ("blackhole", "Icon_BlackHole"), ("black_hole", "Icon_BlackHole"), ("boss", "Icon_Boss"),
+        ("unlock", "Icon_Lock"), ("lock", "Icon_Lock"), ("coin", "Icon_Coin"), ("gold", "Icon_Coin"),
+        ("money", "Icon_Coin"), ("energy", "Icon_Energy"), ("battery", "Icon_Energy"), ("power", "Icon_Energy"),
+        ("rage", "Icon_Rage"), ("fury", "Icon_Rage"), ("income", "Icon_Income"), ("plane", "Icon_Plane"),
+        ("supply", "Icon_Plane"), ("airdrop", "Icon_Plane"),
+    };
+
+    /// <summary>The picture name for a sprite name or path, or null when none fits.</summary>
+    public static string? PictureFor(string sprite)
+    {
+        if (string.IsNullOrWhiteSpace(sprite))
+            return null;
+        foreach (var p in Pictures)
+        {
+            if (p.Equals(sprite, StringComparison.OrdinalIgnoreCase))
+                return p;
+        }
+        foreach (var (alias, picture) in Aliases)
+        {
+            if (alias.Equals(sprite, StringComparison.OrdinalIgnoreCase))
+                return picture;
+        }
+        var slash = sprite.LastIndexOfAny(new[] { '/', '\\' });
+        var last = sprite[(slash + 1)..];
+        if (PortraitLevel(last) is { } level)
+            return "Portrait_" + level.ToString(CultureInfo.InvariantCulture);
+        foreach (var (word, picture) in Words)
+        {
+            if (last.Contains(word, StringComparison.OrdinalIgnoreCase))
+                return picture;
+        }
+        return null;
+    }
+
+    // "Portrait_12", "head_12", "player_12", "soldier_12": a soldier's head for that level.
+    private static int? PortraitLevel(string name)
+    {
+        var underscore = name.LastIndexOf('_');
+        if (underscore <= 0)
+            return null;
+        var prefix = name[..underscore];
+        if (!(prefix.Equals("Portrait", StringComparison.OrdinalIgnoreCase) || prefix.EndsWith("head", StringComparison.OrdinalIgnoreCase)
+            || prefix.EndsWith("player", StringComparison.OrdinalIgnoreCase) || prefix.EndsWith("soldier", StringComparison.OrdinalIgnoreCase)))
+            return null;
+        return int.TryParse(name.AsSpan(underscore + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using LastLine.Desktop.Rendering;
+using LastLine.Platform.Input;
+using LastLine.Platform.Scene;
+using Raylib_cs;
+
+namespace LastLine.Desktop.Input;
+
+/// <summary>
+/// Feeds the window's mouse and keys to a world's input systems: the left button as the finger, in canvas
+/// pixels from the bottom-left corner (mapped through the letterbox), and the keys the game reads.
+/// </summary>
+public sealed class InputFeed
+{
+    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+    };
+
+    private readonly PointerInput _pointer;
+    private readonly KeyboardInput _keyboard;
+    private bool _held;
+    private Vector2 _last = new(float.NaN);
+
+    /// <summary>A feed into the world's pointer and keyboard systems (registered here when the game has not).</summary>
+    public InputFeed(GameWorld world)
+    {
+        _pointer = world.GetOrAddSystem(static w => new PointerInput(w));
+        _keyboard = world.GetOrAddSystem(static _ => new KeyboardInput());
+    }
+
+    /// <summary>
+    /// The pointer position for a mouse position in window pixels: canvas pixels from the canvas's bottom-left
+    /// corner, y up, clamped onto the canvas so a drag that leaves it still ends on it.
+    /// </summary>
+    public static Vector2 PointerPosition(LetterboxMapping mapping, Vector2 window)
+    {
+        var canvas = mapping.WindowToCanvasClamped(window);
+        return new Vector2(canvas.X, LetterboxMapping.CanvasHeight - canvas.Y);
+    }
+
+    /// <summary>
+    /// What the mouse did this frame as pointer events: a press only on the canvas (not on the bars), moves
+    /// while held or hovering, and the release of a press wherever the mouse is.
+    /// </summary>
+    public static int Events(bool pressed, bool released, bool onCanvas, bool moved, ref bool held, Span<PointerEventKind> output)
+    {
+        var n = 0;
+        if (pressed && onCanvas && !held)
+        {
+            output[n++] = PointerEventKind.Down;
+            held = true;
+        }
+        else if (moved && (held || onCanvas))
+        {
+            output[n++] = PointerEventKind.Move;
+        }
+        if (released && held)
+        {
+            output[n++] = PointerEventKind.Up;
+            held = false;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Reads the mouse and keys of this frame and queues them; the world handles them at its next frame. While
+    /// <paramref name="blocked"/> (an overlay has the mouse) the game gets nothing, and a held press is released.
+    /// </summary>
+    public void Poll(LetterboxMapping mapping, bool blocked = false)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var position = PointerPosition(mapping, mouse);
+        if (blocked)
+        {
+            if (_held)
+                _pointer.QueueUp(position);
+            _held = false;
+            _last = new Vector2(float.NaN);
+            return;
+        }
+        var moved = position != _last;
+        _last = position;
+        Span<PointerEventKind> events = stackalloc PointerEventKind[2];
+        var count = Events(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left) || (_held && !Raylib.IsMouseButtonDown(MouseButton.Left)),
+            mapping.IsOnCanvas(mouse), moved, ref _held, events);
+        for (var i = 0; i < count; i++)
+        {
+            switch (events[i])
+            {
+                case PointerEventKind.Down: _pointer.QueueDown(position); break;
+                case PointerEventKind.Move: _pointer.QueueMove(position); break;
+                default: _pointer.QueueUp(position); break;
+            }
+        }
+        foreach (var (raylibKey, key) in Keys)
+        {
+            if (Raylib.IsKeyPressed(raylibKey))
+                _keyboard.QueueKeyDown(key);
+            if (Raylib.IsKeyReleased(raylibKey))
+                _keyboard.QueueKeyUp(key);
+        }
+    }
+}

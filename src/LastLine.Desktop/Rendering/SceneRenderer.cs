@@ -1,0 +1,252 @@
+using System.Numerics;
+using LastLine.Desktop.Art;
+using LastLine.Platform.Animation;
+using LastLine.Platform.Rendering;
+using LastLine.Platform.Scene;
+using Raylib_cs;
+using PlatformCamera = LastLine.Platform.Rendering.Camera;
+using Transform = LastLine.Platform.Scene.Transform;
+
+namespace LastLine.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's 3D scene through its main camera onto the current target: every listed
+/// <see cref="ModelRenderer"/> posed from its animator, beams along their <see cref="LineRenderer"/> with the
+/// texture offset scrolling pulses down them, and a flash for every playing <see cref="ParticleSystem"/>.
+/// Opaque models go first, see-through ones after, so the see-through ones blend over what is behind them.
+/// </summary>
+public sealed class SceneRenderer
+{
+    /// <summary>Pixel size of the canvas the camera draws to.</summary>
+    public static readonly Vector2 CanvasSize = new(LetterboxMapping.CanvasWidth, LetterboxMapping.CanvasHeight);
+
+    private static readonly Raylib_cs.Color Sky = new(150, 196, 232, 255);
+
+    private readonly ModelCache _models;
+    private readonly TextureCache _textures;
+    private readonly List<ModelRenderer> _translucent = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly List<ParticleSystem> _particles = new();
+    private readonly Stack<Transform> _walk = new();
+
+    public SceneRenderer(ModelCache models, TextureCache textures)
+    {
+        _models = models;
+        _textures = textures;
+    }
+
+    /// <summary>Models drawn in the last frame.</summary>
+    public int ModelsDrawn { get; private set; }
+
+    /// <summary>The Raylib camera for an engine camera: same place, view direction and vertical field of view, in GL space.</summary>
+    public static Camera3D ToRaylib(PlatformCamera camera)
+    {
+        var t = camera.Transform;
+        var position = SceneSpace.ToGl(t.Position);
+        return new Camera3D
+        {
+            Position = position,
+            Target = position + SceneSpace.ToGl(t.Forward),
+            Up = SceneSpace.ToGl(t.Up),
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
+    /// <summary>Clears the target and draws the scene; without a main camera only the sky shows.</summary>
+    public void Draw(GameWorld world)
+    {
+        Raylib.ClearBackground(Sky);
+        ModelsDrawn = 0;
+        var main = PlatformCamera.GetMain(world);
+        if (main is null)
+            return;
+        // Projections and picking must agree with what is drawn: the camera draws the whole canvas.
+        if (main.ScreenSize != CanvasSize)
+            main.ScreenSize = CanvasSize;
+        var camera = ToRaylib(main);
+        CollectEffects(world);
+        Raylib.BeginMode3D(camera);
+        var renderers = ModelRenderer.ActiveIn(world);
+        _translucent.Clear();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsDrawn)
+                continue;
+            if (r.Tint.A < 1f || IsSeeThrough(r.ModelName))
+                _translucent.Add(r);
+            else
+                DrawModel(r);
+        }
+        for (var i = 0; i < _lines.Count; i++)
+            DrawLine(_lines[i]);
+        for (var i = 0; i < _translucent.Count; i++)
+            DrawModel(_translucent[i]);
+        for (var i = 0; i < _particles.Count; i++)
+            DrawParticle(camera, _particles[i]);
+        Raylib.EndMode3D();
+    }
+
+    private static bool IsSeeThrough(string name) =>
+        name.StartsWith("Effect", StringComparison.OrdinalIgnoreCase)
+        || name.StartsWith("Beam", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("BlackHole", StringComparison.OrdinalIgnoreCase);
+
+    private void DrawModel(ModelRenderer r)
+    {
+        var t = r.Transform;
+        var kind = ModelPose.KindOf(r.ModelName);
+        var input = kind == PoseKind.Static ? PoseInput.None : PoseInput.From(r.GetComponent<Animator>());
+        var (pose, poseTint) = ModelPose.For(kind, input);
+        var model = _models.ModelFor(r.ModelName);
+        var matrix = SceneSpace.ModelMatrix(t.Position, t.Rotation, t.LossyScale, pose);
+        model.Transform = SceneSpace.ForRaylib(matrix);
+        Raylib.DrawModel(model, Vector3.Zero, 1f, RenderColor.ToRaylib(r.Tint * poseTint));
+        ModelsDrawn++;
+        if (r.TextureName is { Length: > 0 } texture)
+            DrawDecal(texture, matrix, r.Tint);
+    }
+
+    // A picture laid flat over the model's footprint, just above its top face at the origin.
+    private void DrawDecal(string name, Matrix4x4 modelMatrix, LastLine.Platform.Ui.Color tint)
+    {
+        if (!_textures.TryTextureFor(name, out var texture))
+            return;
+        // The picture's top edge lies towards local −x, the way the battlefield camera looks.
+        const float h = 0.5f, half = 1.45f;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        corners[0] = Vector3.Transform(new Vector3(half, h, -half), modelMatrix);
+        corners[1] = Vector3.Transform(new Vector3(half, h, half), modelMatrix);
+        corners[2] = Vector3.Transform(new Vector3(-half, h, half), modelMatrix);
+        corners[3] = Vector3.Transform(new Vector3(-half, h, -half), modelMatrix);
+        var c = RenderColor.ToRaylib(tint);
+        // Mirrored or scaled objects flip the winding; a flat picture is seen from either side.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        // After Begin: starting a new draw mode resets the texture to the default one.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(corners[0].X, corners[0].Y, corners[0].Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(corners[1].X, corners[1].Y, corners[1].Z);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(corners[2].X, corners[2].Y, corners[2].Z);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(corners[3].X, corners[3].Y, corners[3].Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawLine(LineRenderer line)
+    {
+        var count = line.PositionCount;
+        if (count < 2)
+            return;
+        var beam = _models.ModelFor("Beam");
+        var pulse = _models.ModelFor("Impact");
+        var offset = line.TextureOffset.X;
+        for (var i = 0; i + 1 < count; i++)
+        {
+            var a = SceneSpace.ToGl(line.GetWorldPosition(i));
+            var b = SceneSpace.ToGl(line.GetWorldPosition(i + 1));
+            var along = b - a;
+            var length = along.Length();
+            if (length < 1e-4f)
+                continue;
+            var f = (float)i / (count - 1);
+            var width = line.StartWidth + (line.EndWidth - line.StartWidth) * f;
+            // The beam mesh runs one unit from its origin along −z.
+            var rotation = FromTo(-Vector3.UnitZ, along / length);
+            var m = Matrix4x4.CreateScale(width * 2f, width * 2f, length) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(a);
+            beam.Transform = SceneSpace.ForRaylib(m);
+            Raylib.DrawModel(beam, Vector3.Zero, 1f, Raylib_cs.Color.White);
+            // Pulses travel with the texture offset, one per texture repeat along the segment.
+            var repeats = Math.Clamp((int)MathF.Ceiling(line.TextureScale.X * length / 4f), 1, 16);
+            for (var k = 0; k < repeats; k++)
+            {
+                var s = Frac((k - offset) / repeats);
+                var p = Vector3.Lerp(a, b, s);
+                pulse.Transform = SceneSpace.ForRaylib(Matrix4x4.CreateScale(width * 1.2f) * Matrix4x4.CreateTranslation(p));
+                Raylib.DrawModel(pulse, Vector3.Zero, 1f, new Raylib_cs.Color(190, 250, 255, 255));
+            }
+        }
+    }
+
+    private void DrawParticle(Camera3D camera, ParticleSystem p)
+    {
+        var total = p.Loop ? p.Duration : p.Duration + p.StartLifetime;
+        var progress = total > 0f ? Math.Clamp(p.Time / total, 0f, 1f) : 1f;
+        if (p.Loop)
+            progress = Frac(p.Time / MathF.Max(0.05f, p.StartLifetime));
+        var (sprite, colour, size) = ParticleLook(p.GameObject.Name);
+        var fade = (byte)(255f * (1f - progress * progress));
+        var tint = new Raylib_cs.Color(colour.R, colour.G, colour.B, fade);
+        var scale = p.Transform.LossyScale.X;
+        Raylib.DrawBillboard(camera, _textures.TextureFor(sprite), SceneSpace.ToGl(p.Transform.Position), size * scale * (0.6f + 0.8f * progress), tint);
+    }
+
+    /// <summary>The sprite, colour and size of a particle effect by the name of its object.</summary>
+    public static (string Sprite, Raylib_cs.Color Colour, float Size) ParticleLook(string objectName)
+    {
+        if (Contains(objectName, "boom") || Contains(objectName, "explo") || Contains(objectName, "bomb"))
+            return ("Sprite_Explosion", new Raylib_cs.Color(255, 170, 80, 255), 6f);
+        if (Contains(objectName, "ice") || Contains(objectName, "freez") || Contains(objectName, "frost"))
+            return ("Sprite_Flash", new Raylib_cs.Color(150, 220, 255, 255), 3f);
+        if (Contains(objectName, "merge") || Contains(objectName, "levelup"))
+            return ("Sprite_Flash", new Raylib_cs.Color(255, 220, 90, 255), 5f);
+        if (Contains(objectName, "black") || Contains(objectName, "hole"))
+            return ("Sprite_Explosion", new Raylib_cs.Color(150, 80, 220, 255), 8f);
+        return ("Sprite_Flash", new Raylib_cs.Color(255, 240, 170, 255), 2f);
+    }
+
+    private static bool Contains(string text, string part) => text.Contains(part, StringComparison.OrdinalIgnoreCase);
+
+    private void CollectEffects(GameWorld world)
+    {
+        _lines.Clear();
+        _particles.Clear();
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].ActiveSelf && !roots[i].IsDestroyed)
+                _walk.Push(roots[i].Transform);
+        }
+        while (_walk.Count > 0)
+        {
+            var t = _walk.Pop();
+            var comps = t.GameObject.Components;
+            for (var c = 0; c < comps.Count; c++)
+            {
+                switch (comps[c])
+                {
+                    case LineRenderer { Enabled: true } line:
+                        _lines.Add(line);
+                        break;
+                    case ParticleSystem { Enabled: true, IsPlaying: true } particle:
+                        _particles.Add(particle);
+                        break;
+                }
+            }
+            for (var k = 0; k < t.ChildCount; k++)
+            {
+                var child = t.GetChild(k);
+                if (child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed)
+                    _walk.Push(child);
+            }
+        }
+    }
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var d = Vector3.Dot(from, to);
+        if (d > 0.99999f)
+            return Quaternion.Identity;
+        if (d < -0.99999f)
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(from, to));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
+    }
+
+    private static float Frac(float x) => x - MathF.Floor(x);
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using LastLine.Desktop.Art;
+using LastLine.Platform.Ui;
+using Raylib_cs;
+using Image = LastLine.Platform.Ui.Image;
+using Text = LastLine.Platform.Ui.Text;
+using UiColor = LastLine.Platform.Ui.Color;
+
+namespace LastLine.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's widget trees onto the canvas in draw order: images (sprite through the texture cache, a
+/// rounded rect in the image's colour when no picture stands for the sprite, a plain rect without a sprite;
+/// partial fills), texts (coloured runs, alignment, wrapping) and buttons tinted by their state.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly TextureCache _textures;
+    private readonly UiFont _font;
+    private readonly List<UiDrawItem> _items = new();
+    private readonly List<Vector2> _triangles = new();
+    private readonly TextLayout _layout = new();
+    private readonly Func<char, float> _advance;
+    private char[] _chars = new char[256];
+    private UiColor[] _colours = new UiColor[256];
+    private float _fontSize;
+
+    public UiRenderer(TextureCache textures, UiFont font)
+    {
+        _textures = textures;
+        _font = font;
+        _advance = c => _font.Advance(c, _fontSize);
+    }
+
+    /// <summary>Widgets drawn in the last frame.</summary>
+    public int WidgetsDrawn { get; private set; }
+
+    /// <summary>Canvas pixel (origin top-left, y down) of a point in screen pixels from the bottom-left of the canvas.</summary>
+    public static Vector2 ToPixels(Vector2 screen) => new(screen.X, LetterboxMapping.CanvasHeight - screen.Y);
+
+    /// <summary>Draws every widget of <paramref name="ui"/>; call inside the canvas pass, after the 3D scene.</summary>
+    public void Draw(UiSystem ui)
+    {
+        _items.Clear();
+        ui.CollectDrawItems(_items);
+        WidgetsDrawn = 0;
+        // Culling applies when the batch is flushed: flush around the switch so only the widgets draw unculled.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            var alpha = item.EffectiveAlpha;
+            if (alpha <= 0f)
+                continue;
+            var tint = TintOf(item.Graphic);
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(ui, item, image, tint);
+                    break;
+                case Text text:
+                    DrawText(ui, item, text, tint);
+                    break;
+                default:
+                    continue;
+            }
+            WidgetsDrawn++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        _items.Clear();
+    }
+
+    // A button tints the graphic it targets by its state.
+    private static UiColor TintOf(Graphic g)
+    {
+        var button = g.GetComponent<Button>();
+        return button is not null && ReferenceEquals(button.TargetGraphic, g) ? button.CurrentTint : UiColor.White;
+    }
+
+    private void DrawImage(UiSystem ui, in UiDrawItem item, Image image, UiColor tint)
+    {
+        var colour = image.Color * tint;
+        colour = colour with { A = colour.A * item.GroupAlpha };
+        var c = RenderColor.ToRaylib(colour);
+        // Corners in canvas pixels: lower-left, upper-left, upper-right, lower-right.
+        var ll = ToPixels(ui.CanvasToScreen(item.Corner(0)));
+        var ul = ToPixels(ui.CanvasToScreen(item.Corner(1)));
+        var lr = ToPixels(ui.CanvasToScreen(item.Corner(3)));
+        var right = lr - ll;
+        var up = ul - ll;
+
+        if (image.Sprite is { Length: > 0 } sprite && !_textures.TryTextureFor(sprite, out _) && image.Type != ImageType.Filled && IsAxisAligned(right, up))
+        {
+            // A sprite without a picture: the widget's shape in its colour.
+            var rect = new Rectangle(ul.X, ul.Y, right.X, lr.Y - ul.Y);
+            var roundness = Math.Clamp(24f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 0.6f);
+            Raylib.DrawRectangleRounded(rect, roundness, 6, c);
+            var edge = new Raylib_cs.Color((byte)(c.R * 0.6f), (byte)(c.G * 0.6f), (byte)(c.B * 0.6f), c.A);
+            Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 6, 2f, edge);
+            return;
+        }
+
+        Texture2D tex = default;
+        var textured = image.Sprite is { Length: > 0 } s && _textures.TryTextureFor(s, out tex);
+        // Keep a square picture square inside a stretched rect when asked.
+        if (textured && image.PreserveAspect)
+            FitAspect(ref ll, ref right, ref up, tex.Width / (float)Math.Max(1, tex.Height));
+
+        _triangles.Clear();
+        FillGeometry.Triangles(image, _triangles);
+        if (_triangles.Count == 0)
+            return;
+        Rlgl.Begin(DrawMode.Triangles);
+        // After Begin: starting a new draw mode resets the texture to the default one.
+        if (textured)
+            Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i < _triangles.Count; i++)
+        {
+            var uv = _triangles[i];
+            var p = ll + right * uv.X + up * uv.Y;
+            Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+        Rlgl.End();
+        if (textured)
+            Rlgl.SetTexture(0);
+    }
+
+    private static bool IsAxisAligned(Vector2 right, Vector2 up) => MathF.Abs(right.Y) < 0.01f && MathF.Abs(up.X) < 0.01f;
+
+    private static void FitAspect(ref Vector2 origin, ref Vector2 right, ref Vector2 up, float aspect)
+    {
+        var w = right.Length();
+        var h = up.Length();
+        if (w <= 0f || h <= 0f)
+            return;
+        if (w / h > aspect)
+        {
+            var nw = h * aspect;
+            origin += right * ((1f - nw / w) * 0.5f);
+            right *= nw / w;
+        }
+        else
+        {
+            var nh = w / aspect;
+            origin += up * ((1f - nh / h) * 0.5f);
+            up *= nh / h;
+        }
+    }
+
+    private void DrawText(UiSystem ui, in UiDrawItem item, Text text, UiColor tint)
+    {
+        var runs = text.Runs;
+        if (runs.Count == 0)
+            return;
+        var length = Flatten(text, runs, tint, item.GroupAlpha);
+        if (length == 0)
+            return;
+        // The widget's scale (pop-up tweens) scales the text with it.
+        var scale = new Vector2(item.ToCanvas.M11, item.ToCanvas.M12).Length() * ui.ScaleFactor;
+        _fontSize = MathF.Max(1f, text.FontSize * scale);
+        var ll = ToPixels(ui.CanvasToScreen(item.Corner(0)));
+        var ur = ToPixels(ui.CanvasToScreen(item.Corner(2)));
+        var left = MathF.Min(ll.X, ur.X);
+        var top = MathF.Min(ll.Y, ur.Y);
+        var width = MathF.Abs(ur.X - ll.X);
+        var height = MathF.Abs(ll.Y - ur.Y);
+
+        _layout.Layout(_chars.AsSpan(0, length), _advance, width);
+        var lines = _layout.Lines;
+        var lineHeight = _fontSize * 1.15f;
+        var block = _fontSize + lineHeight * (lines.Count - 1);
+        var (hx, vy) = Anchor(text.Alignment);
+        var y = top + (height - block) * vy;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var (start, end, lineWidth) = lines[l];
+            var x = left + (width - lineWidth) * hx;
+            for (var i = start; i < end; i++)
+            {
+                var ch = _chars[i];
+                if (ch != ' ')
+                    _font.DrawGlyph(ch, new Vector2(x, y), _fontSize, RenderColor.ToRaylib(_colours[i]));
+                x += _font.Advance(ch, _fontSize);
+            }
+            y += lineHeight;
+        }
+    }
+
+    // Copies the runs into one character buffer with a colour per character.
+    private int Flatten(Text text, IReadOnlyList<TextRun> runs, UiColor tint, float groupAlpha)
+    {
+        var n = 0;
+        for (var r = 0; r < runs.Count; r++)
+            n += runs[r].Text.Length;
+        if (_chars.Length < n)
+        {
+            _chars = new char[Math.Max(n, _chars.Length * 2)];
+            _colours = new UiColor[_chars.Length];
+        }
+        var k = 0;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            var colour = text.RunColor(run) * tint;
+            colour = colour with { A = colour.A * groupAlpha };
+            foreach (var ch in run.Text)
+            {
+                if (ch == '\r')
+                    continue;
+                _chars[k] = ch;
+                _colours[k] = colour;
+                k++;
+            }
+        }
+        return k;
+    }
+
+    /// <summary>Horizontal and vertical placement factors (0 left/top … 1 right/bottom) of an alignment.</summary>
+    public static (float X, float Y) Anchor(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+}

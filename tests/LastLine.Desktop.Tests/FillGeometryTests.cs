@@ -1,0 +1,81 @@
+using System.Numerics;
+using LastLine.Desktop.Rendering;
+using LastLine.Platform.Ui;
+
+namespace LastLine.Desktop.Tests;
+
+public sealed class FillGeometryTests
+{
+    private static List<Vector2> Fill(FillMethod method, FillOrigin origin, bool clockwise, float amount, ImageType type = ImageType.Filled)
+    {
+        var list = new List<Vector2>();
+        FillGeometry.Triangles(type, method, origin, clockwise, amount, list);
+        return list;
+    }
+
+    private static float Area(List<Vector2> t)
+    {
+        var a = 0f;
+        for (var i = 0; i < t.Count; i += 3)
+            a += MathF.Abs((t[i + 1].X - t[i].X) * (t[i + 2].Y - t[i].Y) - (t[i + 2].X - t[i].X) * (t[i + 1].Y - t[i].Y)) * 0.5f;
+        return a;
+    }
+
+    private static bool Covers(List<Vector2> t, Vector2 p)
+    {
+        for (var i = 0; i < t.Count; i += 3)
+        {
+            float Side(Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+            var (s0, s1, s2) = (Side(t[i], t[i + 1]), Side(t[i + 1], t[i + 2]), Side(t[i + 2], t[i]));
+            if ((s0 >= 0 && s1 >= 0 && s2 >= 0) || (s0 <= 0 && s1 <= 0 && s2 <= 0))
+                return true;
+        }
+        return false;
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Left, true)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Top, true)]
+    [InlineData(FillMethod.Radial360, FillOrigin.Bottom, true)]
+    [InlineData(FillMethod.Radial360, FillOrigin.Left, false)]
+    [InlineData(FillMethod.Radial360, FillOrigin.Top, false)]
+    public void The_shown_area_grows_with_the_fill_amount_and_stays_inside_the_rect(FillMethod method, FillOrigin origin, bool clockwise)
+    {
+        var last = 0f;
+        foreach (var amount in new[] { 0.1f, 0.125f, 0.3f, 0.5f, 0.62f, 0.875f, 0.99f })
+        {
+            var t = Fill(method, origin, clockwise, amount);
+            var area = Area(t);
+            // A radial fill sweeps an angle, so its area equals the amount only where the sweep ends on a corner or a side's middle.
+            if (method != FillMethod.Radial360 || amount * 8f % 1f == 0f)
+                Assert.Equal(amount, area, 3);
+            Assert.True(area > last, $"{amount}: area {area} did not grow from {last}");
+            last = area;
+            Assert.All(t, p => Assert.True(p.X is >= -1e-5f and <= 1.00001f && p.Y is >= -1e-5f and <= 1.00001f, $"{p} outside"));
+        }
+    }
+
+    [Theory]
+    // method, origin, clockwise, amount, a point that must show, a point that must not
+    [InlineData(FillMethod.Horizontal, FillOrigin.Left, true, 0.3f, 0.1f, 0.5f, 0.5f, 0.5f)]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Right, true, 0.3f, 0.9f, 0.5f, 0.5f, 0.5f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Bottom, true, 0.3f, 0.5f, 0.1f, 0.5f, 0.5f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Top, true, 0.3f, 0.5f, 0.9f, 0.5f, 0.5f)]
+    [InlineData(FillMethod.Radial360, FillOrigin.Top, true, 0.25f, 0.8f, 0.8f, 0.2f, 0.8f)]
+    [InlineData(FillMethod.Radial360, FillOrigin.Top, false, 0.25f, 0.2f, 0.8f, 0.8f, 0.8f)]
+    [InlineData(FillMethod.Radial360, FillOrigin.Bottom, true, 0.5f, 0.2f, 0.5f, 0.8f, 0.5f)]
+    public void Fills_grow_from_their_origin_in_their_direction(FillMethod method, FillOrigin origin, bool clockwise, float amount, float sx, float sy, float hx, float hy)
+    {
+        var t = Fill(method, origin, clockwise, amount);
+        Assert.True(Covers(t, new Vector2(sx, sy)), "the filled part is missing");
+        Assert.False(Covers(t, new Vector2(hx, hy)), "the unfilled part shows");
+    }
+
+    [Fact]
+    public void Empty_fills_draw_nothing_and_full_or_simple_images_draw_the_whole_rect()
+    {
+        Assert.Empty(Fill(FillMethod.Radial360, FillOrigin.Top, true, 0f));
+        Assert.Equal(1f, Area(Fill(FillMethod.Radial360, FillOrigin.Top, true, 1f)), 4);
+        Assert.Equal(1f, Area(Fill(FillMethod.Horizontal, FillOrigin.Left, true, 0.2f, ImageType.Simple)), 4);
+    }
+}
