@@ -32,6 +32,8 @@ internal sealed class ExtrasGame : IDisposable
         // Until the controller's start-up loads one, the panels work on a fresh record of their own.
         Main.UserInfo ??= new SaveInfoDefine();
         Main.UserInfo.Store ??= Store;
+        if (Main.m_DataInfo.m_CoinData.Count == 0)
+            Main.m_DataInfo.ReadInfo();
         if (Main.m_MainViews == null)
             Main.m_MainViews = Game.World.CreateObject("MainView").AddComponent<MainView>();
         if (Main.m_MainViews.m_GuildView == null)
