@@ -10,11 +10,25 @@ public partial class BatteryRoot : Behaviour
 
     public void ShowEffect(bool show)
     {
-        // pending: coin-flow lights and the HUD battery warning
+        for (var i = 0; i < m_Effect.Count; i++)
+            m_Effect[i]?.SetActive(show);
+        for (var i = 0; i < m_animator.Count; i++)
+        {
+            if (m_animator[i] is { } animator)
+                animator.Enabled = show;
+        }
+        var tips = MainGame.m_this?.m_MainViews?.m_BatteryTip;
+        if (tips is not null)
+        {
+            for (var i = 0; i < tips.Count; i++)
+                tips[i]?.SetActive(!show);
+        }
+        isShow = show;
     }
 
     public void ShowAddEffect(bool show)
     {
-        // pending: income-boost effects
+        for (var i = 0; i < m_AddEffect.Count; i++)
+            m_AddEffect[i]?.SetActive(show);
     }
 }

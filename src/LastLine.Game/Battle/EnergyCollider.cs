@@ -1,6 +1,15 @@
 namespace LastLine.Battle;
 
 /// <summary>Battery zone: lists entering zombies and pauses the income.</summary>
-public partial class EnergyCollider : Behaviour
+public partial class EnergyCollider : Behaviour, ITriggerHandler
 {
+    public void OnTriggerEnter(Collider other)
+    {
+        var main = MainGame.m_this;
+        var list = main?.m_ZombieRoot?.m_EnergyZombieList;
+        if (list is null || TriggerZombie.Of(other) is not { } zombie || list.Contains(zombie))
+            return;
+        list.Add(zombie);
+        main!.CheckEnergy(list.Count);
+    }
 }

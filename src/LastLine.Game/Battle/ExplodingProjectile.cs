@@ -1,8 +1,30 @@
 namespace LastLine.Battle;
 
 /// <summary>A pooled projectile: steers, detects its hits by short ray casts and damages zombies.</summary>
-public partial class ExplodingProjectile : Behaviour
+public partial class ExplodingProjectile : Behaviour, ICollisionHandler
 {
+    /// <summary>Longest life of a projectile before it returns to the pool by itself.</summary>
+    public const float LifeSeconds = 5f;
+
+    private const string NoImpact = "0";
+    private const float ShortRay = 1f;
+    private const float RicochetRay = 5f;
+    private const float PiercingRay = 40f;
+    private const float RicochetPush = 4500f;
+    private const float ShellSpeed = 10f;
+    private const float EffectLife = 1f;
+
+    // Shared scratch lists: one thread, and no query re-enters another.
+    private static readonly List<RaycastHit> Hits = new();
+    private static readonly List<Collider> Overlaps = new();
+
+    // The zombie a ricochet struck last. The bounce starts on its surface: its body never ends the shot physically,
+    // and its hit box is passed through on the way to another target (the ray still finds it when it is the next target).
+    private Zombie? _lastHit;
+
+    // Spin from a torque impulse, radians per second about a world axis (unit inertia).
+    private Vector3 _spin;
+
     public string impactTemplate = string.Empty;
     public Template? explosionTemplate;
     public Rigidbody? thisRigidbody;
@@ -28,43 +50,326 @@ public partial class ExplodingProjectile : Behaviour
     public float m_iceTime;
     public Vector3 direction;
 
+    /// <summary>Sets up one launch; <paramref name="isd"/> is the launcher's despawn flag, kept for the call's shape.</summary>
     public void InitData(Vector3 pos, Zombie tarVec, float wd, float wr, bool isd, int wt, string impactname, float iceTime)
     {
-        // pending: set up a launch
+        impactTemplate = impactname;
+        previousPosition = pos;
+        zombie = tarVec;
+        weaponDamage = wd;
+        weaponRange = wr;
+        trace = wt == 2;
+        var pool = Pool;
+        if (pool is not null && pool.IsSpawned(Transform))
+            pool.Despawn(Transform, LifeSeconds);
+        if (thisRigidbody is not null)
+            thisRigidbody.Velocity = Vector3.Zero;
+        m_isIce = wt == 4;
+        wthree = false;
+        m_iceTime = iceTime;
+        weaponType = wt;
+        _spin = Vector3.Zero;
+        _lastHit = null;
+        // A missile's last stop switched these off; a new launch needs them back.
+        if (thisCollider is not null)
+            thisCollider.Enabled = true;
+        particleKillGroup?.SetActive(true);
+        if (trace)
+            Trace();
+        if (wt == 5)
+            tansheNum = 3;
+    }
+
+    /// <summary>Adds a spin impulse (world axis × strength).</summary>
+    public void AddSpin(Vector3 impulse)
+    {
+        var mass = thisRigidbody?.Mass ?? 1f;
+        _spin += impulse / mass;
     }
 
     public void Trace()
     {
-        // pending: shell aim below the target
+        if (zombie is null)
+            return;
+        traceTarget = zombie.Transform.Position - new Vector3(0f, 10f, 0f);
+        distanceToTarget = Vector3.Distance(Transform.Position, traceTarget);
+    }
+
+    protected override void Start()
+    {
+        thisRigidbody = GetComponent<Rigidbody>() ?? thisRigidbody;
+        thisCollider = GetComponent<Collider>() ?? thisCollider;
+        previousPosition = Transform.Position;
+        if (trace)
+            Trace();
+    }
+
+    protected override void Update()
+    {
+        if (!trace)
+            return;
+        var t = Transform;
+        t.LookAt(traceTarget);
+        var remaining = Vector3.Distance(t.Position, traceTarget);
+        var r = distanceToTarget > 0f ? MathF.Min(2f, remaining / distanceToTarget) : 0f;
+        // Pitched up at launch, levelling off on the way in: the path bends into an arc.
+        t.Rotate(new Vector3(Math.Clamp(-45f * r, -42f, 42f), 0f, 0f));
+        t.Position += t.Forward * MathF.Min(ShellSpeed * Clock.DeltaTime, remaining);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var t = Transform;
+        if (Missile && thisRigidbody is not null)
+        {
+            projectileSpeed += projectileSpeed * projectileSpeedMultiplier;
+            if (missileTarget is not null)
+                t.LookAt(missileTarget.Position);
+            thisRigidbody.AddForce(t.Forward * projectileSpeed);
+        }
+        if (_spin != Vector3.Zero)
+        {
+            var rate = _spin.Length();
+            t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(_spin / rate, rate * Clock.DeltaTime) * t.Rotation);
+        }
+
+        CheckHit(previousPosition);
+        // The hit may have returned the projectile to the pool.
+        if (GameObject.ActiveInHierarchy)
+            previousPosition = t.Position;
     }
 
     public void CheckHit(Vector3 prev)
     {
-        // pending: hit test by weapon type
+        if (weaponType == 3)
+        {
+            if (!wthree && zombie is not null)
+                CheckThreeWeaponCollision(zombie.PointTransform.Position);
+            return;
+        }
+        if (zombie is null || zombie.IsDestroyed || trace)
+        {
+            CheckCollision(prev);
+            return;
+        }
+        if (weaponType == 5)
+        {
+            CheckFiveWeaponCollision(prev);
+            return;
+        }
+
+        var target = zombie;
+        if (Vector3.Distance(prev, target.Transform.Position) >= target.ZombieDistance)
+            return;
+        target.DropBlood(weaponDamage);
+        if (m_isIce)
+            target.IsIce(m_iceTime);
+        if (impactTemplate != NoImpact && !(m_isIce && target.isBoss))
+            SpawnImpact(target.PointTransform.Position, Quaternion.Identity, m_isIce ? m_iceTime : EffectLife);
+        if (!explodeOnTimer && !Missile)
+            DespawnBullet();
     }
 
     public void CheckCollision(Vector3 prev)
     {
-        // pending: short ray hit of ordinary projectiles and shells
+        var step = Transform.Position - prev;
+        if (!Physics.Raycast(prev, step, ShortRay, out var hit, PhysicsWorld.DefaultRaycastLayers, includeTriggers: true))
+            return;
+        var forward = Transform.Forward;
+
+        if (trace)
+        {
+            if (!hit.Collider.CompareTag("Plane"))
+                return;
+            Transform.Position = hit.Point;
+            if (impactTemplate != NoImpact)
+            {
+                SpawnImpact(new Vector3(hit.Point.X, 0f, hit.Point.Z), FromToRotation(forward, hit.Normal), EffectLife);
+                MainGame.m_this?.m_PlayAudio?.PlayBoomAudio();
+            }
+            Physics.OverlapSphere(hit.Point, weaponRange + 1f, Overlaps, PhysicsWorld.AllLayers, includeTriggers: true);
+            for (var i = 0; i < Overlaps.Count; i++)
+            {
+                var c = Overlaps[i];
+                if (c.CompareTag("Zombie"))
+                    ParentZombie(c)?.DropBlood(weaponDamage);
+            }
+            Overlaps.Clear();
+            if (!explodeOnTimer && !Missile)
+                DespawnBullet();
+            return;
+        }
+
+        Transform.Position = hit.Point;
+        if (impactTemplate != NoImpact)
+        {
+            // Without a target there is no aim point: the effect goes where the shot struck.
+            var at = zombie is { IsDestroyed: false } z ? z.PointTransform.Position : hit.Point;
+            SpawnImpact(at, FromToRotation(forward, hit.Normal), EffectLife);
+        }
+        var struck = hit.Collider;
+        if (Missile)
+            StopMissile();
+        else if (!explodeOnTimer)
+            DespawnBullet();
+        if (struck.CompareTag("Zombie"))
+            ParentZombie(struck)?.DropBlood(weaponDamage);
     }
 
     public void CheckThreeWeaponCollision(Vector3 aim)
     {
-        // pending: piercing ray
+        wthree = true;
+        var origin = Transform.Position;
+        direction = aim - origin;
+        Physics.RaycastAll(origin, Vector3.Normalize(direction), PiercingRay, Hits, PhysicsWorld.DefaultRaycastLayers, includeTriggers: true);
+        var forward = Transform.Forward;
+        for (var i = 0; i < Hits.Count; i++)
+        {
+            var hit = Hits[i];
+            if (!hit.Collider.CompareTag("Zombie"))
+                continue;
+            if (impactTemplate != NoImpact && zombie is not null)
+                SpawnImpact(zombie.PointTransform.Position, FromToRotation(forward, hit.Normal), EffectLife);
+            ParentZombie(hit.Collider)?.DropBlood(weaponDamage);
+        }
+        Hits.Clear();
     }
 
     public void CheckFiveWeaponCollision(Vector3 prev)
     {
-        // pending: ricochet hit and bounce
+        var step = Transform.Position - prev;
+        if (!FirstRicochetHit(prev, step, out var hit))
+            return;
+        var struck = hit.Collider;
+        if (struck.CompareTag("Zombie"))
+        {
+            _lastHit = ParentZombie(struck);
+            Transform.Position = hit.Point;
+            if (impactTemplate != NoImpact && zombie is not null)
+                SpawnImpact(zombie.PointTransform.Position, FromToRotation(Transform.Forward, hit.Normal), EffectLife);
+            _lastHit?.DropBlood(weaponDamage);
+            tansheNum -= 1;
+            var living = MainGame.m_this?.m_ZombieRoot?.m_ZombieAllList;
+            if (tansheNum < 1 || living is null || living.Count <= 3)
+            {
+                DespawnBullet();
+            }
+            else
+            {
+                if (thisRigidbody is not null)
+                    thisRigidbody.Velocity = Vector3.Zero;
+                var next = living[World.Random.Range(0, living.Count)];
+                zombie = next;
+                if (next is not null && !next.IsDestroyed && next.GameObject.ActiveInHierarchy)
+                {
+                    Transform.LookAt(next.PointTransform.Position);
+                    thisRigidbody?.AddForce(Transform.Forward * RicochetPush);
+                }
+                else
+                {
+                    DespawnBullet();
+                }
+            }
+        }
+        if (struck.CompareTag("Plane") && GameObject.ActiveInHierarchy)
+            DespawnBullet();
+    }
+
+    private bool FirstRicochetHit(Vector3 prev, Vector3 step, out RaycastHit hit)
+    {
+        hit = default;
+        var n = Physics.RaycastAll(prev, step, RicochetRay, Hits, PhysicsWorld.DefaultRaycastLayers, includeTriggers: true);
+        var found = false;
+        for (var i = 0; i < n && !found; i++)
+        {
+            if (IsPassedThrough(Hits[i].Collider))
+                continue;
+            hit = Hits[i];
+            found = true;
+        }
+        Hits.Clear();
+        return found;
+    }
+
+    private bool IsPassedThrough(Collider c) => !ReferenceEquals(_lastHit, zombie) && IsLastHit(c);
+
+    private bool IsLastHit(Collider c) =>
+        _lastHit is not null && c.CompareTag("Zombie") && ReferenceEquals(ParentZombie(c), _lastHit);
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (collision.GameObject.CompareTag("FX") || (weaponType == 5 && IsLastHit(collision.Collider)))
+            return;
+        var rotation = ignorePrevRotation ? Quaternion.Identity : FromToRotation(Transform.Forward, collision.Normal);
+        if (impactTemplate != NoImpact)
+            SpawnImpact(collision.Point, rotation, EffectLife);
+        if (Missile)
+            StopMissile();
+        else if (!explodeOnTimer)
+            DespawnBullet();
     }
 
     public void DespawnBullet()
     {
-        // pending: return the projectile to the pool
+        if (thisRigidbody is not null)
+            thisRigidbody.Velocity = Vector3.Zero;
+        zombie = null;
+        var pool = Pool;
+        if (pool is not null && pool.IsSpawned(Transform))
+            pool.Despawn(Transform);
+        trace = false;
     }
 
     public void Explode()
     {
-        // pending: explosion, then removal
+        if (explosionTemplate is not null)
+        {
+            var boom = World.Instantiate(explosionTemplate, Transform.Position, Quaternion.Identity);
+            // Explosions are one-off scenery, not pooled: they clear themselves away.
+            World.Destroy(boom, 2f);
+        }
+        DespawnBullet();
+    }
+
+    private void StopMissile()
+    {
+        if (thisCollider is not null)
+            thisCollider.Enabled = false;
+        particleKillGroup?.SetActive(false);
+        DespawnBullet();
+    }
+
+    private void SpawnImpact(Vector3 position, Quaternion rotation, float life)
+    {
+        var pool = Pool;
+        var fx = pool?.Spawn(impactTemplate, position, rotation);
+        if (fx is not null)
+            pool!.Despawn(fx, life);
+    }
+
+    private PhysicsWorld Physics => PhysicsWorld.For(World);
+
+    private static SpawnPool? Pool => MainGame.m_this?.m_BulletPool;
+
+    // Hit colliders sit on a child of the zombie object.
+    private static Zombie? ParentZombie(Collider c) => c.Transform.Parent?.GameObject.GetComponent<Zombie>();
+
+    /// <summary>The rotation that turns <paramref name="from"/> onto <paramref name="to"/>.</summary>
+    internal static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        var a = from.LengthSquared() > 1e-12f ? Vector3.Normalize(from) : Vector3.UnitZ;
+        var b = to.LengthSquared() > 1e-12f ? Vector3.Normalize(to) : Vector3.UnitZ;
+        var dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        if (dot > 0.999999f)
+            return Quaternion.Identity;
+        if (dot < -0.999999f)
+        {
+            // Opposite: any axis at right angles will do.
+            var axis = Vector3.Cross(Vector3.UnitX, a);
+            if (axis.LengthSquared() < 1e-6f)
+                axis = Vector3.Cross(Vector3.UnitY, a);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(a, b)), MathF.Acos(dot));
     }
 }

@@ -19,18 +19,82 @@ public partial class LaserWeapon : Behaviour
     public bool hasShoot;
     public float distance;
 
+    protected override void Update() => LaserTime += Clock.DeltaTime;
+
     public void Fire(Zombie zombie, List<Zombie>? zombieList = null)
     {
-        // pending: start or keep the beam on the target
+        ShootBeamInDir(Transform.Position, zombie, zombieList);
+        if (ReferenceEquals(zombie, m_Zombie))
+            return;
+        StopFire();
+        m_Zombie = zombie;
+        LaserTime = 0f;
+        var pool = MainGame.m_this?.m_BulletPool;
+        if (pool is null)
+            return;
+        laserStart = pool.Spawn(laserStarTemplate, Vector3.Zero, Quaternion.Identity);
+        laserEnd = pool.Spawn(laserEndTemplate, Vector3.Zero, Quaternion.Identity);
+        laser = pool.Spawn(laserLineRendererTemplate, Vector3.Zero, Quaternion.Identity);
+        line = laser?.GameObject.GetComponent<LineRenderer>();
+        hasShoot = true;
     }
 
     public void ShootBeamInDir(Vector3 start, Zombie zombie, List<Zombie>? zombieList)
     {
-        // pending: draw the beam and tick damage
+        if (!hasShoot || line is null || laserStart is null || laserEnd is null)
+            return;
+        var further = zombieList?.Count ?? 0;
+        line.PositionCount = 2 + further;
+        line.SetPosition(0, start);
+        laserStart.Position = start;
+
+        if (zombie.CompareTag("Zombie") && LaserTime > cooldownTime)
+        {
+            MainGame.m_this?.m_PlayAudio?.PlayShootAudio(1);
+            LaserTime = 0f;
+            zombie.DropBlood(weaponDamage);
+            for (var i = 0; i < further; i++)
+                zombieList![i].DropBlood(weaponDamage);
+        }
+
+        var aim = zombie.PointTransform.Position;
+        laserEnd.Position = aim;
+        line.SetPosition(1, aim);
+        for (var i = 0; i < further; i++)
+            line.SetPosition(i + 2, zombieList![i].PointTransform.Position);
+
+        var from = zombie.Transform.Position;
+        distance = Vector3.Distance(start, from);
+        for (var i = 0; i < further; i++)
+        {
+            var next = zombieList![i].PointTransform.Position;
+            distance += Vector3.Distance(from, next);
+            from = next;
+        }
+
+        laserStart.LookAt(laserEnd.Position);
+        laserEnd.LookAt(laserStart.Position);
+        line.TextureScale = new Vector2(distance / textureLengthScale, 1f);
+        line.TextureOffset -= new Vector2(Clock.DeltaTime * textureScrollSpeed, 0f);
     }
 
     public void StopFire()
     {
-        // pending: remove the beam pieces
+        if (hasShoot)
+        {
+            var pool = MainGame.m_this?.m_BulletPool;
+            Return(pool, laserStart);
+            Return(pool, laserEnd);
+            Return(pool, laser);
+            hasShoot = false;
+        }
+        // Pooled zombies come back as new arrivals: a later shot at the same instance must build a fresh beam.
+        m_Zombie = null;
+    }
+
+    private static void Return(SpawnPool? pool, Transform? piece)
+    {
+        if (pool is not null && pool.IsSpawned(piece))
+            pool.Despawn(piece);
     }
 }

@@ -1,8 +1,24 @@
+using System.Globalization;
+
 namespace LastLine.Battle;
 
 /// <summary>Session controller of the battle scene: start-up, slots, free soldiers, buffs, black hole and level transitions; the one global instance.</summary>
 public partial class MainGame : Behaviour
 {
+    /// <summary>Offline gaps up to this many seconds earn nothing.</summary>
+    public const long OfflineMinSeconds = 180;
+    /// <summary>Offline earnings stop accumulating after four hours.</summary>
+    public const long OfflineMaxSeconds = 14400;
+    /// <summary>Resource paths of the merge and arrival effect templates.</summary>
+    public const string MergeEffectPath = "Effect/effect_hecheng";
+    public const string ArrivalEffectPath = "Effect/effect_shibingruchang";
+    /// <summary>Seconds a merge or arrival effect stays before it removes itself.</summary>
+    public const float SlotEffectLifetime = 1.5f;
+    /// <summary>Suffix of the identifier an unreadable progress record is moved to.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
+    private const float SoldierHeight = 6f;
+
     public static MainGame m_this = null!;
     public MainView m_MainViews = null!;
     public ZombieRoot m_ZombieRoot = null!;
@@ -47,105 +63,367 @@ public partial class MainGame : Behaviour
     public Vector2 m_CanvasSeDelta;
     public float positionY;
 
+    protected override void Awake() => m_this = this;
+
+    protected override void Start()
+    {
+        if (m_canvas is not null)
+            m_CanvasSeDelta = m_canvas.Size;
+        // Frame pacing and screen sleep belong to the host window; the headless host steps frames itself.
+        m_ScreenDis = 1.08f;
+        LoadGame();
+        m_DataInfo.ReadInfo();
+        m_MainViews?.RefreshViews();
+        var pools = PoolManager.Of(World);
+        m_BulletPool = pools.GetOrCreate(Scene.BattlefieldBuilder.BulletPoolName);
+        m_EffectPool = pools.GetOrCreate(Scene.BattlefieldBuilder.EffectPoolName);
+        m_PlayAudio?.PlayBgMusic();
+        CheckOffline();
+        m_MainViews?.m_UpQuickTip?.Refresh();
+        InitGame();
+    }
+
+    protected override void Update()
+    {
+        var dt = Clock.DeltaTime;
+        if (doubleDamageTime > 0f)
+        {
+            doubleDamageTime -= dt;
+        }
+        else if (doubleDameageStatu)
+        {
+            doubleDameageStatu = false;
+            m_DamagerBuf = 1f;
+            showDoubelBuf(false);
+        }
+
+        if (doubleCoinTime > 0f)
+        {
+            doubleCoinTime -= dt;
+        }
+        else if (doubleCoinStatu)
+        {
+            doubleCoinStatu = false;
+            m_AddCoinTime -= 2f;
+            m_MainViews?.RefreshCoinSec();
+        }
+    }
+
     public void LoadGame()
     {
-        // pending: load or create the record, recreate stored soldiers, open slots, show the level
+        var store = SaveStore;
+        SaveInfoDefine? loaded = null;
+        if (store.LoadBool(GameDefine.m_SaveFirstStr))
+        {
+            loaded = SaveInfoDefine.Load(store);
+            if (loaded is null)
+                KeepUnreadableRecord(store);
+        }
+
+        if (loaded is not null)
+        {
+            UserInfo = loaded;
+            UserInfo.Coin = store.LoadFloat(GameDefine.m_SaveCoinStr, 5000f);
+            isGuild = store.LoadBool(GameDefine.m_SaveGuildStr);
+            isBossGuild = store.LoadBool(GameDefine.m_SaveBossGuildStr);
+            doubleDamageTime = store.LoadFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
+            doubleCoinTime = store.LoadFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
+
+            if (doubleDamageTime > 0f)
+            {
+                doubleDameageStatu = true;
+                m_DamagerBuf = 1.5f;
+            }
+            if (doubleCoinTime > 0f)
+            {
+                doubleCoinStatu = true;
+                m_AddCoinTime += 2f;
+            }
+            if (m_TestInfo is { IsTest: true })
+            {
+                UserInfo.HighestPL = m_TestInfo.UnlockPlayerLevel;
+                UserInfo.Coin = 1e23f;
+                UserInfo.Level = m_TestInfo.Level;
+            }
+            var levels = UserInfo.PlayerLevel;
+            for (var i = 0; i < levels.Length && i < m_PositionLists.Count; i++)
+                if (levels[i] > 0)
+                    CreatePlayer(levels[i], m_PositionLists[i].Transform);
+        }
+        else
+        {
+            UserInfo = new SaveInfoDefine { Store = store };
+            isGuild = false;
+            isBossGuild = false;
+            doubleDamageTime = 0f;
+            doubleCoinTime = 0f;
+            store.SaveBool(GameDefine.m_SaveFirstStr, true);
+            UserInfo.Save();
+            store.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
+            store.SaveBool(GameDefine.m_SaveGuildStr, false);
+            store.SaveBool(GameDefine.m_SaveBossGuildStr, false);
+            store.SaveFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
+            store.SaveFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
+            World.Log.Log("first");
+        }
+
+        UnlockPos();
+        m_MainViews?.m_LevelAnimation?.RefreshText(UserInfo.Level);
+        if (!isGuild && m_MainViews?.m_GuildView is { } guild)
+            guild.GameObject.SetActive(true);
+    }
+
+    // A record that cannot be read is moved aside, never overwritten, so it can still be recovered by hand.
+    private void KeepUnreadableRecord(LastLine.Platform.Storage.ISaveStore store)
+    {
+        var text = store.LoadText(GameDefine.m_SaveStr);
+        if (text is null)
+        {
+            World.Log.Warning("The progress record \"" + GameDefine.m_SaveStr + "\" is missing; starting a new game.");
+            return;
+        }
+        var id = GameDefine.m_SaveStr + UnreadableSuffix;
+        for (var n = 2; store.Contains(id); n++)
+            id = GameDefine.m_SaveStr + UnreadableSuffix + n.ToString(CultureInfo.InvariantCulture);
+        store.SaveText(id, text);
+        World.Log.Warning("The progress record \"" + GameDefine.m_SaveStr + "\" cannot be read; it was kept as \"" + id + "\" and a new game starts.");
     }
 
     public void InitGame()
     {
-        // pending: start the free-soldier and plane timers, the income tick and the waves
+        InvokeRepeating(nameof(AutoCreatePlayer), AutoCreatePlayer, 20f, 15f);
+        InvokeRepeating(nameof(StartAirPlane), StartAirPlane, 60f, 120f);
+        m_MainViews?.InitMainView();
+        m_ZombieRoot?.StartInvoke();
+        ReportLevelStart();
     }
+
+    private void ReportLevelStart() =>
+        AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_startlevel", UserInfo.Level.ToString(CultureInfo.InvariantCulture));
 
     public void CreatePlayer(int id, Transform? position)
     {
-        // pending: create a soldier of level id on the slot at position and save
+        if (position is null || !position.IsAlive())
+            return;
+        var slot = position.GameObject.GetComponent<PositionCollider>();
+        var template = m_PlayerRoot.m_PlayerList[id - 1];
+        var go = World.Instantiate(template, new Vector3(0f, SoldierHeight, 0f), MathUtil.Euler(0f, -90f, 0f));
+        go.Transform.SetParent(position, worldPositionStays: true);
+        var player = go.GetComponent<Player>()!;
+        var positionId = slot?.positionID ?? 0;
+        if (player.playerCollider is not null)
+            player.playerCollider.positionID = positionId;
+        if (slot is not null)
+            slot.PlayerTransform = go.Transform;
+        player.OnStand();
+        if (positionId >= 1 && positionId <= UserInfo.PlayerLevel.Length)
+            UserInfo.PlayerLevel[positionId - 1] = id;
+        UserInfo.Save();
     }
 
     public Transform? GetPosition()
     {
-        // pending: first free open slot in list order
+        for (var i = 0; i < m_PositionLists.Count; i++)
+        {
+            var slot = m_PositionLists[i];
+            if (!slot.PlayerTransform.IsAlive() && slot.isLock)
+                return slot.Transform;
+        }
         return null;
     }
 
-    public float GetPositionY(int id)
-    {
-        // pending: height of a soldier above its slot
-        return 0f;
-    }
+    public float GetPositionY(int id) => SoldierHeight;
 
     public void AutoCreatePlayer()
     {
-        // pending: timed free soldier on the first free open slot
+        if (!isGuild)
+            return;
+        var p = GetPosition();
+        if (p is null)
+            return;
+        var r = World.Random.Range(1, 4);
+        var level = Math.Max(UserInfo.HighestPL / 2 - r, 1);
+        CreatePlayer(level, p);
+        CreateEffect(p);
     }
 
     public void CheckAddSoldier()
     {
-        // pending: place queued free soldiers on free open slots
+        while (m_AddSoldiers.Count > 0)
+        {
+            var p = GetPosition();
+            if (p is null)
+                return;
+            CreatePlayer(m_AddSoldiers[0], p);
+            CreateEffect(p);
+            m_AddSoldiers.RemoveAt(0);
+        }
     }
 
     public void PCheck(PositionCollider pc)
     {
-        // pending: highlight slots holding a soldier of the same level
+        var own = SoldierOn(pc);
+        if (own is null)
+            return;
+        for (var i = 0; i < m_PositionLists.Count; i++)
+        {
+            var slot = m_PositionLists[i];
+            if (ReferenceEquals(slot, pc))
+                continue;
+            if (SoldierOn(slot) is { } other && other.PlayerInfoId == own.PlayerInfoId)
+                slot.setEffectActive(true);
+        }
     }
 
     public void PClose()
     {
-        // pending: clear every merge-partner highlight
+        for (var i = 0; i < m_PositionLists.Count; i++)
+            m_PositionLists[i].setEffectActive(false);
     }
 
     public void MergeEffect(Transform pc)
     {
-        // pending: merge effect and sound on a slot
+        SpawnSlotEffect(MergeEffectPath, pc, 6.2f);
+        m_PlayAudio?.PlayMergeAudio();
     }
 
-    public void CreateEffect(Transform pc)
+    public void CreateEffect(Transform pc) => SpawnSlotEffect(ArrivalEffectPath, pc, 2.12f);
+
+    private void SpawnSlotEffect(string path, Transform pc, float height)
     {
-        // pending: arrival effect on a slot
+        // Tolerant load: a missing effect template leaves the slot without its effect.
+        var template = World.Content.TryLoad<Template>(path);
+        if (template is null || !pc.IsAlive())
+            return;
+        var go = World.Instantiate(template, new Vector3(0f, 6.2f, 0f), Quaternion.Identity);
+        go.Transform.SetParent(pc, worldPositionStays: true);
+        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        World.Destroy(go, SlotEffectLifetime);
     }
 
     public void RePlayerPosition()
     {
-        // pending: re-place every soldier badge
+        for (var i = 0; i < m_PositionLists.Count; i++)
+            SoldierOn(m_PositionLists[i])?.SetTransformPosition();
     }
 
     public void showDoubelBuf(bool active)
     {
-        // pending: show or hide the doubled-damage effect on occupied slots
+        for (var i = 0; i < m_PositionLists.Count; i++)
+        {
+            var slot = m_PositionLists[i];
+            if (!active)
+                slot.setEffectDoubleActive(false);
+            else if (slot.PlayerTransform.IsAlive())
+                slot.setEffectDoubleActive(true);
+        }
     }
 
     public void CheckEnergy(int num)
     {
-        // pending: pause or resume income by the battery-zone count
+        stopAddCoin = num > 0;
+        m_MainViews?.RefreshCoinSec();
     }
 
     public void CheckOffline()
     {
-        // pending: open the offline reward screen after more than 180 s away
+        var now = TimeUtil.GetTimeStamp(true);
+        var t0 = SaveStore.LoadLong(GameDefine.m_SaveOfflineStr, now);
+        var seconds = OfflineRewardSeconds(now - t0);
+        if (seconds > 0)
+            m_MainViews?.showOffline(seconds);
     }
+
+    /// <summary>Seconds of offline earnings for a gap of <paramref name="away"/> seconds: none up to 180, at most four hours.</summary>
+    public static long OfflineRewardSeconds(long away) => away > OfflineMinSeconds ? Math.Min(away, OfflineMaxSeconds) : 0;
 
     public void BlackHole()
     {
-        // pending: run the black-hole sweep
+        var hole = m_BackHole;
+        if (!hole.IsAlive())
+            return;
+        // A sweep still running would end this one early with its own end callback.
+        hole.DoKill();
+        hole.LocalScale = new Vector3(8.5f, 0.24f, 8.5f);
+        hole.GameObject.SetActive(true);
+        var x = World.Random.Range(-18f, 12f);
+        hole.Position = new Vector3(x, -0.68f, 8f);
+        hole.DoMove(new Vector3(x, -0.68f, 23f), 4f).SetEase(Ease.Linear).OnComplete(EndBlackHole);
+    }
+
+    private void EndBlackHole()
+    {
+        var hole = m_BackHole;
+        if (!hole.IsAlive())
+            return;
+        hole.DoScale(0f, 0.2f);
+        hole.GameObject.SetActive(false);
     }
 
     public void StartAirPlane()
     {
-        // pending: activate and fly the supply plane
+        if (m_Plane is null)
+            return;
+        m_Plane.GameObject.SetActive(true);
+        m_Plane.airPlaneAnimation();
     }
 
     public void NextLevel()
     {
-        // pending: advance to the next level
+        UserInfo.Level += 1;
+        m_MainViews?.m_LevelAnimation?.RefreshText(UserInfo.Level);
+        m_MainViews?.m_LevelAnimation?.Animation();
+        if (m_ZombieRoot is not null)
+            m_ZombieRoot.isBoss = false;
+        m_ShowBossNum = 0f;
+        m_MainViews?.RefreshSlider();
+        UserInfo.Save();
+        UnlockPos();
+        m_MainViews?.m_UpQuickTip?.Refresh();
+        ReportLevelStart();
     }
 
     public void FailLevel()
     {
-        // pending: clear the battlefield after a failed boss fight
+        if (m_ZombieBloodTras.IsAlive())
+        {
+            var bars = m_ZombieBloodTras.Children;
+            for (var i = bars.Count - 1; i >= 0; i--)
+                if (bars[i].Name != "ZombieBlood")
+                    World.Destroy(bars[i].GameObject);
+        }
+        if (m_ZombieRoot is not null)
+        {
+            m_ZombieRoot.m_ZombiePool?.DespawnAll();
+            m_ZombieRoot.m_ZombieAllList.Clear();
+            m_ZombieRoot.m_ShootZombieList.Clear();
+            m_ZombieRoot.m_EnergyZombieList.Clear();
+        }
+        CheckEnergy(0);
+        m_ShowBossNum = 0f;
+        m_MainViews?.RefreshSlider();
     }
 
     public void UnlockPos()
     {
-        // pending: open slots for the current level
+        m_PosUnLockNum = Math.Min(UserInfo.Level + 2, SaveInfoDefine.SlotCount);
+        for (var i = 0; i < m_PositionLists.Count; i++)
+        {
+            var slot = m_PositionLists[i];
+            if (i < m_PosUnLockNum && !slot.isLock)
+                slot.isLock = true;
+            slot.UnlockPos();
+        }
     }
+
+    /// <summary>The slot with id <paramref name="positionId"/>: 1…10 from the slot list, 100 the discard zone; null for any other id.</summary>
+    public PositionCollider? GetSlot(int positionId)
+    {
+        if (positionId >= 1 && positionId <= m_PositionLists.Count)
+            return m_PositionLists[positionId - 1];
+        return null;
+    }
+
+    internal static Player? SoldierOn(PositionCollider? slot) =>
+        slot is not null && slot.PlayerTransform.IsAlive() ? slot.PlayerTransform!.GameObject.GetComponent<Player>() : null;
 }

@@ -1,15 +1,30 @@
+using LastLine.Platform.Input.Gestures;
+
 namespace LastLine.Battle;
 
 /// <summary>Supply plane: flies over the field; a tap opens the supply offer.</summary>
-public partial class Plane : Behaviour
+public partial class Plane : Behaviour, ITapHandler
 {
+    /// <summary>Seconds of each leg of the flight.</summary>
+    public const float LegSeconds = 2f;
+
+    /// <summary>Seconds from the start of the flight until the plane leaves.</summary>
+    public const float LeaveDelay = 7f;
+
     public void airPlaneAnimation()
     {
-        // pending: fly in, hover, leave
+        var t = Transform;
+        t.Position = LastLine.Scene.FieldLayout.PlaneStart;
+        t.DoMove(LastLine.Scene.FieldLayout.PlaneMiddle, LegSeconds).SetEase(Ease.OutCirc);
+        t.DoMove(LastLine.Scene.FieldLayout.PlaneEnd, LegSeconds).SetEase(Ease.OutCirc).SetDelay(LeaveDelay);
     }
 
     public void ClickPlane()
     {
-        // pending: open the supply offer and hide the plane
+        World.Log.Log("click");
+        MainGame.m_this?.m_MainViews?.ClickAirPlaneView();
+        GameObject.SetActive(false);
     }
+
+    public void OnTap(TapInfo tap) => ClickPlane();
 }

@@ -1,9 +1,10 @@
+using System.Globalization;
 using LastLine.Platform.Input.Gestures;
 
 namespace LastLine.Battle;
 
 /// <summary>A soldier on a slot: targets zombies in range, fires its weapon, can be dragged to merge, swap, move or discard.</summary>
-public partial class Player : Behaviour
+public partial class Player : Behaviour, IDragHandler
 {
     public int PlayerInfoId;
     public int weaponType;
@@ -27,88 +28,516 @@ public partial class Player : Behaviour
     public float m_FuryTime;
     public bool m_FuryState;
 
+    /// <summary>Last value given to the progress sprite through <see cref="SetSlider"/> ("_ProgressValue").</summary>
+    public float m_SliderProgress;
+
+    private static readonly Vector3 StandPosition = new(0f, 6f, 0f);
+
+    private static MainGame Game => MainGame.m_this;
+
+    private bool UsesLauncher => weaponType is 0 or 2 or 3 or 4 or 5;
+
+    private projectile? ActiveEntry =>
+        bulletWeapon is not null && bulletWeapon.bombType >= 0 && bulletWeapon.bombType < bulletWeapon.bombList.Length
+            ? bulletWeapon.bombList[bulletWeapon.bombType]
+            : null;
+
+    private Weapon Record => Game.m_PlayerInfo.m_PlayerInfos[PlayerInfoId].weapon;
+
+    protected override void Start()
+    {
+        animator = GetComponentInChildren<Animator>();
+        var w = Record;
+        weaponType = w.weaponType;
+        shootNum = w.m_num;
+        if (UsesLauncher)
+        {
+            if (bulletWeapon is not null)
+            {
+                bulletWeapon.bombType = w.weaponId;
+                if (ActiveEntry is { } e)
+                {
+                    e.rapidFireCooldown = w.times;
+                    e.weaponDamage = w.weaponDamage;
+                    e.weaponRange = w.damageRange;
+                    e.bombTemplate = w.effect_Projectile;
+                    e.muzzleflare = w.effect_Muzzle;
+                    e.impactname = w.effect_Impact;
+                    e.ice = w.m_iceTime;
+                    e.min = w.m_speedMin;
+                    e.max = w.m_speedMax;
+                }
+            }
+        }
+        else if (weaponType == 1 && laserWeapon is not null)
+        {
+            laserWeapon.weaponDamage = w.weaponDamage;
+            laserWeapon.cooldownTime = w.times;
+            laserWeapon.laserEndTemplate = w.effect_Impact;
+            laserWeapon.laserStarTemplate = w.effect_Muzzle;
+            laserWeapon.laserLineRendererTemplate = w.effect_Projectile;
+        }
+
+        var layer = Game.m_UiPlayerInfo;
+        if (layer is not null && layer.m_PlayerInfoGo is not null)
+        {
+            m_UiPlayerInfo = World.Instantiate(layer.m_PlayerInfoGo, layer.Transform);
+            SetTransformPosition();
+            var label = m_UiPlayerInfo.GetComponent<PlayerInfoUi>()?.m_Level ?? m_UiPlayerInfo.GetComponentInChildren<Text>();
+            if (label is not null)
+                label.Value = (PlayerInfoId + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        Game.m_PlayerRoot.m_Players.Add(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        MainGame.m_this?.m_PlayerRoot?.m_Players.Remove(this);
+        if (m_UiPlayerInfo.IsAlive())
+            World.Destroy(m_UiPlayerInfo);
+    }
+
+    protected override void Update()
+    {
+        var dt = Clock.DeltaTime;
+        if (m_FuryTime > 0f)
+        {
+            m_FuryTime -= dt;
+            m_FuryState = true;
+        }
+        else if (m_FuryState)
+        {
+            m_FuryState = false;
+            StopFury();
+        }
+
+        var list = Game.m_ZombieRoot?.m_ShootZombieList;
+        if (list is null)
+            return;
+
+        if (list.Count == 0 || PlayerState == 2)
+        {
+            if (UsesLauncher)
+            {
+                if (bulletWeapon is not null)
+                    bulletWeapon.firing = true;
+            }
+            else if (weaponType == 1)
+            {
+                laserWeapon?.StopFire();
+            }
+            if (PlayerState == 1)
+                SwitchStatu(0);
+            return;
+        }
+
+        if (list.Count >= 2)
+        {
+            if (PlayerState == 0)
+            {
+                SwitchStatu(1);
+                return;
+            }
+            ShootUpperLimit = (int)MathF.Ceiling(Game.m_PlayerRoot.m_Players.Count * 0.5f);
+            CanShootZombieNum = Math.Min(list.Count, ShootUpperLimit);
+            if (shootZombie is null)
+                shootZombie = list[World.Random.Range(0, CanShootZombieNum)];
+            if (!shootZombie.IsAlive())
+            {
+                list.Remove(shootZombie!);
+                shootZombie = null;
+                return;
+            }
+            if (!shootZombie!.GameObject.ActiveInHierarchy)
+            {
+                list.Remove(shootZombie);
+                shootZombie = null;
+                return;
+            }
+            if (weaponType == 4)
+            {
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i] is { m_ZombieState: 0 } z)
+                    {
+                        shootZombie = z;
+                        break;
+                    }
+                }
+            }
+            else if (weaponType == 3)
+            {
+                shootZombie = list[^1];
+            }
+            if (list.Contains(shootZombie))
+            {
+                Shoot(shootZombie);
+            }
+            else
+            {
+                shootZombie = list[World.Random.Range(0, CanShootZombieNum)];
+                Shoot(shootZombie);
+            }
+        }
+        else
+        {
+            shootZombie = list[0];
+            if (!shootZombie.IsAlive())
+            {
+                list.RemoveAt(0);
+                shootZombie = null;
+                return;
+            }
+            if (!shootZombie.GameObject.ActiveInHierarchy)
+            {
+                list.RemoveAt(0);
+                shootZombie = null;
+                return;
+            }
+            if (list.Contains(shootZombie))
+                Shoot(shootZombie);
+        }
+
+        if (UsesLauncher && bulletWeapon is not null && ActiveEntry is { } e)
+        {
+            if (e.rapidFire && bulletWeapon.firing && firingTimer > e.rapidFireCooldown + bulletWeapon.rapidFireDelay && shootZombie is not null)
+            {
+                bulletWeapon.Fire(shootZombie, e.weaponDamage, e.weaponRange, weaponType);
+                firingTimer = 0f;
+            }
+            if (bulletWeapon.firing)
+                firingTimer += dt;
+        }
+    }
+
     public void OnStand()
     {
-        // pending: settle on the slot and resume
+        if (m_ModelTransform is not null)
+            m_ModelTransform.LocalRotation = Quaternion.Identity;
+        Transform.LocalPosition = new Vector3(0f, Game.GetPositionY(PlayerInfoId), 0f);
+        SwitchStatu(0);
+        SetTransformPosition();
+        CheckFury();
+        if (Game.doubleDameageStatu)
+            ShowEffectDouble(true);
     }
 
     public void SetTransformPosition()
     {
-        // pending: place the level badge over the soldier
+        if (!m_UiPlayerInfo.IsAlive())
+            return;
+        var camera = Camera.GetMain(World);
+        if (camera is null)
+            return;
+        var game = Game;
+        var v = camera.WorldToViewportPoint(Transform.Position);
+        var p = new Vector2(game.m_CanvasSeDelta.X * (v.X - 0.5f) * game.m_ScreenDis, game.m_CanvasSeDelta.Y * (v.Y - 0.5f));
+        player2DPosition = p;
+        var badge = m_UiPlayerInfo!.Transform;
+        badge.LocalScale = Vector3.One;
+        badge.LocalRotation = Quaternion.Identity;
+        var at = p + game.m_moveVec;
+        badge.LocalPosition = new Vector3(at.X, at.Y, 0f);
     }
 
     public void SwitchStatu(int s)
     {
-        // pending: switch the animation state
+        if (s == PlayerState)
+            return;
+        // A soldier placed before it started has no controller yet: the state is only recorded.
+        var a = animator;
+        if (a is not null && a.Controller is not null)
+        {
+            switch (s)
+            {
+                case 0:
+                    a.SetBool("still", false);
+                    a.SetBool("shoot", true);
+                    a.SetBool("catch", true);
+                    break;
+                case 1:
+                    a.SetBool("still", true);
+                    a.SetBool("shoot", false);
+                    a.SetBool("catch", true);
+                    break;
+                case 2:
+                    a.Play("OnCatch");
+                    a.SetBool("still", true);
+                    a.SetBool("shoot", true);
+                    a.SetBool("catch", false);
+                    break;
+            }
+        }
+        PlayerState = s;
     }
 
     public void Shoot(Zombie zombie, List<Zombie>? zombies = null)
     {
-        // pending: turn to the target and fire
+        SwitchStatu(1);
+        var target = zombie.Transform.Position;
+        Transform.DoLookAt(new Vector3(target.X, Transform.Position.Y, target.Z), 0.1f);
+        if (bulletWeapon is not null)
+        {
+            var aim = zombie.PointTransform is not null ? zombie.PointTransform.Position : target;
+            bulletWeapon.Transform.LookAt(aim);
+        }
+        if (UsesLauncher)
+        {
+            if (bulletWeapon is not null && !bulletWeapon.firing)
+            {
+                bulletWeapon.firing = true;
+                if (ActiveEntry is { } e)
+                    bulletWeapon.Fire(zombie, e.weaponDamage, e.weaponRange, weaponType);
+            }
+        }
+        else if (weaponType == 1)
+        {
+            laserWeapon?.Fire(zombie, zombies);
+        }
     }
 
     public void OnCatch()
     {
-        // pending: pick the soldier up at drag start
+        var game = Game;
+        if (m_FuryState)
+            ShowEffectJiaSu(false);
+        if (game.doubleDameageStatu)
+            ShowEffectDouble(false);
+        shootZombie = null;
+        if (weaponType == 1 && laserWeapon is not null)
+            laserWeapon.m_Zombie = null;
+        SwitchStatu(2);
+        game.MoveId = playerCollider.positionID;
+        Transform.DoPause();
+        Transform.LocalRotation = MathUtil.Euler(0f, -90f, 0f);
+        Transform.LocalPosition = StandPosition;
+        World.Log.Log("OnCatch:" + playerCollider.positionID);
+        if (game.GetSlot(playerCollider.positionID) is { } own)
+            game.PCheck(own);
     }
 
-    public void OnMove(DragInfo gesture)
-    {
-        // pending: badge follows the dragged soldier
-    }
+    public void OnMove(DragInfo gesture) => SetTransformPosition();
 
     public void OnDrag(DragInfo gesture)
     {
-        // pending: drag move; nothing to do
+        // The gesture layer's drag motion carries the soldier; nothing else follows the finger.
     }
+
+    void IDragHandler.OnDragStart(DragInfo drag) => OnCatch();
+
+    void IDragHandler.OnDrag(DragInfo drag)
+    {
+        OnMove(drag);
+        OnDrag(drag);
+    }
+
+    void IDragHandler.OnDragEnd(DragInfo drag) => OnDragEnd();
 
     public void OnDragEnd()
     {
-        // pending: resolve the drop: merge, swap, move, discard or return
+        var game = Game;
+        var user = game.UserInfo;
+        game.PClose();
+
+        var m = game.GetSlot(game.MoveId);
+        if (m is null)
+        {
+            // A drop without a recorded drag start: put the soldier back where it stands.
+            OnStand();
+            ClearDrag(game);
+            return;
+        }
+
+        if (game.ColliderId == 100)
+        {
+            user.PlayerLevel[m.positionID - 1] = 0;
+            m.PlayerTransform = null;
+            DestoryGo();
+            ClearDrag(game);
+            user.Save();
+            game.CheckAddSoldier();
+            return;
+        }
+
+        if (game.ColliderId == 0 || game.ColliderId == playerCollider.positionID)
+        {
+            OnStand();
+            ClearDrag(game);
+            return;
+        }
+
+        World.Log.Log("ColliderId : " + game.ColliderId + "MoveID : " + game.MoveId);
+        var c = game.GetSlot(game.ColliderId);
+        if (c is null)
+        {
+            OnStand();
+            ClearDrag(game);
+            return;
+        }
+
+        var t = MainGame.SoldierOn(c);
+        if (t is not null)
+        {
+            var top = game.m_PlayerInfo.m_PlayerInfos.Length;
+            if (t.PlayerInfoId == PlayerInfoId && t.PlayerInfoId + 1 != top && PlayerInfoId + 1 != top)
+            {
+                World.Log.Log("合并");
+                combineCash = PlayerInfoId;
+                DestoryGo();
+                t.DestoryGo();
+                m.PlayerTransform = null;
+                c.PlayerTransform = null;
+                user.PlayerLevel[m.positionID - 1] = 0;
+                var level = combineCash + 2;
+                game.CreatePlayer(level, c.Transform);
+                if (user.HighestPL < level)
+                {
+                    user.HighestPL = level;
+                    game.m_MainViews?.ShowNewPlayerAward(level);
+                }
+                game.MergeEffect(c.Transform);
+                game.m_MainViews?.RefreshBuyBtn();
+                if (!game.isGuild && game.m_MainViews?.m_GuildView is { m_Step: 7 } guild)
+                {
+                    guild.GameObject.SetActive(false);
+                    AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_newhc", null);
+                }
+                game.CheckAddSoldier();
+                CheckShowAdUp(level);
+                FinishDrop(game, m, c);
+                return;
+            }
+
+            // Swap.
+            t.Transform.SetParent(m.Transform, worldPositionStays: true);
+            Transform.SetParent(c.Transform, worldPositionStays: true);
+            c.PlayerTransform = Transform;
+            m.PlayerTransform = t.Transform;
+            playerCollider.positionID = game.ColliderId;
+            t.playerCollider.positionID = game.MoveId;
+            t.OnStand();
+            OnStand();
+            user.PlayerLevel[m.positionID - 1] = t.PlayerInfoId + 1;
+        }
+        else
+        {
+            if (!c.isLock)
+            {
+                OnStand();
+                ClearDrag(game);
+                return;
+            }
+            Transform.SetParent(c.Transform, worldPositionStays: true);
+            c.PlayerTransform = Transform;
+            m.PlayerTransform = null;
+            m.setEffectJiasuActive(false);
+            playerCollider.positionID = game.ColliderId;
+            OnStand();
+            user.PlayerLevel[m.positionID - 1] = 0;
+        }
+
+        user.PlayerLevel[c.positionID - 1] = MainGame.SoldierOn(c) is { } now ? now.PlayerInfoId + 1 : 0;
+        FinishDrop(game, m, c);
+    }
+
+    private void FinishDrop(MainGame game, PositionCollider m, PositionCollider c)
+    {
+        World.Log.Log("move position id:" + m.positionID);
+        World.Log.Log("ColliderId position id:" + c.positionID);
+        ClearDrag(game);
+        game.UserInfo.Save();
+    }
+
+    private static void ClearDrag(MainGame game)
+    {
+        game.MoveId = 0;
+        game.ColliderId = 0;
     }
 
     public void FuryModel()
     {
-        // pending: start faster firing
+        var interval = Record.times * Game.m_PlayerInfo.m_FuryRatio;
+        if (UsesLauncher)
+        {
+            if (ActiveEntry is { } e)
+                e.rapidFireCooldown = interval;
+        }
+        else if (weaponType == 1 && laserWeapon is not null)
+        {
+            laserWeapon.cooldownTime = interval;
+        }
+        ShowEffectJiaSu(true);
     }
 
     public void StopFury()
     {
-        // pending: restore the normal fire interval
+        var interval = Record.times;
+        if (UsesLauncher)
+        {
+            if (ActiveEntry is { } e)
+                e.rapidFireCooldown = interval;
+        }
+        else if (weaponType == 1 && laserWeapon is not null)
+        {
+            laserWeapon.cooldownTime = interval;
+        }
+        m_FuryState = false;
+        ShowEffectJiaSu(false);
     }
 
     public void CheckFury()
     {
-        // pending: apply or clear fury by its state
+        if (m_FuryState)
+            FuryModel();
+        else
+            StopFury();
     }
 
     public void DestoryGo()
     {
-        // pending: remove the soldier
+        if (weaponType == 1)
+            laserWeapon?.StopFire();
+        if (m_UiPlayerInfo.IsAlive())
+            World.Destroy(m_UiPlayerInfo);
+        m_UiPlayerInfo = null;
+        Game.m_PlayerRoot.m_Players.Remove(this);
+        m_FuryState = false;
+        m_FuryTime = 0f;
+        ShowEffectJiaSu(false);
+        World.Destroy(GameObject);
     }
 
     public void PlayerDeath()
     {
-        // pending: free the dragged soldier's slot and remove it
+        if (Game.GetSlot(Game.MoveId) is { } slot)
+            slot.PlayerTransform = null;
+        DestoryGo();
     }
 
-    public void ShowEffectJiaSu(bool active)
-    {
-        // pending: fury effect of the soldier's slot
-    }
+    public void ShowEffectJiaSu(bool active) => Slot?.setEffectJiasuActive(active);
 
-    public void ShowEffectDouble(bool active)
-    {
-        // pending: doubled-damage effect of the soldier's slot
-    }
+    public void ShowEffectDouble(bool active) => Slot?.setEffectDoubleActive(active);
+
+    private PositionCollider? Slot => Transform.Parent?.GameObject.GetComponent<PositionCollider>();
 
     public void CheckShowAdUp(int id)
     {
-        // pending: maybe offer an upgrade of the merged soldier
+        var game = Game;
+        var highest = game.UserInfo.HighestPL;
+        if (highest < 6)
+            return;
+        var r = World.Random.Value;
+        if (!(id >= 2 && r < 0.2f && id < highest - 3 && game.m_AdupTipTime > 20f))
+            return;
+        game.m_AdupTipTime = 0f;
+        var upid = highest == id + 4 ? id + 1 : highest - 4;
+        if (game.GetSlot(game.ColliderId) is { } slot)
+            game.m_MainViews?.ShowAdUpView(id, upid, slot.Transform);
     }
 
     public void SetSlider(float value)
     {
-        // pending: progress sprite value
+        // The engine draws the progress sprite from this value.
+        m_SliderProgress = value;
     }
 }

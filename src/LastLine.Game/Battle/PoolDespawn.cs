@@ -7,6 +7,8 @@ public partial class PoolDespawn : Behaviour
 
     public void Despawn()
     {
-        // pending: return to the pool if spawned from it
+        var pool = MainGame.m_this?.m_BulletPool;
+        if (pool is not null && pool.IsSpawned(Transform))
+            pool.Despawn(Transform);
     }
 }

@@ -11,23 +11,20 @@ public partial class PositionCollider : Behaviour
     public GameObject? m_Material;
     public bool isLock;
 
-    public void setEffectActive(bool active)
-    {
-        // pending: switch the merge-partner highlight
-    }
+    public void setEffectActive(bool active) => m_effectZhanTai?.SetActive(active);
 
-    public void setEffectJiasuActive(bool active)
-    {
-        // pending: switch the fury effect
-    }
+    public void setEffectJiasuActive(bool active) => m_effectJiasu?.SetActive(active);
 
-    public void setEffectDoubleActive(bool active)
-    {
-        // pending: switch the doubled-damage effect
-    }
+    public void setEffectDoubleActive(bool active) => m_effectDouble?.SetActive(active);
 
     public void UnlockPos()
     {
-        // pending: slot texture by open or locked
+        var textures = MainGame.m_this?.m_PlayerRoot?.m_Textures;
+        var renderer = m_Material?.GetComponent<ModelRenderer>();
+        if (textures is null || renderer is null)
+            return;
+        var index = isLock ? 0 : 1;
+        if (index < textures.Count)
+            renderer.TextureName = textures[index];
     }
 }

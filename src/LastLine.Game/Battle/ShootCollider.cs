@@ -1,6 +1,14 @@
 namespace LastLine.Battle;
 
 /// <summary>Shooting range: appends entering zombies to the shooting list.</summary>
-public partial class ShootCollider : Behaviour
+public partial class ShootCollider : Behaviour, ITriggerHandler
 {
+    public void OnTriggerEnter(Collider other)
+    {
+        var list = MainGame.m_this?.m_ZombieRoot?.m_ShootZombieList;
+        if (list is null || TriggerZombie.Of(other) is not { } zombie)
+            return;
+        if (!list.Contains(zombie))
+            list.Add(zombie);
+    }
 }

@@ -1,6 +1,14 @@
 namespace LastLine.Battle;
 
 /// <summary>Near range: moves an entering zombie to the front of the shooting list.</summary>
-public partial class ShootNearCollider : Behaviour
+public partial class ShootNearCollider : Behaviour, ITriggerHandler
 {
+    public void OnTriggerEnter(Collider other)
+    {
+        var list = MainGame.m_this?.m_ZombieRoot?.m_ShootZombieList;
+        if (list is null || TriggerZombie.Of(other) is not { } zombie)
+            return;
+        list.Remove(zombie);
+        list.Insert(0, zombie);
+    }
 }

@@ -1,6 +1,15 @@
 namespace LastLine.Battle;
 
 /// <summary>Stop line: ordinary zombies stop and attack; a boss fails the level.</summary>
-public partial class TargetCollider : Behaviour
+public partial class TargetCollider : Behaviour, ITriggerHandler
 {
+    public void OnTriggerEnter(Collider other)
+    {
+        if (TriggerZombie.Of(other) is not { } zombie)
+            return;
+        if (zombie.isBoss)
+            MainGame.m_this?.m_MainViews?.ShowFailTip();
+        else
+            zombie.MoveTarget();
+    }
 }

@@ -1,8 +1,13 @@
 namespace LastLine.Battle;
 
 /// <summary>A zombie (or boss) walking to the defence line; takes hits, freezes, dies and pays out.</summary>
-public partial class Zombie : Behaviour
+public partial class Zombie : Behaviour, IPoolable, ICollisionHandler
 {
+    /// <summary>Hit collider added to the model on each life after the first (the previous one is destroyed on death).</summary>
+    public static readonly Vector3 HitColliderCenter = new(0.02125013f, 3.028196f, 0.01541603f);
+    public static readonly Vector3 HitColliderSize = new(2.645733f, 5.822926f, 1.698549f);
+    public const float MaxEnergy = 300f;
+
     public int ZombieDistance = 5;
     public float m_HP;
     public int DeathType;
@@ -26,83 +31,378 @@ public partial class Zombie : Behaviour
     public Vector2 canS;
     public Tween? deathTween;
 
+    private const string NotIceTimer = nameof(NotIce);
+    private const string WalkTimer = "StartWalk";
+
+    private Collider? _hitCollider;
+    private Collider? _doomedCollider;
+    private Image? _bloodImage;
+    private Action? _notIce;
+    private Action? _startWalk;
+    private Action? _despawn;
+    private Action? _deathAnimation;
+
+    private static MainGame Game => MainGame.m_this;
+
+    protected override void Awake()
+    {
+        _notIce = NotIce;
+        _startWalk = StartWalk;
+        _despawn = ReturnToPool;
+        _deathAnimation = DeathAnimation;
+    }
+
+    protected override void Start()
+    {
+        Bind();
+        if (mr is not null)
+        {
+            var y = Transform.Position.Y;
+            mr.SetDestination(new Vector3(20f, y, World.Random.Range(8f, 23f)));
+        }
+        canS = Game.m_CanvasSeDelta;
+    }
+
+    private void Bind()
+    {
+        animator ??= GetComponentInChildren<Animator>();
+        mr ??= GetComponent<NavAgent>();
+    }
+
+    protected override void Update()
+    {
+        if (m_HP < zombieAllHp && m_Blood.IsAlive())
+            SetTranPosition();
+    }
+
     public void InitData(int ztype, int dtype, bool isB)
     {
-        // pending: set the zombie up for this life
+        var game = Game;
+        var data = game.m_DataInfo;
+        Bind();
+        // Parameters start from their defaults on every life, as after a fresh activation.
+        animator?.Rebind();
+        // A zombie that died frozen must not start its next life frozen.
+        if (animator is not null)
+            animator.Enabled = true;
+        var level = data.m_LevelData[Calc.CheckLevel(game.UserInfo.Level - 1)];
+        var z = data.m_ZombieData[ztype];
+        m_HP = isB ? level.m_bosshp : z.m_hp * level.m_hp;
+        zombieAllHp = m_HP;
+        DeathType = dtype;
+        m_Energy = z.m_energy;
+        m_EnergyRadio = z.m_energyradio;
+        m_BossNum = z.m_bossnum;
+        isBoss = isB;
+        m_speed = z.m_speed;
+        zombieCoin = Calc.getZombieCoin(Calc.CheckLevel(game.UserInfo.Level), ztype);
+        m_ZombieState = 0;
+
+        if (mr is not null)
+        {
+            m_pointVec = new Vector3(18f, Transform.Position.Y, World.Random.Range(8f, 23f));
+            mr.SetDestination(m_pointVec);
+            mr.Speed = 0f;
+        }
+
+        EnsureHitCollider();
+        m_IsDeaath = false;
+
+        if (!m_Blood.IsAlive())
+            InitBlood(isB ? 1 : ztype);
+        m_Blood?.SetActive(false);
+
+        SpawnEffect("effect_ruchang", Transform.Position, Transform.Rotation);
+        CancelInvoke(WalkTimer);
+        Invoke(WalkTimer, _startWalk!, 1f);
+    }
+
+    private void EnsureHitCollider()
+    {
+        if (zombieModel is null || _hitCollider is { IsDestroyed: false })
+            return;
+        var existing = zombieModel.GameObject.GetComponent<Collider>();
+        // The collider destroyed on the previous death goes at the end of that frame; a respawn in the same frame needs its own.
+        if (existing is not null && !existing.IsDestroyed && !ReferenceEquals(existing, _doomedCollider))
+        {
+            _hitCollider = existing;
+            return;
+        }
+        var box = zombieModel.GameObject.AddComponent<BoxCollider>();
+        box.Center = HitColliderCenter;
+        box.Size = HitColliderSize;
+        _hitCollider = box;
+    }
+
+    private void StartWalk()
+    {
+        Run();
+        if (mr is not null)
+            mr.Speed = m_speed;
     }
 
     public void InitBlood(int zt)
     {
-        // pending: create the health bar
+        var game = Game;
+        var templates = game.m_UiPlayerInfo?.m_ZombieBloodGo;
+        if (templates is null || zt < 0 || zt >= templates.Count || !game.m_ZombieBloodTras.IsAlive())
+            return;
+        m_Blood = World.Instantiate(templates[zt], game.m_ZombieBloodTras);
+        _bloodImage = m_Blood.GetComponent<ZombieBlood>()?.m_BloodImage;
+        SetTranPosition();
+        m_Blood.Transform.LocalScale = new Vector3(isBoss ? 2f : 1f);
+        m_Blood.SetActive(false);
     }
 
     public void SetTranPosition()
     {
-        // pending: place the health bar over the zombie
+        if (!m_Blood.IsAlive())
+            return;
+        var camera = Camera.GetMain(World);
+        if (camera is null)
+            return;
+        var game = Game;
+        var v = camera.WorldToViewportPoint(Transform.Position);
+        var p = new Vector2(game.m_CanvasSeDelta.X * (v.X - 0.5f) * game.m_ScreenDis, game.m_CanvasSeDelta.Y * (v.Y - 0.5f)) + game.m_moveVec;
+        var bar = m_Blood!.Transform;
+        bar.LocalPosition = new Vector3(p.X, p.Y, 0f);
+        bar.LocalRotation = Quaternion.Identity;
     }
 
     public void DropBlood(float drophp)
     {
-        // pending: take a hit
+        m_HP -= Game.m_DamagerBuf * drophp;
+        if (m_Blood.IsAlive())
+        {
+            _bloodImage?.DoFillAmount(m_HP / zombieAllHp, 0.1f);
+            m_Blood!.SetActive(true);
+        }
+        CheckDeath();
+    }
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        World.Log.Log("Test1");
+        if (m_IsDeaath || !collision.GameObject.CompareTag("FX"))
+            return;
+        World.Log.Log("Test2");
+        m_HP -= 1f;
+        CheckDeath();
     }
 
     public void CheckDeath()
     {
-        // pending: process death once when out of hit points
+        if (m_HP > 0f || m_IsDeaath)
+            return;
+        DestroyBlood();
+        m_IsDeaath = true;
+        DeathAnimation();
+        if (!isBoss)
+        {
+            Game.UserInfo.AddCoin(zombieCoin);
+            Game.m_MainViews?.ShowBatteryEffect(InterfacePosition());
+        }
+    }
+
+    private Vector2 InterfacePosition()
+    {
+        var camera = Camera.GetMain(World);
+        if (camera is null)
+            return Vector2.Zero;
+        var v = camera.WorldToViewportPoint(Transform.Position);
+        return new Vector2((v.X - 0.5f) * canS.X * Game.m_ScreenDis, (v.Y - 0.5f) * canS.Y);
+    }
+
+    private void DestroyBlood()
+    {
+        if (m_Blood.IsAlive())
+            World.Destroy(m_Blood);
+        m_Blood = null;
+        _bloodImage = null;
     }
 
     public void DeathAnimation()
     {
-        // pending: leave the lists, die, add energy and boss progress
+        var game = Game;
+        if (_hitCollider is not null)
+        {
+            World.Destroy(_hitCollider);
+            _doomedCollider = _hitCollider;
+            _hitCollider = null;
+        }
+        var root = game.m_ZombieRoot;
+        if (root is not null)
+        {
+            root.m_ZombieAllList.Remove(this);
+            root.m_ShootZombieList.Remove(this);
+            if (root.m_EnergyZombieList.Count > 0)
+            {
+                root.m_EnergyZombieList.Remove(this);
+                game.CheckEnergy(root.m_EnergyZombieList.Count);
+            }
+        }
+        CancelInvoke(NotIceTimer);
+        if (DeathType != 0)
+            Death();
+        else
+            ReturnToPool();
+        AddEnergy();
+        IsBossDeath();
+    }
+
+    private void ReturnToPool()
+    {
+        var pool = Game.m_ZombieRoot?.m_ZombiePool;
+        if (pool is not null && pool.IsSpawned(Transform))
+            pool.Despawn(Transform);
     }
 
     public void AddEnergy()
     {
-        // pending: boss progress and the energy roll
+        var game = Game;
+        game.m_ShowBossNum += m_BossNum;
+        game.m_MainViews?.RefreshBossSlider();
+        var r = World.Random.Value;
+        if (r >= m_EnergyRadio)
+            return;
+        var user = game.UserInfo;
+        user.Engry += m_Energy;
+        if (user.Engry >= MaxEnergy)
+        {
+            user.Engry = MaxEnergy;
+        }
+        else
+        {
+            SpawnEffect("effect_nengliangzha", Transform.Position, Quaternion.Identity);
+            game.m_MainViews?.ShowEnergyEffect(InterfacePosition());
+        }
+        game.m_MainViews?.RefreshSlider();
+        user.Save();
+    }
+
+    private void SpawnEffect(string name, Vector3 position, Quaternion rotation)
+    {
+        var pool = Game.m_BulletPool;
+        if (pool is null || !pool.HasTemplate(name))
+            return;
+        var fx = pool.Spawn(name, position, rotation);
+        if (fx is not null)
+            pool.Despawn(fx, 1f);
     }
 
     public void IsBossDeath()
     {
-        // pending: count a dead boss; open the win screen after the last
+        if (!isBoss)
+            return;
+        var game = Game;
+        game.m_bossNum -= 1;
+        if (game.m_bossNum <= 0)
+            game.m_MainViews?.m_WinView?.ShowView();
     }
 
     public void IsIce(float time)
     {
-        // pending: freeze for time seconds
+        if (isBoss)
+            return;
+        if (mr is not null)
+            mr.Speed = 0f;
+        m_ZombieState = 1;
+        if (animator is not null)
+            animator.Enabled = false;
+        CancelInvoke(NotIceTimer);
+        Invoke(NotIceTimer, _notIce!, time);
     }
 
     public void NotIce()
     {
-        // pending: unfreeze
+        if (mr is not null)
+            mr.Speed = m_speed;
+        m_ZombieState = 0;
+        if (animator is not null)
+            animator.Enabled = true;
+        if (GameObject.ActiveInHierarchy)
+            mr?.SetDestination(m_pointVec);
     }
 
     public void MoveTarget()
     {
-        // pending: stop at the line and attack
+        if (mr is not null)
+        {
+            mr.Speed = 0f;
+            mr.AngularSpeed = 0f;
+        }
+        Transform.DoLocalRotate(new Vector3(0f, 90f, 0f), 0.2f);
+        Attrack();
     }
 
     public void BlackHole()
     {
-        // pending: sink into the black hole and die
+        // Swallowed once: a shot landing during the sink must not run the death a second time.
+        if (m_IsDeaath)
+            return;
+        m_IsDeaath = true;
+        DestroyBlood();
+        deathTween = Transform.DoMoveY(-6f, 0.5f).OnComplete(_deathAnimation);
     }
 
     public void Run()
     {
-        // pending: walking animation
+        ZombieAction = 1;
+        if (animator is null)
+            return;
+        animator.Enabled = true;
+        var r = World.Random;
+        animator.SetFloat("WalkFloat", r.Value, r.Value, r.Value);
     }
 
     public void Attrack()
     {
-        // pending: attack animation
+        ZombieAction = 3;
+        if (animator is null)
+            return;
+        animator.Enabled = true;
+        animator.SetBool("Atrack", false);
     }
 
     public void Death()
     {
-        // pending: death animation and sinking
+        if (mr is not null)
+            mr.Speed = 0f;
+        ZombieAction = 4;
+        if (animator is not null)
+        {
+            animator.Enabled = true;
+            animator.SetBool("Death", false);
+        }
+        var seq = Tweens.Sequence(World);
+        seq.AppendInterval(2f);
+        seq.Append(Transform.DoMoveY(-6f, 0.5f));
+        seq.AppendCallback(_despawn!);
+        deathTween = seq;
     }
 
     public void Idle()
     {
-        // pending: idle animation
+        ZombieAction = 0;
+        if (animator is null)
+            return;
+        animator.Enabled = true;
+        animator.Play("Zombie Idle", World.Random.Value);
+        animator.SetBool("Death", true);
+        animator.SetBool("Atrack", true);
+        animator.SetFloat("WalkFloat", 1f);
+    }
+
+    public void OnSpawned(SpawnPool pool)
+    {
+    }
+
+    public void OnDespawned(SpawnPool pool)
+    {
+        if (deathTween is { } t)
+            t.Kill(false);
+        deathTween = null;
+        CancelInvoke(WalkTimer);
+        CancelInvoke(NotIceTimer);
     }
 }

@@ -1,8 +1,18 @@
+using System.Collections;
+using System.Globalization;
+
 namespace LastLine.Battle;
 
 /// <summary>Wave spawner: waves, boss fight, and the zombie lists the soldiers and triggers work with.</summary>
 public partial class ZombieRoot : Behaviour
 {
+    /// <summary>Name of the pool on the spawner's object that holds the zombie and boss models.</summary>
+    public const string ZombiePoolName = "Zombie";
+    /// <summary>No new wave starts while this many zombies are alive.</summary>
+    public const int MaxAlive = 50;
+    /// <summary>Below this many zombies alive the next wave starts without waiting for the wave time.</summary>
+    public const int FewAlive = 4;
+
     public List<Template> m_ZombieTypeList = new();
     public List<Template> m_ZombieBossList = new();
     public List<Zombie> m_ZombieAllList = new();
@@ -22,67 +32,167 @@ public partial class ZombieRoot : Behaviour
     public string[]? zombieidstr;
     public int zombieid;
 
+    private static readonly WaitForSeconds SpawnInterval = new(0.1f);
+    private static readonly Quaternion SpawnRotation = MathUtil.Euler(0f, 90f, 0f);
+
+    private static MainGame Game => MainGame.m_this;
+
+    protected override void Start() => BindPool();
+
+    private void BindPool()
+    {
+        if (m_ZombiePool is null)
+            m_ZombiePool = PoolManager.Of(World).Get(ZombiePoolName)!;
+    }
+
+    protected override void Update() => CurretTime += Clock.DeltaTime;
+
     public void StartInvoke()
     {
-        // pending: schedule the first wave and the wave check
+        Invoke(nameof(StartGame), StartGame, 1f);
+        InvokeRepeating(nameof(CheckBoci), CheckBoci, 2f, 1f);
     }
 
     public void StartGame()
     {
-        // pending: start the current wave
+        var game = Game;
+        var row = game.m_DataInfo.m_LevelData[Calc.CheckLevel(game.UserInfo.Level - 1)];
+        allTime = row.m_evertime;
+        CurretTime = 0f;
+        CreateZombies(game.UserInfo.Level, game.CurretBoci);
     }
 
     public void CreateZombies(int level, int boci)
     {
-        // pending: run the spawning routine of one wave
+        if (isZombie && GameObject.ActiveInHierarchy)
+            StartCoroutine(SpawnWave(level, boci));
+    }
+
+    // Each wave has its own routine; one still spawning when the next starts keeps going.
+    private IEnumerator SpawnWave(int level, int boci)
+    {
+        for (var i = 0; i < getBociNum(level, boci); i++)
+        {
+            yield return SpawnInterval;
+            if (!isBoss)
+                CreateZombie(getZombieType(level, boci), 1);
+        }
     }
 
     public void CheckBoci()
     {
-        // pending: start the next wave when due
+        if (isBoss)
+            return;
+        var alive = m_ZombieAllList.Count;
+        if (alive >= MaxAlive || (alive >= FewAlive && CurretTime < allTime))
+            return;
+        var game = Game;
+        game.CurretBoci += 1;
+        if (game.CurretBoci >= game.m_DataInfo.m_LevelData[Calc.CheckLevel(game.UserInfo.Level - 1)].m_levelnum)
+            game.CurretBoci = 1;
+        StartGame();
     }
 
     public void ShowBoss()
     {
-        // pending: start the boss fight
+        isBoss = true;
+        CreateBoss(3, 3);
     }
 
-    public void CreateBoss()
-    {
-        // pending: spawn three bosses without the boss flag
-    }
+    public void CreateBoss() => CreateBoss(3, 3);
 
     public void CreateBoss(int type, int num)
     {
-        // pending: spawn bosses
+        var game = Game;
+        game.m_bossNum = num;
+        BindPool();
+        if (m_ZombiePool is null || m_ZombieBossList.Count == 0)
+            return;
+        var lv = Calc.CheckLevel(game.UserInfo.Level - 1);
+        for (var i = 0; i < num; i++)
+        {
+            var model = m_ZombieBossList[GetBossName()];
+            var point = GetPoint(lv, true);
+            var t = m_ZombiePool.Spawn(model.Name, point, SpawnRotation);
+            if (t is null)
+                continue;
+            t.SetParent(Transform, worldPositionStays: true);
+            var zombie = t.GameObject.GetComponent<Zombie>();
+            if (zombie is null)
+                continue;
+            zombie.InitData(type, 1, true);
+            m_ZombieAllList.Add(zombie);
+        }
     }
 
     public void CreateZombie(int type, int num)
     {
-        // pending: spawn ordinary zombies
+        var game = Game;
+        BindPool();
+        if (m_ZombiePool is null)
+            return;
+        var lv = Calc.CheckLevel(game.UserInfo.Level - 1);
+        var ids = zombieidstr ?? game.m_DataInfo.m_ZombieData[type].m_zombieid.Split(',');
+        for (var i = 0; i < num; i++)
+        {
+            var n = int.Parse(ids[World.Random.Range(0, ids.Length)], NumberStyles.Integer, CultureInfo.InvariantCulture);
+            if (n < 1 || n > m_ZombieTypeList.Count)
+                continue;
+            var name = m_ZombieTypeList[n - 1].Name;
+            var point = GetPoint(lv, false);
+            var t = m_ZombiePool.Spawn(name, point, SpawnRotation);
+            var zombie = t?.GameObject.GetComponent<Zombie>();
+            if (zombie is null)
+                continue;
+            zombie.InitData(type, World.Random.Range(0, 2), false);
+            m_ZombieAllList.Add(zombie);
+        }
     }
 
     public Vector3 GetPoint(int lv, bool isb)
     {
-        // pending: a spawn point
-        return default;
+        var random = World.Random;
+        float x;
+        if (isb)
+        {
+            x = random.Range(-35f, -25f);
+        }
+        else
+        {
+            switch (Calc.GetArea(Calc.CheckLevel(lv)))
+            {
+                case 1: x = random.Range(0f, 6f); break;
+                case 2: x = random.Range(-12f, -3f); break;
+                case 3: x = random.Range(-21f, -12f); break;
+                default: return PointVec;
+            }
+        }
+        PointVec = new Vector3(x, -1.05f, random.Range(8f, 22f));
+        return PointVec;
     }
 
-    public int GetBossName()
-    {
-        // pending: random boss model index
-        return 0;
-    }
+    public int GetBossName() => World.Random.Range(0, m_ZombieBossList.Count);
 
-    public int getBociNum(int level, int boci)
-    {
-        // pending: number of zombies of a wave
-        return 0;
-    }
+    public int getBociNum(int level, int boci) =>
+        Game.m_DataInfo.m_LevelData[Calc.CheckLevel(level - 1)].GetZombieNum(boci);
 
     public int getZombieType(int level, int boci)
     {
-        // pending: draw the type of the next zombie
-        return 0;
+        var data = Game.m_DataInfo;
+        var s = data.m_BociData[Calc.CheckBOciLevel(level - 1)].GetBociStr(boci);
+        ra = s.Split(',');
+        raInts[0] = raInts[1] = raInts[2] = 1;
+        all = 3;
+        for (var i = 0; i < 3; i++)
+        {
+            raInts[i] = int.Parse(ra[i], NumberStyles.Integer, CultureInfo.InvariantCulture);
+            all += raInts[i];
+        }
+        var r = World.Random.Range(0, all);
+        rannum = r;
+        var type = r <= raInts[0] ? 0 : r <= raInts[0] + raInts[1] ? 1 : 2;
+        zombieidstr = data.m_ZombieData[type].m_zombieid.Split(',');
+        zombieid = type;
+        return type;
     }
 }

@@ -3,6 +3,17 @@ namespace LastLine.Battle;
 /// <summary>Projectile launcher on a soldier model: muzzle flash, projectiles, jitter and shot sound per volley.</summary>
 public partial class projectileActor : Behaviour
 {
+    // Jitter of the launcher per step of seq: small wobble (minor) or a wide sweep (major), degrees about x, y, z.
+    private static readonly Vector3[] MinorCycle =
+    [
+        new(0f, 1f, 0f), new(1f, 1f, 0f), new(1f, -3f, 0f), new(-2f, 1f, 0f), new(1f, 1f, 1f), new(-1f, -1f, -1f),
+    ];
+
+    private static readonly Vector3[] MajorCycle =
+    [
+        new(0f, 25f, 0f), new(0f, -50f, 0f), new(0f, 25f, 0f), new(25f, 0f, 0f), new(-50f, 0f, 0f), new(25f, 0f, 0f),
+    ];
+
     public Transform spawnLocator = null!;
     public Transform spawnLocatorMuzzleFlare = null!;
     public Transform[] shotgunLocator = [];
@@ -20,6 +31,66 @@ public partial class projectileActor : Behaviour
 
     public void Fire(Zombie tarVec, float weaponDamage, float weaponRange, int wt)
     {
-        // pending: one volley at the target
+        zombie = tarVec;
+        var entry = bombList[bombType];
+        var main = MainGame.m_this;
+        var pool = main?.m_BulletPool;
+        if (pool is null)
+            return;
+
+        var flash = pool.Spawn(entry.muzzleflare, spawnLocatorMuzzleFlare.Position, spawnLocatorMuzzleFlare.Rotation);
+        if (flash is not null)
+            pool.Despawn(flash, 1f);
+
+        var origin = spawnLocator.Position;
+        var shot = pool.Spawn(entry.bombTemplate, origin, spawnLocator.Rotation);
+        var body = shot?.GameObject.GetComponent<Rigidbody>();
+        ExplodingProjectile? projectile = null;
+        if (body is not null)
+        {
+            projectile = shot!.GameObject.GetComponent<ExplodingProjectile>();
+            projectile?.InitData(origin, tarVec, weaponDamage, weaponRange, false, wt, entry.impactname, entry.ice);
+            if (wt != 3)
+                body.AddForce(spawnLocator.Forward * World.Random.Range(entry.min, entry.max));
+            if (wt == 2)
+            {
+                body.AddForce(Vector3.UnitY * 200f);
+                body.UseGravity = true;
+            }
+        }
+
+        if (entry.shotgunBehavior)
+        {
+            for (var i = 0; i < entry.shotgunPellets; i++)
+            {
+                var locator = shotgunLocator[i];
+                var pellet = pool.Spawn(entry.bombTemplate, locator.Position, locator.Rotation);
+                var pelletBody = pellet?.GameObject.GetComponent<Rigidbody>();
+                if (pelletBody is null)
+                    continue;
+                // Pellets hit like the main shot.
+                pellet!.GameObject.GetComponent<ExplodingProjectile>()?
+                    .InitData(locator.Position, tarVec, weaponDamage, weaponRange, false, wt, entry.impactname, entry.ice);
+                pelletBody.AddForce(locator.Forward * World.Random.Range(entry.min, entry.max));
+            }
+        }
+
+        if (Torque && projectile is not null)
+            projectile.AddSpin(spawnLocator.Up * World.Random.Range(Tor_min, Tor_max));
+
+        if (MinorRotate)
+            Jitter(MinorCycle);
+        if (MajorRotate)
+            Jitter(MajorCycle);
+
+        main!.m_PlayAudio?.PlayShootAudio(wt);
+    }
+
+    private void Jitter(Vector3[] cycle)
+    {
+        if (seq < 0 || seq >= cycle.Length)
+            return;
+        Transform.Rotate(cycle[seq]);
+        seq = seq == cycle.Length - 1 ? 0 : seq + 1;
     }
 }

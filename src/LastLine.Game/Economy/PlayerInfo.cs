@@ -13,6 +13,13 @@ public sealed class PlayerInfo : Behaviour
     /// <summary>Factor applied to the fire interval while a soldier's fury runs.</summary>
     public float m_FuryRatio = 0.5f;
 
+    /// <summary>Fills the records from the loaded soldier table; the controller reads the tables in its own start, which runs first.</summary>
+    protected override void Start()
+    {
+        if (LastLine.Battle.MainGame.m_this?.m_DataInfo is { } data && data.m_PlayerData.Count > 0)
+            FillFrom(data.m_PlayerData);
+    }
+
     /// <summary>Authored entries for <paramref name="count"/> levels: ids 1 … count, launcher entry 0.</summary>
     public static PlayerInfos[] CreateEntries(int count)
     {

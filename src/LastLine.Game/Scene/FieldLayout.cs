@@ -57,5 +57,5 @@ public static class FieldLayout
     public static readonly Vector3 PlaneEnd = new(40f, 10f, 0f);
 
     /// <summary>Battery bank, behind the slots.</summary>
-    public static readonly Vector3 BatteryBankPosition = new(34f, -1f, LaneCentreZ);
+    public static readonly Vector3 BatteryBankPosition = new(27f, -1f, 27.5f);
 }

@@ -1,0 +1,183 @@
+using System.Numerics;
+using LastLine.Battle;
+using LastLine.Scene;
+
+namespace LastLine.Game.Tests.Weapons;
+
+[Collection("Game")]
+public sealed class ProjectileHitTests
+{
+    /// <summary>Damage assertions read the zombie's hit points, which the zombie's own hit handling lowers.</summary>
+    internal const string NeedsZombieDamage = "Zombie.DropBlood arrives with the battle branch; remove this skip when it is on main";
+
+    private static readonly Vector3 ZombieAt = new(0f, 0f, 0f);
+
+    [Theory]
+    [InlineData(5f, false)]
+    [InlineData(4.99f, true)]
+    [InlineData(0.5f, true)]
+    public void A_plain_shot_hits_only_nearer_than_the_zombie_distance(float distance, bool hits)
+    {
+        using var w = new WeaponWorld();
+        var zombie = w.AddZombie(ZombieAt);
+        var shot = w.Launch(0, ZombieAt + new Vector3(distance, 0f, 0f), zombie);
+        w.Run(0.2f);
+        Assert.Equal(!hits, w.IsOut(shot));
+        Assert.Equal(hits ? 1 : 0, w.SpawnedNamed("Impact_0"));
+    }
+
+    [Fact(Skip = NeedsZombieDamage)]
+    public void A_plain_shot_damages_once_and_a_far_one_not_at_all()
+    {
+        using var w = new WeaponWorld();
+        var near = w.AddZombie(ZombieAt, hp: 100f);
+        var far = w.AddZombie(new Vector3(0f, 0f, 30f), hp: 100f);
+        w.Launch(0, ZombieAt + new Vector3(2f, 0f, 0f), near, damage: 10f);
+        w.Launch(0, far.Transform.Position + new Vector3(5f, 0f, 0f), far, damage: 10f);
+        w.Run(0.5f);
+        Assert.Equal(90f, near.m_HP);
+        Assert.Equal(100f, far.m_HP);
+    }
+
+    [Fact]
+    public void A_freezing_shot_shows_its_effect_for_the_freeze_time_except_on_a_boss()
+    {
+        using var w = new WeaponWorld();
+        var zombie = w.AddZombie(ZombieAt);
+        var boss = w.AddZombie(new Vector3(0f, 0f, 40f), boss: true);
+        var onZombie = w.Launch(4, ZombieAt + new Vector3(1f, 0f, 0f), zombie, ice: 1.5f);
+        var onBoss = w.Launch(4, boss.Transform.Position + new Vector3(1f, 0f, 0f), boss, ice: 1.5f);
+        w.Run(0.1f);
+        Assert.False(w.IsOut(onZombie));
+        Assert.False(w.IsOut(onBoss));
+        Assert.Equal(1, w.SpawnedNamed("Impact_4"));
+        w.Run(1.3f);
+        Assert.Equal(1, w.SpawnedNamed("Impact_4"));
+        w.Run(0.2f);
+        Assert.Equal(0, w.SpawnedNamed("Impact_4"));
+    }
+
+    [Fact(Skip = NeedsZombieDamage)]
+    public void A_freezing_shot_damages_a_boss_without_freezing_it()
+    {
+        using var w = new WeaponWorld();
+        var boss = w.AddZombie(ZombieAt, hp: 100f, boss: true);
+        w.Launch(4, ZombieAt + new Vector3(1f, 0f, 0f), boss, damage: 10f, ice: 2f);
+        w.Run(0.1f);
+        Assert.Equal(90f, boss.m_HP);
+        Assert.Equal(0, boss.m_ZombieState);
+    }
+
+    [Fact]
+    public void An_impact_name_of_0_shows_no_effect_for_any_kind_of_hit()
+    {
+        using var w = new WeaponWorld();
+        w.AddGround();
+        var a = w.AddZombie(new Vector3(-2f, 0f, 0f));
+        var b = w.AddZombie(new Vector3(30f, 0f, 30f));
+        var shell = w.Launch(2, new Vector3(0f, 0.4f, 0f), a, range: 2.5f, impact: "0");
+        var plain = w.Launch(0, b.Transform.Position + new Vector3(1f, 0f, 0f), b, impact: "0");
+        w.Run(1f);
+        Assert.False(w.IsOut(shell));
+        Assert.False(w.IsOut(plain));
+        Assert.Equal(0, w.Pool.SpawnedCount);
+    }
+
+    [Fact]
+    public void A_shell_lands_on_the_ground_with_its_impact_effect_on_the_ground()
+    {
+        using var w = new WeaponWorld();
+        w.AddGround();
+        var target = w.AddZombie(new Vector3(-2f, 0f, 0f));
+        var shell = w.Launch(2, new Vector3(0f, 0.4f, 0f), target, range: 2.5f);
+        w.Run(1f);
+        Assert.False(w.IsOut(shell));
+        var impact = Assert.Single(w.Pool.Spawned);
+        Assert.Equal("Impact_2", impact.Name);
+        Assert.Equal(0f, impact.Position.Y);
+    }
+
+    [Theory(Skip = NeedsZombieDamage)]
+    [InlineData("Impact_2")]
+    [InlineData("0")]
+    public void A_shell_damages_every_hit_box_inside_its_splash(string impact)
+    {
+        using var w = new WeaponWorld();
+        w.AddGround();
+        var a = w.AddZombie(new Vector3(-2f, 0f, 0f), hp: 100f);
+        var b = w.AddZombie(new Vector3(2f, 0f, 0f), hp: 100f, hitBoxes: 2);
+        var outside = w.AddZombie(new Vector3(20f, 0f, 0f), hp: 100f);
+        w.Launch(2, new Vector3(0f, 0.4f, 0f), a, damage: 10f, range: 2.5f, impact: impact);
+        w.Run(1f);
+        Assert.Equal(90f, a.m_HP);
+        Assert.Equal(80f, b.m_HP);
+        Assert.Equal(100f, outside.m_HP);
+    }
+
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(6, 0)]
+    [InlineData(3, 2)]
+    [InlineData(1, 2)]
+    public void A_ricochet_bounces_only_while_more_than_three_zombies_live(int alive, int bouncesLeftAtRemoval)
+    {
+        using var w = new WeaponWorld();
+        var first = w.AddZombie(ZombieAt);
+        for (var i = 1; i < alive; i++)
+            w.AddZombie(new Vector3(-8f * i, 0f, 6f * (i % 2)));
+        var shot = w.Launch(5, new Vector3(6f, 2f, 0f), first);
+        shot.thisRigidbody!.Velocity = new Vector3(-40f, 0f, 0f);
+        w.Run(5f);
+        Assert.False(w.IsOut(shot));
+        Assert.Equal(bouncesLeftAtRemoval, shot.tansheNum);
+    }
+
+    [Fact]
+    public void A_piercing_ray_reaches_every_zombie_in_line_once_and_the_shot_stays()
+    {
+        using var w = new WeaponWorld();
+        var near = w.AddZombie(new Vector3(-10f, 0f, 0f));
+        w.AddZombie(new Vector3(-20f, 0f, 0f));
+        w.AddZombie(new Vector3(-60f, 0f, 0f)); // beyond the ray's 40 units
+        var shot = w.Launch(3, new Vector3(0f, 2f, 0f), near);
+        w.Run(0.5f);
+        Assert.True(shot.wthree);
+        Assert.True(w.IsOut(shot));
+        Assert.Equal(2, w.SpawnedNamed("Impact_3"));
+        w.Run(4.6f);
+        Assert.False(w.IsOut(shot));
+    }
+
+    [Fact]
+    public void Every_projectile_returns_after_five_seconds_and_a_reused_one_gets_a_fresh_life()
+    {
+        using var w = new WeaponWorld();
+        var far = w.AddZombie(new Vector3(100f, 0f, 100f));
+        var shot = w.Launch(0, Vector3.Zero, far);
+        w.Run(4.9f);
+        Assert.True(w.IsOut(shot));
+        w.Run(0.2f);
+        Assert.False(w.IsOut(shot));
+        var again = w.Launch(0, Vector3.Zero, far);
+        Assert.Same(shot, again);
+        w.Run(4.9f);
+        Assert.True(w.IsOut(again));
+    }
+
+    [Fact]
+    public void A_shot_hitting_a_body_physically_leaves_an_impact_and_goes_but_ignores_effects()
+    {
+        using var w = new WeaponWorld();
+        var far = w.AddZombie(new Vector3(100f, 0f, 100f));
+        var wall = w.World.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(-3f, 0f, 0f);
+        wall.AddComponent<LastLine.Platform.Physics.BoxCollider>().Size = new Vector3(1f, 10f, 10f);
+        var other = w.Launch(0, new Vector3(-0.1f, 0f, 0f), far); // projectiles are tagged as effects
+        var shot = w.Launch(0, Vector3.Zero, far);
+        shot.thisRigidbody!.Velocity = new Vector3(-20f, 0f, 0f);
+        w.Run(0.4f);
+        Assert.False(w.IsOut(shot));
+        Assert.Equal(1, w.SpawnedNamed("Impact_0"));
+        Assert.True(w.IsOut(other));
+    }
+}
