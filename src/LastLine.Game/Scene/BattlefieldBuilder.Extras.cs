@@ -36,6 +36,7 @@ public sealed partial class BattlefieldBuilder
         WheelPanel = BuildWheelPanel();
         SettingsPanel = BuildSettingsPanel();
         BuildUiFont();
+        AddInterfaceTranslations();
 
         if (Controller.m_MainViews is { } hud)
         {
@@ -183,6 +184,54 @@ public sealed partial class BattlefieldBuilder
         return (on.GetComponent<Image>()!, off.GetComponent<Image>()!);
     }
 
+    // ---- language variants of the other interface texts --------------------------------------------------------
+
+    // Authored English texts of the HUD and the panels, with their variants; texts not listed stay as authored.
+    private static readonly Dictionary<string, ExtrasTexts> InterfaceTranslations = new(StringComparer.Ordinal)
+    {
+        ["Wheel"] = ExTr("Wheel", "Glücksrad", "Roue", "Ratas", "转盘"),
+        ["Hole"] = ExTr("Hole", "Loch", "Trou", "Auk", "黑洞"),
+        ["Skill"] = ExTr("Skill", "Fähigkeit", "Compétence", "Oskus", "技能"),
+        ["Recruit"] = ExTr("Recruit", "Rekrutieren", "Recruter", "Värba", "招募"),
+        ["Upgrade"] = ExTr("Upgrade", "Verbessern", "Améliorer", "Täienda", "升级"),
+        ["Goals"] = ExTr("Goals", "Ziele", "Objectifs", "Eesmärgid", "目标"),
+        ["Settings"] = ExTr("Settings", "Einstellungen", "Paramètres", "Seaded", "设置"),
+        ["Achievements"] = ExTr("Achievements", "Erfolge", "Succès", "Saavutused", "成就"),
+        ["Zombies at the batteries!"] = ExTr("Zombies at the batteries!", "Zombies an den Batterien!", "Zombies aux batteries !",
+            "Zombid akude juures!", "僵尸在电池旁！"),
+        ["WARNING! BOSS INCOMING"] = ExTr("WARNING! BOSS INCOMING", "WARNUNG! BOSS NAHT", "ATTENTION ! BOSS EN APPROCHE",
+            "HOIATUS! BOSS TULEB", "警告！首领来袭"),
+        ["Mission failed"] = ExTr("Mission failed", "Mission gescheitert", "Mission échouée", "Missioon ebaõnnestus", "任务失败"),
+        ["The boss broke through. Kill more zombies and try again!"] = ExTr(
+            "The boss broke through. Kill more zombies and try again!",
+            "Der Boss ist durchgebrochen. Töte mehr Zombies und versuche es erneut!",
+            "Le boss est passé. Tue plus de zombies et réessaie !",
+            "Boss murdis läbi. Tapa rohkem zombisid ja proovi uuesti!",
+            "首领突破了防线。多消灭些僵尸再试一次！"),
+        ["Tap to continue"] = ExTr("Tap to continue", "Tippen zum Fortfahren", "Touchez pour continuer", "Puuduta jätkamiseks", "点击继续"),
+    };
+
+    /// <summary>Gives every interface text that has listed variants and no language component of its own one with them.</summary>
+    private void AddInterfaceTranslations()
+    {
+        foreach (var text in CanvasRoot.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (text.GetComponent<TextLanguage>() != null || !InterfaceTranslations.TryGetValue(text.Value, out var v))
+                continue;
+            ExAddVariants(text.GameObject, v);
+        }
+    }
+
+    private static void ExAddVariants(GameObject go, ExtrasTexts v)
+    {
+        var language = go.AddComponent<TextLanguage>();
+        language.m_EnglishTxt = v.English;
+        language.m_GermanTxt = v.German;
+        language.m_FrenchTxt = v.French;
+        language.m_EstonianTxt = v.Estonian;
+        language.m_ChineseTxt = v.Chinese;
+    }
+
     // ---- font ---------------------------------------------------------------------------------------------------
 
     private void BuildUiFont()
@@ -269,13 +318,7 @@ public sealed partial class BattlefieldBuilder
         label.FontSize = size;
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
-        if (variants is not { } v)
-            return;
-        var language = go.AddComponent<TextLanguage>();
-        language.m_EnglishTxt = v.English;
-        language.m_GermanTxt = v.German;
-        language.m_FrenchTxt = v.French;
-        language.m_EstonianTxt = v.Estonian;
-        language.m_ChineseTxt = v.Chinese;
+        if (variants is { } v)
+            ExAddVariants(go, v);
     }
 }

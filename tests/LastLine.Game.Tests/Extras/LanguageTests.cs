@@ -36,6 +36,19 @@ public sealed class LanguageTests
     }
 
     [Fact]
+    public void The_heads_up_display_labels_with_variants_follow_the_language_and_the_others_stay()
+    {
+        using var g = new ExtrasGame(language: "German");
+        g.Game.Step();
+        var texts = g.Game.Scene.CanvasRoot.GameObject.GetComponentsInChildren<Text>(includeInactive: false);
+        var values = texts.Select(t => t.Value).ToList();
+        Assert.Contains("Rekrutieren", values);
+        Assert.DoesNotContain("Recruit", values);
+        // Labels that have no variants keep their authored text.
+        Assert.Contains("BOSS", values);
+    }
+
+    [Fact]
     public void An_empty_variant_or_a_missing_text_widget_leaves_the_element_alone()
     {
         var previous = DeviceLanguage.Current;

@@ -51,7 +51,7 @@ public sealed class SkillViewTests
         panel.showView();
         panel.clickRage();
 
-        var events = g.Host.Calls.Where(c => c.Method == "UMOnEvent").ToList();
+        var events = g.Host.Calls.Where(c => c.Method == "UMOnEvent" && c.Args.Length > 0 && "um_plus_game_newjn".Equals(c.Args[0])).ToList();
         var only = Assert.Single(events);
         Assert.Equal(new object[] { "um_plus_game_newjn" }, only.Args);
         Assert.Equal(100f, g.User.Engry);

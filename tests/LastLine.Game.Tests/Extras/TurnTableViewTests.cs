@@ -28,6 +28,8 @@ public sealed class TurnTableViewTests
         var view = g.Game.Scene.WheelPanel;
         var wheel = view.m_TurnTable;
         view.ShowView();
+        // Income paused, as while a zombie stands in the battery zone, so only the prize moves the balance.
+        g.Main.stopAddCoin = true;
         g.User.Coin = 0f;
 
         view.Spin(4);
@@ -64,6 +66,7 @@ public sealed class TurnTableViewTests
         Assert.Equal(Calc.GetBaseSecCoin(g.Main.m_DataInfo, g.User) * 3f * 60f * 60f, plain);
         Assert.Equal(plain * 3f, tripled, 0.001f);
 
+        g.Main.stopAddCoin = true;
         g.User.Coin = 0f;
         view.m_TurnTable.LocalEulerAngles = new Vector3(0f, 0f, 300f);
         view.Award();
