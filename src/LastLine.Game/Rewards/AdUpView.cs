@@ -3,37 +3,78 @@ namespace LastLine.Rewards;
 /// <summary>Soldier power-up offer after a merge: a stronger soldier for a video.</summary>
 public partial class AdUpView : Behaviour
 {
+    private static readonly Vector3 MergedModelPosition = new(-4f, -1.3f, -1085.6f);
+    private static readonly Vector3 OfferedModelPosition = new(2.31f, -1.37f, -1088f);
+
     public Text m_secDamage = null!;
     internal GameObject? aGo;
     internal GameObject? bGo;
     internal Transform? postras;
     internal int m_id;
+    // The level the offer shows, describes and grants.
+    internal int m_upid;
     public PlayerInfoUi m_aPlayer = null!;
     public PlayerInfoUi m_bPlayer = null!;
 
+    /// <summary>Opens the offer for the soldier of level <paramref name="id"/> just merged on slot <paramref name="tra"/>.</summary>
     public void ShowView(int id, int upid, Transform tra)
     {
-        // pending: open the offer for the merged soldier
+        GameObject.SetActive(true);
+        postras = tra;
+        m_id = id;
+        m_upid = upid;
+        if (MainGame.m_this?.m_DataInfo is { } data && m_secDamage.IsAlive())
+        {
+            m_secDamage.Value = "Attack " + Calc.GetPlayerDamager(data, id - 1) + "<color=#84FF00>  +"
+                + Calc.GetPlayerDamager(data, upid - 1) + "</color>";
+        }
+        ViewAnimation(id, upid);
     }
 
+    /// <summary>Shows the merged soldier and the offered one side by side, with their level badges.</summary>
     public void ViewAnimation(int id, int upid)
     {
-        // pending: show the two display models
+        CameraWidening.Open(World);
+        if (aGo.IsAlive())
+            World.Destroy(aGo);
+        if (bGo.IsAlive())
+            World.Destroy(bGo);
+        aGo = CameraWidening.ShowModel(World, Transform, id, MergedModelPosition, 1f);
+        bGo = CameraWidening.ShowModel(World, Transform, upid, OfferedModelPosition, 1.3f);
+        if (m_aPlayer.IsAlive() && m_aPlayer.m_Level.IsAlive())
+            m_aPlayer.m_Level.Value = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (m_bPlayer.IsAlive() && m_bPlayer.m_Level.IsAlive())
+            m_bPlayer.m_Level.Value = upid.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public float CameraView(float aspect, float fov)
-    {
-        // pending: field of view keeping a portrait frame's width
-        return 0f;
-    }
+    /// <summary>The vertical field of view that keeps a portrait frame's width visible at <paramref name="aspect"/>.</summary>
+    public float CameraView(float aspect, float fov) => CameraWidening.Widen(aspect, fov);
 
     public void AdBtn()
     {
-        // pending: video for the stronger soldier
+        AdControl.Instance.ShowRwAd("level_up_video", OnUpgrade, null, null);
     }
 
+    /// <summary>Closes the offer and gives the camera its battle view back; the models stay until the next offer.</summary>
     public void CloseBtn()
     {
-        // pending: close and restore the camera
+        CameraWidening.Close(World);
+        MainGame.m_this?.RePlayerPosition();
+        GameObject.SetActive(false);
+    }
+
+    private void OnUpgrade()
+    {
+        var game = MainGame.m_this;
+        if (game is null || !postras.IsAlive())
+            return;
+        if (postras!.GameObject.GetComponent<PositionCollider>() is { } slot)
+        {
+            if (slot.PlayerTransform.IsAlive() && slot.PlayerTransform!.GameObject.GetComponent<Player>() is { } soldier)
+                soldier.DestoryGo();
+            slot.PlayerTransform = null;
+        }
+        game.CreatePlayer(m_upid, postras);
+        CloseBtn();
     }
 }

@@ -1,32 +1,76 @@
+using System.Globalization;
+
 namespace LastLine.Rewards;
 
 /// <summary>New-soldier award: the level's coins, tripled after a video.</summary>
 public partial class NewPlayerView : Behaviour
 {
+    /// <summary>Tutorial step at which closing the award hands over to the next tutorial message.</summary>
+    public const int TutorialStep = 7;
+
+    private static readonly Vector3 ModelPosition = new(0f, -3f, -1085.9f);
+
     public PlayerInfoUi m_PlyerInfoUi = null!;
     public Text m_damageText = null!;
     public Text m_awardText = null!;
     internal GameObject? aGo;
     internal float m_wardNum;
+    // Set by ShowView, cleared by the close that pays: the HUD closes every panel at once, open or not,
+    // and a closed award must not pay again.
+    internal bool m_awardPending;
 
+    /// <summary>Opens the award for the new highest soldier level <paramref name="id"/>.</summary>
     public void ShowView(int id)
     {
-        // pending: open for the new highest level
+        CameraWidening.Open(World);
+        GameObject.SetActive(true);
+        if (m_PlyerInfoUi.IsAlive() && m_PlyerInfoUi.m_Level.IsAlive())
+            m_PlyerInfoUi.m_Level.Value = id.ToString(CultureInfo.InvariantCulture);
+        if (MainGame.m_this?.m_DataInfo is { } data)
+        {
+            m_wardNum = data.m_PlayerData[id - 1].m_Award;
+            if (m_damageText.IsAlive())
+                m_damageText.Value = "Attack " + Calc.GetPlayerDamager(data, id - 1);
+            if (m_awardText.IsAlive())
+                m_awardText.Value = "+" + Calc.ToPriceString(m_wardNum);
+        }
+        m_awardPending = true;
+        if (aGo.IsAlive())
+            World.Destroy(aGo);
+        aGo = CameraWidening.ShowModel(World, Transform, id, ModelPosition, 2f);
     }
 
-    public float CameraView(float aspect, float fov)
-    {
-        // pending: field of view keeping a portrait frame's width
-        return 0f;
-    }
+    /// <summary>The vertical field of view that keeps a portrait frame's width visible at <paramref name="aspect"/>.</summary>
+    public float CameraView(float aspect, float fov) => CameraWidening.Widen(aspect, fov);
 
+    /// <summary>A video for twice the award on top of the one the close pays.</summary>
     public void AdBtn()
     {
-        // pending: video for the doubled award
+        AdControl.Instance.ShowRwAd("double_video", OnDouble, null, null);
     }
 
+    /// <summary>Pays the award, closes, and at tutorial step 7 shows the next tutorial message.</summary>
     public void CloseBtn()
     {
-        // pending: pay the award and close
+        var game = MainGame.m_this;
+        CameraWidening.Close(World);
+        var paying = m_awardPending;
+        m_awardPending = false;
+        if (paying)
+            game?.UserInfo?.AddCoin(m_wardNum);
+        game?.RePlayerPosition();
+        GameObject.SetActive(false);
+        if (paying && game is { isGuild: false, m_MainViews.m_GuildView: { } guild } && guild.IsAlive() && guild.m_Step == TutorialStep)
+        {
+            guild.GameObject.SetActive(true);
+            guild.ShowStep();
+        }
+    }
+
+    private void OnDouble()
+    {
+        // A completion that arrives after the panel closed still grants its offer.
+        MainGame.m_this?.UserInfo?.AddCoin(m_wardNum * 2f);
+        CloseBtn();
     }
 }

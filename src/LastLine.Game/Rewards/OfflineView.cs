@@ -3,27 +3,58 @@ namespace LastLine.Rewards;
 /// <summary>Offline earnings screen: pays on opening, once more after a video.</summary>
 public partial class OfflineView : Behaviour
 {
+    /// <summary>Longest absence paid for: four hours.</summary>
+    public const long MaxOfflineSeconds = 14400;
+
     public Text m_CoinText = null!;
     public Text m_RewardNum = null!;
     internal float rewardNum;
 
+    protected override void Start()
+    {
+        RefreshCoin();
+        InvokeRepeating(nameof(RefreshCoin), 1f, 1f);
+    }
+
+    /// <summary>Opens the screen and pays the earnings of <paramref name="timeSec"/> seconds away at once.</summary>
     public void ShowView(long timeSec)
     {
-        // pending: open and pay the offline earnings
+        var game = MainGame.m_this;
+        if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
+            return;
+        GameObject.SetActive(true);
+        // Never more than four hours, and a clock that went backwards pays nothing rather than taking coins.
+        var seconds = Math.Clamp(timeSec, 0, MaxOfflineSeconds);
+        var price = Calc.GetOffPrice(data, user, seconds);
+        rewardNum = price;
+        if (m_RewardNum.IsAlive())
+            m_RewardNum.Value = "+" + Calc.ToPriceString(price);
+        user.AddCoin(rewardNum);
+        game.m_MainViews?.RefreshCoin();
+        // The same absence must not be paid twice.
+        game.SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
     }
 
     public void RefreshCoin()
     {
-        // pending: coin balance
+        if (MainGame.m_this?.UserInfo is { } user && m_CoinText.IsAlive())
+            m_CoinText.Value = Calc.ToPriceString(user.Coin);
     }
 
+    /// <summary>A video for the same earnings once more.</summary>
     public void AdBtn()
     {
-        // pending: video for the earnings once more
+        AdControl.Instance.ShowRwAd("offline_video", OnDouble, null, null);
     }
 
-    public void CloseBtn()
+    /// <summary>Hides the screen; the earnings were paid on opening.</summary>
+    public void CloseBtn() => GameObject.SetActive(false);
+
+    private void OnDouble()
     {
-        // pending: close
+        var game = MainGame.m_this;
+        game?.UserInfo?.AddCoin(rewardNum);
+        game?.m_MainViews?.RefreshCoin();
+        GameObject.SetActive(false);
     }
 }

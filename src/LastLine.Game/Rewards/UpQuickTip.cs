@@ -1,8 +1,13 @@
+using System.Globalization;
+
 namespace LastLine.Rewards;
 
 /// <summary>Quick income-upgrade widget on the HUD.</summary>
 public partial class UpQuickTip : Behaviour
 {
+    /// <summary>Tutorial step that pressing the quick upgrade completes.</summary>
+    public const int TutorialStep = 9;
+
     public Text m_levelText = null!;
     public Text m_UpCionText = null!;
     public GameObject m_goldGo = null!;
@@ -11,23 +16,85 @@ public partial class UpQuickTip : Behaviour
     public Button m_headBtn = null!;
     public GameObject m_NewGo = null!;
 
+    /// <summary>Shows the next income step's price, or the boss count it waits for.</summary>
     public void Refresh()
     {
-        // pending: locked or price state
+        var game = MainGame.m_this;
+        if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
+            return;
+        var row = data.m_CoinData[user.Coinlevel];
+        var locked = user.Level < row.m_lvlimit;
+        if (locked)
+        {
+            SetActive(m_goldGo, false);
+            if (m_Tip.IsAlive())
+            {
+                m_Tip.Value = string.Format(CultureInfo.InvariantCulture, "Pass {0} Boss", row.m_lvlimit);
+                m_Tip.GameObject.SetActive(true);
+            }
+        }
+        else
+        {
+            if (m_UpCionText.IsAlive())
+                m_UpCionText.Value = Calc.GetInvPrice(data, user.Coinlevel);
+            SetActive(m_goldGo, true);
+            if (m_Tip.IsAlive())
+                m_Tip.GameObject.SetActive(false);
+        }
+        if (m_levelText.IsAlive())
+            m_levelText.Value = (user.Coinlevel + 1).ToString(CultureInfo.InvariantCulture);
+        if (m_ThisBtn.IsAlive())
+            m_ThisBtn.Interactable = !locked;
+        if (m_headBtn.IsAlive())
+            m_headBtn.Interactable = !locked;
+        SetActive(m_NewGo, !locked);
     }
 
-    public void showView()
-    {
-        // pending: same as a refresh
-    }
+    public void showView() => Refresh();
 
+    /// <summary>Buys the next income level; at tutorial step 9 the press also ends the tutorial.</summary>
     public void UpBtn()
     {
-        // pending: buy the next income level
+        var game = MainGame.m_this;
+        if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
+            return;
+        if (user.Coinlevel >= data.m_CoinData.Count - 1)
+            return;
+        var price = data.m_CoinData[user.Coinlevel].m_price;
+        var hud = game.m_MainViews;
+        if (user.Coin >= price)
+        {
+            user.AddCoin(-price);
+            user.Coinlevel += 1;
+            Refresh();
+            hud?.RefreshCoinSec();
+            hud?.RefreshCoin();
+            user.Save();
+            AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_nldj",
+                user.Coinlevel.ToString(CultureInfo.InvariantCulture));
+        }
+        else if (hud?.m_TipHight is { } tip && tip.IsAlive())
+        {
+            tip.Ins(0);
+        }
+
+        if (!game.isGuild && hud?.m_GuildView is { } guild && guild.IsAlive() && guild.m_Step == TutorialStep)
+        {
+            guild.GameObject.SetActive(false);
+            game.isGuild = true;
+            game.SaveStore.SaveBool(GameDefine.m_SaveGuildStr, true);
+            AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_newdz", null);
+        }
     }
 
+    /// <summary>Kept for authored bindings; the widget stays on the HUD.</summary>
     public void hideView()
     {
-        // pending: no effect
+    }
+
+    private static void SetActive(GameObject? go, bool active)
+    {
+        if (go.IsAlive())
+            go!.SetActive(active);
     }
 }

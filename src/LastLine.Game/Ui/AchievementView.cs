@@ -3,13 +3,7 @@ namespace LastLine.Ui;
 /// <summary>Achievement panel; only opens and closes.</summary>
 public partial class AchievementView : Behaviour
 {
-    public void showView()
-    {
-        // pending: open
-    }
+    public void showView() => GameObject.SetActive(true);
 
-    public void hideView()
-    {
-        // pending: close
-    }
+    public void hideView() => GameObject.SetActive(false);
 }

@@ -7,6 +7,33 @@ public partial class AddCoinAnimation : Behaviour
 
     public void PlayAnimation(string num)
     {
-        // pending: rise, fade and return to the pool
+        Transform.DoKill();
+        Transform.LocalScale = Vector3.Zero;
+        Transform.DoScale(1f, 0.5f);
+        myText = GetComponent<Text>();
+        if (myText is not null)
+        {
+            Tweens.Of(World).Kill(myText);
+            myText.Alpha = 1f;
+            myText.Value = "+" + num;
+        }
+        Transform.DoLocalMoveY(40f, 0.7f).OnComplete(FadeOut);
+    }
+
+    private void FadeOut()
+    {
+        if (myText is null)
+        {
+            ReturnToPool();
+            return;
+        }
+        myText.DoFade(0f, 0.3f).OnComplete(ReturnToPool);
+    }
+
+    private void ReturnToPool()
+    {
+        var pool = MainGame.m_this?.m_EffectPool;
+        if (pool is not null && pool.IsSpawned(Transform))
+            pool.Despawn(Transform);
     }
 }

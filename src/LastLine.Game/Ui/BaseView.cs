@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace LastLine.Ui;
 
 /// <summary>Upgrade panel: income, discount and offline upgrades bought with coins.</summary>
@@ -17,48 +19,196 @@ public partial class BaseView : Behaviour
     public Text m_OffNowUpText = null!;
     public Text m_OffNextUpText = null!;
 
-    public void showView()
+    protected override void Start()
     {
-        // pending: open and refresh
+        RefreshAll();
+        InvokeRepeating(nameof(RefreshCoin), 1f, 1f);
     }
 
-    public void hideView()
+    public void showView()
     {
-        // pending: close
+        GameObject.SetActive(true);
+        RefreshAll();
     }
+
+    public void hideView() => GameObject.SetActive(false);
 
     public void RefreshCoin()
     {
-        // pending: coin balance
+        if (MainGame.m_this?.UserInfo is { } user)
+            Set(m_CoinText, Calc.ToPriceString(user.Coin));
     }
 
+    /// <summary>Income texts: price, level, this level's increase over the last and the next one's over this.</summary>
     public void RefreshInv()
     {
-        // pending: income texts
+        if (!TryGet(out var user, out var data))
+            return;
+        var rows = data.m_CoinData;
+        var l = user.Coinlevel;
+        var n = rows.Count;
+        var j = Calc.CheckCoinLevel(data, l);
+        Set(m_InvBtnText, Calc.GetInvPrice(data, l));
+        Set(m_InvLvText, Whole(l + 1));
+        if (l < n - 1)
+        {
+            Set(m_InvNowUpText, l == 0 ? "+0%" : "+ " + Rounded(Increase(rows[l - 1].m_income, rows[j].m_income)) + "%");
+            Set(m_InvNextUpText, "[next +" + Rounded(Increase(rows[j].m_income, rows[j + 1].m_income)) + "%]");
+            Show(m_InvNextUpText, true);
+        }
+        else
+        {
+            Set(m_InvNowUpText, "+ " + Rounded(Increase(rows[j - 1].m_income, rows[j].m_income)) + "%");
+            Show(m_InvNextUpText, false);
+        }
     }
 
+    /// <summary>Discount texts: price, level, the discount now and after the next step.</summary>
     public void RefreshSol()
     {
-        // pending: discount texts
+        if (!TryGet(out var user, out var data))
+            return;
+        var rows = data.m_DiscountData;
+        var d = user.DiscoutLevel;
+        Set(m_SolBtnText, Calc.GetDiscountPrice(data, d));
+        Set(m_SolLVText, Whole(d + 1));
+        if (d < rows.Count - 1)
+        {
+            Set(m_SolNowUpText, d == 0 ? "-0%" : "-" + Rounded((1f - rows[d].m_discount) * 100f) + "%");
+            Set(m_SolNextUpText, "[next -" + Rounded((1f - rows[d + 1].m_discount) * 100f) + "%]");
+            Show(m_SolNextUpText, true);
+        }
+        else
+        {
+            Set(m_SolNowUpText, "-" + Plain((1f - rows[d].m_discount) * 100f) + "%");
+            Show(m_SolNextUpText, false);
+        }
     }
 
+    /// <summary>Offline texts: price, level, the bonus now and after the next step.</summary>
     public void RefreshOff()
     {
-        // pending: offline texts
+        if (!TryGet(out var user, out var data))
+            return;
+        var rows = data.m_OfflineData;
+        var o = user.OfflineLevel;
+        Set(m_OffBtnText, Calc.GetOffPrice(data, o));
+        Set(m_OffLvText, Whole(o + 1));
+        if (o < rows.Count - 1)
+        {
+            Set(m_OffNowUpText, o == 0 ? "+0%" : "+" + Plain(rows[o].m_discount * 100f) + "%");
+            Set(m_OffNextUpText, "[next +" + Plain(rows[o + 1].m_discount * 100f) + "%]");
+            Show(m_OffNextUpText, true);
+        }
+        else
+        {
+            Set(m_OffNowUpText, "+" + Plain(rows[o].m_discount * 100f) + "%");
+            Show(m_OffNextUpText, false);
+        }
     }
 
     public void InvBtn()
     {
-        // pending: buy one income step
+        if (!TryBuy(static u => u.Coinlevel, static (u, v) => u.Coinlevel = v, static d => d.m_CoinData.Count,
+                static (d, l) => d.m_CoinData[l].m_price))
+            return;
+        RefreshCoin();
+        RefreshInv();
+        if (MainGame.m_this?.m_MainViews is { } hud)
+        {
+            hud.RefreshCoinSec();
+            hud.RefreshCoin();
+            hud.RefreshBaseBtn();
+        }
+        SaveRecord();
     }
 
     public void SolBtn()
     {
-        // pending: buy one discount step
+        if (!TryBuy(static u => u.DiscoutLevel, static (u, v) => u.DiscoutLevel = v, static d => d.m_DiscountData.Count,
+                static (d, l) => d.m_DiscountData[l].m_price))
+            return;
+        RefreshCoin();
+        RefreshSol();
+        if (MainGame.m_this?.m_MainViews is { } hud)
+        {
+            hud.RefreshCoin();
+            hud.RefreshBuyBtn();
+        }
+        SaveRecord();
     }
 
     public void OffBtn()
     {
-        // pending: buy one offline step
+        if (!TryBuy(static u => u.OfflineLevel, static (u, v) => u.OfflineLevel = v, static d => d.m_OfflineData.Count,
+                static (d, l) => d.m_OfflineData[l].m_price))
+            return;
+        RefreshCoin();
+        RefreshOff();
+        MainGame.m_this?.m_MainViews?.RefreshCoin();
+        SaveRecord();
+    }
+
+    /// <summary>Percentage rounded to a whole number, halves to the even neighbour.</summary>
+    internal static string Rounded(float percent) =>
+        ((long)Math.Round((double)percent, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Percentage in the general single-precision format: at most seven significant digits.</summary>
+    internal static string Plain(float percent) => percent.ToString("G7", Calc.NumberCulture);
+
+    private static float Increase(float from, float to) => (to - from) / from * 100f;
+
+    private void RefreshAll()
+    {
+        RefreshCoin();
+        RefreshInv();
+        RefreshSol();
+        RefreshOff();
+    }
+
+    // One step of an upgrade: the top level buys nothing, short coins warn, otherwise pay the row's price and rise.
+    private static bool TryBuy(Func<SaveInfoDefine, int> level, Action<SaveInfoDefine, int> setLevel,
+        Func<DataInfo, int> rowCount, Func<DataInfo, int, float> price)
+    {
+        var game = MainGame.m_this;
+        if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
+            return false;
+        var l = level(user);
+        if (l >= rowCount(data) - 1)
+            return false;
+        var cost = price(data, l);
+        if (user.Coin < cost)
+        {
+            if (game.m_MainViews?.m_TipHight is { } tip && tip.IsAlive())
+                tip.Tip01();
+            return false;
+        }
+        user.AddCoin(-cost);
+        setLevel(user, l + 1);
+        return true;
+    }
+
+    private static void SaveRecord() => MainGame.m_this?.UserInfo?.Save();
+
+    private static bool TryGet(out SaveInfoDefine user, out DataInfo data)
+    {
+        var game = MainGame.m_this;
+        user = game?.UserInfo!;
+        data = game?.m_DataInfo!;
+        return user is not null && data is not null;
+    }
+
+    private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void Set(Text? text, string value)
+    {
+        if (text.IsAlive())
+            text!.Value = value;
+    }
+
+    private static void Show(Text? text, bool shown)
+    {
+        if (text.IsAlive())
+            text!.GameObject.SetActive(shown);
     }
 }

@@ -1,8 +1,16 @@
+using System.Globalization;
+
 namespace LastLine.Ui;
 
 /// <summary>Tutorial overlay: message box or spotlight, with the main and boss step counters.</summary>
 public partial class GuildView : Behaviour
 {
+    public const string Message1 = "Chief,\n\nWe found a usable location for us to station,we can recuperate here and find more survivors to grow the team.";
+    public const string Message2 = "Horrible!!\n\nThe nearby zombies had found us,let us  recruit a soldier quickly to defend the zombies.";
+    public const string Message3 = "Our firepower is not strong enough! Chief, recruit another soldier!Then drag him to another soldier to combine, completed the synthesis and get a senior soldier.";
+    public const string Message4 = "Chief,\n\nwe got enough batteries for upgrading the Storage,senior Storage will increasing batteries bonus,so we can recruit the stronger solider  ";
+    public const string BossMessage = "Chief,\n\nwe are already kill enough normal zombies ,let us click the boss button to fight the BOSS.";
+
     public Text m_TipText = null!;
     public GameObject m_TextTip = null!;
     public GameObject m_Thumb = null!;
@@ -15,18 +23,227 @@ public partial class GuildView : Behaviour
     public int m_Step = 1;
     public int m_BossStep = 1;
 
+    private static readonly Vector3 PointerOffset = new(42f, -39f, 0f);
+
+    // A modal overlay: above every widget built after it.
+    protected override void OnEnable() => Transform.SetAsLastSibling();
+
+    protected override void Start()
+    {
+        // A returning player whose main tutorial is done meets the overlay only for the boss tutorial,
+        // which has written its own message already; the first-run greeting would overwrite it.
+        if (MainGame.m_this is { isGuild: true })
+            return;
+        AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_new1", "");
+        ShowStep();
+    }
+
     public void ShowStep()
     {
-        // pending: next main tutorial step
+        switch (m_Step)
+        {
+            case 1:
+                MessageStep(Message1);
+                break;
+            case 2:
+                MessageStep(Message2);
+                break;
+            case 3:
+            case 5:
+                if (m_Step == 5)
+                    StopPointer();
+                BuyButtonSpotlight();
+                break;
+            case 4:
+                MessageStep(Message3);
+                HidePointer();
+                break;
+            case 6:
+                MergeSpotlight();
+                break;
+            case 7:
+                MessageStep(Message4);
+                HidePointer();
+                break;
+            case 8:
+                UpgradeSpotlight();
+                break;
+        }
+        m_Step += 1;
     }
 
     public void GuildBossStep()
     {
-        // pending: next boss tutorial step
+        switch (m_BossStep)
+        {
+            case 1:
+                MessageStep(BossMessage);
+                HidePointer();
+                MainGame.m_this?.m_MainViews?.CloseView();
+                break;
+            case 2:
+                if (m_GuildBossTra is not null)
+                {
+                    var point = m_GuildBossTra.LocalPosition + new Vector3(0f, ScreenOffset(), 0f);
+                    SpotlightStep(point, showPointer: false);
+                    Pulse();
+                    SetPointer(point + PointerOffset);
+                }
+                break;
+            case 3:
+                m_NewGuild?.GameObject.SetActive(false);
+                m_TextTip?.SetActive(false);
+                Tweens.Sequence(World).AppendInterval(3f).AppendCallback(ShowSkillButtonSpotlight);
+                break;
+            case 4:
+                if (m_SkllBtnTra is not null)
+                {
+                    var point = m_SkllBtnTra.LocalPosition;
+                    SpotlightStep(point, showPointer: true);
+                    StopPointer();
+                    ResetPointerScale();
+                    Pulse();
+                    SetPointer(point + PointerOffset);
+                }
+                break;
+        }
+        m_BossStep += 1;
     }
 
     public void ClickSetp()
     {
-        // pending: tap on the message
+        if (MainGame.m_this is { isGuild: true })
+            GuildBossStep();
+        else
+            ShowStep();
     }
+
+    private void ShowSkillButtonSpotlight()
+    {
+        if (m_SkllChooseBtnTra is null)
+            return;
+        var point = m_SkllChooseBtnTra.LocalPosition + new Vector3(360f, 0f, 0f);
+        SpotlightStep(point, showPointer: false);
+        World.Log.Log(FormatVector(point));
+        StopPointer();
+        ResetPointerScale();
+        m_Thumb?.SetActive(true);
+        Pulse();
+        SetPointer(point + PointerOffset);
+    }
+
+    private void BuyButtonSpotlight()
+    {
+        if (m_BuyBtn is null)
+            return;
+        var point = new Vector3(0f, ReferenceY(m_BuyBtn) - ScreenOffset(), 0f);
+        SpotlightStep(point, showPointer: true);
+        Pulse();
+        SetPointer(point);
+    }
+
+    private void MergeSpotlight()
+    {
+        var slots = MainGame.m_this?.m_PositionLists;
+        if (slots is null || slots.Count < 2)
+            return;
+        var first = WorldToScreen(slots[0].Transform.Position);
+        var second = WorldToScreen(slots[1].Transform.Position);
+        var middle = (first + second) * 0.5f;
+        SpotlightStep(new Vector3(middle, 0f), showPointer: true);
+        StopPointer();
+        if (m_Thumb is null)
+            return;
+        m_Thumb.Transform.LocalPosition = new Vector3(first, 0f);
+        m_Thumb.Transform.DoLocalMove(new Vector3(second, 0f), 1f).SetLoops(-1, LoopType.Restart).SetEase(Ease.Linear);
+    }
+
+    private void UpgradeSpotlight()
+    {
+        // The quick upgrade is built after the overlay; its button is the default target.
+        var target = m_UpSecBtn ?? MainGame.m_this?.m_MainViews?.m_UpQuickTip?.m_ThisBtn?.Transform;
+        if (target is null)
+            return;
+        World.Log.Log("m_UpSecBtn.position:" + FormatVector(target.LocalPosition));
+        var point = new Vector3(target.LocalPosition.X, ReferenceY(target) - ScreenOffset(), 0f);
+        SpotlightStep(point, showPointer: true);
+        StopPointer();
+        ResetPointerScale();
+        Pulse();
+        SetPointer(point);
+    }
+
+    private void MessageStep(string message)
+    {
+        m_NewGuild?.GameObject.SetActive(false);
+        m_TextTip?.SetActive(true);
+        if (m_TipText is not null)
+            m_TipText.Value = message;
+    }
+
+    private void SpotlightStep(Vector3 point, bool showPointer)
+    {
+        if (m_NewGuild is not null)
+        {
+            m_NewGuild.GameObject.SetActive(true);
+            m_NewGuild.Center = new Vector4(point.X, point.Y, 0f, 0f);
+        }
+        m_TextTip?.SetActive(false);
+        if (showPointer)
+            m_Thumb?.SetActive(true);
+    }
+
+    private void HidePointer() => m_Thumb?.SetActive(false);
+
+    private void StopPointer() => m_Thumb?.Transform.DoKill();
+
+    private void ResetPointerScale()
+    {
+        if (m_Thumb is not null)
+            m_Thumb.Transform.LocalScale = Vector3.One;
+    }
+
+    private void Pulse() => m_Thumb?.Transform.DoScale(0.7f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
+
+    private void SetPointer(Vector3 local)
+    {
+        if (m_Thumb is not null)
+            m_Thumb.Transform.LocalPosition = local;
+    }
+
+    /// <summary>Half the screen height in reference units: o = H × 0.5 × 720 ÷ W.</summary>
+    private float ScreenOffset()
+    {
+        var screen = ScreenSize();
+        return screen.Y * 0.5f * 720f / screen.X;
+    }
+
+    // A widget's height on the screen from the bottom edge, in reference units (the screen pixels scaled to a width of 720).
+    private float ReferenceY(Transform widget)
+    {
+        var ui = World.GetSystem<UiSystem>();
+        var rect = widget.GameObject.GetComponent<RectTransform>();
+        if (ui is null || rect is null)
+            return widget.Position.Y;
+        var pixelY = ui.CanvasToScreen(rect.CanvasCenter).Y;
+        return pixelY * 720f / ScreenSize().X;
+    }
+
+    private Vector2 ScreenSize() => World.GetSystem<UiSystem>()?.ScreenSize ?? Canvas.DefaultReferenceResolution;
+
+    // Interface position of a world point: the same computation as the soldier badges.
+    private Vector2 WorldToScreen(Vector3 world)
+    {
+        var mg = MainGame.m_this;
+        var camera = Camera.GetMain(World);
+        if (mg is null || camera is null)
+            return Vector2.Zero;
+        var v = camera.WorldToViewportPoint(world);
+        var x = mg.m_CanvasSeDelta.X * (v.X - 0.5f);
+        var y = mg.m_CanvasSeDelta.Y * (v.Y - 0.5f);
+        return new Vector2(mg.m_ScreenDis * x, y);
+    }
+
+    private static string FormatVector(Vector3 v) =>
+        string.Format(CultureInfo.InvariantCulture, "({0:F1}, {1:F1}, {2:F1})", v.X, v.Y, v.Z);
 }

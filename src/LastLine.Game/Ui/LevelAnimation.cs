@@ -6,13 +6,32 @@ public partial class LevelAnimation : Behaviour
     public Transform panel = null!;
     public Text[] m_LevelText = [];
 
+    protected override void Start()
+    {
+        if (MainGame.m_this?.UserInfo is { } user)
+            RefreshText(user.Level);
+    }
+
     public void RefreshText(int level)
     {
-        // pending: write the four level numbers
+        if (m_LevelText.Length < 4)
+            return;
+        for (var i = 0; i < 4; i++)
+            m_LevelText[i].Value = (level - 1 + i).ToString(Calc.NumberCulture);
     }
 
     public void Animation()
     {
-        // pending: slide by one level
+        if (panel is null)
+            return;
+        // The numbers are rewritten only when the slide ends, so the strip reads as a scroll by one level.
+        panel.DoLocalMoveX(-100f, 1f).OnComplete(EndSlide);
+    }
+
+    private void EndSlide()
+    {
+        panel.LocalPosition = Vector3.Zero;
+        if (MainGame.m_this?.UserInfo is { } user)
+            RefreshText(user.Level);
     }
 }

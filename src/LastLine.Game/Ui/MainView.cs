@@ -3,6 +3,13 @@ namespace LastLine.Ui;
 /// <summary>Main heads-up display: coins, income tick, boss and energy bars, soldier purchase, boss call and the panel buttons.</summary>
 public partial class MainView : Behaviour
 {
+    public const string HeadPicturePath = "Texture/UI/head/touxiang1_";
+    public const string AddCoinEffect = "addCoin";
+    public const string EnergyFlyEffect = "effect_nengliangshanliang";
+    public const string EnergyArriveEffect = "effect_nengliang01";
+    public const string BatteryFlyEffect = "effect_dianchidiaoluo";
+    public const string BatteryArriveEffect = "effect_dianchishanguang";
+
     public RecruitView m_RecruitView = null!;
     public BaseView m_BaseView = null!;
     public AchievementView m_Achievement = null!;
@@ -40,173 +47,460 @@ public partial class MainView : Behaviour
     public GameObject m_FuryAdTip = null!;
     internal int cBuyid;
 
-    public void RefreshViews()
+    /// <summary>Parent of the coin fly-ups and the fly-to effects (the HUD itself when not set).</summary>
+    public Transform? m_FlyRoot;
+
+    /// <summary>Parent of the coin fly-ups, just under the coin display (the fly-to parent when not set).</summary>
+    public Transform? m_CoinFlyRoot;
+
+    private static readonly Vector3 BossTipOffset = new(30f, -50f, 0f);
+    private static readonly Vector3 LeftFlyUp = new(-222f, 0f, 0f);
+    private static readonly Vector3 RightFlyUp = new(222f, 0f, 0f);
+    private static readonly Quaternion SoldierRotation = MathUtil.Euler(new Vector3(0f, -90f, 0f));
+
+    /// <summary>The soldier index that the buy button offers now.</summary>
+    public int OfferedSoldierIndex => cBuyid;
+
+    private static MainGame Main => MainGame.m_this;
+    private Transform FlyRoot => m_FlyRoot ?? Transform;
+
+    protected override void Start()
     {
-        // pending: refresh coins, income, energy and the buy button
+        // Debug messages are still produced; they just stop reaching the output.
+        World.Log.Enabled = false;
+        if (m_BossTip is not null && m_effectBoss is not null)
+        {
+            m_BossTip.Transform.Position = m_effectBoss.Transform.Position;
+            m_BossTip.Transform.LocalPosition += BossTipOffset;
+        }
     }
 
-    public void InitMainView()
+    public void RefreshViews()
     {
-        // pending: start the once-a-second income tick
+        RefreshCoin();
+        RefreshCoinSec();
+        RefreshSlider();
+        RefreshBuyBtn();
     }
+
+    public void InitMainView() => InvokeRepeating(nameof(AddCoin), 1f, 1f);
 
     public void AddCoin()
     {
-        // pending: income tick
+        var mg = Main;
+        var user = mg.UserInfo;
+        mg.SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
+        mg.m_RecruitAdTime += 1f;
+        mg.m_AdupTipTime += 1f;
+        if (mg.m_RecruitAdTime > 120f && mg.m_FreeTip is { ActiveSelf: false } && user.HighestPL >= 5)
+            mg.m_FreeTip.SetActive(true);
+        RefreshBuyBtn();
+        RefreshBaseBtn();
+        if (mg.winStatu)
+            return;
+        if (mg.stopAddCoin)
+        {
+            mg.m_BatteryRoot?.ShowEffect(false);
+        }
+        else
+        {
+            user.AddCoin(SecCoin());
+            ShowAddCoin();
+            RefreshCoin();
+            mg.m_BatteryRoot?.ShowEffect(true);
+        }
+        if (mg.doubleDamageTime > 0f)
+            mg.SaveStore.SaveFloat(GameDefine.m_SaveDoubleDamageStr, mg.doubleDamageTime);
+        if (mg.doubleCoinTime > 0f)
+            mg.SaveStore.SaveFloat(GameDefine.m_SaveDoubleCoinStr, mg.doubleCoinTime);
     }
 
     public void ShowAddCoin()
     {
-        // pending: coin fly-ups
+        Main.m_PlayAudio?.PlayAddCoinAudio();
+        // Two fly-ups, each showing half of one second's income.
+        var text = Calc.ToPriceString(SecCoin() * 0.5f);
+        FlyUp(LeftFlyUp, text);
+        FlyUp(RightFlyUp, text);
+    }
+
+    private void FlyUp(Vector3 localPosition, string text)
+    {
+        var pool = Main.m_EffectPool;
+        var fly = pool?.Spawn(AddCoinEffect, Vector3.Zero, Quaternion.Identity, m_CoinFlyRoot ?? FlyRoot);
+        if (fly is null)
+            return;
+        fly.LocalPosition = localPosition;
+        fly.LocalRotation = Quaternion.Identity;
+        fly.GameObject.GetComponent<AddCoinAnimation>()?.PlayAnimation(text);
     }
 
     public void RefreshCoin()
     {
-        // pending: coin balance label
+        if (m_Coin is not null)
+            m_Coin.Value = Calc.ToPriceString(Main.UserInfo.Coin);
     }
 
     public void RefreshCoinSec()
     {
-        // pending: income-per-second label
+        if (m_CoinSecond is null)
+            return;
+        var mg = Main;
+        m_CoinSecond.Value = mg.stopAddCoin ? "0-s" : Calc.GetSecCoinStr(mg.m_DataInfo, mg.UserInfo, mg.m_AddCoinTime);
     }
 
     public void RefreshSlider()
     {
-        // pending: energy bar and charges
+        var engry = Main.UserInfo.Engry;
+        var n = (int)Math.Floor(engry / 100.0);
+        if (m_EngryText is not null)
+            m_EngryText.Value = n.ToString(Calc.NumberCulture) + "-3";
+        var fill = n == 3 ? 1f : (engry - 100f * n) / 100f;
+        m_EngrySlider?.DoFillAmount(fill, 0.1f);
+        var charged = n >= 1;
+        m_effectSkill?.SetActive(charged);
+        m_FuryAdTip?.SetActive(!charged);
     }
 
     public void RefreshBossSlider()
     {
-        // pending: boss progress bar and boss button highlight
-    }
-
-    public void RefreshBuyBtn()
-    {
-        // pending: choose the soldier the buy button offers
-    }
-
-    public void RefreshBaseBtn()
-    {
-        // pending: quick-upgrade widget and its marker
-    }
-
-    public void ShowBuyBtn(int id)
-    {
-        // pending: show the offered soldier level
-    }
-
-    public void HomeBuyBtn()
-    {
-        // pending: buy the offered soldier
-    }
-
-    public void Buy(int id)
-    {
-        // pending: buy a soldier of index id onto the first free slot
+        var mg = Main;
+        var bossNum = BossThreshold();
+        m_ZombieNumSlider?.DoFillAmount(mg.m_ShowBossNum / bossNum, 0.1f);
+        if (mg.m_ShowBossNum < bossNum)
+            return;
+        m_effectBoss?.SetActive(true);
+        if (!mg.isBossGuild && m_GuildView is { m_BossStep: 1 })
+        {
+            m_GuildView.GameObject.SetActive(true);
+            m_GuildView.GuildBossStep();
+        }
+        else
+        {
+            m_BossTip?.SetActive(true);
+        }
     }
 
     public void ShowBossBtn()
     {
-        // pending: call the boss fight
+        var mg = Main;
+        if (mg.m_ShowBossNum >= BossThreshold())
+        {
+            ClearHealthBars(mg.m_ZombieBloodTras);
+            var spawner = mg.m_ZombieRoot;
+            if (spawner is not null)
+            {
+                spawner.m_ZombiePool?.DespawnAll();
+                spawner.m_ZombieAllList.Clear();
+                spawner.m_ShootZombieList.Clear();
+                spawner.m_EnergyZombieList.Clear();
+                mg.CheckEnergy(spawner.m_EnergyZombieList.Count);
+            }
+            mg.m_ShowBossNum = 0f;
+            spawner?.ShowBoss();
+            m_effectBoss?.SetActive(false);
+            m_effectWarning?.SetActive(true);
+            mg.m_PlayAudio?.PlayBossAudio();
+            m_BossTip?.SetActive(false);
+            Tweens.Sequence(World).AppendInterval(2.1f).AppendCallback(HideWarning);
+        }
+        if (!mg.isBossGuild && m_GuildView is { m_BossStep: 3 })
+        {
+            ReportEvent("um_plus_game_newboss", "");
+            m_GuildView.GuildBossStep();
+            mg.UserInfo.Engry += 100f;
+            RefreshSlider();
+            CloseView();
+        }
+    }
+
+    private void HideWarning() => m_effectWarning?.SetActive(false);
+
+    private void ClearHealthBars(Transform? layer)
+    {
+        if (layer is null)
+            return;
+        var children = layer.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (children[i].Name != "ZombieBlood")
+                World.Destroy(children[i].GameObject);
+        }
+    }
+
+    public void RefreshBuyBtn()
+    {
+        var mg = Main;
+        var user = mg.UserInfo;
+        var h = user.HighestPL;
+        var id = h > 5 ? h - 4 : 1;
+        if (id < 3)
+        {
+            ShowBuyBtn(id);
+            return;
+        }
+        for (var c = id; c > id - 4; c--)
+        {
+            if (c < 3)
+            {
+                ShowBuyBtn(2);
+                return;
+            }
+            if (user.Coin > Calc.GetPlayerCoin(mg.m_DataInfo, user, c - 1, user.PlayerBuyLevel[c - 1]))
+            {
+                ShowBuyBtn(c);
+                return;
+            }
+        }
+        ShowBuyBtn(id - 4);
+    }
+
+    public void RefreshBaseBtn()
+    {
+        if (m_UpQuickTip is null)
+            return;
+        m_UpQuickTip.Refresh();
+        var mg = Main;
+        var user = mg.UserInfo;
+        var row = mg.m_DataInfo.m_CoinData[user.Coinlevel];
+        var show = user.Coin >= row.m_price && user.Level >= row.m_lvlimit;
+        var marker = m_UpQuickTip.m_NewGo;
+        if (marker is not null && marker.ActiveSelf != show)
+            marker.SetActive(show);
+    }
+
+    public void ShowBuyBtn(int id)
+    {
+        var mg = Main;
+        cBuyid = id - 1;
+        if (m_BuyLevelText is not null)
+            m_BuyLevelText.Value = id.ToString(Calc.NumberCulture);
+        if (m_BuyIconImage is not null)
+            m_BuyIconImage.Sprite = World.Content.TryLoad<string>(HeadPicturePath + id.ToString(Calc.NumberCulture));
+        if (m_BuyCoinText is not null)
+            m_BuyCoinText.Value = Calc.GetPlayerPrice(mg.m_DataInfo, mg.UserInfo, id - 1, mg.UserInfo.PlayerBuyLevel[id - 1]);
+    }
+
+    public void HomeBuyBtn() => Buy(cBuyid);
+
+    public void Buy(int id)
+    {
+        var mg = Main;
+        var user = mg.UserInfo;
+        if (!mg.isGuild && !PassTutorialGate())
+            return;
+        var catalogue = mg.m_PlayerInfo?.m_PlayerInfos;
+        if (catalogue is null || id < 0 || id >= catalogue.Length)
+            return;
+        var slot = mg.GetPosition();
+        if (slot is null)
+        {
+            m_TipHight?.Tip02();
+            return;
+        }
+        // A level without a soldier model cannot be bought: nothing is paid for a soldier that cannot appear.
+        var templates = mg.m_PlayerRoot?.m_PlayerList;
+        if (templates is null || id >= templates.Count)
+            return;
+        if (mg.m_TestInfo is not { IsTest: true })
+        {
+            var price = Calc.GetPlayerCoin(mg.m_DataInfo, user, id, user.PlayerBuyLevel[id]);
+            if (user.Coin < price)
+            {
+                m_TipHight?.Tip01();
+                return;
+            }
+            user.AddCoin(-price);
+        }
+        var go = World.Instantiate(templates[id], new Vector3(0f, 6f, 0f), SoldierRotation);
+        go.SetActive(true);
+        go.Transform.SetParent(slot, worldPositionStays: true);
+        var pc = slot.GameObject.GetComponent<PositionCollider>()!;
+        var soldier = go.GetComponent<Player>();
+        if (soldier is not null)
+        {
+            if (soldier.playerCollider is not null)
+                soldier.playerCollider.positionID = pc.positionID;
+            pc.PlayerTransform = go.Transform;
+            soldier.OnStand();
+        }
+        user.PlayerBuyLevel[id] += 1;
+        user.PlayerLevel[pc.positionID - 1] = id + 1;
+        user.Save();
+        World.Log.Log("Save buy id");
+        mg.CreateEffect(slot);
+        RefreshBuyBtn();
+        RefreshCoin();
+    }
+
+    // The tutorial lets the buy button work only on its two recruiting steps.
+    private bool PassTutorialGate()
+    {
+        var guide = m_GuildView;
+        if (guide is null)
+            return false;
+        if (guide.m_Step == 4 && guide.GameObject.ActiveSelf)
+        {
+            guide.GameObject.SetActive(false);
+            Tweens.Sequence(World).AppendInterval(2f).AppendCallback(ShowGuideAfterFirstRecruit);
+            return true;
+        }
+        if (guide.m_Step == 6)
+        {
+            guide.GameObject.SetActive(true);
+            guide.ShowStep();
+            return true;
+        }
+        return false;
+    }
+
+    private void ShowGuideAfterFirstRecruit()
+    {
+        if (m_GuildView is null)
+            return;
+        m_GuildView.GameObject.SetActive(true);
+        m_GuildView.ShowStep();
+        ReportEvent("um_plus_game_newzm", "");
     }
 
     public void clickSkill()
     {
-        // pending: open the skill panel, or earn a charge by video
+        var mg = Main;
+        if (mg.UserInfo.Engry >= 100f)
+            m_SkillView?.showView();
+        else
+            AdControl.Instance.ShowRwAd("dj_video", SkillVideoComplete, null, null);
+        if (!mg.isBossGuild && m_GuildView is { m_BossStep: 4 })
+            m_GuildView.GuildBossStep();
+    }
+
+    private void SkillVideoComplete()
+    {
+        Main.UserInfo.Engry += 100f;
+        m_SkillView?.showView();
+        RefreshSlider();
     }
 
     public void clickUpQuickTip()
     {
-        // pending: tutorial step of the quick upgrade
+        var mg = Main;
+        if (mg.UserInfo.Coinlevel < mg.m_DataInfo.m_CoinData.Count - 1 && !mg.stopAddCoin && !mg.isGuild
+            && m_GuildView is { m_Step: 9 })
+            m_GuildView.ShowStep();
     }
 
-    public void clickRecruit()
-    {
-        // pending: open the recruit shop
-    }
+    public void clickRecruit() => m_RecruitView?.showView();
 
-    public void clickBase()
-    {
-        // pending: open the upgrade panel
-    }
+    public void clickBase() => m_BaseView?.showView();
 
-    public void clickAchievement()
-    {
-        // pending: open the achievement panel
-    }
+    public void clickAchievement() => m_Achievement?.showView();
 
-    public void clickSetting()
-    {
-        // pending: open the settings
-    }
+    public void clickSetting() => m_SettingView?.showView();
 
-    public void ClickFireView()
-    {
-        // pending: open the buff panel
-    }
+    public void ClickFireView() => m_FireView?.ShowView();
 
-    public void ClickAirPlaneView()
-    {
-        // pending: open the supply offer
-    }
+    public void ClickAirPlaneView() => m_AirPlaneView?.ShowView();
 
-    public void ClickTurnTable()
-    {
-        // pending: open the lucky wheel
-    }
+    public void ClickTurnTable() => m_TurnTableView?.ShowView();
 
-    public void BlackHoleBtn()
-    {
-        // pending: free black hole
-    }
+    public void BlackHoleBtn() => Main.BlackHole();
 
-    public void showOffline(long timeSec)
-    {
-        // pending: open the offline reward screen
-    }
+    public void showOffline(long timeSec) => m_OfflineView?.ShowView(timeSec);
 
-    public void ShowAdUpView(int id, int upid, Transform tra)
-    {
-        // pending: open the soldier power-up offer
-    }
+    public void ShowAdUpView(int id, int upid, Transform tra) => m_AdUpView?.ShowView(id, upid, tra);
 
-    public void ShowNewPlayerAward(int id)
-    {
-        // pending: open the new-soldier award
-    }
+    public void ShowNewPlayerAward(int id) => m_NewPlayerView?.ShowView(id);
 
     public void CloseView()
     {
-        // pending: close the panels
+        m_RecruitView?.hideView();
+        m_BaseView?.hideView();
+        m_AdUpView?.CloseBtn();
+        m_NewPlayerView?.CloseBtn();
+        m_TurnTableView?.CloseBtn();
+        m_FireView?.CloseBtn();
+        m_AirPlaneView?.CloseBtn();
+        m_SettingView?.hideView();
     }
 
     public void ShowFailTip()
     {
-        // pending: failed boss fight
+        var mg = Main;
+        m_FailTipView?.SetActive(true);
+        ReportEvent("um_plus_game_faillevel", mg.UserInfo.Level.ToString(Calc.NumberCulture));
+        mg.FailLevel();
+        Tweens.Sequence(World).AppendInterval(2f).AppendCallback(EndFailTip);
     }
 
-    public void ShowEnergyEffect(Vector2 pos)
+    private void EndFailTip()
     {
-        // pending: energy fly-to the skill button
+        if (Main.m_ZombieRoot is { } spawner)
+            spawner.isBoss = false;
+        m_FailTipView?.SetActive(false);
+        AdControl.Instance.ShowIntAd("level_fail", null, null);
     }
 
-    public void ShowBatteryEffect(Vector2 pos)
+    public void ShowEnergyEffect(Vector2 pos) =>
+        FlyTo(EnergyFlyEffect, EnergyArriveEffect, pos, 1f, m_SkilBtnTra, refreshEnergy: true, resetRotation: false);
+
+    public void ShowBatteryEffect(Vector2 pos) =>
+        FlyTo(BatteryFlyEffect, BatteryArriveEffect, pos, 0.5f, m_BatteryTra, refreshEnergy: false, resetRotation: true);
+
+    private void FlyTo(string flyName, string arriveName, Vector2 pos, float scale, Transform? target, bool refreshEnergy, bool resetRotation)
     {
-        // pending: battery fly-to the battery display
+        var pool = Main.m_EffectPool;
+        var fly = pool?.Spawn(flyName, Transform.Position, Quaternion.Identity, FlyRoot);
+        if (pool is null || fly is null || target is null)
+        {
+            if (fly is not null)
+                pool!.Despawn(fly);
+            return;
+        }
+        fly.LocalScale = new Vector3(scale);
+        if (resetRotation)
+            fly.LocalRotation = Quaternion.Identity;
+        fly.LocalPosition = new Vector3(pos.X, pos.Y, 1.15f);
+        fly.DoMove(target.Position, 1.8f).OnComplete(() =>
+        {
+            var flash = pool.Spawn(arriveName, target.Position, Quaternion.Identity, FlyRoot);
+            if (flash is not null)
+            {
+                flash.LocalScale = Vector3.One;
+                flash.Position = target.Position;
+                pool.Despawn(flash, 1f);
+            }
+            if (pool.IsSpawned(fly))
+                pool.Despawn(fly);
+            if (refreshEnergy)
+                RefreshSlider();
+        });
     }
 
-    public void Clean()
-    {
-        // pending: erase the save store
-    }
+    public void Clean() => Main.SaveStore.Clear();
 
     public void AddCoinBug()
     {
-        // pending: development coins
+        Main.UserInfo.AddCoin(5000f);
+        RefreshCoin();
     }
 
     public void CheckTipBattery()
     {
-        // pending: no effect
+        // Bound to an authored control; deliberately does nothing.
     }
+
+    private float SecCoin()
+    {
+        var mg = Main;
+        return Calc.GetSecCoin(mg.m_DataInfo, mg.UserInfo, mg.m_AddCoinTime);
+    }
+
+    private float BossThreshold()
+    {
+        var data = Main.m_DataInfo;
+        return data.m_BociData[Calc.CheckBOciLevel(data, Main.UserInfo.Level - 1)].m_BossNum;
+    }
+
+    private static void ReportEvent(string name, string value) =>
+        AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", name, value);
 }

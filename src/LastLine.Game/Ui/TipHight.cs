@@ -5,18 +5,16 @@ public partial class TipHight : Behaviour
 {
     public List<Template> m_TipList = new();
 
-    public void Tip01()
-    {
-        // pending: not-enough-coins warning
-    }
+    public void Tip01() => Ins(0);
 
-    public void Tip02()
-    {
-        // pending: no-free-slot warning
-    }
+    public void Tip02() => Ins(1);
 
     public void Ins(int id)
     {
-        // pending: create warning id
+        if (id < 0 || id >= m_TipList.Count)
+            return;
+        var tip = World.Instantiate(m_TipList[id]);
+        tip.Transform.SetParent(Transform, worldPositionStays: true);
+        tip.Transform.LocalRotation = Quaternion.Identity;
     }
 }

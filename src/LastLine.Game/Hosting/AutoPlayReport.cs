@@ -1,0 +1,31 @@
+using System.Text.Json;
+
+namespace LastLine.Hosting;
+
+/// <summary>What an autoplay run achieved; serialisable to JSON.</summary>
+public sealed record AutoPlayReport
+{
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+
+    public double GameSeconds { get; init; }
+    public int Level { get; init; }
+    public float Coins { get; init; }
+    public float IncomePerSecond { get; init; }
+    public int HighestSoldierLevel { get; init; }
+    public int Kills { get; init; }
+    public int BossesWon { get; init; }
+    public int BossesFailed { get; init; }
+    /// <summary>Main tutorial steps shown so far (9 is the whole tutorial).</summary>
+    public int TutorialStepsPassed { get; init; }
+    public bool TutorialDone { get; init; }
+    /// <summary>Boss tutorial steps shown so far.</summary>
+    public int BossTutorialStepsPassed { get; init; }
+    public bool BossTutorialDone { get; init; }
+    public int Purchases { get; init; }
+    public int Merges { get; init; }
+    public int Taps { get; init; }
+
+    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+
+    public static AutoPlayReport? FromJson(string json) => JsonSerializer.Deserialize<AutoPlayReport>(json, JsonOptions);
+}

@@ -1,0 +1,343 @@
+using System.Globalization;
+
+namespace LastLine.Scene;
+
+public sealed partial class BattlefieldBuilder
+{
+    /// <summary>The heads-up display; set by <see cref="BuildHud"/>.</summary>
+    public MainView Hud { get; private set; } = null!;
+
+    /// <summary>The tutorial overlay (inactive until the controller or the boss bar shows it).</summary>
+    public GuildView Guide { get; private set; } = null!;
+
+    /// <summary>Buttons of the HUD by name ("Buy", "Boss", "Skill", "Recruit", "Upgrades", ...), for the players and tests that press them.</summary>
+    public Dictionary<string, Button> HudButtons { get; } = new(StringComparer.Ordinal);
+
+    private static readonly Color Ink = new(1f, 1f, 1f);
+    private static readonly Color Gold = new(1f, 0.84f, 0.25f);
+    private static readonly Color Panel = new(0.08f, 0.1f, 0.14f, 0.85f);
+    private static readonly Color Warning = new(0.85f, 0.15f, 0.1f, 0.9f);
+
+    partial void BuildHud()
+    {
+        var hudGo = World.CreateObject("MainView", CanvasRoot.Transform);
+        FullScreen(hudGo);
+        var hud = hudGo.AddComponent<MainView>();
+        Hud = hud;
+        Controller.m_MainViews = hud;
+        Controller.m_EffectPool = EffectPool;
+
+        RegisterHeadPictures();
+        BuildTopBar(hud);
+        BuildRightColumn(hud);
+        BuildLeftColumn(hud);
+        BuildBuyButton(hud);
+        BuildBanners(hud);
+        BuildPlayerLevelLayer();
+        BuildFlyRoots(hud);
+        BuildWarnings(hud);
+        BuildGuide(hud);
+        BuildEffectTemplates();
+    }
+
+    // ---- widgets --------------------------------------------------------------------------------------------------
+
+    private GameObject Widget(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var go = World.CreateObject(name, parent);
+        var rect = RectTransform.Of(go);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return go;
+    }
+
+    private static void FullScreen(GameObject go) =>
+        RectTransform.Of(go).Place(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
+
+    private Image AddImage(string name, Transform parent, Vector2 position, Vector2 size, Color color, string? sprite = null, bool raycast = false)
+    {
+        var image = Widget(name, parent, position, size).AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    private Text AddText(string name, Transform parent, Vector2 position, Vector2 size, string value, int fontSize, Color color)
+    {
+        var text = Widget(name, parent, position, size).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private Button AddButton(string name, Transform parent, Vector2 position, Vector2 size, string? sprite, string? label, Action onClick)
+    {
+        var image = AddImage(name, parent, position, size, Panel, sprite, raycast: true);
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        if (label is not null)
+            AddText("Label", image.Transform, new Vector2(0f, -size.Y * 0.5f - 14f), new Vector2(size.X + 40f, 26f), label, 20, Ink);
+        HudButtons[name] = button;
+        return button;
+    }
+
+    private GameObject Hidden(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
+    }
+
+    private Image FilledBar(string name, Transform parent, Vector2 position, Vector2 size, Color fill)
+    {
+        var back = AddImage(name, parent, position, size, new Color(0f, 0f, 0f, 0.6f));
+        var bar = AddImage("Fill", back.Transform, Vector2.Zero, size, fill);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        return bar;
+    }
+
+    // ---- areas ----------------------------------------------------------------------------------------------------
+
+    private void RegisterHeadPictures()
+    {
+        for (var level = 1; level <= SaveInfoDefine.SoldierLevelCount; level++)
+        {
+            var n = level.ToString(CultureInfo.InvariantCulture);
+            var path = MainView.HeadPicturePath + n;
+            if (!World.Content.Contains(path))
+                World.Content.Register(path, "Portrait_" + n);
+        }
+    }
+
+    // Its pivot is the top edge, so the boss button's local position plus half the screen height is its place on the canvas.
+    private void BuildTopBar(MainView hud)
+    {
+        var top = Widget("TopBar", hud.Transform, new Vector2(0f, 640f), new Vector2(720f, 0f)).Transform;
+        AddImage("CoinIcon", top, new Vector2(-320f, -45f), new Vector2(46f, 46f), Ink, "Icon_Coin");
+        hud.m_Coin = AddText("Coin", top, new Vector2(-190f, -40f), new Vector2(220f, 44f), "0", 34, Gold);
+        hud.m_CoinSecond = AddText("CoinSecond", top, new Vector2(-190f, -80f), new Vector2(220f, 30f), "0-s", 24, Ink);
+        hud.m_effectBattery = Hidden(AddImage("IncomeBoost", top, new Vector2(-50f, -80f), new Vector2(36f, 36f), Gold, "Icon_Income").GameObject);
+        hud.m_BatteryTip.Add(Hidden(AddText("IncomeStopped", top, new Vector2(-190f, -110f), new Vector2(300f, 26f), "Zombies at the batteries!", 20, Warning).GameObject));
+
+        // Level banner: four numbers 100 apart; the second one is the current level.
+        var banner = Widget("LevelBanner", top, new Vector2(170f, -50f), new Vector2(300f, 60f));
+        var strip = Widget("Panel", banner.Transform, Vector2.Zero, new Vector2(400f, 60f));
+        var levels = new Text[4];
+        for (var i = 0; i < 4; i++)
+            levels[i] = AddText("Level" + i.ToString(CultureInfo.InvariantCulture), strip.Transform, new Vector2(-100f + 100f * i, 0f), new Vector2(80f, 50f), "", i == 1 ? 40 : 26, i == 1 ? Gold : Ink);
+        var banners = banner.AddComponent<LevelAnimation>();
+        banners.panel = strip.Transform;
+        banners.m_LevelText = levels;
+        hud.m_LevelAnimation = banners;
+
+        // Boss progress and the boss button with its highlight and pointer.
+        hud.m_ZombieNumSlider = FilledBar("BossBar", top, new Vector2(-40f, -140f), new Vector2(440f, 22f), Warning);
+        var boss = AddButton("Boss", top, new Vector2(250f, -140f), new Vector2(90f, 90f), "Icon_Boss", "BOSS", hud.ShowBossBtn);
+        hud.m_effectBoss = Hidden(AddImage("BossReady", boss.Transform, Vector2.Zero, new Vector2(120f, 120f), Gold.WithAlpha(0.5f), "Effect_Highlight").GameObject);
+        hud.m_effectBoss.Transform.SetAsFirstSibling();
+        hud.m_BossTip = Hidden(AddImage("BossPointer", top, new Vector2(250f, -140f), new Vector2(60f, 60f), Ink, "Icon_Pointer").GameObject);
+    }
+
+    // Its pivot is the right edge: the skill button's local position plus 360 across is its place on the canvas.
+    private void BuildRightColumn(MainView hud)
+    {
+        var right = Widget("RightColumn", hud.Transform, new Vector2(360f, 0f), new Vector2(0f, 1280f)).Transform;
+        AddButton("Fire", right, new Vector2(-70f, 380f), new Vector2(90f, 90f), "Icon_Rage", "x2", hud.ClickFireView);
+        AddButton("TurnTable", right, new Vector2(-70f, 260f), new Vector2(90f, 90f), "Icon_Coin", "Wheel", hud.ClickTurnTable);
+        AddButton("BlackHole", right, new Vector2(-70f, 140f), new Vector2(90f, 90f), "Icon_BlackHole", "Hole", hud.BlackHoleBtn);
+
+        hud.m_EngrySlider = FilledBar("EnergyBar", right, new Vector2(-70f, -170f), new Vector2(110f, 18f), new Color(0.3f, 0.8f, 1f));
+        hud.m_EngryText = AddText("EnergyText", right, new Vector2(-70f, -145f), new Vector2(110f, 28f), "0-3", 24, Ink);
+        var skill = AddButton("Skill", right, new Vector2(-70f, -250f), new Vector2(100f, 100f), "Icon_Energy", "Skill", hud.clickSkill);
+        hud.m_SkilBtnTra = skill.Transform;
+        hud.m_effectSkill = Hidden(AddImage("SkillReady", skill.Transform, Vector2.Zero, new Vector2(130f, 130f), new Color(0.3f, 0.8f, 1f, 0.5f), "Effect_Highlight").GameObject);
+        hud.m_effectSkill.Transform.SetAsFirstSibling();
+        hud.m_FuryAdTip = AddImage("SkillAd", skill.Transform, new Vector2(38f, 38f), new Vector2(40f, 26f), Gold, "Icon_Ad").GameObject;
+    }
+
+    private void BuildLeftColumn(MainView hud)
+    {
+        var left = Widget("LeftColumn", hud.Transform, new Vector2(-360f, 0f), new Vector2(0f, 1280f)).Transform;
+        var recruit = AddButton("Recruit", left, new Vector2(70f, 380f), new Vector2(90f, 90f), "Portrait_1", "Recruit", hud.clickRecruit);
+        Controller.m_FreeTip = Hidden(AddImage("FreeTip", recruit.Transform, new Vector2(34f, 34f), new Vector2(36f, 36f), Warning, "Icon_Ad").GameObject);
+        AddButton("Upgrades", left, new Vector2(70f, 260f), new Vector2(90f, 90f), "Icon_Income", "Upgrade", hud.clickBase);
+        AddButton("Achievement", left, new Vector2(70f, 140f), new Vector2(90f, 90f), "Icon_Coin", "Goals", hud.clickAchievement);
+        AddButton("Settings", left, new Vector2(70f, 20f), new Vector2(90f, 90f), "Icon_Lock", "Settings", hud.clickSetting);
+
+        // Battery display: the target of the battery fly-to, with the warning shown while income is stopped.
+        var battery = AddImage("Battery", left, new Vector2(70f, -250f), new Vector2(80f, 80f), Ink, "Icon_Energy");
+        hud.m_BatteryTra = battery.Transform;
+        hud.m_BatteryTip.Add(Hidden(AddImage("BatteryWarning", battery.Transform, new Vector2(0f, 55f), new Vector2(50f, 50f), Warning, "Icon_Lock").GameObject));
+
+        var achievement = Widget("AchievementView", hud.Transform, Vector2.Zero, new Vector2(600f, 800f));
+        var back = achievement.AddComponent<Image>();
+        back.Color = Panel;
+        var view = achievement.AddComponent<AchievementView>();
+        AddText("Title", achievement.Transform, new Vector2(0f, 340f), new Vector2(560f, 60f), "Achievements", 40, Gold);
+        var close = AddButton("AchievementClose", achievement.Transform, new Vector2(250f, 350f), new Vector2(60f, 60f), "Icon_Close", null, view.hideView);
+        close.GameObject.Name = "Close";
+        hud.m_Achievement = view;
+        achievement.SetActive(false);
+    }
+
+    // Centred across, so the tutorial's spotlight on it is (0, its height).
+    private void BuildBuyButton(MainView hud)
+    {
+        var buy = AddButton("Buy", hud.Transform, new Vector2(0f, -560f), new Vector2(280f, 120f), null, null, hud.HomeBuyBtn);
+        hud.m_BuyIconImage = AddImage("Head", buy.Transform, new Vector2(-90f, 5f), new Vector2(84f, 84f), Ink, "Portrait_1");
+        hud.m_BuyLevelText = AddText("Level", buy.Transform, new Vector2(-90f, -42f), new Vector2(60f, 28f), "1", 24, Gold);
+        AddText("Title", buy.Transform, new Vector2(45f, 25f), new Vector2(170f, 36f), "Recruit", 28, Ink);
+        AddImage("CoinIcon", buy.Transform, new Vector2(-10f, -20f), new Vector2(30f, 30f), Ink, "Icon_Coin");
+        hud.m_BuyCoinText = AddText("Price", buy.Transform, new Vector2(60f, -20f), new Vector2(150f, 34f), "0", 28, Gold);
+    }
+
+    private void BuildBanners(MainView hud)
+    {
+        var warning = Widget("BossWarning", hud.Transform, new Vector2(0f, 200f), new Vector2(720f, 140f));
+        warning.AddComponent<Image>().Color = Warning;
+        warning.GetComponent<Image>()!.RaycastTarget = false;
+        AddText("Text", warning.Transform, Vector2.Zero, new Vector2(700f, 120f), "WARNING! BOSS INCOMING", 48, Ink);
+        hud.m_effectWarning = Hidden(warning);
+
+        var fail = Widget("FailTip", hud.Transform, new Vector2(0f, 100f), new Vector2(640f, 160f));
+        fail.AddComponent<Image>().Color = Panel;
+        fail.GetComponent<Image>()!.RaycastTarget = false;
+        AddText("Text", fail.Transform, new Vector2(0f, 20f), new Vector2(620f, 70f), "Mission failed", 52, Warning);
+        AddText("Hint", fail.Transform, new Vector2(0f, -40f), new Vector2(620f, 40f), "The boss broke through. Kill more zombies and try again!", 22, Ink);
+        hud.m_FailTipView = Hidden(fail);
+    }
+
+    private void BuildPlayerLevelLayer()
+    {
+        var layer = World.CreateObject("PlayerLevelUi", CanvasRoot.Transform);
+        FullScreen(layer);
+        // Badges and health bars sit under the HUD widgets.
+        layer.Transform.SetAsFirstSibling();
+        Controller.m_UiPlayerInfo = layer.AddComponent<PlayerLevelUi>();
+        var blood = World.CreateObject("ZombieBlood", layer.Transform);
+        FullScreen(blood);
+        Controller.m_ZombieBloodTras = blood.Transform;
+    }
+
+    private void BuildFlyRoots(MainView hud)
+    {
+        var fly = World.CreateObject("Effect", hud.Transform);
+        FullScreen(fly);
+        hud.m_FlyRoot = fly.Transform;
+        hud.m_EffectTra = fly.Transform;
+        var coins = Widget("CoinFlyUps", fly.Transform, new Vector2(0f, 430f), new Vector2(720f, 0f));
+        hud.m_CoinFlyRoot = coins.Transform;
+    }
+
+    private void BuildWarnings(MainView hud)
+    {
+        var tips = World.CreateObject("TipHight", CanvasRoot.Transform);
+        RectTransform.Of(tips).SizeDelta = Vector2.Zero;
+        var spawner = tips.AddComponent<TipHight>();
+        spawner.m_TipList.Add(WarningTemplate("Tip01", "Not enough coins!"));
+        spawner.m_TipList.Add(WarningTemplate("Tip02", "No free slot! Merge or discard a soldier."));
+        hud.m_TipHight = spawner;
+    }
+
+    private static Template WarningTemplate(string name, string message) => new(name, w =>
+    {
+        var go = w.CreateObject(name);
+        RectTransform.Of(go).SizeDelta = new Vector2(560f, 70f);
+        var image = go.AddComponent<Image>();
+        image.Color = Warning;
+        image.RaycastTarget = false;
+        var label = w.CreateObject("Text", go.Transform);
+        RectTransform.Of(label).SizeDelta = new Vector2(540f, 60f);
+        var text = label.AddComponent<Text>();
+        text.Value = message;
+        text.FontSize = 28;
+        text.Color = Ink;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        go.AddComponent<TipAnimation>();
+        return go;
+    });
+
+    private void BuildGuide(MainView hud)
+    {
+        var go = World.CreateObject("GuildView", CanvasRoot.Transform);
+        FullScreen(go);
+        var guide = go.AddComponent<GuildView>();
+
+        // The darkening lets taps through, so the highlighted control can be pressed.
+        var spotlight = World.CreateObject("Spotlight", go.Transform);
+        FullScreen(spotlight);
+        var dark = spotlight.AddComponent<Image>();
+        dark.Color = new Color(0f, 0f, 0f, 0.65f);
+        dark.Sprite = "GuideMask";
+        dark.RaycastTarget = false;
+        var circle = spotlight.AddComponent<NewGuidelinesCircleAnimation>();
+        circle.image = dark;
+        circle.frequency = 1f;
+        spotlight.SetActive(false);
+
+        // The message box takes the whole screen so a tap anywhere moves the message on.
+        var box = World.CreateObject("TextTip", go.Transform);
+        FullScreen(box);
+        var catcher = box.AddComponent<Image>();
+        catcher.Color = new Color(0f, 0f, 0f, 0.45f);
+        var tap = box.AddComponent<Button>();
+        tap.TargetGraphic = catcher;
+        tap.OnClick.AddListener(guide.ClickSetp);
+        HudButtons["GuideTap"] = tap;
+        var panel = AddImage("Panel", box.Transform, new Vector2(0f, -120f), new Vector2(640f, 340f), Panel);
+        guide.m_TipText = AddText("TipText", panel.Transform, new Vector2(0f, 20f), new Vector2(600f, 260f), "", 28, Ink);
+        guide.m_TipText.Alignment = TextAnchor.UpperLeft;
+        AddText("Continue", panel.Transform, new Vector2(180f, -145f), new Vector2(240f, 30f), "Tap to continue", 20, Gold);
+        guide.m_TextTip = box;
+
+        var thumb = AddImage("Thumb", go.Transform, Vector2.Zero, new Vector2(80f, 80f), Ink, "Icon_Pointer");
+        guide.m_Thumb = Hidden(thumb.GameObject);
+
+        guide.m_NewGuild = circle;
+        guide.m_BuyBtn = HudButtons["Buy"].Transform;
+        guide.m_GuildBossTra = HudButtons["Boss"].Transform;
+        guide.m_SkllChooseBtnTra = HudButtons["Skill"].Transform;
+        hud.m_GuildView = guide;
+        Guide = guide;
+        go.SetActive(false);
+    }
+
+    private void BuildEffectTemplates()
+    {
+        EffectPool.AddTemplate(new Template(MainView.AddCoinEffect, static w =>
+        {
+            var go = w.CreateObject(MainView.AddCoinEffect);
+            RectTransform.Of(go).SizeDelta = new Vector2(200f, 40f);
+            var text = go.AddComponent<Text>();
+            text.FontSize = 30;
+            text.Color = Gold;
+            text.Alignment = TextAnchor.MiddleCenter;
+            text.RaycastTarget = false;
+            go.AddComponent<AddCoinAnimation>();
+            return go;
+        }));
+        EffectPool.AddTemplate(FlyEffect(MainView.EnergyFlyEffect, "Icon_Energy", 48f));
+        EffectPool.AddTemplate(FlyEffect(MainView.EnergyArriveEffect, "Effect_Highlight", 120f));
+        EffectPool.AddTemplate(FlyEffect(MainView.BatteryFlyEffect, "Icon_Energy", 64f));
+        EffectPool.AddTemplate(FlyEffect(MainView.BatteryArriveEffect, "Effect_Highlight", 110f));
+        EffectPool.Preload(MainView.AddCoinEffect, 6);
+    }
+
+    private static Template FlyEffect(string name, string sprite, float size) => new(name, w =>
+    {
+        var go = w.CreateObject(name);
+        go.Tag = "FX";
+        RectTransform.Of(go).SizeDelta = new Vector2(size, size);
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return go;
+    });
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using LastLine.Battle;
+using LastLine.Economy;
+using LastLine.Hosting;
+
+namespace LastLine.Game.Tests.Battle;
+
+[Collection("Game")]
+public sealed class CombatTests
+{
+    private static HeadlessGame Field(Action<SaveInfoDefine>? edit = null, int seed = 1)
+    {
+        var game = BattleGame.Start(BattleGame.SavedGame(edit), seed);
+        BattleGame.Boot(game);
+        BattleGame.Quiet(game);
+        return game;
+    }
+
+    /// <summary>Ordinary zombies of <paramref name="type"/> parked far from every trigger, standing still.</summary>
+    private static List<Zombie> Park(HeadlessGame game, int count, int type = 0)
+    {
+        var root = game.Main.m_ZombieRoot;
+        root.getZombieType(1, 1);
+        var made = new List<Zombie>();
+        for (var i = 0; i < count; i++)
+        {
+            root.CreateZombie(type, 1);
+            var z = root.m_ZombieAllList[^1];
+            z.CancelInvoke();
+            z.Transform.Position = new Vector3(-200f - 5f * i, -1.05f, 15f);
+            made.Add(z);
+        }
+        return made;
+    }
+
+    [Fact]
+    public void With_four_soldiers_and_five_zombies_in_range_targets_come_from_the_first_two()
+    {
+        var chosen = new HashSet<int>();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            using var game = Field(r => { r.Level = 3; r.PlayerLevel[0] = 1; r.PlayerLevel[1] = 2; r.PlayerLevel[2] = 5; r.PlayerLevel[3] = 6; }, seed);
+            var zombies = Park(game, 5);
+            var list = game.Main.m_ZombieRoot.m_ShootZombieList;
+            list.AddRange(zombies);
+            game.RunFor(0.2f);
+            foreach (var p in game.Main.m_PlayerRoot.m_Players)
+            {
+                Assert.Equal(2, p.ShootUpperLimit);
+                Assert.Equal(1, p.PlayerState);
+                var k = list.IndexOf(p.shootZombie!);
+                Assert.InRange(k, 0, 1);
+                chosen.Add(k);
+            }
+        }
+        Assert.Equal(new[] { 0, 1 }, chosen.Order());
+    }
+
+    [Fact]
+    public void Freezing_soldiers_take_the_first_unfrozen_zombie_and_piercing_soldiers_the_last()
+    {
+        using var game = Field(r => { r.PlayerLevel[0] = 3; r.PlayerLevel[1] = 4; });
+        var zombies = Park(game, 3);
+        zombies[0].m_ZombieState = 1;
+        game.Main.m_ZombieRoot.m_ShootZombieList.AddRange(zombies);
+        game.RunFor(0.2f);
+        Assert.Same(zombies[1], BattleGame.SoldierAt(game.Main, 1)!.shootZombie);
+        Assert.Same(zombies[2], BattleGame.SoldierAt(game.Main, 2)!.shootZombie);
+    }
+
+    [Fact]
+    public void A_soldier_that_saw_no_zombie_first_waits_for_its_volley_timer()
+    {
+        using var game = Field(r => r.PlayerLevel[0] = 1);
+        var soldier = BattleGame.SoldierAt(game.Main, 1)!;
+        var launcher = soldier.bulletWeapon ?? soldier.GameObject.AddComponent<projectileActor>();
+        if (launcher.bombList.Length == 0)
+            launcher.bombList = [new projectile { rapidFire = true }];
+        soldier.bulletWeapon = launcher;
+        launcher.bombList[launcher.bombType].rapidFire = true;
+        launcher.bombList[launcher.bombType].rapidFireCooldown = 0.5f;
+        game.RunFor(0.1f);
+        Assert.True(launcher.firing);
+        Assert.Equal(0f, soldier.firingTimer);
+
+        var zombie = Park(game, 1)[0];
+        game.Main.m_ZombieRoot.m_ShootZombieList.Add(zombie);
+        var cooldown = launcher.bombList[launcher.bombType].rapidFireCooldown + launcher.rapidFireDelay;
+        game.Step();
+        Assert.Same(zombie, soldier.shootZombie);
+        Assert.True(soldier.firingTimer > 0f);
+        var reset = false;
+        for (var t = 0f; t < cooldown + 0.5f && !reset; t += 1f / 60f)
+        {
+            var before = soldier.firingTimer;
+            game.Step();
+            reset = soldier.firingTimer < before;
+        }
+        Assert.True(reset, "the timed volley never came");
+    }
+
+    [Fact]
+    public void A_soldier_drops_a_vanished_target_and_goes_back_to_standing_when_the_range_empties()
+    {
+        using var game = Field(r => r.PlayerLevel[0] = 1);
+        var soldier = BattleGame.SoldierAt(game.Main, 1)!;
+        var zombie = Park(game, 1)[0];
+        var list = game.Main.m_ZombieRoot.m_ShootZombieList;
+        list.Add(zombie);
+        game.RunFor(0.1f);
+        Assert.Equal(1, soldier.PlayerState);
+        zombie.GameObject.SetActive(false);
+        game.Step();
+        Assert.Empty(list);
+        Assert.Null(soldier.shootZombie);
+        game.Step();
+        Assert.Equal(0, soldier.PlayerState);
+    }
+
+    [Fact]
+    public void Level_one_zombies_take_their_hit_points_and_coins_from_the_table_rows()
+    {
+        using var game = Field();
+        var data = game.Main.m_DataInfo;
+        foreach (var type in new[] { 0, 1, 2 })
+        {
+            var z = Park(game, 1, type)[0];
+            Assert.Equal(data.m_ZombieData[type].m_hp * data.m_LevelData[0].m_hp, z.m_HP);
+            Assert.Equal(z.m_HP, z.zombieAllHp);
+            Assert.Equal(new[] { data.m_LevelData[1].m_zombiePrice1, data.m_LevelData[1].m_zombiePrice2, data.m_LevelData[1].m_zombiePrice3 }[type], z.zombieCoin);
+            Assert.Equal(data.m_ZombieData[type].m_speed, z.m_speed);
+        }
+    }
+
+    [Fact]
+    public void A_hit_is_multiplied_by_the_damage_buff_and_a_kill_pays_coins_once()
+    {
+        using var game = Field();
+        var z = Park(game, 1)[0];
+        z.m_EnergyRadio = 0f;
+        var hp = z.m_HP;
+        game.Main.m_DamagerBuf = 1.5f;
+        z.DropBlood(10f);
+        Assert.Equal(hp - 15f, z.m_HP);
+        var coins = game.Main.UserInfo.Coin;
+        z.DropBlood(1000f);
+        z.DropBlood(1000f);
+        Assert.Equal(coins + z.zombieCoin, game.Main.UserInfo.Coin);
+        Assert.Equal(game.Main.UserInfo.Coin, game.SaveStore.LoadFloat(GameDefine.m_SaveCoinStr, 0f));
+        Assert.DoesNotContain(z, game.Main.m_ZombieRoot.m_ZombieAllList);
+        Assert.Equal(game.Main.m_DataInfo.m_ZombieData[0].m_bossnum, game.Main.m_ShowBossNum);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_dead_zombie_vanishes_at_once_or_lies_two_seconds_and_sinks(int deathType, bool lingers)
+    {
+        using var game = Field();
+        var z = Park(game, 1)[0];
+        z.DeathType = deathType;
+        z.DropBlood(1e6f);
+        var pool = game.Main.m_ZombieRoot.m_ZombiePool;
+        Assert.Equal(lingers, pool.IsSpawned(z.Transform));
+        game.RunFor(1.9f);
+        Assert.Equal(lingers, pool.IsSpawned(z.Transform));
+        game.RunFor(0.7f);
+        Assert.False(pool.IsSpawned(z.Transform));
+        game.Step();
+        Assert.Null(z.zombieModel.GameObject.GetComponent<LastLine.Platform.Physics.Collider>());
+
+        // The next life of the same instance gets its hit collider back.
+        game.Main.m_ZombieRoot.CreateZombie(0, 1);
+        game.Step();
+        Assert.All(game.Main.m_ZombieRoot.m_ZombieAllList, q => Assert.NotNull(q.zombieModel.GameObject.GetComponent<LastLine.Platform.Physics.BoxCollider>()));
+    }
+
+    [Fact]
+    public void Energy_is_capped_at_three_hundred_and_the_record_saved()
+    {
+        using var game = Field(r => r.Engry = 290f);
+        var z = Park(game, 1)[0];
+        z.m_Energy = 20f;
+        z.m_EnergyRadio = 2f;
+        z.DropBlood(1e6f);
+        Assert.Equal(300f, game.Main.UserInfo.Engry);
+        Assert.Equal(300f, SaveInfoDefine.Load(game.SaveStore)!.Engry);
+    }
+
+    [Fact]
+    public void A_second_freeze_restarts_its_time()
+    {
+        using var game = Field();
+        var z = Park(game, 1)[0];
+        z.m_speed = 2f;
+        z.IsIce(1f);
+        Assert.Equal((1, 0f, false), (z.m_ZombieState, z.mr!.Speed, z.animator!.Enabled));
+        game.RunFor(0.6f);
+        z.IsIce(1f);
+        game.RunFor(0.6f);
+        Assert.Equal(1, z.m_ZombieState);
+        game.RunFor(0.5f);
+        Assert.Equal((0, 2f, true), (z.m_ZombieState, z.mr.Speed, z.animator.Enabled));
+    }
+
+    [Fact]
+    public void Bosses_are_never_frozen_and_the_third_boss_death_ends_the_fight()
+    {
+        using var game = Field();
+        var root = game.Main.m_ZombieRoot;
+        root.ShowBoss();
+        Assert.True(root.isBoss);
+        Assert.Equal(3, game.Main.m_bossNum);
+        var bosses = root.m_ZombieAllList.ToArray();
+        Assert.Equal(3, bosses.Length);
+        Assert.All(bosses, b => Assert.True(b.isBoss));
+        Assert.All(bosses, b => Assert.InRange(b.Transform.Position.X, -35f, -25f));
+        Assert.All(bosses, b => Assert.Equal(game.Main.m_DataInfo.m_LevelData[0].m_bosshp, b.m_HP));
+        bosses[0].IsIce(5f);
+        Assert.Equal(0, bosses[0].m_ZombieState);
+        var coins = game.Main.UserInfo.Coin;
+        bosses[0].DropBlood(1e6f);
+        bosses[1].DropBlood(1e6f);
+        Assert.Equal(1, game.Main.m_bossNum);
+        bosses[2].BlackHole();
+        bosses[2].DropBlood(1e6f);
+        game.RunFor(0.6f);
+        Assert.Equal(0, game.Main.m_bossNum);
+        Assert.Equal(coins, game.Main.UserInfo.Coin);
+    }
+
+    [Fact]
+    public void A_boss_health_bar_is_twice_the_size()
+    {
+        using var game = Field();
+        var root = game.Main.m_ZombieRoot;
+        root.ShowBoss();
+        var boss = root.m_ZombieAllList[0];
+        var z = Park(game, 1)[0];
+        Assert.Equal(2f, boss.m_Blood!.Transform.LocalScale.X);
+        Assert.Equal(1f, z.m_Blood!.Transform.LocalScale.X);
+        z.DropBlood(1f);
+        Assert.True(z.m_Blood.ActiveSelf);
+    }
+}

@@ -1,0 +1,154 @@
+using LastLine.Battle;
+using LastLine.Economy;
+using LastLine.Hosting;
+
+namespace LastLine.Game.Tests.Battle;
+
+[Collection("Game")]
+public sealed class DragTests
+{
+    private static HeadlessGame Field(RecordingStore store)
+    {
+        var game = BattleGame.Start(store);
+        BattleGame.Boot(game);
+        BattleGame.Quiet(game);
+        store.Writes.Clear();
+        return game;
+    }
+
+    /// <summary>Drags the soldier on <paramref name="from"/> and drops it where the gesture last touched <paramref name="target"/> (0 = nothing).</summary>
+    private static void Drop(MainGame main, int from, int target)
+    {
+        var soldier = BattleGame.SoldierAt(main, from)!;
+        soldier.OnCatch();
+        Assert.Equal(from, main.MoveId);
+        Assert.Equal(2, soldier.PlayerState);
+        main.ColliderId = target;
+        soldier.OnDragEnd();
+        Assert.Equal((0, 0), (main.MoveId, main.ColliderId));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_soldier_released_over_ground_its_own_slot_or_a_locked_slot_returns_and_nothing_is_saved(int target)
+    {
+        var store = new RecordingStore(BattleGame.SavedGame(r => r.PlayerLevel[0] = 2));
+        using var game = Field(store);
+        var main = game.Main;
+        var soldier = BattleGame.SoldierAt(main, 1)!;
+        Drop(main, 1, target);
+        game.Step();
+        Assert.Same(soldier, BattleGame.SoldierAt(main, 1));
+        Assert.Equal(new System.Numerics.Vector3(0f, 6f, 0f), soldier.Transform.LocalPosition);
+        Assert.Equal(0, soldier.PlayerState);
+        Assert.Null(main.m_PositionLists[4].PlayerTransform);
+        Assert.DoesNotContain(GameDefine.m_SaveStr, store.Writes);
+    }
+
+    [Fact]
+    public void Merging_two_level_three_soldiers_leaves_the_source_empty_and_a_level_four_on_the_target()
+    {
+        var store = new RecordingStore(BattleGame.SavedGame(r => { r.PlayerLevel[0] = 3; r.PlayerLevel[2] = 3; r.HighestPL = 3; }));
+        using var game = Field(store);
+        var main = game.Main;
+        Drop(main, 1, 3);
+        game.Step();
+        Assert.Null(main.m_PositionLists[0].PlayerTransform);
+        Assert.Equal(3, BattleGame.SoldierAt(main, 3)!.PlayerInfoId);
+        Assert.Equal(3, BattleGame.SoldierAt(main, 3)!.playerCollider.positionID);
+        Assert.Single(main.m_PlayerRoot.m_Players);
+        Assert.Equal(4, main.UserInfo.HighestPL);
+        var saved = SaveInfoDefine.Load(store)!;
+        Assert.Equal(new[] { 0, 0, 4 }, saved.PlayerLevel.Take(3));
+        Assert.Equal(4, saved.HighestPL);
+    }
+
+    [Fact]
+    public void A_merge_below_the_highest_level_keeps_it_and_places_queued_soldiers()
+    {
+        using var game = Field(new RecordingStore(BattleGame.SavedGame(r => { r.PlayerLevel[0] = 2; r.PlayerLevel[1] = 2; r.PlayerLevel[2] = 5; r.HighestPL = 9; })));
+        var main = game.Main;
+        main.m_AddSoldiers.Add(1);
+        Drop(main, 2, 1);
+        Assert.Equal(9, main.UserInfo.HighestPL);
+        Assert.Equal(2, BattleGame.SoldierAt(main, 1)!.PlayerInfoId);
+        Assert.Equal(0, BattleGame.SoldierAt(main, 2)!.PlayerInfoId);
+        Assert.Empty(main.m_AddSoldiers);
+    }
+
+    [Theory]
+    [InlineData(40, 40)]
+    [InlineData(2, 6)]
+    public void Soldiers_that_cannot_merge_swap_slots(int a, int b)
+    {
+        var store = new RecordingStore(BattleGame.SavedGame(r => { r.PlayerLevel[0] = a; r.PlayerLevel[2] = b; r.HighestPL = 40; }));
+        using var game = Field(store);
+        var main = game.Main;
+        var first = BattleGame.SoldierAt(main, 1)!;
+        var second = BattleGame.SoldierAt(main, 3)!;
+        Drop(main, 1, 3);
+        game.Step();
+        Assert.Same(first, BattleGame.SoldierAt(main, 3));
+        Assert.Same(second, BattleGame.SoldierAt(main, 1));
+        Assert.Equal((3, 1), (first.playerCollider.positionID, second.playerCollider.positionID));
+        Assert.Same(main.m_PositionLists[2].Transform, first.Transform.Parent);
+        Assert.Equal(new[] { b, 0, a }, SaveInfoDefine.Load(store)!.PlayerLevel.Take(3));
+        Assert.Equal(2, main.m_PlayerRoot.m_Players.Count);
+    }
+
+    [Fact]
+    public void A_soldier_moves_to_a_free_open_slot()
+    {
+        var store = new RecordingStore(BattleGame.SavedGame(r => r.PlayerLevel[0] = 7));
+        using var game = Field(store);
+        var main = game.Main;
+        var soldier = BattleGame.SoldierAt(main, 1)!;
+        Drop(main, 1, 2);
+        Assert.Same(soldier, BattleGame.SoldierAt(main, 2));
+        Assert.Null(main.m_PositionLists[0].PlayerTransform);
+        Assert.Equal(new[] { 0, 7 }, SaveInfoDefine.Load(store)!.PlayerLevel.Take(2));
+    }
+
+    [Fact]
+    public void A_discard_frees_the_slot_saves_and_places_queued_free_soldiers_there()
+    {
+        var store = new RecordingStore(BattleGame.SavedGame(r => { r.PlayerLevel[0] = 4; r.PlayerLevel[1] = 1; r.PlayerLevel[2] = 1; }));
+        using var game = Field(store);
+        var main = game.Main;
+        main.m_AddSoldiers.AddRange(new[] { 6, 2 });
+        var discarded = BattleGame.SoldierAt(main, 1)!;
+        Drop(main, 1, 100);
+        game.Step();
+        Assert.True(discarded.IsDestroyed);
+        Assert.Equal(5, BattleGame.SoldierAt(main, 1)!.PlayerInfoId);
+        Assert.Equal(new[] { 2 }, main.m_AddSoldiers);
+        Assert.Contains(GameDefine.m_SaveStr, store.Writes);
+        Assert.Equal(new[] { 6, 1, 1 }, SaveInfoDefine.Load(store)!.PlayerLevel.Take(3));
+    }
+
+    [Fact]
+    public void A_drag_through_the_gesture_layer_records_the_slot_touched_and_moves_the_soldier()
+    {
+        var store = new RecordingStore(BattleGame.SavedGame(r => r.PlayerLevel[0] = 3));
+        using var game = Field(store);
+        var main = game.Main;
+        var soldier = BattleGame.SoldierAt(main, 1)!;
+        var camera = LastLine.Platform.Rendering.Camera.GetMain(game.World)!;
+        var gestures = LastLine.Platform.Input.Gestures.GestureSystem.For(game.World);
+        var start = camera.WorldToScreenPoint(soldier.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f));
+        var target = camera.WorldToScreenPoint(main.m_PositionLists[1].Transform.Position + new System.Numerics.Vector3(0f, 6f, 0f));
+        gestures.PointerDown(new System.Numerics.Vector2(start.X, start.Y));
+        for (var i = 1; i <= 10; i++)
+        {
+            var p = System.Numerics.Vector2.Lerp(new(start.X, start.Y), new(target.X, target.Y), i / 10f);
+            gestures.PointerMove(p);
+            game.Step();
+        }
+        Assert.Equal((1, 2), (main.MoveId, main.ColliderId));
+        gestures.PointerUp(new System.Numerics.Vector2(target.X, target.Y));
+        Assert.Same(soldier, BattleGame.SoldierAt(main, 2));
+        Assert.Equal(new[] { 0, 3 }, SaveInfoDefine.Load(store)!.PlayerLevel.Take(2));
+    }
+}

@@ -1,0 +1,32 @@
+using LastLine.Hosting;
+using LastLine.Platform.Storage;
+using LastLine.Platform.Time;
+
+namespace LastLine.Game.Tests.Hud;
+
+[Collection("Game")]
+public sealed class AutoPlayerTests
+{
+    [Fact]
+    public void The_bot_takes_a_fresh_save_through_the_first_six_tutorial_steps_to_the_merge()
+    {
+        using var game = HeadlessGame.Start(new GameOptions
+        {
+            Seed = 7,
+            SaveStore = new InMemorySaveStore(),
+            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
+        });
+        var report = AutoPlayer.Run(game, TimeSpan.FromSeconds(40), seed: 3);
+
+        Assert.True(report.TutorialStepsPassed >= 6, report.ToJson());
+        Assert.True(report.Purchases >= 2, report.ToJson());
+        Assert.True(report.Merges >= 1, report.ToJson());
+        Assert.True(report.HighestSoldierLevel >= 2, report.ToJson());
+        Assert.Equal(40, report.GameSeconds, 0);
+        Assert.Equal(1, report.Level);
+        Assert.Equal(0, report.BossesWon);
+
+        var again = AutoPlayReport.FromJson(report.ToJson());
+        Assert.Equal(report, again);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using LastLine.Platform.Input;
+using LastLine.Platform.Ui;
+using LastLine.Ui;
+
+namespace LastLine.Game.Tests.Hud;
+
+[Collection("Game")]
+public sealed class GuideTests
+{
+    [Fact]
+    public void A_first_start_greets_once_and_two_taps_lead_to_the_spotlight_on_the_buy_button()
+    {
+        using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
+        g.EnsureGuideShown();
+        g.Game.Step();
+        Assert.Equal(1, g.EventCount("um_plus_game_new1"));
+        Assert.Equal(GuildView.Message1, g.Guide.m_TipText.Value);
+        Assert.True(g.Guide.m_TextTip.ActiveSelf);
+        Assert.False(g.Guide.m_NewGuild.GameObject.ActiveSelf);
+
+        var tap = g.Game.Scene.HudButtons["GuideTap"];
+        g.Frames.Click(tap);
+        Assert.Equal(GuildView.Message2, g.Guide.m_TipText.Value);
+        g.Frames.Click(tap);
+
+        var buy = RectTransform.Of(g.Game.Scene.HudButtons["Buy"].GameObject).CanvasCenter;
+        Assert.True(g.Guide.m_NewGuild.GameObject.ActiveSelf);
+        Assert.False(g.Guide.m_TextTip.ActiveSelf);
+        Assert.Equal(0f, g.Guide.m_NewGuild.Center.X);
+        Assert.Equal(buy.Y, g.Guide.m_NewGuild.Center.Y, 3);
+        Assert.True(g.Guide.m_Thumb.ActiveSelf);
+        Assert.Equal(buy.Y, g.Guide.m_Thumb.Transform.LocalPosition.Y, 3);
+        Assert.Equal(4, g.Guide.m_Step);
+        Assert.Equal(1, g.EventCount("um_plus_game_new1"));
+
+        // The pointer pulses down to 0.7 and back.
+        g.Game.RunFor(1f);
+        Assert.Equal(0.7f, g.Guide.m_Thumb.Transform.LocalScale.X, 2);
+        g.Game.RunFor(1f);
+        Assert.Equal(1f, g.Guide.m_Thumb.Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void At_main_step_5_the_buy_button_buys_nothing()
+    {
+        using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
+        g.EnsureGuideShown();
+        g.Guide.m_Step = 5;
+        g.User.Coin = 1e6f;
+        g.Hud.HomeBuyBtn();
+        g.Game.RunFor(2.5f);
+        Assert.True(g.User.Coin >= 1e6f);
+        Assert.All(g.User.PlayerBuyLevel, n => Assert.Equal(0, n));
+        Assert.Equal(5, g.Guide.m_Step);
+        Assert.Equal(0, g.ChildrenNamed(g.Hud.m_TipHight.Transform, "Tip01") + g.ChildrenNamed(g.Hud.m_TipHight.Transform, "Tip02"));
+    }
+
+    [Fact]
+    public void The_first_tutorial_purchase_hides_the_overlay_and_brings_message_3_back_after_two_seconds()
+    {
+        using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
+        g.EnsureGuideShown();
+        g.Guide.m_Step = 4;
+        g.Hud.Buy(0);
+        Assert.False(g.Guide.GameObject.ActiveSelf);
+        g.Game.RunFor(1.9f);
+        Assert.False(g.Guide.GameObject.ActiveSelf);
+        Assert.Equal(0, g.EventCount("um_plus_game_newzm"));
+        g.Game.RunFor(0.2f);
+        Assert.True(g.Guide.GameObject.ActiveSelf);
+        Assert.Equal(GuildView.Message3, g.Guide.m_TipText.Value);
+        Assert.False(g.Guide.m_Thumb.ActiveSelf);
+        Assert.Equal(5, g.Guide.m_Step);
+        Assert.Equal(1, g.EventCount("um_plus_game_newzm"));
+    }
+
+    [Fact]
+    public void Boss_step_3_hides_the_spotlight_and_brings_it_back_on_the_skill_button_after_three_seconds()
+    {
+        using var g = HudGame.Start(mainTutorialDone: true, bossTutorialDone: false);
+        g.Main.m_ShowBossNum = g.Main.m_DataInfo.m_BociData[0].m_BossNum;
+        g.Hud.RefreshBossSlider();
+        g.Game.Step();
+        g.Frames.Click(g.Game.Scene.HudButtons["GuideTap"]);
+        Assert.Equal(3, g.Guide.m_BossStep);
+        var boss = RectTransform.Of(g.Game.Scene.HudButtons["Boss"].GameObject).CanvasCenter;
+        Assert.Equal(boss, new Vector2(g.Guide.m_NewGuild.Center.X, g.Guide.m_NewGuild.Center.Y));
+        Assert.False(g.Guide.m_Thumb.ActiveSelf);
+
+        g.Hud.ShowBossBtn();
+        Assert.Equal(1, g.EventCount("um_plus_game_newboss"));
+        Assert.Equal(100f, g.User.Engry);
+        Assert.False(g.Guide.m_NewGuild.GameObject.ActiveSelf);
+        Assert.False(g.Guide.m_TextTip.ActiveSelf);
+        g.Game.RunFor(2.9f);
+        Assert.False(g.Guide.m_NewGuild.GameObject.ActiveSelf);
+        g.Game.RunFor(0.2f);
+        var skill = RectTransform.Of(g.Game.Scene.HudButtons["Skill"].GameObject).CanvasCenter;
+        Assert.True(g.Guide.m_NewGuild.GameObject.ActiveSelf);
+        Assert.Equal(skill, new Vector2(g.Guide.m_NewGuild.Center.X, g.Guide.m_NewGuild.Center.Y));
+        Assert.True(g.Guide.m_Thumb.ActiveSelf);
+        Assert.Equal(4, g.Guide.m_BossStep);
+    }
+
+    [Fact]
+    public void The_spotlight_starts_at_150_and_shrinks_one_unit_per_fixed_step_then_grows()
+    {
+        using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
+        g.EnsureGuideShown();
+        var circle = g.Guide.m_NewGuild;
+        circle.frequency = 0.5f;
+        circle.GameObject.SetActive(true);
+        g.Game.Step(0.02f);
+        Assert.InRange(circle.CircleDiameter, 149f, 150f);
+        var start = circle.CircleDiameter;
+        g.Game.RunFor(0.2f, 0.02f);
+        Assert.True(circle.CircleDiameter < start - 8f);
+        var smallest = circle.CircleDiameter;
+        g.Game.RunFor(0.6f, 0.02f);
+        Assert.True(circle.CircleDiameter > smallest);
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using LastLine.Battle;
+using LastLine.Economy;
+using LastLine.Platform.Scene;
+using LastLine.Platform.Ui;
+using LastLine.Rewards;
+using LastLine.Ui;
+using LastLine.Hosting;
+
+namespace LastLine.Game.Tests.Screens;
+
+[Collection("Game")]
+public sealed class RecruitShopTests
+{
+    private const int Coins = RecruitBtn.StateCoins;
+    private const int Free = RecruitBtn.StateFree;
+    private const int Locked = RecruitBtn.StateLocked;
+
+    [Theory]
+    // highest level, free-soldier timer, states of rows 0..3
+    [InlineData(1, 200f, new[] { Coins, Locked, Locked, Locked })]
+    [InlineData(4, 200f, new[] { Coins, Locked, Locked, Locked })]
+    [InlineData(5, 120f, new[] { Free, Locked, Locked, Locked })]
+    [InlineData(5, 119f, new[] { Coins, Locked, Locked, Locked })]
+    [InlineData(7, 120f, new[] { Coins, Coins, Free, Locked })]
+    [InlineData(7, 90f, new[] { Coins, Coins, Coins, Locked })]
+    public void Rows_are_bought_once_four_levels_above_and_the_dearest_is_free_when_the_timer_allows(int highest, float adTime, int[] states)
+    {
+        using var game = ScreenGame.Start();
+        game.Main.UserInfo.HighestPL = highest;
+        game.Main.m_RecruitAdTime = adTime;
+        var shop = ScreenGame.Panel<RecruitView>(game);
+        shop.showView();
+
+        for (var i = 0; i < states.Length; i++)
+            Assert.Equal(states[i], StateOf(shop.m_ItemList[i]));
+        Assert.All(shop.m_ItemList.Skip(4), row => Assert.Equal(Locked, StateOf(row)));
+        for (var i = 0; i < shop.m_ItemList.Count; i++)
+            Assert.Equal(i >= highest, shop.m_ItemList[i].m_LockGo.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_row_shows_its_soldier_and_the_level_that_unlocks_it()
+    {
+        using var game = ScreenGame.Start();
+        var shop = ScreenGame.Panel<RecruitView>(game);
+        shop.showView();
+        var data = game.Main.m_DataInfo;
+
+        Assert.Equal(40, shop.m_ItemList.Count);
+        var row3 = shop.m_ItemList[3];
+        Assert.Equal(data.m_PlayerData[3].m_name, row3.m_name.Value);
+        Assert.Equal(data.m_PlayerData[3].m_GunName, row3.m_GunName.Value);
+        Assert.Equal("4", row3.m_Lv.Value);
+        Assert.Equal("4", row3.m_LockLv.Value);
+        Assert.Equal("8unlock", row3.m_LockTipText.Value);
+        Assert.Equal("8unlock", row3.m_LockTipText2.Value);
+        Assert.Equal("Portrait_4", row3.m_Head.Sprite);
+        Assert.Equal("Portrait_8", row3.m_LockHeadBtn.Sprite);
+        Assert.Equal("Portrait_8", row3.m_LockHeadBtn2.Sprite);
+        Assert.Equal(Calc.GetPlayerDamager(data, 3), row3.m_parameter.Value);
+        Assert.Equal(Calc.GetPlayerPrice(data, game.Main.UserInfo, 3, 0), row3.m_RecruitBtnNum.Value);
+        // The last row has no level four above it: its own head stands in.
+        Assert.Equal("Portrait_40", shop.m_ItemList[39].m_LockHeadBtn.Sprite);
+        Assert.Equal("Portrait_40", shop.m_ItemList[36].m_LockHeadBtn.Sprite);
+    }
+
+    [Fact]
+    public void Prices_follow_the_purchases_of_each_level()
+    {
+        using var game = ScreenGame.Start();
+        game.Main.UserInfo.PlayerBuyLevel[0] = 6;
+        var shop = ScreenGame.Panel<RecruitView>(game);
+        shop.showView();
+        Assert.Equal(Calc.GetPlayerPrice(game.Main.m_DataInfo, game.Main.UserInfo, 0, 6), shop.m_ItemList[0].m_RecruitBtnNum.Value);
+        Assert.NotEqual(Calc.GetPlayerPrice(game.Main.m_DataInfo, game.Main.UserInfo, 0, 0), shop.m_ItemList[0].m_RecruitBtnNum.Value);
+    }
+
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(5, 0f)]
+    [InlineData(6, 189f)]
+    [InlineData(8, 567f)]
+    [InlineData(40, 6615f)]
+    public void Opening_scrolls_the_dearest_buyable_row_to_the_top(int highest, float y)
+    {
+        using var game = ScreenGame.Start();
+        game.Main.UserInfo.HighestPL = highest;
+        var shop = ScreenGame.Panel<RecruitView>(game);
+        shop.contentTra.LocalPosition = new Vector3(0f, 1234f, 0f);
+        shop.showView();
+        Assert.Equal(new Vector3(0f, y, 0f), shop.contentTra.LocalPosition);
+        // Rows are 189 apart, so row h − 5 fills the top of the viewport: its centre half a row below the top.
+        var top = shop.m_ItemList[Math.Max(highest - 5, 0)].GetComponent<RectTransform>()!;
+        Assert.Equal(-94.5f, top.AnchoredPosition.Y + shop.contentTra.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_free_soldier_with_every_slot_taken_stays_queued_and_restarts_the_timer()
+    {
+        using var game = ScreenGame.Start();
+        var main = game.Main;
+        main.UserInfo.HighestPL = 7;
+        main.m_RecruitAdTime = 150f;
+        var hint = game.World.CreateObject("FreeTip");
+        main.m_FreeTip = hint;
+        ScreenGame.FillAllSlots(game);
+        var shop = ScreenGame.Panel<RecruitView>(game);
+        shop.showView();
+        game.Step();
+        var row = shop.m_ItemList[2];
+        Assert.Equal(Free, StateOf(row));
+        var queued = main.m_AddSoldiers.Count;
+        var coins = main.UserInfo.Coin;
+
+        row.m_AdBtn.OnClick.Invoke(); // off the phone the video completes at once
+        game.Step();
+
+        Assert.Equal(0f, main.m_RecruitAdTime, 1);
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal(queued + 1, main.m_AddSoldiers.Count);
+        Assert.Equal(3, main.m_AddSoldiers[^1]);
+        Assert.Equal(coins, main.UserInfo.Coin);
+        Assert.Equal(0, main.UserInfo.PlayerBuyLevel[2]);
+        Assert.Equal(Coins, StateOf(row));
+    }
+
+    [Fact]
+    public void The_panel_variant_queues_the_soldier_without_touching_the_hint()
+    {
+        using var game = ScreenGame.Start();
+        var main = game.Main;
+        main.UserInfo.HighestPL = 9;
+        main.m_RecruitAdTime = 130f;
+        var hint = game.World.CreateObject("FreeTip");
+        main.m_FreeTip = hint;
+        var shop = ScreenGame.Panel<RecruitView>(game);
+        var queued = main.m_AddSoldiers.Count;
+
+        shop.AdBtn();
+
+        Assert.Equal(0f, main.m_RecruitAdTime);
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(queued + 1, main.m_AddSoldiers.Count);
+        Assert.Equal(5, main.m_AddSoldiers[^1]);
+    }
+
+    [Fact]
+    public void State_switcher_shows_one_overlay_per_state_and_logs_a_missing_lock()
+    {
+        using var game = ScreenGame.Start();
+        var free = game.World.CreateObject("free");
+        var locked = game.World.CreateObject("locked");
+        var btn = game.World.CreateObject("btn").AddComponent<RecruitBtn>();
+        btn.m_BtnStatus.AddRange(new[] { free, locked });
+
+        btn.BtnStatue(Free);
+        Assert.Equal((true, false), (free.ActiveSelf, locked.ActiveSelf));
+        btn.BtnStatue(Locked);
+        Assert.Equal((false, true), (free.ActiveSelf, locked.ActiveSelf));
+        btn.BtnStatue(7);
+        Assert.Equal((false, true), (free.ActiveSelf, locked.ActiveSelf));
+        btn.BtnStatue(Coins);
+        Assert.Equal((false, false), (free.ActiveSelf, locked.ActiveSelf));
+
+        var bare = game.World.CreateObject("bare").AddComponent<RecruitBtn>();
+        bare.id = 31;
+        bare.m_BtnStatus.Add(game.World.CreateObject("only"));
+        game.Log.StartCapture();
+        bare.BtnStatue(Locked);
+        Assert.Contains("31", game.Log.Captured!);
+    }
+
+    [Fact]
+    public void The_shop_is_a_hidden_canvas_panel_whose_coin_label_follows_the_balance()
+    {
+        using var game = ScreenGame.Start();
+        var shop = ScreenGame.Panel<RecruitView>(game);
+        Assert.False(shop.GameObject.ActiveSelf);
+        Assert.Same(game.Scene.CanvasRoot.Transform, shop.Transform.Parent);
+        shop.showView();
+        game.Step();
+        game.Main.UserInfo.AddCoin(123456f - game.Main.UserInfo.Coin);
+        game.RunFor(1.1f);
+        Assert.Equal(Calc.ToPriceString(game.Main.UserInfo.Coin), shop.m_CoinText.Value);
+        shop.hideView();
+        Assert.False(shop.GameObject.ActiveSelf);
+    }
+
+    private static int StateOf(Recruititem row)
+    {
+        var overlays = row.m_RecruitBtn.m_BtnStatus;
+        return overlays[0].ActiveSelf ? Free : overlays[1].ActiveSelf ? Locked : Coins;
+    }
+}
