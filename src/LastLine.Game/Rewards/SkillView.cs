@@ -1,30 +1,74 @@
 namespace LastLine.Rewards;
 
 /// <summary>Skill panel: rage, income boost and black hole for one energy charge each.</summary>
+/// <remarks>At step 5 of the boss tutorial the panel stays open and only rage works, which ends the tutorial.</remarks>
 public partial class SkillView : Behaviour
 {
-    public void showView()
-    {
-        // pending: open
-    }
+    /// <summary>Energy of one charge, the cost of every skill.</summary>
+    public const float SkillCost = 100f;
+    public const float RageSeconds = 15f;
+    public const float BoostSeconds = 30f;
+    public const int BoostMultiplier = 4;
+    /// <summary>The boss tutorial's step that points at the rage button.</summary>
+    public const int RageTutorialStep = 5;
+    public const string BossTutorialEndEvent = "um_plus_game_newjn";
+
+    /// <summary>Whether the boss tutorial holds the panel open with only rage usable.</summary>
+    public static bool TutorialHold =>
+        MainGame.m_this is { isBossGuild: false } game && game.m_MainViews?.m_GuildView is { m_BossStep: RageTutorialStep };
+
+    public void showView() => GameObject.SetActive(true);
 
     public void hideView()
     {
-        // pending: close unless the boss tutorial holds it
+        if (TutorialHold)
+            return;
+        GameObject.SetActive(false);
+        MainGame.m_this?.m_MainViews?.RefreshSlider();
     }
 
     public void clickRage()
     {
-        // pending: rage for every soldier on a slot
+        var game = MainGame.m_this;
+        if (game == null)
+            return;
+        SkillEffects.Rage(game, RageSeconds);
+        Spend(game);
+        if (!game.isBossGuild)
+        {
+            game.m_MainViews?.m_GuildView?.GameObject.SetActive(false);
+            game.isBossGuild = true;
+            game.SaveStore.SaveBool(GameDefine.m_SaveBossGuildStr, true);
+            AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", BossTutorialEndEvent, null);
+        }
+        hideView();
     }
 
     public void clickSupport()
     {
-        // pending: income boost
+        var game = MainGame.m_this;
+        if (game == null || TutorialHold)
+            return;
+        SkillEffects.Boost(game, BoostSeconds, BoostMultiplier);
+        game.m_MainViews?.RefreshCoinSec();
+        Spend(game);
+        hideView();
     }
 
     public void clickBlackHole()
     {
-        // pending: black hole
+        var game = MainGame.m_this;
+        if (game == null || TutorialHold)
+            return;
+        game.BlackHole();
+        Spend(game);
+        hideView();
+    }
+
+    // Written to the record only; it is stored with the record's next save.
+    private static void Spend(MainGame game)
+    {
+        if (game.UserInfo != null)
+            game.UserInfo.Engry -= SkillCost;
     }
 }

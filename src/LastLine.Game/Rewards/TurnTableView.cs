@@ -1,51 +1,125 @@
+using System.Globalization;
+
 namespace LastLine.Rewards;
 
 /// <summary>Lucky wheel: a spin per video; coins, an income boost or rage.</summary>
+/// <remarks>
+/// The prize is read from where the wheel stops, not from the draw: each spin adds six turns and the drawn number of
+/// slots to the angle the wheel rests at.
+/// </remarks>
 public partial class TurnTableView : Behaviour
 {
+    public const string VideoPlacement = "offline_video";
+    public const int SlotCount = 6;
+    public const float SlotAngle = 60f;
+    /// <summary>Six full turns before the drawn slots.</summary>
+    public const float SpinTurns = 6f * 360f;
+    public const float BoostSeconds = 30f;
+    public const int BoostMultiplier = 4;
+    public const float RageSeconds = 30f;
+
     internal int m_id;
     public Transform m_TurnTable = null!;
-    public GameObject m_AwardTip = null!;
-    public Image m_AwardImage = null!;
+    public GameObject? m_AwardTip;
+    public Image? m_AwardImage;
     public List<string> m_SpriteList = new();
 
-    public void ShowView()
-    {
-        // pending: open
-    }
+    private Tween _spin;
+
+    /// <summary>Whether the wheel is turning; the spin button asks for no video meanwhile.</summary>
+    public bool IsSpinning => _spin.IsActive();
+
+    public void ShowView() => GameObject.SetActive(true);
 
     public void AdBtn()
     {
-        // pending: video, then spin
+        // A second spin while one runs would stack two turns and two awards on one wheel.
+        if (IsSpinning)
+            return;
+        AdControl.Instance.ShowRwAd(VideoPlacement, Spin, null, null);
     }
+
+    /// <summary>The video's reward: a uniform draw of 0 to 5 slots on top of six turns.</summary>
+    internal void Spin() => Spin(World.Random.Range(0, SlotCount));
+
+    internal void Spin(int id)
+    {
+        if (IsSpinning)
+            return;
+        m_id = id;
+        var z = m_TurnTable.LocalEulerAngles.Z;
+        _spin = m_TurnTable.DoLocalRotate(new Vector3(0f, 0f, z + SpinTurns + SlotAngle * m_id), m_id / 6f + 3f, RotateMode.FastBeyond360)
+            .SetEase(Ease.OutQuart)
+            .OnComplete(Award);
+    }
+
+    /// <summary>The slot under the pointer at a wheel angle: nearest slot, halves to even, an angle just short of 360° is slot 0.</summary>
+    public static int SlotAt(float angle) => (int)MathF.Round(angle / SlotAngle, MidpointRounding.ToEven) % SlotCount;
 
     public void Award()
     {
-        // pending: grant the prize under the pointer
+        var slot = SlotAt(m_TurnTable.LocalEulerAngles.Z);
+        World.Log.Log("TurnTable award: " + slot.ToString(CultureInfo.InvariantCulture));
+        var game = MainGame.m_this;
+        if (game != null)
+            Grant(game, slot);
+        ShowAward(slot);
+        game?.m_MainViews?.RefreshCoinSec();
+    }
+
+    /// <summary>The coins of a coin slot (0, 1, 5) now; 0 for the other slots.</summary>
+    public static float CoinPrize(MainGame game, int slot)
+    {
+        var user = game.UserInfo;
+        var data = game.m_DataInfo;
+        return slot switch
+        {
+            0 => Calc.GetBaseSecCoin(data, user) * 60f * 60f,
+            1 => Calc.GetBaseSecCoin(data, user) * 30f * 60f,
+            5 => Calc.GetSecCoin(data, user, game.m_AddCoinTime) * 3f * 60f * 60f,
+            _ => 0f,
+        };
+    }
+
+    private void Grant(MainGame game, int slot)
+    {
+        switch (slot)
+        {
+            case 0:
+            case 1:
+            case 5:
+                game.UserInfo?.AddCoin(CoinPrize(game, slot));
+                break;
+            case 2:
+            case 4:
+                skillbattery(BoostSeconds, BoostMultiplier);
+                break;
+            case 3:
+                SkillDouble(RageSeconds);
+                break;
+        }
     }
 
     public void ShowAward(int id)
     {
-        // pending: prize pop-up
+        m_AwardTip?.SetActive(true);
+        if (m_AwardImage != null && (uint)id < (uint)m_SpriteList.Count)
+            m_AwardImage.Sprite = m_SpriteList[id];
     }
 
-    public void CloseAward()
-    {
-        // pending: hide the prize pop-up
-    }
+    public void CloseAward() => m_AwardTip?.SetActive(false);
 
     public void skillbattery(float time, int beishu)
     {
-        // pending: income boost for a time
+        if (MainGame.m_this is { } game)
+            SkillEffects.Boost(game, time, beishu);
     }
 
     public void SkillDouble(float time)
     {
-        // pending: rage for every soldier on a slot
+        if (MainGame.m_this is { } game)
+            SkillEffects.Rage(game, time);
     }
 
-    public void CloseBtn()
-    {
-        // pending: close
-    }
+    public void CloseBtn() => GameObject.SetActive(false);
 }

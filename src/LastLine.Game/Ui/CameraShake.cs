@@ -1,12 +1,11 @@
 namespace LastLine.Ui;
 
-/// <summary>Fires the camera-shake animation.</summary>
+/// <summary>Fires the camera-shake animation; the shake itself is authored in the controller.</summary>
 public partial class CameraShake : Behaviour
 {
-    public Animator CamerShakeAnimator = null!;
+    public const string ShakeTrigger = "CameraShakeTrigger";
 
-    public void ShakeCamera()
-    {
-        // pending: fire the shake trigger
-    }
+    public Animator? CamerShakeAnimator;
+
+    public void ShakeCamera() => CamerShakeAnimator?.SetTrigger(ShakeTrigger);
 }

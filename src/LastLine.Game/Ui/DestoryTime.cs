@@ -4,4 +4,6 @@ namespace LastLine.Ui;
 public partial class DestoryTime : Behaviour
 {
     public float m_Time = 1f;
+
+    protected override void Start() => World.Destroy(GameObject, m_Time);
 }

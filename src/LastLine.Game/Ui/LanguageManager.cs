@@ -1,16 +1,18 @@
+using LastLine.Platform.Hosting;
+
 namespace LastLine.Ui;
 
 /// <summary>Reports the device language; one instance, created on first use.</summary>
 public partial class LanguageManager : ControlsBase<LanguageManager>
 {
-    public void init()
-    {
-        // pending: ask for the language
-    }
+    public const string English = "English";
+    public const string Chinese = "Chinese";
+    public const string Estonian = "Estonian";
+    public const string French = "French";
+    public const string German = "German";
 
-    public string getLanguage()
-    {
-        // pending: system language name
-        return string.Empty;
-    }
+    public void init() => getLanguage();
+
+    /// <summary>The engine's name of the device language, such as "English" or "German".</summary>
+    public string getLanguage() => DeviceLanguage.Current;
 }

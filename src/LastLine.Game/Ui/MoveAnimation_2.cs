@@ -1,6 +1,6 @@
 namespace LastLine.Ui;
 
-/// <summary>Looping back-and-forth move along local y.</summary>
+/// <summary>Looping back-and-forth move along local y: out with sine-in, back with cubic-out, starting a second late.</summary>
 public partial class MoveAnimation_2 : Behaviour
 {
     public bool m_isAuto = true;
@@ -8,13 +8,17 @@ public partial class MoveAnimation_2 : Behaviour
     public Ease m_Ease = Ease.Linear;
     public float m_endPos;
 
-    public void doEf()
+    private float _startPos;
+    private LoopingMove _loop;
+
+    protected override void Start()
     {
-        // pending: start or restart the loop
+        _startPos = Transform.LocalPosition.Y;
+        if (m_isAuto)
+            Invoke(nameof(doEf), doEf, 1f);
     }
 
-    public void doStop()
-    {
-        // pending: pause the loop and every tween on the object
-    }
+    public void doEf() => _loop.Restart(Transform, 1, _startPos, m_endPos, m_duration, Ease.InSine, Ease.OutCubic, m_Ease);
+
+    public void doStop() => _loop.Stop(Transform);
 }

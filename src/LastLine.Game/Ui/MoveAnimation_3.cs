@@ -8,13 +8,17 @@ public partial class MoveAnimation_3 : Behaviour
     public Ease m_Ease = Ease.Linear;
     public float m_endPos;
 
-    public void doEf()
+    private float _startPos;
+    private LoopingMove _loop;
+
+    protected override void Start()
     {
-        // pending: start or restart the loop
+        _startPos = Transform.LocalPosition.Y;
+        if (m_isAuto)
+            doEf();
     }
 
-    public void doStop()
-    {
-        // pending: pause the loop and every tween on the object
-    }
+    public void doEf() => _loop.Restart(Transform, 1, _startPos, m_endPos, m_duration, m_Ease, m_Ease, m_Ease);
+
+    public void doStop() => _loop.Stop(Transform);
 }

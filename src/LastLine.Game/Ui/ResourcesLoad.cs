@@ -1,23 +1,42 @@
+using LastLine.Platform.Content;
+
 namespace LastLine.Ui;
 
 /// <summary>Tolerant resource loading: a failure yields no object.</summary>
+/// <remarks>Reads the built-in resources of the running scene, handed over by the scene builder through <see cref="Attach"/>.</remarks>
 public static partial class ResourcesLoad
 {
+    private static ContentRegistry? _content;
+
+    /// <summary>Makes <paramref name="content"/> the resources every load reads; null detaches them.</summary>
+    public static void Attach(ContentRegistry? content) => _content = content;
+
+    /// <summary>The resource at <paramref name="path"/>, or null when there is none.</summary>
     public static object? Load(string path)
     {
-        // pending: load by path, no object on failure
-        return null;
+        var content = _content;
+        if (content == null || string.IsNullOrEmpty(path))
+            return null;
+        try
+        {
+            return content.TryLoad<object>(path);
+        }
+        catch (Exception)
+        {
+            // Loading never stops the caller: a broken resource is the same as a missing one.
+            return null;
+        }
     }
 
+    /// <summary>The resource at <paramref name="path"/> when it is a <paramref name="type"/>, otherwise null.</summary>
     public static object? Load(string path, Type type)
     {
-        // pending: load by path and type, no object on failure
-        return null;
+        if (type == null)
+            return null;
+        var item = Load(path);
+        return item != null && type.IsInstanceOfType(item) ? item : null;
     }
 
-    public static T? Load<T>(string path) where T : class
-    {
-        // pending: typed load, no object on failure
-        return null;
-    }
+    /// <summary>The resource at <paramref name="path"/> when it is a <typeparamref name="T"/>, otherwise null.</summary>
+    public static T? Load<T>(string path) where T : class => Load(path) as T;
 }

@@ -3,6 +3,14 @@ namespace LastLine.Ui;
 /// <summary>Settings panel with the music and sound switches.</summary>
 public partial class SettingView : Behaviour
 {
+    public const string OnButtonLit = "Texture/UI/secondary/button_on_01";
+    public const string OnButtonDim = "Texture/UI/secondary/button_on_02";
+    public const string OffButtonLit = "Texture/UI/secondary/button_off_01";
+    public const string OffButtonDim = "Texture/UI/secondary/button_off_02";
+
+    /// <summary>Length of the music fade when music is switched off, in seconds.</summary>
+    public const float MusicFadeOut = 0.5f;
+
     public Image m_MusicOff = null!;
     public Image m_MusicOn = null!;
     public Image m_SoundOff = null!;
@@ -10,21 +18,54 @@ public partial class SettingView : Behaviour
 
     public void showView()
     {
-        // pending: open and show the stored switches
+        GameObject.SetActive(true);
+        var user = MainGame.m_this?.UserInfo;
+        if (user == null)
+            return;
+        // Shows the stored state; this also asks for the music again and saves the record.
+        clickMusic(user.Music == 1);
+        clickSound(user.Audio == 1);
     }
 
-    public void hideView()
-    {
-        // pending: close
-    }
+    public void hideView() => GameObject.SetActive(false);
 
     public void clickMusic(bool state)
     {
-        // pending: music switch
+        SetPictures(m_MusicOn, m_MusicOff, state);
+        var game = MainGame.m_this;
+        var user = game?.UserInfo;
+        if (user == null)
+            return;
+        if (state)
+        {
+            user.Music = 1;
+            game!.m_PlayAudio?.PlayBgMusic();
+        }
+        else
+        {
+            user.Music = 0;
+            World.GetSystem<SoundManager>()?.StopAllMusic(MusicFadeOut);
+        }
+        user.Save();
     }
 
     public void clickSound(bool state)
     {
-        // pending: sound switch
+        SetPictures(m_SoundOn, m_SoundOff, state);
+        var user = MainGame.m_this?.UserInfo;
+        if (user == null)
+            return;
+        // Sounds already playing go on; later ones are requested at volume 0.
+        user.Audio = state ? 1 : 0;
+        user.Save();
+    }
+
+    private static void SetPictures(Image? onButton, Image? offButton, bool state)
+    {
+        // A picture that does not load leaves its button empty; the switch still changes.
+        if (onButton != null)
+            onButton.Sprite = ResourcesLoad.Load<string>(state ? OnButtonLit : OnButtonDim);
+        if (offButton != null)
+            offButton.Sprite = ResourcesLoad.Load<string>(state ? OffButtonDim : OffButtonLit);
     }
 }

@@ -1,0 +1,47 @@
+namespace LastLine.Rewards;
+
+/// <summary>The effects the skill panel and the lucky wheel share: rage for the soldiers on the slots and the timed income boost.</summary>
+internal static class SkillEffects
+{
+    /// <summary>Every soldier standing on a slot now, in slot order, starts fury and gets <paramref name="time"/> more seconds of it.</summary>
+    public static void Rage(MainGame game, float time)
+    {
+        var slots = game.m_PositionLists;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (SoldierOn(slots[i]) is not { } player)
+                continue;
+            player.FuryModel();
+            player.m_FuryTime += time;
+        }
+    }
+
+    /// <summary>Adds <paramref name="beishu"/> to the coin multiplier for <paramref name="time"/> seconds; the end takes back exactly that.</summary>
+    public static void Boost(MainGame game, float time, int beishu)
+    {
+        game.m_AddCoinTime += beishu;
+        ShowBoost(game, true);
+        Tweens.Sequence(game.World)
+            .AppendInterval(time)
+            .AppendCallback(() =>
+            {
+                ShowBoost(game, false);
+                game.m_AddCoinTime -= beishu;
+                game.m_MainViews?.RefreshCoinSec();
+            });
+    }
+
+    internal static Player? SoldierOn(PositionCollider? slot)
+    {
+        var t = slot?.PlayerTransform;
+        if (t == null || t.GameObject.IsDestroyed)
+            return null;
+        return t.GameObject.GetComponent<Player>() ?? t.GameObject.GetComponentInChildren<Player>();
+    }
+
+    private static void ShowBoost(MainGame game, bool show)
+    {
+        game.m_BatteryRoot?.ShowAddEffect(show);
+        game.m_MainViews?.m_effectBattery?.SetActive(show);
+    }
+}

@@ -1,0 +1,324 @@
+using LastLine.Hosting;
+using LastLine.Platform.Content;
+using LastLine.Platform.Fonts;
+
+namespace LastLine.Scene;
+
+// Skill panel, lucky wheel, settings, the sound player, language variants on their texts, the resources the
+// interface effects load, and the interface font.
+public sealed partial class BattlefieldBuilder
+{
+    /// <summary>Content path of the interface font's description (content/Fonts/ui.fnt).</summary>
+    public const string UiFontDescriptionPath = "Fonts/ui";
+    /// <summary>Content path of the interface font's glyph table, rebuilt from the description at start.</summary>
+    public const string UiFontPath = "Fonts/UiFont";
+    public const string UiFontAtlas = "UiFontAtlas";
+
+    /// <summary>Pictures of the wheel's six slots, in slot order: 1 h of coins, 30 min of coins, boost, rage, boost, 3 h of coins.</summary>
+    public static readonly string[] WheelPrizeSprites =
+    {
+        "Texture/UI/turntable/prize_coin_1h", "Texture/UI/turntable/prize_coin_30m", "Texture/UI/turntable/prize_income",
+        "Texture/UI/turntable/prize_rage", "Texture/UI/turntable/prize_income", "Texture/UI/turntable/prize_coin_3h",
+    };
+
+    public PlayAudio SoundPlayer { get; private set; } = null!;
+    public SkillView SkillPanel { get; private set; } = null!;
+    public TurnTableView WheelPanel { get; private set; } = null!;
+    public SettingView SettingsPanel { get; private set; } = null!;
+    public CustomFontImportor FontImporter { get; private set; } = null!;
+
+    partial void BuildExtras()
+    {
+        ResourcesLoad.Attach(World.Content);
+        RegisterExtrasContent();
+        BuildSoundPlayer();
+        SkillPanel = BuildSkillPanel();
+        WheelPanel = BuildWheelPanel();
+        SettingsPanel = BuildSettingsPanel();
+        BuildUiFont();
+        AddInterfaceTranslations();
+
+        if (Controller.m_MainViews is { } hud)
+        {
+            hud.m_SkillView = SkillPanel;
+            hud.m_TurnTableView = WheelPanel;
+            hud.m_SettingView = SettingsPanel;
+        }
+    }
+
+    // ---- resources ----------------------------------------------------------------------------------------------
+
+    private void RegisterExtrasContent()
+    {
+        // Pictures are sprite names; the switch pictures are named by their own resource paths.
+        foreach (var path in new[] { SettingView.OnButtonLit, SettingView.OnButtonDim, SettingView.OffButtonLit, SettingView.OffButtonDim })
+            World.Content.Register(path, path);
+        World.Content.Register(AudioClick.ClickPath, new AudioClip("Click", 0.03f));
+        World.Content.Register(UiUtil.FloatingTextPath, new Template("TextEff", static world =>
+        {
+            var go = world.CreateObject("TextEff");
+            RectTransform.Of(go).SetSize(new Vector2(300f, 60f));
+            var text = go.AddComponent<Text>();
+            text.Alignment = TextAnchor.MiddleCenter;
+            text.RaycastTarget = false;
+            go.AddComponent<TextEffAnimation>().m_playOnStart = true;
+            return go;
+        }));
+    }
+
+    // ---- sound --------------------------------------------------------------------------------------------------
+
+    private void BuildSoundPlayer()
+    {
+        // Clip names are the sounds the desktop synthesises; lengths match them so voices end when the sound does.
+        SoundPlayer = World.CreateObject("PlayAudio").AddComponent<PlayAudio>();
+        SoundPlayer.m_bg = new AudioClip("Music", 16f);
+        SoundPlayer.m_click = new AudioClip("Click", 0.03f);
+        float[] shotLengths = { 0.14f, 0.28f, 0.35f, 0.16f, 0.34f, 0.22f };
+        for (var type = 0; type < shotLengths.Length; type++)
+            SoundPlayer.m_ShootAudio.Add(new AudioClip("Shot_" + type.ToString(System.Globalization.CultureInfo.InvariantCulture), shotLengths[type]));
+        SoundPlayer.m_merge.Add(new AudioClip("Merge", 0.45f));
+        SoundPlayer.m_BossTip = new AudioClip("BossWarning", 1.3f);
+        SoundPlayer.m_AddCoin = new AudioClip("Coin", 0.22f);
+        SoundPlayer.m_Boom = new AudioClip("Explosion", 0.9f);
+        Controller.m_PlayAudio = SoundPlayer;
+    }
+
+    // ---- skill panel --------------------------------------------------------------------------------------------
+
+    private SkillView BuildSkillPanel()
+    {
+        var panel = ExPanel("SkillView", new Vector2(640f, 560f));
+        var view = panel.AddComponent<SkillView>();
+        ExLabel(panel.Transform, "Title", "Skills", new Vector2(0f, 220f), 44, ExTr("Skills", "Fähigkeiten", "Compétences", "Oskused", "技能"));
+
+        ExSkillButton(panel.Transform, "Rage", "Texture/UI/skill/icon_rage", new Vector2(-200f, 20f), view.clickRage,
+            ExTr("Rage", "Wut", "Rage", "Raev", "狂暴"));
+        ExSkillButton(panel.Transform, "Income", "Texture/UI/skill/icon_income", new Vector2(0f, 20f), view.clickSupport,
+            ExTr("Income x4", "Einkommen x4", "Revenu x4", "Tulu x4", "收益x4"));
+        ExSkillButton(panel.Transform, "BlackHole", "Texture/UI/skill/icon_blackhole", new Vector2(200f, 20f), view.clickBlackHole,
+            ExTr("Black hole", "Schwarzes Loch", "Trou noir", "Must auk", "黑洞"));
+        // The cost is a number and needs no translation.
+        ExLabel(panel.Transform, "Cost", "100", new Vector2(0f, -110f), 30, null);
+        ExCloseButton(panel.Transform, view.hideView);
+        panel.SetActive(false);
+        return view;
+    }
+
+    private void ExSkillButton(Transform parent, string name, string icon, Vector2 position, Action click, ExtrasTexts label)
+    {
+        var button = ExButton(parent, name, icon, position, new Vector2(160f, 160f), click);
+        ExLabel(button.Transform, "Label", label.English, new Vector2(0f, -110f), 28, label);
+    }
+
+    // ---- lucky wheel --------------------------------------------------------------------------------------------
+
+    private TurnTableView BuildWheelPanel()
+    {
+        var panel = ExPanel("TurnTableView", new Vector2(680f, 980f));
+        var view = panel.AddComponent<TurnTableView>();
+        ExLabel(panel.Transform, "Title", "Lucky wheel", new Vector2(0f, 430f), 44,
+            ExTr("Lucky wheel", "Glücksrad", "Roue de la fortune", "Õnneratas", "幸运转盘"));
+
+        // A slow glow behind the wheel; the wheel itself only turns when spun.
+        var glow = ExImage(panel.Transform, "Glow", "Texture/UI/turntable/glow", new Vector2(0f, 60f), new Vector2(600f, 600f));
+        var turn = glow.AddComponent<Roata1Animation>();
+        turn.m_duration = 12f;
+
+        var wheel = ExImage(panel.Transform, "Wheel", "Texture/UI/turntable/wheel", new Vector2(0f, 60f), new Vector2(540f, 540f));
+        // Slot n is under the pointer (straight up) when the wheel stands at n × 60°, so its picture sits n × 60° clockwise of it.
+        for (var slot = 0; slot < WheelPrizeSprites.Length; slot++)
+        {
+            var angle = slot * TurnTableView.SlotAngle;
+            var rad = angle * MathF.PI / 180f;
+            var prize = ExImage(wheel.Transform, "Prize_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                WheelPrizeSprites[slot], new Vector2(190f * MathF.Sin(rad), 190f * MathF.Cos(rad)), new Vector2(110f, 110f));
+            prize.Transform.LocalEulerAngles = new Vector3(0f, 0f, -angle);
+            view.m_SpriteList.Add(WheelPrizeSprites[slot]);
+        }
+        ExImage(panel.Transform, "Pointer", "Texture/UI/turntable/pointer", new Vector2(0f, 350f), new Vector2(60f, 80f));
+        view.m_TurnTable = wheel.Transform;
+
+        var spin = ExButton(panel.Transform, "Spin", "Texture/UI/secondary/button_video", new Vector2(0f, -330f), new Vector2(300f, 100f), view.AdBtn);
+        spin.AddComponent<ScaleAnimation>();
+        ExLabel(spin.Transform, "Label", "Spin", Vector2.Zero, 36, ExTr("Spin", "Drehen", "Tourner", "Keeruta", "旋转"));
+        ExCloseButton(panel.Transform, view.CloseBtn);
+
+        var tip = ExPanel("AwardTip", new Vector2(460f, 420f), panel.Transform);
+        ExLabel(tip.Transform, "Title", "You won!", new Vector2(0f, 150f), 40, ExTr("You won!", "Gewonnen!", "Gagné !", "Võitsid!", "恭喜获得"));
+        view.m_AwardImage = ExImage(tip.Transform, "Prize", null, new Vector2(0f, 10f), new Vector2(180f, 180f)).GetComponent<Image>();
+        var ok = ExButton(tip.Transform, "Ok", "Texture/UI/secondary/button_ok", new Vector2(0f, -140f), new Vector2(200f, 80f), view.CloseAward);
+        ExLabel(ok.Transform, "Label", "OK", Vector2.Zero, 32, null);
+        tip.SetActive(false);
+        view.m_AwardTip = tip;
+
+        panel.SetActive(false);
+        return view;
+    }
+
+    // ---- settings -----------------------------------------------------------------------------------------------
+
+    private SettingView BuildSettingsPanel()
+    {
+        var panel = ExPanel("SettingView", new Vector2(600f, 520f));
+        var view = panel.AddComponent<SettingView>();
+        ExLabel(panel.Transform, "Title", "Settings", new Vector2(0f, 200f), 44,
+            ExTr("Settings", "Einstellungen", "Paramètres", "Seaded", "设置"));
+
+        (view.m_MusicOn, view.m_MusicOff) = ExSwitchRow(panel.Transform, "Music", 60f, view.clickMusic,
+            ExTr("Music", "Musik", "Musique", "Muusika", "音乐"));
+        (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(panel.Transform, "Sound", -80f, view.clickSound,
+            ExTr("Sound", "Ton", "Son", "Heli", "音效"));
+        ExCloseButton(panel.Transform, view.hideView);
+        panel.SetActive(false);
+        return view;
+    }
+
+    private (Image On, Image Off) ExSwitchRow(Transform parent, string name, float y, Action<bool> click, ExtrasTexts label)
+    {
+        ExLabel(parent, name, label.English, new Vector2(-170f, y), 36, label);
+        var on = ExButton(parent, name + "On", SettingView.OnButtonLit, new Vector2(60f, y), new Vector2(140f, 80f), () => click(true));
+        ExLabel(on.Transform, "Label", "On", Vector2.Zero, 28, ExTr("On", "An", "Oui", "Sees", "开"));
+        var off = ExButton(parent, name + "Off", SettingView.OffButtonDim, new Vector2(210f, y), new Vector2(140f, 80f), () => click(false));
+        ExLabel(off.Transform, "Label", "Off", Vector2.Zero, 28, ExTr("Off", "Aus", "Non", "Väljas", "关"));
+        return (on.GetComponent<Image>()!, off.GetComponent<Image>()!);
+    }
+
+    // ---- language variants of the other interface texts --------------------------------------------------------
+
+    // Authored English texts of the HUD and the panels, with their variants; texts not listed stay as authored.
+    private static readonly Dictionary<string, ExtrasTexts> InterfaceTranslations = new(StringComparer.Ordinal)
+    {
+        ["Wheel"] = ExTr("Wheel", "Glücksrad", "Roue", "Ratas", "转盘"),
+        ["Hole"] = ExTr("Hole", "Loch", "Trou", "Auk", "黑洞"),
+        ["Skill"] = ExTr("Skill", "Fähigkeit", "Compétence", "Oskus", "技能"),
+        ["Recruit"] = ExTr("Recruit", "Rekrutieren", "Recruter", "Värba", "招募"),
+        ["Upgrade"] = ExTr("Upgrade", "Verbessern", "Améliorer", "Täienda", "升级"),
+        ["Goals"] = ExTr("Goals", "Ziele", "Objectifs", "Eesmärgid", "目标"),
+        ["Settings"] = ExTr("Settings", "Einstellungen", "Paramètres", "Seaded", "设置"),
+        ["Achievements"] = ExTr("Achievements", "Erfolge", "Succès", "Saavutused", "成就"),
+        ["Zombies at the batteries!"] = ExTr("Zombies at the batteries!", "Zombies an den Batterien!", "Zombies aux batteries !",
+            "Zombid akude juures!", "僵尸在电池旁！"),
+        ["WARNING! BOSS INCOMING"] = ExTr("WARNING! BOSS INCOMING", "WARNUNG! BOSS NAHT", "ATTENTION ! BOSS EN APPROCHE",
+            "HOIATUS! BOSS TULEB", "警告！首领来袭"),
+        ["Mission failed"] = ExTr("Mission failed", "Mission gescheitert", "Mission échouée", "Missioon ebaõnnestus", "任务失败"),
+        ["The boss broke through. Kill more zombies and try again!"] = ExTr(
+            "The boss broke through. Kill more zombies and try again!",
+            "Der Boss ist durchgebrochen. Töte mehr Zombies und versuche es erneut!",
+            "Le boss est passé. Tue plus de zombies et réessaie !",
+            "Boss murdis läbi. Tapa rohkem zombisid ja proovi uuesti!",
+            "首领突破了防线。多消灭些僵尸再试一次！"),
+        ["Tap to continue"] = ExTr("Tap to continue", "Tippen zum Fortfahren", "Touchez pour continuer", "Puuduta jätkamiseks", "点击继续"),
+    };
+
+    /// <summary>Gives every interface text that has listed variants and no language component of its own one with them.</summary>
+    private void AddInterfaceTranslations()
+    {
+        foreach (var text in CanvasRoot.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (text.GetComponent<TextLanguage>() != null || !InterfaceTranslations.TryGetValue(text.Value, out var v))
+                continue;
+            ExAddVariants(text.GameObject, v);
+        }
+    }
+
+    private static void ExAddVariants(GameObject go, ExtrasTexts v)
+    {
+        var language = go.AddComponent<TextLanguage>();
+        language.m_EnglishTxt = v.English;
+        language.m_GermanTxt = v.German;
+        language.m_FrenchTxt = v.French;
+        language.m_EstonianTxt = v.Estonian;
+        language.m_ChineseTxt = v.Chinese;
+    }
+
+    // ---- font ---------------------------------------------------------------------------------------------------
+
+    private void BuildUiFont()
+    {
+        var font = new GlyphTable("UiFont", UiFontAtlas, 42);
+        World.Content.Register(UiFontPath, font);
+        var description = ReadUiFontDescription();
+        if (description != null)
+            World.Content.Register(UiFontDescriptionPath, description);
+
+        // The importer rebuilds the glyph table when it wakes; a missing description is its own logged error.
+        FontImporter = World.CreateObject("CustomFontImportor").AddComponent<CustomFontImportor>();
+        FontImporter.font = font;
+        FontImporter.textAsset = description;
+    }
+
+    private TextAsset? ReadUiFontDescription()
+    {
+        var file = Path.Combine(Options.ContentRoot ?? GameOptions.DefaultContentRoot, "Fonts", "ui.fnt");
+        try
+        {
+            return File.Exists(file) ? new TextAsset("ui", File.ReadAllText(file)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Warning($"Interface font description \"{file}\" could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    // ---- widgets ------------------------------------------------------------------------------------------------
+
+    private readonly record struct ExtrasTexts(string English, string German, string French, string Estonian, string Chinese);
+
+    private static ExtrasTexts ExTr(string english, string german, string french, string estonian, string chinese) =>
+        new(english, german, french, estonian, chinese);
+
+    private GameObject ExPanel(string name, Vector2 size, Transform? parent = null)
+    {
+        var go = World.CreateObject(name, parent ?? CanvasRoot.Transform);
+        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var back = go.AddComponent<Image>();
+        back.Sprite = "Texture/UI/secondary/panel";
+        back.Color = new Color(0.12f, 0.14f, 0.2f, 0.94f);
+        return go;
+    }
+
+    private GameObject ExImage(Transform parent, string name, string? sprite, Vector2 position, Vector2 size)
+    {
+        var go = World.CreateObject(name, parent);
+        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return go;
+    }
+
+    private GameObject ExButton(Transform parent, string name, string sprite, Vector2 position, Vector2 size, Action click)
+    {
+        var go = ExImage(parent, name, sprite, position, size);
+        var image = go.GetComponent<Image>()!;
+        image.RaycastTarget = true;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(click);
+        go.AddComponent<AudioClick>();
+        return go;
+    }
+
+    private void ExCloseButton(Transform panel, Action close)
+    {
+        var size = RectTransform.Of(panel.GameObject).SizeDelta;
+        var button = ExButton(panel, "Close", "Texture/UI/secondary/button_close", new Vector2(size.X * 0.5f - 40f, size.Y * 0.5f - 40f),
+            new Vector2(64f, 64f), close);
+        ExLabel(button.Transform, "Label", "X", Vector2.Zero, 32, null);
+    }
+
+    private void ExLabel(Transform parent, string name, string text, Vector2 position, int size, ExtrasTexts? variants)
+    {
+        var go = World.CreateObject(name, parent);
+        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(300f, size + 16f));
+        var label = go.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = size;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        if (variants is { } v)
+            ExAddVariants(go, v);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using LastLine.Platform.Scene;
+using LastLine.Economy;
+using LastLine.Rewards;
+
+namespace LastLine.Game.Tests.Extras;
+
+[Collection("Game")]
+public sealed class TurnTableViewTests
+{
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(240f, 4)]
+    [InlineData(60f, 1)]
+    [InlineData(359.9999f, 0)]
+    [InlineData(329.9f, 5)]
+    [InlineData(30f, 0)] // halves go to the even slot
+    [InlineData(90f, 2)]
+    [InlineData(150f, 2)]
+    [InlineData(270f, 4)]
+    public void The_slot_is_read_from_the_angle_to_the_nearest_slot_halves_to_even(float angle, int slot) =>
+        Assert.Equal(slot, TurnTableView.SlotAt(angle));
+
+    [Fact]
+    public void Spins_travel_six_turns_plus_the_draw_and_the_prize_follows_the_final_angle()
+    {
+        using var g = new ExtrasGame();
+        var view = g.Game.Scene.WheelPanel;
+        var wheel = view.m_TurnTable;
+        view.ShowView();
+        // Income paused, as while a zombie stands in the battery zone, so only the prize moves the balance.
+        g.Main.stopAddCoin = true;
+        g.User.Coin = 0f;
+
+        view.Spin(4);
+        var travelled = Track(g, wheel, 3f + 4f / 6f - 0.05f);
+        Assert.True(view.IsSpinning);
+        Assert.Equal(1f, g.Main.m_AddCoinTime);
+        travelled += Track(g, wheel, 0.15f);
+        Assert.False(view.IsSpinning);
+        Assert.Equal(2400f, travelled, 0);
+        Assert.Equal(240f, wheel.LocalEulerAngles.Z, 2);
+        // Slot 4: the income boost.
+        Assert.Equal(5f, g.Main.m_AddCoinTime);
+        Assert.Equal(view.m_SpriteList[4], view.m_AwardImage!.Sprite);
+        Assert.True(view.m_AwardTip!.ActiveSelf);
+
+        view.CloseAward();
+        view.Spin(3);
+        g.Run(3.6f);
+        Assert.Equal(60f, wheel.LocalEulerAngles.Z, 2);
+        // Slot 1, not slot 3: half an hour of base income.
+        var halfHour = Calc.GetBaseSecCoin(g.Main.m_DataInfo, g.User) * 30f * 60f;
+        Assert.Equal(halfHour, g.User.Coin);
+        Assert.Equal(view.m_SpriteList[1], view.m_AwardImage.Sprite);
+    }
+
+    [Fact]
+    public void Slot_5_pays_three_hours_of_the_current_income_with_its_multiplier()
+    {
+        using var g = new ExtrasGame();
+        var view = g.Game.Scene.WheelPanel;
+        var plain = TurnTableView.CoinPrize(g.Main, 5);
+        g.Main.m_AddCoinTime = 3f;
+        var tripled = TurnTableView.CoinPrize(g.Main, 5);
+        Assert.Equal(Calc.GetBaseSecCoin(g.Main.m_DataInfo, g.User) * 3f * 60f * 60f, plain);
+        Assert.Equal(plain * 3f, tripled, 0.001f);
+
+        g.Main.stopAddCoin = true;
+        g.User.Coin = 0f;
+        view.m_TurnTable.LocalEulerAngles = new Vector3(0f, 0f, 300f);
+        view.Award();
+        Assert.Equal(tripled, g.User.Coin);
+    }
+
+    [Fact]
+    public void Rage_with_no_soldier_grants_nothing_but_shows_the_rage_picture()
+    {
+        using var g = new ExtrasGame();
+        var view = g.Game.Scene.WheelPanel;
+        var coins = g.User.Coin;
+        view.m_TurnTable.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        view.Award();
+        Assert.Equal(coins, g.User.Coin);
+        Assert.Equal(1f, g.Main.m_AddCoinTime);
+        Assert.Equal("Texture/UI/turntable/prize_rage", view.m_AwardImage!.Sprite);
+
+        // With soldiers standing, rage gives each 30 s.
+        var soldier = g.PlaceSoldier(2, furyLeft: 5f);
+        view.Award();
+        Assert.Equal(35f, soldier.m_FuryTime);
+    }
+
+    [Fact]
+    public void The_spin_button_starts_one_spin_per_video_and_none_while_the_wheel_turns()
+    {
+        using var g = new ExtrasGame();
+        var view = g.Game.Scene.WheelPanel;
+        view.AdBtn();
+        Assert.True(view.IsSpinning);
+        var draw = view.m_id;
+        view.AdBtn();
+        var travelled = Track(g, view.m_TurnTable, 4f);
+        Assert.False(view.IsSpinning);
+        Assert.Equal(draw, view.m_id);
+        Assert.Equal(2160f + 60f * draw, travelled, 0);
+    }
+
+    /// <summary>Runs frames and adds up how far the wheel turned, unwrapping each frame's step.</summary>
+    private static float Track(ExtrasGame g, Transform wheel, float seconds)
+    {
+        var total = 0f;
+        var last = wheel.LocalEulerAngles.Z;
+        var frames = (int)MathF.Round(seconds * 60f);
+        for (var i = 0; i < frames; i++)
+        {
+            g.Game.Step();
+            var now = wheel.LocalEulerAngles.Z;
+            var d = (now - last) % 360f;
+            if (d > 180f) d -= 360f;
+            if (d < -180f) d += 360f;
+            total += d;
+            last = now;
+        }
+        return total;
+    }
+}
