@@ -255,15 +255,12 @@ public sealed class AutoPlayer
     private void TryPurchase(MainGame mg, MainView hud)
     {
         var user = mg.UserInfo;
-        var pairLevel = 0;
-        for (var level = HighestBuyable(mg, hud); level >= 1; level--)
-        {
-            if (Affordable(mg, level - 1) && SoldierOfLevel(mg, level) is not null)
-            {
-                pairLevel = level;
-                break;
-            }
-        }
+        // Two levels are for sale without scrolling: the buy button's offer and the shop's top row.
+        var offered = hud.OfferedSoldierIndex + 1;
+        var shop = ShopTopLevel(mg);
+        var pairLevel = PairMaker(mg, Math.Max(offered, shop));
+        if (pairLevel == 0)
+            pairLevel = PairMaker(mg, Math.Min(offered, shop));
 
         if (HasFreeSlot(mg))
         {
@@ -272,13 +269,13 @@ public sealed class AutoPlayer
                 BuyLevel(mg, hud, pairLevel);
                 return;
             }
-            var offered = hud.OfferedSoldierIndex;
-            if (offered >= 0 && offered < user.PlayerBuyLevel.Length && Affordable(mg, offered))
+            if (Affordable(mg, offered - 1))
                 Buy();
+            else if (Affordable(mg, shop - 1))
+                BuyFromShop(hud, shop - 1);
             return;
         }
 
-        if (Environment.GetEnvironmentVariable("BOT_DEBUG") == "1") Console.WriteLine($"t={_game.World.Clock.Time:F0} pair {pairLevel} offer {hud.OfferedSoldierIndex + 1} shop {ShopTopLevel(mg)} coins {user.Coin}");
         if (pairLevel == 0)
             return;
         var mate = SoldierOfLevel(mg, pairLevel);
@@ -289,20 +286,16 @@ public sealed class AutoPlayer
             BuyLevel(mg, hud, pairLevel);
     }
 
-    // The dearest level the player can buy: the buy button's offer or a recruit-shop row open for coins.
-    private static int HighestBuyable(MainGame mg, MainView hud)
-    {
-        var offered = hud.OfferedSoldierIndex + 1;
-        var shop = ShopTopLevel(mg);
-        return Math.Max(offered, shop);
-    }
-
-    // Recruit-shop rows for coins: level 1 before the first level-5 soldier, then every level at least four below the highest.
+    // The recruit shop opens scrolled to its dearest row for coins: level 1 before the first level-5 soldier, then
+    // four levels below the highest.
     private static int ShopTopLevel(MainGame mg)
     {
         var h = mg.UserInfo.HighestPL;
         return h < 5 ? 1 : h - 4;
     }
+
+    private static int PairMaker(MainGame mg, int level) =>
+        Affordable(mg, level - 1) && SoldierOfLevel(mg, level) is not null ? level : 0;
 
     private static bool Affordable(MainGame mg, int index)
     {
@@ -447,15 +440,18 @@ public sealed class AutoPlayer
         return true;
     }
 
-    // Reward and result screens: take the reward when offered, otherwise close.
+    // Reward and result screens: take the reward when offered, otherwise close. The topmost screen first: a tap
+    // lands on whatever is drawn on top, so a screen under another one cannot be answered yet.
     private bool PressRewardButtons(MainView hud)
     {
-        foreach (var panel in RewardPanels(hud))
+        var canvas = _game.Scene.CanvasRoot.Transform.Children;
+        for (var i = canvas.Count - 1; i >= 0; i--)
         {
-            if (panel is null || !panel.GameObject.ActiveInHierarchy)
+            var go = canvas[i].GameObject;
+            if (!go.ActiveInHierarchy || !IsRewardPanel(hud, go))
                 continue;
-            var video = FindButton(panel.GameObject, "ad");
-            var button = video ?? FindButton(panel.GameObject, "click", "close", "btn");
+            var video = FindButton(go, "ad");
+            var button = video ?? FindButton(go, "click", "close", "btn");
             if (button is null)
                 continue;
             if (video is not null)
@@ -466,14 +462,11 @@ public sealed class AutoPlayer
         return false;
     }
 
-    private static IEnumerable<Behaviour?> RewardPanels(MainView hud)
-    {
-        yield return hud.m_WinView;
-        yield return hud.m_NewPlayerView;
-        yield return hud.m_OfflineView;
-        yield return hud.m_AdUpView;
-        yield return hud.m_AirPlaneView;
-    }
+    private static bool IsRewardPanel(MainView hud, GameObject go) =>
+        Is(hud.m_WinView, go) || Is(hud.m_NewPlayerView, go) || Is(hud.m_OfflineView, go)
+        || Is(hud.m_AdUpView, go) || Is(hud.m_AirPlaneView, go);
+
+    private static bool Is(Behaviour? panel, GameObject go) => panel is not null && ReferenceEquals(panel.GameObject, go);
 
     private static Button? FindButton(GameObject root, params string[] nameParts)
     {
@@ -552,9 +545,10 @@ public sealed class AutoPlayer
             return;
         var gestures = GestureSystem.For(_game.World);
         var start = Screen(camera, from.Transform.Position);
-        var end = Screen(camera, to);
         gestures.PointerDown(start);
         Step();
+        // The picked soldier is carried at its lifted height: aim the finger where that height meets the target.
+        var end = Screen(camera, new Vector3(to.X, from.Transform.Position.Y, to.Z));
         for (var i = 1; i <= DragSteps; i++)
         {
             gestures.PointerMove(Vector2.Lerp(start, end, i / (float)DragSteps));
