@@ -82,6 +82,7 @@ public sealed partial class BattlefieldBuilder
         view.contentTra = content.Transform;
         var scroll = viewport.AddComponent<ShopScroll>();
         scroll.Content = content.Transform;
+        scroll.ContentGroup = content.AddComponent<CanvasGroup>();
         scroll.MaxOffset = RecruitView.RowHeight * SaveInfoDefine.SoldierLevelCount - ShopViewportHeight;
 
         for (var i = 0; i < SaveInfoDefine.SoldierLevelCount; i++)
