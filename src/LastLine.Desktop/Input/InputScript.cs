@@ -162,10 +162,10 @@ public sealed class InputScript
             {
                 var (slot, point, used) = ParsePoint(words, command);
                 var frames = 1;
-                if (command == "move" && words.Length == used + 2)
-                    frames = Count(words[used + 1]);
-                else if (words.Length != used + 1)
-                    throw new FormatException($"{command}: unexpected '{words[used + 1]}'");
+                if (command == "move" && words.Length == used + 1)
+                    frames = Count(words[used]);
+                else if (words.Length != used)
+                    throw new FormatException($"{command}: unexpected '{words[used]}'");
                 var kind = command == "down" ? ScriptCommand.Down : command == "up" ? ScriptCommand.Up : ScriptCommand.Move;
                 return new ScriptStep(kind, line, slot, point, frames);
             }
