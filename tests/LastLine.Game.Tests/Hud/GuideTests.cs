@@ -201,4 +201,38 @@ public sealed class GuideTests
         g.Guide.GameObject.SetActive(false);
         Assert.False(tweens.IsTweening(g.Guide.m_Thumb.Transform));
     }
+
+    // The darkening is four bands around a square hole of the current diameter.
+    [Theory]
+    [InlineData(0f, -560f, 150f)]
+    [InlineData(250f, 500f, 120f)]
+    [InlineData(-330f, 600f, 150f)]
+    public void The_darkening_leaves_open_only_the_hole(float x, float y, float diameter)
+    {
+        using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
+        g.EnsureGuideShown();
+        var circle = g.Guide.m_NewGuild;
+        circle.GameObject.SetActive(true);
+        circle.Center = new System.Numerics.Vector4(x, y, 0f, 0f);
+        circle.CircleDiameter = diameter;
+        var r = diameter * 0.5f;
+        Assert.False(Covered(circle, new Vector2(x, y)));
+        Assert.False(Covered(circle, new Vector2(x + r - 1f, y - r + 1f)));
+        foreach (var outside in new[] { new Vector2(x + r + 2f, y), new Vector2(x - r - 2f, y), new Vector2(x, y + r + 2f), new Vector2(x, y - r - 2f) })
+        {
+            if (MathF.Abs(outside.X) < 360f && MathF.Abs(outside.Y) < 640f)
+                Assert.True(Covered(circle, outside), outside.ToString());
+        }
+        Assert.True(Covered(circle, new Vector2(x > 0f ? -350f : 350f, y > 0f ? -630f : 630f)));
+    }
+
+    private static bool Covered(NewGuidelinesCircleAnimation circle, Vector2 canvasPoint)
+    {
+        foreach (var band in circle.m_Edges)
+        {
+            if (RectTransform.Of(band.GameObject).ContainsCanvasPoint(canvasPoint))
+                return true;
+        }
+        return false;
+    }
 }
