@@ -428,4 +428,18 @@ public sealed class MainViewTests
         g.Hud.clickUpQuickTip();
         Assert.Equal(after, g.Guide.m_Step);
     }
+
+    [Fact]
+    public void A_bought_model_without_soldier_logic_still_takes_its_slot()
+    {
+        using var g = HudGame.Start();
+        g.Main.m_PlayerRoot.m_PlayerList[0] = new LastLine.Platform.Scene.Template("Prop", w => w.CreateObject("Prop"));
+        g.User.Coin = 1e6f;
+        g.Hud.Buy(0);
+        var slot = g.Main.m_PositionLists[0];
+        Assert.NotNull(slot.PlayerTransform);
+        Assert.Same(slot.Transform, slot.PlayerTransform!.Parent);
+        Assert.Equal(1, g.User.PlayerLevel[slot.positionID - 1]);
+        Assert.NotSame(slot.Transform, g.Main.GetPosition());
+    }
 }
