@@ -301,4 +301,29 @@ public sealed class CombatTests
             Assert.Equal(action != "Death", controller.GetBool("Death"));
         }
     }
+
+    [Fact]
+    public void A_pooled_zombie_heads_for_x_twenty_on_its_first_life_and_x_eighteen_after()
+    {
+        using var game = Field();
+        var root = game.Main.m_ZombieRoot;
+        root.getZombieType(1, 1);
+        root.zombieidstr = ["1"];
+        root.CreateZombie(0, 1);
+        var z = root.m_ZombieAllList[^1];
+        Assert.Equal(18f, z.m_pointVec.X);
+        game.Step();
+        Assert.Equal(20f, z.mr!.Destination.X);
+        Assert.InRange(z.mr.Destination.Z, 8f, 23f);
+        z.DeathType = 0;
+        z.DropBlood(1e9f);
+        game.Step();
+
+        root.CreateZombie(0, 1);
+        Assert.Same(z, root.m_ZombieAllList[^1]);
+        game.Step();
+        Assert.Equal(z.m_pointVec, z.mr.Destination);
+        Assert.Equal(18f, z.mr.Destination.X);
+        Assert.InRange(z.mr.Destination.Z, 8f, 23f);
+    }
 }
