@@ -41,7 +41,7 @@ public sealed class CustomFontImportor : Behaviour
     }
 
     /// <summary>The glyphs of a description, in document order.</summary>
-    /// <exception cref="FontDescriptionException">The text is not XML, or an element or attribute is missing or not an integer.</exception>
+    /// <exception cref="FontDescriptionException">The text is not XML, or an element or attribute is missing or not an integer, or a glyph lies out of range.</exception>
     internal static IReadOnlyList<Glyph> BuildGlyphs(string description)
     {
         var root = Parse(description).Root!;
@@ -67,9 +67,27 @@ public sealed class CustomFontImportor : Behaviour
             var yoffset = ReadInt(info, "yoffset");
             var xadvance = ReadInt(info, "xadvance");
 
+            int bottom, maxX, minY, maxY;
+            try
+            {
+                // Values near the integer limits would wrap round into a glyph somewhere else entirely.
+                checked
+                {
+                    bottom = scaleH - y - height;
+                    maxX = xoffset + width;
+                    minY = -yoffset - height;
+                    maxY = -yoffset;
+                }
+            }
+            catch (OverflowException)
+            {
+                throw new FontDescriptionException(
+                    $"the position or size of character {id} is out of range{At(info)}", info.Name.LocalName);
+            }
+
             // Atlas rows count from the top in the file, from the bottom in texture space.
             var u = (float)x / scaleW;
-            var v = (float)(scaleH - y - height) / scaleH;
+            var v = (float)bottom / scaleH;
             var w = (float)width / scaleW;
             var h = (float)height / scaleH;
             glyphs.Add(new Glyph
@@ -80,9 +98,9 @@ public sealed class CustomFontImportor : Behaviour
                 UvTopLeft = new Vector2(u, v + h),
                 UvTopRight = new Vector2(u + w, v + h),
                 MinX = xoffset,
-                MaxX = xoffset + width,
-                MinY = -yoffset - height,
-                MaxY = -yoffset,
+                MaxX = maxX,
+                MinY = minY,
+                MaxY = maxY,
                 Advance = xadvance,
                 GlyphWidth = width,
                 GlyphHeight = height,

@@ -55,6 +55,7 @@ public sealed class AndroidControlTests : BridgeFixture
     [InlineData("rewarded, empty placement", "showRwAd()")]
     [InlineData("interstitial", "showIntAd(\"level_fail\")")]
     [InlineData("interstitial, empty placement", "showIntAd()")]
+    [InlineData("ready-watch", "watch(\"kt_video\")")]
     [InlineData("ready-watch, empty placement", "watch()")]
     [InlineData("event, null value", "UMOnEvent(\"um_plus_game_new1\")")]
     [InlineData("event, empty value", "UMOnEvent(\"um_plus_game_new1\")")]
@@ -62,6 +63,7 @@ public sealed class AndroidControlTests : BridgeFixture
     [InlineData("event, empty name", "UMOnEvent(\"\")")]
     [InlineData("start mission, empty", "start(\"\")")]
     [InlineData("end mission", "end(\"m3\", true, \"boss\")")]
+    [InlineData("end mission, empty texts", "end(\"\", false, \"\")")]
     [InlineData("tools, empty", "tools(\"\")")]
     [InlineData("skip market", "market()")]
     [InlineData("vibrate", "StartShock(long[]{0, 40}, int -1)")]
@@ -75,6 +77,7 @@ public sealed class AndroidControlTests : BridgeFixture
             case "rewarded, empty placement": AdControl.Instance.ShowRwAd("", null, null, null); break;
             case "interstitial": AdControl.Instance.ShowIntAd("level_fail", null, null); break;
             case "interstitial, empty placement": AdControl.Instance.ShowIntAd("", null, null); break;
+            case "ready-watch": control.CallAndroidFunc("watch", "kt_video", null); break;
             case "ready-watch, empty placement": control.CallAndroidFunc("watch", "", null); break;
             case "event, null value": control.CallAndroidOnEvent("UMOnEvent", "um_plus_game_new1", null); break;
             case "event, empty value": control.CallAndroidOnEvent("UMOnEvent", "um_plus_game_new1", ""); break;
@@ -82,6 +85,7 @@ public sealed class AndroidControlTests : BridgeFixture
             case "event, empty name": control.CallAndroidOnEvent("UMOnEvent", "", null); break;
             case "start mission, empty": control.CallAndroidStartMissionFunc("start", ""); break;
             case "end mission": control.CallAndroidEndMissionFunc("end", "m3", true, "boss"); break;
+            case "end mission, empty texts": control.CallAndroidEndMissionFunc("end", "", false, ""); break;
             case "tools, empty": control.CallAndroidUseToolsFunc("tools", ""); break;
             case "skip market": control.CallAndroidSkipMarketFunc("market"); break;
             case "vibrate": control.PlayShock(40); break;
@@ -93,18 +97,41 @@ public sealed class AndroidControlTests : BridgeFixture
         Assert.Empty(LogLines);
     }
 
-    [Fact]
-    public void A_reply_arriving_while_the_host_method_runs_finds_the_new_callbacks()
+    [Theory]
+    [InlineData("rewarded", "complete")]
+    [InlineData("rewarded", "close")]
+    [InlineData("rewarded", "error")]
+    [InlineData("interstitial", "complete")]
+    [InlineData("interstitial", "error")]
+    [InlineData("ready-watch", "ready")]
+    [InlineData("ready-watch", "error")]
+    public void A_reply_arriving_while_the_host_method_runs_finds_the_new_callbacks(string form, string reply)
     {
         OnPhone();
-        var first = 0;
-        var second = 0;
-        AdControl.Instance.ShowRwAd("a", () => first++, null, null);
-        _host.DuringCall = () => AndroidControl.Instance.CompleteCallback();
+        var ran = new List<string>();
+        var control = AndroidControl.Instance;
+        control.AdCompleteCallback = () => ran.Add("old complete");
+        control.AdCloseCallback = () => ran.Add("old close");
+        control.AdErrorCallback = () => ran.Add("old error");
+        control.AdReadyCallback = () => ran.Add("old ready");
+        _host.DuringCall = reply switch
+        {
+            "complete" => control.CompleteCallback,
+            "close" => control.CloseCallback,
+            "error" => control.ErrorCallback,
+            _ => control.ReadyCallback,
+        };
 
-        AdControl.Instance.ShowRwAd("b", () => second++, null, null);
+        switch (form)
+        {
+            case "rewarded": control.CallAndroidFunc("showRwAd", "b", () => ran.Add("new complete"), () => ran.Add("new close"), () => ran.Add("new error")); break;
+            case "interstitial": control.CallAndroidFunc("showIntAd", "b", () => ran.Add("new complete"), () => ran.Add("new error")); break;
+            default: control.CallAndroidFunc("watch", "b", () => ran.Add("new ready")); break;
+        }
 
-        Assert.Equal((0, 1), (first, second));
+        // The ready-watch request empties the error slot, so its error reply runs nothing.
+        var expected = form == "ready-watch" && reply == "error" ? "" : "new " + reply;
+        Assert.Equal(expected, string.Join(",", ran));
     }
 
     [Fact]

@@ -144,6 +144,26 @@ public sealed class AndroidHelperTests : BridgeFixture
     }
 
     [Fact]
+    public void A_callback_that_throws_is_reported_and_the_other_receivers_still_get_the_reply()
+    {
+        _world.RethrowExceptions = false;
+        var runs = 0;
+        AdControl.Instance.ShowRwAd("a", () =>
+        {
+            if (++runs == 1)
+                throw new InvalidOperationException("reward failed");
+        }, null, null);
+        _receiverObject.AddComponent<AndroidHelper>();
+
+        Reply("AdCompleteCallback");
+
+        Assert.Equal(2, runs);
+        Assert.Equal(1, _world.ExceptionCount);
+        Assert.Contains(LogLines, line => line.Contains("reward failed"));
+        Assert.DoesNotContain(LogLines, line => line.Contains("dropped"));
+    }
+
+    [Fact]
     public void Replies_with_all_slots_empty_only_log()
     {
         foreach (var message in new[] { "AdCompleteCallback", "AdSkipCallback", "AdCloseCallback", "AdErrorCallback", "AdReadyCallback" })

@@ -126,6 +126,9 @@ public sealed class FontImporterTests
     [InlineData("<font><common scaleW=\"64\" scaleH=\"64\"/><chars><char id=\"48\" x=\"0\" y=\"0\" width=\"1\" height=\"1\" xoffset=\"0\" yoffset=\"0\"/></chars></font>", "char", "xadvance", "attribute \"xadvance\" is missing from \"char\" (line 1)")]
     [InlineData("<font><common scaleW=\"64\" scaleH=\"64\"/><chars><char id=\"48\" x=\"ten\" y=\"0\" width=\"1\" height=\"1\" xoffset=\"0\" yoffset=\"0\" xadvance=\"1\"/></chars></font>", "char", "x", "\"x\" of \"char\" is not an integer: \"ten\"")]
     [InlineData("<font><common scaleW=\"64\" scaleH=\"64\"/><chars><char id=\"99999999999\" x=\"0\" y=\"0\" width=\"1\" height=\"1\" xoffset=\"0\" yoffset=\"0\" xadvance=\"1\"/></chars></font>", "char", "id", "\"id\" of \"char\" is not an integer")]
+    [InlineData("<font><common scaleW=\"64\" scaleH=\"64\"/><chars><char id=\"48\" x=\"0\" y=\"-2147483648\" width=\"1\" height=\"1\" xoffset=\"0\" yoffset=\"0\" xadvance=\"1\"/></chars></font>", "char", null, "character 48 is out of range (line 1)")]
+    [InlineData("<font><common scaleW=\"64\" scaleH=\"64\"/><chars><char id=\"49\" x=\"0\" y=\"0\" width=\"2147483647\" height=\"1\" xoffset=\"1\" yoffset=\"0\" xadvance=\"1\"/></chars></font>", "char", null, "character 49 is out of range")]
+    [InlineData("<font><common scaleW=\"64\" scaleH=\"64\"/><chars><char id=\"50\" x=\"0\" y=\"0\" width=\"1\" height=\"1\" xoffset=\"0\" yoffset=\"-2147483648\" xadvance=\"1\"/></chars></font>", "char", null, "character 50 is out of range")]
     [InlineData("<!DOCTYPE font [<!ENTITY w \"64\">]><font><common scaleW=\"&w;\" scaleH=\"64\"/><chars/></font>", null, null, "not well-formed XML")]
     public void A_malformed_description_names_what_is_wrong(string text, string? element, string? attribute, string messagePart)
     {

@@ -57,6 +57,10 @@ public sealed class SimulatedHostActivity : IHostActivity, IFrameSystem
         ISystemClock? clock = null,
         float adSeconds = DefaultAdSeconds)
     {
+        ArgumentNullException.ThrowIfNull(replies);
+        ArgumentException.ThrowIfNullOrEmpty(receiverObjectName);
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        ArgumentNullException.ThrowIfNull(log);
         if (!(adSeconds > 0))
             throw new ArgumentOutOfRangeException(nameof(adSeconds), adSeconds, "An advertisement must run for a positive time.");
         _replies = replies;
