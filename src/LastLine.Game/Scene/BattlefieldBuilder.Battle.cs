@@ -8,9 +8,6 @@ public sealed partial class BattlefieldBuilder
     /// <summary>Zombie model numbers of the zombie table (1…6) and the boss models.</summary>
     public const int ZombieModelCount = 6;
     public const int BossModelCount = 3;
-
-    /// <summary>How far a soldier's visible model sits below the soldier object, which stands at the slot's soldier height.</summary>
-    private const float ModelDrop = 6f;
     public const float BossScale = 1.6f;
     public const int BossZombieDistance = 8;
     /// <summary>Health-bar templates, indexed by zombie type; entry 1 also serves the bosses (shown twice the size).</summary>
@@ -84,11 +81,9 @@ public sealed partial class BattlefieldBuilder
         var pick = root.AddComponent<BoxCollider>();
         pick.IsTrigger = true;
         pick.Size = SoldierPickSize;
-        pick.Center = new Vector3(0f, SoldierPickSize.Y * 0.5f - 1f - ModelDrop, 0f);
+        pick.Center = new Vector3(0f, SoldierPickSize.Y * 0.5f - 1f, 0f);
 
-        // The soldier object stands 6 above its slot; its visible model stands on the slot's pad.
         var model = w.CreateObject("Model", root.Transform);
-        model.Transform.LocalPosition = new Vector3(0f, -ModelDrop, 0f);
         model.AddComponent<ModelRenderer>().ModelName = modelName;
         model.AddComponent<Animator>().Controller = controller;
 
