@@ -17,6 +17,9 @@ public sealed partial class BattlefieldBuilder
     public const string OpenSlotTexture = "SlotOpen";
     public const string LockedSlotTexture = "SlotLocked";
 
+    /// <summary>Height of a slot's pad above the slot object: just under the feet of the soldier standing on it.</summary>
+    public const float PadHeight = 5.5f;
+
     public BattlefieldBuilder(GameWorld world, GameOptions options)
     {
         World = world;
@@ -184,6 +187,8 @@ public sealed partial class BattlefieldBuilder
         trigger.Center = new Vector3(0f, FieldLayout.SlotTriggerSize.Y * 0.5f, 0f);
 
         var surface = World.CreateObject("Surface", go.Transform);
+        // The pad is the soldier's stand: soldiers stand 6 above their slot object.
+        surface.Transform.LocalPosition = new Vector3(0f, PadHeight, 0f);
         var renderer = surface.AddComponent<ModelRenderer>();
         renderer.ModelName = model;
         renderer.TextureName = id == 100 ? null : LockedSlotTexture;
@@ -198,6 +203,7 @@ public sealed partial class BattlefieldBuilder
     private GameObject CreateSlotEffect(Transform slot, string model)
     {
         var fx = World.CreateObject(model, slot);
+        fx.Transform.LocalPosition = new Vector3(0f, PadHeight, 0f);
         fx.AddComponent<ModelRenderer>().ModelName = model;
         fx.SetActive(false);
         return fx;
