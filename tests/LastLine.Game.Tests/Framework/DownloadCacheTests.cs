@@ -241,4 +241,18 @@ public sealed class DownloadCacheTests : FrameworkTestBase
             Assert.Empty(AssetDownFileRecord.Instance.m_lstCacheData);
         Assert.StartsWith("cache index " + index + " is unreadable, starting empty: ", LogLines.Single());
     }
+
+    [Theory]
+    [InlineData("资源://")]
+    [InlineData("file://资源\0.txt")]
+    [InlineData("file:///no/such/资源.txt")]
+    public void Unreadable_local_paths_log_and_keep_the_callback(string url)
+    {
+        var ran = false;
+        TXTFileLoader.Instance.LoadTXTFileByName(_ => ran = true, url, "utf-8");
+        TXTFileLoader.Instance.LoadBytesByPath((_, _) => ran = true, url, null);
+        Assert.False(ran);
+        Assert.Equal(2, LogLines.Count(l => l.StartsWith("error = ", StringComparison.Ordinal)));
+        Assert.True(TXTFileLoader.Instance.m_finishTXTCall.ContainsKey(url));
+    }
 }
