@@ -90,7 +90,7 @@ public static class AssetBundleManager
             File.Move(temp, path, overwrite: true);
             AssetDownFileRecord.Instance.SaveCacheData(url, hashCode);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             FrameworkEnvironment.Log.Error("error: cache write failed for " + url + ": " + e.Message);
         }

@@ -31,8 +31,17 @@ public sealed class AssetDownFileRecord
     {
         if (!TryResolve(url, out _, out var folder, out var file))
             return "";
-        if (!Directory.Exists(folder))
-            Directory.CreateDirectory(folder);
+        try
+        {
+            if (!Directory.Exists(folder))
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No folder, no cache: the download still runs, it is just not kept.
+            FrameworkEnvironment.Log.Error("cache folder " + folder + " cannot be made: " + e.Message);
+            return "";
+        }
         return file;
     }
 
@@ -49,7 +58,15 @@ public sealed class AssetDownFileRecord
             if (record.IsSameVersion(code))
                 return true;
             m_lstCacheData.Remove(record);
-            File.Delete(file);
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The stale file is overwritten by the next download of the URL.
+                FrameworkEnvironment.Log.Error("stale cache file " + file + " cannot be deleted: " + e.Message);
+            }
             return false;
         }
     }
@@ -108,7 +125,7 @@ public sealed class AssetDownFileRecord
                 if (r is not null)
                     m_lstCacheData.Add(new RecordData { m_strCode = r.m_strCode ?? "", m_strName = r.m_strName ?? "" });
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             // The index only describes re-downloadable files: start empty and let downloads rebuild it.
             FrameworkEnvironment.Log.Error("cache index " + IndexPath + " is unreadable, starting empty: " + e.Message);

@@ -242,7 +242,16 @@ public sealed class AssetLoadManager
                 FrameworkEnvironment.Log.Error("资源不存在, assetPath = " + file);
                 yield break;
             }
-            bytes = File.ReadAllBytes(file);
+            try
+            {
+                bytes = File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Present but unreadable (locked, no permission): a failed load like a missing file, never a broken routine.
+                FrameworkEnvironment.Log.Error("资源不存在, assetPath = " + file + " (" + e.Message + ")");
+                yield break;
+            }
         }
         else
         {

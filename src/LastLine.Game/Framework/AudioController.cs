@@ -2,6 +2,7 @@ using System.Numerics;
 using LastLine.Platform.Audio;
 using LastLine.Platform.Bundles;
 using LastLine.Platform.Scene;
+using LastLine.Ui;
 
 namespace Engine;
 
@@ -153,8 +154,11 @@ public sealed partial class AudioController
     {
         audioClip.m_iLastPlayTime = SystemManager.GetLocSystemTime();
         var pool = FrameworkEnvironment.Pools.GetOrCreate(AudioObject.PoolName);
-        // Nothing to mark for surviving scene loads: one world per run, so the pool outlives every scene.
-        m_isInit = true;
+        if (!m_isInit)
+        {
+            m_isInit = true;
+            pool.Group.GameObject.AddComponent<DontDestroyOnSwitch>();
+        }
         if (m_goAudioMould is null)
         {
             FrameworkEnvironment.Log.Error("Audio/GameAudio is not a scene template: " + objNameKey + " cannot play.");

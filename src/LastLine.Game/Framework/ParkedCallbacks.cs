@@ -24,10 +24,16 @@ internal static class ParkedCallbacks
             if (usableState(key) is not null)
                 deleteKeys.Add(key);
         // Callbacks run after the walk, so they may park or load freely.
-        foreach (var key in deleteKeys)
+        for (var i = 0; i < deleteKeys.Count; i++)
         {
-            var state = usableState(key)!;
-            foreach (var callback in table[key].ToArray())
+            var key = deleteKeys[i];
+            // An earlier callback may have released this entry: its callbacks wait for the next load.
+            if (usableState(key) is not { } state || !table.TryGetValue(key, out var list))
+            {
+                deleteKeys.RemoveAt(i--);
+                continue;
+            }
+            foreach (var callback in list.ToArray())
                 invoke(callback, state);
         }
         foreach (var key in deleteKeys)

@@ -98,7 +98,8 @@ public sealed class TXTFileLoader
             bytes = File.ReadAllBytes(path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // ArgumentException: no file name at all, or a character no path may hold.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             FrameworkEnvironment.Log.Log("error = " + e.Message);
             bytes = [];

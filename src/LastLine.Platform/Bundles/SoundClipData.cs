@@ -36,16 +36,18 @@ public sealed class SoundClipData
         if (d.Length < 12 || !d.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !d.AsSpan(8, 4).SequenceEqual("WAVE"u8))
             return 0f;
         var byteRate = 0;
-        for (var pos = 12; pos + 8 <= d.Length;)
+        // Chunk sizes come from the file: stepped in 64 bits, so a huge one ends the walk instead of wrapping.
+        for (long pos = 12; pos + 8 <= d.Length;)
         {
-            var size = BitConverter.ToInt32(d, pos + 4);
+            var at = (int)pos;
+            var size = BitConverter.ToInt32(d, at + 4);
             if (size < 0)
                 return 0f;
-            if (d.AsSpan(pos, 4).SequenceEqual("fmt "u8) && pos + 20 <= d.Length)
-                byteRate = BitConverter.ToInt32(d, pos + 16);
-            else if (d.AsSpan(pos, 4).SequenceEqual("data"u8))
-                return byteRate > 0 ? Math.Min(size, d.Length - pos - 8) / (float)byteRate : 0f;
-            pos += 8 + size + (size & 1);
+            if (d.AsSpan(at, 4).SequenceEqual("fmt "u8) && pos + 20 <= d.Length)
+                byteRate = BitConverter.ToInt32(d, at + 16);
+            else if (d.AsSpan(at, 4).SequenceEqual("data"u8))
+                return byteRate > 0 ? Math.Min(size, d.Length - at - 8) / (float)byteRate : 0f;
+            pos += 8L + size + (size & 1);
         }
         return 0f;
     }

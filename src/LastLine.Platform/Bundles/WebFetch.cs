@@ -7,9 +7,16 @@ namespace LastLine.Platform.Bundles;
 public sealed class WebFetch : IDisposable
 {
     private const int ChunkSize = 64 * 1024;
-    private static readonly HttpClient s_http = new() { Timeout = TimeSpan.FromSeconds(100) };
+
+    /// <summary>Longest a whole fetch (headers and body) may take.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(100);
+
+    // One client for the process; the per-fetch limit below covers the body too, which the client's own
+    // timeout does not once the headers are in.
+    private static readonly HttpClient s_http = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     private readonly CancellationTokenSource _cancel = new();
+    private readonly TimeSpan _timeout;
     private readonly Action<byte[]>? _onSuccess;
     private volatile bool _isDone;
     private volatile float _progress;
@@ -18,18 +25,22 @@ public sealed class WebFetch : IDisposable
     private AssetBundle? _bundle;
     private bool _bundleOpened;
 
-    private WebFetch(string url, Action<byte[]>? onSuccess)
+    private WebFetch(string url, Action<byte[]>? onSuccess, TimeSpan timeout)
     {
         Url = url;
         _onSuccess = onSuccess;
+        _timeout = timeout;
         _ = Task.Run(RunAsync);
     }
 
     /// <summary>Starts fetching <paramref name="url"/>.</summary>
-    public static WebFetch Get(string url) => new(url, null);
+    public static WebFetch Get(string url) => new(url, null, DefaultTimeout);
+
+    /// <summary>Starts fetching <paramref name="url"/>; it fails once it has run longer than <paramref name="timeout"/>.</summary>
+    internal static WebFetch Get(string url, TimeSpan timeout) => new(url, null, timeout);
 
     /// <summary>Starts fetching <paramref name="url"/>; <paramref name="onSuccess"/> runs in the background with the bytes before the fetch reports done.</summary>
-    internal static WebFetch Get(string url, Action<byte[]> onSuccess) => new(url, onSuccess);
+    internal static WebFetch Get(string url, Action<byte[]> onSuccess) => new(url, onSuccess, DefaultTimeout);
 
     public string Url { get; }
 
@@ -88,15 +99,21 @@ public sealed class WebFetch : IDisposable
 
     private async Task RunAsync()
     {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
+        limit.CancelAfter(_timeout);
         try
         {
-            var bytes = await FetchAsync(_cancel.Token).ConfigureAwait(false);
+            var bytes = await FetchAsync(limit.Token).ConfigureAwait(false);
             _onSuccess?.Invoke(bytes);
             _bytes = bytes;
         }
         catch (OperationCanceledException) when (_cancel.IsCancellationRequested)
         {
             _error = "The fetch was stopped.";
+        }
+        catch (OperationCanceledException) when (limit.IsCancellationRequested)
+        {
+            _error = $"The fetch of {Url} timed out after {_timeout.TotalSeconds:0.###} s.";
         }
         catch (Exception e)
         {

@@ -182,4 +182,21 @@ public sealed class AssetLoadManagerTests : FrameworkTestBase
         Assert.Contains("asset path refused: ../../x.pkb (\"..\" is not a name)", LogLines);
         Assert.False(m.m_dicLoadAssetData.ContainsKey("../../x.pkb"));
     }
+
+    [Fact]
+    public void An_unreadable_bundle_file_is_a_logged_failed_load()
+    {
+        var m = Build(false, RuntimePlatformKind.WindowsPlayer);
+        var file = Path.Combine(Folder, "shader/common.pkb");
+        var ran = false;
+        using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            m.LoadAssetbundle("shader/common", _ => ran = true);
+            Host.Step();
+        }
+
+        Assert.False(ran);
+        Assert.StartsWith("资源不存在, assetPath = " + m.m_localAssetFromFilePath + "shader/common.pkb (", LogLines[^1]);
+        Assert.Equal(AssetStatus.Downloading, m.m_dicLoadAssetData["shader/common.pkb"].m_loadedStatus);
+    }
 }

@@ -171,4 +171,26 @@ public sealed class AssetManagerTests : FrameworkTestBase
         Assert.Equal("x=1", Manager().GetConfigData("a.txt"));
         Assert.Equal(Folder + "/Mould/x.pkb", Manager().LocalAssetFromFilePath("Mould/x"));
     }
+
+    [Fact]
+    public void A_flush_callback_that_releases_another_waiting_entry_leaves_that_entry_parked()
+    {
+        var m = Manager();
+        m.LoadAssetDataByWWWResource(Catalogue(("mould", [Record(2, "a"), Record(2, "b")])));
+        var got = new List<(string Who, AssetData? Data)>();
+        m.m_dicAssetData["Mould/a"].m_loadedStatus = AssetStatus.CanUse;
+        m.m_dicAssetData["Mould/b"].m_loadedStatus = AssetStatus.CanUse;
+        m.m_dicCacheLoadingCallBackFunc["Mould/a"] = [d => got.Add(("a", d)), _ => m.ReleaseAssetMemory(AssetType.Mould, "b", false)];
+        m.m_dicCacheLoadingCallBackFunc["Mould/b"] = [d => got.Add(("b", d))];
+
+        m.Run();
+        Assert.Equal([("a", m.m_dicAssetData["Mould/a"])], got);
+        Assert.Equal(["Mould/b"], m.m_dicCacheLoadingCallBackFunc.Keys);
+        Assert.Empty(m.m_lstCallBackDeleteKey);
+
+        m.m_dicAssetData["Mould/b"].m_loadedStatus = AssetStatus.CanUse;
+        m.Run();
+        Assert.Equal(("b", m.m_dicAssetData["Mould/b"]), got[^1]);
+        Assert.Empty(m.m_dicCacheLoadingCallBackFunc);
+    }
 }

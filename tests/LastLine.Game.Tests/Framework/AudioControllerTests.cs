@@ -264,4 +264,15 @@ public sealed class AudioControllerTests : FrameworkTestBase
         Assert.True(theme.IsPlaying());
         Assert.Equal(["shot", "theme"], Controller.m_lstPlayerlist.Select(a => a.GameObject.Name));
     }
+
+    [Fact]
+    public void The_sound_pool_is_marked_to_survive_scene_loads_once()
+    {
+        Controller.Play("shot", "Audio/", 2, 1f);
+        Controller.Play("other", "Audio/", 2, 1f);
+        Assert.True(Controller.m_isInit);
+        var markers = new List<LastLine.Ui.DontDestroyOnSwitch>();
+        SoundPool.Group.GameObject.GetComponents(markers);
+        Assert.Single(markers);
+    }
 }

@@ -212,4 +212,47 @@ public sealed class DownloadCacheTests : FrameworkTestBase
         TXTFileLoader.Instance.LoadTXTFileByName(t => text = t, "file://" + Path.Combine(dir, "c.txt"), "gbk");
         Assert.Equal("啊", text);
     }
+
+    [Fact]
+    public void A_cache_folder_that_cannot_be_made_downloads_without_caching()
+    {
+        // A plain file where the URL's cache folder should go.
+        File.WriteAllText(Persistent + "/Mould", "in the way");
+        _server.Serve("bundles/Mould/hero.pkb", Bundle("v1"));
+        var url = _server.BaseUrl + "bundles/Mould/hero.pkb";
+
+        Assert.Equal("", AssetDownFileRecord.Instance.GetCacheDataSavePath(url));
+        Assert.StartsWith("cache folder " + Persistent + "/Mould cannot be made: ", LogLines[^1]);
+
+        RunRoutine(AssetBundleManager.DownloadAssetBundle(url, "1", false));
+        Assert.Equal("v1", AssetBundleManager.GetAssetBundle(url, "1")!.LoadAsset<TextAsset>("t")!.Text);
+        Assert.Empty(AssetDownFileRecord.Instance.m_lstCacheData);
+        Assert.False(File.Exists(Persistent + "/_Cachedata.txt"));
+    }
+
+    [Theory]
+    [InlineData(false)] // not JSON
+    [InlineData(true)]  // locked by another process
+    public void An_unreadable_cache_index_starts_empty_with_a_logged_error(bool locked)
+    {
+        var index = Persistent + "/_Cachedata.txt";
+        File.WriteAllText(index, locked ? "[]" : "not json");
+        using (locked ? new FileStream(index, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null)
+            Assert.Empty(AssetDownFileRecord.Instance.m_lstCacheData);
+        Assert.StartsWith("cache index " + index + " is unreadable, starting empty: ", LogLines.Single());
+    }
+
+    [Theory]
+    [InlineData("资源://")]
+    [InlineData("file://资源\0.txt")]
+    [InlineData("file:///no/such/资源.txt")]
+    public void Unreadable_local_paths_log_and_keep_the_callback(string url)
+    {
+        var ran = false;
+        TXTFileLoader.Instance.LoadTXTFileByName(_ => ran = true, url, "utf-8");
+        TXTFileLoader.Instance.LoadBytesByPath((_, _) => ran = true, url, null);
+        Assert.False(ran);
+        Assert.Equal(2, LogLines.Count(l => l.StartsWith("error = ", StringComparison.Ordinal)));
+        Assert.True(TXTFileLoader.Instance.m_finishTXTCall.ContainsKey(url));
+    }
 }

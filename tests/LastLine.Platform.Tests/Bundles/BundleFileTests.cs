@@ -121,4 +121,19 @@ public sealed class BundleFileTests
         Assert.Equal(0.5f, new SoundClipData("w", "wav", 8000, 1, ms.ToArray()).Length);
         Assert.Equal(0f, new SoundClipData("w", "wav", 8000, 1, [1, 2, 3]).Length);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue)]      // pos + 8 + size would wrap past int.MaxValue
+    [InlineData(int.MaxValue - 20)]
+    [InlineData(100)]               // a chunk running past the end of the file
+    public void A_wav_whose_chunk_size_runs_past_the_file_has_no_length(int junkSize)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms))
+        {
+            w.Write("RIFF"u8); w.Write(0); w.Write("WAVE"u8);
+            w.Write("junk"u8); w.Write(junkSize); w.Write(new byte[8]);
+        }
+        Assert.Equal(0f, new SoundClipData("w", "wav", 8000, 1, ms.ToArray()).Length);
+    }
 }

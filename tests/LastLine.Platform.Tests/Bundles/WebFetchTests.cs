@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
 using LastLine.Platform.Bundles;
 
 namespace LastLine.Platform.Tests.Bundles;
@@ -41,5 +44,33 @@ public sealed class WebFetchTests
         Assert.NotNull(fetch.Error);
         Assert.Null(fetch.Bytes);
         Assert.Equal("", fetch.Text);
+    }
+
+    [Theory]
+    [InlineData(false)] // the server never answers
+    [InlineData(true)]  // headers arrive, then the body stalls
+    public void A_stalled_server_ends_the_fetch_with_a_timeout(bool sendHeaders)
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        using var release = new ManualResetEventSlim();
+        var server = new Thread(() =>
+        {
+            using var client = listener.AcceptTcpClient();
+            var stream = client.GetStream();
+            stream.ReadExactly(new byte[1]);
+            if (sendHeaders)
+                stream.Write(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\nabc"));
+            release.Wait(10000);
+        });
+        server.Start();
+
+        var fetch = Wait(WebFetch.Get($"http://127.0.0.1:{port}/a.pkb", TimeSpan.FromMilliseconds(300)));
+        release.Set();
+        server.Join(10000);
+
+        Assert.Contains("timed out", fetch.Error);
+        Assert.Null(fetch.Bytes);
     }
 }
