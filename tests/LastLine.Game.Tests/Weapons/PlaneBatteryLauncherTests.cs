@@ -234,4 +234,38 @@ public sealed class PlaneBatteryLauncherTests
         Assert.True(Vector3.Distance(expected, body.Velocity) < 1e-3f, $"{body.Velocity} vs {expected}");
         Assert.Equal(1, w.SoundsPlayed("Shot_" + type));
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_test_walker_heads_for_a_pressed_point_on_the_ground_only(bool ground, bool heads)
+    {
+        using var w = new WeaponWorld();
+        var floor = w.AddGround();
+        if (!ground)
+            floor.Tag = "Untagged";
+        var eye = w.World.CreateObject("Camera");
+        eye.Tag = LastLine.Platform.Rendering.Camera.MainCameraTag;
+        eye.Transform.Position = new Vector3(0f, 30f, -30f);
+        eye.Transform.LookAt(Vector3.Zero);
+        var camera = eye.AddComponent<LastLine.Platform.Rendering.Camera>();
+        var pointer = w.World.GetOrAddSystem(x => new LastLine.Platform.Input.PointerInput(x));
+        var walker = w.World.CreateObject("Walker");
+        var agent = walker.AddComponent<LastLine.Platform.Navigation.NavAgent>();
+        walker.AddComponent<Ai>();
+        w.World.RunFrame(WeaponWorld.Step);
+
+        var point = new Vector3(4f, 0f, 6f);
+        var screen = camera.WorldToScreenPoint(point);
+        pointer.QueueDown(new Vector2(screen.X, screen.Y));
+        w.World.RunFrame(WeaponWorld.Step);
+
+        Assert.Equal(heads, agent.HasPath);
+        if (heads)
+            Assert.True(Vector3.Distance(point, agent.Destination) < 1e-2f, $"{agent.Destination}");
+        // Holding the press is not a new press.
+        agent.ResetPath();
+        w.World.RunFrame(WeaponWorld.Step);
+        Assert.False(agent.HasPath);
+    }
 }
