@@ -2,71 +2,73 @@ using System.Diagnostics;
 using System.Numerics;
 using LastLine.Desktop.Art;
 using LastLine.Desktop.Audio;
+using LastLine.Desktop.Bench;
 using LastLine.Desktop.Hosting;
 using LastLine.Desktop.Input;
 using LastLine.Desktop.Rendering;
 using LastLine.Economy;
 using LastLine.Hosting;
+using LastLine.Platform.Audio;
 using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Hosting;
 using LastLine.Platform.Hosting.HostActivity;
+using LastLine.Platform.Rendering;
 using LastLine.Platform.Storage;
-using LastLine.Platform.Ui;
 using LastLine.Rewards;
 using Raylib_cs;
 
 namespace LastLine.Desktop;
 
-/// <summary>Runs the program for a set of options: the game in the window, or a clear refusal for modes this build lacks.</summary>
+/// <summary>Runs the program for a set of options: the game in the window, headless, or the window benchmark.</summary>
 public static class DesktopApp
 {
     /// <summary>Longest frame handed to the game: after a stall the game slows down rather than jumping ahead.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>Frames measured by <c>--bench</c>, after <see cref="BenchWarmFrames"/> unmeasured ones.</summary>
+    public const int BenchFrames = 600;
+
+    /// <summary>Frames drawn at peak load before measuring, so textures, models and pools are warm.</summary>
+    public const int BenchWarmFrames = 60;
+
+    private const float FixedFrame = HeadlessHost.DefaultFrameTime;
+
     /// <summary>Runs and returns the process exit code.</summary>
     public static int Run(DesktopOptions options)
     {
-        if (options.Headless || options.Bench)
+        var dataDir = Path.GetFullPath(options.DataDir ?? SqliteSaveStore.DefaultDataDirectory);
+        using var logFile = LogFile.Open(dataDir);
+        if (logFile.OpenError is { } why)
+            Console.Error.WriteLine($"Warning: the log file '{logFile.Path}' cannot be written ({why}); messages go to the console only.");
+        var log = new GameLog();
+        AddSinks(log, logFile, options.Verbose);
+
+        InputScript? script = null;
+        if (options.ScriptPath is { } scriptPath)
         {
-            Console.Error.WriteLine((options.Headless ? "--headless" : "--bench") + " needs the game simulation runner, which this build does not include yet.");
-            return 2;
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
         }
 
-        var log = new GameLog();
-        AddConsoleSink(log);
-        if (options.Autoplay)
-            log.Warning("--autoplay has no effect yet: the game waits for the player.");
+        var seed = options.Seed ?? Environment.TickCount;
+        if (options.Headless)
+            return RunHeadless(options, dataDir, seed, log, logFile);
 
-        var dataDir = options.DataDir ?? SqliteSaveStore.DefaultDataDirectory;
         using var audio = RaylibAudioBackend.Open(log);
         var replies = new DeferredMessageSink();
         var host = options.HostSim ? new SimulatedHostActivity(replies, AndroidHelper.ObjectName, dataDir, log) : null;
-        HeadlessGame game;
-        SqliteSaveStore? store = null;
-        try
-        {
-            store = new SqliteSaveStore(log, dataDir);
-            game = HeadlessGame.Start(new GameOptions
-            {
-                SaveStore = store,
-                Seed = options.Seed ?? Environment.TickCount,
-                Language = options.Language,
-                DataDirectory = dataDir,
-                HostActivity = host,
-                HostIsAndroid = host is not null,
-                AudioBackend = audio,
-                // A fault in one component is logged; the player's game goes on.
-                RethrowExceptions = false,
-            });
-        }
-        catch (Exception e) when (e is StartupException or DataTableException)
-        {
-            store?.Dispose();
-            Console.Error.WriteLine(e.Message);
+        // The benchmark never touches the player's save.
+        var game = Start(options, options.Bench ? PeakLoad.SeededStore() : null, dataDir, seed, audio, host, log, logFile);
+        if (game is null)
             return 1;
-        }
         using var running = game;
-        if (!ReferenceEquals(game.Log, log))
-            AddConsoleSink(game.Log);
         if (host is not null)
         {
             replies.Target = HostMessageRouter.ForWorld(game.World);
@@ -84,81 +86,235 @@ public static class DesktopApp
             return 1;
         }
         using var window = opened;
-        return Loop(options, game, host, window, log);
-    }
-
-    private static int Loop(DesktopOptions options, HeadlessGame game, SimulatedHostActivity? host, GameWindow window, GameLog log)
-    {
         using var models = new ModelCache(log);
         using var textures = new TextureCache(log);
         using var font = UiFont.Load(log);
-        var startup = Stopwatch.StartNew();
+        var made = Stopwatch.StartNew();
         models.Prewarm(SoldierLook.MaxLevel);
-        log.Log($"Generated {models.Count} models in {startup.ElapsedMilliseconds} ms; font: {font.Path ?? "built-in"}.");
+        log.Log($"Generated {models.Count} models in {made.ElapsedMilliseconds} ms; font: {font.Path ?? "built-in"}.");
+        var drawer = new FrameDrawer(game.World, models, textures, font);
+        return options.Bench
+            ? RunBench(game, window, drawer, font)
+            : Loop(options, game, host, window, drawer, font, script, seed);
+    }
 
+    private static int RunHeadless(DesktopOptions options, string dataDir, int seed, GameLog log, LogFile logFile)
+    {
+        var audio = new NullAudioBackend();
+        var game = Start(options, null, dataDir, seed, audio, null, log, logFile);
+        if (game is null)
+            return 1;
+        using var running = game;
+        var minutes = options.Minutes ?? DesktopOptions.DefaultHeadlessMinutes;
+        var (summary, report) = HeadlessRun.Play(game, audio, TimeSpan.FromMinutes(minutes), options.Autoplay, seed,
+            options.Verbose ? () => game.Log.Enabled = true : null);
+        Console.Out.WriteLine(summary);
+        return WriteReport(options, report) ? 0 : 1;
+    }
+
+    private static HeadlessGame? Start(DesktopOptions options, ISaveStore? store, string dataDir, int seed, IAudioBackend audio,
+        SimulatedHostActivity? host, GameLog log, LogFile logFile)
+    {
+        SqliteSaveStore? opened = null;
+        try
+        {
+            store ??= opened = new SqliteSaveStore(log, dataDir);
+            var game = HeadlessGame.Start(new GameOptions
+            {
+                SaveStore = store,
+                Seed = seed,
+                Language = options.Language,
+                DataDirectory = dataDir,
+                HostActivity = host,
+                HostIsAndroid = host is not null,
+                AudioBackend = audio,
+                // A fault in one component is logged; the player's game goes on.
+                RethrowExceptions = false,
+            });
+            if (!ReferenceEquals(game.Log, log))
+                AddSinks(game.Log, logFile, options.Verbose);
+            return game;
+        }
+        catch (Exception e) when (e is StartupException or DataTableException)
+        {
+            opened?.Dispose();
+            logFile.Write(LogLevel.Error, e.Message);
+            Console.Error.WriteLine(e.Message);
+            return null;
+        }
+    }
+
+    private static int Loop(DesktopOptions options, HeadlessGame game, SimulatedHostActivity? host, GameWindow window,
+        FrameDrawer drawer, UiFont font, InputScript? script, int seed)
+    {
         var world = game.World;
-        var ui = world.GetOrAddSystem(static w => new UiSystem(w));
-        // The canvas is the game's whole screen; the window letterboxes it.
-        ui.ScreenSize = SceneRenderer.CanvasSize;
         var input = new InputFeed(world);
-        var scene = new SceneRenderer(models, textures);
-        var widgets = new UiRenderer(textures, font);
-        var overlay = new AdOverlay(font);
+        var bot = options.Autoplay ? new AutoPlayer(game, seed) : null;
+        // A run that ends in a screenshot steps whole frames of 1/60 s, unthrottled, so the same seed gives the same picture.
+        var fixedSteps = options.ScreenshotPath is not null;
+        if (fixedSteps)
+            Raylib.SetTargetFPS(0);
 
         var frames = 0;
-        var played = 0.0;
+        var start = world.Clock.Time;
         var limit = options.Minutes * 60.0;
+        Func<int, Vector2?> slotPoint = slot => SlotPoint(game, slot);
         var clock = Stopwatch.StartNew();
         while (!window.ShouldClose)
         {
             window.BeginFrame();
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
-            var mouse = window.Mapping.WindowToCanvasClamped(Raylib.GetMousePosition());
+            var dt = fixedSteps ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            MouseState mouse;
+            try
+            {
+                mouse = script?.Next(window.Mapping, slotPoint) ?? InputFeed.ReadMouse();
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+            var canvasMouse = window.Mapping.WindowToCanvasClamped(mouse.Position);
             var ad = host?.CurrentAd;
-            if (ad is not null && Raylib.IsMouseButtonReleased(MouseButton.Left) && AdOverlay.ChoiceAt(mouse) is { } choice)
+            if (ad is not null && mouse.Released && AdOverlay.ChoiceAt(canvasMouse) is { } choice)
                 host!.Choose(choice);
-            input.Poll(window.Mapping, blocked: ad is not null);
+            input.Poll(window.Mapping, mouse, blocked: ad is not null);
 
-            game.Step(dt);
-            played += dt;
+            if (bot is not null)
+                bot.Play(TimeSpan.FromSeconds(dt));
+            else
+                game.Step(dt);
+            if (options.Verbose)
+                game.Log.Enabled = true;
             frames++;
 
-            window.BeginCanvas();
-            scene.Draw(world);
-            widgets.Draw(ui);
-            if (host?.CurrentAd is { } shown)
-                overlay.Draw(shown, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
-            window.EndCanvas();
-
+            drawer.Draw(window, world, host, canvasMouse, mouse.Down);
+            var played = world.Clock.Time - start;
             var capture = options.ScreenshotPath is not null && ScreenshotDue(options, frames, played) ? options.ScreenshotPath : null;
             if (!window.Present(font, capture))
             {
                 Console.Error.WriteLine($"The screenshot could not be written to '{capture}'.");
                 return 1;
             }
+            if (frames == 1)
+                PrintFirstFrame();
             if (capture is not null)
             {
-                Console.Out.WriteLine($"Screenshot saved to {capture} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}) after {frames} frames, {FrameRate(frames, clock):0.0} fps; {scene.ModelsDrawn} models, {widgets.WidgetsDrawn} widgets.");
-                return 0;
+                Console.Out.WriteLine($"Screenshot saved to {capture} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}) after {frames} frames, {played:0.0} s of play, {FrameRate(frames, clock):0.0} fps; {drawer.ModelsDrawn} models, {drawer.WidgetsDrawn} widgets.");
+                break;
             }
+            if (script is { QuitRequested: true })
+                break;
             if (limit is { } seconds && played >= seconds)
                 break;
         }
         Console.Out.WriteLine($"{frames} frames, {FrameRate(frames, clock):0.0} fps.");
-        return 0;
+        return WriteReport(options, bot?.Report()) ? 0 : 1;
     }
 
-    private static void AddConsoleSink(GameLog log) => log.AddSink((level, message) =>
+    private static int RunBench(HeadlessGame game, GameWindow window, FrameDrawer drawer, UiFont font)
     {
-        if (level == LogLevel.Info)
-            Console.Out.WriteLine(message);
-        else
-            Console.Error.WriteLine($"{level}: {message}");
-    });
+        var world = game.World;
+        Raylib.SetTargetFPS(0);
+        PeakLoad.Build(game);
+        var logic = new FrameSamples(BenchFrames);
+        var draw = new FrameSamples(BenchFrames);
+        long zombies = 0, soldiers = 0, projectiles = 0;
+        var measured = Stopwatch.StartNew();
+        for (var frame = -BenchWarmFrames; frame < BenchFrames && !window.ShouldClose; frame++)
+        {
+            if (frame == 0)
+                measured.Restart();
+            window.BeginFrame();
+            var t0 = Stopwatch.GetTimestamp();
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
+            game.Step(FixedFrame);
+            var t1 = Stopwatch.GetTimestamp();
+            var a1 = GC.GetAllocatedBytesForCurrentThread();
+            drawer.Draw(window, world, null, Vector2.Zero, false);
+            window.Present(font, null);
+            var t2 = Stopwatch.GetTimestamp();
+            var a2 = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == -BenchWarmFrames)
+                PrintFirstFrame();
+            if (frame < 0)
+                continue;
+            logic.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, a1 - a0);
+            draw.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, a2 - a1);
+            var (z, s, p) = PeakLoad.Count(game);
+            zombies += z;
+            soldiers += s;
+            projectiles += p;
+        }
+        var n = Math.Max(1, logic.Count);
+        Console.Out.WriteLine($"bench: {logic.Count} frames at peak load (on average {zombies / (double)n:0} zombies, {soldiers / (double)n:0} soldiers, {projectiles / (double)n:0} projectiles) in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: {FrameRate(logic.Count, measured):0.0} fps");
+        Console.Out.WriteLine(BenchLine("logic", logic));
+        Console.Out.WriteLine(BenchLine("draw ", draw));
+        return logic.Count == BenchFrames ? 0 : 1;
+    }
+
+    private static string BenchLine(string name, FrameSamples samples) =>
+        $"{name}: median {samples.MedianMilliseconds:0.000} ms, p95 {samples.P95Milliseconds:0.000} ms, {samples.MeanBytes:0} bytes allocated per frame";
+
+    // The canvas point (top-left origin) of the soldier on a slot, or of the slot when it is empty.
+    private static Vector2? SlotPoint(HeadlessGame game, int slot)
+    {
+        var camera = Camera.GetMain(game.World);
+        if (camera is null)
+            return null;
+        foreach (var position in game.Main.m_PositionLists)
+        {
+            if (position.positionID != slot)
+                continue;
+            var at = position.PlayerTransform is { } soldier && !soldier.GameObject.IsDestroyed ? soldier.Position : position.Transform.Position;
+            var screen = camera.WorldToScreenPoint(at);
+            return new Vector2(screen.X, LetterboxMapping.CanvasHeight - screen.Y);
+        }
+        return null;
+    }
+
+    private static bool WriteReport(DesktopOptions options, AutoPlayReport? report)
+    {
+        if (options.ReportPath is not { } path || report is null)
+            return true;
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+                Directory.CreateDirectory(directory);
+            File.WriteAllText(path, report.ToJson());
+            Console.Out.WriteLine($"Report written to {path}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The report could not be written to '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static void PrintFirstFrame()
+    {
+        var started = Process.GetCurrentProcess().StartTime;
+        Console.Out.WriteLine($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
+    }
+
+    // Warnings and errors go to stderr and the log file; information lines only when verbose.
+    private static void AddSinks(GameLog log, LogFile file, bool verbose)
+    {
+        file.Attach(log, verbose);
+        log.AddSink((level, message) =>
+        {
+            if (level != LogLevel.Info)
+                Console.Error.WriteLine($"{level}: {message}");
+            else if (verbose)
+                Console.Out.WriteLine(message);
+        });
+    }
 
     private static bool ScreenshotDue(DesktopOptions options, int frames, double played) =>
         options.ScreenshotSeconds is { } seconds
-            ? played >= seconds
+            ? played >= seconds - 1e-6
             : frames >= (options.ScreenshotFrames ?? DesktopOptions.DefaultScreenshotFrames);
 
     private static double FrameRate(int frames, Stopwatch clock) =>

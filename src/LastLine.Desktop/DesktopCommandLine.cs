@@ -64,7 +64,7 @@ public sealed class DesktopCommandLine
 
     private readonly Option<double?> _minutes = new("--minutes")
     {
-        Description = "Minutes of game time to run, then exit.",
+        Description = $"Minutes of game time to run, then exit (headless default {DesktopOptions.DefaultHeadlessMinutes}).",
         HelpName = "M",
     };
 
@@ -79,13 +79,24 @@ public sealed class DesktopCommandLine
         Description = "Run the peak-load frame benchmark and print its numbers.",
     };
 
+    private readonly Option<bool> _verbose = new("--verbose")
+    {
+        Description = "Also log information lines, not only warnings and errors.",
+    };
+
+    private readonly Option<string> _script = new("--script")
+    {
+        Description = "Drive the mouse from an input script (wait, down, move, up, quit).",
+        HelpName = "PATH",
+    };
+
     /// <summary>Builds the command and its checks.</summary>
     public DesktopCommandLine()
     {
         Root = new RootCommand("LastLine: a merge-and-defend idle shooter.")
         {
             _dataDir, _lang, _seed, _hostSim, _screenshot, _seconds, _frames,
-            _headless, _autoplay, _minutes, _report, _bench,
+            _headless, _autoplay, _minutes, _report, _bench, _verbose, _script,
         };
         _lang.Validators.Add(r =>
         {
@@ -146,6 +157,8 @@ public sealed class DesktopCommandLine
             Minutes = result.GetValue(_minutes),
             ReportPath = result.GetValue(_report),
             Bench = result.GetValue(_bench),
+            Verbose = result.GetValue(_verbose),
+            ScriptPath = result.GetValue(_script),
         };
     }
 
@@ -191,7 +204,15 @@ public sealed class DesktopCommandLine
             r.AddError("--report: the path is empty.");
         if (has(_dataDir) && string.IsNullOrWhiteSpace(r.GetValue(_dataDir)))
             r.AddError("--data-dir: the path is empty.");
-        if (has(_bench) && (has(_screenshot) || has(_autoplay)))
-            r.AddError("--bench runs its own fixed load; it cannot be combined with --screenshot or --autoplay.");
+        if (has(_bench) && (has(_screenshot) || has(_autoplay) || has(_script) || has(_minutes)))
+            r.AddError("--bench runs its own fixed load; it cannot be combined with --screenshot, --autoplay, --script or --minutes.");
+        if (has(_bench) && has(_headless))
+            r.AddError("--bench measures the window; it cannot be combined with --headless.");
+        if (has(_script) && has(_headless))
+            r.AddError("--script drives the window's mouse; it cannot be combined with --headless.");
+        if (has(_script) && has(_autoplay))
+            r.AddError("--script and --autoplay both play; give one.");
+        if (has(_script) && string.IsNullOrWhiteSpace(r.GetValue(_script)))
+            r.AddError("--script: the path is empty.");
     }
 }

@@ -30,7 +30,7 @@ public sealed record DesktopOptions
     /// <summary>Let the built-in player play.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>Minutes of game time to run before exiting; null means until closed.</summary>
+    /// <summary>Minutes of game time to run before exiting; null means until closed (headless: <see cref="DefaultHeadlessMinutes"/>).</summary>
     public double? Minutes { get; init; }
 
     /// <summary>JSON file for the autoplay report.</summary>
@@ -38,6 +38,15 @@ public sealed record DesktopOptions
 
     /// <summary>Run the peak-load frame benchmark.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Also log information lines (the log file and the console), not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Input script that drives the mouse instead of the player.</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>Minutes of game time a headless run plays when none were given.</summary>
+    public const double DefaultHeadlessMinutes = 10;
 
     /// <summary>Frames to draw before the screenshot when neither seconds nor frames were given.</summary>
     public const int DefaultScreenshotFrames = 3;

@@ -65,14 +65,18 @@ public sealed class InputFeed
         return n;
     }
 
+    /// <summary>The window's mouse this frame.</summary>
+    public static MouseState ReadMouse() => new(Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
+        Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
+
     /// <summary>
-    /// Reads the mouse and keys of this frame and queues them; the world handles them at its next frame. While
-    /// <paramref name="blocked"/> (an overlay has the mouse) the game gets nothing, and a held press is released.
+    /// Queues this frame's mouse (from the window, or from a script standing in for it) and the window's keys;
+    /// the world handles them at its next frame. While <paramref name="blocked"/> (an overlay has the mouse) the
+    /// game gets nothing, and a held press is released.
     /// </summary>
-    public void Poll(LetterboxMapping mapping, bool blocked = false)
+    public void Poll(LetterboxMapping mapping, MouseState mouse, bool blocked = false)
     {
-        var mouse = Raylib.GetMousePosition();
-        var position = PointerPosition(mapping, mouse);
+        var position = PointerPosition(mapping, mouse.Position);
         if (blocked)
         {
             if (_held)
@@ -84,8 +88,7 @@ public sealed class InputFeed
         var moved = position != _last;
         _last = position;
         Span<PointerEventKind> events = stackalloc PointerEventKind[2];
-        var count = Events(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left) || (_held && !Raylib.IsMouseButtonDown(MouseButton.Left)),
-            mapping.IsOnCanvas(mouse), moved, ref _held, events);
+        var count = Events(mouse.Pressed, mouse.Released || (_held && !mouse.Down), mapping.IsOnCanvas(mouse.Position), moved, ref _held, events);
         for (var i = 0; i < count; i++)
         {
             switch (events[i])

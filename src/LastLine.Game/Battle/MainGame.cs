@@ -371,7 +371,7 @@ public partial class MainGame : Behaviour
     public void NextLevel()
     {
         UserInfo.Level += 1;
-        m_MainViews?.m_LevelAnimation?.RefreshText(UserInfo.Level);
+        // The banner rewrites its numbers when its slide ends; writing them now would slide the new numbers away.
         m_MainViews?.m_LevelAnimation?.Animation();
         if (m_ZombieRoot is not null)
             m_ZombieRoot.isBoss = false;

@@ -357,9 +357,10 @@ public partial class Zombie : Behaviour, IPoolable, ICollisionHandler
 
     public void Attrack()
     {
-        ZombieAction = 3;
+        // Without a controller the zombie keeps its current action; only the walk records its action regardless.
         if (animator is null)
             return;
+        ZombieAction = 3;
         animator.Enabled = true;
         animator.SetBool("Atrack", false);
     }

@@ -84,7 +84,26 @@ public sealed class SaveInfoDefine
         // Callers index both arrays by slot and soldier level without checks.
         if (record?.m_PlayerLevel is not { Length: SlotCount } || record.m_PlayerBuyLevel is not { Length: SoldierLevelCount })
             return null;
-        return record;
+        // Values outside what the game can produce would crash every start (a soldier level past the model list,
+        // level 0 indexing row -1); such a record is as unreadable as broken JSON.
+        return IsInRange(record) ? record : null;
+    }
+
+    private static bool IsInRange(SaveInfoDefine r)
+    {
+        if (r.m_Level < 1 || r.m_HighestPL is < 1 or > SoldierLevelCount)
+            return false;
+        if (r.m_Coinlevel < 0 || r.m_OfflineLevel < 0 || r.m_DiscoutLevel < 0)
+            return false;
+        if (!float.IsFinite(r.m_Engty) || r.m_Engty < 0f || float.IsNaN(r.m_Coin))
+            return false;
+        foreach (var level in r.m_PlayerLevel)
+            if (level is < 0 or > SoldierLevelCount)
+                return false;
+        foreach (var bought in r.m_PlayerBuyLevel)
+            if (bought < 0)
+                return false;
+        return true;
     }
 
     /// <summary>The record saved in <paramref name="store"/>, bound to it, or null when none can be read.</summary>

@@ -76,6 +76,8 @@ public sealed class HeadlessGame : IDisposable
     {
         if (ReferenceEquals(MainGame.m_this, Scene.Controller))
             MainGame.m_this = null!;
+        // Drop the process-wide references into this world so a finished game can be collected.
+        ResourcesLoad.Detach(World.Content);
         (SaveStore as IDisposable)?.Dispose();
     }
 }

@@ -1,8 +1,13 @@
+using System.Runtime.CompilerServices;
+
 namespace LastLine.Rewards;
 
 /// <summary>The effects the skill panel and the lucky wheel share: rage for the soldiers on the slots and the timed income boost.</summary>
 internal static class SkillEffects
 {
+    // Boosts of the skill panel and the wheel overlap; their markers stay on until the last one running ends.
+    private static readonly ConditionalWeakTable<MainGame, StrongBox<int>> RunningBoosts = new();
+
     /// <summary>Every soldier standing on a slot now, in slot order, starts fury and gets <paramref name="time"/> more seconds of it.</summary>
     public static void Rage(MainGame game, float time)
     {
@@ -17,15 +22,19 @@ internal static class SkillEffects
     }
 
     /// <summary>Adds <paramref name="beishu"/> to the coin multiplier for <paramref name="time"/> seconds; the end takes back exactly that.</summary>
+    /// <remarks>The battery's boost effect and the HUD marker show while any boost runs.</remarks>
     public static void Boost(MainGame game, float time, int beishu)
     {
+        var running = RunningBoosts.GetValue(game, static _ => new StrongBox<int>());
         game.m_AddCoinTime += beishu;
+        running.Value++;
         ShowBoost(game, true);
         Tweens.Sequence(game.World)
             .AppendInterval(time)
             .AppendCallback(() =>
             {
-                ShowBoost(game, false);
+                if (--running.Value == 0)
+                    ShowBoost(game, false);
                 game.m_AddCoinTime -= beishu;
                 game.m_MainViews?.RefreshCoinSec();
             });

@@ -19,7 +19,7 @@ public partial class TurnTableView : Behaviour
     public const float RageSeconds = 30f;
 
     internal int m_id;
-    public Transform m_TurnTable = null!;
+    public Transform? m_TurnTable;
     public GameObject? m_AwardTip;
     public Image? m_AwardImage;
     public List<string> m_SpriteList = new();
@@ -33,8 +33,9 @@ public partial class TurnTableView : Behaviour
 
     public void AdBtn()
     {
-        // A second spin while one runs would stack two turns and two awards on one wheel.
-        if (IsSpinning)
+        // A second spin while one runs would stack two turns and two awards on one wheel; without a wheel a video
+        // would be watched for nothing.
+        if (IsSpinning || m_TurnTable == null)
             return;
         AdControl.Instance.ShowRwAd(VideoPlacement, Spin, null, null);
     }
@@ -44,7 +45,7 @@ public partial class TurnTableView : Behaviour
 
     internal void Spin(int id)
     {
-        if (IsSpinning)
+        if (IsSpinning || m_TurnTable == null)
             return;
         m_id = id;
         var z = m_TurnTable.LocalEulerAngles.Z;
@@ -58,6 +59,9 @@ public partial class TurnTableView : Behaviour
 
     public void Award()
     {
+        // Without the wheel there is no slot to read, so nothing is granted.
+        if (m_TurnTable == null)
+            return;
         var slot = SlotAt(m_TurnTable.LocalEulerAngles.Z);
         World.Log.Log("TurnTable award: " + slot.ToString(CultureInfo.InvariantCulture));
         var game = MainGame.m_this;

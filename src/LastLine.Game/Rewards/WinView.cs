@@ -47,7 +47,12 @@ public partial class WinView : Behaviour
         var game = MainGame.m_this;
         if (game is not null)
             game.winStatu = false;
+        var wasOpen = GameObject.ActiveSelf;
         GameObject.SetActive(false);
+        // The host may deliver a video's completion twice; only the close of an open screen starts a level,
+        // so a repeated completion cannot skip one.
+        if (!wasOpen)
+            return;
         Tweens.Sequence(World)
             .AppendInterval(NextLevelDelay)
             .AppendCallback(static () => MainGame.m_this?.NextLevel());

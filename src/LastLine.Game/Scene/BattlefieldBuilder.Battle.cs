@@ -180,6 +180,8 @@ public sealed partial class BattlefieldBuilder
     private static GameObject BuildZombie(GameWorld w, string name, AnimatorController controller, bool boss)
     {
         var root = w.CreateObject(name);
+        // Beams only damage a target whose own object carries the tag; the root has no collider, so no trigger sees it.
+        root.Tag = "Zombie";
         var zombie = root.AddComponent<Zombie>();
         var agent = root.AddComponent<NavAgent>();
         agent.AngularSpeed = 360f;

@@ -82,6 +82,7 @@ public sealed partial class BattlefieldBuilder
         view.contentTra = content.Transform;
         var scroll = viewport.AddComponent<ShopScroll>();
         scroll.Content = content.Transform;
+        scroll.ContentGroup = content.AddComponent<CanvasGroup>();
         scroll.MaxOffset = RecruitView.RowHeight * SaveInfoDefine.SoldierLevelCount - ShopViewportHeight;
 
         for (var i = 0; i < SaveInfoDefine.SoldierLevelCount; i++)
@@ -110,12 +111,13 @@ public sealed partial class BattlefieldBuilder
         var item = row.AddComponent<Recruititem>();
         var t = row.Transform;
 
-        item.m_Head = PanelImage("Head", t, new Vector2(-245f, 5f), new Vector2(130f, 130f), Color.White, PortraitSprite(i + 1));
-        item.m_Lv = PanelLabel("Level", t, new Vector2(-245f, -68f), new Vector2(130f, 36f), "", 26, TextAnchor.MiddleCenter, PanelGold);
+        item.m_Head = PanelImage("Head", t, new Vector2(-245f, 12f), new Vector2(130f, 130f), Color.White, PortraitSprite(i + 1));
+        item.m_Lv = PanelLabel("Level", t, new Vector2(-245f, -70f), new Vector2(130f, 36f), "", 26, TextAnchor.MiddleCenter, PanelGold);
         item.m_name = PanelLabel("Name", t, new Vector2(-35f, 50f), new Vector2(270f, 44f), "", 30, TextAnchor.MiddleLeft, Color.White);
         item.m_GunName = PanelLabel("Gun", t, new Vector2(-35f, 8f), new Vector2(270f, 34f), "", 22, TextAnchor.MiddleLeft, PanelMuted);
         PanelLabel("DamageCaption", t, new Vector2(-110f, -40f), new Vector2(120f, 34f), "DPS", 22, TextAnchor.MiddleLeft, PanelMuted);
-        item.m_parameter = PanelLabel("Damage", t, new Vector2(-10f, -40f), new Vector2(170f, 34f), "", 26, TextAnchor.MiddleLeft, Color.White);
+        // Wide enough for the top soldiers' thirteen-digit damage, up to the buy button.
+        item.m_parameter = PanelLabel("Damage", t, new Vector2(3f, -40f), new Vector2(230f, 34f), "", 24, TextAnchor.MiddleLeft, Color.White);
 
         // Buy button with its two state overlays: free by video (0) and locked (1).
         var buyImage = PanelImage("RecruitBtn", t, new Vector2(215f, 0f), new Vector2(180f, 100f), PanelGreen);
@@ -135,7 +137,7 @@ public sealed partial class BattlefieldBuilder
         // A press on a locked row stops here instead of reaching the buy button underneath.
         locked.GameObject.AddComponent<Button>().Interactable = false;
         item.m_LockHeadBtn2 = PanelImage("UnlockHead", locked.Transform, new Vector2(-50f, 0f), new Vector2(70f, 70f), Color.White);
-        item.m_LockTipText2 = PanelLabel("UnlockTip", locked.Transform, new Vector2(35f, 0f), new Vector2(100f, 80f), "", 22, TextAnchor.MiddleCenter, Color.White);
+        item.m_LockTipText2 = PanelLabel("UnlockTip", locked.Transform, new Vector2(35f, 0f), new Vector2(100f, 80f), "", 20, TextAnchor.MiddleCenter, Color.White);
         recruitBtn.m_BtnStatus.Add(locked.GameObject);
         free.GameObject.SetActive(false);
         locked.GameObject.SetActive(false);
@@ -143,8 +145,8 @@ public sealed partial class BattlefieldBuilder
         // Cover over a level never reached.
         var cover = PanelImage("LockGo", t, Vector2.Zero, new Vector2(640f, 178f), PanelCover);
         item.m_LockGo = cover.GameObject;
-        item.m_LockHead = PanelImage("Head", cover.Transform, new Vector2(-245f, 5f), new Vector2(130f, 130f), new Color(0.15f, 0.15f, 0.18f));
-        item.m_LockLv = PanelLabel("Level", cover.Transform, new Vector2(-245f, -68f), new Vector2(130f, 36f), "", 26, TextAnchor.MiddleCenter, PanelMuted);
+        item.m_LockHead = PanelImage("Head", cover.Transform, new Vector2(-245f, 12f), new Vector2(130f, 130f), new Color(0.15f, 0.15f, 0.18f));
+        item.m_LockLv = PanelLabel("Level", cover.Transform, new Vector2(-245f, -70f), new Vector2(130f, 36f), "", 26, TextAnchor.MiddleCenter, PanelMuted);
         PanelImage("Lock", cover.Transform, new Vector2(-40f, 0f), new Vector2(70f, 70f), PanelMuted, "Icon_Lock");
         item.m_LockHeadBtn = PanelImage("UnlockHead", cover.Transform, new Vector2(120f, 0f), new Vector2(90f, 90f), Color.White);
         item.m_LockTipText = PanelLabel("UnlockTip", cover.Transform, new Vector2(240f, 0f), new Vector2(130f, 60f), "", 26, TextAnchor.MiddleCenter, Color.White);
@@ -183,7 +185,7 @@ public sealed partial class BattlefieldBuilder
         PanelLabel("Name", row, new Vector2(-40f, 70f), new Vector2(260f, 44f), name, 32, TextAnchor.MiddleLeft, Color.White);
         PanelLabel("Caption", row, new Vector2(-40f, 30f), new Vector2(260f, 34f), caption, 22, TextAnchor.MiddleLeft, PanelMuted);
         PanelLabel("LevelCaption", row, new Vector2(-265f, -65f), new Vector2(60f, 36f), "Lv", 24, TextAnchor.MiddleRight, PanelMuted);
-        level = PanelLabel("Level", row, new Vector2(-205f, -65f), new Vector2(70f, 36f), "1", 28, TextAnchor.MiddleLeft, PanelGold);
+        level = PanelLabel("Level", row, new Vector2(-198f, -65f), new Vector2(70f, 36f), "1", 28, TextAnchor.MiddleLeft, PanelGold);
         now = PanelLabel("Now", row, new Vector2(-40f, -15f), new Vector2(260f, 40f), "", 30, TextAnchor.MiddleLeft, PanelGreen);
         next = PanelLabel("Next", row, new Vector2(-40f, -60f), new Vector2(260f, 36f), "", 24, TextAnchor.MiddleLeft, PanelMuted);
         price = PanelButton("Buy", row, new Vector2(205f, -20f), new Vector2(190f, 100f), "", PanelGreen, buy, "Icon_Coin");
@@ -198,8 +200,9 @@ public sealed partial class BattlefieldBuilder
         var window = PanelImage("Window", root.Transform, new Vector2(0f, 40f), new Vector2(620f, 620f), PanelWindow).Transform;
         PanelLabel("Title", window, new Vector2(0f, 230f), new Vector2(560f, 80f), "Level Complete!", 50, TextAnchor.MiddleCenter, PanelGold);
         PanelLabel("Caption", window, new Vector2(0f, 120f), new Vector2(560f, 44f), "Boss defeated. Your reward:", 28, TextAnchor.MiddleCenter, Color.White);
-        PanelImage("CoinIcon", window, new Vector2(-150f, 30f), new Vector2(70f, 70f), PanelGold, "Icon_Coin");
-        view.m_Num = PanelLabel("Reward", window, new Vector2(40f, 30f), new Vector2(320f, 80f), "+0", 48, TextAnchor.MiddleCenter, PanelGold);
+        // The reward is written in full or in exponent form ("+1.234568E+07"), so the label takes most of the width.
+        PanelImage("CoinIcon", window, new Vector2(-230f, 30f), new Vector2(70f, 70f), PanelGold, "Icon_Coin");
+        view.m_Num = PanelLabel("Reward", window, new Vector2(40f, 30f), new Vector2(440f, 80f), "+0", 48, TextAnchor.MiddleCenter, PanelGold);
         PanelButton("ClaimBtn", window, new Vector2(-140f, -190f), new Vector2(240f, 100f), "Claim", PanelGreen, view.ClickBtn);
         PanelButton("AdBtn", window, new Vector2(140f, -190f), new Vector2(240f, 100f), "x3 (video)", PanelVideo, view.AdBtn);
         root.SetActive(false);

@@ -7,13 +7,13 @@ namespace LastLine.Ui;
 /// </remarks>
 public partial class PlayAudio : Behaviour
 {
-    public AudioClip m_bg = null!;
-    public AudioClip m_click = null!;
+    public AudioClip? m_bg;
+    public AudioClip? m_click;
     public List<AudioClip> m_ShootAudio = new();
     public List<AudioClip> m_merge = new();
-    public AudioClip m_BossTip = null!;
-    public AudioClip m_AddCoin = null!;
-    public AudioClip m_Boom = null!;
+    public AudioClip? m_BossTip;
+    public AudioClip? m_AddCoin;
+    public AudioClip? m_Boom;
 
     /// <summary>Music switch of the record as a volume factor; on while no record is loaded (a new record's value).</summary>
     internal static float MusicVolume => MainGame.m_this?.UserInfo is { } user ? user.Music : 1f;
@@ -23,27 +23,38 @@ public partial class PlayAudio : Behaviour
 
     private SoundManager Sounds => World.GetOrAddSystem(static w => new SoundManager(w));
 
-    public void PlayBgMusic() => Sounds.PlayMusic(m_bg, MusicVolume, loop: true, keepAcrossScenes: false);
+    public void PlayBgMusic()
+    {
+        if (m_bg != null)
+            Sounds.PlayMusic(m_bg, MusicVolume, loop: true, keepAcrossScenes: false);
+    }
 
     public void PlayShootAudio(int type)
     {
         if ((uint)type >= (uint)m_ShootAudio.Count)
             return;
-        Sounds.PlaySound(m_ShootAudio[type], SoundVolume / 3f);
+        Play(m_ShootAudio[type], SoundVolume / 3f);
     }
 
-    public void PlayBoomAudio() => Sounds.PlaySound(m_Boom, SoundVolume * 0.5f);
+    public void PlayBoomAudio() => Play(m_Boom, SoundVolume * 0.5f);
 
-    public void PlayClickAudio() => Sounds.PlaySound(m_click, SoundVolume * 0.5f);
+    public void PlayClickAudio() => Play(m_click, SoundVolume * 0.5f);
 
     public void PlayMergeAudio()
     {
         if (m_merge.Count == 0)
             return;
-        Sounds.PlaySound(m_merge[World.Random.Range(0, m_merge.Count)], SoundVolume * 0.5f);
+        Play(m_merge[World.Random.Range(0, m_merge.Count)], SoundVolume * 0.5f);
     }
 
-    public void PlayBossAudio() => Sounds.PlaySound(m_BossTip, SoundVolume * 0.5f);
+    public void PlayBossAudio() => Play(m_BossTip, SoundVolume * 0.5f);
 
-    public void PlayAddCoinAudio() => Sounds.PlaySound(m_AddCoin, SoundVolume * 0.5f);
+    public void PlayAddCoinAudio() => Play(m_AddCoin, SoundVolume * 0.5f);
+
+    // A clip the scene does not provide is skipped quietly: shots come many times a second.
+    private void Play(AudioClip? clip, float volume)
+    {
+        if (clip != null)
+            Sounds.PlaySound(clip, volume);
+    }
 }

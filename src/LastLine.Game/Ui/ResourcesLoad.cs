@@ -11,6 +11,13 @@ public static partial class ResourcesLoad
     /// <summary>Makes <paramref name="content"/> the resources every load reads; null detaches them.</summary>
     public static void Attach(ContentRegistry? content) => _content = content;
 
+    /// <summary>Detaches <paramref name="content"/> if it is the attached one (a newer game keeps its own).</summary>
+    public static void Detach(ContentRegistry content)
+    {
+        if (ReferenceEquals(_content, content))
+            _content = null;
+    }
+
     /// <summary>The resource at <paramref name="path"/>, or null when there is none.</summary>
     public static object? Load(string path)
     {

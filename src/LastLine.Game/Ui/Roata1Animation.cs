@@ -1,6 +1,6 @@
 namespace LastLine.Ui;
 
-/// <summary>Looping turn about local z: <see cref="m_desiner"/> turns (negative: the other way) every <see cref="m_duration"/> seconds.</summary>
+/// <summary>Looping turn about its own local z axis: <see cref="m_desiner"/> turns (negative: the other way) every <see cref="m_duration"/> seconds.</summary>
 public partial class Roata1Animation : Behaviour
 {
     /// <summary>Delay between start and the first turn, in seconds.</summary>
@@ -19,13 +19,21 @@ public partial class Roata1Animation : Behaviour
             Invoke(nameof(doEf), doEf, AutoDelay);
     }
 
-    /// <summary>Starts a turning loop; an earlier one is left running.</summary>
+    /// <summary>Starts a turning loop from the rotation the object has now; an earlier loop that still turns is left running.</summary>
     public void doEf()
     {
-        _loop = Transform.DoLocalRotate(new Vector3(0f, 0f, m_desiner * 360f), m_duration, RotateMode.FastBeyond360)
-            .SetRelative()
+        // A loop that doStop paused would otherwise stay in the tween engine for good.
+        if (_loop.IsActive() && !_loop.IsPlaying())
+            _loop.Kill();
+        var t = Transform;
+        var start = t.LocalRotation;
+        // Composed onto the start rotation, so a tilted object turns about its own axis, not its parent's.
+        _loop = Tweens.Of(World)
+            .To(static () => 0f, degrees => t.LocalRotation = start * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathUtil.Deg2Rad),
+                m_desiner * 360f, m_duration)
             .SetEase(m_Ease)
-            .SetLoops(-1, LoopType.Restart);
+            .SetLoops(-1, LoopType.Restart)
+            .SetTarget(t);
     }
 
     public void doStop()

@@ -242,4 +242,88 @@ public sealed class CombatTests
         z.DropBlood(1f);
         Assert.True(z.m_Blood.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_zombie_swallowed_by_the_black_hole_sinks_adds_boss_progress_once_and_pays_nothing(int deathType)
+    {
+        using var game = Field();
+        var z = Park(game, 1)[0];
+        z.DeathType = deathType;
+        z.m_EnergyRadio = 0f;
+        z.DropBlood(1f);
+        var coins = game.Main.UserInfo.Coin;
+        z.BlackHole();
+        z.BlackHole();
+        Assert.Null(z.m_Blood);
+        z.DropBlood(1e6f);
+        game.RunFor(0.25f);
+        Assert.InRange(z.Transform.Position.Y, -6f, -1.1f);
+        Assert.Contains(z, game.Main.m_ZombieRoot.m_ZombieAllList);
+        game.RunFor(0.35f);
+        Assert.DoesNotContain(z, game.Main.m_ZombieRoot.m_ZombieAllList);
+        Assert.Equal(game.Main.m_DataInfo.m_ZombieData[0].m_bossnum, game.Main.m_ShowBossNum);
+        Assert.Equal(coins, game.Main.UserInfo.Coin);
+        var pool = game.Main.m_ZombieRoot.m_ZombiePool;
+        Assert.Equal(deathType != 0, pool.IsSpawned(z.Transform));
+        game.RunFor(2.6f);
+        Assert.False(pool.IsSpawned(z.Transform));
+        Assert.Equal(game.Main.m_DataInfo.m_ZombieData[0].m_bossnum, game.Main.m_ShowBossNum);
+    }
+
+    [Theory]
+    [InlineData(true, "Run", 1)]
+    [InlineData(true, "Attrack", 3)]
+    [InlineData(true, "Death", 4)]
+    [InlineData(false, "Run", 1)]
+    [InlineData(false, "Attrack", 0)]
+    [InlineData(false, "Death", 4)]
+    public void Actions_set_their_number_and_parameters_and_only_the_walk_and_death_do_without_a_controller(bool withController, string action, int expected)
+    {
+        using var game = Field();
+        var z = Park(game, 1)[0];
+        var controller = z.animator!;
+        if (!withController)
+            z.animator = null;
+        z.ZombieAction = 0;
+        switch (action)
+        {
+            case "Run": z.Run(); break;
+            case "Attrack": z.Attrack(); break;
+            default: z.Death(); break;
+        }
+        Assert.Equal(expected, z.ZombieAction);
+        if (withController)
+        {
+            Assert.True(controller.Enabled);
+            Assert.Equal(action != "Attrack", controller.GetBool("Atrack"));
+            Assert.Equal(action != "Death", controller.GetBool("Death"));
+        }
+    }
+
+    [Fact]
+    public void A_pooled_zombie_heads_for_x_twenty_on_its_first_life_and_x_eighteen_after()
+    {
+        using var game = Field();
+        var root = game.Main.m_ZombieRoot;
+        root.getZombieType(1, 1);
+        root.zombieidstr = ["1"];
+        root.CreateZombie(0, 1);
+        var z = root.m_ZombieAllList[^1];
+        Assert.Equal(18f, z.m_pointVec.X);
+        game.Step();
+        Assert.Equal(20f, z.mr!.Destination.X);
+        Assert.InRange(z.mr.Destination.Z, 8f, 23f);
+        z.DeathType = 0;
+        z.DropBlood(1e9f);
+        game.Step();
+
+        root.CreateZombie(0, 1);
+        Assert.Same(z, root.m_ZombieAllList[^1]);
+        game.Step();
+        Assert.Equal(z.m_pointVec, z.mr.Destination);
+        Assert.Equal(18f, z.mr.Destination.X);
+        Assert.InRange(z.mr.Destination.Z, 8f, 23f);
+    }
 }

@@ -139,4 +139,22 @@ public sealed class ControllerTests
         game.RunFor(2.1f);
         Assert.False(hole.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Next_level_slides_the_banner_with_the_old_numbers_and_shows_the_new_ones_when_it_ends()
+    {
+        using var game = BattleGame.Start(BattleGame.SavedGame(r => r.Level = 4));
+        BattleGame.Boot(game);
+        BattleGame.Quiet(game);
+        var banner = game.Main.m_MainViews.m_LevelAnimation;
+        string[] Numbers() => banner.m_LevelText.Select(t => t.Value).ToArray();
+        Assert.Equal(new[] { "3", "4", "5", "6" }, Numbers());
+        game.Main.NextLevel();
+        game.RunFor(0.5f);
+        Assert.Equal(new[] { "3", "4", "5", "6" }, Numbers());
+        Assert.True(banner.panel.LocalPosition.X < 0f);
+        game.RunFor(0.6f);
+        Assert.Equal(new[] { "4", "5", "6", "7" }, Numbers());
+        Assert.Equal(0f, banner.panel.LocalPosition.X);
+    }
 }

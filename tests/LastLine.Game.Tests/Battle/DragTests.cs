@@ -151,4 +151,35 @@ public sealed class DragTests
         Assert.Same(soldier, BattleGame.SoldierAt(main, 2));
         Assert.Equal(new[] { 0, 3 }, SaveInfoDefine.Load(store)!.PlayerLevel.Take(2));
     }
+
+    [Theory]
+    [InlineData(5, 2, 30f, false)]
+    [InlineData(9, 1, 30f, false)]
+    [InlineData(9, 6, 30f, false)]
+    [InlineData(9, 5, 20f, false)]
+    [InlineData(9, 5, 30f, true)]
+    [InlineData(9, 2, 20.5f, true)]
+    [InlineData(40, 36, 21f, true)]
+    public void The_upgrade_offer_after_a_merge_comes_one_time_in_five_once_its_conditions_hold(int highest, int level, float sinceLast, bool offered)
+    {
+        using var game = Field(new RecordingStore(BattleGame.SavedGame(r => r.HighestPL = highest)));
+        var main = game.Main;
+        main.CreatePlayer(1, main.m_PositionLists[0].Transform);
+        var soldier = BattleGame.SoldierAt(main, 1)!;
+        const int tries = 400;
+        var offers = 0;
+        for (var i = 0; i < tries; i++)
+        {
+            main.m_AdupTipTime = sinceLast;
+            soldier.CheckShowAdUp(level);
+            if (main.m_AdupTipTime == 0f)
+                offers++;
+            else
+                Assert.Equal(sinceLast, main.m_AdupTipTime);
+        }
+        if (offered)
+            Assert.InRange(offers, tries / 10, tries * 3 / 10);
+        else
+            Assert.Equal(0, offers);
+    }
 }

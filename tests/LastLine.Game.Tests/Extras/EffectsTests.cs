@@ -106,6 +106,63 @@ public sealed class EffectsTests
         Assert.Equal(0f, go.Transform.LocalEulerAngles.Z, 1);
     }
 
+    public static TheoryData<string, Vector3> TiltedTurners => new()
+    {
+        { "Roata1Animation", Vector3.UnitZ },
+        { "Roata1Animation_1", Vector3.UnitY },
+    };
+
+    [Theory]
+    [MemberData(nameof(TiltedTurners))]
+    public void A_tilted_object_turns_about_its_own_axis(string kind, Vector3 localAxis)
+    {
+        var go = _world.CreateObject("Tilted");
+        go.Transform.LocalEulerAngles = new Vector3(30f, 20f, 10f);
+        var start = go.Transform.LocalRotation;
+        var ownAxis = Vector3.Transform(localAxis, start);
+        AddTurner(go, kind);
+        _host.Step();
+        _host.RunFor(0.01f);
+
+        for (var i = 0; i < 4; i++)
+        {
+            _host.RunFor(0.2f);
+            // The axis it turns about stays where it was while the rest of the object goes round it.
+            Assert.True(Vector3.Distance(ownAxis, Vector3.Transform(localAxis, go.Transform.LocalRotation)) < 1e-4f);
+        }
+        Assert.True(Quaternion.Dot(start, go.Transform.LocalRotation) < 0.99f);
+    }
+
+    [Theory]
+    [InlineData("Roata1Animation")]
+    [InlineData("Roata1Animation_1")]
+    public void Stopping_and_starting_a_turn_again_leaves_one_loop(string kind)
+    {
+        var go = _world.CreateObject("Turner");
+        var (doEf, doStop) = AddTurner(go, kind);
+        _host.Step();
+        _host.RunFor(0.05f);
+        for (var i = 0; i < 5; i++)
+        {
+            doStop();
+            doEf();
+            _host.Step();
+        }
+        Assert.Equal(1, Engine.ActiveCount);
+        Assert.True(Engine.IsTweening(go.Transform, playingOnly: true));
+    }
+
+    private static (Action DoEf, Action DoStop) AddTurner(GameObject go, string kind)
+    {
+        if (kind == "Roata1Animation")
+        {
+            var z = go.AddComponent<Roata1Animation>();
+            return (z.doEf, z.doStop);
+        }
+        var y = go.AddComponent<Roata1Animation_1>();
+        return (y.doEf, y.doStop);
+    }
+
     [Fact]
     public void DestoryTime_destroys_its_object_a_second_after_it_starts()
     {

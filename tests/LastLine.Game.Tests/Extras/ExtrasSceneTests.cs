@@ -27,7 +27,7 @@ public sealed class ExtrasSceneTests
         Assert.Same(scene.SoundPlayer, audio);
         Assert.Equal(new[] { "Shot_0", "Shot_1", "Shot_2", "Shot_3", "Shot_4", "Shot_5" }, audio.m_ShootAudio.Select(c => c.Name));
         Assert.Equal(new[] { "Music", "Click", "BossWarning", "Coin", "Explosion" },
-            new[] { audio.m_bg, audio.m_click, audio.m_BossTip, audio.m_AddCoin, audio.m_Boom }.Select(c => c.Name));
+            new[] { audio.m_bg, audio.m_click, audio.m_BossTip, audio.m_AddCoin, audio.m_Boom }.Select(c => c?.Name));
         Assert.Equal("Merge", Assert.Single(audio.m_merge).Name);
     }
 

@@ -105,11 +105,37 @@ public sealed class SkillViewTests
         Assert.Equal(9f, g.Main.m_AddCoinTime);
         g.Run(1f);
         Assert.Equal(5f, g.Main.m_AddCoinTime);
+        // The second boost still runs, so its markers stay on.
+        Assert.True(marker.ActiveSelf);
+        Assert.All(g.Main.m_BatteryRoot!.m_AddEffect, e => Assert.True(e.ActiveSelf));
         g.Run(9f);
         Assert.Equal(5f, g.Main.m_AddCoinTime);
         g.Run(1f);
         Assert.Equal(1f, g.Main.m_AddCoinTime);
         Assert.False(marker.ActiveSelf);
+        Assert.All(g.Main.m_BatteryRoot.m_AddEffect, e => Assert.False(e.ActiveSelf));
         Assert.Equal(100f, g.User.Engry);
+    }
+
+    [Theory]
+    [InlineData("rage")]
+    [InlineData("income")]
+    [InlineData("black hole")]
+    public void A_skill_from_150_energy_leaves_50_and_one_charge_fewer_on_the_display(string skill)
+    {
+        using var g = new ExtrasGame();
+        g.Main.isBossGuild = true;
+        g.User.Engry = 150f;
+        var panel = g.Game.Scene.SkillPanel;
+        g.Main.m_MainViews.RefreshSlider();
+        Assert.Equal("1-3", g.Main.m_MainViews.m_EngryText.Value);
+        panel.showView();
+
+        Action use = skill switch { "rage" => panel.clickRage, "income" => panel.clickSupport, _ => panel.clickBlackHole };
+        use();
+
+        Assert.Equal(50f, g.User.Engry);
+        Assert.Equal("0-3", g.Main.m_MainViews.m_EngryText.Value);
+        Assert.False(panel.GameObject.ActiveSelf);
     }
 }

@@ -121,4 +121,25 @@ public sealed class SoundAndSettingsTests
         Assert.Equal(1f, click.Volume);
         Assert.False(view.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_sound_player_without_its_clips_plays_and_logs_nothing()
+    {
+        using var g = new ExtrasGame();
+        var bare = g.Game.World.CreateObject("BarePlayer").AddComponent<PlayAudio>();
+        g.Game.Step();
+        g.Audio.Calls.Clear();
+        g.Game.Log.StartCapture();
+
+        bare.PlayBgMusic();
+        bare.PlayShootAudio(0);
+        bare.PlayBoomAudio();
+        bare.PlayClickAudio();
+        bare.PlayMergeAudio();
+        bare.PlayBossAudio();
+        bare.PlayAddCoinAudio();
+
+        Assert.Empty(g.Audio.Calls);
+        Assert.Empty(g.Game.Log.Captured!);
+    }
 }

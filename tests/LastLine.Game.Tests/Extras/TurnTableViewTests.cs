@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Scene;
 using LastLine.Economy;
 using LastLine.Rewards;
@@ -26,7 +27,7 @@ public sealed class TurnTableViewTests
     {
         using var g = new ExtrasGame();
         var view = g.Game.Scene.WheelPanel;
-        var wheel = view.m_TurnTable;
+        var wheel = view.m_TurnTable!;
         view.ShowView();
         // Income paused, as while a zombie stands in the battery zone, so only the prize moves the balance.
         g.Main.stopAddCoin = true;
@@ -68,7 +69,7 @@ public sealed class TurnTableViewTests
 
         g.Main.stopAddCoin = true;
         g.User.Coin = 0f;
-        view.m_TurnTable.LocalEulerAngles = new Vector3(0f, 0f, 300f);
+        view.m_TurnTable!.LocalEulerAngles = new Vector3(0f, 0f, 300f);
         view.Award();
         Assert.Equal(tripled, g.User.Coin);
     }
@@ -79,7 +80,7 @@ public sealed class TurnTableViewTests
         using var g = new ExtrasGame();
         var view = g.Game.Scene.WheelPanel;
         var coins = g.User.Coin;
-        view.m_TurnTable.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        view.m_TurnTable!.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         view.Award();
         Assert.Equal(coins, g.User.Coin);
         Assert.Equal(1f, g.Main.m_AddCoinTime);
@@ -100,10 +101,70 @@ public sealed class TurnTableViewTests
         Assert.True(view.IsSpinning);
         var draw = view.m_id;
         view.AdBtn();
-        var travelled = Track(g, view.m_TurnTable, 4f);
+        var travelled = Track(g, view.m_TurnTable!, 4f);
         Assert.False(view.IsSpinning);
         Assert.Equal(draw, view.m_id);
         Assert.Equal(2160f + 60f * draw, travelled, 0);
+    }
+
+    [Theory]
+    [InlineData("AdCloseCallback", false)]
+    [InlineData("AdSkipCallback", false)]
+    [InlineData("AdErrorCallback", false)]
+    [InlineData("AdCompleteCallback", true)]
+    public void On_the_phone_only_a_completed_video_spins_the_wheel(string reply, bool spins)
+    {
+        using var g = new ExtrasGame(android: true);
+        var view = g.Game.Scene.WheelPanel;
+        view.ShowView();
+
+        view.AdBtn();
+        Assert.False(view.IsSpinning);
+        var request = Assert.Single(g.Host.Calls, c => c.Method == "showRwAd");
+        Assert.Contains(TurnTableView.VideoPlacement, request.Args.Select(a => a?.ToString()));
+
+        HostMessageRouter.ForWorld(g.Game.World).SendMessage("AndroidHelper", reply, "");
+        Assert.Equal(spins, view.IsSpinning);
+    }
+
+    [Fact]
+    public void A_panel_without_its_wheel_asks_for_no_video_and_grants_nothing()
+    {
+        using var g = new ExtrasGame(android: true);
+        var view = g.Game.Scene.WheelPanel;
+        view.m_TurnTable = null;
+        g.Main.stopAddCoin = true;
+        var coins = g.User.Coin;
+
+        view.AdBtn();
+        view.Spin(0);
+        view.Award();
+        g.Run(4f);
+
+        Assert.DoesNotContain(g.Host.Calls, c => c.Method == "showRwAd");
+        Assert.False(view.IsSpinning);
+        Assert.Equal(coins, g.User.Coin);
+        Assert.False(view.m_AwardTip!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_wheel_boost_and_a_skill_boost_add_up_and_each_takes_back_its_own()
+    {
+        using var g = new ExtrasGame();
+        g.Main.isBossGuild = true;
+        g.User.Engry = 100f;
+        var view = g.Game.Scene.WheelPanel;
+        // Slot 2: the wheel's income boost for 30 s.
+        view.m_TurnTable!.LocalEulerAngles = new Vector3(0f, 0f, 120f);
+        view.Award();
+        Assert.Equal(5f, g.Main.m_AddCoinTime);
+        g.Run(10f);
+        g.Game.Scene.SkillPanel.clickSupport();
+        Assert.Equal(9f, g.Main.m_AddCoinTime);
+        g.Run(20.5f);
+        Assert.Equal(5f, g.Main.m_AddCoinTime);
+        g.Run(10f);
+        Assert.Equal(1f, g.Main.m_AddCoinTime);
     }
 
     /// <summary>Runs frames and adds up how far the wheel turned, unwrapping each frame's step.</summary>

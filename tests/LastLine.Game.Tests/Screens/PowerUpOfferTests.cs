@@ -188,6 +188,30 @@ public sealed class PowerUpOfferTests
     }
 
     [Fact]
+    public void The_power_up_video_replaces_the_merged_soldier_with_the_offered_level_and_saves_it()
+    {
+        using var game = ScreenGame.Start();
+        var main = game.Main;
+        var slot = main.m_PositionLists[0];
+        main.CreatePlayer(3, slot.Transform);
+        game.Step();
+        var merged = slot.PlayerTransform!.GameObject;
+        var view = ScreenGame.Panel<AdUpView>(game);
+
+        view.ShowView(3, 5, slot.Transform);
+        view.AdBtn(); // off the phone the video completes at once
+        game.Step();
+
+        Assert.True(merged.IsDestroyed);
+        var soldier = slot.PlayerTransform!.GameObject.GetComponent<Player>()!;
+        Assert.Equal(4, soldier.PlayerInfoId);
+        Assert.Equal(5, main.UserInfo.PlayerLevel[slot.positionID - 1]);
+        Assert.Equal(5, SaveInfoDefine.FromJson(game.SaveStore.LoadText(GameDefine.m_SaveStr))!.PlayerLevel[slot.positionID - 1]);
+        Assert.Single(main.m_PlayerRoot.m_Players, p => p.Transform.Parent == slot.Transform);
+        Assert.False(view.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Offer_screens_widen_a_narrow_camera_and_give_the_battle_view_back()
     {
         using var game = ScreenGame.Start();

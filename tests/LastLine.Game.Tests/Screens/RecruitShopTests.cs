@@ -6,6 +6,7 @@ using LastLine.Platform.Ui;
 using LastLine.Rewards;
 using LastLine.Ui;
 using LastLine.Hosting;
+using LastLine.Platform.Input;
 
 namespace LastLine.Game.Tests.Screens;
 
@@ -93,6 +94,60 @@ public sealed class RecruitShopTests
         // Rows are 189 apart, so row h − 5 fills the top of the viewport: its centre half a row below the top.
         var top = shop.m_ItemList[Math.Max(highest - 5, 0)].GetComponent<RectTransform>()!;
         Assert.Equal(-94.5f, top.AnchoredPosition.Y + shop.contentTra.LocalPosition.Y, 3);
+    }
+
+    [Theory]
+    // scroll offset before, drag distance up the screen in canvas units, offset after (kept within the rows)
+    [InlineData(0f, 300f, 300f)]
+    [InlineData(300f, -200f, 100f)]
+    [InlineData(100f, -500f, 0f)]
+    [InlineData(6500f, 400f, 6680f)]
+    public void Dragging_the_rows_scrolls_them_within_the_list(float start, float drag, float end)
+    {
+        using var game = ScreenGame.Start();
+        // The tutorial's overlay would take the presses.
+        game.Main.isGuild = true;
+        game.Main.m_MainViews.m_GuildView.GameObject.SetActive(false);
+        var shop = ScreenGame.Panel<RecruitView>(game);
+        shop.showView();
+        game.Step();
+        shop.contentTra.LocalPosition = new Vector3(0f, start, 0f);
+        var ui = game.Host.Pointer().Ui;
+        var from = ui.CanvasToScreen(new Vector2(-250f, -100f));
+        var to = ui.CanvasToScreen(new Vector2(-250f, -100f + drag));
+
+        game.Host.Drag(from, to);
+
+        Assert.Equal(end, shop.contentTra.LocalPosition.Y, 2);
+        Assert.Equal(0f, shop.contentTra.LocalPosition.X);
+    }
+
+    [Theory]
+    // drag distance in canvas units from the row's buy button; whether the release buys
+    [InlineData(0f, true)]
+    [InlineData(8f, true)]
+    [InlineData(60f, false)]
+    public void A_scroll_that_starts_on_a_buy_button_buys_nothing_and_a_tap_afterwards_does(float drag, bool buys)
+    {
+        using var game = ScreenGame.Start();
+        var main = game.Main;
+        main.isGuild = true;
+        main.m_MainViews.m_GuildView.GameObject.SetActive(false);
+        main.UserInfo.AddCoin(1e6f);
+        var shop = ScreenGame.Panel<RecruitView>(game);
+        shop.showView();
+        game.Step();
+        // Row 0 sells for coins and stays in view after the scroll.
+        var button = RectTransform.Of(shop.m_ItemList[0].m_RecruitBtn.GameObject);
+        var ui = game.Host.Pointer().Ui;
+        var from = game.Host.ScreenPointOf(button);
+
+        game.Host.Drag(from, from + new Vector2(0f, drag * ui.ScaleFactor));
+        game.Step();
+
+        Assert.Equal(buys ? 1 : 0, main.UserInfo.PlayerBuyLevel[0]);
+        game.Host.Tap(game.Host.ScreenPointOf(button));
+        Assert.Equal(buys ? 2 : 1, main.UserInfo.PlayerBuyLevel[0]);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LastLine.Battle;
 using LastLine.Economy;
+using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Ui;
 using LastLine.Rewards;
@@ -70,6 +71,72 @@ public sealed class RewardScreenTests
         Assert.Equal(user.Coin, game.SaveStore.LoadFloat(GameDefine.m_SaveCoinStr, -1f));
     }
 
+    [Theory]
+    // how the screen is left, how many completions the host delivers, coins paid in units of the reward
+    [InlineData("claim", 0, 1f)]
+    [InlineData("video", 1, 3f)]
+    [InlineData("video", 2, 6f)]
+    public void The_next_level_starts_once_a_second_after_the_screen_closes(string how, int completions, float paid)
+    {
+        using var game = ScreenGame.Start();
+        var main = game.Main;
+        var user = main.UserInfo;
+        var level = user.Level;
+        var win = ScreenGame.Panel<WinView>(game);
+        AndroidControl.Configure(new SilentHost(), game.Log, isAndroid: true);
+        try
+        {
+            win.ShowView();
+            var before = user.Coin;
+            if (how == "claim")
+                win.ClickBtn();
+            else
+                win.AdBtn();
+            for (var i = 0; i < completions; i++)
+                AndroidControl.Instance.CompleteCallback();
+
+            Assert.False(win.GameObject.ActiveSelf);
+            Assert.Equal(before + win.m_award * paid, user.Coin);
+            game.RunFor(0.9f);
+            Assert.Equal(level, user.Level);
+            game.RunFor(0.3f);
+            Assert.Equal(level + 1, user.Level);
+            game.RunFor(2f);
+            Assert.Equal(level + 1, user.Level);
+            Assert.Equal(level + 1, SaveInfoDefine.FromJson(game.SaveStore.LoadText(GameDefine.m_SaveStr))!.Level);
+        }
+        finally
+        {
+            AndroidControl.Configure(NoHostActivity.Instance, game.Log, isAndroid: false);
+        }
+    }
+
+    [Fact]
+    public void A_video_closed_or_failed_leaves_the_win_screen_open_and_claimable()
+    {
+        using var game = ScreenGame.Start();
+        var user = game.Main.UserInfo;
+        var win = ScreenGame.Panel<WinView>(game);
+        AndroidControl.Configure(new SilentHost(), game.Log, isAndroid: true);
+        try
+        {
+            win.ShowView();
+            var before = user.Coin;
+            win.AdBtn();
+            AndroidControl.Instance.CloseCallback();
+            AndroidControl.Instance.ErrorCallback();
+            Assert.True(win.GameObject.ActiveSelf);
+            Assert.True(game.Main.winStatu);
+            Assert.Equal(before, user.Coin);
+            win.ClickBtn();
+            Assert.Equal(before + win.m_award, user.Coin);
+        }
+        finally
+        {
+            AndroidControl.Configure(NoHostActivity.Instance, game.Log, isAndroid: false);
+        }
+    }
+
     [Fact]
     public void Offline_earnings_are_paid_on_opening_once_more_after_a_video_and_not_on_close()
     {
@@ -123,5 +190,12 @@ public sealed class RewardScreenTests
         game.Main.UserInfo.AddCoin(5000f);
         game.RunFor(1.1f);
         Assert.Equal(Calc.ToPriceString(game.Main.UserInfo.Coin), view.m_CoinText.Value);
+    }
+
+    private sealed class SilentHost : IHostActivity
+    {
+        public void Call(string methodName, params object[] args)
+        {
+        }
     }
 }

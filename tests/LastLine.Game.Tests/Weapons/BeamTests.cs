@@ -101,7 +101,7 @@ public sealed class BeamTests
         Assert.Equal(3, w.Pool.SpawnedCount);
     }
 
-    [Fact(Skip = ProjectileHitTests.NeedsZombieDamage)]
+    [Fact]
     public void A_beam_tick_takes_its_damage_times_the_damage_buff()
     {
         var (w, gunner) = Setup();

@@ -7,9 +7,6 @@ namespace LastLine.Game.Tests.Weapons;
 [Collection("Game")]
 public sealed class ProjectileHitTests
 {
-    /// <summary>Damage assertions read the zombie's hit points, which the zombie's own hit handling lowers.</summary>
-    internal const string NeedsZombieDamage = "Zombie.DropBlood arrives with the battle branch; remove this skip when it is on main";
-
     private static readonly Vector3 ZombieAt = new(0f, 0f, 0f);
 
     [Theory]
@@ -26,7 +23,7 @@ public sealed class ProjectileHitTests
         Assert.Equal(hits ? 1 : 0, w.SpawnedNamed("Impact_0"));
     }
 
-    [Fact(Skip = NeedsZombieDamage)]
+    [Fact]
     public void A_plain_shot_damages_once_and_a_far_one_not_at_all()
     {
         using var w = new WeaponWorld();
@@ -57,7 +54,7 @@ public sealed class ProjectileHitTests
         Assert.Equal(0, w.SpawnedNamed("Impact_4"));
     }
 
-    [Fact(Skip = NeedsZombieDamage)]
+    [Fact]
     public void A_freezing_shot_damages_a_boss_without_freezing_it()
     {
         using var w = new WeaponWorld();
@@ -97,7 +94,7 @@ public sealed class ProjectileHitTests
         Assert.Equal(0f, impact.Position.Y);
     }
 
-    [Theory(Skip = NeedsZombieDamage)]
+    [Theory]
     [InlineData("Impact_2")]
     [InlineData("0")]
     public void A_shell_damages_every_hit_box_inside_its_splash(string impact)

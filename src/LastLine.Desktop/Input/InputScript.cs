@@ -1,0 +1,212 @@
+using System.Globalization;
+using System.Numerics;
+using LastLine.Desktop.Rendering;
+
+namespace LastLine.Desktop.Input;
+
+/// <summary>
+/// A scripted mouse that stands in for the real one, frame by frame, so a run can be driven through the same
+/// input path a player uses. One command a line; <c>#</c> starts a comment. Points are canvas units from the
+/// canvas's top-left corner (<c>X Y</c>) or the soldier standing on a slot (<c>slot N</c>, N = 1–10):
+/// <code>
+/// wait 30          frames with the mouse left as it is
+/// down slot 1      press there
+/// move slot 2 12   glide there over 12 frames (1 when not given)
+/// up slot 2        release there
+/// quit             end the program (the game saves as it goes)
+/// </code>
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<ScriptStep> _steps;
+    private int _index;
+    private int _frame;
+    private Vector2 _position;
+    private Vector2 _from;
+    private Vector2 _to;
+    private bool _held;
+
+    private InputScript(List<ScriptStep> steps) => _steps = steps;
+
+    /// <summary>Whether every command has run.</summary>
+    public bool Finished => _index >= _steps.Count;
+
+    /// <summary>Whether the script reached <c>quit</c>.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Reads a script file.</summary>
+    /// <exception cref="FormatException">A line is not a command; the message names the file and line.</exception>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"The input script '{path}' cannot be read: {e.Message}", e);
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses script text; <paramref name="name"/> names it in errors.</summary>
+    /// <exception cref="FormatException">A line is not a command; the message names the script and line.</exception>
+    public static InputScript Parse(string text, string name)
+    {
+        var steps = new List<ScriptStep>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var hash = line.IndexOf('#');
+            if (hash >= 0)
+                line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+                continue;
+            try
+            {
+                steps.Add(ParseCommand(words, i + 1));
+            }
+            catch (FormatException e)
+            {
+                throw new FormatException($"{name}:{i + 1}: {e.Message}", e);
+            }
+        }
+        return new InputScript(steps);
+    }
+
+    /// <summary>
+    /// The mouse for the next frame. <paramref name="slotPoint"/> gives the canvas point (top-left origin) of
+    /// the soldier on a slot, or null when the slot is unknown.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A command names a slot that has no point.</exception>
+    public MouseState Next(LetterboxMapping mapping, Func<int, Vector2?> slotPoint)
+    {
+        while (!Finished)
+        {
+            var step = _steps[_index];
+            switch (step.Kind)
+            {
+                case ScriptCommand.Quit:
+                    QuitRequested = true;
+                    _index = _steps.Count;
+                    break;
+                case ScriptCommand.Wait:
+                    if (Advance(step.Frames))
+                        return new MouseState(_position, false, false, _held);
+                    break;
+                case ScriptCommand.Down:
+                    _position = Resolve(step, mapping, slotPoint);
+                    _held = true;
+                    _index++;
+                    return new MouseState(_position, true, false, true);
+                case ScriptCommand.Up:
+                    _position = Resolve(step, mapping, slotPoint);
+                    _held = false;
+                    _index++;
+                    return new MouseState(_position, false, true, false);
+                case ScriptCommand.Move:
+                    if (_frame == 0)
+                    {
+                        _from = _position;
+                        _to = Resolve(step, mapping, slotPoint);
+                    }
+                    if (Advance(step.Frames))
+                    {
+                        _position = Vector2.Lerp(_from, _to, _frame / (float)step.Frames);
+                        return new MouseState(_position, false, false, _held);
+                    }
+                    break;
+            }
+        }
+        return new MouseState(_position, false, false, _held);
+    }
+
+    // Counts one frame of a step that lasts `frames`; false (and on to the next step) once they are used up.
+    private bool Advance(int frames)
+    {
+        if (_frame < frames)
+        {
+            _frame++;
+            return true;
+        }
+        _frame = 0;
+        _index++;
+        return false;
+    }
+
+    private static Vector2 Resolve(ScriptStep step, LetterboxMapping mapping, Func<int, Vector2?> slotPoint)
+    {
+        var canvas = step.Slot > 0
+            ? slotPoint(step.Slot) ?? throw new InvalidOperationException($"Input script line {step.Line}: slot {step.Slot} is not on the battlefield.")
+            : step.Point;
+        return mapping.CanvasToWindow(canvas);
+    }
+
+    private static ScriptStep ParseCommand(string[] words, int line)
+    {
+        var command = words[0].ToLowerInvariant();
+        switch (command)
+        {
+            case "quit":
+                Expect(words, 1, "quit takes nothing after it");
+                return new ScriptStep(ScriptCommand.Quit, line, 0, default, 0);
+            case "wait":
+                Expect(words, 2, "wait needs a number of frames: wait 30");
+                return new ScriptStep(ScriptCommand.Wait, line, 0, default, Count(words[1]));
+            case "down":
+            case "up":
+            case "move":
+            {
+                var (slot, point, used) = ParsePoint(words, command);
+                var frames = 1;
+                if (command == "move" && words.Length == used + 2)
+                    frames = Count(words[used + 1]);
+                else if (words.Length != used + 1)
+                    throw new FormatException($"{command}: unexpected '{words[used + 1]}'");
+                var kind = command == "down" ? ScriptCommand.Down : command == "up" ? ScriptCommand.Up : ScriptCommand.Move;
+                return new ScriptStep(kind, line, slot, point, frames);
+            }
+            default:
+                throw new FormatException($"unknown command '{words[0]}'; commands are wait, down, move, up and quit");
+        }
+    }
+
+    // The point after the command word: "slot N" or "X Y"; also how many words the command and point took.
+    private static (int Slot, Vector2 Point, int Used) ParsePoint(string[] words, string command)
+    {
+        if (words.Length < 3)
+            throw new FormatException($"{command} needs a point: 'X Y' in canvas units or 'slot N'");
+        if (words[1].Equals("slot", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!int.TryParse(words[2], NumberStyles.None, CultureInfo.InvariantCulture, out var slot) || slot < 1)
+                throw new FormatException($"'{words[2]}' is not a slot number (1 or more)");
+            return (slot, default, 3);
+        }
+        if (!float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x)
+            || !float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
+            throw new FormatException($"'{words[1]} {words[2]}' is not a point in canvas units");
+        if (x < 0 || y < 0 || x > LetterboxMapping.CanvasWidth || y > LetterboxMapping.CanvasHeight)
+            throw new FormatException($"the point {words[1]} {words[2]} is outside the {LetterboxMapping.CanvasWidth} x {LetterboxMapping.CanvasHeight} canvas");
+        return (0, new Vector2(x, y), 3);
+    }
+
+    private static int Count(string word)
+    {
+        if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 1_000_000)
+            throw new FormatException($"'{word}' is not a number of frames (1 to 1000000)");
+        return n;
+    }
+
+    private static void Expect(string[] words, int count, string message)
+    {
+        if (words.Length != count)
+            throw new FormatException(message);
+    }
+
+    private enum ScriptCommand { Wait, Down, Move, Up, Quit }
+
+    private readonly record struct ScriptStep(ScriptCommand Kind, int Line, int Slot, Vector2 Point, int Frames);
+}

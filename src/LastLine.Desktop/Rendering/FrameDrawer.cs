@@ -1,0 +1,44 @@
+using System.Numerics;
+using LastLine.Desktop.Art;
+using LastLine.Platform.Hosting.HostActivity;
+using LastLine.Platform.Scene;
+using LastLine.Platform.Ui;
+
+namespace LastLine.Desktop.Rendering;
+
+/// <summary>Draws one frame of a world onto the window's canvas: the scene, then the widget tree, then the advertisement stand-in.</summary>
+public sealed class FrameDrawer
+{
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _widgets;
+    private readonly AdOverlay _overlay;
+    private readonly UiSystem _ui;
+
+    /// <summary>A drawer for <paramref name="world"/>, whose widget canvas it sizes to the window's canvas.</summary>
+    public FrameDrawer(GameWorld world, ModelCache models, TextureCache textures, UiFont font)
+    {
+        _ui = world.GetOrAddSystem(static w => new UiSystem(w));
+        // The canvas is the game's whole screen; the window letterboxes it.
+        _ui.ScreenSize = SceneRenderer.CanvasSize;
+        _scene = new SceneRenderer(models, textures);
+        _widgets = new UiRenderer(textures, font);
+        _overlay = new AdOverlay(font);
+    }
+
+    /// <summary>Models drawn in the last frame.</summary>
+    public int ModelsDrawn => _scene.ModelsDrawn;
+
+    /// <summary>Widgets drawn in the last frame.</summary>
+    public int WidgetsDrawn => _widgets.WidgetsDrawn;
+
+    /// <summary>Draws the frame onto <paramref name="window"/>'s canvas; the ad overlay follows <paramref name="mouse"/> (canvas units).</summary>
+    public void Draw(GameWindow window, GameWorld world, SimulatedHostActivity? host, Vector2 mouse, bool mouseDown)
+    {
+        window.BeginCanvas();
+        _scene.Draw(world);
+        _widgets.Draw(_ui);
+        if (host?.CurrentAd is { } shown)
+            _overlay.Draw(shown, mouse, mouseDown);
+        window.EndCanvas();
+    }
+}
