@@ -1,6 +1,7 @@
 using System.Globalization;
 using LastLine.Battle;
 using LastLine.Hosting;
+using LastLine.Platform.Audio;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Physics;
 using LastLine.Platform.Pooling;
@@ -25,8 +26,8 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
 
     // Live zombies: one full wave may still be spawning when the cap is reached, bosses come on top.
     private const int ZombieListBound = ZombieRoot.MaxAlive + 30;
-    // Growth of the live managed heap from the end of the warm-up to the end of the run.
-    private const long HeapGrowthBound = 8L * 1024 * 1024;
+    // Growth of the live managed heap from the end of the warm-up to the end of the run (the game holds about 9 MB).
+    private const long HeapGrowthBound = 2L * 1024 * 1024;
 
     [Fact]
     [Trait("Category", "Long")]
@@ -42,6 +43,7 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
             SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
             Language = "English",
             RethrowExceptions = true,
+            AudioBackend = new ForgetfulAudioBackend(),
         });
         game.Log.AddSink((level, message) =>
         {
@@ -87,6 +89,26 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
 
     // Room for a busier moment than any of the warm-up; a leak grows with play time and passes it.
     private static int Bound(int atWarmUp) => atWarmUp * 2 + 20;
+
+    // The silent backend, keeping time as it does, without its record of every call: that record is for short tests
+    // and grows with play time.
+    private sealed class ForgetfulAudioBackend : IAudioBackend
+    {
+        private readonly NullAudioBackend _inner = new();
+
+        public bool Load(AudioClip clip) => _inner.Load(clip);
+        public int Play(AudioClip clip, float volume, bool loop, bool stream) => _inner.Play(clip, volume, loop, stream);
+        public void Stop(int voice) => _inner.Stop(voice);
+        public void SetVolume(int voice, float volume) => _inner.SetVolume(voice, volume);
+        public bool IsPlaying(int voice) => _inner.IsPlaying(voice);
+        public float GetTime(int voice) => _inner.GetTime(voice);
+
+        public void Update(float deltaTime)
+        {
+            _inner.Update(deltaTime);
+            _inner.Calls.Clear();
+        }
+    }
 
     private sealed record Sample(int[] Built, int ZombieLists, int Objects, int Colliders, int Tweens, int Timers, int Coroutines, long LiveHeap)
     {
