@@ -219,7 +219,7 @@ public static class DesktopApp
         PeakLoad.Build(game);
         var logic = new FrameSamples(BenchFrames);
         var draw = new FrameSamples(BenchFrames);
-        long zombies = 0, soldiers = 0, projectiles = 0;
+        long zombies = 0, soldiers = 0, projectiles = 0, effects = 0;
         var measured = Stopwatch.StartNew();
         for (var frame = -BenchWarmFrames; frame < BenchFrames && !window.ShouldClose; frame++)
         {
@@ -241,13 +241,14 @@ public static class DesktopApp
                 continue;
             logic.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, a1 - a0);
             draw.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, a2 - a1);
-            var (z, s, p) = PeakLoad.Count(game);
+            var (z, s, p, e) = PeakLoad.Count(game);
             zombies += z;
             soldiers += s;
             projectiles += p;
+            effects += e;
         }
         var n = Math.Max(1, logic.Count);
-        Console.Out.WriteLine($"bench: {logic.Count} frames at peak load (on average {zombies / (double)n:0} zombies, {soldiers / (double)n:0} soldiers, {projectiles / (double)n:0} projectiles) in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: {FrameRate(logic.Count, measured):0.0} fps");
+        Console.Out.WriteLine($"bench: {logic.Count} frames at peak load (on average {zombies / (double)n:0} zombies, {soldiers / (double)n:0} soldiers, {projectiles / (double)n:0} projectiles, {effects / (double)n:0} effects) in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: {FrameRate(logic.Count, measured):0.0} fps");
         Console.Out.WriteLine(BenchLine("logic", logic));
         Console.Out.WriteLine(BenchLine("draw ", draw));
         return logic.Count == BenchFrames ? 0 : 1;

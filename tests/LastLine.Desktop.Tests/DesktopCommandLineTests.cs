@@ -36,6 +36,13 @@ public sealed class DesktopCommandLineTests
         }, o);
     }
 
+    [Fact]
+    public void A_scripted_verbose_window_run_keeps_both_settings()
+    {
+        var o = Parse("--script", "drag.txt", "--verbose", "--minutes", "1");
+        Assert.Equal(new DesktopOptions { ScriptPath = "drag.txt", Verbose = true, Minutes = 1 }, o);
+    }
+
     [Theory]
     [InlineData(new[] { "--screenshot", "a.png" }, null, null)]
     [InlineData(new[] { "--screenshot", "shots/A.PNG", "--seconds", "90" }, 90.0, null)]
@@ -79,6 +86,11 @@ public sealed class DesktopCommandLineTests
     [InlineData("not a language", "--lang", "e-n")]
     [InlineData("not a language", "--lang", "")]
     [InlineData("--bench", "--bench", "--autoplay")]
+    [InlineData("--bench", "--bench", "--minutes", "2")]
+    [InlineData("--bench measures the window", "--bench", "--headless")]
+    [InlineData("--script drives the window", "--script", "s.txt", "--headless")]
+    [InlineData("both play", "--script", "s.txt", "--autoplay")]
+    [InlineData("--script: the path is empty", "--script", "")]
     [InlineData("--data-dir: the path is empty", "--data-dir", " ")]
     [InlineData("--seed", "--seed", "many")]
     [InlineData("--nope", "--nope")]
@@ -98,7 +110,7 @@ public sealed class DesktopCommandLineTests
 
         Assert.Equal(0, code);
         Assert.False(ran);
-        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--host-sim", "--screenshot", "--seconds", "--frames", "--headless", "--autoplay", "--minutes", "--report", "--bench" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--host-sim", "--screenshot", "--seconds", "--frames", "--headless", "--autoplay", "--minutes", "--report", "--bench", "--verbose", "--script" })
             Assert.Contains(option, output.ToString());
     }
 }

@@ -1,51 +1,118 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace LastLine.Desktop.Tests;
 
 public sealed class WindowSmokeTests
 {
+    // Regions of the 540 × 960 window: rows (top, bottom) in pixels.
+    private static readonly (int Top, int Bottom) TopHud = (0, 84);
+    private static readonly (int Top, int Bottom) TutorialBox = (450, 690);
+    private static readonly (int Top, int Bottom) Field = (400, 680);
+
     [WindowFact]
-    public void The_game_starts_in_the_window_and_its_screenshot_shows_the_battlefield()
+    public void A_first_start_shows_the_tutorial_message_over_the_field()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "lastline-smoke-" + Guid.NewGuid().ToString("N"));
-        // A folder that does not exist yet: the program creates it.
-        var png = Path.Combine(folder, "shots", "start.png");
+        var folder = DesktopProcess.TempFolder("lastline-start-");
         try
         {
-            // Saves go to the test's own folder, never to the user's.
-            var (code, output) = RunDesktop("--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--screenshot", png, "--frames", "10");
-
-            Assert.True(code == 0, $"exit code {code}\n{output}");
-            Assert.True(File.Exists(png), "no screenshot written\n" + output);
-            var image = Raylib.LoadImage(png);
+            // A folder that does not exist yet: the program creates it.
+            var first = Screenshot(folder, "first", Path.Combine("shots", "first.png"), "--frames", "10");
+            // The same start for a player who finished the tutorial: the message box is the difference.
+            DesktopProcess.SeedSave(Path.Combine(folder, "returning"));
+            var returning = Screenshot(folder, "returning", "returning.png", "--frames", "10");
             try
             {
-                Assert.Equal(540, image.Width);
-                Assert.Equal(960, image.Height);
-                var colours = DistinctColours(image, out var top, out var middle);
-                Assert.True(colours > 200, $"only {colours} distinct colours: the frame looks blank");
-                // Sky above the field, the field below it.
-                Assert.NotEqual(top, middle);
-                Assert.True(middle.G > middle.R && middle.G > middle.B, $"the middle of the screen is not the field: {middle}");
-                Assert.True(File.Exists(Path.Combine(folder, "data", "save.db")), "the game kept no save in its data folder\n" + output);
+                AssertWindowPicture(first);
+                AssertWindowPicture(returning);
+                // The message: light text on the box where the returning player sees only the field.
+                var text = LightPixels(first, TutorialBox);
+                var plain = LightPixels(returning, TutorialBox);
+                Assert.True(text > 300 && text > plain * 5, $"{text} light pixels in the tutorial box region against {plain} without the tutorial: no message over the field");
+                // Behind the message the screen is dimmed.
+                var dimmed = Brightness(first, TopHud);
+                var bright = Brightness(returning, TopHud);
+                Assert.True(dimmed < bright - 20, $"the top bar is as bright under the tutorial ({dimmed:0}) as without it ({bright:0})");
+                Assert.True(File.Exists(Path.Combine(folder, "first", "save.db")), "the game kept no save in its data folder");
             }
             finally
             {
-                Raylib.UnloadImage(image);
+                Raylib.UnloadImage(first);
+                Raylib.UnloadImage(returning);
             }
         }
         finally
         {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
+            DesktopProcess.Delete(folder);
+        }
+    }
+
+    [WindowFact]
+    public void After_90_seconds_of_autoplay_the_field_and_the_hud_have_changed()
+    {
+        var folder = DesktopProcess.TempFolder("lastline-play-");
+        try
+        {
+            var start = Screenshot(folder, "start", "start.png", "--frames", "1");
+            var played = Screenshot(folder, "played", "played.png", "--autoplay", "--seconds", "90");
+            try
+            {
+                AssertWindowPicture(start);
+                AssertWindowPicture(played);
+                // Coins and income in the top bar; soldiers and zombies on the field.
+                var top = MeanDifference(start, played, TopHud);
+                var field = MeanDifference(start, played, Field);
+                Assert.True(top > 2, $"the top bar differs by only {top:0.0}: the coins and income did not change");
+                Assert.True(field > 8, $"the field differs by only {field:0.0}: no battle on it");
+            }
+            finally
+            {
+                Raylib.UnloadImage(start);
+                Raylib.UnloadImage(played);
+            }
+        }
+        finally
+        {
+            DesktopProcess.Delete(folder);
+        }
+    }
+
+    [WindowFact]
+    public void Dragging_a_soldier_onto_an_equal_one_in_the_window_merges_them()
+    {
+        var folder = DesktopProcess.TempFolder("lastline-merge-");
+        try
+        {
+            var data = Path.Combine(folder, "data");
+            DesktopProcess.SeedSave(data, 1, 1);
+            var script = Path.Combine(folder, "drag.txt");
+            File.WriteAllText(script, """
+                # let the scene settle, then drag the soldier on slot 1 onto the one on slot 2
+                wait 30
+                down slot 1
+                move slot 2 20
+                up slot 2
+                wait 30
+                quit
+                """);
+
+            var (code, output) = DesktopProcess.Run("--data-dir", data, "--seed", "3", "--script", script);
+
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            var save = DesktopProcess.LoadSave(data);
+            Assert.NotNull(save);
+            Assert.Equal(0, save.PlayerLevel[0]);
+            Assert.Equal(2, save.PlayerLevel[1]);
+        }
+        finally
+        {
+            DesktopProcess.Delete(folder);
         }
     }
 
     [WindowFact]
     public void Unreadable_game_data_ends_the_program_with_its_message_and_no_stack_trace()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "lastline-bad-" + Guid.NewGuid().ToString("N"));
+        var folder = DesktopProcess.TempFolder("lastline-bad-");
         try
         {
             // A program folder whose content has a broken table: copy the build, then break one file.
@@ -53,18 +120,98 @@ public sealed class WindowSmokeTests
             CopyDirectory(AppContext.BaseDirectory, copy);
             var table = Directory.GetFiles(Path.Combine(copy, "content"), "*.json", SearchOption.AllDirectories)[0];
             File.WriteAllText(table, "[{ \"broken\": ");
-            var (code, output) = RunDesktopAt(Path.Combine(copy, "LastLine.Desktop.dll"), "--data-dir", Path.Combine(folder, "data"), "--screenshot", Path.Combine(folder, "x.png"));
+            var data = Path.Combine(folder, "data");
+            var (code, output) = DesktopProcess.RunAt(Path.Combine(copy, "LastLine.Desktop.dll"), "--data-dir", data, "--screenshot", Path.Combine(folder, "x.png"));
 
             Assert.True(code == 1, $"exit code {code}\n{output}");
             Assert.Contains(Path.GetFileNameWithoutExtension(table), output, StringComparison.OrdinalIgnoreCase);
             Assert.DoesNotContain("   at ", output);
             Assert.False(File.Exists(Path.Combine(folder, "x.png")));
+            // The reason is in the log file too, for a player who started the game without a console.
+            Assert.Contains(Path.GetFileNameWithoutExtension(table), File.ReadAllText(Path.Combine(data, "lastline.log")), StringComparison.OrdinalIgnoreCase);
         }
         finally
         {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
+            DesktopProcess.Delete(folder);
         }
+    }
+
+    // Runs the game with its own data folder under `folder` and loads the screenshot it saved.
+    private static Image Screenshot(string folder, string dataName, string png, params string[] args)
+    {
+        var path = Path.Combine(folder, png);
+        var all = new List<string> { "--data-dir", Path.Combine(folder, dataName), "--seed", "7", "--screenshot", path };
+        all.AddRange(args);
+        var (code, output) = DesktopProcess.Run(all.ToArray());
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        Assert.True(File.Exists(path), "no screenshot written\n" + output);
+        Assert.Contains("first frame after ", output);
+        return Raylib.LoadImage(path);
+    }
+
+    private static void AssertWindowPicture(Image image)
+    {
+        Assert.Equal(540, image.Width);
+        Assert.Equal(960, image.Height);
+        var colours = new HashSet<int>();
+        for (var y = 0; y < image.Height; y += 3)
+        {
+            for (var x = 0; x < image.Width; x += 3)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                colours.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+        }
+        Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours: the frame looks blank");
+    }
+
+    // Pixels with every channel above 200 in a band of rows, sampled every other pixel.
+    private static int LightPixels(Image image, (int Top, int Bottom) rows)
+    {
+        var n = 0;
+        for (var y = rows.Top; y < rows.Bottom; y += 2)
+        {
+            for (var x = 0; x < image.Width; x += 2)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (c.R > 200 && c.G > 200 && c.B > 200)
+                    n++;
+            }
+        }
+        return n;
+    }
+
+    // Mean of the three channels (0–255) over a band of rows.
+    private static double Brightness(Image image, (int Top, int Bottom) rows)
+    {
+        long sum = 0, n = 0;
+        for (var y = rows.Top; y < rows.Bottom; y += 2)
+        {
+            for (var x = 0; x < image.Width; x += 2)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                sum += c.R + c.G + c.B;
+                n += 3;
+            }
+        }
+        return sum / (double)n;
+    }
+
+    // Mean absolute difference per channel (0–255) between two pictures over a band of rows.
+    private static double MeanDifference(Image a, Image b, (int Top, int Bottom) rows)
+    {
+        long sum = 0, n = 0;
+        for (var y = rows.Top; y < rows.Bottom; y += 2)
+        {
+            for (var x = 0; x < a.Width; x += 2)
+            {
+                var p = Raylib.GetImageColor(a, x, y);
+                var q = Raylib.GetImageColor(b, x, y);
+                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                n += 3;
+            }
+        }
+        return sum / (double)n;
     }
 
     private static void CopyDirectory(string from, string to)
@@ -74,55 +221,5 @@ public sealed class WindowSmokeTests
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-    }
-
-    private static int DistinctColours(Image image, out Color top, out Color middle)
-    {
-        var set = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += 3)
-        {
-            for (var x = 0; x < image.Width; x += 3)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                set.Add(c.R << 16 | c.G << 8 | c.B);
-            }
-        }
-        top = Average(image, 0, 60);
-        middle = Average(image, image.Height / 2 - 30, image.Height / 2 + 30);
-        return set.Count;
-    }
-
-    private static Color Average(Image image, int fromRow, int toRow)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (var y = fromRow; y < toRow; y++)
-        {
-            for (var x = 0; x < image.Width; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                r += c.R; g += c.G; b += c.B; n++;
-            }
-        }
-        return new Color((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)255);
-    }
-
-    private static (int Code, string Output) RunDesktop(params string[] args) =>
-        RunDesktopAt(Path.Combine(AppContext.BaseDirectory, "LastLine.Desktop.dll"), args);
-
-    private static (int Code, string Output) RunDesktopAt(string dll, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 }

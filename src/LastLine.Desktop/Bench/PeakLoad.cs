@@ -62,8 +62,8 @@ public static class PeakLoad
             if (root.m_ZombieAllList.Count == before)
                 continue;
             var zombie = root.m_ZombieAllList[^1];
-            // Spread over the spawn areas, well inside the shooting range.
-            zombie.Transform.Position = new Vector3(-20f + placed % 10 * 2.4f, -1.05f, 8f + placed / 10 * 3.2f);
+            // Spread over the far end of the shooting range, so projectiles fly long.
+            zombie.Transform.Position = new Vector3(-38f + placed % 10 * 2.6f, -1.05f, 8f + placed / 10 * 3.4f);
             zombie.m_HP = ZombieHitPoints;
             zombie.zombieAllHp = ZombieHitPoints;
             zombie.m_speed = ZombieSpeed;
@@ -72,8 +72,8 @@ public static class PeakLoad
         game.RunFor(warmSeconds);
     }
 
-    /// <summary>What the field holds now: zombies alive, soldiers on slots, projectiles in flight.</summary>
-    public static (int Zombies, int Soldiers, int Projectiles) Count(HeadlessGame game)
+    /// <summary>What the field holds now: zombies alive, soldiers on slots, projectiles in flight, effects showing.</summary>
+    public static (int Zombies, int Soldiers, int Projectiles, int Effects) Count(HeadlessGame game)
     {
         var main = game.Main;
         var soldiers = 0;
@@ -82,6 +82,6 @@ public static class PeakLoad
             if (slot.PlayerTransform is not null)
                 soldiers++;
         }
-        return (main.m_ZombieRoot.m_ZombieAllList.Count, soldiers, main.m_BulletPool?.SpawnedCount ?? 0);
+        return (main.m_ZombieRoot.m_ZombieAllList.Count, soldiers, main.m_BulletPool?.SpawnedCount ?? 0, main.m_EffectPool?.SpawnedCount ?? 0);
     }
 }

@@ -161,11 +161,11 @@ public sealed class InputScript
             case "move":
             {
                 var (slot, point, used) = ParsePoint(words, command);
-                var frames = 1;
-                if (command == "move" && words.Length == used + 2)
-                    frames = Count(words[used + 1]);
-                else if (words.Length != used + 1)
-                    throw new FormatException($"{command}: unexpected '{words[used + 1]}'");
+                // Only move takes a word after its point: the frames.
+                var allowed = command == "move" ? used + 1 : used;
+                if (words.Length > allowed)
+                    throw new FormatException($"{command}: unexpected '{words[allowed]}'");
+                var frames = words.Length == used + 1 ? Count(words[used]) : 1;
                 var kind = command == "down" ? ScriptCommand.Down : command == "up" ? ScriptCommand.Up : ScriptCommand.Move;
                 return new ScriptStep(kind, line, slot, point, frames);
             }

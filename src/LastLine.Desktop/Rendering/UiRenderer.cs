@@ -127,6 +127,7 @@ public sealed class UiRenderer
         Rlgl.End();
         if (textured)
             Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static bool IsAxisAligned(Vector2 right, Vector2 up) => MathF.Abs(right.Y) < 0.01f && MathF.Abs(up.X) < 0.01f;

@@ -23,6 +23,14 @@ public sealed record AutoPlayReport
     public bool BossTutorialDone { get; init; }
     public int Purchases { get; init; }
     public int Merges { get; init; }
+    /// <summary>Soldiers dragged to the discard zone to make room.</summary>
+    public int Discards { get; init; }
+    public int SkillsUsed { get; init; }
+    /// <summary>Video rewards taken on the reward screens.</summary>
+    public int VideosWatched { get; init; }
+    public int BossCalls { get; init; }
+    /// <summary>Game seconds when the boss was first called; −1 when it never was.</summary>
+    public double FirstBossCallSeconds { get; init; } = -1;
     public int Taps { get; init; }
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);

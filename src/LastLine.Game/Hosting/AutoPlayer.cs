@@ -1,19 +1,26 @@
 using LastLine.Platform.Input;
 using LastLine.Platform.Input.Gestures;
 using LastLine.Platform.Randomness;
+using LastLine.Scene;
 
 namespace LastLine.Hosting;
 
 /// <summary>
-/// A bot that plays a headless game the way a player does: it taps tutorial messages and HUD buttons, buys
-/// soldiers, drags equal soldiers onto each other through the gesture layer, calls the boss when it lights,
-/// takes the quick upgrade and presses reward buttons. It reads the scene to decide, and changes it only
-/// through input.
+/// A bot that plays a headless game the way a sensible player does: it taps tutorial messages and HUD buttons,
+/// buys soldiers whenever it can afford one (buy button or recruit shop, preferring one that makes a pair),
+/// drags equal soldiers onto each other, clears the lowest soldier into the discard zone when the slots are full
+/// and a purchase would make a pair, calls the boss when the button lights, buys the income upgrade, taps the
+/// supply plane, takes the video rewards the screens offer and spends energy on skills. It reads the scene to
+/// decide and changes it only through input; its own choices come from a seeded random source.
 /// </summary>
 public sealed class AutoPlayer
 {
     private const float DecisionPeriod = 0.25f;
     private const int DragSteps = 8;
+    // Seconds between attempts to open the skill panel, so an unfinished or refusing panel is not pressed every decision.
+    private const float SkillRetrySeconds = 5f;
+    // Zombies on the field worth a black hole.
+    private const int BlackHoleCrowd = 8;
 
     private readonly HeadlessGame _game;
     private readonly GameRandom _random;
@@ -29,6 +36,12 @@ public sealed class AutoPlayer
     private int _merges;
     private int _taps;
     private int _lastLevel;
+    private int _discards;
+    private int _skills;
+    private int _videos;
+    private int _bossCalls;
+    private double _firstBossCall = -1;
+    private double _nextSkillTry;
 
     public AutoPlayer(HeadlessGame game, int seed)
     {
@@ -86,6 +99,11 @@ public sealed class AutoPlayer
             BossTutorialDone = mg?.isBossGuild ?? false,
             Purchases = _purchases,
             Merges = _merges,
+            Discards = _discards,
+            SkillsUsed = _skills,
+            VideosWatched = _videos,
+            BossCalls = _bossCalls,
+            FirstBossCallSeconds = _firstBossCall,
             Taps = _taps,
         };
     }
@@ -164,6 +182,9 @@ public sealed class AutoPlayer
         if (hud.m_effectBoss is { ActiveInHierarchy: true })
         {
             _ignoreVanished = true;
+            _bossCalls++;
+            if (_firstBossCall < 0)
+                _firstBossCall = _game.World.Clock.Time;
             Press(_game.Scene.HudButtons["Boss"]);
             return;
         }
@@ -184,12 +205,15 @@ public sealed class AutoPlayer
             TutorialMove(mg, hud, guide, guideShown);
             return;
         }
-        if (QuickUpgradeReady(hud) && PressQuickUpgrade(hud))
+        if (UseSkill(mg, hud))
+            return;
+        if (TapPlane(mg))
             return;
         if (TryMerge(mg))
             return;
-        if (CanAffordOffer(mg, hud) && HasFreeSlot(mg))
-            Buy();
+        if (IncomeUpgradeAffordable(mg) && PressQuickUpgrade(hud))
+            return;
+        TryPurchase(mg, hud);
     }
 
     private void TutorialMove(MainGame mg, MainView hud, GuildView guide, bool guideShown)
@@ -226,25 +250,183 @@ public sealed class AutoPlayer
         return s;
     }
 
-    private static bool CanAffordOffer(MainGame mg, MainView hud)
+    // Buys the best affordable soldier: one that makes a pair first (the dearest such), else the buy button's offer.
+    // With the slots full, the lowest soldier goes to the discard zone when that makes room for a pair-making purchase.
+    private void TryPurchase(MainGame mg, MainView hud)
     {
-        var id = hud.OfferedSoldierIndex;
         var user = mg.UserInfo;
-        return id >= 0 && id < user.PlayerBuyLevel.Length && user.Coin >= Calc.GetPlayerCoin(mg.m_DataInfo, user, id, user.PlayerBuyLevel[id]);
+        // Two levels are for sale without scrolling: the buy button's offer and the shop's top row.
+        var offered = hud.OfferedSoldierIndex + 1;
+        var shop = ShopTopLevel(mg);
+        var pairLevel = PairMaker(mg, Math.Max(offered, shop));
+        if (pairLevel == 0)
+            pairLevel = PairMaker(mg, Math.Min(offered, shop));
+
+        if (HasFreeSlot(mg))
+        {
+            if (pairLevel > 0)
+            {
+                BuyLevel(mg, hud, pairLevel);
+                return;
+            }
+            if (Affordable(mg, offered - 1))
+                Buy();
+            else if (Affordable(mg, shop - 1))
+                BuyFromShop(hud, shop - 1);
+            return;
+        }
+
+        if (pairLevel == 0)
+            return;
+        var mate = SoldierOfLevel(mg, pairLevel);
+        var lowest = LowestSoldier(mg, except: mate);
+        if (lowest is null || lowest.PlayerInfoId + 1 >= pairLevel)
+            return;
+        if (Discard(lowest))
+            BuyLevel(mg, hud, pairLevel);
+    }
+
+    // The recruit shop opens scrolled to its dearest row for coins: level 1 before the first level-5 soldier, then
+    // four levels below the highest.
+    private static int ShopTopLevel(MainGame mg)
+    {
+        var h = mg.UserInfo.HighestPL;
+        return h < 5 ? 1 : h - 4;
+    }
+
+    private static int PairMaker(MainGame mg, int level) =>
+        Affordable(mg, level - 1) && SoldierOfLevel(mg, level) is not null ? level : 0;
+
+    private static bool Affordable(MainGame mg, int index)
+    {
+        var user = mg.UserInfo;
+        return index >= 0 && index < user.PlayerBuyLevel.Length
+            && user.Coin >= Calc.GetPlayerCoin(mg.m_DataInfo, user, index, user.PlayerBuyLevel[index]);
+    }
+
+    private void BuyLevel(MainGame mg, MainView hud, int level)
+    {
+        if (hud.OfferedSoldierIndex == level - 1)
+        {
+            Buy();
+            return;
+        }
+        if (level <= ShopTopLevel(mg))
+            BuyFromShop(hud, level - 1);
+    }
+
+    // Opens the recruit shop, presses the row's buy button and closes the shop again.
+    private void BuyFromShop(MainView hud, int index)
+    {
+        var shop = hud.m_RecruitView;
+        if (shop is null || index >= shop.m_ItemList.Count)
+            return;
+        Press(_game.Scene.HudButtons["Recruit"]);
+        if (!shop.GameObject.ActiveInHierarchy)
+            return;
+        var user = MainGame.m_this.UserInfo;
+        var before = Sum(user.PlayerBuyLevel);
+        if (shop.m_ItemList[index].m_RecruitBtn?.GetComponent<Button>() is { } row && row.IsInteractable())
+            Press(row);
+        if (Sum(user.PlayerBuyLevel) > before)
+            _purchases++;
+        if (shop.GameObject.ActiveInHierarchy && FindButton(shop.GameObject, "close") is { } close)
+            Press(close);
     }
 
     private static bool HasFreeSlot(MainGame mg)
     {
         foreach (var slot in mg.m_PositionLists)
         {
-            if (slot.isLock && slot.PlayerTransform is null)
+            if (slot.isLock && SoldierOn(slot) is null)
                 return true;
         }
         return false;
     }
 
-    private static bool QuickUpgradeReady(MainView hud) =>
-        hud.m_UpQuickTip is { } tip && tip.GameObject.ActiveInHierarchy && tip.m_NewGo is { ActiveInHierarchy: true };
+    private static Player? SoldierOfLevel(MainGame mg, int level)
+    {
+        foreach (var slot in mg.m_PositionLists)
+        {
+            if (SoldierOn(slot) is { } p && p.PlayerInfoId + 1 == level)
+                return p;
+        }
+        return null;
+    }
+
+    private static Player? LowestSoldier(MainGame mg, Player? except)
+    {
+        Player? lowest = null;
+        foreach (var slot in mg.m_PositionLists)
+        {
+            if (SoldierOn(slot) is { } p && !ReferenceEquals(p, except) && (lowest is null || p.PlayerInfoId < lowest.PlayerInfoId))
+                lowest = p;
+        }
+        return lowest;
+    }
+
+    private bool Discard(Player soldier)
+    {
+        var before = CountSoldiers(MainGame.m_this);
+        DragSoldier(soldier, FieldLayout.DiscardZonePosition);
+        if (CountSoldiers(MainGame.m_this) >= before)
+            return false;
+        _discards++;
+        return true;
+    }
+
+    private static bool IncomeUpgradeAffordable(MainGame mg)
+    {
+        var user = mg.UserInfo;
+        var rows = mg.m_DataInfo.m_CoinData;
+        if (user.Coinlevel >= rows.Count - 1)
+            return false;
+        var row = rows[user.Coinlevel];
+        return user.Level >= row.m_lvlimit && user.Coin >= row.m_price;
+    }
+
+    // ---- skills and the supply plane ---------------------------------------------------------------------------------
+
+    // With a charge: a black hole into a crowd or a boss fight, rage while anything is on the field, else the income boost.
+    private bool UseSkill(MainGame mg, MainView hud)
+    {
+        if (mg.UserInfo.Engry < 100f || _game.World.Clock.Time < _nextSkillTry || hud.m_SkillView is not { } panel)
+            return false;
+        _nextSkillTry = _game.World.Clock.Time + SkillRetrySeconds;
+        var zombies = mg.m_ZombieRoot?.m_ZombieAllList.Count ?? 0;
+        var boss = mg.m_ZombieRoot?.isBoss ?? false;
+        Press(_game.Scene.HudButtons["Skill"]);
+        if (!panel.GameObject.ActiveInHierarchy)
+            return true;
+        var energy = mg.UserInfo.Engry;
+        var choice = boss || zombies >= BlackHoleCrowd
+            ? FindButton(panel.GameObject, "hole")
+            : zombies > 0 ? FindButton(panel.GameObject, "rage", "fury") : FindButton(panel.GameObject, "support", "income", "coin");
+        choice ??= FindButton(panel.GameObject, "rage", "fury", "support", "hole");
+        if (choice is not null)
+            Press(choice);
+        if (mg.UserInfo.Engry < energy)
+            _skills++;
+        if (panel.GameObject.ActiveInHierarchy && FindButton(panel.GameObject, "close") is { } close)
+            Press(close);
+        return true;
+    }
+
+    // The supply plane hovers over the field for a few seconds; a tap on it opens the supply offer.
+    private bool TapPlane(MainGame mg)
+    {
+        var plane = mg.m_Plane;
+        if (plane is null || !plane.GameObject.ActiveInHierarchy
+            || Vector3.Distance(plane.Transform.Position, FieldLayout.PlaneMiddle) > 1f)
+            return false;
+        var camera = Camera.GetMain(_game.World);
+        if (camera is null)
+            return false;
+        _taps++;
+        _game.Host.Tap(Screen(camera, plane.Transform.Position));
+        Observe();
+        return true;
+    }
 
     private bool PressQuickUpgrade(MainView hud)
     {
@@ -258,29 +440,33 @@ public sealed class AutoPlayer
         return true;
     }
 
-    // Reward and result screens: take the reward when offered, otherwise close.
+    // Reward and result screens: take the reward when offered, otherwise close. The topmost screen first: a tap
+    // lands on whatever is drawn on top, so a screen under another one cannot be answered yet.
     private bool PressRewardButtons(MainView hud)
     {
-        foreach (var panel in RewardPanels(hud))
+        var canvas = _game.Scene.CanvasRoot.Transform.Children;
+        for (var i = canvas.Count - 1; i >= 0; i--)
         {
-            if (panel is null || !panel.GameObject.ActiveInHierarchy)
+            var go = canvas[i].GameObject;
+            if (!go.ActiveInHierarchy || !IsRewardPanel(hud, go))
                 continue;
-            var button = FindButton(panel.GameObject, "ad") ?? FindButton(panel.GameObject, "click", "close", "btn");
+            var video = FindButton(go, "ad");
+            var button = video ?? FindButton(go, "click", "close", "btn");
             if (button is null)
                 continue;
+            if (video is not null)
+                _videos++;
             Press(button);
             return true;
         }
         return false;
     }
 
-    private static IEnumerable<Behaviour?> RewardPanels(MainView hud)
-    {
-        yield return hud.m_WinView;
-        yield return hud.m_NewPlayerView;
-        yield return hud.m_OfflineView;
-        yield return hud.m_AdUpView;
-    }
+    private static bool IsRewardPanel(MainView hud, GameObject go) =>
+        Is(hud.m_WinView, go) || Is(hud.m_NewPlayerView, go) || Is(hud.m_OfflineView, go)
+        || Is(hud.m_AdUpView, go) || Is(hud.m_AirPlaneView, go);
+
+    private static bool Is(Behaviour? panel, GameObject go) => panel is not null && ReferenceEquals(panel.GameObject, go);
 
     private static Button? FindButton(GameObject root, params string[] nameParts)
     {
@@ -350,16 +536,19 @@ public sealed class AutoPlayer
         return n;
     }
 
-    private void DragSoldier(Player from, Player to)
+    private void DragSoldier(Player from, Player to) => DragSoldier(from, to.Transform.Position);
+
+    private void DragSoldier(Player from, Vector3 to)
     {
         var camera = Camera.GetMain(_game.World);
         if (camera is null)
             return;
         var gestures = GestureSystem.For(_game.World);
         var start = Screen(camera, from.Transform.Position);
-        var end = Screen(camera, to.Transform.Position);
         gestures.PointerDown(start);
         Step();
+        // The picked soldier is carried at its lifted height: aim the finger where that height meets the target.
+        var end = Screen(camera, new Vector3(to.X, from.Transform.Position.Y, to.Z));
         for (var i = 1; i <= DragSteps; i++)
         {
             gestures.PointerMove(Vector2.Lerp(start, end, i / (float)DragSteps));

@@ -8,6 +8,8 @@ public sealed partial class BattlefieldBuilder
     /// <summary>Zombie model numbers of the zombie table (1…6) and the boss models.</summary>
     public const int ZombieModelCount = 6;
     public const int BossModelCount = 3;
+    public const float BossScale = 1.6f;
+    public const int BossZombieDistance = 8;
     /// <summary>Health-bar templates, indexed by zombie type; entry 1 also serves the bosses (shown twice the size).</summary>
     public const int HealthBarTemplateCount = 3;
 
@@ -198,7 +200,12 @@ public sealed partial class BattlefieldBuilder
         hit.Center = Zombie.HitColliderCenter;
         hit.Size = Zombie.HitColliderSize;
         if (boss)
-            model.Transform.LocalScale = new Vector3(1.6f);
+        {
+            model.Transform.LocalScale = new Vector3(BossScale);
+            // The hit radius grows with the body: shots aimed at a boss's chest would otherwise meet its box
+            // (one point of damage) before coming within reach of its feet.
+            zombie.ZombieDistance = BossZombieDistance;
+        }
 
         var point = w.CreateObject("PointTransform", root.Transform);
         point.Transform.LocalPosition = new Vector3(0f, boss ? 4.8f : 3f, 0f);

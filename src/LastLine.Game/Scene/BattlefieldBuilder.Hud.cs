@@ -76,7 +76,8 @@ public sealed partial class BattlefieldBuilder
 
     private Button AddButton(string name, Transform parent, Vector2 position, Vector2 size, string? sprite, string? label, Action onClick)
     {
-        var image = AddImage(name, parent, position, size, Panel, sprite, raycast: true);
+        // A picture shows in its own colours; a button without one is a dark panel.
+        var image = AddImage(name, parent, position, size, sprite is null ? Panel : Ink, sprite, raycast: true);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
@@ -119,6 +120,8 @@ public sealed partial class BattlefieldBuilder
     private void BuildTopBar(MainView hud)
     {
         var top = Widget("TopBar", hud.Transform, new Vector2(0f, 640f), new Vector2(720f, 0f)).Transform;
+        // A dark band keeps the labels readable over the bright sky.
+        AddImage("TopBack", top, new Vector2(0f, -85f), new Vector2(720f, 170f), new Color(0f, 0f, 0f, 0.45f));
         AddImage("CoinIcon", top, new Vector2(-320f, -45f), new Vector2(46f, 46f), Ink, "Icon_Coin");
         hud.m_Coin = AddText("Coin", top, new Vector2(-190f, -40f), new Vector2(220f, 44f), "0", 34, Gold);
         hud.m_CoinSecond = AddText("CoinSecond", top, new Vector2(-190f, -80f), new Vector2(220f, 30f), "0-s", 24, Ink);
@@ -138,9 +141,9 @@ public sealed partial class BattlefieldBuilder
 
         // Boss progress and the boss button with its highlight and pointer.
         hud.m_ZombieNumSlider = FilledBar("BossBar", top, new Vector2(-40f, -140f), new Vector2(440f, 22f), Warning);
-        var boss = AddButton("Boss", top, new Vector2(250f, -140f), new Vector2(90f, 90f), "Icon_Boss", "BOSS", hud.ShowBossBtn);
-        hud.m_effectBoss = Hidden(AddImage("BossReady", boss.Transform, Vector2.Zero, new Vector2(120f, 120f), Gold.WithAlpha(0.5f), "Effect_Highlight").GameObject);
-        hud.m_effectBoss.Transform.SetAsFirstSibling();
+        // Highlights go behind their buttons: a child would be drawn over the button.
+        hud.m_effectBoss = Hidden(AddImage("BossReady", top, new Vector2(250f, -140f), new Vector2(120f, 120f), Gold.WithAlpha(0.5f), "Effect_Highlight").GameObject);
+        AddButton("Boss", top, new Vector2(250f, -140f), new Vector2(90f, 90f), "Icon_Boss", "BOSS", hud.ShowBossBtn);
         hud.m_BossTip = Hidden(AddImage("BossPointer", top, new Vector2(250f, -140f), new Vector2(60f, 60f), Ink, "Icon_Pointer").GameObject);
     }
 
@@ -154,10 +157,9 @@ public sealed partial class BattlefieldBuilder
 
         hud.m_EngrySlider = FilledBar("EnergyBar", right, new Vector2(-70f, -170f), new Vector2(110f, 18f), new Color(0.3f, 0.8f, 1f));
         hud.m_EngryText = AddText("EnergyText", right, new Vector2(-70f, -145f), new Vector2(110f, 28f), "0-3", 24, Ink);
+        hud.m_effectSkill = Hidden(AddImage("SkillReady", right, new Vector2(-70f, -250f), new Vector2(130f, 130f), new Color(0.3f, 0.8f, 1f, 0.5f), "Effect_Highlight").GameObject);
         var skill = AddButton("Skill", right, new Vector2(-70f, -250f), new Vector2(100f, 100f), "Icon_Energy", "Skill", hud.clickSkill);
         hud.m_SkilBtnTra = skill.Transform;
-        hud.m_effectSkill = Hidden(AddImage("SkillReady", skill.Transform, Vector2.Zero, new Vector2(130f, 130f), new Color(0.3f, 0.8f, 1f, 0.5f), "Effect_Highlight").GameObject);
-        hud.m_effectSkill.Transform.SetAsFirstSibling();
         hud.m_FuryAdTip = AddImage("SkillAd", skill.Transform, new Vector2(38f, 38f), new Vector2(40f, 26f), Gold, "Icon_Ad").GameObject;
     }
 
@@ -168,7 +170,9 @@ public sealed partial class BattlefieldBuilder
         Controller.m_FreeTip = Hidden(AddImage("FreeTip", recruit.Transform, new Vector2(34f, 34f), new Vector2(36f, 36f), Warning, "Icon_Ad").GameObject);
         AddButton("Upgrades", left, new Vector2(70f, 260f), new Vector2(90f, 90f), "Icon_Income", "Upgrade", hud.clickBase);
         AddButton("Achievement", left, new Vector2(70f, 140f), new Vector2(90f, 90f), "Icon_Coin", "Goals", hud.clickAchievement);
-        AddButton("Settings", left, new Vector2(70f, 20f), new Vector2(90f, 90f), "Icon_Lock", "Settings", hud.clickSetting);
+        // No picture stands for the settings: a padlock would read as a locked feature.
+        var settings = AddButton("Settings", left, new Vector2(70f, 20f), new Vector2(90f, 90f), null, "Settings", hud.clickSetting);
+        AddText("Dots", settings.Transform, new Vector2(0f, 8f), new Vector2(90f, 60f), "...", 44, Ink);
 
         // Battery display: the target of the battery fly-to, with the warning shown while income is stopped.
         var battery = AddImage("Battery", left, new Vector2(70f, -250f), new Vector2(80f, 80f), Ink, "Icon_Energy");
@@ -270,16 +274,24 @@ public sealed partial class BattlefieldBuilder
         FullScreen(go);
         var guide = go.AddComponent<GuildView>();
 
-        // The darkening lets taps through, so the highlighted control can be pressed.
+        // The darkening lets taps through, so the highlighted control can be pressed. Without a hole material
+        // it is four bands around the hole; the full-screen image only carries the hole's parameters.
         var spotlight = World.CreateObject("Spotlight", go.Transform);
         FullScreen(spotlight);
         var dark = spotlight.AddComponent<Image>();
-        dark.Color = new Color(0f, 0f, 0f, 0.65f);
-        dark.Sprite = "GuideMask";
+        dark.Color = new Color(0f, 0f, 0f, 0f);
         dark.RaycastTarget = false;
         var circle = spotlight.AddComponent<NewGuidelinesCircleAnimation>();
         circle.image = dark;
         circle.frequency = 1f;
+        var shade = new Color(0f, 0f, 0f, 0.65f);
+        circle.m_Edges =
+        [
+            AddImage("Above", spotlight.Transform, Vector2.Zero, Vector2.Zero, shade),
+            AddImage("Below", spotlight.Transform, Vector2.Zero, Vector2.Zero, shade),
+            AddImage("Left", spotlight.Transform, Vector2.Zero, Vector2.Zero, shade),
+            AddImage("Right", spotlight.Transform, Vector2.Zero, Vector2.Zero, shade),
+        ];
         spotlight.SetActive(false);
 
         // The message box takes the whole screen so a tap anywhere moves the message on.
@@ -297,7 +309,10 @@ public sealed partial class BattlefieldBuilder
         AddText("Continue", panel.Transform, new Vector2(180f, -145f), new Vector2(240f, 30f), "Tap to continue", 20, Gold);
         guide.m_TextTip = box;
 
-        var thumb = AddImage("Thumb", go.Transform, Vector2.Zero, new Vector2(80f, 80f), Ink, "Icon_Pointer");
+        // The pointer's tip is its top-left corner, so it sits beside the control instead of over it.
+        var thumb = AddImage("Thumb", go.Transform, Vector2.Zero, new Vector2(56f, 56f), Gold, "Icon_Pointer");
+        RectTransform.Of(thumb.GameObject).Pivot = new Vector2(0f, 1f);
+        AddText("Tap", thumb.Transform, Vector2.Zero, new Vector2(56f, 56f), "TAP", 18, new Color(0.1f, 0.1f, 0.1f));
         guide.m_Thumb = Hidden(thumb.GameObject);
 
         guide.m_NewGuild = circle;

@@ -107,7 +107,7 @@ public sealed partial class BattlefieldBuilder
         BulletPool = pools.Create(BulletPoolName);
         EffectPool = pools.Create(EffectPoolName);
         World.GetOrAddSystem(static w => new UiSystem(w)).ScreenSize = Canvas.DefaultReferenceResolution;
-        World.GetOrAddSystem(w => new SoundManager(w, Options.AudioBackend ?? new NullAudioBackend()));
+        World.GetOrAddSystem(w => new SoundManager(w, Options.AudioBackend ?? new NullAudioBackend { RecordCalls = false }));
         var pointer = World.GetOrAddSystem(static w => new PointerInput(w));
         pointer.WorldReceiver = new GesturePointerBridge(GestureSystem.For(World));
     }

@@ -23,10 +23,17 @@ public partial class GuildView : Behaviour
     public int m_Step = 1;
     public int m_BossStep = 1;
 
+    /// <summary>Name of the rage button in the skill panel.</summary>
+    public const string RageButtonName = "Rage";
+
     private static readonly Vector3 PointerOffset = new(42f, -39f, 0f);
 
     // A modal overlay: above every widget built after it.
     protected override void OnEnable() => Transform.SetAsLastSibling();
+
+    // The pointer's loops would otherwise run on, unseen, for the rest of the session once a tutorial ends;
+    // every step that shows the pointer starts its own.
+    protected override void OnDisable() => StopPointer();
 
     protected override void Start()
     {
@@ -96,9 +103,9 @@ public partial class GuildView : Behaviour
                 Tweens.Sequence(World).AppendInterval(3f).AppendCallback(ShowSkillButtonSpotlight);
                 break;
             case 4:
-                if (m_SkllBtnTra is not null)
+                if (RageButton() is { } rage)
                 {
-                    var point = m_SkllBtnTra.LocalPosition;
+                    var point = rage.LocalPosition;
                     SpotlightStep(point, showPointer: true);
                     StopPointer();
                     ResetPointerScale();
@@ -142,13 +149,17 @@ public partial class GuildView : Behaviour
         SetPointer(point);
     }
 
+    // The rage button lives in the skill panel, which is built after the overlay; it is the default target.
+    private Transform? RageButton() =>
+        m_SkllBtnTra ?? MainGame.m_this?.m_MainViews?.m_SkillView?.Transform.Find(RageButtonName);
+
     private void MergeSpotlight()
     {
         var slots = MainGame.m_this?.m_PositionLists;
         if (slots is null || slots.Count < 2)
             return;
-        var first = WorldToScreen(slots[0].Transform.Position);
-        var second = WorldToScreen(slots[1].Transform.Position);
+        var first = Calc.WorldToScreen(slots[0].Transform.Position);
+        var second = Calc.WorldToScreen(slots[1].Transform.Position);
         var middle = (first + second) * 0.5f;
         SpotlightStep(new Vector3(middle, 0f), showPointer: true);
         StopPointer();
@@ -230,19 +241,6 @@ public partial class GuildView : Behaviour
     }
 
     private Vector2 ScreenSize() => World.GetSystem<UiSystem>()?.ScreenSize ?? Canvas.DefaultReferenceResolution;
-
-    // Interface position of a world point: the same computation as the soldier badges.
-    private Vector2 WorldToScreen(Vector3 world)
-    {
-        var mg = MainGame.m_this;
-        var camera = Camera.GetMain(World);
-        if (mg is null || camera is null)
-            return Vector2.Zero;
-        var v = camera.WorldToViewportPoint(world);
-        var x = mg.m_CanvasSeDelta.X * (v.X - 0.5f);
-        var y = mg.m_CanvasSeDelta.Y * (v.Y - 0.5f);
-        return new Vector2(mg.m_ScreenDis * x, y);
-    }
 
     private static string FormatVector(Vector3 v) =>
         string.Format(CultureInfo.InvariantCulture, "({0:F1}, {1:F1}, {2:F1})", v.X, v.Y, v.Z);

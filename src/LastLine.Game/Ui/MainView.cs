@@ -316,12 +316,13 @@ public partial class MainView : Behaviour
         go.SetActive(true);
         go.Transform.SetParent(slot, worldPositionStays: true);
         var pc = slot.GameObject.GetComponent<PositionCollider>()!;
+        // The slot is taken whatever the model carries: the record below says so too.
+        pc.PlayerTransform = go.Transform;
         var soldier = go.GetComponent<Player>();
         if (soldier is not null)
         {
             if (soldier.playerCollider is not null)
                 soldier.playerCollider.positionID = pc.positionID;
-            pc.PlayerTransform = go.Transform;
             soldier.OnStand();
         }
         user.PlayerBuyLevel[id] += 1;

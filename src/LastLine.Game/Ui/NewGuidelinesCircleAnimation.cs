@@ -10,6 +10,12 @@ public partial class NewGuidelinesCircleAnimation : Behaviour
     public Image image = null!;
     public float frequency = 1f;
 
+    /// <summary>
+    /// Optional dark bands above, below, left and right of the hole (in that order), children of this object,
+    /// for a renderer that has no hole material: laid out whenever the hole changes.
+    /// </summary>
+    public Image[] m_Edges = [];
+
     // The darkening material's two parameters: "_Slider" and "_Center".
     private float _slider;
     private Vector4 _center;
@@ -18,14 +24,48 @@ public partial class NewGuidelinesCircleAnimation : Behaviour
     public float CircleDiameter
     {
         get => _slider;
-        set => _slider = value;
+        set
+        {
+            _slider = value;
+            LayoutEdges();
+        }
     }
 
     /// <summary>Centre of the hole in interface units from the canvas centre.</summary>
     public Vector4 Center
     {
         get => _center;
-        set => _center = value;
+        set
+        {
+            _center = value;
+            LayoutEdges();
+        }
+    }
+
+    // A square hole of the diameter around the centre; the bands cover the rest of this object's rect.
+    private void LayoutEdges()
+    {
+        if (m_Edges.Length != 4)
+            return;
+        var half = RectTransform.Of(GameObject).Size * 0.5f;
+        var r = MathF.Max(0f, _slider) * 0.5f;
+        var left = Math.Clamp(_center.X - r, -half.X, half.X);
+        var right = Math.Clamp(_center.X + r, -half.X, half.X);
+        var bottom = Math.Clamp(_center.Y - r, -half.Y, half.Y);
+        var top = Math.Clamp(_center.Y + r, -half.Y, half.Y);
+        Band(m_Edges[0], -half.X, top, half.X, half.Y);
+        Band(m_Edges[1], -half.X, -half.Y, half.X, bottom);
+        Band(m_Edges[2], -half.X, bottom, left, top);
+        Band(m_Edges[3], right, bottom, half.X, top);
+    }
+
+    private static void Band(Image? band, float x0, float y0, float x1, float y1)
+    {
+        if (band is null)
+            return;
+        var rect = RectTransform.Of(band.GameObject);
+        rect.AnchoredPosition = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f);
+        rect.SizeDelta = new Vector2(MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     protected override void Start()

@@ -16,10 +16,14 @@ public sealed class NullAudioBackend : IAudioBackend
 
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
+    private readonly Stack<Voice> _spare = new();
     private int _nextVoice = 1;
 
-    /// <summary>Every call so far, in order.</summary>
+    /// <summary>Every call so far, in order, while <see cref="RecordCalls"/> is on.</summary>
     public List<AudioCall> Calls { get; } = new();
+
+    /// <summary>Whether calls are recorded; off for a silent game that runs for hours, where the record would only grow.</summary>
+    public bool RecordCalls { get; set; } = true;
 
     /// <summary>Voices that are playing now.</summary>
     public int PlayingCount => _voices.Count;
@@ -32,27 +36,34 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public bool Load(AudioClip clip)
     {
-        Calls.Add(new AudioCall("Load", clip.Name, 0, 0f, false));
+        Record(new AudioCall("Load", clip.Name, 0, 0f, false));
         return true;
     }
 
     public int Play(AudioClip clip, float volume, bool loop, bool stream)
     {
         var id = _nextVoice++;
-        Calls.Add(new AudioCall(stream ? "PlayStream" : "Play", clip.Name, id, volume, loop));
-        _voices[id] = new Voice { Clip = clip, Volume = volume, Loop = loop };
+        Record(new AudioCall(stream ? "PlayStream" : "Play", clip.Name, id, volume, loop));
+        // Voices are reused: shots play every frame at peak load.
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice { Clip = clip };
+        v.Clip = clip;
+        v.Volume = volume;
+        v.Loop = loop;
+        v.Time = 0f;
+        _voices[id] = v;
         return id;
     }
 
     public void Stop(int voice)
     {
-        Calls.Add(new AudioCall("Stop", null, voice, 0f, false));
-        _voices.Remove(voice);
+        Record(new AudioCall("Stop", null, voice, 0f, false));
+        if (_voices.Remove(voice, out var v))
+            _spare.Push(v);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        Calls.Add(new AudioCall("SetVolume", null, voice, volume, false));
+        Record(new AudioCall("SetVolume", null, voice, volume, false));
         if (_voices.TryGetValue(voice, out var v))
             v.Volume = volume;
     }
@@ -74,7 +85,14 @@ public sealed class NullAudioBackend : IAudioBackend
                 _finished.Add(id);
         }
         foreach (var id in _finished)
-            _voices.Remove(id);
+            if (_voices.Remove(id, out var done))
+                _spare.Push(done);
         _finished.Clear();
+    }
+
+    private void Record(AudioCall call)
+    {
+        if (RecordCalls)
+            Calls.Add(call);
     }
 }

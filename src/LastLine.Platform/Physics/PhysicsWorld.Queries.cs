@@ -4,7 +4,8 @@ namespace LastLine.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private static readonly HitDistanceComparer ByDistance = new();
+    // A cached delegate: sorting with an IComparer makes a new delegate from it on every call.
+    private static readonly Comparison<RaycastHit> ByDistance = static (x, y) => x.Distance.CompareTo(y.Distance);
 
     /// <summary>
     /// The nearest collider along a ray within <paramref name="maxDistance"/>. Colliders the ray starts inside are not
@@ -177,10 +178,5 @@ public sealed partial class PhysicsWorld
             }
             return lo;
         }
-    }
-
-    private sealed class HitDistanceComparer : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
     }
 }

@@ -14,6 +14,8 @@ public sealed class TimerScheduler
 
     private readonly GameWorld _world;
     private readonly List<Entry> _entries = new();
+    // Finished entries are reused: timers set again and again (a freeze renewed on every hit) allocate nothing.
+    private readonly Stack<Entry> _free = new();
     private long _sequence;
 
     internal TimerScheduler(GameWorld world) => _world = world;
@@ -23,18 +25,36 @@ public sealed class TimerScheduler
     internal void Schedule(Behaviour owner, string name, Action action, float first, float period)
     {
         ArgumentNullException.ThrowIfNull(name);
-        _entries.Add(new Entry(owner, null, name, action, _world.Clock.Time + Math.Max(0f, first), period, _sequence++));
+        _entries.Add(Rent().Set(owner, null, name, action, _world.Clock.Time + Math.Max(0f, first), period, _sequence++));
     }
 
     internal void ScheduleDetached(GameObject target, float delay) =>
-        _entries.Add(new Entry(null, target, "", null, _world.Clock.Time + delay, -1f, _sequence++));
+        _entries.Add(Rent().Set(null, target, "", null, _world.Clock.Time + delay, -1f, _sequence++));
+
+    private Entry Rent() => _free.TryPop(out var e) ? e : new Entry();
+
+    private void RemoveCancelled()
+    {
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled)
+            {
+                _free.Push(e.Set(null, null, "", null, 0d, -1f, 0));
+                continue;
+            }
+            _entries[kept++] = e;
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
+    }
 
     internal void Cancel(Behaviour owner, string name)
     {
         foreach (var e in _entries)
             if (ReferenceEquals(e.Owner, owner) && e.Name == name)
                 e.Cancelled = true;
-        _entries.RemoveAll(static e => e.Cancelled);
+        RemoveCancelled();
     }
 
     internal void CancelAll(Behaviour owner)
@@ -42,7 +62,7 @@ public sealed class TimerScheduler
         foreach (var e in _entries)
             if (ReferenceEquals(e.Owner, owner))
                 e.Cancelled = true;
-        _entries.RemoveAll(static e => e.Cancelled);
+        RemoveCancelled();
     }
 
     internal bool IsScheduled(Behaviour owner, string name)
@@ -96,12 +116,12 @@ public sealed class TimerScheduler
                 next.Cancelled = true;
             }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        RemoveCancelled();
     }
 
     private sealed class Entry
     {
-        public Entry(Behaviour? owner, GameObject? target, string name, Action? action, double due, float period, long sequence)
+        public Entry Set(Behaviour? owner, GameObject? target, string name, Action? action, double due, float period, long sequence)
         {
             Owner = owner;
             Target = target;
@@ -110,15 +130,17 @@ public sealed class TimerScheduler
             Due = due;
             Period = period;
             Sequence = sequence;
+            Cancelled = false;
+            return this;
         }
 
-        public Behaviour? Owner { get; }
-        public GameObject? Target { get; }
-        public string Name { get; }
-        public Action? Action { get; }
+        public Behaviour? Owner { get; private set; }
+        public GameObject? Target { get; private set; }
+        public string Name { get; private set; } = "";
+        public Action? Action { get; private set; }
         public double Due { get; set; }
-        public float Period { get; }
-        public long Sequence { get; }
+        public float Period { get; private set; }
+        public long Sequence { get; private set; }
         public bool Cancelled { get; set; }
     }
 }

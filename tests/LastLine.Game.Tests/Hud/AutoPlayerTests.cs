@@ -29,4 +29,25 @@ public sealed class AutoPlayerTests
         var again = AutoPlayReport.FromJson(report.ToJson());
         Assert.Equal(report, again);
     }
+
+    [Fact]
+    public void Half_an_hour_from_a_fresh_save_passes_both_tutorials_and_wins_at_least_two_levels()
+    {
+        using var game = HeadlessGame.Start(new GameOptions
+        {
+            Seed = 7,
+            SaveStore = new InMemorySaveStore(),
+            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
+        });
+
+        var report = AutoPlayer.Run(game, TimeSpan.FromMinutes(30));
+
+        Assert.True(report.TutorialDone && report.BossTutorialDone, report.ToJson());
+        Assert.True(report.BossesWon >= 2, report.ToJson());
+        Assert.Equal(report.BossesWon + 1, report.Level);
+        // The first boss comes after a few minutes of play, not at once and not after a quarter of an hour.
+        Assert.InRange(report.FirstBossCallSeconds, 60, 600);
+        Assert.True(report.Purchases > report.BossesWon, report.ToJson());
+        Assert.Equal(0, game.World.ExceptionCount);
+    }
 }

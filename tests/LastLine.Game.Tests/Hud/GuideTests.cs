@@ -1,5 +1,8 @@
 using System.Numerics;
+using LastLine.Economy;
 using LastLine.Platform.Input;
+using LastLine.Platform.Scene;
+using LastLine.Platform.Tweening;
 using LastLine.Platform.Ui;
 using LastLine.Ui;
 
@@ -119,5 +122,117 @@ public sealed class GuideTests
         var smallest = circle.CircleDiameter;
         g.Game.RunFor(0.6f, 0.02f);
         Assert.True(circle.CircleDiameter > smallest);
+    }
+
+    // Each spotlight step centres the hole on its control; the boss steps put the pointer a little below right of it.
+    [Theory]
+    [InlineData(false, 3, "Buy", true, 0f, 0f)]
+    [InlineData(false, 5, "Buy", true, 0f, 0f)]
+    [InlineData(false, 8, "QuickUpgrade", true, 0f, 0f)]
+    [InlineData(true, 2, "Boss", false, 42f, -39f)]
+    [InlineData(true, 4, "Rage", true, 42f, -39f)]
+    public void A_spotlight_step_centres_the_hole_and_the_pointer_on_its_control(
+        bool boss, int step, string control, bool pointerShown, float pointerDx, float pointerDy)
+    {
+        using var g = HudGame.Start(mainTutorialDone: boss, bossTutorialDone: false);
+        g.Guide.GameObject.SetActive(true);
+        g.Game.Step();
+        if (boss)
+        {
+            g.Guide.m_BossStep = step;
+            g.Guide.GuildBossStep();
+        }
+        else
+        {
+            g.Guide.m_Step = step;
+            g.Guide.ShowStep();
+        }
+
+        var target = RectTransform.Of(Control(g, control).GameObject).CanvasCenter;
+        Assert.True(g.Guide.m_NewGuild.GameObject.ActiveSelf);
+        Assert.False(g.Guide.m_TextTip.ActiveSelf);
+        Assert.Equal(target.X, g.Guide.m_NewGuild.Center.X, 3);
+        Assert.Equal(target.Y, g.Guide.m_NewGuild.Center.Y, 3);
+        Assert.Equal(pointerShown, g.Guide.m_Thumb.ActiveSelf);
+        var pointer = g.Guide.m_Thumb.Transform.LocalPosition;
+        Assert.Equal(target.X + pointerDx, pointer.X, 3);
+        Assert.Equal(target.Y + pointerDy, pointer.Y, 3);
+        Assert.Equal(step + 1, boss ? g.Guide.m_BossStep : g.Guide.m_Step);
+    }
+
+    private static Transform Control(HudGame g, string name) => name switch
+    {
+        "QuickUpgrade" => g.Hud.m_UpQuickTip.m_ThisBtn.Transform,
+        "Rage" => g.Hud.m_SkillView.Transform.Find(GuildView.RageButtonName)!,
+        _ => g.Game.Scene.HudButtons[name].Transform,
+    };
+
+    [Fact]
+    public void The_merge_step_centres_the_hole_between_slots_1_and_2_and_walks_the_pointer_from_1_to_2()
+    {
+        using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
+        g.EnsureGuideShown();
+        g.Guide.m_Step = 6;
+        g.Guide.ShowStep();
+        var first = Calc.WorldToScreen(g.Main.m_PositionLists[0].Transform.Position);
+        var second = Calc.WorldToScreen(g.Main.m_PositionLists[1].Transform.Position);
+        Assert.NotEqual(first, second);
+        var centre = (first + second) * 0.5f;
+        Assert.Equal(centre.X, g.Guide.m_NewGuild.Center.X, 3);
+        Assert.Equal(centre.Y, g.Guide.m_NewGuild.Center.Y, 3);
+        Assert.Equal(first.X, g.Guide.m_Thumb.Transform.LocalPosition.X, 3);
+
+        // Linear, one second a walk, starting again from slot 1.
+        g.Game.RunFor(0.5f);
+        Assert.Equal((first.X + second.X) * 0.5f, g.Guide.m_Thumb.Transform.LocalPosition.X, 0);
+        g.Game.RunFor(0.6f);
+        Assert.Equal(first.X + (second.X - first.X) * 0.1f, g.Guide.m_Thumb.Transform.LocalPosition.X, 0);
+    }
+
+    [Fact]
+    public void Hiding_the_overlay_ends_the_pointer_loops()
+    {
+        using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
+        g.EnsureGuideShown();
+        g.Guide.m_Step = 6;
+        g.Guide.ShowStep();
+        var tweens = Tweens.Of(g.Game.World);
+        Assert.True(tweens.IsTweening(g.Guide.m_Thumb.Transform));
+        g.Guide.GameObject.SetActive(false);
+        Assert.False(tweens.IsTweening(g.Guide.m_Thumb.Transform));
+    }
+
+    // The darkening is four bands around a square hole of the current diameter.
+    [Theory]
+    [InlineData(0f, -560f, 150f)]
+    [InlineData(250f, 500f, 120f)]
+    [InlineData(-330f, 600f, 150f)]
+    public void The_darkening_leaves_open_only_the_hole(float x, float y, float diameter)
+    {
+        using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
+        g.EnsureGuideShown();
+        var circle = g.Guide.m_NewGuild;
+        circle.GameObject.SetActive(true);
+        circle.Center = new System.Numerics.Vector4(x, y, 0f, 0f);
+        circle.CircleDiameter = diameter;
+        var r = diameter * 0.5f;
+        Assert.False(Covered(circle, new Vector2(x, y)));
+        Assert.False(Covered(circle, new Vector2(x + r - 1f, y - r + 1f)));
+        foreach (var outside in new[] { new Vector2(x + r + 2f, y), new Vector2(x - r - 2f, y), new Vector2(x, y + r + 2f), new Vector2(x, y - r - 2f) })
+        {
+            if (MathF.Abs(outside.X) < 360f && MathF.Abs(outside.Y) < 640f)
+                Assert.True(Covered(circle, outside), outside.ToString());
+        }
+        Assert.True(Covered(circle, new Vector2(x > 0f ? -350f : 350f, y > 0f ? -630f : 630f)));
+    }
+
+    private static bool Covered(NewGuidelinesCircleAnimation circle, Vector2 canvasPoint)
+    {
+        foreach (var band in circle.m_Edges)
+        {
+            if (RectTransform.Of(band.GameObject).ContainsCanvasPoint(canvasPoint))
+                return true;
+        }
+        return false;
     }
 }

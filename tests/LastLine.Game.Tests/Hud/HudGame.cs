@@ -3,9 +3,11 @@ using LastLine.Economy;
 using LastLine.Game.Tests.Rewards;
 using LastLine.Hosting;
 using LastLine.Platform.Hosting;
+using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Time;
+using LastLine.Rewards;
 using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Hud;
@@ -107,6 +109,10 @@ internal sealed class HudGame : IDisposable
             User.PlayerLevel[slot.positionID - 1] = 1;
         }
     }
+
+    /// <summary>Delivers a reply message of the host activity (e.g. "AdCompleteCallback") to the receiver object.</summary>
+    public void ReplyFromHost(string method) =>
+        HostMessageRouter.ForWorld(Game.World).SendMessage(AndroidHelper.ObjectName, method, "");
 
     public int ChildrenNamed(Transform parent, string name) => parent.Children.Count(c => c.Name == name && !c.GameObject.IsDestroyed);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LastLine.Economy;
 using LastLine.Platform.Input;
 using LastLine.Ui;
@@ -258,5 +259,187 @@ public sealed class MainViewTests
         g.Hud.ClickTurnTable();
         g.Hud.ClickAirPlaneView();
         g.Hud.CloseView();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_boss_button_clears_the_field_and_calls_the_boss_only_at_the_threshold(bool ready)
+    {
+        using var g = HudGame.Start();
+        g.Game.RunFor(3f);
+        var spawner = g.Main.m_ZombieRoot;
+        var waves = spawner.m_ZombieAllList.ToList();
+        Assert.NotEmpty(waves);
+        var bars = g.Main.m_ZombieBloodTras;
+        var oldBars = bars.Children.ToList();
+        Assert.NotEmpty(oldBars);
+        var layerItself = g.Game.World.CreateObject("ZombieBlood", bars);
+        var threshold = g.Main.m_DataInfo.m_BociData[0].m_BossNum;
+        g.Main.m_ShowBossNum = ready ? threshold : threshold - 1;
+        g.Main.stopAddCoin = true;
+        g.Hud.m_effectBoss.SetActive(true);
+        g.Hud.m_BossTip.SetActive(true);
+
+        g.Hud.ShowBossBtn();
+        if (ready)
+            Assert.False(g.Main.stopAddCoin);
+        g.Game.Step();
+
+        Assert.Equal(ready, spawner.isBoss);
+        Assert.Equal(ready, g.Hud.m_effectWarning.ActiveSelf);
+        Assert.Equal(!ready, g.Hud.m_effectBoss.ActiveSelf);
+        Assert.Equal(!ready, g.Hud.m_BossTip.ActiveSelf);
+        Assert.Equal(ready ? 0f : threshold - 1, g.Main.m_ShowBossNum);
+        Assert.All(waves, z => Assert.Equal(!ready, spawner.m_ZombieAllList.Contains(z)));
+        Assert.All(oldBars, b => Assert.Equal(ready, b.GameObject.IsDestroyed));
+        Assert.False(layerItself.IsDestroyed);
+        if (!ready)
+            return;
+        g.Game.RunFor(2f);
+        Assert.True(g.Hud.m_effectWarning.ActiveSelf);
+        g.Game.RunFor(0.2f);
+        Assert.False(g.Hud.m_effectWarning.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(150f, null, false, true, 150f)]
+    [InlineData(50f, "AdCompleteCallback", true, true, 150f)]
+    [InlineData(50f, "AdCloseCallback", true, false, 50f)]
+    [InlineData(50f, "AdErrorCallback", true, false, 50f)]
+    public void The_skill_button_opens_the_panel_with_a_charge_or_after_a_watched_video(
+        float energy, string? reply, bool video, bool opened, float energyAfter)
+    {
+        using var g = HudGame.Start(mainTutorialDone: true, bossTutorialDone: false);
+        g.Guide.m_BossStep = 4;
+        g.User.Engry = energy;
+        g.Hud.clickSkill();
+        if (reply is not null)
+            g.ReplyFromHost(reply);
+        g.Game.RunFor(0.2f);
+        Assert.Equal(video ? 1 : 0, g.CallCount("showRwAd(\"dj_video\")"));
+        Assert.Equal(opened, g.Hud.m_SkillView.GameObject.ActiveSelf);
+        Assert.Equal(energyAfter, g.User.Engry);
+        if (reply == "AdCompleteCallback")
+            Assert.Equal("1-3", g.Hud.m_EngryText.Value);
+        // The boss tutorial moves on whether or not the panel opened.
+        Assert.Equal(5, g.Guide.m_BossStep);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fly_to_effect_flies_for_1_8_seconds_then_flashes_on_its_target_for_a_second(bool energy)
+    {
+        using var g = HudGame.Start();
+        var pool = g.Game.Scene.EffectPool;
+        var flyName = energy ? MainView.EnergyFlyEffect : MainView.BatteryFlyEffect;
+        var flashName = energy ? MainView.EnergyArriveEffect : MainView.BatteryArriveEffect;
+        var target = energy ? g.Hud.m_SkilBtnTra : g.Hud.m_BatteryTra;
+        if (energy)
+            g.Hud.ShowEnergyEffect(new Vector2(100f, -200f));
+        else
+            g.Hud.ShowBatteryEffect(new Vector2(100f, -200f));
+        var fly = pool.Spawned.Single(t => t.Name.StartsWith(flyName, StringComparison.Ordinal));
+        Assert.Equal(new Vector3(100f, -200f, 1.15f), fly.LocalPosition);
+        Assert.Equal(energy ? 1f : 0.5f, fly.LocalScale.X);
+
+        // A charge gained meanwhile shows on the bar only when the energy arrives.
+        g.User.Engry = 150f;
+        g.Game.RunFor(1.7f);
+        Assert.True(pool.IsSpawned(fly));
+        Assert.Equal("0-3", g.Hud.m_EngryText.Value);
+        g.Game.RunFor(0.15f);
+        Assert.False(pool.IsSpawned(fly));
+        Assert.Equal(energy ? "1-3" : "0-3", g.Hud.m_EngryText.Value);
+        var flash = pool.Spawned.Single(t => t.Name.StartsWith(flashName, StringComparison.Ordinal));
+        Assert.Equal(target.Position.X, flash.Position.X, 3);
+        Assert.Equal(target.Position.Y, flash.Position.Y, 3);
+        g.Game.RunFor(1.05f);
+        Assert.False(pool.IsSpawned(flash));
+    }
+
+    [Theory]
+    [InlineData(120f, 5, true)]
+    [InlineData(119f, 5, false)]
+    [InlineData(120f, 4, false)]
+    public void The_income_tick_shows_the_free_soldier_hint_after_two_minutes_from_soldier_level_5(
+        float recruitAdTime, int highest, bool hint)
+    {
+        using var g = HudGame.Start();
+        g.Main.m_RecruitAdTime = recruitAdTime;
+        g.User.HighestPL = highest;
+        g.Main.m_FreeTip.SetActive(false);
+        g.Hud.AddCoin();
+        Assert.Equal(recruitAdTime + 1f, g.Main.m_RecruitAdTime);
+        Assert.Equal(hint, g.Main.m_FreeTip.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_income_tick_stores_the_time_and_running_buffs_and_pays_nothing_on_the_win_screen(bool won)
+    {
+        using var g = HudGame.Start();
+        g.Store.SaveFloat(GameDefine.m_SaveDoubleCoinStr, 7f);
+        g.Main.winStatu = won;
+        g.Main.doubleDamageTime = 12.5f;
+        g.Main.doubleCoinTime = 0f;
+        var coins = g.User.Coin;
+        var adupTime = g.Main.m_AdupTipTime;
+        g.Hud.AddCoin();
+        Assert.Equal(TimeUtil.GetTimeStamp(true), g.Store.LoadLong(GameDefine.m_SaveOfflineStr, -1));
+        Assert.Equal(adupTime + 1f, g.Main.m_AdupTipTime);
+        Assert.Equal(won ? coins : coins + Calc.GetSecCoin(g.Main.m_DataInfo, g.User, g.Main.m_AddCoinTime), g.User.Coin, 3);
+        // A buff that has run out keeps its last stored value; nothing is stored on the win screen.
+        Assert.Equal(won ? -1f : 12.5f, g.Store.LoadFloat(GameDefine.m_SaveDoubleDamageStr, -1f));
+        Assert.Equal(7f, g.Store.LoadFloat(GameDefine.m_SaveDoubleCoinStr, -1f));
+    }
+
+    [Theory]
+    [InlineData(0f, 0, true)]
+    [InlineData(-1f, 0, false)]
+    [InlineData(0f, -1, false)]
+    public void The_quick_upgrade_marker_shows_when_the_next_income_level_is_affordable_and_open(float coinDelta, int levelDelta, bool shown)
+    {
+        using var g = HudGame.Start();
+        var rows = g.Main.m_DataInfo.m_CoinData;
+        var r = rows.FindIndex(row => row.m_lvlimit >= 2);
+        Assert.True(r >= 0);
+        g.User.Coinlevel = r;
+        g.User.Coin = rows[r].m_price + coinDelta;
+        g.User.Level = rows[r].m_lvlimit + levelDelta;
+        g.Hud.RefreshBaseBtn();
+        Assert.Equal(shown, g.Hud.m_UpQuickTip.m_NewGo.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(9, false, true, 10)]
+    [InlineData(9, true, true, 9)]
+    [InlineData(9, false, false, 9)]
+    [InlineData(8, false, true, 8)]
+    public void The_quick_upgrade_control_moves_the_tutorial_from_step_9_to_10(int step, bool incomeStopped, bool belowTop, int after)
+    {
+        using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
+        g.EnsureGuideShown();
+        g.Guide.m_Step = step;
+        g.Main.stopAddCoin = incomeStopped;
+        g.User.Coinlevel = belowTop ? 0 : g.Main.m_DataInfo.m_CoinData.Count - 1;
+        g.Hud.clickUpQuickTip();
+        Assert.Equal(after, g.Guide.m_Step);
+    }
+
+    [Fact]
+    public void A_bought_model_without_soldier_logic_still_takes_its_slot()
+    {
+        using var g = HudGame.Start();
+        g.Main.m_PlayerRoot.m_PlayerList[0] = new LastLine.Platform.Scene.Template("Prop", w => w.CreateObject("Prop"));
+        g.User.Coin = 1e6f;
+        g.Hud.Buy(0);
+        var slot = g.Main.m_PositionLists[0];
+        Assert.NotNull(slot.PlayerTransform);
+        Assert.Same(slot.Transform, slot.PlayerTransform!.Parent);
+        Assert.Equal(1, g.User.PlayerLevel[slot.positionID - 1]);
+        Assert.NotSame(slot.Transform, g.Main.GetPosition());
     }
 }

@@ -1,0 +1,42 @@
+using BenchmarkDotNet.Attributes;
+using LastLine.Hosting;
+using LastLine.Rewards;
+using LastLine.Ui;
+
+namespace LastLine.Bench;
+
+/// <summary>
+/// One frame of game logic at peak load: 50 zombies, 10 soldiers of mixed weapon types firing, ~150 projectiles in
+/// flight, beams, trigger volumes, tweens and health bars. Target: median ≤ 0.25 ms, nothing allocated.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class PeakFrameBench
+{
+    private HeadlessGame _game = null!;
+
+    [Params(false, true)]
+    public bool LabelTimers { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = PeakField.Start();
+        if (LabelTimers)
+            return;
+        // The interface's once-a-second coin labels are new text each second; without them the frame is the battle's own.
+        _game.Main.m_MainViews.CancelInvoke(nameof(MainView.AddCoin));
+        foreach (var v in _game.World.FindObjectsOfType<BaseView>(includeInactive: true))
+            v.CancelInvoke(nameof(BaseView.RefreshCoin));
+        foreach (var v in _game.World.FindObjectsOfType<RecruitView>(includeInactive: true))
+            v.CancelInvoke(nameof(RecruitView.RefreshCoin));
+        foreach (var v in _game.World.FindObjectsOfType<OfflineView>(includeInactive: true))
+            v.CancelInvoke(nameof(OfflineView.RefreshCoin));
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Dispose();
+
+    [Benchmark(Description = "peak frame: 50 zombies, 10 mixed soldiers, 150 projectiles")]
+    public void Frame() => _game.Step(1f / 60f);
+}

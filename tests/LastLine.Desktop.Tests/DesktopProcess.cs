@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using LastLine.Economy;
+using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Storage;
+
+namespace LastLine.Desktop.Tests;
+
+/// <summary>Runs the built program as a separate process, and prepares and reads its save folders.</summary>
+internal static class DesktopProcess
+{
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "LastLine.Desktop.dll");
+
+    public static (int Code, string Output) Run(params string[] args) => RunAt(Dll, args);
+
+    public static (int Code, string Output) RunAt(string dll, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>A new empty folder under the temporary folder (not created).</summary>
+    public static string TempFolder(string prefix) => Path.Combine(Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
+
+    /// <summary>
+    /// Writes a returning player's save into <paramref name="dataDir"/>: the given soldier level per slot, both
+    /// tutorials done and a fresh offline time stamp, so nothing covers the field at start.
+    /// </summary>
+    public static void SeedSave(string dataDir, params int[] slotLevels)
+    {
+        using var store = new SqliteSaveStore(new GameLog(), dataDir);
+        var record = new SaveInfoDefine { Store = store };
+        for (var i = 0; i < slotLevels.Length; i++)
+            record.PlayerLevel[i] = slotLevels[i];
+        store.SaveBool(GameDefine.m_SaveFirstStr, true);
+        record.Save();
+        store.SaveFloat(GameDefine.m_SaveCoinStr, record.Coin);
+        store.SaveBool(GameDefine.m_SaveGuildStr, true);
+        store.SaveBool(GameDefine.m_SaveBossGuildStr, true);
+        store.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
+    }
+
+    /// <summary>The progress record saved in <paramref name="dataDir"/>.</summary>
+    public static SaveInfoDefine? LoadSave(string dataDir)
+    {
+        using var store = new SqliteSaveStore(new GameLog(), dataDir);
+        return SaveInfoDefine.Load(store);
+    }
+
+    public static void Delete(string folder)
+    {
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+}

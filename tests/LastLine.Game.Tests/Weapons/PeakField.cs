@@ -1,0 +1,111 @@
+using System.Numerics;
+using LastLine.Battle;
+using LastLine.Economy;
+using LastLine.Hosting;
+using LastLine.Platform.Storage;
+using LastLine.Platform.Scene;
+using LastLine.Platform.Time;
+using LastLine.Scene;
+
+namespace LastLine.Game.Tests.Weapons;
+
+/// <summary>
+/// A game at peak load, held steady: ten soldiers of every weapon type on the slots, fifty zombies that never die
+/// standing across the field, waves stopped. The benchmark builds the same field.
+/// </summary>
+internal static class PeakField
+{
+    public const int Zombies = 50;
+
+    /// <summary>Soldier levels on slots 1…10: plain, freezing, piercing, ricochet, shell and beam weapons.</summary>
+    public static readonly int[] SoldierLevels = [1, 2, 3, 4, 5, 6, 7, 3, 6, 7];
+
+    /// <summary>Projectiles kept in the air: the soldiers' own volleys, topped up through their launchers.</summary>
+    public const int Projectiles = 150;
+
+    public static HeadlessGame Start()
+    {
+        var store = new InMemorySaveStore();
+        var record = new SaveInfoDefine { Store = store, Level = 8 };
+        for (var i = 0; i < SoldierLevels.Length; i++)
+            record.PlayerLevel[i] = SoldierLevels[i];
+        store.SaveBool(GameDefine.m_SaveFirstStr, true);
+        store.SaveText(GameDefine.m_SaveStr, record.ToJson());
+        store.SaveBool(GameDefine.m_SaveGuildStr, true);
+        store.SaveLong(GameDefine.m_SaveOfflineStr, new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds());
+        var game = HeadlessGame.Start(new GameOptions
+        {
+            Seed = 1,
+            SaveStore = store,
+            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
+            RethrowExceptions = true,
+        });
+        game.Step(0.001f);
+        var root = game.Main.m_ZombieRoot;
+        root.CancelInvoke();
+        root.StopAllCoroutines();
+        var random = new Random(1);
+        for (var i = 0; i < Zombies; i++)
+        {
+            root.CreateZombie(i % 3, 1);
+            var z = root.m_ZombieAllList[^1];
+            z.Transform.Position = new Vector3(-20f + 30f * (float)random.NextDouble(), FieldLayout.GroundY, 8f + 14f * (float)random.NextDouble());
+            z.m_speed = 0f;
+            z.m_HP = z.zombieAllHp = 1e8f;
+        }
+        game.World.CreateObject("Barrage").AddComponent<Barrage>();
+        // Into steady play: every soldier firing, pools and lists at their working size; then room in the pool
+        // beyond the busiest moment seen, so chance peaks later on take instances instead of building them.
+        game.RunFor(10f);
+        var pool = game.Main.m_BulletPool;
+        for (var t = 0; t < BattlefieldBuilder.WeaponTypeCount; t++)
+        {
+            Reserve(pool, BattlefieldBuilder.MuzzleName(t));
+            Reserve(pool, BattlefieldBuilder.BulletName(t));
+            Reserve(pool, BattlefieldBuilder.ImpactName(t));
+        }
+        Reserve(pool, BattlefieldBuilder.ZombieArrivalEffect);
+        Reserve(pool, BattlefieldBuilder.EnergyBurstEffect);
+        game.RunFor(10f);
+        return game;
+    }
+
+    private static void Reserve(LastLine.Platform.Pooling.SpawnPool pool, string name)
+    {
+        var inUse = 0;
+        var spawned = pool.Spawned;
+        for (var i = 0; i < spawned.Count; i++)
+            if (spawned[i].Name == name)
+                inUse++;
+        pool.Preload(name, 2 * (inUse + pool.AvailableCount(name)) + 8);
+    }
+}
+
+/// <summary>Keeps <see cref="PeakField.Projectiles"/> projectiles in flight by firing extra volleys through the soldiers' launchers.</summary>
+internal sealed class Barrage : Behaviour
+{
+    private int _next;
+
+    public int Live { get; private set; }
+
+    protected override void Update()
+    {
+        var main = MainGame.m_this;
+        var targets = main.m_ZombieRoot.m_ZombieAllList;
+        var players = main.m_PlayerRoot.m_Players;
+        Live = 0;
+        var spawned = main.m_BulletPool.Spawned;
+        for (var i = 0; i < spawned.Count; i++)
+            if (spawned[i].GameObject.GetComponent<ExplodingProjectile>() is not null)
+                Live++;
+        for (var guard = 0; Live < PeakField.Projectiles && guard < players.Count && targets.Count > 0; guard++)
+        {
+            var p = players[_next++ % players.Count];
+            if (p.weaponType == 1 || p.bulletWeapon is null)
+                continue;
+            var entry = p.bulletWeapon.bombList[p.bulletWeapon.bombType];
+            p.bulletWeapon.Fire(targets[_next % targets.Count], entry.weaponDamage, entry.weaponRange, p.weaponType);
+            Live++;
+        }
+    }
+}
