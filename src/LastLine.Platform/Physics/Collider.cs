@@ -25,6 +25,9 @@ public abstract class Collider : Component
     internal Rigidbody? Body;
     internal int BodyVersion = -1;
 
+    // The physics synchronisation that last changed this collider's shape or body.
+    internal int ChangedSync;
+
     private protected Collider() { }
 
     /// <summary>A trigger detects overlaps without pushing anything.</summary>

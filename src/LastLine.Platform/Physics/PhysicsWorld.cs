@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using LastLine.Platform.Scene;
 
@@ -48,6 +49,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private long _syncFrame = -1;
     private double _syncFixedTime = -1;
     private bool _syncInFixed;
+    private bool _membershipChanged;
+
+    // Counts synchronisations; a collider remembers the last one that changed its shape or body.
+    private int _syncCount;
+
+    // The synchronisation of the last step: pairs of colliders unchanged since then touch as they did.
+    private int _stepSync;
 
     public PhysicsWorld(GameWorld world) => _world = world;
 
@@ -77,6 +85,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.MarkShapeStale();
         _proxies[_count++] = new Proxy { Collider = c, Owner = c.GameObject };
         _synced = false;
+        _membershipChanged = true;
     }
 
     internal void Unregister(Collider c)
@@ -96,6 +105,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.ProxyIndex = -1;
         c.Physics = null;
         _synced = false;
+        _membershipChanged = true;
     }
 
     internal void Reregister(Collider c)
@@ -178,47 +188,75 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         var proxies = _proxies;
         var n = _count;
+        var sync = ++_syncCount;
+        var bodyVersion = _bodyVersion;
+        // Anything that can move the sweep order or the large list: shapes, membership.
+        var moved = _membershipChanged;
         for (var i = 0; i < n; i++)
         {
             ref var p = ref proxies[i];
             var c = p.Collider;
-            RefreshBody(c);
+            if (c.BodyVersion != bodyVersion)
+            {
+                c.Body = Collider.FindBody(c);
+                c.BodyVersion = bodyVersion;
+            }
             if (c.RefreshShape())
             {
                 var e = c.Shape.AabbExtents();
                 p.Min = c.Shape.Center - e;
                 p.Max = c.Shape.Center + e;
+                c.ChangedSync = sync;
+                moved = true;
             }
-            p.Body = c.Body;
+            var body = c.Body;
+            // Reference stores cost a write barrier each; most proxies keep their body from step to step.
+            if (!ReferenceEquals(p.Body, body))
+            {
+                p.Body = body;
+                c.ChangedSync = sync;
+            }
             p.Trigger = c.IsTrigger;
-            p.Dynamic = c.Body is { IsKinematic: false };
+            p.Dynamic = body is { IsKinematic: false };
             p.LayerBit = 1 << (p.Owner.Layer & 31);
         }
 
-        // Insertion sort: the order barely changes between steps, so this is close to linear.
-        for (var i = 1; i < n; i++)
+        if (moved)
         {
-            var item = proxies[i];
-            var j = i - 1;
-            while (j >= 0 && proxies[j].Min.X > item.Min.X)
+            // Insertion sort: the order barely changes between steps, so this is close to linear.
+            var shifted = _membershipChanged;
+            for (var i = 1; i < n; i++)
             {
-                proxies[j + 1] = proxies[j];
-                j--;
+                var x = proxies[i].Min.X;
+                if (proxies[i - 1].Min.X <= x)
+                    continue;
+                var item = proxies[i];
+                var j = i - 1;
+                while (j >= 0 && proxies[j].Min.X > x)
+                {
+                    proxies[j + 1] = proxies[j];
+                    j--;
+                }
+                proxies[j + 1] = item;
+                shifted = true;
             }
-            proxies[j + 1] = item;
-        }
 
-        _large.Clear();
-        _maxSmallWidth = 0f;
-        for (var i = 0; i < n; i++)
-        {
-            ref var p = ref proxies[i];
-            p.Collider.ProxyIndex = i;
-            var w = p.Max.X - p.Min.X;
-            if (w > LargeWidth)
-                _large.Add(i);
-            else if (w > _maxSmallWidth)
-                _maxSmallWidth = w;
+            if (shifted)
+                for (var i = 0; i < n; i++)
+                    proxies[i].Collider.ProxyIndex = i;
+
+            _large.Clear();
+            _maxSmallWidth = 0f;
+            for (var i = 0; i < n; i++)
+            {
+                ref var p = ref proxies[i];
+                var w = p.Max.X - p.Min.X;
+                if (w > LargeWidth)
+                    _large.Add(i);
+                else if (w > _maxSmallWidth)
+                    _maxSmallWidth = w;
+            }
+            _membershipChanged = false;
         }
 
         var clock = _world.Clock;
@@ -241,6 +279,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         var proxies = _proxies;
         var n = _count;
+        var lastStep = _stepSync;
         for (var i = 0; i < n; i++)
         {
             var maxX = proxies[i].Max.X;
@@ -254,11 +293,37 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 if (kind == ContactKind.None)
                     continue;
                 // Keep the pair in id order so a contact has one key and one normal direction.
-                if (a.Collider.Id < b.Collider.Id)
-                    TestPair(ref a, ref b, kind);
+                var ordered = a.Collider.Id < b.Collider.Id;
+                ref var first = ref ordered ? ref a : ref b;
+                ref var second = ref ordered ? ref b : ref a;
+                // A trigger pair neither of which changed since the last step touches exactly as it did then.
+                if (kind == ContactKind.Trigger && lastStep != 0 && first.Collider.ChangedSync <= lastStep && second.Collider.ChangedSync <= lastStep)
+                    RenewTrigger(ref first, ref second);
                 else
-                    TestPair(ref b, ref a, kind);
+                    TestPair(ref first, ref second, kind);
             }
+        }
+        _stepSync = _syncCount;
+    }
+
+    private void RenewTrigger(ref Proxy pa, ref Proxy pb)
+    {
+        var a = pa.Collider;
+        var b = pb.Collider;
+        var key = ((long)a.Id << 32) | (uint)b.Id;
+        ref var contact = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
+        if (Unsafe.IsNullRef(ref contact))
+            return;
+        contact.Step = _step;
+        contact.Point = default;
+        contact.Normal = default;
+        if (contact.WantsStay)
+        {
+            _events.Add(new ContactEvent
+            {
+                A = a, B = b, IdA = a.Id, IdB = b.Id, Kind = ContactKind.Trigger, Phase = ContactPhase.Stay,
+                RelativeVelocity = (pa.Body?.Velocity ?? Vector3.Zero) - (pb.Body?.Velocity ?? Vector3.Zero),
+            });
         }
     }
 
