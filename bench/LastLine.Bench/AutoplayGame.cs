@@ -9,9 +9,6 @@ internal static class AutoplayGame
 {
     public static readonly DateTime Start = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>Game time played before measuring: the tutorial is over and the first waves are running.</summary>
-    public static readonly TimeSpan WarmUp = TimeSpan.FromMinutes(2);
-
     public static HeadlessGame StartFresh(ISaveStore? store = null) => HeadlessGame.Start(new GameOptions
     {
         Seed = 1,

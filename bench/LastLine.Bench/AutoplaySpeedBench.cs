@@ -9,7 +9,8 @@ namespace LastLine.Bench;
 
 /// <summary>
 /// Headless simulation speed at normal load: the autoplay bot plays ten minutes of game time on a game started from
-/// a fresh save and warmed up through the tutorial. Target: at least 1,000 game seconds per wall second.
+/// a fresh save, after a warm-up of two game minutes (through the tutorial: the first levels) or of twenty (the bot is
+/// near level ten, with full slots and busy waves). Target: at least 1,000 game seconds per wall second.
 /// </summary>
 [Config(typeof(Config))]
 [MemoryDiagnoser]
@@ -18,6 +19,9 @@ public class AutoplaySpeedBench
     private static readonly TimeSpan GameTimePerOperation = TimeSpan.FromMinutes(10);
 
     private HeadlessGame? _game;
+
+    [Params(2, 20)]
+    public int WarmUpMinutes { get; set; }
     private AutoPlayer? _bot;
 
     private sealed class Config : ManualConfig
@@ -37,7 +41,7 @@ public class AutoplaySpeedBench
     {
         _game = AutoplayGame.StartFresh();
         _bot = new AutoPlayer(_game, seed: 1);
-        _bot.Play(AutoplayGame.WarmUp);
+        _bot.Play(TimeSpan.FromMinutes(WarmUpMinutes));
     }
 
     [IterationCleanup]
@@ -48,6 +52,6 @@ public class AutoplaySpeedBench
         _bot = null;
     }
 
-    [Benchmark(Description = "autoplay: 10 game minutes from a fresh save")]
+    [Benchmark(Description = "autoplay: 10 game minutes")]
     public AutoPlayReport TenGameMinutes() => _bot!.Play(GameTimePerOperation);
 }

@@ -41,7 +41,7 @@ public partial class GuildView : Behaviour
         // which has written its own message already; the first-run greeting would overwrite it.
         if (MainGame.m_this is { isGuild: true })
             return;
-        AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_new1", "");
+        AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_new1", null);
         ShowStep();
     }
 

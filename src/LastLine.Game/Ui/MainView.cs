@@ -206,7 +206,7 @@ public partial class MainView : Behaviour
         }
         if (!mg.isBossGuild && m_GuildView is { m_BossStep: 3 })
         {
-            ReportEvent("um_plus_game_newboss", "");
+            ReportEvent("um_plus_game_newboss", null);
             m_GuildView.GuildBossStep();
             mg.UserInfo.Engry += 100f;
             RefreshSlider();
@@ -361,7 +361,7 @@ public partial class MainView : Behaviour
             return;
         m_GuildView.GameObject.SetActive(true);
         m_GuildView.ShowStep();
-        ReportEvent("um_plus_game_newzm", "");
+        ReportEvent("um_plus_game_newzm", null);
     }
 
     public void clickSkill()
@@ -502,6 +502,6 @@ public partial class MainView : Behaviour
         return data.m_BociData[Calc.CheckBOciLevel(data, Main.UserInfo.Level - 1)].m_BossNum;
     }
 
-    private static void ReportEvent(string name, string value) =>
+    private static void ReportEvent(string name, string? value) =>
         AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", name, value);
 }

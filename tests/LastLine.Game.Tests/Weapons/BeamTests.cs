@@ -54,6 +54,7 @@ public sealed class BeamTests
         Assert.InRange(gunner.Ticks[0], 1.0, 1.1);
         Assert.InRange(gunner.Ticks[1] - gunner.Ticks[0], 1.0, 1.1);
         Assert.Equal(3, w.Pool.SpawnedCount);
+        Assert.Equal(3, w.SoundsPlayed("Shot_1"));
 
         gunner.Ticks.Clear();
         gunner.Target = second;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LastLine.Battle;
 using LastLine.Hosting;
@@ -40,7 +41,26 @@ public sealed class PlaneBatteryLauncherTests
         w.Run(1f);
         plane.OnTap(default);
         Assert.False(go.ActiveSelf);
-        Assert.Contains(w.World.Log.Captured!, l => l.Contains("click"));
+        Assert.Contains("click", w.World.Log.Captured!);
+    }
+
+    // Out-circ eases: fast first, settling into each point.
+    [Theory]
+    [InlineData(0.5f, 0, 0.6614378f)]
+    [InlineData(1.0f, 0, 0.8660254f)]
+    [InlineData(4.5f, 1, 0f)]
+    [InlineData(7.5f, 1, 0.6614378f)]
+    [InlineData(8.0f, 1, 0.8660254f)]
+    public void Each_leg_of_the_flight_takes_two_seconds_with_a_circular_ease_out(float at, int leg, float fraction)
+    {
+        using var w = new WeaponWorld();
+        var go = w.World.CreateObject("Plane");
+        var plane = go.AddComponent<LastLine.Battle.Plane>();
+        plane.airPlaneAnimation();
+        w.Run(at);
+        var (from, to) = leg == 0 ? (FieldLayout.PlaneStart, FieldLayout.PlaneMiddle) : (FieldLayout.PlaneMiddle, FieldLayout.PlaneEnd);
+        var expected = Vector3.Lerp(from, to, fraction);
+        Assert.True(Vector3.Distance(expected, go.Transform.Position) < 0.3f, $"{go.Transform.Position} vs {expected}");
     }
 
     [Theory]
@@ -121,5 +141,131 @@ public sealed class PlaneBatteryLauncherTests
         }
         Assert.True(game.Scene.BulletPool.HasTemplate(BattlefieldBuilder.ZombieArrivalEffect));
         Assert.True(game.Scene.BulletPool.HasTemplate(BattlefieldBuilder.EnergyBurstEffect));
+    }
+
+    private static projectileActor Launcher(WeaponWorld w, int type, float force)
+    {
+        var gun = w.World.CreateObject("Gun");
+        var locator = w.World.CreateObject("Locator", gun.Transform);
+        locator.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        var launcher = gun.AddComponent<projectileActor>();
+        launcher.spawnLocator = launcher.spawnLocatorMuzzleFlare = locator.Transform;
+        launcher.bombList =
+        [
+            new projectile
+            {
+                bombTemplate = BattlefieldBuilder.BulletName(type),
+                muzzleflare = BattlefieldBuilder.MuzzleName(type),
+                impactname = BattlefieldBuilder.ImpactName(type),
+                min = force,
+                max = force,
+            },
+        ];
+        return launcher;
+    }
+
+    private static Vector3 Euler(string step)
+    {
+        var p = step.Split(' ');
+        return new Vector3(float.Parse(p[0], CultureInfo.InvariantCulture), float.Parse(p[1], CultureInfo.InvariantCulture),
+            float.Parse(p[2], CultureInfo.InvariantCulture));
+    }
+
+    // steps: the rotations one volley applies, in order ("|" between them); both cycles step the same seq.
+    [Theory]
+    [InlineData(true, false, 0, "0 1 0", 1)]
+    [InlineData(true, false, 1, "1 1 0", 2)]
+    [InlineData(true, false, 2, "1 -3 0", 3)]
+    [InlineData(true, false, 3, "-2 1 0", 4)]
+    [InlineData(true, false, 4, "1 1 1", 5)]
+    [InlineData(true, false, 5, "-1 -1 -1", 0)]
+    [InlineData(false, true, 0, "0 25 0", 1)]
+    [InlineData(false, true, 1, "0 -50 0", 2)]
+    [InlineData(false, true, 2, "0 25 0", 3)]
+    [InlineData(false, true, 3, "25 0 0", 4)]
+    [InlineData(false, true, 4, "-50 0 0", 5)]
+    [InlineData(false, true, 5, "25 0 0", 0)]
+    [InlineData(true, true, 0, "0 1 0|0 -50 0", 2)]
+    [InlineData(true, true, 5, "-1 -1 -1|0 25 0", 1)]
+    [InlineData(true, true, 4, "1 1 1|25 0 0", 0)]
+    [InlineData(true, true, 6, "", 6)]
+    [InlineData(true, false, -1, "", -1)]
+    [InlineData(false, false, 2, "", 2)]
+    public void Each_volley_turns_the_launcher_by_the_next_step_of_its_jitter_cycle(bool minor, bool major, int seq, string steps, int next)
+    {
+        using var w = new WeaponWorld();
+        var target = w.AddZombie(new Vector3(-30f, 0f, 0f));
+        var launcher = Launcher(w, 0, 2000f);
+        launcher.MinorRotate = minor;
+        launcher.MajorRotate = major;
+        launcher.seq = seq;
+        launcher.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        var reference = w.World.CreateObject("Reference").Transform;
+        reference.Rotation = launcher.Transform.Rotation;
+        foreach (var step in steps.Split('|', StringSplitOptions.RemoveEmptyEntries))
+            reference.Rotate(Euler(step));
+
+        launcher.Fire(target, 10f, 0f, 0);
+
+        Assert.Equal(next, launcher.seq);
+        Assert.True(MathF.Abs(Quaternion.Dot(reference.Rotation, launcher.Transform.Rotation)) > 0.999999f,
+            $"{launcher.Transform.Rotation} vs {reference.Rotation}");
+    }
+
+    // One physics step after the volley, at a launch force of 1000 (50 units/s over a 0.02 s step).
+    [Theory]
+    [InlineData(0, 20f, 0f, false)]
+    [InlineData(4, 20f, 0f, false)]
+    [InlineData(5, 20f, 0f, false)]
+    [InlineData(2, 20f, 4f, true)]
+    [InlineData(3, 0f, 0f, false)]
+    public void A_volley_pushes_every_shot_but_the_piercing_one_and_lobs_a_shell_upwards_under_gravity(int type, float forward, float up, bool gravity)
+    {
+        using var w = new WeaponWorld();
+        var target = w.AddZombie(new Vector3(0f, 0f, -60f));
+        var launcher = Launcher(w, type, 1000f);
+        launcher.Fire(target, 10f, 0f, type);
+        var shot = Assert.Single(w.Pool.Spawned, t => t.Name == BattlefieldBuilder.BulletName(type));
+        var body = shot.GameObject.GetComponent<LastLine.Platform.Physics.Rigidbody>()!;
+        Assert.Equal(gravity, body.UseGravity);
+        w.World.RunFrame(WeaponWorld.Step);
+        var fall = gravity ? w.Physics.Gravity.Y * WeaponWorld.Step : 0f;
+        var expected = launcher.spawnLocator.Forward * forward + new Vector3(0f, up + fall, 0f);
+        Assert.True(Vector3.Distance(expected, body.Velocity) < 1e-3f, $"{body.Velocity} vs {expected}");
+        Assert.Equal(1, w.SoundsPlayed("Shot_" + type));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_test_walker_heads_for_a_pressed_point_on_the_ground_only(bool ground, bool heads)
+    {
+        using var w = new WeaponWorld();
+        var floor = w.AddGround();
+        if (!ground)
+            floor.Tag = "Untagged";
+        var eye = w.World.CreateObject("Camera");
+        eye.Tag = LastLine.Platform.Rendering.Camera.MainCameraTag;
+        eye.Transform.Position = new Vector3(0f, 30f, -30f);
+        eye.Transform.LookAt(Vector3.Zero);
+        var camera = eye.AddComponent<LastLine.Platform.Rendering.Camera>();
+        var pointer = w.World.GetOrAddSystem(x => new LastLine.Platform.Input.PointerInput(x));
+        var walker = w.World.CreateObject("Walker");
+        var agent = walker.AddComponent<LastLine.Platform.Navigation.NavAgent>();
+        walker.AddComponent<Ai>();
+        w.World.RunFrame(WeaponWorld.Step);
+
+        var point = new Vector3(4f, 0f, 6f);
+        var screen = camera.WorldToScreenPoint(point);
+        pointer.QueueDown(new Vector2(screen.X, screen.Y));
+        w.World.RunFrame(WeaponWorld.Step);
+
+        Assert.Equal(heads, agent.HasPath);
+        if (heads)
+            Assert.True(Vector3.Distance(point, agent.Destination) < 1e-2f, $"{agent.Destination}");
+        // Holding the press is not a new press.
+        agent.ResetPath();
+        w.World.RunFrame(WeaponWorld.Step);
+        Assert.False(agent.HasPath);
     }
 }

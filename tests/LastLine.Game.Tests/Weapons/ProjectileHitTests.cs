@@ -95,9 +95,9 @@ public sealed class ProjectileHitTests
     }
 
     [Theory]
-    [InlineData("Impact_2")]
-    [InlineData("0")]
-    public void A_shell_damages_every_hit_box_inside_its_splash(string impact)
+    [InlineData("Impact_2", 1)]
+    [InlineData("0", 0)]
+    public void A_shell_damages_every_hit_box_inside_its_splash(string impact, int explosions)
     {
         using var w = new WeaponWorld();
         w.AddGround();
@@ -109,6 +109,7 @@ public sealed class ProjectileHitTests
         Assert.Equal(90f, a.m_HP);
         Assert.Equal(80f, b.m_HP);
         Assert.Equal(100f, outside.m_HP);
+        Assert.Equal(explosions, w.SoundsPlayed("Explosion"));
     }
 
     [Theory]
@@ -176,5 +177,136 @@ public sealed class ProjectileHitTests
         Assert.False(w.IsOut(shot));
         Assert.Equal(1, w.SpawnedNamed("Impact_0"));
         Assert.True(w.IsOut(other));
+    }
+
+    /// <summary>A projectile with the authored flags set and a trail group, at rest at <paramref name="at"/>.</summary>
+    private static ExplodingProjectile Flagged(WeaponWorld w, int type, Vector3 at, Zombie target, bool timer, bool missile,
+        float range = 0f)
+    {
+        var shot = w.Launch(type, at, target, damage: 10f, range: range);
+        shot.explodeOnTimer = timer;
+        shot.Missile = missile;
+        shot.particleKillGroup = w.World.CreateObject("Trail", shot.Transform);
+        return shot;
+    }
+
+    // How each kind of hit ends a projectile with the authored flags. "near": a plain shot within reach of its target;
+    // "ray": a shot whose target is gone running into a zombie; "body": a physical collision; "shell": a shell landing.
+    // A stopped missile also loses its collider and trail; every kind but "body" deals its damage regardless.
+    [Theory]
+    [InlineData("near", false, false, false, false)]
+    [InlineData("near", true, false, true, false)]
+    [InlineData("near", false, true, true, false)]
+    [InlineData("ray", false, false, false, false)]
+    [InlineData("ray", true, false, true, false)]
+    [InlineData("ray", false, true, false, true)]
+    [InlineData("ray", true, true, false, true)]
+    [InlineData("body", false, false, false, false)]
+    [InlineData("body", true, false, true, false)]
+    [InlineData("body", false, true, false, true)]
+    [InlineData("body", true, true, false, true)]
+    [InlineData("shell", false, false, false, false)]
+    [InlineData("shell", true, false, true, false)]
+    [InlineData("shell", false, true, true, false)]
+    public void The_timer_and_missile_flags_decide_which_hits_end_a_projectile(string kind, bool timer, bool missile, bool stays, bool stopped)
+    {
+        using var w = new WeaponWorld();
+        var zombie = w.AddZombie(ZombieAt, hp: 1000f);
+        var far = w.AddZombie(new Vector3(100f, 0f, 100f));
+        ExplodingProjectile shot;
+        switch (kind)
+        {
+            case "near":
+                shot = Flagged(w, 0, ZombieAt + new Vector3(2f, 0f, 0f), zombie, timer, missile);
+                shot.CheckHit(shot.previousPosition);
+                break;
+            case "ray":
+                shot = Flagged(w, 0, new Vector3(1.5f, 2f, 0f), far, timer, missile);
+                shot.zombie = null;
+                shot.CheckCollision(new Vector3(1.7f, 2f, 0f));
+                // No target aim point: the impact shows where the shot struck, and the shot stops there.
+                Assert.Equal(new Vector3(0.85f, 2f, 0f), shot.Transform.Position);
+                Assert.Equal(new Vector3(0.85f, 2f, 0f), Assert.Single(w.Pool.Spawned, t => t.Name == "Impact_0").Position);
+                break;
+            case "body":
+                var wall = w.World.CreateObject("Wall");
+                wall.Transform.Position = new Vector3(-3f, 0f, 40f);
+                wall.AddComponent<LastLine.Platform.Physics.BoxCollider>().Size = new Vector3(1f, 10f, 10f);
+                shot = Flagged(w, 0, new Vector3(0f, 0f, 40f), far, timer, missile);
+                shot.thisRigidbody!.Velocity = new Vector3(-20f, 0f, 0f);
+                w.Run(0.4f);
+                Assert.Equal(1, w.SpawnedNamed("Impact_0"));
+                break;
+            default:
+                w.AddGround();
+                zombie.Transform.Position = new Vector3(-2f, 0f, 0f);
+                shot = Flagged(w, 2, new Vector3(0f, 0.3f, 0f), zombie, timer, missile, range: 2.5f);
+                shot.CheckCollision(new Vector3(0f, 0.8f, 0f));
+                Assert.True(shot.Transform.Position.Length() < 1e-4f, $"{shot.Transform.Position}");
+                Assert.Equal(1, w.SpawnedNamed("Impact_2"));
+                break;
+        }
+
+        Assert.Equal(stays, w.IsOut(shot));
+        Assert.Equal(kind == "body" ? 1000f : 990f, zombie.m_HP);
+        Assert.Equal(!stopped, shot.thisCollider!.Enabled);
+        Assert.Equal(!stopped, shot.particleKillGroup!.ActiveSelf);
+        if (!stopped)
+            return;
+        // A missile that stopped flies again, collider and trail back, from its next launch.
+        var again = w.Launch(0, new Vector3(0f, 0f, 60f), far);
+        Assert.Same(shot, again);
+        Assert.True(again.thisCollider!.Enabled);
+        Assert.True(again.particleKillGroup!.ActiveSelf);
+    }
+
+    // r = remaining distance / distance at launch (capped at 2); the shell pitches up by clamp(45 r, 0, 42) degrees off
+    // the line to its aim point and moves 10 units a second.
+    [Theory]
+    [InlineData(1f, 42f)]
+    [InlineData(0.9f, 40.5f)]
+    [InlineData(0.5f, 22.5f)]
+    [InlineData(0.2f, 9f)]
+    [InlineData(3f, 42f)]
+    public void A_shell_steers_along_an_arc_pitched_up_less_the_closer_it_gets(float r, float pitch)
+    {
+        using var w = new WeaponWorld();
+        var target = w.AddZombie(new Vector3(0f, 10f, 0f)); // aims 10 below: the origin
+        var shell = w.Launch(2, new Vector3(30f, 0f, 0f), target);
+        w.World.RunFrame(WeaponWorld.Step);
+        Assert.Equal(Vector3.Zero, shell.traceTarget);
+
+        var from = new Vector3(20f, 0f, 0f);
+        shell.Transform.Position = from;
+        shell.distanceToTarget = 20f / r;
+        w.World.RunFrame(WeaponWorld.Step);
+
+        var moved = shell.Transform.Position - from;
+        Assert.Equal(10f * WeaponWorld.Step, moved.Length(), 4);
+        Assert.True(moved.Y > 0f, $"{moved}");
+        var towards = Vector3.Normalize(-from);
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(moved), towards), -1f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(pitch, angle, 2);
+    }
+
+    [Fact]
+    public void A_ricochet_sets_off_at_its_new_target_with_a_push_of_4500()
+    {
+        using var w = new WeaponWorld();
+        var first = w.AddZombie(ZombieAt);
+        for (var i = 1; i < 5; i++)
+            w.AddZombie(new Vector3(-8f * i, 0f, 12f));
+        var shot = w.Launch(5, new Vector3(6f, 2f, 0f), first);
+        shot.thisRigidbody!.Velocity = new Vector3(-40f, 0f, 0f);
+        for (var i = 0; i < 50 && shot.tansheNum == 3; i++)
+            w.World.RunFrame(WeaponWorld.Step);
+        Assert.Equal(2, shot.tansheNum);
+
+        var next = shot.zombie!;
+        Assert.Contains(next, w.Spawner.m_ZombieAllList);
+        var velocity = shot.thisRigidbody.Velocity;
+        Assert.Equal(4500f * WeaponWorld.Step, velocity.Length(), 2);
+        var towards = Vector3.Normalize(next.PointTransform.Position - shot.Transform.Position);
+        Assert.True(Vector3.Dot(Vector3.Normalize(velocity), towards) > 0.9999f, $"{velocity} towards {towards}");
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using LastLine.Battle;
+using LastLine.Platform.Audio;
 using LastLine.Platform.Physics;
 using LastLine.Platform.Pooling;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Tweening;
 using LastLine.Scene;
+using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Weapons;
 
@@ -32,6 +34,13 @@ internal sealed class WeaponWorld : IDisposable
         Spawner = hub.AddComponent<ZombieRoot>();
         Main.m_ZombieRoot = Spawner;
         Main.m_BulletPool = Pool;
+        // Sounds are recorded by name: "Shot_<type>" and "Explosion".
+        World.GetOrAddSystem(w => new SoundManager(w, Audio));
+        var sound = hub.AddComponent<PlayAudio>();
+        for (var t = 0; t < BattlefieldBuilder.WeaponTypeCount; t++)
+            sound.m_ShootAudio.Add(new AudioClip("Shot_" + t, 0.3f));
+        sound.m_Boom = new AudioClip("Explosion", 1f);
+        Main.m_PlayAudio = sound;
         _previous = MainGame.m_this;
         MainGame.m_this = Main;
     }
@@ -41,6 +50,16 @@ internal sealed class WeaponWorld : IDisposable
     public SpawnPool Pool { get; }
     public MainGame Main { get; }
     public ZombieRoot Spawner { get; }
+    public NullAudioBackend Audio { get; } = new();
+
+    public int SoundsPlayed(string clip)
+    {
+        var n = 0;
+        foreach (var c in Audio.Calls)
+            if (c.Operation == "Play" && c.Clip == clip)
+                n++;
+        return n;
+    }
 
     /// <summary>A zombie standing at <paramref name="position"/> with a tagged hit box on a child and an aim point 2 up.</summary>
     public Zombie AddZombie(Vector3 position, float hp = 1000f, bool boss = false, int hitBoxes = 1)
