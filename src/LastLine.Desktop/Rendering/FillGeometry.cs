@@ -4,16 +4,18 @@ using LastLine.Platform.Ui;
 namespace LastLine.Desktop.Rendering;
 
 /// <summary>
-/// The shown part of an image as triangles in unit rect coordinates (u to the right, v up, 0…1): the whole
-/// rect, a horizontal or vertical strip for a fill amount, or a radial wedge.
+/// The shown part of an image as quads in unit rect coordinates (u to the right, v up, 0…1): the whole
+/// rect, a horizontal or vertical strip for a fill amount, or a radial wedge. Quads, four corners each in
+/// order, drawn as the triangles (0, 1, 2) and (0, 2, 3); a wedge's triangle repeats its last corner. Keeping
+/// every widget in one primitive lets the whole canvas share the render batch without switching draw modes.
 /// </summary>
 public static class FillGeometry
 {
-    /// <summary>Appends the triangles (three points each) of the shown part; nothing for an empty fill.</summary>
-    public static void Triangles(Image image, List<Vector2> output) =>
-        Triangles(image.Type, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, output);
+    /// <summary>Appends the quads (four points each) of the shown part; nothing for an empty fill.</summary>
+    public static void Quads(Image image, List<Vector2> output) =>
+        Quads(image.Type, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, output);
 
-    public static void Triangles(ImageType type, FillMethod method, FillOrigin origin, bool clockwise, float amount, List<Vector2> output)
+    public static void Quads(ImageType type, FillMethod method, FillOrigin origin, bool clockwise, float amount, List<Vector2> output)
     {
         if (type != ImageType.Filled || amount >= 1f)
         {
@@ -44,8 +46,7 @@ public static class FillGeometry
 
     private static void Quad(float u0, float v0, float u1, float v1, List<Vector2> o)
     {
-        o.Add(new Vector2(u0, v0)); o.Add(new Vector2(u1, v0)); o.Add(new Vector2(u1, v1));
-        o.Add(new Vector2(u0, v0)); o.Add(new Vector2(u1, v1)); o.Add(new Vector2(u0, v1));
+        o.Add(new Vector2(u0, v0)); o.Add(new Vector2(u1, v0)); o.Add(new Vector2(u1, v1)); o.Add(new Vector2(u0, v1));
     }
 
     // A wedge from the middle of the origin side, sweeping amount × 360°. Between the rect's corners its edge
@@ -71,11 +72,16 @@ public static class FillGeometry
         while (clockwise ? corner > end : corner < end)
         {
             var p = Edge(corner);
-            o.Add(centre); o.Add(previous); o.Add(p);
+            Wedge(centre, previous, p, o);
             previous = p;
             corner += step;
         }
-        o.Add(centre); o.Add(previous); o.Add(Edge(end));
+        Wedge(centre, previous, Edge(end), o);
+    }
+
+    private static void Wedge(Vector2 a, Vector2 b, Vector2 c, List<Vector2> o)
+    {
+        o.Add(a); o.Add(b); o.Add(c); o.Add(c);
     }
 
     // Where the ray from the centre at this angle meets the unit rect.

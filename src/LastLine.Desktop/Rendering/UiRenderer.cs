@@ -18,7 +18,7 @@ public sealed class UiRenderer
     private readonly TextureCache _textures;
     private readonly UiFont _font;
     private readonly List<UiDrawItem> _items = new();
-    private readonly List<Vector2> _triangles = new();
+    private readonly List<Vector2> _quads = new();
     private readonly TextLayout _layout = new();
     private readonly Func<char, float> _advance;
     private char[] _chars = new char[256];
@@ -108,26 +108,28 @@ public sealed class UiRenderer
         if (textured && image.PreserveAspect)
             FitAspect(ref ll, ref right, ref up, tex.Width / (float)Math.Max(1, tex.Height));
 
-        _triangles.Clear();
-        FillGeometry.Triangles(image, _triangles);
-        if (_triangles.Count == 0)
+        _quads.Clear();
+        FillGeometry.Quads(image, _quads);
+        if (_quads.Count == 0)
             return;
-        Rlgl.Begin(DrawMode.Triangles);
-        // After Begin: starting a new draw mode resets the texture to the default one.
-        if (textured)
-            Rlgl.SetTexture(tex.Id);
+        // Every widget is drawn as quads, so the canvas stays one batch: a change of draw mode would start a
+        // draw call with the default texture, and flushing around each widget re-uploads the batch's buffer
+        // dozens of times a frame. The mode first (its switch resets the texture), then this widget's texture:
+        // the shape of a picture-less image takes the default one, never the texture of the widget before it.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textured ? tex.Id : Rlgl.GetTextureIdDefault());
+        // Flush first when the widget would not fit, so no quad is split across batches.
+        Rlgl.CheckRenderBatchLimit(_quads.Count);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (var i = 0; i < _triangles.Count; i++)
+        for (var i = 0; i < _quads.Count; i++)
         {
-            var uv = _triangles[i];
+            var uv = _quads[i];
             var p = ll + right * uv.X + up * uv.Y;
             Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
             Rlgl.Vertex2f(p.X, p.Y);
         }
         Rlgl.End();
-        if (textured)
-            Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
     }
 
     private static bool IsAxisAligned(Vector2 right, Vector2 up) => MathF.Abs(right.Y) < 0.01f && MathF.Abs(up.X) < 0.01f;
