@@ -111,4 +111,37 @@ public sealed class FillGeometryTests
             }
         }
     }
+
+    private static List<Vector2> AsTriangles(List<Vector2> quads)
+    {
+        Assert.True(quads.Count % 4 == 0, $"{quads.Count} points do not make whole quads");
+        var list = new List<Vector2>();
+        for (var i = 0; i < quads.Count; i += 4)
+        {
+            list.Add(quads[i]); list.Add(quads[i + 1]); list.Add(quads[i + 2]);
+            list.Add(quads[i]); list.Add(quads[i + 2]); list.Add(quads[i + 3]);
+        }
+        return list;
+    }
+
+    [Theory]
+    // hole centre, radii; a point that must stay dark and one that must show through (NaN: none)
+    [InlineData(0.5f, 0.5f, 0.1f, 0.05f, 0.05f, 0.05f, 0.5f, 0.5f)]
+    [InlineData(0.5f, 0.5f, 0.1f, 0.05f, 0.5f, 0.56f, 0.52f, 0.52f)]
+    [InlineData(0.2f, 0.8f, 0.15f, 0.1f, 0.9f, 0.1f, 0.25f, 0.82f)]
+    [InlineData(0.02f, 0.98f, 0.2f, 0.2f, 0.9f, 0.5f, 0.01f, 0.99f)]
+    [InlineData(3f, -2f, 0.2f, 0.2f, 0.5f, 0.5f, float.NaN, float.NaN)]
+    [InlineData(0.5f, 0.5f, 0f, 0f, 0.5f, 0.5f, float.NaN, float.NaN)]
+    [InlineData(float.NaN, 0.5f, 0.1f, 0.1f, 0.5f, 0.5f, float.NaN, float.NaN)]
+    [InlineData(0.5f, 0.5f, float.PositiveInfinity, 0.1f, 0.5f, 0.5f, float.NaN, float.NaN)]
+    public void The_spotlight_darkens_the_rect_except_its_hole(float cx, float cy, float rx, float ry, float darkX, float darkY, float holeX, float holeY)
+    {
+        var quads = new List<Vector2>();
+        FillGeometry.Spotlight(new Vector2(cx, cy), new Vector2(rx, ry), 48, quads);
+        var t = AsTriangles(quads);
+        Assert.All(t, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && p.X is >= 0f and <= 1f && p.Y is >= 0f and <= 1f, $"{p} outside"));
+        Assert.True(Covers(t, new Vector2(darkX, darkY)), "the darkening is missing");
+        if (!float.IsNaN(holeX))
+            Assert.False(Covers(t, new Vector2(holeX, holeY)), "the hole is dark");
+    }
 }

@@ -92,4 +92,91 @@ public static class FillGeometry
         var t = 0.5f / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
         return new Vector2(0.5f, 0.5f) + d * t;
     }
+
+    /// <summary>
+    /// Appends the quads of a darkening over the unit rect with an elliptical hole at <paramref name="centre"/>
+    /// (radii per axis, unit rect coordinates): four bands around the hole's bounding box and a ring between the
+    /// box and the ellipse. Corners are kept inside the rect; a hole without size darkens the whole rect.
+    /// </summary>
+    public static void Spotlight(Vector2 centre, Vector2 radius, int segments, List<Vector2> o)
+    {
+        if (!(radius.X > 0f && radius.Y > 0f) || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y)
+            || !float.IsFinite(radius.X) || !float.IsFinite(radius.Y))
+        {
+            Quad(0f, 0f, 1f, 1f, o);
+            return;
+        }
+        var x0 = Math.Clamp(centre.X - radius.X, 0f, 1f);
+        var x1 = Math.Clamp(centre.X + radius.X, 0f, 1f);
+        var y0 = Math.Clamp(centre.Y - radius.Y, 0f, 1f);
+        var y1 = Math.Clamp(centre.Y + radius.Y, 0f, 1f);
+        Band(0f, 0f, 1f, y0, o);
+        Band(0f, y1, 1f, 1f, o);
+        Band(0f, y0, x0, y1, o);
+        Band(x1, y0, 1f, y1, o);
+        // Segments start on the box's corners (45°, 135°, …), so each ring quad lies along one side of the box.
+        var n = Math.Max(4, (segments + 3) / 4 * 4);
+        var step = MathF.Tau / n;
+        for (var k = 0; k < n; k++)
+        {
+            var a0 = MathF.PI / 4f + k * step;
+            var a1 = a0 + step;
+            ClippedQuad(centre + Ellipse(a0) * radius, centre + Box(a0) * radius, centre + Box(a1) * radius, centre + Ellipse(a1) * radius, o);
+        }
+    }
+
+    // A convex quad cut to the unit rect, as a fan of quads (a lone triangle repeats its last corner).
+    private static void ClippedQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, List<Vector2> o)
+    {
+        Span<Vector2> poly = stackalloc Vector2[12];
+        Span<Vector2> next = stackalloc Vector2[12];
+        poly[0] = a; poly[1] = b; poly[2] = c; poly[3] = d;
+        var n = 4;
+        for (var side = 0; side < 4 && n > 0; side++)
+        {
+            var m = 0;
+            for (var i = 0; i < n; i++)
+            {
+                var p = poly[i];
+                var q = poly[(i + 1) % n];
+                var dp = Inside(p, side);
+                var dq = Inside(q, side);
+                if (dp >= 0f)
+                    next[m++] = p;
+                if ((dp >= 0f) != (dq >= 0f))
+                    next[m++] = p + (q - p) * (dp / (dp - dq));
+            }
+            next[..m].CopyTo(poly);
+            n = m;
+        }
+        for (var i = 1; i + 1 < n; i += 2)
+        {
+            o.Add(poly[0]); o.Add(poly[i]); o.Add(poly[i + 1]);
+            o.Add(i + 2 < n ? poly[i + 2] : poly[i + 1]);
+        }
+    }
+
+    // Signed distance inside one side of the unit rect: left, right, bottom, top.
+    private static float Inside(Vector2 p, int side) => side switch
+    {
+        0 => p.X,
+        1 => 1f - p.X,
+        2 => p.Y,
+        _ => 1f - p.Y,
+    };
+
+    private static void Band(float u0, float v0, float u1, float v1, List<Vector2> o)
+    {
+        if (u1 > u0 && v1 > v0)
+            Quad(u0, v0, u1, v1, o);
+    }
+
+    private static Vector2 Ellipse(float a) => new(MathF.Cos(a), MathF.Sin(a));
+
+    // Where the ray at this angle meets the square of half-size one.
+    private static Vector2 Box(float a)
+    {
+        var d = Ellipse(a);
+        return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+    }
 }
