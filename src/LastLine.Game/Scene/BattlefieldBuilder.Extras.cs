@@ -339,7 +339,7 @@ public sealed partial class BattlefieldBuilder
         var size = ExWindowSize(panel);
         var button = ExButton(panel, "Close", "Texture/UI/secondary/button_close", new Vector2(size.X * 0.5f - 45f, size.Y * 0.5f - 45f),
             new Vector2(70f, 70f), close, ExClose);
-        ExLabel(button.Transform, "Label", "X", Vector2.Zero, 32, null);
+        ExLabel(button.Transform, "Label", "X", Vector2.Zero, 32, null, 60f);
     }
 
     private void ExLabel(Transform parent, string name, string text, Vector2 position, int size, ExtrasTexts? variants, float width = 300f)
