@@ -6,10 +6,18 @@ namespace LastLine.Desktop.Tests;
 
 public sealed class FillGeometryTests
 {
+    // The triangles GL draws from the quads: (0, 1, 2) and (0, 2, 3) of each.
     private static List<Vector2> Fill(FillMethod method, FillOrigin origin, bool clockwise, float amount, ImageType type = ImageType.Filled)
     {
+        var quads = new List<Vector2>();
+        FillGeometry.Quads(type, method, origin, clockwise, amount, quads);
+        Assert.True(quads.Count % 4 == 0, $"{quads.Count} points do not make whole quads");
         var list = new List<Vector2>();
-        FillGeometry.Triangles(type, method, origin, clockwise, amount, list);
+        for (var i = 0; i < quads.Count; i += 4)
+        {
+            list.Add(quads[i]); list.Add(quads[i + 1]); list.Add(quads[i + 2]);
+            list.Add(quads[i]); list.Add(quads[i + 2]); list.Add(quads[i + 3]);
+        }
         return list;
     }
 
@@ -77,5 +85,63 @@ public sealed class FillGeometryTests
         Assert.Empty(Fill(FillMethod.Radial360, FillOrigin.Top, true, 0f));
         Assert.Equal(1f, Area(Fill(FillMethod.Radial360, FillOrigin.Top, true, 1f)), 4);
         Assert.Equal(1f, Area(Fill(FillMethod.Horizontal, FillOrigin.Left, true, 0.2f, ImageType.Simple)), 4);
+    }
+
+    [Theory]
+    [InlineData(ImageType.Filled, FillMethod.Radial360, float.NaN)]
+    [InlineData(ImageType.Filled, FillMethod.Radial360, -0.5f)]
+    [InlineData(ImageType.Filled, FillMethod.Radial360, 1e-7f)]
+    [InlineData(ImageType.Filled, FillMethod.Radial360, 0.9999999f)]
+    [InlineData(ImageType.Filled, FillMethod.Radial360, 7f)]
+    [InlineData(ImageType.Filled, FillMethod.Radial360, float.PositiveInfinity)]
+    [InlineData(ImageType.Filled, FillMethod.Horizontal, float.NaN)]
+    [InlineData(ImageType.Filled, FillMethod.Vertical, -3f)]
+    [InlineData(ImageType.Filled, FillMethod.Vertical, 1e-7f)]
+    [InlineData(ImageType.Simple, FillMethod.Horizontal, float.NaN)]
+    public void Odd_fill_amounts_give_whole_quads_with_finite_corners_inside_the_rect(ImageType type, FillMethod method, float amount)
+    {
+        foreach (var origin in new[] { FillOrigin.Bottom, FillOrigin.Right, FillOrigin.Top, FillOrigin.Left })
+        {
+            foreach (var clockwise in new[] { true, false })
+            {
+                var t = Fill(method, origin, clockwise, amount, type);
+                Assert.All(t, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && p.X is >= -1e-5f and <= 1.00001f && p.Y is >= -1e-5f and <= 1.00001f, $"{p} outside"));
+                // A radial wedge needs at most one quad per corner it passes plus the closing one.
+                Assert.True(t.Count <= 6 * 6, $"{t.Count / 6} quads for {amount}");
+            }
+        }
+    }
+
+    private static List<Vector2> AsTriangles(List<Vector2> quads)
+    {
+        Assert.True(quads.Count % 4 == 0, $"{quads.Count} points do not make whole quads");
+        var list = new List<Vector2>();
+        for (var i = 0; i < quads.Count; i += 4)
+        {
+            list.Add(quads[i]); list.Add(quads[i + 1]); list.Add(quads[i + 2]);
+            list.Add(quads[i]); list.Add(quads[i + 2]); list.Add(quads[i + 3]);
+        }
+        return list;
+    }
+
+    [Theory]
+    // hole centre, radii; a point that must stay dark and one that must show through (NaN: none)
+    [InlineData(0.5f, 0.5f, 0.1f, 0.05f, 0.05f, 0.05f, 0.5f, 0.5f)]
+    [InlineData(0.5f, 0.5f, 0.1f, 0.05f, 0.5f, 0.56f, 0.52f, 0.52f)]
+    [InlineData(0.2f, 0.8f, 0.15f, 0.1f, 0.9f, 0.1f, 0.25f, 0.82f)]
+    [InlineData(0.02f, 0.98f, 0.2f, 0.2f, 0.9f, 0.5f, 0.01f, 0.99f)]
+    [InlineData(3f, -2f, 0.2f, 0.2f, 0.5f, 0.5f, float.NaN, float.NaN)]
+    [InlineData(0.5f, 0.5f, 0f, 0f, 0.5f, 0.5f, float.NaN, float.NaN)]
+    [InlineData(float.NaN, 0.5f, 0.1f, 0.1f, 0.5f, 0.5f, float.NaN, float.NaN)]
+    [InlineData(0.5f, 0.5f, float.PositiveInfinity, 0.1f, 0.5f, 0.5f, float.NaN, float.NaN)]
+    public void The_spotlight_darkens_the_rect_except_its_hole(float cx, float cy, float rx, float ry, float darkX, float darkY, float holeX, float holeY)
+    {
+        var quads = new List<Vector2>();
+        FillGeometry.Spotlight(new Vector2(cx, cy), new Vector2(rx, ry), 48, quads);
+        var t = AsTriangles(quads);
+        Assert.All(t, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && p.X is >= 0f and <= 1f && p.Y is >= 0f and <= 1f, $"{p} outside"));
+        Assert.True(Covers(t, new Vector2(darkX, darkY)), "the darkening is missing");
+        if (!float.IsNaN(holeX))
+            Assert.False(Covers(t, new Vector2(holeX, holeY)), "the hole is dark");
     }
 }

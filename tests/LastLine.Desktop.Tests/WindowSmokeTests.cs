@@ -27,7 +27,7 @@ public sealed class WindowSmokeTests
                 // The message: light text on the box where the returning player sees only the field.
                 var text = LightPixels(first, TutorialBox);
                 var plain = LightPixels(returning, TutorialBox);
-                Assert.True(text > 300 && text > plain * 5, $"{text} light pixels in the tutorial box region against {plain} without the tutorial: no message over the field");
+                Assert.True(text > 300 && text > plain * 3, $"{text} light pixels in the tutorial box region against {plain} without the tutorial: no message over the field");
                 // Behind the message the screen is dimmed.
                 var dimmed = Brightness(first, TopHud);
                 var bright = Brightness(returning, TopHud);

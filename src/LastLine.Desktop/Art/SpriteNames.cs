@@ -11,7 +11,7 @@ public static class SpriteNames
     private static readonly string[] Pictures =
     {
         "Icon_Coin", "Icon_Energy", "Icon_Lock", "Icon_Boss", "Icon_Rage", "Icon_Income", "Icon_BlackHole",
-        "Icon_Plane", "SlotTexture_Open", "SlotTexture_Locked", "Sprite_Flash", "Sprite_Explosion",
+        "Icon_Plane", "Icon_Ad", "Icon_Pointer", "Icon_Close", "SlotTexture_Open", "SlotTexture_Locked", "Sprite_Flash", "Sprite_Explosion",
     };
 
     // The scene's own texture names.

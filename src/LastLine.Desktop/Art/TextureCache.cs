@@ -8,6 +8,7 @@ namespace LastLine.Desktop.Art;
 /// <summary>
 /// Generated pictures by name: "Portrait_12" (a soldier's head for a level), icons "Icon_Coin",
 /// "Icon_Energy", "Icon_Lock", "Icon_Boss", "Icon_Rage", "Icon_Income", "Icon_BlackHole", "Icon_Plane",
+/// "Icon_Ad" (a video's play button), "Icon_Pointer" (the tutorial's pointing hand), "Icon_Close" (a cross),
 /// the slot textures "SlotTexture_Open" and "SlotTexture_Locked", and the effect sprites "Sprite_Flash" and
 /// "Sprite_Explosion". Needs the window's GL context.
 /// </summary>
@@ -85,6 +86,9 @@ public sealed class TextureCache : IDisposable
             case "icon_income": return Income();
             case "icon_blackhole": return BlackHole();
             case "icon_plane": return PlaneIcon();
+            case "icon_ad": return AdIcon();
+            case "icon_pointer": return Pointer();
+            case "icon_close": return Close();
             case "slottexture_open": return SlotTexture(true);
             case "slottexture_locked": return SlotTexture(false);
             case "sprite_flash": return Raylib.GenImageGradientRadial(Size, Size, 0.15f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
@@ -210,6 +214,44 @@ public sealed class TextureCache : IDisposable
         Raylib.ImageDrawRectangle(ref image, 10, 44, 108, 18, body);
         Raylib.ImageDrawRectangle(ref image, 38, 100, 52, 12, body);
         Raylib.ImageDrawCircle(ref image, 64, 30, 8, new Color(120, 190, 230, 255));
+        return image;
+    }
+
+    // White shapes: the widgets tint them (the ad marker is drawn gold or red).
+    private static Image AdIcon()
+    {
+        var image = Blank();
+        var white = new Color(255, 255, 255, 255);
+        Raylib.ImageDrawRectangle(ref image, 6, 24, 116, 80, white);
+        Raylib.ImageDrawRectangle(ref image, 14, 32, 100, 64, new Color(40, 40, 48, 255));
+        Raylib.ImageDrawTriangle(ref image, new Vector2(50, 42), new Vector2(50, 86), new Vector2(88, 64), white);
+        return image;
+    }
+
+    private static Image Pointer()
+    {
+        var image = Blank();
+        var outline = new Color(40, 40, 48, 255);
+        var skin = new Color(255, 255, 255, 255);
+        // A raised index finger over a fist, the fingertip at the top middle where the tap lands.
+        Raylib.ImageDrawRectangle(ref image, 50, 6, 28, 70, outline);
+        Raylib.ImageDrawRectangle(ref image, 30, 56, 76, 66, outline);
+        Raylib.ImageDrawRectangle(ref image, 54, 10, 20, 66, skin);
+        Raylib.ImageDrawRectangle(ref image, 34, 60, 68, 58, skin);
+        Raylib.ImageDrawRectangle(ref image, 34, 76, 68, 3, outline);
+        Raylib.ImageDrawRectangle(ref image, 56, 92, 46, 3, outline);
+        return image;
+    }
+
+    private static Image Close()
+    {
+        var image = Blank();
+        var white = new Color(255, 255, 255, 255);
+        for (var i = 0; i < 84; i++)
+        {
+            Raylib.ImageDrawRectangle(ref image, 18 + i, 18 + i, 12, 12, white);
+            Raylib.ImageDrawRectangle(ref image, 98 - i, 18 + i, 12, 12, white);
+        }
         return image;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LastLine.Desktop.Art;
 using LastLine.Platform.Ui;
+using LastLine.Ui;
 using Raylib_cs;
 using Image = LastLine.Platform.Ui.Image;
 using Text = LastLine.Platform.Ui.Text;
@@ -18,7 +19,7 @@ public sealed class UiRenderer
     private readonly TextureCache _textures;
     private readonly UiFont _font;
     private readonly List<UiDrawItem> _items = new();
-    private readonly List<Vector2> _triangles = new();
+    private readonly List<Vector2> _quads = new();
     private readonly TextLayout _layout = new();
     private readonly Func<char, float> _advance;
     private char[] _chars = new char[256];
@@ -91,7 +92,10 @@ public sealed class UiRenderer
         var right = lr - ll;
         var up = ul - ll;
 
-        if (image.Sprite is { Length: > 0 } sprite && !_textures.TryTextureFor(sprite, out _) && image.Type != ImageType.Filled && IsAxisAligned(right, up))
+        // The tutorial's darkening names a mask sprite; it is drawn as geometry instead.
+        var spot = image.GetComponent<NewGuidelinesCircleAnimation>();
+        var isSpotlight = spot is not null && ReferenceEquals(spot.image, image);
+        if (!isSpotlight && image.Sprite is { Length: > 0 } sprite && !_textures.TryTextureFor(sprite, out _) && image.Type != ImageType.Filled && IsAxisAligned(right, up))
         {
             // A sprite without a picture: the widget's shape in its colour.
             var rect = new Rectangle(ul.X, ul.Y, right.X, lr.Y - ul.Y);
@@ -103,31 +107,49 @@ public sealed class UiRenderer
         }
 
         Texture2D tex = default;
-        var textured = image.Sprite is { Length: > 0 } s && _textures.TryTextureFor(s, out tex);
+        var textured = !isSpotlight && image.Sprite is { Length: > 0 } s && _textures.TryTextureFor(s, out tex);
         // Keep a square picture square inside a stretched rect when asked.
         if (textured && image.PreserveAspect)
             FitAspect(ref ll, ref right, ref up, tex.Width / (float)Math.Max(1, tex.Height));
 
-        _triangles.Clear();
-        FillGeometry.Triangles(image, _triangles);
-        if (_triangles.Count == 0)
+        _quads.Clear();
+        if (isSpotlight)
+            SpotlightQuads(ui, spot!, ll, right, up);
+        else
+            FillGeometry.Quads(image, _quads);
+        if (_quads.Count == 0)
             return;
-        Rlgl.Begin(DrawMode.Triangles);
-        // After Begin: starting a new draw mode resets the texture to the default one.
-        if (textured)
-            Rlgl.SetTexture(tex.Id);
+        // Every widget is drawn as quads, so the canvas stays one batch: a change of draw mode would start a
+        // draw call with the default texture, and flushing around each widget re-uploads the batch's buffer
+        // dozens of times a frame. The mode first (its switch resets the texture), then this widget's texture:
+        // the shape of a picture-less image takes the default one, never the texture of the widget before it.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textured ? tex.Id : Rlgl.GetTextureIdDefault());
+        // Flush first when the widget would not fit, so no quad is split across batches.
+        Rlgl.CheckRenderBatchLimit(_quads.Count);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (var i = 0; i < _triangles.Count; i++)
+        for (var i = 0; i < _quads.Count; i++)
         {
-            var uv = _triangles[i];
+            var uv = _quads[i];
             var p = ll + right * uv.X + up * uv.Y;
             Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
             Rlgl.Vertex2f(p.X, p.Y);
         }
         Rlgl.End();
-        if (textured)
-            Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+    }
+
+    // The tutorial's darkening leaves a round hole over the control it points at.
+    private void SpotlightQuads(UiSystem ui, NewGuidelinesCircleAnimation spotlight, Vector2 origin, Vector2 right, Vector2 up)
+    {
+        var centre = ToPixels(ui.CanvasToScreen(new Vector2(spotlight.Center.X, spotlight.Center.Y))) - origin;
+        var radius = spotlight.CircleDiameter * 0.5f * ui.ScaleFactor;
+        var r2 = right.LengthSquared();
+        var u2 = up.LengthSquared();
+        if (r2 <= 0f || u2 <= 0f)
+            return;
+        var uv = new Vector2(Vector2.Dot(centre, right) / r2, Vector2.Dot(centre, up) / u2);
+        FillGeometry.Spotlight(uv, new Vector2(radius / MathF.Sqrt(r2), radius / MathF.Sqrt(u2)), 48, _quads);
     }
 
     private static bool IsAxisAligned(Vector2 right, Vector2 up) => MathF.Abs(right.Y) < 0.01f && MathF.Abs(up.X) < 0.01f;

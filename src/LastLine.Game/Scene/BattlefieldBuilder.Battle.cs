@@ -124,11 +124,14 @@ public sealed partial class BattlefieldBuilder
         RectTransform.Of(go).SetSize(new Vector2(56f, 34f));
         var back = go.AddComponent<Image>();
         back.Sprite = "BadgeBack";
+        // Dark under gold digits: the badge stands over bright ground and green slots.
+        back.Color = new Color(0.08f, 0.09f, 0.13f, 0.88f);
         back.RaycastTarget = false;
         var labelGo = w.CreateObject("Level", go.Transform);
         RectTransform.Of(labelGo).SetSize(new Vector2(56f, 34f));
         var label = labelGo.AddComponent<Text>();
         label.FontSize = 24;
+        label.Color = new Color(1f, 0.84f, 0.25f);
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
         go.AddComponent<PlayerInfoUi>().m_Level = label;

@@ -98,8 +98,11 @@ public sealed partial class BattlefieldBuilder
             ExTr("Income x4", "Einkommen x4", "Revenu x4", "Tulu x4", "收益x4"));
         ExSkillButton(panel.Transform, "BlackHole", "Texture/UI/skill/icon_blackhole", new Vector2(200f, 20f), view.clickBlackHole,
             ExTr("Black hole", "Schwarzes Loch", "Trou noir", "Must auk", "黑洞"));
-        // The cost is a number and needs no translation.
-        ExLabel(panel.Transform, "Cost", "100", new Vector2(0f, -110f), 30, null);
+        // Every skill takes one charge of energy; the number needs no translation.
+        ExLabel(panel.Transform, "CostCaption", "Each skill uses", new Vector2(-60f, -190f), 26,
+            ExTr("Each skill uses", "Jede Fähigkeit kostet", "Chaque compétence coûte", "Iga oskus kulutab", "每个技能消耗"), 280f);
+        ExImage(panel.Transform, "CostIcon", "Icon_Energy", new Vector2(110f, -190f), new Vector2(40f, 40f));
+        ExLabel(panel.Transform, "Cost", "100", new Vector2(175f, -190f), 30, null, 90f);
         ExCloseButton(panel.Transform, view.hideView);
         panel.SetActive(false);
         return view;
@@ -108,7 +111,7 @@ public sealed partial class BattlefieldBuilder
     private void ExSkillButton(Transform parent, string name, string icon, Vector2 position, Action click, ExtrasTexts label)
     {
         var button = ExButton(parent, name, icon, position, new Vector2(160f, 160f), click);
-        ExLabel(button.Transform, "Label", label.English, new Vector2(0f, -110f), 28, label);
+        ExLabel(button.Transform, "Label", label.English, new Vector2(0f, -110f), 28, label, 200f);
     }
 
     // ---- lucky wheel --------------------------------------------------------------------------------------------
@@ -120,34 +123,39 @@ public sealed partial class BattlefieldBuilder
         ExLabel(panel.Transform, "Title", "Lucky wheel", new Vector2(0f, 430f), 44,
             ExTr("Lucky wheel", "Glücksrad", "Roue de la fortune", "Õnneratas", "幸运转盘"));
 
-        // A slow glow behind the wheel; the wheel itself only turns when spun.
-        var glow = ExImage(panel.Transform, "Glow", "Texture/UI/turntable/glow", new Vector2(0f, 60f), new Vector2(600f, 600f));
+        // A slow glow behind the wheel; the wheel itself only turns when spun. Both are small enough that their
+        // corners stay on the canvas at any angle.
+        var glow = ExImage(panel.Transform, "Glow", "Texture/UI/turntable/glow", new Vector2(0f, 60f), new Vector2(500f, 500f));
+        glow.GetComponent<Image>()!.Color = new Color(1f, 0.84f, 0.3f, 0.35f);
         var turn = glow.AddComponent<Roata1Animation>();
         turn.m_duration = 12f;
 
-        var wheel = ExImage(panel.Transform, "Wheel", "Texture/UI/turntable/wheel", new Vector2(0f, 60f), new Vector2(540f, 540f));
+        var wheel = ExImage(panel.Transform, "Wheel", "Texture/UI/turntable/wheel", new Vector2(0f, 60f), new Vector2(480f, 480f));
+        wheel.GetComponent<Image>()!.Color = new Color(0.3f, 0.34f, 0.45f);
         // Slot n is under the pointer (straight up) when the wheel stands at n × 60°, so its picture sits n × 60° clockwise of it.
         for (var slot = 0; slot < WheelPrizeSprites.Length; slot++)
         {
             var angle = slot * TurnTableView.SlotAngle;
             var rad = angle * MathF.PI / 180f;
             var prize = ExImage(wheel.Transform, "Prize_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                WheelPrizeSprites[slot], new Vector2(190f * MathF.Sin(rad), 190f * MathF.Cos(rad)), new Vector2(110f, 110f));
+                WheelPrizeSprites[slot], new Vector2(170f * MathF.Sin(rad), 170f * MathF.Cos(rad)), new Vector2(100f, 100f));
             prize.Transform.LocalEulerAngles = new Vector3(0f, 0f, -angle);
             view.m_SpriteList.Add(WheelPrizeSprites[slot]);
         }
-        ExImage(panel.Transform, "Pointer", "Texture/UI/turntable/pointer", new Vector2(0f, 350f), new Vector2(60f, 80f));
+        ExImage(panel.Transform, "Pointer", "Texture/UI/turntable/pointer", new Vector2(0f, 330f), new Vector2(60f, 80f))
+            .GetComponent<Image>()!.Color = ExClose;
         view.m_TurnTable = wheel.Transform;
 
-        var spin = ExButton(panel.Transform, "Spin", "Texture/UI/secondary/button_video", new Vector2(0f, -330f), new Vector2(300f, 100f), view.AdBtn);
+        var spin = ExButton(panel.Transform, "Spin", "Texture/UI/secondary/button_video", new Vector2(0f, -330f), new Vector2(300f, 100f), view.AdBtn, ExVideo);
         spin.AddComponent<ScaleAnimation>();
-        ExLabel(spin.Transform, "Label", "Spin", Vector2.Zero, 36, ExTr("Spin", "Drehen", "Tourner", "Keeruta", "旋转"));
+        ExLabel(spin.Transform, "Label", "Spin", new Vector2(0f, 12f), 36, ExTr("Spin", "Drehen", "Tourner", "Keeruta", "旋转"));
+        ExLabel(spin.Transform, "Video", "(video)", new Vector2(0f, -26f), 22, ExTr("(video)", "(Video)", "(vidéo)", "(video)", "(视频)"));
         ExCloseButton(panel.Transform, view.CloseBtn);
 
         var tip = ExPanel("AwardTip", new Vector2(460f, 420f), panel.Transform);
         ExLabel(tip.Transform, "Title", "You won!", new Vector2(0f, 150f), 40, ExTr("You won!", "Gewonnen!", "Gagné !", "Võitsid!", "恭喜获得"));
         view.m_AwardImage = ExImage(tip.Transform, "Prize", null, new Vector2(0f, 10f), new Vector2(180f, 180f)).GetComponent<Image>();
-        var ok = ExButton(tip.Transform, "Ok", "Texture/UI/secondary/button_ok", new Vector2(0f, -140f), new Vector2(200f, 80f), view.CloseAward);
+        var ok = ExButton(tip.Transform, "Ok", "Texture/UI/secondary/button_ok", new Vector2(0f, -140f), new Vector2(200f, 80f), view.CloseAward, ExOk);
         ExLabel(ok.Transform, "Label", "OK", Vector2.Zero, 32, null);
         tip.SetActive(false);
         view.m_AwardTip = tip;
@@ -176,10 +184,10 @@ public sealed partial class BattlefieldBuilder
 
     private (Image On, Image Off) ExSwitchRow(Transform parent, string name, float y, Action<bool> click, ExtrasTexts label)
     {
-        ExLabel(parent, name, label.English, new Vector2(-170f, y), 36, label);
-        var on = ExButton(parent, name + "On", SettingView.OnButtonLit, new Vector2(60f, y), new Vector2(140f, 80f), () => click(true));
+        ExLabel(parent, name, label.English, new Vector2(-150f, y), 34, label, 200f);
+        var on = ExButton(parent, name + "On", SettingView.OnButtonLit, new Vector2(50f, y), new Vector2(140f, 80f), () => click(true), ExOk);
         ExLabel(on.Transform, "Label", "On", Vector2.Zero, 28, ExTr("On", "An", "Oui", "Sees", "开"));
-        var off = ExButton(parent, name + "Off", SettingView.OffButtonDim, new Vector2(210f, y), new Vector2(140f, 80f), () => click(false));
+        var off = ExButton(parent, name + "Off", SettingView.OffButtonDim, new Vector2(200f, y), new Vector2(140f, 80f), () => click(false), ExOff);
         ExLabel(off.Transform, "Label", "Off", Vector2.Zero, 28, ExTr("Off", "Aus", "Non", "Väljas", "关"));
         return (on.GetComponent<Image>()!, off.GetComponent<Image>()!);
     }
@@ -208,6 +216,12 @@ public sealed partial class BattlefieldBuilder
             "Le boss est passé. Tue plus de zombies et réessaie !",
             "Boss murdis läbi. Tapa rohkem zombisid ja proovi uuesti!",
             "首领突破了防线。多消灭些僵尸再试一次！"),
+        ["Goals and their rewards are on the way.\nKeep merging and beating bosses!"] = ExTr(
+            "Goals and their rewards are on the way.\nKeep merging and beating bosses!",
+            "Ziele und ihre Belohnungen folgen bald.\nWeiter verschmelzen und Bosse besiegen!",
+            "Les objectifs et leurs récompenses arrivent.\nContinue à fusionner et à battre des boss !",
+            "Eesmärgid ja auhinnad on tulekul.\nÜhenda edasi ja võida bosse!",
+            "目标和奖励即将推出。\n继续合并，击败首领！"),
         ["Tap to continue"] = ExTr("Tap to continue", "Tippen zum Fortfahren", "Touchez pour continuer", "Puuduta jätkamiseks", "点击继续"),
     };
 
@@ -269,15 +283,32 @@ public sealed partial class BattlefieldBuilder
     private static ExtrasTexts ExTr(string english, string german, string french, string estonian, string chinese) =>
         new(english, german, french, estonian, chinese);
 
+    // Colours of the extras' buttons, so each reads as what it does: closing, watching a video, confirming, switching.
+    private static readonly Color ExClose = new(0.9f, 0.25f, 0.2f);
+    private static readonly Color ExVideo = new(0.95f, 0.55f, 0.15f);
+    private static readonly Color ExOk = new(0.3f, 0.75f, 0.3f);
+    private static readonly Color ExOff = new(0.55f, 0.58f, 0.64f);
+
+    /// <summary>
+    /// A panel: a full-screen dim backdrop that takes the presses meant for what lies behind, with the window of
+    /// <paramref name="size"/> drawn first among its children; the panel's own widgets stand on the backdrop,
+    /// placed from the centre as on the window.
+    /// </summary>
     private GameObject ExPanel(string name, Vector2 size, Transform? parent = null)
     {
         var go = World.CreateObject(name, parent ?? CanvasRoot.Transform);
-        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        var back = go.AddComponent<Image>();
+        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.DefaultReferenceResolution);
+        go.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.65f);
+        var window = World.CreateObject("Window", go.Transform);
+        RectTransform.Of(window).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var back = window.AddComponent<Image>();
         back.Sprite = "Texture/UI/secondary/panel";
-        back.Color = new Color(0.12f, 0.14f, 0.2f, 0.94f);
+        back.Color = new Color(0.13f, 0.15f, 0.2f);
         return go;
     }
+
+    private static Vector2 ExWindowSize(Transform panel) =>
+        panel.Find("Window") is { } window ? RectTransform.Of(window.GameObject).SizeDelta : RectTransform.Of(panel.GameObject).SizeDelta;
 
     private GameObject ExImage(Transform parent, string name, string? sprite, Vector2 position, Vector2 size)
     {
@@ -289,11 +320,13 @@ public sealed partial class BattlefieldBuilder
         return go;
     }
 
-    private GameObject ExButton(Transform parent, string name, string sprite, Vector2 position, Vector2 size, Action click)
+    private GameObject ExButton(Transform parent, string name, string sprite, Vector2 position, Vector2 size, Action click, Color? color = null)
     {
         var go = ExImage(parent, name, sprite, position, size);
         var image = go.GetComponent<Image>()!;
         image.RaycastTarget = true;
+        if (color is { } c)
+            image.Color = c;
         var button = go.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(click);
@@ -303,16 +336,16 @@ public sealed partial class BattlefieldBuilder
 
     private void ExCloseButton(Transform panel, Action close)
     {
-        var size = RectTransform.Of(panel.GameObject).SizeDelta;
-        var button = ExButton(panel, "Close", "Texture/UI/secondary/button_close", new Vector2(size.X * 0.5f - 40f, size.Y * 0.5f - 40f),
-            new Vector2(64f, 64f), close);
-        ExLabel(button.Transform, "Label", "X", Vector2.Zero, 32, null);
+        var size = ExWindowSize(panel);
+        var button = ExButton(panel, "Close", "Texture/UI/secondary/button_close", new Vector2(size.X * 0.5f - 45f, size.Y * 0.5f - 45f),
+            new Vector2(70f, 70f), close, ExClose);
+        ExLabel(button.Transform, "Label", "X", Vector2.Zero, 32, null, 60f);
     }
 
-    private void ExLabel(Transform parent, string name, string text, Vector2 position, int size, ExtrasTexts? variants)
+    private void ExLabel(Transform parent, string name, string text, Vector2 position, int size, ExtrasTexts? variants, float width = 300f)
     {
         var go = World.CreateObject(name, parent);
-        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(300f, size + 16f));
+        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(width, size + 16f));
         var label = go.AddComponent<Text>();
         label.Value = text;
         label.FontSize = size;

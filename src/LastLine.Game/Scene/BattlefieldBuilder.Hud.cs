@@ -35,6 +35,7 @@ public sealed partial class BattlefieldBuilder
         BuildBanners(hud);
         BuildPlayerLevelLayer();
         BuildFlyRoots(hud);
+        BuildAchievementPanel(hud);
         BuildWarnings(hud);
         BuildGuide(hud);
         BuildEffectTemplates();
@@ -128,8 +129,9 @@ public sealed partial class BattlefieldBuilder
         hud.m_effectBattery = Hidden(AddImage("IncomeBoost", top, new Vector2(-50f, -80f), new Vector2(36f, 36f), Gold, "Icon_Income").GameObject);
         hud.m_BatteryTip.Add(Hidden(AddText("IncomeStopped", top, new Vector2(-190f, -110f), new Vector2(300f, 26f), "Zombies at the batteries!", 20, Warning).GameObject));
 
-        // Level banner: four numbers 100 apart; the second one is the current level.
-        var banner = Widget("LevelBanner", top, new Vector2(170f, -50f), new Vector2(300f, 60f));
+        // Level banner: four numbers 100 apart; the second one is the current level. The fourth stands just past
+        // the right edge and slides into view when a level is won.
+        var banner = Widget("LevelBanner", top, new Vector2(200f, -50f), new Vector2(300f, 60f));
         var strip = Widget("Panel", banner.Transform, Vector2.Zero, new Vector2(400f, 60f));
         var levels = new Text[4];
         for (var i = 0; i < 4; i++)
@@ -155,10 +157,11 @@ public sealed partial class BattlefieldBuilder
         AddButton("TurnTable", right, new Vector2(-70f, 260f), new Vector2(90f, 90f), "Icon_Coin", "Wheel", hud.ClickTurnTable);
         AddButton("BlackHole", right, new Vector2(-70f, 140f), new Vector2(90f, 90f), "Icon_BlackHole", "Hole", hud.BlackHoleBtn);
 
-        hud.m_EngrySlider = FilledBar("EnergyBar", right, new Vector2(-70f, -170f), new Vector2(110f, 18f), new Color(0.3f, 0.8f, 1f));
-        hud.m_EngryText = AddText("EnergyText", right, new Vector2(-70f, -145f), new Vector2(110f, 28f), "0-3", 24, Ink);
-        hud.m_effectSkill = Hidden(AddImage("SkillReady", right, new Vector2(-70f, -250f), new Vector2(130f, 130f), new Color(0.3f, 0.8f, 1f, 0.5f), "Effect_Highlight").GameObject);
-        var skill = AddButton("Skill", right, new Vector2(-70f, -250f), new Vector2(100f, 100f), "Icon_Energy", "Skill", hud.clickSkill);
+        // Energy and the skill button sit above the battery bank at the right end of the slot rows.
+        hud.m_EngryText = AddText("EnergyText", right, new Vector2(-70f, 22f), new Vector2(110f, 28f), "0-3", 24, Ink);
+        hud.m_EngrySlider = FilledBar("EnergyBar", right, new Vector2(-70f, -2f), new Vector2(110f, 18f), new Color(0.3f, 0.8f, 1f));
+        hud.m_effectSkill = Hidden(AddImage("SkillReady", right, new Vector2(-70f, -95f), new Vector2(130f, 130f), new Color(0.3f, 0.8f, 1f, 0.5f), "Effect_Highlight").GameObject);
+        var skill = AddButton("Skill", right, new Vector2(-70f, -95f), new Vector2(100f, 100f), "Icon_Energy", "Skill", hud.clickSkill);
         hud.m_SkilBtnTra = skill.Transform;
         hud.m_FuryAdTip = AddImage("SkillAd", skill.Transform, new Vector2(38f, 38f), new Vector2(40f, 26f), Gold, "Icon_Ad").GameObject;
     }
@@ -175,19 +178,11 @@ public sealed partial class BattlefieldBuilder
         AddText("Dots", settings.Transform, new Vector2(0f, 8f), new Vector2(90f, 60f), "...", 44, Ink);
 
         // Battery display: the target of the battery fly-to, with the warning shown while income is stopped.
-        var battery = AddImage("Battery", left, new Vector2(70f, -250f), new Vector2(80f, 80f), Ink, "Icon_Energy");
+        // Between the settings button and the discard zone, which lies under the old place.
+        var battery = AddImage("Battery", left, new Vector2(70f, -135f), new Vector2(70f, 70f), Ink, "Icon_Energy");
         hud.m_BatteryTra = battery.Transform;
-        hud.m_BatteryTip.Add(Hidden(AddImage("BatteryWarning", battery.Transform, new Vector2(0f, 55f), new Vector2(50f, 50f), Warning, "Icon_Lock").GameObject));
+        hud.m_BatteryTip.Add(Hidden(AddImage("BatteryWarning", battery.Transform, new Vector2(30f, 28f), new Vector2(34f, 34f), Warning, "Icon_Lock").GameObject));
 
-        var achievement = Widget("AchievementView", hud.Transform, Vector2.Zero, new Vector2(600f, 800f));
-        var back = achievement.AddComponent<Image>();
-        back.Color = Panel;
-        var view = achievement.AddComponent<AchievementView>();
-        AddText("Title", achievement.Transform, new Vector2(0f, 340f), new Vector2(560f, 60f), "Achievements", 40, Gold);
-        var close = AddButton("AchievementClose", achievement.Transform, new Vector2(250f, 350f), new Vector2(60f, 60f), "Icon_Close", null, view.hideView);
-        close.GameObject.Name = "Close";
-        hud.m_Achievement = view;
-        achievement.SetActive(false);
     }
 
     // Centred across, so the tutorial's spotlight on it is (0, its height).
@@ -237,6 +232,30 @@ public sealed partial class BattlefieldBuilder
         hud.m_EffectTra = fly.Transform;
         var coins = Widget("CoinFlyUps", fly.Transform, new Vector2(0f, 430f), new Vector2(720f, 0f));
         hud.m_CoinFlyRoot = coins.Transform;
+    }
+
+    // On the canvas after the HUD so nothing of the HUD draws over it; the dim backdrop takes the presses meant
+    // for the HUD and the battlefield behind it.
+    private void BuildAchievementPanel(MainView hud)
+    {
+        var achievement = World.CreateObject("AchievementView", CanvasRoot.Transform);
+        FullScreen(achievement);
+        var dim = achievement.AddComponent<Image>();
+        dim.Color = new Color(0f, 0f, 0f, 0.65f);
+        var view = achievement.AddComponent<AchievementView>();
+        var window = AddImage("Window", achievement.Transform, Vector2.Zero, new Vector2(600f, 640f), new Color(0.13f, 0.15f, 0.2f), raycast: true).Transform;
+        AddText("Title", window, new Vector2(0f, 250f), new Vector2(460f, 60f), "Achievements", 44, Gold);
+        AddImage("Icon", window, new Vector2(0f, 70f), new Vector2(150f, 150f), Gold, "Icon_Coin");
+        AddText("Message", window, new Vector2(0f, -80f), new Vector2(540f, 90f), "Goals and their rewards are on the way.\nKeep merging and beating bosses!", 26, Ink);
+        var close = AddButton("AchievementClose", window, new Vector2(255f, 255f), new Vector2(70f, 70f), null, null, view.hideView);
+        close.GetComponent<Image>()!.Color = new Color(0.9f, 0.25f, 0.2f);
+        AddText("X", close.Transform, Vector2.Zero, new Vector2(60f, 60f), "X", 32, Ink);
+        close.GameObject.Name = "Close";
+        var ok = AddButton("AchievementOk", window, new Vector2(0f, -230f), new Vector2(240f, 90f), null, null, view.hideView);
+        ok.GetComponent<Image>()!.Color = new Color(0.3f, 0.75f, 0.3f);
+        AddText("Label", ok.Transform, Vector2.Zero, new Vector2(220f, 80f), "OK", 32, Ink);
+        hud.m_Achievement = view;
+        achievement.SetActive(false);
     }
 
     private void BuildWarnings(MainView hud)

@@ -134,10 +134,13 @@ public sealed partial class BattlefieldBuilder
         recruitBtn.m_BtnStatus.Add(free.GameObject);
 
         var locked = PanelImage("LockedOverlay", buyImage.Transform, Vector2.Zero, new Vector2(180f, 100f), PanelGrey);
-        // A press on a locked row stops here instead of reaching the buy button underneath.
-        locked.GameObject.AddComponent<Button>().Interactable = false;
-        item.m_LockHeadBtn2 = PanelImage("UnlockHead", locked.Transform, new Vector2(-50f, 0f), new Vector2(70f, 70f), Color.White);
-        item.m_LockTipText2 = PanelLabel("UnlockTip", locked.Transform, new Vector2(35f, 0f), new Vector2(100f, 80f), "", 20, TextAnchor.MiddleCenter, Color.White);
+        // A press on a locked row stops here instead of reaching the buy button underneath; the disabled button
+        // keeps its full colour so the price beneath does not show through.
+        var lockedButton = locked.GameObject.AddComponent<Button>();
+        lockedButton.Interactable = false;
+        lockedButton.DisabledColor = Color.White;
+        item.m_LockHeadBtn2 = PanelImage("UnlockHead", locked.Transform, new Vector2(-55f, 0f), new Vector2(62f, 62f), Color.White);
+        item.m_LockTipText2 = PanelLabel("UnlockTip", locked.Transform, new Vector2(30f, 0f), new Vector2(106f, 80f), "", 19, TextAnchor.MiddleCenter, Color.White);
         recruitBtn.m_BtnStatus.Add(locked.GameObject);
         free.GameObject.SetActive(false);
         locked.GameObject.SetActive(false);
@@ -322,8 +325,9 @@ public sealed partial class BattlefieldBuilder
         var head = PanelImage("Head", root.Transform, new Vector2(-55f, 15f), new Vector2(70f, 70f), PanelGold, "Icon_Income");
         tip.m_headBtn = head.GameObject.AddComponent<Button>();
         tip.m_headBtn.OnClick.AddListener(() => PressQuickUpgrade(tip));
-        PanelLabel("LevelCaption", root.Transform, new Vector2(25f, 35f), new Vector2(60f, 30f), "Lv", 24, TextAnchor.MiddleLeft, PanelMuted);
-        tip.m_levelText = PanelLabel("Level", root.Transform, new Vector2(60f, 5f), new Vector2(80f, 36f), "1", 30, TextAnchor.MiddleCenter, Color.White);
+        // "Lv 21" on one line beside the icon, the price or the unlock hint under both.
+        PanelLabel("LevelCaption", root.Transform, new Vector2(5f, 15f), new Vector2(40f, 36f), "Lv", 24, TextAnchor.MiddleRight, PanelMuted);
+        tip.m_levelText = PanelLabel("Level", root.Transform, new Vector2(55f, 15f), new Vector2(60f, 36f), "1", 30, TextAnchor.MiddleLeft, Color.White);
 
         var gold = PanelNode("Gold", root.Transform, new Vector2(0f, -38f), new Vector2(190f, 40f));
         tip.m_goldGo = gold;

@@ -175,8 +175,15 @@ public sealed class SpawnPool
             var t = inst.Transform;
             t.SetParent(under, worldPositionStays: false);
             t.LocalScale = inst.BuiltScale;
-            if (!keepPlacement)
+            if (keepPlacement)
+            {
+                t.LocalPosition = inst.BuiltPosition;
+                t.LocalRotation = inst.BuiltRotation;
+            }
+            else
+            {
                 t.SetPositionAndRotation(position, rotation);
+            }
             t.GameObject.SetActive(true);
         }
 
@@ -200,10 +207,14 @@ public sealed class SpawnPool
     private PooledInstance Build(PrefabPool prefab, Vector3 position, Quaternion rotation, Transform parent, bool active, bool keepPlacement = false)
     {
         GameObject root;
+        Vector3 builtPosition;
+        Quaternion builtRotation;
         World.BeginBuild();
         try
         {
             root = World.Instantiate(prefab.Template, parent);
+            builtPosition = root.Transform.LocalPosition;
+            builtRotation = root.Transform.LocalRotation;
             if (!keepPlacement && active)
                 root.Transform.SetPositionAndRotation(position, rotation);
             // Preloaded instances wait asleep; they wake on their first spawn.
@@ -214,7 +225,7 @@ public sealed class SpawnPool
         {
             World.EndBuild();
         }
-        var inst = new PooledInstance(root.Transform, prefab);
+        var inst = new PooledInstance(root.Transform, prefab, builtPosition, builtRotation);
         _instances.Add(root.Transform, inst);
         prefab.Built++;
         BuiltCount++;

@@ -190,9 +190,15 @@ public sealed class GameWorld
                 foreach (var o in list)
                     if (o.ActiveInHierarchy)
                         DisableComponents(o);
+            // Indexed: an on-destroy hook may add a component, which then ends with the rest.
             foreach (var o in list)
-                foreach (var c in o.Components)
+                for (var i = 0; i < o.Components.Count; i++)
+                {
+                    var c = o.Components[i];
+                    if (c.EnableCalled)
+                        Disable(c);
                     DestroyComponentCore(c, callHook: true);
+                }
             go.Transform.DetachForDestroy();
             foreach (var o in list)
             {

@@ -13,6 +13,8 @@ public sealed class CoroutineRunner
     private const double Epsilon = 1e-6;
     private readonly GameWorld _world;
     private readonly List<Coroutine> _running = new();
+    // While resuming, ended coroutines stay in place (marked done) so the walk's indexes stay valid.
+    private int _resuming;
 
     internal CoroutineRunner(GameWorld world) => _world = world;
 
@@ -29,7 +31,8 @@ public sealed class CoroutineRunner
     internal void Stop(Coroutine co)
     {
         co.IsDone = true;
-        _running.Remove(co);
+        if (_resuming == 0)
+            _running.Remove(co);
     }
 
     internal void StopAll(Behaviour owner)
@@ -40,7 +43,8 @@ public sealed class CoroutineRunner
             if (ReferenceEquals(co.Owner, owner))
             {
                 co.IsDone = true;
-                _running.RemoveAt(i);
+                if (_resuming == 0)
+                    _running.RemoveAt(i);
             }
         }
     }
@@ -49,35 +53,54 @@ public sealed class CoroutineRunner
     {
         var clock = _world.Clock;
         var n = _running.Count;
-        for (var i = 0; i < n && i < _running.Count; i++)
+        _resuming++;
+        try
         {
-            var co = _running[i];
-            if (co.IsDone)
-                continue;
-            var ready = co.Wait switch
+            for (var i = 0; i < n; i++)
             {
-                Coroutine.WaitKind.Frame => clock.FrameCount > co.ResumeAfterFrame,
-                Coroutine.WaitKind.Seconds => clock.Time + Epsilon >= co.WaitUntilTime,
-                Coroutine.WaitKind.RealSeconds => clock.RealTime + Epsilon >= co.WaitUntilTime,
-                Coroutine.WaitKind.Until => co.Predicate!(),
-                Coroutine.WaitKind.Other => co.Awaited!.IsDone,
-                _ => false,
-            };
-            if (ready)
-                Advance(co);
+                var co = _running[i];
+                if (co.IsDone)
+                    continue;
+                var ready = co.Wait switch
+                {
+                    Coroutine.WaitKind.Frame => clock.FrameCount > co.ResumeAfterFrame,
+                    Coroutine.WaitKind.Seconds => clock.Time + Epsilon >= co.WaitUntilTime,
+                    Coroutine.WaitKind.RealSeconds => clock.RealTime + Epsilon >= co.WaitUntilTime,
+                    Coroutine.WaitKind.Until => co.Predicate!(),
+                    Coroutine.WaitKind.Other => co.Awaited!.IsDone,
+                    _ => false,
+                };
+                if (ready)
+                    Advance(co);
+            }
         }
-        _running.RemoveAll(static c => c.IsDone);
+        finally
+        {
+            _resuming--;
+        }
+        if (_resuming == 0)
+            _running.RemoveAll(static c => c.IsDone);
     }
 
     internal void ResumeFixed()
     {
         var n = _running.Count;
-        for (var i = 0; i < n && i < _running.Count; i++)
+        _resuming++;
+        try
         {
-            var co = _running[i];
-            if (!co.IsDone && co.Wait == Coroutine.WaitKind.Fixed)
-                Advance(co);
+            for (var i = 0; i < n; i++)
+            {
+                var co = _running[i];
+                if (!co.IsDone && co.Wait == Coroutine.WaitKind.Fixed)
+                    Advance(co);
+            }
         }
+        finally
+        {
+            _resuming--;
+        }
+        if (_resuming == 0)
+            _running.RemoveAll(static c => c.IsDone);
     }
 
     private void Advance(Coroutine co)

@@ -1,0 +1,139 @@
+using LastLine.Platform.Scene;
+
+namespace LastLine.Platform.Tests.Scene;
+
+public sealed class LifecycleEdgeTests
+{
+    private sealed class Probe : Behaviour
+    {
+        public List<string> Log { get; init; } = new();
+        public string Id { get; init; } = "p";
+        public Action<Probe>? OnAwake { get; set; }
+        public Action<Probe>? OnStart { get; set; }
+        public Action<Probe>? OnUpdate { get; set; }
+        public Action<Probe>? OnDestroyed { get; set; }
+        private void Add(string what) => Log.Add($"{Id}.{what}");
+        protected internal override void Awake() { Add("awake"); OnAwake?.Invoke(this); }
+        protected internal override void OnEnable() => Add("enable");
+        protected internal override void Start() { Add("start"); OnStart?.Invoke(this); }
+        protected internal override void Update() { Add("update"); OnUpdate?.Invoke(this); }
+        protected internal override void OnDisable() => Add("disable");
+        protected internal override void OnDestroy() { Add("destroy"); OnDestroyed?.Invoke(this); }
+    }
+
+    [Fact]
+    public void Destroy_during_awake_runs_each_hook_once_and_never_updates()
+    {
+        var world = new GameWorld();
+        var log = new List<string>();
+        var go = world.CreateObject("a");
+        go.AddComponent(new Probe { Log = log, OnAwake = p => p.World.DestroyImmediate(p.GameObject) });
+        world.RunFrame(0.02f);
+        Assert.Equal(new[] { "p.awake", "p.destroy" }, log);
+    }
+
+    [Fact]
+    public void Deactivating_during_start_skips_the_sibling_start_until_reactivated()
+    {
+        var world = new GameWorld();
+        var log = new List<string>();
+        var go = world.CreateObject("a");
+        go.AddComponent(new Probe { Log = log, Id = "a", OnStart = p => p.GameObject.SetActive(false) });
+        go.AddComponent(new Probe { Log = log, Id = "b" });
+        world.RunFrame(0.01f);
+        go.SetActive(true);
+        world.RunFrame(0.01f);
+        Assert.Equal(new[]
+        {
+            "a.awake", "a.enable", "b.awake", "b.enable", "a.start", "a.disable", "b.disable",
+            "a.enable", "b.enable", "b.start", "a.update", "b.update",
+        }, log);
+    }
+
+    [Fact]
+    public void Component_added_during_update_starts_before_its_first_update_next_frame()
+    {
+        var world = new GameWorld();
+        var log = new List<string>();
+        var go = world.CreateObject("a");
+        var added = false;
+        go.AddComponent(new Probe
+        {
+            Log = log, Id = "a",
+            OnUpdate = p => { if (!added) { added = true; p.GameObject.AddComponent(new Probe { Log = log, Id = "b" }); } },
+        });
+        world.RunFrame(0.01f);
+        world.RunFrame(0.01f);
+        Assert.Equal(new[] { "a.awake", "a.enable", "a.start", "a.update", "b.awake", "b.enable", "b.start", "a.update", "b.update" }, log);
+    }
+
+    [Fact]
+    public void Inactive_subtree_moved_under_an_active_parent_wakes_once()
+    {
+        var world = new GameWorld();
+        var log = new List<string>();
+        var off = world.CreateObject("off");
+        off.SetActive(false);
+        var child = world.CreateObject("child", off.Transform);
+        child.AddComponent(new Probe { Log = log });
+        var on = world.CreateObject("on");
+        child.Transform.SetParent(on.Transform);
+        world.RunFrame(0.01f);
+        child.Transform.SetParent(off.Transform);
+        child.Transform.SetParent(on.Transform);
+        Assert.Equal(new[] { "p.awake", "p.enable", "p.start", "p.update", "p.disable", "p.enable" }, log);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Parent_and_child_destroyed_in_one_frame_each_destroy_once(bool childFirst)
+    {
+        var world = new GameWorld();
+        var log = new List<string>();
+        var parent = world.CreateObject("parent");
+        parent.AddComponent(new Probe { Log = log, Id = "parent" });
+        var child = world.CreateObject("child", parent.Transform);
+        child.AddComponent(new Probe { Log = log, Id = "child" });
+        world.RunFrame(0.01f);
+        log.Clear();
+        if (childFirst) { world.Destroy(child); world.Destroy(parent); }
+        else { world.Destroy(parent); world.Destroy(child); }
+        world.RunFrame(0.01f);
+        Assert.Equal(1, log.Count(s => s == "parent.destroy"));
+        Assert.Equal(1, log.Count(s => s == "child.destroy"));
+        Assert.Equal(1, log.Count(s => s == "child.disable"));
+        Assert.True(parent.IsDestroyed && child.IsDestroyed);
+    }
+
+    [Fact]
+    public void Instantiating_or_adding_during_destroy_leaves_a_working_object()
+    {
+        var world = new GameWorld();
+        var log = new List<string>();
+        var template = new Template("fx", w =>
+        {
+            var go = w.CreateObject("fx");
+            go.AddComponent(new Probe { Log = log, Id = "fx" });
+            return go;
+        });
+        var go = world.CreateObject("a");
+        go.AddComponent(new Probe
+        {
+            Log = log, Id = "a",
+            OnDestroyed = p =>
+            {
+                p.World.Instantiate(template);
+                p.GameObject.AddComponent(new Probe { Log = log, Id = "late" });
+            },
+        });
+        world.RunFrame(0.01f);
+        world.Destroy(go);
+        world.RunFrame(0.01f);
+        world.RunFrame(0.01f);
+        Assert.Contains("fx.update", log);
+        Assert.DoesNotContain("late.update", log);
+        Assert.Equal(log.Count(s => s == "late.awake"), log.Count(s => s == "late.destroy"));
+        Assert.NotNull(world.Find("fx"));
+    }
+}
