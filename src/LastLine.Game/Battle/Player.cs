@@ -169,7 +169,7 @@ public partial class Player : Behaviour, IDragHandler
             {
                 shootZombie = list[^1];
             }
-            if (list.Contains(shootZombie))
+            if (Holds(list, shootZombie))
             {
                 Shoot(shootZombie);
             }
@@ -194,7 +194,7 @@ public partial class Player : Behaviour, IDragHandler
                 shootZombie = null;
                 return;
             }
-            if (list.Contains(shootZombie))
+            if (Holds(list, shootZombie))
                 Shoot(shootZombie);
         }
 
@@ -208,6 +208,15 @@ public partial class Player : Behaviour, IDragHandler
             if (bulletWeapon.firing)
                 firingTimer += dt;
         }
+    }
+
+    // Zombies compare by reference; a plain loop skips the default comparer's virtual Equals per entry.
+    private static bool Holds(List<Zombie> list, Zombie zombie)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], zombie))
+                return true;
+        return false;
     }
 
     public void OnStand()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using LastLine.Platform.Scene;
 
 namespace LastLine.Platform.Tweening;
@@ -48,7 +49,18 @@ internal abstract class TweenCore
 
     internal double FullDuration => Duration <= 0f ? 0.0 : Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
 
-    internal bool IsTargetAlive() => Target switch
+    internal bool IsTargetAlive()
+    {
+        var target = Target;
+        if (target is null)
+            return true;
+        // Transforms are the usual target; an exact type test avoids the cast helper a class pattern needs.
+        if (target.GetType() == typeof(Transform))
+            return !Unsafe.As<Transform>(target).GameObject.IsDestroyed;
+        return IsAlive(target);
+    }
+
+    private static bool IsAlive(object target) => target switch
     {
         null => true,
         Transform t => !t.GameObject.IsDestroyed,

@@ -208,7 +208,10 @@ public sealed class TweenEngine : IFrameSystem
             var t = _tweens[r];
             if (t.Active && t.Parent is null)
             {
-                _tweens[w++] = t;
+                // Most tweens stay where they are; storing them again would cost a checked store each.
+                if (w != r)
+                    _tweens[w] = t;
+                w++;
                 continue;
             }
             if (!t.Active && t.Parent is null)
