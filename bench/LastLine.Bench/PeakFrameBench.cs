@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using LastLine.Hosting;
 using LastLine.Rewards;
+using LastLine.Game.Tests.Weapons;
 using LastLine.Ui;
 
 namespace LastLine.Bench;

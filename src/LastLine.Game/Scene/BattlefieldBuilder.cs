@@ -156,6 +156,7 @@ public sealed partial class BattlefieldBuilder
         PlayerInfo = go.AddComponent<PlayerInfo>();
         PlayerInfo.m_PlayerInfos = PlayerInfo.CreateEntries(SaveInfoDefine.SoldierLevelCount);
         TestInfo = go.AddComponent<TestInfo>();
+        go.AddComponent<EscapeClosesPanels>();
 
         Controller.m_PlayerRoot = PlayerRoot;
         Controller.m_PlayerInfo = PlayerInfo;

@@ -11,7 +11,7 @@ namespace LastLine.Game.Tests.Weapons;
 
 /// <summary>
 /// A game at peak load, held steady: ten soldiers of every weapon type on the slots, fifty zombies that never die
-/// standing across the field, waves stopped. The benchmark builds the same field.
+/// standing across the field, waves stopped. The peak-frame benchmark compiles this same file.
 /// </summary>
 internal static class PeakField
 {
