@@ -12,10 +12,6 @@ namespace LastLine.Platform.Physics;
 public abstract class Collider : Component
 {
     private bool _isTrigger;
-    private bool _shapeStale = true;
-    private Vector3 _shapePosition;
-    private Quaternion _shapeRotation;
-    private Vector3 _shapeScale;
 
     // Set while registered with a physics world; a new id per registration, 0 when not registered.
     internal int Id;
@@ -24,9 +20,6 @@ public abstract class Collider : Component
     internal WorldShape Shape;
     internal Rigidbody? Body;
     internal int BodyVersion = -1;
-
-    // The physics synchronisation that last changed this collider's shape or body.
-    internal int ChangedSync;
 
     private protected Collider() { }
 
@@ -70,24 +63,8 @@ public abstract class Collider : Component
 
     internal abstract WorldShape ComputeShape();
 
-    internal void MarkShapeStale() => _shapeStale = true;
-
-    /// <summary>Recomputes <see cref="Shape"/> when the transform or the shape settings changed; true when it did.</summary>
-    internal bool RefreshShape()
-    {
-        var t = Transform;
-        var position = t.Position;
-        var rotation = t.Rotation;
-        var scale = t.LossyScale;
-        if (!_shapeStale && position == _shapePosition && rotation == _shapeRotation && scale == _shapeScale)
-            return false;
-        _shapePosition = position;
-        _shapeRotation = rotation;
-        _shapeScale = scale;
-        _shapeStale = false;
-        Shape = ComputeShape();
-        return true;
-    }
+    /// <summary>Recomputes <see cref="Shape"/> from the transform and the shape settings.</summary>
+    internal void UpdateShape() => Shape = ComputeShape();
 
     internal static Rigidbody? FindBody(Collider c)
     {
@@ -101,11 +78,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Shape data changed: queries and the next step must see the new shape.</summary>
-    private protected void ShapeChanged()
-    {
-        _shapeStale = true;
-        Physics?.Invalidate();
-    }
+    private protected void ShapeChanged() => Physics?.MarkShapeStale(this);
 
     private protected static void CheckFinite(Vector3 v, string name)
     {

@@ -57,6 +57,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     // The synchronisation of the last step: pairs of colliders unchanged since then touch as they did.
     private int _stepSync;
 
+    // The body version the proxies' bodies were last looked up at.
+    private int _proxyBodyVersion = -1;
+
     public PhysicsWorld(GameWorld world) => _world = world;
 
     /// <summary>The physics of <paramref name="world"/>, created on first use.</summary>
@@ -82,8 +85,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.Physics = this;
         c.ProxyIndex = _count;
         c.BodyVersion = -1;
-        c.MarkShapeStale();
-        _proxies[_count++] = new Proxy { Collider = c, Owner = c.GameObject };
+        var owner = c.GameObject;
+        _proxies[_count++] = new Proxy { Collider = c, Owner = owner, Transform = owner.Transform, Id = c.Id, Stale = true, Fresh = true };
         _synced = false;
         _membershipChanged = true;
     }
@@ -116,7 +119,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         Register(c);
     }
 
-    internal void Invalidate() => _synced = false;
+    internal void MarkShapeStale(Collider c)
+    {
+        _proxies[c.ProxyIndex].Stale = true;
+        _synced = false;
+    }
 
     internal void AddBody(Rigidbody b)
     {
@@ -192,32 +199,46 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var bodyVersion = _bodyVersion;
         // Anything that can move the sweep order or the large list: shapes, membership.
         var moved = _membershipChanged;
+        // Bodies are looked up again only when the set of bodies changed (or a sync was forced).
+        var refreshBodies = _proxyBodyVersion != bodyVersion;
+        _proxyBodyVersion = bodyVersion;
         for (var i = 0; i < n; i++)
         {
             ref var p = ref proxies[i];
-            var c = p.Collider;
-            if (c.BodyVersion != bodyVersion)
+            if (refreshBodies || p.Fresh)
             {
-                c.Body = Collider.FindBody(c);
-                c.BodyVersion = bodyVersion;
+                var c = p.Collider;
+                RefreshBody(c);
+                var body = c.Body;
+                // Reference stores cost a write barrier each; most proxies keep their body.
+                if (!ReferenceEquals(p.Body, body))
+                {
+                    p.Body = body;
+                    p.ChangedSync = sync;
+                }
+                p.Trigger = c.IsTrigger;
+                p.Fresh = false;
             }
-            if (c.RefreshShape())
+
+            var t = p.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            var scale = t.LossyScale;
+            if (p.Stale || position != p.Position || rotation != p.Rotation || scale != p.Scale)
             {
+                p.Position = position;
+                p.Rotation = rotation;
+                p.Scale = scale;
+                p.Stale = false;
+                var c = p.Collider;
+                c.UpdateShape();
                 var e = c.Shape.AabbExtents();
                 p.Min = c.Shape.Center - e;
                 p.Max = c.Shape.Center + e;
-                c.ChangedSync = sync;
+                p.ChangedSync = sync;
                 moved = true;
             }
-            var body = c.Body;
-            // Reference stores cost a write barrier each; most proxies keep their body from step to step.
-            if (!ReferenceEquals(p.Body, body))
-            {
-                p.Body = body;
-                c.ChangedSync = sync;
-            }
-            p.Trigger = c.IsTrigger;
-            p.Dynamic = body is { IsKinematic: false };
+            p.Dynamic = p.Body is { IsKinematic: false };
             p.LayerBit = 1 << (p.Owner.Layer & 31);
         }
 
@@ -293,11 +314,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 if (kind == ContactKind.None)
                     continue;
                 // Keep the pair in id order so a contact has one key and one normal direction.
-                var ordered = a.Collider.Id < b.Collider.Id;
+                var ordered = a.Id < b.Id;
                 ref var first = ref ordered ? ref a : ref b;
                 ref var second = ref ordered ? ref b : ref a;
                 // A trigger pair neither of which changed since the last step touches exactly as it did then.
-                if (kind == ContactKind.Trigger && lastStep != 0 && first.Collider.ChangedSync <= lastStep && second.Collider.ChangedSync <= lastStep)
+                if (kind == ContactKind.Trigger && lastStep != 0 && first.ChangedSync <= lastStep && second.ChangedSync <= lastStep)
                     RenewTrigger(ref first, ref second);
                 else
                     TestPair(ref first, ref second, kind);

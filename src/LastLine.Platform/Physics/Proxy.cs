@@ -3,11 +3,28 @@ using LastLine.Platform.Scene;
 
 namespace LastLine.Platform.Physics;
 
-/// <summary>A collider's entry in the broad phase: its world box and what decides which pairs matter.</summary>
+/// <summary>
+/// A collider's entry in the broad phase: its world box, what decides which pairs matter, and the transform values
+/// its shape was computed from, so an unchanged collider is recognised without touching the collider itself.
+/// </summary>
 internal struct Proxy
 {
     public Collider Collider;
     public GameObject Owner;
+    public Transform Transform;
+    public int Id;
+
+    // The physics synchronisation that last changed the shape or the body.
+    public int ChangedSync;
+
+    // Shape settings changed (or just registered): recompute whatever the transform says.
+    public bool Stale;
+
+    // Just registered: body and trigger flag still to be read.
+    public bool Fresh;
+    public Vector3 Position;
+    public Quaternion Rotation;
+    public Vector3 Scale;
     public Rigidbody? Body;
     public Vector3 Min;
     public Vector3 Max;
