@@ -161,8 +161,11 @@ internal static class InterfacePictures
             var dy = y - 128f;
             var r = MathF.Sqrt(dx * dx + dy * dy) / 128f;
             var rays = 0.55f + 0.45f * Square(MathF.Cos(6f * MathF.Atan2(dy, dx)));
-            var falloff = 1f - SmoothStep(0.2f, 1f, r);
-            return falloff * falloff * rays;
+            // A wide soft body, and a brighter band just inside the edge that still shows around a wheel
+            // nearly as large as the glow.
+            var body = 1f - SmoothStep(0.2f, 1f, r);
+            var band = 1f - SmoothStep(0.86f, 1f, r);
+            return (0.6f * body * body + 0.4f * band) * rays;
         });
         return image;
     }
