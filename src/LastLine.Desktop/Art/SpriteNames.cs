@@ -12,6 +12,20 @@ public static class SpriteNames
     {
         "Icon_Coin", "Icon_Energy", "Icon_Lock", "Icon_Boss", "Icon_Rage", "Icon_Income", "Icon_BlackHole",
         "Icon_Plane", "Icon_Ad", "Icon_Pointer", "Icon_Close", "SlotTexture_Open", "SlotTexture_Locked", "Sprite_Flash", "Sprite_Explosion",
+        "Icon_Trophy", "Icon_Wheel", "BadgeBack", "Effect_Highlight", "UI_Panel", "Button_Close", "Button_Video", "Button_Ok",
+        "Switch_On_Lit", "Switch_On_Dim", "Switch_Off_Lit", "Switch_Off_Dim", "Wheel_Disc", "Wheel_Glow", "Wheel_Pointer",
+    };
+
+    /// <summary>Every picture name <see cref="PictureFor"/> can answer with, besides the "Portrait_N" ones.</summary>
+    public static IReadOnlyList<string> AllPictures => Pictures;
+
+    // Resource paths whose last parts (and folder, where the part alone says too little) name a picture.
+    private static readonly (string Ending, string Picture)[] Endings =
+    {
+        ("panel", "UI_Panel"), ("button_close", "Button_Close"), ("button_video", "Button_Video"), ("button_ok", "Button_Ok"),
+        ("button_on_01", "Switch_On_Lit"), ("button_on_02", "Switch_On_Dim"),
+        ("button_off_01", "Switch_Off_Lit"), ("button_off_02", "Switch_Off_Dim"),
+        ("turntable/wheel", "Wheel_Disc"), ("turntable/glow", "Wheel_Glow"), ("turntable/pointer", "Wheel_Pointer"),
     };
 
     // The scene's own texture names.
@@ -28,6 +42,7 @@ public static class SpriteNames
         ("money", "Icon_Coin"), ("energy", "Icon_Energy"), ("battery", "Icon_Energy"), ("power", "Icon_Energy"),
         ("rage", "Icon_Rage"), ("fury", "Icon_Rage"), ("income", "Icon_Income"), ("plane", "Icon_Plane"),
         ("supply", "Icon_Plane"), ("airdrop", "Icon_Plane"),
+        ("trophy", "Icon_Trophy"), ("achievement", "Icon_Trophy"), ("turntable", "Icon_Wheel"), ("wheel", "Icon_Wheel"),
     };
 
     /// <summary>The picture name for a sprite name or path, or null when none fits.</summary>
@@ -49,6 +64,12 @@ public static class SpriteNames
         var last = sprite[(slash + 1)..];
         if (PortraitLevel(last) is { } level)
             return "Portrait_" + level.ToString(CultureInfo.InvariantCulture);
+        var path = sprite.Replace('\\', '/');
+        foreach (var (ending, picture) in Endings)
+        {
+            if (EndsWithParts(path, ending))
+                return picture;
+        }
         foreach (var (word, picture) in Words)
         {
             if (last.Contains(word, StringComparison.OrdinalIgnoreCase))
@@ -56,6 +77,11 @@ public static class SpriteNames
         }
         return null;
     }
+
+    // The path ends with whole parts: "a/turntable/wheel" ends with "turntable/wheel", "a/bigwheel" does not.
+    private static bool EndsWithParts(string path, string ending) =>
+        path.EndsWith(ending, StringComparison.OrdinalIgnoreCase)
+        && (path.Length == ending.Length || path[path.Length - ending.Length - 1] == '/');
 
     // "Portrait_12", "head_12", "player_12", "soldier_12": a soldier's head for that level.
     private static int? PortraitLevel(string name)

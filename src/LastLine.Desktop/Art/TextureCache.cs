@@ -10,7 +10,10 @@ namespace LastLine.Desktop.Art;
 /// "Icon_Energy", "Icon_Lock", "Icon_Boss", "Icon_Rage", "Icon_Income", "Icon_BlackHole", "Icon_Plane",
 /// "Icon_Ad" (a video's play button), "Icon_Pointer" (the tutorial's pointing hand), "Icon_Close" (a cross),
 /// the slot textures "SlotTexture_Open" and "SlotTexture_Locked", and the effect sprites "Sprite_Flash" and
-/// "Sprite_Explosion". Needs the window's GL context.
+/// "Sprite_Explosion", the goals' "Icon_Trophy" and the wheel's "Icon_Wheel", and the interface's pictures
+/// (see <see cref="InterfacePictures"/>): "BadgeBack", "Effect_Highlight", "UI_Panel", "Button_Close",
+/// "Button_Video", "Button_Ok", "Switch_On_Lit", "Switch_On_Dim", "Switch_Off_Lit", "Switch_Off_Dim",
+/// "Wheel_Disc", "Wheel_Glow" and "Wheel_Pointer". Needs the window's GL context.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -71,7 +74,8 @@ public sealed class TextureCache : IDisposable
         _textures.Clear();
     }
 
-    private Image Generate(string name)
+    /// <summary>The picture of a name, or a checkered placeholder after a warning; needs no window.</summary>
+    internal Image Generate(string name)
     {
         if (name.StartsWith("Portrait_", StringComparison.OrdinalIgnoreCase)
             && int.TryParse(name.AsSpan(9), NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level >= 1)
@@ -93,6 +97,21 @@ public sealed class TextureCache : IDisposable
             case "slottexture_locked": return SlotTexture(false);
             case "sprite_flash": return Raylib.GenImageGradientRadial(Size, Size, 0.15f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
             case "sprite_explosion": return Explosion();
+            case "icon_trophy": return InterfacePictures.Trophy();
+            case "icon_wheel": return InterfacePictures.WheelIcon();
+            case "badgeback": return InterfacePictures.BadgeBack();
+            case "effect_highlight": return InterfacePictures.HighlightRing();
+            case "ui_panel": return InterfacePictures.Panel();
+            case "button_close": return InterfacePictures.CloseButton();
+            case "button_video": return InterfacePictures.VideoButton();
+            case "button_ok": return InterfacePictures.OkButton();
+            case "switch_on_lit": return InterfacePictures.SwitchButton(true, true);
+            case "switch_on_dim": return InterfacePictures.SwitchButton(true, false);
+            case "switch_off_lit": return InterfacePictures.SwitchButton(false, true);
+            case "switch_off_dim": return InterfacePictures.SwitchButton(false, false);
+            case "wheel_disc": return InterfacePictures.Wheel();
+            case "wheel_glow": return InterfacePictures.WheelGlow();
+            case "wheel_pointer": return InterfacePictures.WheelPointer();
         }
         _log.Warning($"No generated picture is named '{name}'; showing a placeholder.");
         return Raylib.GenImageChecked(Size, Size, 16, 16, new Color(255, 0, 255, 255), new Color(40, 0, 40, 255));

@@ -154,7 +154,7 @@ public sealed partial class BattlefieldBuilder
     {
         var right = Widget("RightColumn", hud.Transform, new Vector2(360f, 0f), new Vector2(0f, 1280f)).Transform;
         AddButton("Fire", right, new Vector2(-70f, 380f), new Vector2(90f, 90f), "Icon_Rage", "x2", hud.ClickFireView);
-        AddButton("TurnTable", right, new Vector2(-70f, 260f), new Vector2(90f, 90f), "Icon_Coin", "Wheel", hud.ClickTurnTable);
+        AddButton("TurnTable", right, new Vector2(-70f, 260f), new Vector2(90f, 90f), "Icon_Wheel", "Wheel", hud.ClickTurnTable);
         AddButton("BlackHole", right, new Vector2(-70f, 140f), new Vector2(90f, 90f), "Icon_BlackHole", "Hole", hud.BlackHoleBtn);
 
         // Energy and the skill button sit above the battery bank at the right end of the slot rows.
@@ -172,7 +172,7 @@ public sealed partial class BattlefieldBuilder
         var recruit = AddButton("Recruit", left, new Vector2(70f, 380f), new Vector2(90f, 90f), "Portrait_1", "Recruit", hud.clickRecruit);
         Controller.m_FreeTip = Hidden(AddImage("FreeTip", recruit.Transform, new Vector2(34f, 34f), new Vector2(36f, 36f), Warning, "Icon_Ad").GameObject);
         AddButton("Upgrades", left, new Vector2(70f, 260f), new Vector2(90f, 90f), "Icon_Income", "Upgrade", hud.clickBase);
-        AddButton("Achievement", left, new Vector2(70f, 140f), new Vector2(90f, 90f), "Icon_Coin", "Goals", hud.clickAchievement);
+        AddButton("Achievement", left, new Vector2(70f, 140f), new Vector2(90f, 90f), "Icon_Trophy", "Goals", hud.clickAchievement);
         // No picture stands for the settings: a padlock would read as a locked feature.
         var settings = AddButton("Settings", left, new Vector2(70f, 20f), new Vector2(90f, 90f), null, "Settings", hud.clickSetting);
         AddText("Dots", settings.Transform, new Vector2(0f, 8f), new Vector2(90f, 60f), "...", 44, Ink);
