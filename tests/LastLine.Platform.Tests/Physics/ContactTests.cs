@@ -49,6 +49,29 @@ public sealed class ContactTests
         return go;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    // Contacts between colliders that did not move are kept without a shape test: a change of the shape
+    // itself (size or centre) must still end and start them.
+    public void Resizing_or_recentring_a_still_collider_ends_and_restarts_its_trigger_contact(bool resize)
+    {
+        var world = new GameWorld();
+        var volume = Box(world, "volume", Vector3.Zero, trigger: true).AddComponent<Recorder>();
+        var still = Box(world, "still", new Vector3(0.8f, 0, 0)).GetComponent<BoxCollider>()!;
+        world.RunFrame(Step);
+        Assert.Equal(new[] { "enter still" }, volume.Log);
+
+        if (resize) still.Size = new Vector3(0.2f); else still.Center = new Vector3(5f, 0, 0);
+        world.RunFrame(Step);
+        world.RunFrame(Step);
+        Assert.Equal(new[] { "enter still", "exit still" }, volume.Log);
+
+        if (resize) still.Size = Vector3.One; else still.Center = Vector3.Zero;
+        world.RunFrame(Step);
+        Assert.Equal(new[] { "enter still", "exit still", "enter still" }, volume.Log);
+    }
+
     [Fact]
     public void Trigger_entry_fires_once_on_both_sides_and_again_after_leaving()
     {
