@@ -221,6 +221,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             }
 
             var t = p.Transform;
+            var version = t.WorldVersion;
+            if (!p.Stale && version == p.TransformVersion)
+            {
+                p.Dynamic = p.Body is { IsKinematic: false };
+                p.LayerBit = 1 << (p.Owner.Layer & 31);
+                continue;
+            }
+            p.TransformVersion = version;
             var position = t.Position;
             var rotation = t.Rotation;
             var scale = t.LossyScale;

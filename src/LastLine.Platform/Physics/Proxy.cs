@@ -22,6 +22,8 @@ internal struct Proxy
 
     // Just registered: body and trigger flag still to be read.
     public bool Fresh;
+    // Transform.WorldVersion when Position, Rotation and Scale were read.
+    public int TransformVersion;
     public Vector3 Position;
     public Quaternion Rotation;
     public Vector3 Scale;

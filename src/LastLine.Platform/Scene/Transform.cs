@@ -13,6 +13,7 @@ public class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
     private bool _dirty;
+    private int _worldVersion;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -23,6 +24,17 @@ public class Transform
     public string Name => GameObject.Name;
 
     public Transform GetChild(int index) => _children[index];
+
+    /// <summary>
+    /// Changes whenever the world placement may have changed since this was last read: own local changes, an
+    /// ancestor's change, re-parenting. Lets a reader skip unchanged transforms without reading their placement.
+    /// </summary>
+    // Bumped when the transform turns dirty. Reading refreshes it, so the next change anywhere up the chain finds it
+    // clean and bumps it again; changes while it is still dirty are covered by the bump that made it dirty.
+    internal int WorldVersion
+    {
+        get { Refresh(); return _worldVersion; }
+    }
 
     public Vector3 LocalPosition
     {
@@ -231,6 +243,7 @@ public class Transform
         if (_dirty)
             return;
         _dirty = true;
+        _worldVersion++;
         foreach (var c in _children)
             c.MarkDirty();
     }

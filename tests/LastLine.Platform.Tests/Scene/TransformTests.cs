@@ -81,4 +81,74 @@ public sealed class TransformTests
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
         Assert.Same(b, a.Find("b"));
     }
+
+    [Theory]
+    [InlineData("own move", true)]
+    [InlineData("own scale", true)]
+    [InlineData("parent move", true)]
+    [InlineData("grandparent turn", true)]
+    [InlineData("re-parent", true)]
+    [InlineData("re-parent keeping world placement", true)]
+    [InlineData("two parent moves", true)]
+    [InlineData("own move then parent move", true)]
+    [InlineData("no change", false)]
+    [InlineData("placement read only", false)]
+    [InlineData("sibling move", false)]
+    [InlineData("child move", false)]
+    public void World_version_changes_when_world_placement_may_have_changed(string change, bool changes)
+    {
+        var world = new GameWorld();
+        var grandparent = world.CreateObject("g").Transform;
+        var parent = world.CreateObject("p", grandparent).Transform;
+        var t = world.CreateObject("t", parent).Transform;
+        var sibling = world.CreateObject("s", parent).Transform;
+        var child = world.CreateObject("c", t).Transform;
+        var other = world.CreateObject("o").Transform;
+        other.Position = new Vector3(3, 0, 0);
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        var before = t.WorldVersion;
+
+        switch (change)
+        {
+            case "own move": t.LocalPosition = new Vector3(0, 1, 0); break;
+            case "own scale": t.LocalScale = new Vector3(2, 2, 2); break;
+            case "parent move": parent.Position = new Vector3(5, 0, 0); break;
+            case "grandparent turn": grandparent.EulerAngles = new Vector3(0, 90, 0); break;
+            case "re-parent": t.SetParent(other, worldPositionStays: false); break;
+            case "re-parent keeping world placement": t.SetParent(other, worldPositionStays: true); break;
+            case "two parent moves":
+                // The second move finds the subtree already dirty; the first one must have been recorded.
+                parent.Position = new Vector3(5, 0, 0);
+                parent.Position = new Vector3(6, 0, 0);
+                break;
+            case "own move then parent move":
+                t.LocalPosition = new Vector3(0, 1, 0);
+                parent.Position = new Vector3(5, 0, 0);
+                break;
+            case "no change": break;
+            case "placement read only": _ = t.Position + parent.Position + child.Position; break;
+            case "sibling move": sibling.LocalPosition = new Vector3(9, 9, 9); break;
+            case "child move": child.LocalPosition = new Vector3(9, 9, 9); break;
+            default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+
+        Assert.Equal(changes, t.WorldVersion != before);
+    }
+
+    [Fact]
+    public void World_version_catches_each_ancestor_move_between_reads()
+    {
+        var world = new GameWorld();
+        var parent = world.CreateObject("p").Transform;
+        var t = world.CreateObject("t", parent).Transform;
+        for (var i = 1; i <= 3; i++)
+        {
+            var before = t.WorldVersion;
+            parent.Position = new Vector3(i, 0, 0);
+            parent.Position = new Vector3(i, 1, 0);
+            Assert.NotEqual(before, t.WorldVersion);
+            Assert.Equal(t.WorldVersion, t.WorldVersion);
+            Near(new Vector3(i, 1, 0), t.Position);
+        }
+    }
 }
