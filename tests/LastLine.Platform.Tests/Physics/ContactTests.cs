@@ -115,6 +115,52 @@ public sealed class ContactTests
         Assert.Equal(new[] { "hit", "other volume" }, volume.Zombies.Select(c => c.Name).OrderBy(n => n));
     }
 
+    [Theory]
+    [InlineData("own move")]
+    [InlineData("parent move")]
+    [InlineData("grandparent move")]
+    [InlineData("grandparent moved twice")]
+    [InlineData("re-parent")]
+    public void A_collider_moved_by_itself_or_an_ancestor_enters_and_leaves_a_trigger(string how)
+    {
+        var world = new GameWorld();
+        var volume = Box(world, "volume", Vector3.Zero, trigger: true).AddComponent<Recorder>();
+        var grandparent = world.CreateObject("grandparent");
+        var parent = world.CreateObject("parent", grandparent.Transform);
+        var far = world.CreateObject("far");
+        far.Transform.Position = new Vector3(30, 0, 0);
+        var mover = Box(world, "mover", new Vector3(30, 0, 0));
+        mover.Transform.SetParent(parent.Transform);
+        world.RunFrame(Step);
+        Assert.Empty(volume.Log);
+
+        void Place(float x)
+        {
+            switch (how)
+            {
+                case "own move": mover.Transform.Position = new Vector3(x, 0, 0); break;
+                case "parent move": parent.Transform.Position = new Vector3(x - 30, 0, 0); break;
+                case "grandparent move": grandparent.Transform.Position = new Vector3(x - 30, 0, 0); break;
+                case "grandparent moved twice":
+                    grandparent.Transform.Position = new Vector3(50, 0, 0);
+                    grandparent.Transform.Position = new Vector3(x - 30, 0, 0);
+                    break;
+                case "re-parent":
+                    mover.Transform.SetParent(x == 0 ? far.Transform : parent.Transform, worldPositionStays: false);
+                    mover.Transform.LocalPosition = x == 0 ? new Vector3(-30, 0, 0) : new Vector3(30, 0, 0);
+                    break;
+            }
+        }
+
+        Place(0);
+        world.RunFrame(Step);
+        Assert.Equal(new[] { "enter mover" }, volume.Log);
+        world.RunFrame(Step);
+        Place(30);
+        world.RunFrame(Step);
+        Assert.Equal(new[] { "enter mover", "exit mover" }, volume.Log);
+    }
+
     private sealed class StayCounter : Component, ITriggerStayHandler
     {
         public int Stays;
