@@ -74,29 +74,17 @@ public partial class NewGuidelinesCircleAnimation : Behaviour
         StartCoroutine(CirecleAnimation());
     }
 
-    private IEnumerator CirecleAnimation()
-    {
-        var growing = false;
-        var total = frequency;
-        var elapsed = 0f;
-        yield return WaitForFixedUpdate.Instance;
-        while (true)
-        {
-            elapsed += Clock.FixedDeltaTime;
-            if (elapsed >= total)
-            {
-                growing = !growing;
-                elapsed = 0f;
-            }
-            CircleDiameter += growing ? 1f : -1f;
-            yield return WaitForFixedUpdate.Instance;
-        }
-    }
+    private IEnumerator CirecleAnimation() =>
+        Alternate(startForward: false, forward => CircleDiameter += forward ? 1f : -1f);
 
     /// <summary>Moves the hole upward one step per fixed step; no control starts it.</summary>
-    public IEnumerator CirecleMoveAnimation()
+    public IEnumerator CirecleMoveAnimation() =>
+        Alternate(startForward: true, up => Center += up ? new Vector4(0f, 2f, 0f, 0f) : new Vector4(0f, -2f, 0f, 0f));
+
+    // One step per fixed step, the direction flipping every `frequency` seconds: what both the pulse and the drift do.
+    private IEnumerator Alternate(bool startForward, Action<bool> step)
     {
-        var upward = true;
+        var forward = startForward;
         var total = frequency;
         var elapsed = 0f;
         yield return WaitForFixedUpdate.Instance;
@@ -105,10 +93,10 @@ public partial class NewGuidelinesCircleAnimation : Behaviour
             elapsed += Clock.FixedDeltaTime;
             if (elapsed >= total)
             {
-                upward = !upward;
+                forward = !forward;
                 elapsed = 0f;
             }
-            Center += upward ? new Vector4(0f, 2f, 0f, 0f) : new Vector4(0f, -2f, 0f, 0f);
+            step(forward);
             yield return WaitForFixedUpdate.Instance;
         }
     }
