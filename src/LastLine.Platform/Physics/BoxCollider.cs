@@ -5,19 +5,7 @@ namespace LastLine.Platform.Physics;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the object's local space; it turns and scales with the transform.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            CheckFinite(value, nameof(Center));
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Full edge lengths; negative components are taken as their magnitude.</summary>
     public Vector3 Size
@@ -35,6 +23,6 @@ public sealed class BoxCollider : Collider
     {
         var t = Transform;
         var half = Vector3.Abs(_size * t.LossyScale) * 0.5f;
-        return WorldShape.Box(t.TransformPoint(_center), half, t.Rotation);
+        return WorldShape.Box(t.TransformPoint(Center), half, t.Rotation);
     }
 }

@@ -78,6 +78,20 @@ public abstract class Collider : Component
     }
 
     /// <summary>Shape data changed: queries and the next step must see the new shape.</summary>
+    private Vector3 _center;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            CheckFinite(value, nameof(Center));
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
     private protected void ShapeChanged() => Physics?.MarkShapeStale(this);
 
     private protected static void CheckFinite(Vector3 v, string name)

@@ -5,19 +5,7 @@ namespace LastLine.Platform.Physics;
 /// <summary>A sphere around <see cref="Center"/> (local space); the radius scales with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            CheckFinite(value, nameof(Center));
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     public float Radius
     {
@@ -36,6 +24,6 @@ public sealed class SphereCollider : Collider
         var t = Transform;
         var s = Vector3.Abs(t.LossyScale);
         var scale = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        return WorldShape.Sphere(t.TransformPoint(_center), _radius * scale);
+        return WorldShape.Sphere(t.TransformPoint(Center), _radius * scale);
     }
 }
