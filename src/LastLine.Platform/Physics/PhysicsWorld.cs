@@ -43,6 +43,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private int _count;
     private int _nextId = 1;
     private int _step;
+
+    // Contacts touched by this step; when it equals the contact count, none ended.
+    private int _renewed;
     private int _bodyVersion;
     private float _maxSmallWidth;
     private bool _synced;
@@ -56,6 +59,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     // The synchronisation of the last step: pairs of colliders unchanged since then touch as they did.
     private int _stepSync;
+
+    // The world's layer / kinematic version the proxies' flags were last read at.
+    private int _flagsVersion = -1;
 
     // The body version the proxies' bodies were last looked up at.
     private int _proxyBodyVersion = -1;
@@ -158,6 +164,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     public void FixedStep(float fixedDeltaTime)
     {
         _step++;
+        _renewed = 0;
         _events.Clear();
         _exits.Clear();
 
@@ -202,9 +209,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         // Bodies are looked up again only when the set of bodies changed (or a sync was forced).
         var refreshBodies = _proxyBodyVersion != bodyVersion;
         _proxyBodyVersion = bodyVersion;
+        // Layers and kinematic flags are read again only when one changed somewhere, or the body may have.
+        var flagsChanged = refreshBodies || _flagsVersion != _world.PhysicsFlagsVersion;
+        _flagsVersion = _world.PhysicsFlagsVersion;
         for (var i = 0; i < n; i++)
         {
             ref var p = ref proxies[i];
+            var readFlags = flagsChanged || p.Fresh;
             if (refreshBodies || p.Fresh)
             {
                 var c = p.Collider;
@@ -224,8 +235,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             var version = t.WorldVersion;
             if (!p.Stale && version == p.TransformVersion)
             {
-                p.Dynamic = p.Body is { IsKinematic: false };
-                p.LayerBit = 1 << (p.Owner.Layer & 31);
+                if (readFlags)
+                {
+                    p.Dynamic = p.Body is { IsKinematic: false };
+                    p.LayerBit = 1 << (p.Owner.Layer & 31);
+                }
                 continue;
             }
             p.TransformVersion = version;
@@ -344,6 +358,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (Unsafe.IsNullRef(ref contact))
             return;
         contact.Step = _step;
+        _renewed++;
         contact.Point = default;
         contact.Normal = default;
         if (contact.WantsStay)
@@ -369,6 +384,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out var exists);
         var relative = (pa.Body?.Velocity ?? Vector3.Zero) - (pb.Body?.Velocity ?? Vector3.Zero);
         contact.Step = _step;
+        _renewed++;
         contact.Point = point;
         contact.Normal = normal;
         if (!exists || contact.WantsStay)
@@ -430,6 +446,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private void CollectEndedContacts()
     {
+        // Each pair is visited once a step, so the common case needs no walk over the contacts.
+        if (_renewed == _contacts.Count)
+            return;
         foreach (var (key, contact) in _contacts)
         {
             if (contact.Step == _step)

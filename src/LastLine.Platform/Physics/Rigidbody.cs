@@ -13,6 +13,7 @@ public sealed class Rigidbody : Component
     private float _mass = 1f;
     private float _drag;
     private Vector3 _velocity;
+    private bool _isKinematic;
 
     // Acceleration gathered from forces for the next step.
     internal Vector3 PendingAcceleration;
@@ -55,7 +56,19 @@ public sealed class Rigidbody : Component
     public bool UseGravity { get; set; } = true;
 
     /// <summary>A kinematic body is not integrated or pushed; it still makes its colliders part of a body.</summary>
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value)
+                return;
+            _isKinematic = value;
+            // Not attached yet: joining a world looks the body up afresh anyway.
+            if (AttachedTo is { } go)
+                go.World.PhysicsFlagsVersion++;
+        }
+    }
 
     public Vector3 Position
     {

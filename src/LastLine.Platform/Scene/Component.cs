@@ -55,6 +55,8 @@ public abstract class Component
 
     internal void Attach(GameObject go) => _gameObject = go;
 
+    internal GameObject? AttachedTo => _gameObject;
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component!);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

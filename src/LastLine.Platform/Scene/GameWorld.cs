@@ -52,6 +52,9 @@ public sealed partial class GameWorld
     /// <summary>When true (the default) an exception thrown by a component hook propagates; otherwise it is logged and the frame goes on.</summary>
     public bool RethrowExceptions { get; set; } = true;
 
+    // Bumped when an object's layer or a body's kinematic flag changes, so physics re-reads them only then.
+    internal int PhysicsFlagsVersion;
+
     /// <summary>Exceptions logged rather than rethrown.</summary>
     public int ExceptionCount { get; private set; }
 

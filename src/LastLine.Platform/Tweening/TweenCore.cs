@@ -145,6 +145,44 @@ internal abstract class TweenCore
         }
 
         var from = Elapsed;
+        if (Loops == 1 && target >= from && Duration > 0f && from / Duration + Epsilon < 1.0
+            && (target >= full || target / Duration + Epsilon < 1.0))
+        {
+            // Forward within the one cycle of a single-loop tween, the usual frame: one segment, no loop walk.
+            Elapsed = target;
+            var edge = _edgePending && from <= 0.0;
+            _edgePending = false;
+            Segment(0, from, target >= full ? Duration : target, edge, silent);
+            if (!Active) return;
+        }
+        else if (!WalkLoops(from, target, silent))
+        {
+            return;
+        }
+
+        if (silent && Elapsed <= 0.0)
+            _edgePending = true;
+        if (Elapsed < full)
+        {
+            Complete = false;
+            if (!silent) OnUpdateAction?.Invoke();
+            return;
+        }
+        if (!silent)
+        {
+            OnUpdateAction?.Invoke();
+            if (!Active) return;
+        }
+        if (!Complete)
+        {
+            Complete = true;
+            if (!silent) OnCompleteAction?.Invoke();
+        }
+    }
+
+    // Plays the segments from one elapsed time to another, loop by loop; false when a callback killed the tween.
+    private bool WalkLoops(double from, double target, bool silent)
+    {
         Split(from, out var lf, out var tf);
         Split(target, out var lt, out var tt);
         Elapsed = target;
@@ -166,7 +204,7 @@ internal abstract class TweenCore
                     if (!silent)
                     {
                         OnStepCompleteAction?.Invoke();
-                        if (!Active) return;
+                        if (!Active) return false;
                     }
                     if (LoopType == LoopType.Restart)
                     {
@@ -180,7 +218,7 @@ internal abstract class TweenCore
                 }
                 _edgePending = false;
                 Segment(l, a, b, edge, silent);
-                if (!Active) return;
+                if (!Active) return false;
                 if (l >= lt) break;
             }
         }
@@ -193,29 +231,11 @@ internal abstract class TweenCore
                 if (l != lf && LoopType == LoopType.Restart)
                     Jump(toEnd: true);
                 Segment(l, a, b, false, silent);
-                if (!Active) return;
+                if (!Active) return false;
                 if (l <= lt) break;
             }
         }
-
-        if (silent && Elapsed <= 0.0)
-            _edgePending = true;
-        if (Elapsed < full)
-        {
-            Complete = false;
-            if (!silent) OnUpdateAction?.Invoke();
-            return;
-        }
-        if (!silent)
-        {
-            OnUpdateAction?.Invoke();
-            if (!Active) return;
-        }
-        if (!Complete)
-        {
-            Complete = true;
-            if (!silent) OnCompleteAction?.Invoke();
-        }
+        return true;
     }
 
     /// <summary>Jumps to the end (of the current cycle when looping forever) and fires the completion.</summary>

@@ -301,6 +301,23 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_still_body_turning_non_kinematic_starts_colliding()
+    {
+        var world = new GameWorld();
+        PhysicsWorld.For(world).Gravity = Vector3.Zero;
+        var a = Box(world, "a", Vector3.Zero).AddComponent<Recorder>();
+        var b = Box(world, "b", new Vector3(0.5f, 0, 0));
+        var body = b.AddComponent(new Rigidbody { IsKinematic = true });
+        world.RunFrame(Step);
+        Assert.Empty(a.Log);
+
+        // Nothing moves: only the flag changes.
+        body.IsKinematic = false;
+        world.RunFrame(Step);
+        Assert.Equal(new[] { "hit b" }, a.Log);
+    }
+
+    [Fact]
     public void A_moving_body_hitting_a_box_side_gets_the_side_normal()
     {
         var world = new GameWorld();

@@ -169,4 +169,21 @@ public sealed class RaycastTests
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out var hit));
         Assert.Equal("b", hit.GameObject.Name);
     }
+    [Fact]
+    public void A_still_colliders_layer_change_is_seen_by_the_next_query()
+    {
+        var (world, physics) = Scene();
+        var box = world.Find("box")!;
+        var forward = new Vector3(0, 0, 1);
+        Assert.True(physics.Raycast(Vector3.Zero, forward, 100f, out _));
+
+        // Neither the transform nor the shape changes: only the layer does.
+        box.Layer = PhysicsWorld.IgnoreRaycastLayer;
+        world.RunFrame(1f / 60f);
+        Assert.False(physics.Raycast(Vector3.Zero, forward, 100f, out _));
+
+        box.Layer = 0;
+        world.RunFrame(1f / 60f);
+        Assert.True(physics.Raycast(Vector3.Zero, forward, 100f, out _));
+    }
 }
