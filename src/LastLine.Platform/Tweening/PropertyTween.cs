@@ -24,6 +24,13 @@ internal sealed class PropertyTween : TweenCore
     private Quaternion _qFrom;
     private Quaternion _qTo;
 
+    // The parts of the spherical interpolation between _qFrom and _qTo that do not depend on progress, taken once
+    // when the tween starts; each frame then costs two sines instead of an arc cosine and three sines.
+    private bool _slerpLinear;
+    private bool _slerpFlip;
+    private float _slerpOmega;
+    private float _slerpInvSin;
+
     internal override void Reset()
     {
         base.Reset();
@@ -58,6 +65,7 @@ internal sealed class PropertyTween : TweenCore
                 _qFrom = Transform!.Rotation;
                 var dir = EndValue - Transform.Position;
                 _qTo = dir.LengthSquared() < 1e-12f ? _qFrom : MathUtil.LookRotation(dir, Up);
+                PrepareSlerp();
                 if (SpeedBased) Duration = SpeedDuration(MathUtil.Angle(_qFrom, _qTo));
                 return;
             case TweenKind.Alpha: _from = new Vector3(AlphaTarget!.Alpha, 0f, 0f); break;
@@ -75,6 +83,7 @@ internal sealed class PropertyTween : TweenCore
         _from = MathUtil.ToEuler(current);
         _to = Relative ? _from + EndValue : EndValue;
         _qTo = MathUtil.Euler(_to);
+        PrepareSlerp();
         if (SpeedBased)
         {
             var travel = RotateMode == RotateMode.FastBeyond360
@@ -105,7 +114,7 @@ internal sealed class PropertyTween : TweenCore
             case TweenKind.Scale: Transform!.LocalScale = LerpVector(f); break;
             case TweenKind.Rotate: Transform!.Rotation = Rotation(f); break;
             case TweenKind.LocalRotate: Transform!.LocalRotation = Rotation(f); break;
-            case TweenKind.LookAt: Transform!.Rotation = Quaternion.Slerp(_qFrom, _qTo, f); break;
+            case TweenKind.LookAt: Transform!.Rotation = Slerp(f); break;
             case TweenKind.Alpha: AlphaTarget!.Alpha = Lerp(f); break;
             case TweenKind.Fill: FillTarget!.FillAmount = Lerp(f); break;
             case TweenKind.Float: FloatSetter!(Lerp(f)); break;
@@ -115,7 +124,40 @@ internal sealed class PropertyTween : TweenCore
 
     private Quaternion Rotation(float f) => RotateMode == RotateMode.FastBeyond360
         ? MathUtil.Euler(LerpVector(f))
-        : Quaternion.Slerp(_qFrom, _qTo, f);
+        : Slerp(f);
+
+    private void PrepareSlerp()
+    {
+        // The same steps, in the same order, as Quaternion.Slerp, so the result is the same to the bit.
+        const float linearAbove = 1f - 1e-6f;
+        var cos = Quaternion.Dot(_qFrom, _qTo);
+        _slerpFlip = cos < 0f;
+        if (_slerpFlip)
+            cos = -cos;
+        _slerpLinear = cos > linearAbove;
+        if (_slerpLinear)
+            return;
+        _slerpOmega = MathF.Acos(cos);
+        _slerpInvSin = 1f / MathF.Sin(_slerpOmega);
+    }
+
+    // Quaternion.Slerp(_qFrom, _qTo, t) from the prepared parts.
+    internal Quaternion Slerp(float t)
+    {
+        float s1, s2;
+        if (_slerpLinear)
+        {
+            s1 = 1f - t;
+            s2 = _slerpFlip ? -t : t;
+        }
+        else
+        {
+            s1 = MathF.Sin((1f - t) * _slerpOmega) * _slerpInvSin;
+            var s = MathF.Sin(t * _slerpOmega) * _slerpInvSin;
+            s2 = _slerpFlip ? -s : s;
+        }
+        return (_qFrom * s1) + (_qTo * s2);
+    }
 
     // Weighted form so the end points come out exactly.
     private float Lerp(float f) => _from.X * (1f - f) + _to.X * f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Scene;
 
@@ -203,14 +204,16 @@ public sealed class TweenEngine : IFrameSystem
     private void Sweep()
     {
         var w = 0;
-        for (var r = 0; r < _tweens.Count; r++)
+        // Through a span: a list of a non-sealed type checks the type of every store, a span does not.
+        var tweens = CollectionsMarshal.AsSpan(_tweens);
+        for (var r = 0; r < tweens.Length; r++)
         {
-            var t = _tweens[r];
+            var t = tweens[r];
             if (t.Active && t.Parent is null)
             {
-                // Most tweens stay where they are; storing them again would cost a checked store each.
+                // Most tweens stay where they are; storing them again would cost a write barrier each.
                 if (w != r)
-                    _tweens[w] = t;
+                    tweens[w] = t;
                 w++;
                 continue;
             }

@@ -239,6 +239,35 @@ public sealed class TweenTests
         Assert.Equal(1f, a.LocalPosition.Z, 4);
     }
 
+    [Theory]
+    // start rotation (Euler degrees), end rotation (Euler degrees)
+    [InlineData(0f, 0f, 0f, 0f, 90f, 0f)]
+    [InlineData(10f, 20f, 30f, -40f, 170f, 5f)]
+    [InlineData(0f, 0f, 0f, 0f, 0.00001f, 0f)] // all but equal: the straight blend
+    [InlineData(0f, 10f, 0f, 0f, 350f, 0f)] // across the wrap
+    [InlineData(0f, 0f, 0f, 0f, 180f, 0f)] // half a turn
+    [InlineData(0f, -170f, 0f, 0f, 175f, 30f)] // end in the other hemisphere: the short way round
+    public void Rotations_follow_the_spherical_blend_to_the_bit(float fx, float fy, float fz, float tx, float ty, float tz)
+    {
+        var w = new TweenTestWorld();
+        var a = w.Object();
+        a.Rotation = MathUtil.Euler(fx, fy, fz);
+        var from = a.Rotation;
+        var to = MathUtil.Euler(tx, ty, tz);
+        const float duration = 0.3f;
+        // Created outside a frame: it starts and moves in the next one.
+        a.DoRotate(new Vector3(tx, ty, tz), duration).SetEase(Ease.Linear);
+
+        var elapsed = 0.0;
+        for (var frame = 0; frame < 20; frame++)
+        {
+            w.Run(1f / 60f);
+            elapsed = Math.Min(duration, elapsed + 1f / 60f);
+            var expected = Quaternion.Normalize(Quaternion.Slerp(from, to, (float)(elapsed / duration)));
+            Assert.Equal(expected, a.Rotation);
+        }
+    }
+
     private static float WrappedDelta(float from, float to)
     {
         var d = (to - from) % 360f;
