@@ -24,8 +24,8 @@ public sealed class AutoPlayer
 
     private readonly HeadlessGame _game;
     private readonly GameRandom _random;
-    private readonly HashSet<Zombie> _alive = new();
-    private readonly List<Zombie> _scratch = new();
+    private HashSet<Zombie> _alive = new();
+    private HashSet<Zombie> _current = new();
     private float _untilDecision;
     private bool _ignoreVanished;
     private bool _failShown;
@@ -146,19 +146,20 @@ public sealed class AutoPlayer
         var list = mg.m_ZombieRoot?.m_ZombieAllList;
         if (list is null)
             return;
-        _scratch.Clear();
+        // Every frame: a set of the list, not a search of the list per zombie.
+        _current.Clear();
+        foreach (var z in list)
+            _current.Add(z);
+        var vanished = 0;
         foreach (var z in _alive)
         {
-            if (!list.Contains(z))
-                _scratch.Add(z);
+            if (!_current.Contains(z))
+                vanished++;
         }
         if (!_ignoreVanished)
-            _kills += _scratch.Count;
+            _kills += vanished;
         _ignoreVanished = false;
-        foreach (var z in _scratch)
-            _alive.Remove(z);
-        foreach (var z in list)
-            _alive.Add(z);
+        (_alive, _current) = (_current, _alive);
     }
 
     // ---- decisions ------------------------------------------------------------------------------------------------
