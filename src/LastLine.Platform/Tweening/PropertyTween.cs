@@ -142,7 +142,7 @@ internal sealed class PropertyTween : TweenCore
     }
 
     // Quaternion.Slerp(_qFrom, _qTo, t) from the prepared parts.
-    internal Quaternion Slerp(float t)
+    private Quaternion Slerp(float t)
     {
         float s1, s2;
         if (_slerpLinear)
