@@ -244,8 +244,9 @@ public class Transform
             return;
         _dirty = true;
         _worldVersion++;
-        foreach (var c in _children)
-            c.MarkDirty();
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].MarkDirty();
     }
 
     private void Refresh()
