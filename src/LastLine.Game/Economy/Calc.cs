@@ -98,26 +98,43 @@ public static partial class Calc
     /// <summary>The big-number text of every coin amount and price: K, M, B, KB, MB, BB, KBB.</summary>
     public static string ToPriceString(float price)
     {
-        if (price < 99999f)
-            return price.ToString("N0", NumberCulture);
-        if (price <= 9999999f)
-            return Scaled(price / 1000f, "{0:N0}K");
-        if (price <= 1e10f)
-            return Scaled(price / 1e6f, "{0:N0}M");
-        if (price <= 1e13f)
-            return Scaled(price / 1e9f, "{0:N0}B");
-        if (price <= 1e15f)
-            return Scaled(price / 1e12f, "{0:N0}KB");
-        if (price <= 1e18f)
-            return Scaled(price / 1e15f, "{0:N0}MB");
-        if (price <= 1e21f)
-            return Scaled(price / 1e18f, "{0:N0}BB");
-        if (price <= 1e23f)
-            return Scaled(price / 1e21f, "{0:N0}KBB");
-        return price.ToString("N0", NumberCulture);
+        Span<char> text = stackalloc char[PriceChars];
+        return new string(text[..FormatPrice(price, text)]);
     }
 
-    private static string Scaled(float value, string format) => string.Format(NumberCulture, format, value);
+    /// <summary>The longest text <see cref="FormatPrice"/> writes.</summary>
+    public const int PriceChars = 64;
+
+    /// <summary><see cref="ToPriceString"/> written into <paramref name="destination"/> (at least <see cref="PriceChars"/> long); returns its length.</summary>
+    public static int FormatPrice(float price, Span<char> destination)
+    {
+        if (price < 99999f)
+            return Whole(price, destination, "");
+        if (price <= 9999999f)
+            return Whole(price / 1000f, destination, "K");
+        if (price <= 1e10f)
+            return Whole(price / 1e6f, destination, "M");
+        if (price <= 1e13f)
+            return Whole(price / 1e9f, destination, "B");
+        if (price <= 1e15f)
+            return Whole(price / 1e12f, destination, "KB");
+        if (price <= 1e18f)
+            return Whole(price / 1e15f, destination, "MB");
+        if (price <= 1e21f)
+            return Whole(price / 1e18f, destination, "BB");
+        if (price <= 1e23f)
+            return Whole(price / 1e21f, destination, "KBB");
+        return Whole(price, destination, "");
+    }
+
+    // "N0" of the value, then the unit.
+    private static int Whole(float value, Span<char> destination, string unit)
+    {
+        if (!value.TryFormat(destination, out var n, "N0", NumberCulture) || n + unit.Length > destination.Length)
+            throw new ArgumentException($"A price needs up to {PriceChars} characters.", nameof(destination));
+        unit.AsSpan().CopyTo(destination[n..]);
+        return n + unit.Length;
+    }
 
     private static int Clamp(int lv, int count) => lv < count ? lv : count - 1;
 }

@@ -38,7 +38,7 @@ public partial class OfflineView : Behaviour
     public void RefreshCoin()
     {
         if (MainGame.m_this?.UserInfo is { } user && m_CoinText.IsAlive())
-            m_CoinText.Value = Calc.ToPriceString(user.Coin);
+            m_CoinText.SetPrice(user.Coin);
     }
 
     /// <summary>A video for the same earnings once more.</summary>

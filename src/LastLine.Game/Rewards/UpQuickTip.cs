@@ -29,20 +29,22 @@ public partial class UpQuickTip : Behaviour
             SetActive(m_goldGo, false);
             if (m_Tip.IsAlive())
             {
-                m_Tip.Value = string.Format(CultureInfo.InvariantCulture, "Pass {0} Boss", row.m_lvlimit);
+                Span<char> tip = stackalloc char[32];
+                tip.TryWrite(CultureInfo.InvariantCulture, $"Pass {row.m_lvlimit} Boss", out var n);
+                m_Tip.SetValue(tip[..n]);
                 m_Tip.GameObject.SetActive(true);
             }
         }
         else
         {
             if (m_UpCionText.IsAlive())
-                m_UpCionText.Value = Calc.GetInvPrice(data, user.Coinlevel);
+                m_UpCionText.SetPrice(data.m_CoinData[user.Coinlevel].m_price);
             SetActive(m_goldGo, true);
             if (m_Tip.IsAlive())
                 m_Tip.GameObject.SetActive(false);
         }
         if (m_levelText.IsAlive())
-            m_levelText.Value = (user.Coinlevel + 1).ToString(CultureInfo.InvariantCulture);
+            m_levelText.SetWhole(user.Coinlevel + 1);
         if (m_ThisBtn.IsAlive())
             m_ThisBtn.Interactable = !locked;
         if (m_headBtn.IsAlive())

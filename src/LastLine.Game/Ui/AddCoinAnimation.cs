@@ -5,6 +5,10 @@ public partial class AddCoinAnimation : Behaviour
 {
     internal Text? myText;
 
+    // Made once: a method group passed as a callback is a new delegate each time.
+    private Action? _fadeOut;
+    private Action? _returnToPool;
+
     public void PlayAnimation(string num)
     {
         Transform.DoKill();
@@ -15,9 +19,12 @@ public partial class AddCoinAnimation : Behaviour
         {
             Tweens.Of(World).Kill(myText);
             myText.Alpha = 1f;
-            myText.Value = "+" + num;
+            Span<char> text = stackalloc char[num.Length + 1];
+            text[0] = '+';
+            num.AsSpan().CopyTo(text[1..]);
+            myText.SetValue(text);
         }
-        Transform.DoLocalMoveY(40f, 0.7f).OnComplete(FadeOut);
+        Transform.DoLocalMoveY(40f, 0.7f).OnComplete(_fadeOut ??= FadeOut);
     }
 
     private void FadeOut()
@@ -27,7 +34,7 @@ public partial class AddCoinAnimation : Behaviour
             ReturnToPool();
             return;
         }
-        myText.DoFade(0f, 0.3f).OnComplete(ReturnToPool);
+        myText.DoFade(0f, 0.3f).OnComplete(_returnToPool ??= ReturnToPool);
     }
 
     private void ReturnToPool()

@@ -35,8 +35,8 @@ public partial class BaseView : Behaviour
 
     public void RefreshCoin()
     {
-        if (MainGame.m_this?.UserInfo is { } user)
-            Set(m_CoinText, Calc.ToPriceString(user.Coin));
+        if (MainGame.m_this?.UserInfo is { } user && m_CoinText.IsAlive())
+            m_CoinText!.SetPrice(user.Coin);
     }
 
     /// <summary>Income texts: price, level, this level's increase over the last and the next one's over this.</summary>

@@ -118,11 +118,19 @@ public partial class MainView : Behaviour
     public void ShowAddCoin()
     {
         Main.m_PlayAudio?.PlayAddCoinAudio();
-        // Two fly-ups, each showing half of one second's income.
-        var text = Calc.ToPriceString(SecCoin() * 0.5f);
-        FlyUp(LeftFlyUp, text);
-        FlyUp(RightFlyUp, text);
+        // Two fly-ups, each showing half of one second's income; the text is made again only when the income changes.
+        var half = SecCoin() * 0.5f;
+        if (_flyUpText is null || BitConverter.SingleToInt32Bits(half) != BitConverter.SingleToInt32Bits(_flyUpValue))
+        {
+            _flyUpValue = half;
+            _flyUpText = Calc.ToPriceString(half);
+        }
+        FlyUp(LeftFlyUp, _flyUpText);
+        FlyUp(RightFlyUp, _flyUpText);
     }
+
+    private float _flyUpValue;
+    private string? _flyUpText;
 
     private void FlyUp(Vector3 localPosition, string text)
     {
@@ -137,8 +145,7 @@ public partial class MainView : Behaviour
 
     public void RefreshCoin()
     {
-        if (m_Coin is not null)
-            m_Coin.Value = Calc.ToPriceString(Main.UserInfo.Coin);
+        m_Coin?.SetPrice(Main.UserInfo.Coin);
     }
 
     public void RefreshCoinSec()
@@ -146,7 +153,10 @@ public partial class MainView : Behaviour
         if (m_CoinSecond is null)
             return;
         var mg = Main;
-        m_CoinSecond.Value = mg.stopAddCoin ? "0-s" : Calc.GetSecCoinStr(mg.m_DataInfo, mg.UserInfo, mg.m_AddCoinTime);
+        if (mg.stopAddCoin)
+            m_CoinSecond.Value = "0-s";
+        else
+            m_CoinSecond.SetPrice(Calc.GetSecCoin(mg.m_DataInfo, mg.UserInfo, mg.m_AddCoinTime), suffix: "-s");
     }
 
     public void RefreshSlider()
@@ -273,12 +283,20 @@ public partial class MainView : Behaviour
     {
         var mg = Main;
         cBuyid = id - 1;
-        if (m_BuyLevelText is not null)
-            m_BuyLevelText.Value = id.ToString(Calc.NumberCulture);
+        m_BuyLevelText?.SetWhole(id);
         if (m_BuyIconImage is not null)
-            m_BuyIconImage.Sprite = World.Content.TryLoad<string>(HeadPicturePath + id.ToString(Calc.NumberCulture));
-        if (m_BuyCoinText is not null)
-            m_BuyCoinText.Value = Calc.GetPlayerPrice(mg.m_DataInfo, mg.UserInfo, id - 1, mg.UserInfo.PlayerBuyLevel[id - 1]);
+            m_BuyIconImage.Sprite = World.Content.TryLoad<string>(HeadPicturePathOf(id));
+        m_BuyCoinText?.SetPrice(Calc.GetPlayerCoin(mg.m_DataInfo, mg.UserInfo, id - 1, mg.UserInfo.PlayerBuyLevel[id - 1]));
+    }
+
+    // The buy button shows a head per soldier level; its path is made once per level, not once a second.
+    private static readonly Dictionary<int, string> HeadPictures = new();
+
+    private static string HeadPicturePathOf(int id)
+    {
+        if (!HeadPictures.TryGetValue(id, out var path))
+            HeadPictures[id] = path = HeadPicturePath + id.ToString(Calc.NumberCulture);
+        return path;
     }
 
     public void HomeBuyBtn() => Buy(cBuyid);

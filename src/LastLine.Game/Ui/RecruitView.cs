@@ -49,7 +49,7 @@ public partial class RecruitView : Behaviour
     public void RefreshCoin()
     {
         if (MainGame.m_this?.UserInfo is { } user && m_CoinText.IsAlive())
-            m_CoinText.Value = Calc.ToPriceString(user.Coin);
+            m_CoinText.SetPrice(user.Coin);
     }
 
     /// <summary>Refreshes the list layout: prices, damage, covers and buttons.</summary>

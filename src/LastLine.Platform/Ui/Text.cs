@@ -7,17 +7,45 @@ public sealed class Text : Graphic
     private bool _richText = true;
     private List<TextRun>? _runs;
 
+    // Text set from characters (SetValue) is kept here and made a string only when someone reads it: a label that
+    // changes every second costs no allocation in a frame nobody draws.
+    private char[]? _chars;
+    private int _charCount;
+    private bool _charsPending;
+
     public string Value
     {
-        get => _text;
+        get
+        {
+            if (_charsPending)
+            {
+                _text = new string(_chars!, 0, _charCount);
+                _charsPending = false;
+            }
+            return _text;
+        }
         set
         {
             value ??= "";
-            if (value == _text)
+            if (!_charsPending && value == _text)
                 return;
             _text = value;
+            _charsPending = false;
             _runs = null;
         }
+    }
+
+    /// <summary>Sets the text from characters; the same text again changes nothing.</summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (_charsPending ? value.SequenceEqual(_chars.AsSpan(0, _charCount)) : value.SequenceEqual(_text))
+            return;
+        if (_chars is null || _chars.Length < value.Length)
+            _chars = new char[Math.Max(16, value.Length * 2)];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _charsPending = true;
+        _runs = null;
     }
 
     /// <summary>Font name in the content registry; null for the default font.</summary>
@@ -50,12 +78,13 @@ public sealed class Text : Graphic
                 _runs = new List<TextRun>();
                 if (!_richText)
                 {
-                    if (_text.Length > 0)
-                        _runs.Add(new TextRun(_text, null));
+                    var text = Value;
+                    if (text.Length > 0)
+                        _runs.Add(new TextRun(text, null));
                 }
                 else
                 {
-                    RichText.Parse(_text, _runs);
+                    RichText.Parse(Value, _runs);
                 }
             }
             return _runs;
@@ -66,5 +95,5 @@ public sealed class Text : Graphic
     public Color RunColor(TextRun run) =>
         run.Color is { } c ? c with { A = c.A * Color.A } : Color;
 
-    public override string ToString() => $"Text \"{_text}\"";
+    public override string ToString() => $"Text \"{Value}\"";
 }

@@ -1,4 +1,7 @@
 using LastLine.Economy;
+using LastLine.Platform.Scene;
+using LastLine.Platform.Ui;
+using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Economy;
 
@@ -24,7 +27,14 @@ public sealed class PriceStringTests
     [InlineData(-1234.4f, "-1,234")]
     [InlineData(-5e9f, "-5,000,000,000")]
     [InlineData(float.NaN, "NaN")]
-    public void ToPriceString_bands(float value, string text) => Assert.Equal(text, Calc.ToPriceString(value));
+    public void ToPriceString_bands(float value, string text)
+    {
+        Assert.Equal(text, Calc.ToPriceString(value));
+        // Labels take the same text from characters, with their marks.
+        var label = new GameWorld().CreateObject("label").AddComponent<Text>();
+        label.SetPrice(value, "+", "-s");
+        Assert.Equal("+" + text + "-s", label.Value);
+    }
 
     [Fact]
     public void Past_the_last_band_every_digit_is_shown_grouped()
@@ -35,6 +45,16 @@ public sealed class PriceStringTests
         Assert.DoesNotContain("K", text);
         Assert.Equal(24, text.Replace(",", "").Length);
         Assert.Equal(7, text.Count(c => c == ','));
+    }
+
+    [Theory]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.MinValue)]
+    [InlineData(float.PositiveInfinity)]
+    public void The_longest_prices_fit_the_label_room(float value)
+    {
+        Span<char> room = stackalloc char[Calc.PriceChars];
+        Assert.Equal(value.ToString("N0", Calc.NumberCulture), new string(room[..Calc.FormatPrice(value, room)]));
     }
 
     [Theory]

@@ -8,8 +8,8 @@ namespace LastLine.Game.Tests.Weapons;
 public sealed class PeakFrameAllocationTests
 {
     /// <summary>
-    /// The interface rewrites its coin labels once a second (new text each time); those timers are paused so that
-    /// what is measured is the battle's own frame: soldiers, weapons, projectiles, beams, volumes, zombies, bars, tweens.
+    /// The interface rewrites its coin labels once a second; with those timers paused what is measured is the
+    /// battle's own frame: soldiers, weapons, projectiles, beams, volumes, zombies, bars, tweens.
     /// </summary>
     private static void PauseLabelTimers(HeadlessGame game)
     {
@@ -22,11 +22,14 @@ public sealed class PeakFrameAllocationTests
             v.CancelInvoke(nameof(OfflineView.RefreshCoin));
     }
 
-    [Fact]
-    public void A_thousand_frames_of_steady_peak_play_allocate_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the battle's own frame
+    public void A_thousand_frames_of_steady_peak_play_allocate_nothing(bool pauseLabels)
     {
         using var game = PeakField.Start();
-        PauseLabelTimers(game);
+        if (pauseLabels)
+            PauseLabelTimers(game);
         game.RunFor(2f);
         var main = game.Main;
         var offending = new List<(int Frame, long Bytes)>();

@@ -53,4 +53,37 @@ public sealed class RichTextTests
         text.Value = "changed";
         Assert.Equal("changed:-", Format(text.Runs));
     }
+    [Fact]
+    public void Text_set_from_characters_reads_back_reparses_and_allocates_nothing_when_unchanged()
+    {
+        var f = new UiFixture();
+        var text = f.World.CreateObject("t", f.Canvas.Transform).AddComponent<LastLine.Platform.Ui.Text>();
+        text.SetValue("a<color=#FF0000>1</color>");
+        Assert.Equal("a<color=#FF0000>1</color>", text.Value);
+        Assert.Equal("a:-|1:FF0000FF", Format(text.Runs));
+
+        // Longer than the first buffer, then shorter: the runs follow each change.
+        text.SetValue("a<color=#00FF00>123456789012345678901234567890</color>");
+        Assert.Equal("a:-|123456789012345678901234567890:00FF00FF", Format(text.Runs));
+        text.SetValue("b");
+        Assert.Equal("b:-", Format(text.Runs));
+
+        // The same characters again: nothing is made, whether the text came as characters or as a string.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetValue("b");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(text.Value, text.Value);
+        text.Value = "plain";
+        before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetValue("plain");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A string set after characters wins, and the characters set after it win again.
+        text.SetValue("chars");
+        text.Value = "string";
+        Assert.Equal("string", text.Value);
+        text.SetValue("chars");
+        Assert.Equal("chars", text.Value);
+        Assert.Equal("Text \"chars\"", text.ToString());
+    }
 }
