@@ -38,11 +38,22 @@ internal static class ShapeTests
         // Two unturned boxes overlap exactly when their axis-aligned boxes do, which the broad phase has checked.
         if (a.AxisAligned && b.AxisAligned)
             return true;
-        return BoxesIntersect(a, b);
+        return CentresWellInside(a, b) || BoxesIntersect(a, b);
     }
 
+    // A box reaches at least its smallest half extent from its centre along any axis, so boxes whose centres are
+    // closer than the sum of those overlap whichever way they are turned: no axis can separate them. The 2 % margin
+    // keeps rounding from ever making the full test disagree.
+    private static bool CentresWellInside(in WorldShape a, in WorldShape b)
+    {
+        var reach = MinComponent(a.HalfExtents) + MinComponent(b.HalfExtents);
+        return Vector3.DistanceSquared(a.Center, b.Center) < 0.98f * reach * reach;
+    }
+
+    private static float MinComponent(Vector3 v) => MathF.Min(v.X, MathF.Min(v.Y, v.Z));
+
     // Separating-axis test in the first box's frame, with the edge axes written out from the rotation between the boxes.
-    private static bool BoxesIntersect(in WorldShape a, in WorldShape b)
+    internal static bool BoxesIntersect(in WorldShape a, in WorldShape b)
     {
         const float e = 1e-6f;
         var d = b.Center - a.Center;

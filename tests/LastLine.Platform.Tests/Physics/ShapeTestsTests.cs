@@ -32,4 +32,26 @@ public sealed class ShapeTestsTests
         Assert.Equal(0, disagreements);
         Assert.InRange(overlaps, 500, 4500); // the sample holds both outcomes
     }
+    [Fact]
+    public void Boxes_with_centres_closer_than_their_smallest_reaches_always_overlap_by_the_full_test()
+    {
+        // The shortcut answers "overlap" without the separating-axis test; right up to its edge the full test agrees.
+        var random = new Random(11);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        Vector3 Direction() => Vector3.Normalize(new Vector3(R(-1, 1), R(-1, 1), R(-1, 1)) + new Vector3(1e-3f));
+        for (var i = 0; i < 20000; i++)
+        {
+            var ha = new Vector3(R(0.01f, 3), R(0.01f, 3), R(0.01f, 3));
+            var hb = new Vector3(R(0.01f, 3), R(0.01f, 3), R(0.01f, 3));
+            var reach = MathF.Min(ha.X, MathF.Min(ha.Y, ha.Z)) + MathF.Min(hb.X, MathF.Min(hb.Y, hb.Z));
+            var centre = new Vector3(R(-50, 50), R(-5, 5), R(-50, 50));
+            // Mostly just inside the shortcut's edge (0.99 of the reach), some well inside.
+            var distance = reach * (i % 5 == 0 ? R(0f, 0.9f) : R(0.97f, 0.9899f));
+            var a = WorldShape.Box(centre, ha, MathUtil.Euler(R(0, 360), R(0, 360), R(0, 360)));
+            var b = WorldShape.Box(centre + Direction() * distance, hb,
+                i % 3 == 0 ? MathUtil.Euler(0, R(0, 360), 0) : MathUtil.Euler(R(0, 360), R(0, 360), R(0, 360)));
+            Assert.True(ShapeTests.BoxesIntersect(a, b), $"case {i}: reach {reach}, distance {distance}");
+            Assert.True(ShapeTests.Intersects(a, b));
+        }
+    }
 }
