@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace LastLine.Platform.Scene;
 
@@ -249,10 +250,16 @@ public class Transform
             children[i].MarkDirty();
     }
 
+    // Every read of a world value comes through here, and most find the transform clean: the check stays inline.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!_dirty)
-            return;
+        if (_dirty)
+            Recompute();
+    }
+
+    private void Recompute()
+    {
         if (Parent is null)
         {
             _worldPosition = _localPosition;
