@@ -137,8 +137,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             return;
         b.Registered = true;
         _bodies.Add(b);
-        _bodyVersion++;
-        _synced = false;
+        BodiesChangedUnder(b.Transform);
     }
 
     internal void RemoveBody(Rigidbody b)
@@ -147,7 +146,25 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             return;
         b.Registered = false;
         _bodies.Remove(b);
-        _bodyVersion++;
+        BodiesChangedUnder(b.Transform);
+    }
+
+    /// <summary>The colliders at or below <paramref name="t"/> may have another nearest body now: look theirs up again.</summary>
+    // Only they can: a collider's body is the nearest registered one on its own object or an ancestor. Bodies come
+    // and go with every pooled projectile, so the rest keep what they have.
+    internal void BodiesChangedUnder(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c && c.Id != 0 && ReferenceEquals(c.Physics, this))
+            {
+                c.BodyVersion = -1;
+                _proxies[c.ProxyIndex].Fresh = true;
+            }
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+            BodiesChangedUnder(t.GetChild(i));
         _synced = false;
     }
 
@@ -186,7 +203,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Reads every collider's transform now, so queries see objects moved since the last step.</summary>
     public void SyncTransforms()
     {
-        // Re-parenting is not signalled, so a forced sync also looks up every collider's body again.
+        // A forced sync also looks every collider's body up again, whatever was signalled.
         _bodyVersion++;
         Sync();
     }

@@ -14,6 +14,8 @@ public sealed partial class GameWorld
 
     internal void OnParentChanged(GameObject go, bool isRoot)
     {
+        // Under a new parent the colliders below may move with another body.
+        GetSystem<Physics.PhysicsWorld>()?.BodiesChangedUnder(go.Transform);
         if (isRoot)
         {
             if (!go.IsDestroyed && !_roots.Contains(go))

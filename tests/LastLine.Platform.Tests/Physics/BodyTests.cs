@@ -63,4 +63,42 @@ public sealed class BodyTests
         Assert.Throws<ArgumentException>(() => body.AddForce(new Vector3(float.NaN, 0, 0)));
         Assert.Throws<ArgumentOutOfRangeException>(() => new SphereCollider { Radius = -1f });
     }
+    [Fact]
+    public void A_colliders_body_follows_bodies_added_removed_and_reparenting_without_a_forced_sync()
+    {
+        var world = new GameWorld();
+        var physics = PhysicsWorld.For(world);
+        var root = world.CreateObject("root");
+        var middle = world.CreateObject("middle");
+        middle.Transform.SetParent(root.Transform);
+        var hit = world.CreateObject("hit");
+        var box = hit.AddComponent<BoxCollider>();
+        hit.Transform.SetParent(middle.Transform);
+        // Bodies elsewhere come and go as projectiles do; they must not disturb this collider's answer.
+        var elsewhere = world.CreateObject("elsewhere");
+        elsewhere.AddComponent<BoxCollider>();
+        world.RunFrame(1f / 60f);
+        Assert.Null(box.AttachedRigidbody);
+
+        var outer = root.AddComponent(new Rigidbody { IsKinematic = true });
+        elsewhere.AddComponent<Rigidbody>();
+        world.RunFrame(1f / 60f);
+        Assert.Same(outer, box.AttachedRigidbody);
+
+        var inner = middle.AddComponent(new Rigidbody { IsKinematic = true });
+        Assert.Same(inner, box.AttachedRigidbody);
+
+        inner.Enabled = false;
+        Assert.Same(outer, box.AttachedRigidbody);
+
+        // Moved out from under both bodies, then under another one.
+        hit.Transform.SetParent(null);
+        Assert.Null(box.AttachedRigidbody);
+        var carrier = world.CreateObject("carrier");
+        var carried = carrier.AddComponent(new Rigidbody { IsKinematic = true });
+        hit.Transform.SetParent(carrier.Transform);
+        world.RunFrame(1f / 60f);
+        Assert.Same(carried, box.AttachedRigidbody);
+        Assert.Equal(2, physics.ColliderCount);
+    }
 }
