@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using LastLine.Hosting;
-using LastLine.Rewards;
 using LastLine.Game.Tests.Weapons;
-using LastLine.Ui;
 
 namespace LastLine.Bench;
 
@@ -25,14 +23,8 @@ public class PeakFrameBench
         _game = PeakField.Start();
         if (LabelTimers)
             return;
-        // The interface's once-a-second coin labels are new text each second; without them the frame is the battle's own.
-        _game.Main.m_MainViews.CancelInvoke(nameof(MainView.AddCoin));
-        foreach (var v in _game.World.FindObjectsOfType<BaseView>(includeInactive: true))
-            v.CancelInvoke(nameof(BaseView.RefreshCoin));
-        foreach (var v in _game.World.FindObjectsOfType<RecruitView>(includeInactive: true))
-            v.CancelInvoke(nameof(RecruitView.RefreshCoin));
-        foreach (var v in _game.World.FindObjectsOfType<OfflineView>(includeInactive: true))
-            v.CancelInvoke(nameof(OfflineView.RefreshCoin));
+        // Without the interface's once-a-second labels the frame is the battle's own.
+        PeakField.PauseLabelTimers(_game);
     }
 
     [GlobalCleanup]

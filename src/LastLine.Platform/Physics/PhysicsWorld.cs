@@ -161,11 +161,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             {
                 c.BodyVersion = -1;
                 _proxies[c.ProxyIndex].Fresh = true;
+                _synced = false;
             }
         }
         for (var i = 0; i < t.ChildCount; i++)
             BodiesChangedUnder(t.GetChild(i));
-        _synced = false;
     }
 
     internal void RefreshBody(Collider c)
@@ -502,28 +502,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private void Deliver(in ContactEvent e)
     {
-        if (e.Kind == ContactKind.Trigger)
-        {
-            DeliverTrigger(e.A, e.B, e.Phase);
-            DeliverTrigger(e.B, e.A, e.Phase);
-        }
-        else
-        {
-            DeliverCollision(e.A, e.B, e.Phase, e.Point, e.Normal, e.RelativeVelocity);
-            DeliverCollision(e.B, e.A, e.Phase, e.Point, -e.Normal, -e.RelativeVelocity);
-        }
+        DeliverSide(e.A, e.B, e, e.Normal, e.RelativeVelocity);
+        DeliverSide(e.B, e.A, e, -e.Normal, -e.RelativeVelocity);
     }
 
-    private void DeliverTrigger(Collider self, Collider other, ContactPhase phase)
+    // One collider's side of a contact: its own object, then its body's object when that is another one.
+    private void DeliverSide(Collider self, Collider other, in ContactEvent e, Vector3 normal, Vector3 relative)
     {
         var owner = self.GameObject;
-        DeliverTriggerTo(owner, other, phase);
+        DeliverTo(owner, self, other, e, normal, relative);
         var body = self.Body;
         if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, owner))
-            DeliverTriggerTo(body.GameObject, other, phase);
+            DeliverTo(body.GameObject, self, other, e, normal, relative);
     }
 
-    private void DeliverTriggerTo(GameObject go, Collider other, ContactPhase phase)
+    // Each live component of an active object hears the event; a handler that switches the object off ends the round.
+    private void DeliverTo(GameObject go, Collider self, Collider other, in ContactEvent e, Vector3 normal, Vector3 relative)
     {
         if (!go.ActiveInHierarchy)
             return;
@@ -535,18 +529,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 continue;
             try
             {
-                switch (phase)
-                {
-                    case ContactPhase.Enter when c is ITriggerHandler h:
-                        h.OnTriggerEnter(other);
-                        break;
-                    case ContactPhase.Stay when c is ITriggerStayHandler h:
-                        h.OnTriggerStay(other);
-                        break;
-                    case ContactPhase.Exit when c is ITriggerExitHandler h:
-                        h.OnTriggerExit(other);
-                        break;
-                }
+                if (e.Kind == ContactKind.Trigger)
+                    NotifyTrigger(c, other, e.Phase);
+                else
+                    NotifyCollision(c, self, other, e.Phase, e.Point, normal, relative);
             }
             catch (Exception ex)
             {
@@ -557,44 +543,33 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    private void DeliverCollision(Collider self, Collider other, ContactPhase phase, Vector3 point, Vector3 normal, Vector3 relative)
+    private static void NotifyTrigger(Component c, Collider other, ContactPhase phase)
     {
-        var owner = self.GameObject;
-        DeliverCollisionTo(owner, self, other, phase, point, normal, relative);
-        var body = self.Body;
-        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, owner))
-            DeliverCollisionTo(body.GameObject, self, other, phase, point, normal, relative);
+        switch (phase)
+        {
+            case ContactPhase.Enter when c is ITriggerHandler h:
+                h.OnTriggerEnter(other);
+                break;
+            case ContactPhase.Stay when c is ITriggerStayHandler h:
+                h.OnTriggerStay(other);
+                break;
+            case ContactPhase.Exit when c is ITriggerExitHandler h:
+                h.OnTriggerExit(other);
+                break;
+        }
     }
 
-    private void DeliverCollisionTo(GameObject go, Collider self, Collider other, ContactPhase phase, Vector3 point, Vector3 normal, Vector3 relative)
+    private void NotifyCollision(Component c, Collider self, Collider other, ContactPhase phase, Vector3 point, Vector3 normal, Vector3 relative)
     {
-        if (!go.ActiveInHierarchy)
-            return;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        if (phase == ContactPhase.Enter && c is ICollisionHandler h)
         {
-            var c = components[i];
-            if (c.IsDestroyed)
-                continue;
-            try
-            {
-                if (phase == ContactPhase.Enter && c is ICollisionHandler h)
-                {
-                    _collision.Set(self, other, point, normal, relative);
-                    h.OnCollisionEnter(_collision);
-                }
-                else if (phase == ContactPhase.Exit && c is ICollisionExitHandler x)
-                {
-                    _collision.Set(self, other, point, normal, relative);
-                    x.OnCollisionExit(_collision);
-                }
-            }
-            catch (Exception ex)
-            {
-                _world.ReportException(c, ex);
-            }
-            if (!go.ActiveInHierarchy)
-                return;
+            _collision.Set(self, other, point, normal, relative);
+            h.OnCollisionEnter(_collision);
+        }
+        else if (phase == ContactPhase.Exit && c is ICollisionExitHandler x)
+        {
+            _collision.Set(self, other, point, normal, relative);
+            x.OnCollisionExit(_collision);
         }
     }
 }

@@ -5,7 +5,9 @@ using LastLine.Hosting;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Time;
+using LastLine.Rewards;
 using LastLine.Scene;
+using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Weapons;
 
@@ -68,6 +70,21 @@ internal static class PeakField
         Reserve(pool, BattlefieldBuilder.EnergyBurstEffect);
         game.RunFor(10f);
         return game;
+    }
+
+    /// <summary>
+    /// Stops the interface's once-a-second label timers, so that what is measured is the battle's own frame:
+    /// soldiers, weapons, projectiles, beams, volumes, zombies, bars, tweens.
+    /// </summary>
+    public static void PauseLabelTimers(HeadlessGame game)
+    {
+        game.Main.m_MainViews.CancelInvoke(nameof(MainView.AddCoin));
+        foreach (var v in game.World.FindObjectsOfType<BaseView>(includeInactive: true))
+            v.CancelInvoke(nameof(BaseView.RefreshCoin));
+        foreach (var v in game.World.FindObjectsOfType<RecruitView>(includeInactive: true))
+            v.CancelInvoke(nameof(RecruitView.RefreshCoin));
+        foreach (var v in game.World.FindObjectsOfType<OfflineView>(includeInactive: true))
+            v.CancelInvoke(nameof(OfflineView.RefreshCoin));
     }
 
     private static void Reserve(LastLine.Platform.Pooling.SpawnPool pool, string name)

@@ -1,27 +1,8 @@
-using LastLine.Hosting;
-using LastLine.Rewards;
-using LastLine.Ui;
-
 namespace LastLine.Game.Tests.Weapons;
 
 [Collection("Game")]
 public sealed class PeakFrameAllocationTests
 {
-    /// <summary>
-    /// The interface rewrites its coin labels once a second; with those timers paused what is measured is the
-    /// battle's own frame: soldiers, weapons, projectiles, beams, volumes, zombies, bars, tweens.
-    /// </summary>
-    private static void PauseLabelTimers(HeadlessGame game)
-    {
-        game.Main.m_MainViews.CancelInvoke(nameof(MainView.AddCoin));
-        foreach (var v in game.World.FindObjectsOfType<BaseView>(includeInactive: true))
-            v.CancelInvoke(nameof(BaseView.RefreshCoin));
-        foreach (var v in game.World.FindObjectsOfType<RecruitView>(includeInactive: true))
-            v.CancelInvoke(nameof(RecruitView.RefreshCoin));
-        foreach (var v in game.World.FindObjectsOfType<OfflineView>(includeInactive: true))
-            v.CancelInvoke(nameof(OfflineView.RefreshCoin));
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // the battle's own frame
@@ -29,7 +10,7 @@ public sealed class PeakFrameAllocationTests
     {
         using var game = PeakField.Start();
         if (pauseLabels)
-            PauseLabelTimers(game);
+            PeakField.PauseLabelTimers(game);
         game.RunFor(2f);
         var main = game.Main;
         var offending = new List<(int Frame, long Bytes)>();
