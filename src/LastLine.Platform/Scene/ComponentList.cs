@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LastLine.Platform.Scene;
 
 /// <summary>An ordered list of components that tolerates removal and addition while it is being walked.</summary>
@@ -38,35 +40,60 @@ internal sealed class ComponentList
     public void Walk(GameWorld world)
     {
         _walking++;
+        // A walk started from inside a hook must leave the outer walk's place as it found it.
+        var outerIndex = _current;
+        var outerComponent = _currentComponent;
         try
         {
             var n = _items.Count;
-            for (var i = 0; i < n; i++)
+            // The handler sits outside the loop: inside it, every local of the loop would live on the stack.
+            var next = 0;
+            while (next < n)
             {
-                var c = _items[i];
-                if (c is null)
-                    continue;
                 try
                 {
-                    switch (_kind)
-                    {
-                        case Kind.Update: c.Update(); break;
-                        case Kind.Fixed: c.FixedUpdate(); break;
-                        default: c.LateUpdate(); break;
-                    }
+                    WalkRange(next, n);
+                    break;
                 }
                 catch (Exception e)
                 {
-                    world.ReportException(c, e);
+                    next = _current + 1;
+                    world.ReportException(_currentComponent!, e);
                 }
             }
         }
         finally
         {
             _walking--;
+            _current = outerIndex;
+            _currentComponent = outerComponent;
         }
         if (_walking == 0 && _holes)
             Compact();
+    }
+
+    // The component being called and its index, for the handler in Walk.
+    private Component? _currentComponent;
+    private int _current;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WalkRange(int start, int end)
+    {
+        var items = _items;
+        for (var i = start; i < end; i++)
+        {
+            var c = items[i];
+            if (c is null)
+                continue;
+            _current = i;
+            _currentComponent = c;
+            switch (_kind)
+            {
+                case Kind.Update: c.Update(); break;
+                case Kind.Fixed: c.FixedUpdate(); break;
+                default: c.LateUpdate(); break;
+            }
+        }
     }
 
     private void Compact()

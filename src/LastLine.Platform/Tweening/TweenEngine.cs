@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Scene;
@@ -116,9 +117,35 @@ public sealed class TweenEngine : IFrameSystem
     public void FrameUpdate(float deltaTime)
     {
         var frame = _world.Clock.FrameCount;
-        double unscaled = _world.Clock.UnscaledDeltaTime;
+        var unscaled = _world.Clock.UnscaledDeltaTime;
+        // The handler sits outside the loop: inside it, every local of the loop would live on the stack.
+        var next = 0;
+        while (true)
+        {
+            try
+            {
+                AdvanceFrom(next, frame, deltaTime, unscaled);
+                break;
+            }
+            catch (Exception e)
+            {
+                // A throwing callback ends its tween rather than re-running every frame; the pass goes on.
+                _tweens[_advancing].Active = false;
+                next = _advancing + 1;
+                _world.ReportException(this, e);
+            }
+        }
+        Sweep();
+    }
+
+    // Index of the tween being advanced, for the handler in FrameUpdate.
+    private int _advancing;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AdvanceFrom(int start, long frame, float deltaTime, float unscaled)
+    {
         // Tweens created by callbacks join the end of the list and start in this same pass.
-        for (var i = 0; i < _tweens.Count; i++)
+        for (var i = start; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
             if (!t.Active || t.Parent is not null)
@@ -130,21 +157,12 @@ public sealed class TweenEngine : IFrameSystem
             }
             if (!t.Playing)
                 continue;
-            var dt = t.CreatedFrame == frame ? 0.0 : t.Unscaled ? unscaled : deltaTime;
-            try
-            {
-                t.Advance(dt);
-            }
-            catch (Exception e)
-            {
-                // A throwing callback ends its tween rather than re-running every frame.
-                t.Active = false;
-                _world.ReportException(this, e);
-            }
+            double dt = t.CreatedFrame == frame ? 0.0 : t.Unscaled ? unscaled : deltaTime;
+            _advancing = i;
+            t.Advance(dt);
             if (t.Active && t.Complete && t.AutoKill)
                 t.Active = false;
         }
-        Sweep();
     }
 
     internal void KillCore(TweenCore t, bool complete)

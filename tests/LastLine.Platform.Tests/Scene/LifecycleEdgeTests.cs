@@ -136,4 +136,31 @@ public sealed class LifecycleEdgeTests
         Assert.Equal(log.Count(s => s == "late.awake"), log.Count(s => s == "late.destroy"));
         Assert.NotNull(world.Find("fx"));
     }
+
+    [Fact]
+    public void A_throwing_update_is_reported_under_its_own_name_and_the_walk_goes_on()
+    {
+        var world = new GameWorld { RethrowExceptions = false };
+        world.Log.StartCapture();
+        var log = new List<string>();
+        world.CreateObject("first").AddComponent(new Probe { Log = log, Id = "a" });
+        // Leaves the list before it throws: its slot is empty by the time the handler runs.
+        world.CreateObject("quitter").AddComponent(new Probe
+        {
+            Log = log, Id = "b",
+            OnUpdate = p => { p.Enabled = false; throw new InvalidOperationException("b failed"); },
+        });
+        world.CreateObject("thrower").AddComponent(new Probe { Log = log, Id = "c", OnUpdate = _ => throw new InvalidOperationException("c failed") });
+        world.CreateObject("last").AddComponent(new Probe { Log = log, Id = "d" });
+        world.RunFrame(0.01f);
+        world.RunFrame(0.01f);
+
+        Assert.Equal(new[] { "a.update", "b.update", "c.update", "d.update", "a.update", "c.update", "d.update" },
+            log.Where(s => s.EndsWith(".update")));
+        Assert.Equal(3, world.ExceptionCount);
+        var errors = world.Log.Captured!.Where(m => m.Contains("failed")).ToList();
+        Assert.Contains("on quitter", errors[0]);
+        Assert.Contains("b failed", errors[0]);
+        Assert.All(errors.Skip(1), m => Assert.Contains("on thrower", m));
+    }
 }

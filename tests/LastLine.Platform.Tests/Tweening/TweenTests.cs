@@ -275,4 +275,27 @@ public sealed class TweenTests
         if (d < -180f) d += 360f;
         return d;
     }
+
+    [Fact]
+    public void A_throwing_callback_ends_its_own_tween_once_and_the_others_play_on()
+    {
+        var w = new TweenTestWorld();
+        w.World.RethrowExceptions = false;
+        var before = w.Object("before");
+        var thrower = w.Object("thrower");
+        var after = w.Object("after");
+        before.DoLocalMoveX(1f, 0.5f).SetEase(Ease.Linear);
+        thrower.DoLocalMoveX(1f, 0.5f).SetEase(Ease.Linear).OnUpdate(() => throw new InvalidOperationException("boom"));
+        long afterStarted = 0;
+        after.DoLocalMoveX(1f, 0.5f).SetEase(Ease.Linear).OnStart(() => afterStarted = w.World.Clock.FrameCount);
+
+        w.Run(1f);
+
+        Assert.Equal(1, w.World.ExceptionCount);
+        Assert.Equal(1, afterStarted);
+        Assert.False(w.Engine.IsTweening(thrower));
+        Assert.Equal(1f, before.LocalPosition.X);
+        Assert.Equal(1f, after.LocalPosition.X);
+        Assert.Equal(0, w.Engine.ActiveCount);
+    }
 }
