@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace LastLine.Platform.Scene;
 
@@ -11,10 +12,12 @@ internal sealed class ComponentList
     private readonly Kind _kind;
     private int _walking;
     private bool _holes;
+    private int _holeCount;
 
     public ComponentList(Kind kind) => _kind = kind;
 
-    public int Count => _items.Count;
+    /// <summary>Entries, counting the holes that removals left and the next walk closes.</summary>
+    internal int SlotCount => _items.Count;
 
     public void Add(Component c)
     {
@@ -32,7 +35,10 @@ internal sealed class ComponentList
         _items[slot] = null;
         SetSlot(c, -1);
         _holes = true;
-        if (_walking == 0)
+        _holeCount++;
+        // The next walk closes the holes; closing them on every removal made each despawn cost a pass over the
+        // list. A world that is not stepped still closes them once they are half the list.
+        if (_walking == 0 && _holeCount * 2 > _items.Count)
             Compact();
     }
 
@@ -99,17 +105,23 @@ internal sealed class ComponentList
     private void Compact()
     {
         var w = 0;
-        for (var r = 0; r < _items.Count; r++)
+        // Through a span: a list of a non-sealed type checks the type of every store, a span does not.
+        var items = CollectionsMarshal.AsSpan(_items);
+        for (var r = 0; r < items.Length; r++)
         {
-            var c = _items[r];
+            var c = items[r];
             if (c is null)
                 continue;
-            _items[w] = c;
-            SetSlot(c, w);
+            if (w != r)
+            {
+                items[w] = c;
+                SetSlot(c, w);
+            }
             w++;
         }
         _items.RemoveRange(w, _items.Count - w);
         _holes = false;
+        _holeCount = 0;
     }
 
     private int Slot(Component c) => _kind switch

@@ -66,11 +66,12 @@ public static class MathUtil
         }
         right = Vector3.Normalize(right);
         var u = Vector3.Cross(f, right);
-        var m = new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            u.X, u.Y, u.Z, 0,
-            f.X, f.Y, f.Z, 0,
-            0, 0, 0, 1);
+        // Field by field: the sixteen-argument constructor is a call that goes through memory.
+        Matrix4x4 m = default;
+        m.M11 = right.X; m.M12 = right.Y; m.M13 = right.Z;
+        m.M21 = u.X; m.M22 = u.Y; m.M23 = u.Z;
+        m.M31 = f.X; m.M32 = f.Y; m.M33 = f.Z;
+        m.M44 = 1f;
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 

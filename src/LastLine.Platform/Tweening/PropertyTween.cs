@@ -98,6 +98,10 @@ internal sealed class PropertyTween : TweenCore
 
     protected override void Segment(int loop, double from, double to, bool includeStart, bool silent) => Apply(Progress(loop, to));
 
+    // What Progress(0, to) computes, from the fraction the caller already has.
+    protected override void SegmentInFirstCycle(double from, double to, double fraction, bool includeStart, bool silent) =>
+        Apply(EaseCurves.Evaluate(Ease, (float)fraction));
+
     // The next segment sets the value anyway.
     protected override void Jump(bool toEnd) { }
 

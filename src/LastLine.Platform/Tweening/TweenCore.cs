@@ -103,6 +103,13 @@ internal abstract class TweenCore
     /// <summary>Plays one stretch of loop <paramref name="loop"/> from in-loop time <paramref name="from"/> to <paramref name="to"/>.</summary>
     protected abstract void Segment(int loop, double from, double to, bool includeStart, bool silent);
 
+    /// <summary>
+    /// <see cref="Segment"/> of loop 0 when the caller already knows <paramref name="to"/> as a fraction of the
+    /// duration (1 at the end), so a tween that needs only the fraction need not divide again.
+    /// </summary>
+    protected virtual void SegmentInFirstCycle(double from, double to, double fraction, bool includeStart, bool silent) =>
+        Segment(0, from, to, includeStart, silent);
+
     /// <summary>Puts the whole timeline at its start (restart loops) or its end (walking a restart boundary backwards).</summary>
     protected abstract void Jump(bool toEnd);
 
@@ -145,14 +152,15 @@ internal abstract class TweenCore
         }
 
         var from = Elapsed;
+        var fraction = 1.0;
         if (Loops == 1 && target >= from && Duration > 0f && from / Duration + Epsilon < 1.0
-            && (target >= full || target / Duration + Epsilon < 1.0))
+            && (target >= full || (fraction = target / Duration) + Epsilon < 1.0))
         {
             // Forward within the one cycle of a single-loop tween, the usual frame: one segment, no loop walk.
             Elapsed = target;
             var edge = _edgePending && from <= 0.0;
             _edgePending = false;
-            Segment(0, from, target >= full ? Duration : target, edge, silent);
+            SegmentInFirstCycle(from, target >= full ? Duration : target, fraction, edge, silent);
             if (!Active) return;
         }
         else if (!WalkLoops(from, target, silent))

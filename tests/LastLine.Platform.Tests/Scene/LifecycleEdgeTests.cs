@@ -163,4 +163,32 @@ public sealed class LifecycleEdgeTests
         Assert.Contains("b failed", errors[0]);
         Assert.All(errors.Skip(1), m => Assert.Contains("on thrower", m));
     }
+
+    [Fact]
+    public void Removals_between_walks_keep_the_walk_order_and_the_list_bounded()
+    {
+        var world = new GameWorld();
+        var list = new ComponentList(ComponentList.Kind.Update);
+        var log = new List<string>();
+        var probes = "abcdef".Select(id => new Probe { Log = log, Id = id.ToString() }).ToArray();
+        foreach (var p in probes)
+            list.Add(p);
+        list.Remove(probes[1]);
+        list.Remove(probes[3]);
+        list.Add(probes[1]);
+        list.Walk(world);
+        Assert.Equal(new[] { "a.update", "c.update", "e.update", "f.update", "b.update" }, log);
+
+        // Never walked again: the holes still do not pile up.
+        var churn = Enumerable.Range(0, 1000).Select(_ => new Probe()).ToArray();
+        foreach (var p in churn)
+            list.Add(p);
+        foreach (var p in churn)
+            list.Remove(p);
+        Assert.InRange(list.SlotCount, 5, 10);
+        log.Clear();
+        list.Walk(world);
+        Assert.Equal(5, log.Count);
+        Assert.Equal(5, list.SlotCount);
+    }
 }
