@@ -34,6 +34,11 @@ internal sealed class ComponentList
             return;
         _items[slot] = null;
         SetSlot(c, -1);
+        if (_walking > 0 && slot == _current)
+        {
+            _removedCurrent = c;
+            _removedIndex = slot;
+        }
         _holes = true;
         _holeCount++;
         // The next walk closes the holes; closing them on every removal made each despawn cost a pass over the
@@ -48,7 +53,8 @@ internal sealed class ComponentList
         _walking++;
         // A walk started from inside a hook must leave the outer walk's place as it found it.
         var outerIndex = _current;
-        var outerComponent = _currentComponent;
+        var outerRemoved = _removedCurrent;
+        var outerRemovedIndex = _removedIndex;
         try
         {
             var n = _items.Count;
@@ -64,7 +70,11 @@ internal sealed class ComponentList
                 catch (Exception e)
                 {
                     next = _current + 1;
-                    world.ReportException(_currentComponent!, e);
+                    // A hook that took its own component off the list left only the note Remove made.
+                    var source = _items[_current] ?? (_removedIndex == _current ? _removedCurrent : null);
+                    _removedCurrent = null;
+                    _removedIndex = -1;
+                    world.ReportException(source ?? (object)this, e);
                 }
             }
         }
@@ -72,15 +82,18 @@ internal sealed class ComponentList
         {
             _walking--;
             _current = outerIndex;
-            _currentComponent = outerComponent;
+            _removedCurrent = outerRemoved;
+            _removedIndex = outerRemovedIndex;
         }
         if (_walking == 0 && _holes)
             Compact();
     }
 
-    // The component being called and its index, for the handler in Walk.
-    private Component? _currentComponent;
+    // The index being called, for the handler in Walk (an index: storing the component itself on every call would
+    // cost a write barrier each), and the component there if it removed itself while being called.
     private int _current;
+    private Component? _removedCurrent;
+    private int _removedIndex = -1;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void WalkRange(int start, int end)
@@ -92,7 +105,6 @@ internal sealed class ComponentList
             if (c is null)
                 continue;
             _current = i;
-            _currentComponent = c;
             switch (_kind)
             {
                 case Kind.Update: c.Update(); break;
