@@ -26,11 +26,11 @@ public sealed partial class PhysicsWorld
             ref var p = ref _proxies[index];
             if (!Accepts(p, layerMask, includeTriggers))
                 continue;
-            if (ShapeTests.Ray(p.Collider.Shape, origin, direction, MathF.Min(maxDistance, bestDistance), out var d, out var n)
+            if (ShapeTests.Ray(_refs[p.Ref].Collider.Shape, origin, direction, MathF.Min(maxDistance, bestDistance), out var d, out var n)
                 && d < bestDistance)
             {
                 bestDistance = d;
-                best = p.Collider;
+                best = _refs[p.Ref].Collider;
                 bestNormal = n;
             }
         }
@@ -57,8 +57,8 @@ public sealed partial class PhysicsWorld
             ref var p = ref _proxies[index];
             if (!Accepts(p, layerMask, includeTriggers))
                 continue;
-            if (ShapeTests.Ray(p.Collider.Shape, origin, direction, maxDistance, out var d, out var n))
-                results.Add(new RaycastHit(p.Collider, origin + direction * d, n, d));
+            if (ShapeTests.Ray(_refs[p.Ref].Collider.Shape, origin, direction, maxDistance, out var d, out var n))
+                results.Add(new RaycastHit(_refs[p.Ref].Collider, origin + direction * d, n, d));
         }
         if (results.Count > 1)
             results.Sort(ByDistance);
@@ -85,8 +85,8 @@ public sealed partial class PhysicsWorld
                 break;
             if (p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z)
                 continue;
-            if (Accepts(p, layerMask, includeTriggers) && ShapeTests.SphereOverlaps(center, radius, p.Collider.Shape))
-                results.Add(p.Collider);
+            if (Accepts(p, layerMask, includeTriggers) && ShapeTests.SphereOverlaps(center, radius, _refs[p.Ref].Collider.Shape))
+                results.Add(_refs[p.Ref].Collider);
         }
         return results.Count;
     }

@@ -40,6 +40,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly List<int> _large = new();
     private readonly Collision _collision = new();
     private Proxy[] _proxies = new Proxy[64];
+    private ProxyRefs[] _refs = new ProxyRefs[64];
+    private readonly Stack<int> _freeRefs = new();
+    private int _refsUsed;
     private int _count;
     private int _nextId = 1;
     private int _step;
@@ -76,6 +79,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Colliders enabled on active objects.</summary>
     public int ColliderCount => _count;
 
+    /// <summary>Reference slots ever handed to proxies; freed slots are reused, so this follows the peak collider count.</summary>
+    internal int ProxyRefSlots => _refsUsed;
+
     /// <summary>Pairs touching as of the last step.</summary>
     public int ContactCount => _contacts.Count;
 
@@ -92,7 +98,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.ProxyIndex = _count;
         c.BodyVersion = -1;
         var owner = c.GameObject;
-        _proxies[_count++] = new Proxy { Collider = c, Owner = owner, Transform = owner.Transform, Id = c.Id, Stale = true, Fresh = true };
+        if (!_freeRefs.TryPop(out var slot))
+        {
+            if (_refsUsed == _refs.Length)
+                Array.Resize(ref _refs, _refsUsed * 2);
+            slot = _refsUsed++;
+        }
+        _refs[slot] = new ProxyRefs { Collider = c, Owner = owner, Transform = owner.Transform };
+        _proxies[_count++] = new Proxy { Ref = slot, Id = c.Id, Stale = true, Fresh = true };
         _synced = false;
         _membershipChanged = true;
     }
@@ -103,10 +116,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             return;
         var i = c.ProxyIndex;
         var last = --_count;
+        var slot = _proxies[i].Ref;
+        _refs[slot] = default;
+        _freeRefs.Push(slot);
         if (i != last)
         {
             _proxies[i] = _proxies[last];
-            _proxies[i].Collider.ProxyIndex = i;
+            _refs[_proxies[i].Ref].Collider.ProxyIndex = i;
         }
         // Its contacts are not renewed by the next step, which ends them with exit callbacks.
         _proxies[last] = default;
@@ -229,33 +245,35 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         // Layers and kinematic flags are read again only when one changed somewhere, or the body may have.
         var flagsChanged = refreshBodies || _flagsVersion != _world.PhysicsFlagsVersion;
         _flagsVersion = _world.PhysicsFlagsVersion;
+        var refs = _refs;
         for (var i = 0; i < n; i++)
         {
             ref var p = ref proxies[i];
+            ref var r = ref refs[p.Ref];
             var readFlags = flagsChanged || p.Fresh;
             if (refreshBodies || p.Fresh)
             {
-                var c = p.Collider;
+                var c = r.Collider;
                 RefreshBody(c);
                 var body = c.Body;
                 // Reference stores cost a write barrier each; most proxies keep their body.
-                if (!ReferenceEquals(p.Body, body))
+                if (!ReferenceEquals(r.Body, body))
                 {
-                    p.Body = body;
+                    r.Body = body;
                     p.ChangedSync = sync;
                 }
                 p.Trigger = c.IsTrigger;
                 p.Fresh = false;
             }
 
-            var t = p.Transform;
+            var t = r.Transform;
             var version = t.WorldVersion;
             if (!p.Stale && version == p.TransformVersion)
             {
                 if (readFlags)
                 {
-                    p.Dynamic = p.Body is { IsKinematic: false };
-                    p.LayerBit = 1 << (p.Owner.Layer & 31);
+                    p.Dynamic = r.Body is { IsKinematic: false };
+                    p.LayerBit = 1 << (r.Owner.Layer & 31);
                 }
                 continue;
             }
@@ -269,7 +287,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 p.Rotation = rotation;
                 p.Scale = scale;
                 p.Stale = false;
-                var c = p.Collider;
+                var c = r.Collider;
                 c.UpdateShape();
                 var e = c.Shape.AabbExtents();
                 p.Min = c.Shape.Center - e;
@@ -277,8 +295,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 p.ChangedSync = sync;
                 moved = true;
             }
-            p.Dynamic = p.Body is { IsKinematic: false };
-            p.LayerBit = 1 << (p.Owner.Layer & 31);
+            p.Dynamic = r.Body is { IsKinematic: false };
+            p.LayerBit = 1 << (r.Owner.Layer & 31);
         }
 
         if (moved)
@@ -303,7 +321,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
             if (shifted)
                 for (var i = 0; i < n; i++)
-                    proxies[i].Collider.ProxyIndex = i;
+                    refs[proxies[i].Ref].Collider.ProxyIndex = i;
 
             _large.Clear();
             _maxSmallWidth = 0f;
@@ -326,9 +344,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _synced = true;
     }
 
-    private static ContactKind Classify(in Proxy a, in Proxy b)
+    private ContactKind Classify(in Proxy a, in Proxy b)
     {
-        if (ReferenceEquals(a.Owner, b.Owner) || (a.Body is not null && ReferenceEquals(a.Body, b.Body)))
+        ref var ra = ref _refs[a.Ref];
+        ref var rb = ref _refs[b.Ref];
+        if (ReferenceEquals(ra.Owner, rb.Owner) || (ra.Body is not null && ReferenceEquals(ra.Body, rb.Body)))
             return ContactKind.None;
         if (a.Trigger || b.Trigger)
             return ContactKind.Trigger;
@@ -368,8 +388,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private void RenewTrigger(ref Proxy pa, ref Proxy pb)
     {
-        var a = pa.Collider;
-        var b = pb.Collider;
+        ref var ra = ref _refs[pa.Ref];
+        ref var rb = ref _refs[pb.Ref];
+        var a = ra.Collider;
+        var b = rb.Collider;
         var key = ((long)a.Id << 32) | (uint)b.Id;
         ref var contact = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
         if (Unsafe.IsNullRef(ref contact))
@@ -383,15 +405,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             _events.Add(new ContactEvent
             {
                 A = a, B = b, IdA = a.Id, IdB = b.Id, Kind = ContactKind.Trigger, Phase = ContactPhase.Stay,
-                RelativeVelocity = (pa.Body?.Velocity ?? Vector3.Zero) - (pb.Body?.Velocity ?? Vector3.Zero),
+                RelativeVelocity = (ra.Body?.Velocity ?? Vector3.Zero) - (rb.Body?.Velocity ?? Vector3.Zero),
             });
         }
     }
 
     private void TestPair(ref Proxy pa, ref Proxy pb, ContactKind kind)
     {
-        var a = pa.Collider;
-        var b = pb.Collider;
+        ref var ra = ref _refs[pa.Ref];
+        ref var rb = ref _refs[pb.Ref];
+        var a = ra.Collider;
+        var b = rb.Collider;
         Vector3 point = default, normal = default;
         var depth = 0f;
         if (kind == ContactKind.Trigger ? !ShapeTests.Intersects(a.Shape, b.Shape) : !ShapeTests.Overlap(a.Shape, b.Shape, out point, out normal, out depth))
@@ -399,7 +423,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
         var key = ((long)a.Id << 32) | (uint)b.Id;
         ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out var exists);
-        var relative = (pa.Body?.Velocity ?? Vector3.Zero) - (pb.Body?.Velocity ?? Vector3.Zero);
+        var relative = (ra.Body?.Velocity ?? Vector3.Zero) - (rb.Body?.Velocity ?? Vector3.Zero);
         contact.Step = _step;
         _renewed++;
         contact.Point = point;
@@ -425,7 +449,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
 
         if (kind == ContactKind.Collision && depth > Slop)
-            Separate(pa.Dynamic ? pa.Body : null, pb.Dynamic ? pb.Body : null, normal, depth - Slop);
+            Separate(pa.Dynamic ? ra.Body : null, pb.Dynamic ? rb.Body : null, normal, depth - Slop);
     }
 
     private static bool HasStayHandler(Collider c) =>

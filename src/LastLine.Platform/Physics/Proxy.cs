@@ -7,11 +7,11 @@ namespace LastLine.Platform.Physics;
 /// A collider's entry in the broad phase: its world box, what decides which pairs matter, and the transform values
 /// its shape was computed from, so an unchanged collider is recognised without touching the collider itself.
 /// </summary>
+// No references in here: the broad phase sorts these every step, and moving a struct that holds references costs
+// a write barrier per reference. They live in ProxyRefs, at the proxy's Ref, which does not move.
 internal struct Proxy
 {
-    public Collider Collider;
-    public GameObject Owner;
-    public Transform Transform;
+    public int Ref;
     public int Id;
 
     // The physics synchronisation that last changed the shape or the body.
@@ -27,10 +27,18 @@ internal struct Proxy
     public Vector3 Position;
     public Quaternion Rotation;
     public Vector3 Scale;
-    public Rigidbody? Body;
     public Vector3 Min;
     public Vector3 Max;
     public int LayerBit;
     public bool Trigger;
     public bool Dynamic;
+}
+
+/// <summary>What a proxy refers to; kept apart so that proxies are plain data.</summary>
+internal struct ProxyRefs
+{
+    public Collider Collider;
+    public GameObject Owner;
+    public Transform Transform;
+    public Rigidbody? Body;
 }

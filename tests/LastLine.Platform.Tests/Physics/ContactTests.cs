@@ -333,4 +333,32 @@ public sealed class ContactTests
         Assert.Equal(4.5f, log.Hits[0].Point.X, 0);
         Assert.True(shot.Transform.Position.X < 4.5f, "the shot stopped at the wall");
     }
+
+    [Fact]
+    public void Colliders_coming_and_going_keep_the_others_contacts_and_reuse_their_slots()
+    {
+        var world = new GameWorld();
+        var physics = PhysicsWorld.For(world);
+        var volume = Box(world, "volume", Vector3.Zero, trigger: true, size: new Vector3(4f)).AddComponent<Recorder>();
+        var pool = Enumerable.Range(0, 20).Select(i => Box(world, "shot" + i, new Vector3(10f + i, 0f, 0f))).ToArray();
+        var stayer = Box(world, "stayer", new Vector3(30f, 0f, 0f));
+        stayer.AddComponent<Rigidbody>().IsKinematic = true;
+        world.RunFrame(Step);
+
+        // Shots go off and on in a shifting pattern, moving about so the sweep order keeps changing.
+        for (var frame = 0; frame < 200; frame++)
+        {
+            for (var i = 0; i < pool.Length; i++)
+            {
+                pool[i].SetActive((i + frame) % 3 != 0);
+                pool[i].Transform.Position = new Vector3(10f + (i * 7 + frame) % 23, 0f, 0f);
+            }
+            if (frame == 100)
+                stayer.Transform.Position = Vector3.Zero;
+            world.RunFrame(Step);
+        }
+
+        Assert.Equal(new[] { "enter stayer" }, volume.Log);
+        Assert.InRange(physics.ProxyRefSlots, 22, 22);
+    }
 }
