@@ -309,13 +309,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 if (proxies[i - 1].Min.X <= x)
                     continue;
                 var item = proxies[i];
-                var j = i - 1;
-                while (j >= 0 && proxies[j].Min.X > x)
-                {
-                    proxies[j + 1] = proxies[j];
-                    j--;
-                }
-                proxies[j + 1] = item;
+                var to = i - 1;
+                while (to > 0 && proxies[to - 1].Min.X > x)
+                    to--;
+                // One block move: copying the proxies one by one goes through a temporary each.
+                proxies.AsSpan(to, i - to).CopyTo(proxies.AsSpan(to + 1));
+                proxies[to] = item;
                 shifted = true;
             }
 
