@@ -12,6 +12,9 @@ internal struct Contact
     public ContactKind Kind;
     public int Step;
     public bool WantsStay;
+
+    // A collision found deeper than the slop at its last test, so it was pushed apart then.
+    public bool Deep;
     public Vector3 Point;
     public Vector3 Normal;
 }

@@ -66,6 +66,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     // The world's layer / kinematic version the proxies' flags were last read at.
     private int _flagsVersion = -1;
 
+    // Some synchronisation since the last step read the flags again: which pairs collide may have changed.
+    private bool _flagsReadSinceStep;
+
     // The body version the proxies' bodies were last looked up at.
     private int _proxyBodyVersion = -1;
 
@@ -245,6 +248,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         // Layers and kinematic flags are read again only when one changed somewhere, or the body may have.
         var flagsChanged = refreshBodies || _flagsVersion != _world.PhysicsFlagsVersion;
         _flagsVersion = _world.PhysicsFlagsVersion;
+        _flagsReadSinceStep |= flagsChanged;
         var refs = _refs;
         for (var i = 0; i < n; i++)
         {
@@ -375,14 +379,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 var ordered = a.Id < b.Id;
                 ref var first = ref ordered ? ref a : ref b;
                 ref var second = ref ordered ? ref b : ref a;
-                // A trigger pair neither of which changed since the last step touches exactly as it did then.
-                if (kind == ContactKind.Trigger && lastStep != 0 && first.ChangedSync <= lastStep && second.ChangedSync <= lastStep)
-                    RenewTrigger(ref first, ref second);
+                // A pair neither of which changed since the last step touches exactly as it did then.
+                if (lastStep != 0 && first.ChangedSync <= lastStep && second.ChangedSync <= lastStep)
+                {
+                    if (kind == ContactKind.Trigger)
+                        RenewTrigger(ref first, ref second);
+                    else if (!RenewRestingCollision(ref first, ref second))
+                        TestPair(ref first, ref second, kind);
+                }
                 else
+                {
                     TestPair(ref first, ref second, kind);
+                }
             }
         }
         _stepSync = _syncCount;
+        _flagsReadSinceStep = false;
     }
 
     private void RenewTrigger(ref Proxy pa, ref Proxy pb)
@@ -407,6 +419,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 RelativeVelocity = (ra.Body?.Velocity ?? Vector3.Zero) - (rb.Body?.Velocity ?? Vector3.Zero),
             });
         }
+    }
+
+    // An unchanged pair that touched without needing a push last step gives the same point, normal and depth again and
+    // no event: only the contact's step moves on. One without a contact was tested apart last step, unless a body's
+    // kinematic flag changed since (the pair may not have been a collision pair then). False: test it.
+    private bool RenewRestingCollision(ref Proxy pa, ref Proxy pb)
+    {
+        var key = ((long)pa.Id << 32) | (uint)pb.Id;
+        ref var contact = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
+        if (Unsafe.IsNullRef(ref contact))
+            return !_flagsReadSinceStep;
+        if (contact.Kind != ContactKind.Collision || contact.Deep)
+            return false;
+        contact.Step = _step;
+        _renewed++;
+        return true;
     }
 
     private void TestPair(ref Proxy pa, ref Proxy pb, ContactKind kind)
@@ -447,7 +475,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             contact.WantsStay = kind == ContactKind.Trigger && (HasStayHandler(a) || HasStayHandler(b));
         }
 
-        if (kind == ContactKind.Collision && depth > Slop)
+        contact.Deep = kind == ContactKind.Collision && depth > Slop;
+        if (contact.Deep)
             Separate(pa.Dynamic ? ra.Body : null, pb.Dynamic ? rb.Body : null, normal, depth - Slop);
     }
 

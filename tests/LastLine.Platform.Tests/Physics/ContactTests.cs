@@ -361,4 +361,43 @@ public sealed class ContactTests
         Assert.Equal(new[] { "enter stayer" }, volume.Log);
         Assert.InRange(physics.ProxyRefSlots, 22, 22);
     }
+
+    private sealed class CollisionLog : Component, ICollisionHandler, ICollisionExitHandler
+    {
+        public List<string> Log { get; } = new();
+        public void OnCollisionEnter(Collision collision) => Log.Add("enter " + collision.GameObject.Name);
+        public void OnCollisionExit(Collision collision) => Log.Add("exit " + collision.GameObject.Name);
+    }
+
+    [Theory]
+    [InlineData(0.6f)] // deep: pushed apart to the resting depth first
+    [InlineData(0.998f)] // within the resting depth from the start: never pushed
+    public void Overlapping_bodies_come_to_rest_in_one_lasting_contact(float start)
+    {
+        var world = new GameWorld();
+        GameObject Ball(string name, float x)
+        {
+            var go = world.CreateObject(name);
+            go.AddComponent(new SphereCollider { Radius = 0.5f });
+            go.AddComponent(new Rigidbody { UseGravity = false });
+            go.Transform.Position = new Vector3(x, 0f, 0f);
+            return go;
+        }
+        var left = Ball("left", 0f);
+        var right = Ball("right", start);
+        var log = left.AddComponent<CollisionLog>();
+
+        for (var i = 0; i < 100; i++)
+            world.RunFrame(Step);
+
+        var gap = right.Transform.Position.X - left.Transform.Position.X;
+        Assert.InRange(gap, MathF.Min(start, 1f - 0.0051f), 1f);
+        Assert.Equal(new[] { "enter right" }, log.Log);
+        Assert.Equal(1, PhysicsWorld.For(world).ContactCount);
+
+        right.Transform.Position = new Vector3(3f, 0f, 0f);
+        world.RunFrame(Step);
+        Assert.Equal(new[] { "enter right", "exit right" }, log.Log);
+        Assert.Equal(0, PhysicsWorld.For(world).ContactCount);
+    }
 }
