@@ -26,6 +26,9 @@ public sealed class AutoPlayer
     private readonly GameRandom _random;
     private HashSet<Zombie> _alive = new();
     private HashSet<Zombie> _current = new();
+
+    // The list as last seen, in order: most frames it is unchanged, and comparing is cheaper than hashing.
+    private readonly List<Zombie> _seen = new();
     private float _untilDecision;
     private bool _ignoreVanished;
     private bool _failShown;
@@ -146,7 +149,14 @@ public sealed class AutoPlayer
         var list = mg.m_ZombieRoot?.m_ZombieAllList;
         if (list is null)
             return;
-        // Every frame: a set of the list, not a search of the list per zombie.
+        if (SameAsSeen(list))
+        {
+            _ignoreVanished = false;
+            return;
+        }
+        _seen.Clear();
+        _seen.AddRange(list);
+        // A set of the list, not a search of the list per zombie.
         _current.Clear();
         foreach (var z in list)
             _current.Add(z);
@@ -160,6 +170,16 @@ public sealed class AutoPlayer
             _kills += vanished;
         _ignoreVanished = false;
         (_alive, _current) = (_current, _alive);
+    }
+
+    private bool SameAsSeen(List<Zombie> list)
+    {
+        if (list.Count != _seen.Count)
+            return false;
+        for (var i = 0; i < list.Count; i++)
+            if (!ReferenceEquals(list[i], _seen[i]))
+                return false;
+        return true;
     }
 
     // ---- decisions ------------------------------------------------------------------------------------------------
