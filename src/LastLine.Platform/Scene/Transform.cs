@@ -200,6 +200,9 @@ public class Transform
     {
         Refresh();
         var d = Vector3.Transform(world - _worldPosition, Quaternion.Inverse(_worldRotation));
+        // Most parents are unscaled, and a division by one changes nothing: skip the three divisions.
+        if (_worldScale == Vector3.One)
+            return d;
         return new Vector3(SafeDiv(d.X, _worldScale.X), SafeDiv(d.Y, _worldScale.Y), SafeDiv(d.Z, _worldScale.Z));
     }
 
