@@ -77,7 +77,6 @@ public abstract class Collider : Component
         return null;
     }
 
-    /// <summary>Shape data changed: queries and the next step must see the new shape.</summary>
     private Vector3 _center;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
@@ -92,6 +91,7 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Shape data changed: queries and the next step must see the new shape.</summary>
     private protected void ShapeChanged() => Physics?.MarkShapeStale(this);
 
     private protected static void CheckFinite(Vector3 v, string name)

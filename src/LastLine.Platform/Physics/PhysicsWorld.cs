@@ -275,10 +275,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (!p.Stale && version == p.TransformVersion)
             {
                 if (readFlags)
-                {
-                    p.Dynamic = r.Body is { IsKinematic: false };
-                    p.LayerBit = 1 << (r.Owner.Layer & 31);
-                }
+                    ReadFlags(ref p, r);
                 continue;
             }
             p.TransformVersion = version;
@@ -299,8 +296,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 p.ChangedSync = sync;
                 moved = true;
             }
-            p.Dynamic = r.Body is { IsKinematic: false };
-            p.LayerBit = 1 << (r.Owner.Layer & 31);
+            ReadFlags(ref p, r);
         }
 
         if (moved)
@@ -345,6 +341,25 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _syncFixedTime = clock.FixedTime;
         _syncInFixed = clock.InFixedStep;
         _synced = true;
+    }
+
+    private static void ReadFlags(ref Proxy p, in ProxyRefs r)
+    {
+        p.Dynamic = r.Body is { IsKinematic: false };
+        p.LayerBit = 1 << (r.Owner.Layer & 31);
+    }
+
+    // A contact's key: the two ids, the smaller first.
+    private static long PairKey(in Proxy a, in Proxy b) => ((long)a.Id << 32) | (uint)b.Id;
+
+    private static Vector3 RelativeVelocity(in ProxyRefs a, in ProxyRefs b) =>
+        (a.Body?.Velocity ?? Vector3.Zero) - (b.Body?.Velocity ?? Vector3.Zero);
+
+    // The contact goes on into this step.
+    private void Renew(ref Contact contact)
+    {
+        contact.Step = _step;
+        _renewed++;
     }
 
     private ContactKind Classify(in Proxy a, in Proxy b)
@@ -403,12 +418,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         ref var rb = ref _refs[pb.Ref];
         var a = ra.Collider;
         var b = rb.Collider;
-        var key = ((long)a.Id << 32) | (uint)b.Id;
-        ref var contact = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
+        ref var contact = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, PairKey(pa, pb));
         if (Unsafe.IsNullRef(ref contact))
             return;
-        contact.Step = _step;
-        _renewed++;
+        Renew(ref contact);
         contact.Point = default;
         contact.Normal = default;
         if (contact.WantsStay)
@@ -416,7 +429,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             _events.Add(new ContactEvent
             {
                 A = a, B = b, IdA = a.Id, IdB = b.Id, Kind = ContactKind.Trigger, Phase = ContactPhase.Stay,
-                RelativeVelocity = (ra.Body?.Velocity ?? Vector3.Zero) - (rb.Body?.Velocity ?? Vector3.Zero),
+                RelativeVelocity = RelativeVelocity(ra, rb),
             });
         }
     }
@@ -426,14 +439,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     // kinematic flag changed since (the pair may not have been a collision pair then). False: test it.
     private bool RenewRestingCollision(ref Proxy pa, ref Proxy pb)
     {
-        var key = ((long)pa.Id << 32) | (uint)pb.Id;
-        ref var contact = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
+        ref var contact = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, PairKey(pa, pb));
         if (Unsafe.IsNullRef(ref contact))
             return !_flagsReadSinceStep;
         if (contact.Kind != ContactKind.Collision || contact.Deep)
             return false;
-        contact.Step = _step;
-        _renewed++;
+        Renew(ref contact);
         return true;
     }
 
@@ -448,11 +459,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (kind == ContactKind.Trigger ? !ShapeTests.Intersects(a.Shape, b.Shape) : !ShapeTests.Overlap(a.Shape, b.Shape, out point, out normal, out depth))
             return;
 
-        var key = ((long)a.Id << 32) | (uint)b.Id;
-        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out var exists);
-        var relative = (ra.Body?.Velocity ?? Vector3.Zero) - (rb.Body?.Velocity ?? Vector3.Zero);
-        contact.Step = _step;
-        _renewed++;
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, PairKey(pa, pb), out var exists);
+        var relative = RelativeVelocity(ra, rb);
+        Renew(ref contact);
         contact.Point = point;
         contact.Normal = normal;
         if (!exists || contact.WantsStay)

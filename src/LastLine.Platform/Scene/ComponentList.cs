@@ -11,7 +11,6 @@ internal sealed class ComponentList
     private readonly List<Component?> _items = new();
     private readonly Kind _kind;
     private int _walking;
-    private bool _holes;
     private int _holeCount;
 
     public ComponentList(Kind kind) => _kind = kind;
@@ -39,7 +38,6 @@ internal sealed class ComponentList
             _removedCurrent = c;
             _removedIndex = slot;
         }
-        _holes = true;
         _holeCount++;
         // The next walk closes the holes; closing them on every removal made each despawn cost a pass over the
         // list. A world that is not stepped still closes them once they are half the list.
@@ -85,7 +83,7 @@ internal sealed class ComponentList
             _removedCurrent = outerRemoved;
             _removedIndex = outerRemovedIndex;
         }
-        if (_walking == 0 && _holes)
+        if (_walking == 0 && _holeCount > 0)
             Compact();
     }
 
@@ -132,7 +130,6 @@ internal sealed class ComponentList
             w++;
         }
         _items.RemoveRange(w, _items.Count - w);
-        _holes = false;
         _holeCount = 0;
     }
 
