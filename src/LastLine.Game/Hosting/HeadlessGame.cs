@@ -50,6 +50,14 @@ public sealed class HeadlessGame : IDisposable
         {
             throw new StartupException(e.Message, e);
         }
+        try
+        {
+            LastLine.Ui.GameText.Load(contentRoot);
+        }
+        catch (FormatException e)
+        {
+            throw new StartupException(e.Message, e);
+        }
 
         TimeUtil.Clock = options.SystemClock;
         DeviceLanguage.Current = options.Language is { } lang
