@@ -31,6 +31,9 @@ public static class DesktopApp
     /// <summary>Frames drawn at peak load before measuring, so textures, models and pools are warm.</summary>
     public const int BenchWarmFrames = 60;
 
+    /// <summary>Sleep between frames while the window is minimised or hidden.</summary>
+    public const double RestInterval = 0.05;
+
     private const float FixedFrame = HeadlessHost.DefaultFrameTime;
 
     /// <summary>Runs and returns the process exit code.</summary>
@@ -65,7 +68,7 @@ public static class DesktopApp
         var replies = new DeferredMessageSink();
         var host = options.HostSim ? new SimulatedHostActivity(replies, AndroidHelper.ObjectName, dataDir, log) : null;
         // The benchmark never touches the player's save.
-        var game = Start(options, options.Bench ? PeakLoad.SeededStore() : null, dataDir, seed, audio, host, log, logFile);
+        var game = Start(options, options.Bench || options.BenchRest ? PeakLoad.SeededStore() : null, dataDir, seed, audio, host, log, logFile);
         if (game is null)
             return 1;
         using var running = game;
@@ -78,7 +81,9 @@ public static class DesktopApp
         GameWindow opened;
         try
         {
-            opened = new GameWindow();
+            // Screenshots and the benchmark open the same window every time, unthrottled, and leave the player's placement alone.
+            var measured = options.Bench || options.BenchRest || options.ScreenshotPath is not null;
+            opened = new GameWindow(measured ? null : dataDir, vsync: !options.Bench && options.ScreenshotPath is null, warn: m => log.Warning(m));
         }
         catch (InvalidOperationException e)
         {
@@ -93,8 +98,10 @@ public static class DesktopApp
         models.Prewarm(SoldierLook.MaxLevel);
         log.Log($"Generated {models.Count} models in {made.ElapsedMilliseconds} ms; font: {font.Path ?? "built-in"}.");
         var drawer = new FrameDrawer(game.World, models, textures, font);
-        return options.Bench
-            ? RunBench(game, window, drawer, font)
+        if (options.Bench)
+            return RunBench(game, window, drawer, font);
+        return options.BenchRest
+            ? RunRestBench(game, window, drawer, font, seed)
             : Loop(options, game, host, window, drawer, font, script, seed);
     }
 
@@ -150,6 +157,7 @@ public static class DesktopApp
         var world = game.World;
         var input = new InputFeed(world);
         var bot = options.Autoplay ? new AutoPlayer(game, seed) : null;
+        var driver = new GameDriver(game, bot);
         // A run that ends in a screenshot steps whole frames of 1/60 s, unthrottled, so the same seed gives the same picture.
         var fixedSteps = options.ScreenshotPath is not null;
         if (fixedSteps)
@@ -160,10 +168,24 @@ public static class DesktopApp
         var limit = options.Minutes * 60.0;
         Func<int, Vector2?> slotPoint = slot => SlotPoint(game, slot);
         var clock = Stopwatch.StartNew();
+        var last = Stopwatch.GetTimestamp();
         while (!window.ShouldClose)
         {
+            var now = Stopwatch.GetTimestamp();
+            var elapsed = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            if (!fixedSteps && script is null && window.IsResting)
+            {
+                // Nothing to see: no drawing, a sleep between frames, and the game given every second that passed.
+                input.Release();
+                driver.Advance(elapsed, MaxFrameTime);
+                if (limit is { } rested && world.Clock.Time - start >= rested)
+                    break;
+                window.Rest(RestInterval);
+                continue;
+            }
             window.BeginFrame();
-            var dt = fixedSteps ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            var dt = fixedSteps ? FixedFrame : (float)Math.Clamp(elapsed, 0.0, MaxFrameTime);
             MouseState mouse;
             try
             {
@@ -180,10 +202,7 @@ public static class DesktopApp
                 host!.Choose(choice);
             input.Poll(window.Mapping, mouse, blocked: ad is not null);
 
-            if (bot is not null)
-                bot.Play(TimeSpan.FromSeconds(dt));
-            else
-                game.Step(dt);
+            driver.Frame(dt);
             if (options.Verbose)
                 game.Log.Enabled = true;
             frames++;
@@ -252,6 +271,41 @@ public static class DesktopApp
         Console.Out.WriteLine(BenchLine("logic", logic));
         Console.Out.WriteLine(BenchLine("draw ", draw));
         return logic.Count == BenchFrames ? 0 : 1;
+    }
+
+    private static int RunRestBench(HeadlessGame game, GameWindow window, FrameDrawer drawer, UiFont font, int seed)
+    {
+        var input = new InputFeed(game.World);
+        var driver = new GameDriver(game, new AutoPlayer(game, seed));
+        var last = Stopwatch.GetTimestamp();
+        double Elapsed()
+        {
+            var now = Stopwatch.GetTimestamp();
+            var seconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            return seconds;
+        }
+        void Frame()
+        {
+            window.BeginFrame();
+            var dt = (float)Math.Clamp(Elapsed(), 0.0, MaxFrameTime);
+            input.Poll(window.Mapping, InputFeed.ReadMouse());
+            driver.Frame(dt);
+            drawer.Draw(window, game.World, null, Vector2.Zero, false);
+            window.Present(font, null);
+        }
+        void Rest()
+        {
+            driver.Advance(Elapsed(), MaxFrameTime);
+            window.Rest(RestInterval);
+        }
+        Frame();
+        PrintFirstFrame();
+        var (normal, resting, how) = RestBench.Run(window, game, Frame, Rest);
+        Console.Out.WriteLine($"bench-rest: {RestBench.PhaseSeconds:0} s of each, autoplay on a returning player's save, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; resting = {how}");
+        Console.Out.WriteLine(RestBench.Line("normal play", normal));
+        Console.Out.WriteLine(RestBench.Line("resting    ", resting));
+        return window.ShouldClose ? 1 : 0;
     }
 
     private static string BenchLine(string name, FrameSamples samples) =>

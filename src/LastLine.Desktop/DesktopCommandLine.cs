@@ -79,6 +79,11 @@ public sealed class DesktopCommandLine
         Description = "Run the peak-load frame benchmark and print its numbers.",
     };
 
+    private readonly Option<bool> _benchRest = new("--bench-rest")
+    {
+        Description = "Measure the CPU the program uses per minute in normal play and minimised, and print it.",
+    };
+
     private readonly Option<bool> _verbose = new("--verbose")
     {
         Description = "Also log information lines, not only warnings and errors.",
@@ -96,7 +101,7 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("LastLine: a merge-and-defend idle shooter.")
         {
             _dataDir, _lang, _seed, _hostSim, _screenshot, _seconds, _frames,
-            _headless, _autoplay, _minutes, _report, _bench, _verbose, _script,
+            _headless, _autoplay, _minutes, _report, _bench, _benchRest, _verbose, _script,
         };
         _lang.Validators.Add(r =>
         {
@@ -157,6 +162,7 @@ public sealed class DesktopCommandLine
             Minutes = result.GetValue(_minutes),
             ReportPath = result.GetValue(_report),
             Bench = result.GetValue(_bench),
+            BenchRest = result.GetValue(_benchRest),
             Verbose = result.GetValue(_verbose),
             ScriptPath = result.GetValue(_script),
         };
@@ -208,6 +214,8 @@ public sealed class DesktopCommandLine
             r.AddError("--bench runs its own fixed load; it cannot be combined with --screenshot, --autoplay, --script or --minutes.");
         if (has(_bench) && has(_headless))
             r.AddError("--bench measures the window; it cannot be combined with --headless.");
+        if (has(_benchRest) && (has(_bench) || has(_screenshot) || has(_autoplay) || has(_script) || has(_minutes) || has(_headless)))
+            r.AddError("--bench-rest runs its own play in the window; it cannot be combined with --bench, --screenshot, --autoplay, --script, --minutes or --headless.");
         if (has(_script) && has(_headless))
             r.AddError("--script drives the window's mouse; it cannot be combined with --headless.");
         if (has(_script) && has(_autoplay))

@@ -69,6 +69,15 @@ public sealed class InputFeed
     public static MouseState ReadMouse() => new(Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
         Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
 
+    /// <summary>Ends a held press without a click: the window went away under it.</summary>
+    public void Release()
+    {
+        if (_held && float.IsFinite(_last.X))
+            _pointer.QueueUp(_last);
+        _held = false;
+        _last = new Vector2(float.NaN);
+    }
+
     /// <summary>
     /// Queues this frame's mouse (from the window, or from a script standing in for it) and the window's keys;
     /// the world handles them at its next frame. While <paramref name="blocked"/> (an overlay has the mouse) the
