@@ -123,12 +123,17 @@ public static class DesktopApp
         SimulatedHostActivity? host, GameLog log, LogFile logFile)
     {
         SqliteSaveStore? opened = null;
+        SqliteStatisticsStore? statistics = null;
         try
         {
             store ??= opened = new SqliteSaveStore(log, dataDir);
+            // The statistics live in their own tables of the player's save file; the benchmark's store keeps none.
+            if (opened is { IsPersistent: true })
+                statistics = new SqliteStatisticsStore(log, opened.FilePath);
             var game = HeadlessGame.Start(new GameOptions
             {
                 SaveStore = store,
+                StatisticsStore = statistics,
                 Seed = seed,
                 Language = options.Language,
                 DataDirectory = dataDir,
@@ -144,6 +149,7 @@ public static class DesktopApp
         }
         catch (Exception e) when (e is StartupException or DataTableException)
         {
+            statistics?.Dispose();
             opened?.Dispose();
             logFile.Write(LogLevel.Error, e.Message);
             Console.Error.WriteLine(e.Message);
@@ -201,8 +207,11 @@ public static class DesktopApp
             if (ad is not null && mouse.Released && AdOverlay.ChoiceAt(canvasMouse) is { } choice)
                 host!.Choose(choice);
             input.Poll(window.Mapping, mouse, blocked: ad is not null);
+            if (script?.PressedKey is { } key)
+                input.Tap(key);
 
             driver.Frame(dt);
+            window.SetHandCursor(script is null && input.OverPressable);
             if (options.Verbose)
                 game.Log.Enabled = true;
             frames++;

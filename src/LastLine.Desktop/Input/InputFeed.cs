@@ -2,6 +2,7 @@ using System.Numerics;
 using LastLine.Desktop.Rendering;
 using LastLine.Platform.Input;
 using LastLine.Platform.Scene;
+using LastLine.Platform.Ui;
 using Raylib_cs;
 
 namespace LastLine.Desktop.Input;
@@ -17,6 +18,9 @@ public sealed class InputFeed
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.B, Key.B), (KeyboardKey.E, Key.E), (KeyboardKey.O, Key.O),
+        (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S), (KeyboardKey.T, Key.T), (KeyboardKey.U, Key.U),
+        (KeyboardKey.W, Key.W),
     };
 
     private readonly PointerInput _pointer;
@@ -68,6 +72,17 @@ public sealed class InputFeed
     /// <summary>The window's mouse this frame.</summary>
     public static MouseState ReadMouse() => new(Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
         Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+    /// <summary>Whether the mouse rests on something a click would press: an interactable button.</summary>
+    public bool OverPressable =>
+        _pointer.HoveredObject is { IsDestroyed: false } hovered && hovered.GetComponent<Button>() is { } button && button.IsInteractable();
+
+    /// <summary>A press and release of <paramref name="key"/> (from a script), seen by the game at its next frame.</summary>
+    public void Tap(Key key)
+    {
+        _keyboard.QueueKeyDown(key);
+        _keyboard.QueueKeyUp(key);
+    }
 
     /// <summary>Ends a held press without a click: the window went away under it.</summary>
     public void Release()

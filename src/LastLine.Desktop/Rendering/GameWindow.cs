@@ -41,6 +41,7 @@ public sealed class GameWindow : IDisposable
     private int _x, _y, _width, _height, _monitor;
     private bool _fullScreen;
     private bool _placementDirty;
+    private bool _hand;
     private double _changedAt;
 
     /// <summary>
@@ -121,6 +122,15 @@ public sealed class GameWindow : IDisposable
         Track(force: false);
         // Not Raylib's wait: it spins through the end of every wait, which alone would cost a few percent of a core.
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
+    }
+
+    /// <summary>Shows the hand cursor (over what can be pressed) or the arrow; the system is asked only when it changes.</summary>
+    public void SetHandCursor(bool hand)
+    {
+        if (hand == _hand)
+            return;
+        _hand = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>Starts drawing onto the canvas (canvas units, origin top-left).</summary>

@@ -59,6 +59,8 @@ public sealed class UiRenderer
             {
                 case Image image:
                     DrawImage(ui, item, image, tint);
+                    if (IsHovered(image))
+                        DrawHover(ui, item);
                     break;
                 case Text text:
                     DrawText(ui, item, text, tint);
@@ -78,6 +80,19 @@ public sealed class UiRenderer
     {
         var button = g.GetComponent<Button>();
         return button is not null && ReferenceEquals(button.TargetGraphic, g) ? button.CurrentTint : UiColor.White;
+    }
+
+    private static bool IsHovered(Image image) =>
+        image.GetComponent<Button>() is { State: SelectionState.Highlighted } button && ReferenceEquals(button.TargetGraphic, image);
+
+    // The hovered button gets a light frame, so what the mouse would press stands out on any picture.
+    private static void DrawHover(UiSystem ui, in UiDrawItem item)
+    {
+        var ul = ToPixels(ui.CanvasToScreen(item.Corner(1)));
+        var lr = ToPixels(ui.CanvasToScreen(item.Corner(3)));
+        var rect = new Rectangle(MathF.Min(ul.X, lr.X) - 3f, MathF.Min(ul.Y, lr.Y) - 3f, MathF.Abs(lr.X - ul.X) + 6f, MathF.Abs(lr.Y - ul.Y) + 6f);
+        var roundness = Math.Clamp(24f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 0.6f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 6, 3f, new Raylib_cs.Color(255, 240, 190, 230));
     }
 
     private void DrawImage(UiSystem ui, in UiDrawItem item, Image image, UiColor tint)

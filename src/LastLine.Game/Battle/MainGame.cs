@@ -62,6 +62,8 @@ public partial class MainGame : Behaviour
     public RectTransform m_canvas = null!;
     public Vector2 m_CanvasSeDelta;
     public float positionY;
+    /// <summary>Lifetime statistics of this game (kills, bosses, merges, history).</summary>
+    public Statistics.GameStatistics? m_Statistics;
 
     protected override void Awake() => m_this = this;
 
@@ -370,6 +372,7 @@ public partial class MainGame : Behaviour
 
     public void NextLevel()
     {
+        m_Statistics?.CountBossWon();
         UserInfo.Level += 1;
         // The banner rewrites its numbers when its slide ends; writing them now would slide the new numbers away.
         m_MainViews?.m_LevelAnimation?.Animation();
@@ -385,6 +388,7 @@ public partial class MainGame : Behaviour
 
     public void FailLevel()
     {
+        m_Statistics?.CountBossFailed();
         if (m_ZombieBloodTras.IsAlive())
         {
             var bars = m_ZombieBloodTras.Children;

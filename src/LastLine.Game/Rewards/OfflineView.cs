@@ -30,6 +30,7 @@ public partial class OfflineView : Behaviour
         if (m_RewardNum.IsAlive())
             m_RewardNum.Value = "+" + Calc.ToPriceString(price);
         user.AddCoin(rewardNum);
+        game.m_Statistics?.CountOfflineCoins(rewardNum);
         game.m_MainViews?.RefreshCoin();
         // The same absence must not be paid twice.
         game.SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
@@ -54,6 +55,7 @@ public partial class OfflineView : Behaviour
     {
         var game = MainGame.m_this;
         game?.UserInfo?.AddCoin(rewardNum);
+        game?.m_Statistics?.CountOfflineCoins(rewardNum);
         game?.m_MainViews?.RefreshCoin();
         GameObject.SetActive(false);
     }

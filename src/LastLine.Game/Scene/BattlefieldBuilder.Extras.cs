@@ -177,6 +177,7 @@ public sealed partial class BattlefieldBuilder
             ExTr("Music", "Musik", "Musique", "Muusika", "音乐"));
         (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(panel.Transform, "Sound", -80f, view.clickSound,
             ExTr("Sound", "Ton", "Son", "Heli", "音效"));
+        AddStatisticsButton(panel.Transform, view);
         ExCloseButton(panel.Transform, view.hideView);
         panel.SetActive(false);
         return view;
