@@ -46,7 +46,7 @@ public sealed partial class BattlefieldBuilder
         var labels = new Text[shows.Length];
         for (var i = 0; i < shows.Length; i++)
         {
-            var tab = StButton(t, "Range" + i.ToString(CultureInfo.InvariantCulture), new Vector2(-200f + 200f * i, 235f), new Vector2(180f, 58f), shows[i]);
+            var tab = StButton(t, "Range" + i.ToString(CultureInfo.InvariantCulture), new Vector2(-200f + 200f * i, 250f), new Vector2(180f, 58f), shows[i]);
             tabs[i] = tab.GetComponent<Image>()!;
             labels[i] = StText(tab.Transform, "Label", Vector2.Zero, new Vector2(170f, 50f), 24, Ink);
         }
