@@ -236,7 +236,7 @@ public static class DesktopApp
             if (limit is { } seconds && played >= seconds)
                 break;
         }
-        Console.Out.WriteLine($"{frames} frames, {FrameRate(frames, clock):0.0} fps.");
+        Console.Out.WriteLine($"{frames} frames, {FrameRate(frames, clock):0.0} fps, in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
         return WriteReport(options, bot?.Report()) ? 0 : 1;
     }
 
