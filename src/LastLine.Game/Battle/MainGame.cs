@@ -74,6 +74,8 @@ public partial class MainGame : Behaviour
         // Frame pacing and screen sleep belong to the host window; the headless host steps frames itself.
         m_ScreenDis = 1.08f;
         LoadGame();
+        // Before anything pays: the offline earnings below already count.
+        m_Statistics?.Watch(UserInfo);
         m_DataInfo.ReadInfo();
         m_MainViews?.RefreshViews();
         var pools = PoolManager.Of(World);

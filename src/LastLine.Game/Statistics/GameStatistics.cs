@@ -4,7 +4,7 @@ namespace LastLine.Statistics;
 
 /// <summary>
 /// Lifetime statistics of the player's game: totals counted as things happen, and a history sample at every full
-/// minute of play (income per second, coins, level). Saved to its store with each sample and when the game ends.
+/// minute of play (the coins earned per second over that minute, the balance and the level). Saved to its store with each sample and when the game ends.
 /// </summary>
 public sealed class GameStatistics : Behaviour
 {
@@ -18,6 +18,8 @@ public sealed class GameStatistics : Behaviour
     private Action<float>? _onCoins;
     private bool _loaded;
     private double _nextSample;
+    private double _earnedMark;
+    private double _playedMark;
 
     /// <summary>Where the statistics are kept; an in-memory store when none was given.</summary>
     public IStatisticsStore Store { get; set; } = new InMemoryStatisticsStore();
@@ -69,7 +71,8 @@ public sealed class GameStatistics : Behaviour
 
     protected override void Update()
     {
-        Hook();
+        // The record can be replaced (a repaired save); follow it.
+        Watch(MainGame.m_this?.UserInfo);
         PlayedSeconds += World.Clock.DeltaTime;
         if (PlayedSeconds >= _nextSample)
             Sample();
@@ -105,13 +108,14 @@ public sealed class GameStatistics : Behaviour
         if (History.Latest is { } latest && latest > PlayedSeconds)
             PlayedSeconds = latest;
         _nextSample = (Math.Floor(PlayedSeconds / StatisticsHistory.SampleSeconds) + 1) * StatisticsHistory.SampleSeconds;
+        _earnedMark = CoinsEarned - OfflineCoins;
+        _playedMark = PlayedSeconds;
         _loaded = true;
     }
 
-    // Coins come and go through the record's balance; the record can be replaced (a repaired save), so follow it.
-    private void Hook()
+    /// <summary>Counts the coins that come and go through <paramref name="user"/>'s balance from now on.</summary>
+    public void Watch(SaveInfoDefine? user)
     {
-        var user = MainGame.m_this?.UserInfo;
         if (ReferenceEquals(user, _hooked))
             return;
         if (_hooked is not null)
@@ -140,16 +144,15 @@ public sealed class GameStatistics : Behaviour
         var user = main?.UserInfo;
         if (main is null || user is null)
             return;
-        History.Add(minute, minute * StatisticsHistory.SampleSeconds, IncomePerSecond(main, user), user.Coin, user.Level);
+        // Income is what play brought in since the last sample (ticks, kills, rewards; not the offline pay), per second.
+        var earned = CoinsEarned - OfflineCoins;
+        var income = (earned - _earnedMark) / Math.Max(1.0, PlayedSeconds - _playedMark);
+        _earnedMark = earned;
+        _playedMark = PlayedSeconds;
+        History.Add(minute, minute * StatisticsHistory.SampleSeconds, income, user.Coin, user.Level);
         Flush();
         Sampled?.Invoke();
     }
-
-    /// <summary>What the income tick pays now, each second: nothing while it is stopped.</summary>
-    public static double IncomePerSecond(MainGame main, SaveInfoDefine user) =>
-        main.stopAddCoin || main.winStatu || main.m_DataInfo is not { } data || data.m_CoinData.Count == 0
-            ? 0.0
-            : Calc.GetSecCoin(data, user, main.m_AddCoinTime);
 
     private void WriteTotals()
     {

@@ -41,16 +41,17 @@ public sealed class StatisticsHistory
     /// <summary>Play time of the newest sample, or null when there is none.</summary>
     public double? Latest => _minutes.Count > 0 ? _minutes[^1].PlayedSeconds : _coarse.Count > 0 ? _coarse[^1].PlayedSeconds : null;
 
-    /// <summary>Takes in the samples a store held (any order, any tier), keeping the bounds; no changes are recorded.</summary>
+    /// <summary>Takes in the samples a store held (any order, any tier), keeping the bounds; what they drop is recorded as removed.</summary>
     public void Load(IReadOnlyList<StatisticsSample> stored)
     {
         _minutes.Clear();
         _coarse.Clear();
+        ClearChanges();
         foreach (var s in stored)
             (s.Tier == 0 ? _minutes : _coarse).Add(s);
         _minutes.Sort(static (a, b) => a.PlayedSeconds.CompareTo(b.PlayedSeconds));
         _coarse.Sort(static (a, b) => a.PlayedSeconds.CompareTo(b.PlayedSeconds));
-        // A store written with other bounds is trimmed quietly; the store catches up at the next change.
+        // A store written with other bounds is trimmed; the store catches up at the next save.
         while (_minutes.Count > MinuteCapacity)
             Remove(_minutes, 0);
         while (_coarse.Count > CoarseCapacity)
