@@ -1,6 +1,7 @@
 using System.Numerics;
 using LastLine.Desktop.Rendering;
 using LastLine.Platform.Input;
+using LastLine.Platform.Input.Gestures;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Ui;
 using Raylib_cs;
@@ -25,14 +26,18 @@ public sealed class InputFeed
 
     private readonly PointerInput _pointer;
     private readonly KeyboardInput _keyboard;
+    private readonly GestureSystem _gestures;
     private bool _held;
     private Vector2 _last = new(float.NaN);
+    private Vector2 _lookedUpAt = new(float.NaN);
+    private bool _overSoldier;
 
     /// <summary>A feed into the world's pointer and keyboard systems (registered here when the game has not).</summary>
     public InputFeed(GameWorld world)
     {
         _pointer = world.GetOrAddSystem(static w => new PointerInput(w));
         _keyboard = world.GetOrAddSystem(static _ => new KeyboardInput());
+        _gestures = GestureSystem.For(world);
     }
 
     /// <summary>
@@ -73,9 +78,29 @@ public sealed class InputFeed
     public static MouseState ReadMouse() => new(Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
         Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
 
-    /// <summary>Whether the mouse rests on something a click would press: an interactable button.</summary>
-    public bool OverPressable =>
-        _pointer.HoveredObject is { IsDestroyed: false } hovered && hovered.GetComponent<Button>() is { } button && button.IsInteractable();
+    /// <summary>
+    /// Whether the mouse rests on something it can work: an interactable button, or, off the interface, a soldier
+    /// that can be dragged (or one being dragged).
+    /// </summary>
+    public bool OverPressable
+    {
+        get
+        {
+            if (_pointer.HoveredObject is { IsDestroyed: false } hovered)
+                return hovered.GetComponent<Button>() is { } button && button.IsInteractable();
+            if (_gestures.IsDragging)
+                return true;
+            if (_pointer.IsPressed || !float.IsFinite(_last.X))
+                return false;
+            // Looked up again only when the mouse moves: a soldier rarely walks under a still mouse.
+            if (_lookedUpAt != _last)
+            {
+                _lookedUpAt = _last;
+                _overSoldier = _pointer.Ui.HitTest(_pointer.Ui.ScreenToCanvas(_last)) is null && _gestures.IsDraggableAt(_last);
+            }
+            return _overSoldier;
+        }
+    }
 
     /// <summary>A press and release of <paramref name="key"/> (from a script), seen by the game at its next frame.</summary>
     public void Tap(Key key)
