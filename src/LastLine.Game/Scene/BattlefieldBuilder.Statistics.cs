@@ -46,9 +46,9 @@ public sealed partial class BattlefieldBuilder
         var labels = new Text[shows.Length];
         for (var i = 0; i < shows.Length; i++)
         {
-            var tab = StButton(t, "Range" + i.ToString(CultureInfo.InvariantCulture), new Vector2(-200f + 200f * i, 250f), new Vector2(180f, 58f), shows[i]);
+            var tab = StButton(t, "Range" + i.ToString(CultureInfo.InvariantCulture), new Vector2(-215f + 215f * i, 250f), new Vector2(205f, 58f), shows[i]);
             tabs[i] = tab.GetComponent<Image>()!;
-            labels[i] = StText(tab.Transform, "Label", Vector2.Zero, new Vector2(170f, 50f), 24, Ink);
+            labels[i] = StText(tab.Transform, "Label", Vector2.Zero, new Vector2(200f, 54f), 22, Ink);
         }
         view.m_RangeTabs = tabs;
         view.m_RangeLabels = labels;
