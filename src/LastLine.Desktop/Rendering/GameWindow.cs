@@ -28,8 +28,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Frame-rate target when the display's refresh rate is unknown.</summary>
     public const int TargetFps = 60;
 
-    /// <summary>Largest canvas resolution, in multiples of the canvas size.</summary>
-    public const float MaxCanvasScale = 4f;
+    /// <summary>Largest canvas resolution, in multiples of the canvas size (3: 2160 × 3840, past any portrait 4K screen).</summary>
+    public const float MaxCanvasScale = 3f;
 
     // A moved or resized window is written down once it has stayed put this long.
     private const double SaveAfterSeconds = 1.0;

@@ -75,9 +75,9 @@ public sealed partial class BattlefieldBuilder
         chart.m_Size = size;
         var title = StText(parent, name + "Title", new Vector2(0f, y + 100f), new Vector2(600f, 30f), 22, Gold);
         title.Alignment = TextAnchor.MiddleLeft;
-        chart.m_Top = StText(parent, name + "Top", new Vector2(-255f, y + 65f), new Vector2(130f, 26f), 18, Ink);
+        chart.m_Top = StText(parent, name + "Top", new Vector2(-272f, y + 65f), new Vector2(130f, 26f), 18, Ink);
         chart.m_Top.Alignment = TextAnchor.MiddleRight;
-        chart.m_Bottom = StText(parent, name + "Bottom", new Vector2(-255f, y - 65f), new Vector2(130f, 26f), 18, Ink);
+        chart.m_Bottom = StText(parent, name + "Bottom", new Vector2(-272f, y - 65f), new Vector2(130f, 26f), 18, Ink);
         chart.m_Bottom.Alignment = TextAnchor.MiddleRight;
         chart.m_Empty = StText(back.Transform, "Empty", Vector2.Zero, size, 20, StMuted);
         var segments = new Image[ChartSegments];
