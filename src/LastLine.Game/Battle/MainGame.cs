@@ -1,4 +1,5 @@
 using System.Globalization;
+using LastLine.Platform.Storage;
 
 namespace LastLine.Battle;
 
@@ -71,8 +72,10 @@ public partial class MainGame : Behaviour
             m_CanvasSeDelta = m_canvas.Size;
         // Frame pacing and screen sleep belong to the host window; the headless host steps frames itself.
         m_ScreenDis = 1.08f;
-        LoadGame();
+        // The tables first: loading checks the record's upgrade levels against their rows.
         m_DataInfo.ReadInfo();
+        LoadGame();
+        BackupSave();
         m_MainViews?.RefreshViews();
         var pools = PoolManager.Of(World);
         m_BulletPool = pools.GetOrCreate(Scene.BattlefieldBuilder.BulletPoolName);
@@ -112,22 +115,21 @@ public partial class MainGame : Behaviour
     public void LoadGame()
     {
         var store = SaveStore;
+        var repair = new SaveRepair(World.Log.Warning);
         SaveInfoDefine? loaded = null;
-        if (store.LoadBool(GameDefine.m_SaveFirstStr))
-        {
-            loaded = SaveInfoDefine.Load(store);
-            if (loaded is null)
-                KeepUnreadableRecord(store);
-        }
+        if (repair.RecordExists(store))
+            loaded = SaveInfoDefine.Load(store) ?? RestoreReadableRecord(store);
 
         if (loaded is not null)
         {
+            repair.Record(loaded, m_DataInfo, SoldierLevels());
             UserInfo = loaded;
-            UserInfo.Coin = store.LoadFloat(GameDefine.m_SaveCoinStr, 5000f);
-            isGuild = store.LoadBool(GameDefine.m_SaveGuildStr);
-            isBossGuild = store.LoadBool(GameDefine.m_SaveBossGuildStr);
-            doubleDamageTime = store.LoadFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
-            doubleCoinTime = store.LoadFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
+            UserInfo.Coin = repair.Coin(store, loaded.Coin);
+            // A damaged tutorial flag is judged from the progress: a player past level 1 has finished the first tutorial.
+            isGuild = repair.Flag(store, GameDefine.m_SaveGuildStr, loaded.Level > 1, "the record is past level 1");
+            isBossGuild = repair.Flag(store, GameDefine.m_SaveBossGuildStr, false, "the boss tutorial shows again");
+            doubleDamageTime = repair.BuffSeconds(store, GameDefine.m_SaveDoubleDamageStr);
+            doubleCoinTime = repair.BuffSeconds(store, GameDefine.m_SaveDoubleCoinStr);
 
             if (doubleDamageTime > 0f)
             {
@@ -157,13 +159,17 @@ public partial class MainGame : Behaviour
             isBossGuild = false;
             doubleDamageTime = 0f;
             doubleCoinTime = 0f;
-            store.SaveBool(GameDefine.m_SaveFirstStr, true);
-            UserInfo.Save();
-            store.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
-            store.SaveBool(GameDefine.m_SaveGuildStr, false);
-            store.SaveBool(GameDefine.m_SaveBossGuildStr, false);
-            store.SaveFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
-            store.SaveFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
+            // One transaction, the record before the flag that says it exists.
+            using (store.BeginTransaction())
+            {
+                UserInfo.Save();
+                store.SaveBool(GameDefine.m_SaveFirstStr, true);
+                store.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
+                store.SaveBool(GameDefine.m_SaveGuildStr, false);
+                store.SaveBool(GameDefine.m_SaveBossGuildStr, false);
+                store.SaveFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
+                store.SaveFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
+            }
             World.Log.Log("first");
         }
 
@@ -173,8 +179,45 @@ public partial class MainGame : Behaviour
             guild.GameObject.SetActive(true);
     }
 
+    // Soldier levels a stored slot may hold: those with both a catalogue entry and a model.
+    private int SoldierLevels()
+    {
+        var levels = SaveInfoDefine.SoldierLevelCount;
+        if (m_PlayerInfo?.m_PlayerInfos is { } infos)
+            levels = Math.Min(levels, infos.Length);
+        if (m_PlayerRoot?.m_PlayerList is { } models)
+            levels = Math.Min(levels, models.Count);
+        return Math.Max(levels, 1);
+    }
+
+    // The record exists but cannot be read: the whole store is kept aside as a file and the newest backup whose record
+    // reads is restored; with none, the record is kept aside inside the store and a new game starts.
+    private SaveInfoDefine? RestoreReadableRecord(ISaveStore store)
+    {
+        if (store is SqliteSaveStore sqlite && sqlite.IsPersistent && sqlite.Backups().Count > 0)
+        {
+            var aside = sqlite.FilePath + ".unreadable-" + TimeUtil.GetTimeStamp(true).ToString(CultureInfo.InvariantCulture);
+            try
+            {
+                sqlite.ExportTo(aside);
+                if (sqlite.TryRestoreNewestBackup(out var backup) && SaveInfoDefine.Load(store) is { } restored)
+                {
+                    World.Log.Warning("The progress record \"" + GameDefine.m_SaveStr + "\" cannot be read; the store was kept as " + aside
+                        + " and the backup " + backup + " was restored.");
+                    return restored;
+                }
+            }
+            catch (IOException e)
+            {
+                World.Log.Warning("The store with the unreadable record cannot be kept aside (" + e.Message + "); no backup is restored.");
+            }
+        }
+        KeepUnreadableRecord(store);
+        return null;
+    }
+
     // A record that cannot be read is moved aside, never overwritten, so it can still be recovered by hand.
-    private void KeepUnreadableRecord(LastLine.Platform.Storage.ISaveStore store)
+    private void KeepUnreadableRecord(ISaveStore store)
     {
         var text = store.LoadText(GameDefine.m_SaveStr);
         if (text is null)
@@ -189,10 +232,17 @@ public partial class MainGame : Behaviour
         World.Log.Warning("The progress record \"" + GameDefine.m_SaveStr + "\" cannot be read; it was kept as \"" + id + "\" and a new game starts.");
     }
 
+    /// <summary>Game seconds between two backups of the save store.</summary>
+    public const float BackupPeriod = 600f;
+
+    /// <summary>Rotating backup of the save store (a store on disk only).</summary>
+    public void BackupSave() => (SaveStore as SqliteSaveStore)?.CreateBackup();
+
     public void InitGame()
     {
         InvokeRepeating(nameof(AutoCreatePlayer), AutoCreatePlayer, 20f, 15f);
         InvokeRepeating(nameof(StartAirPlane), StartAirPlane, 60f, 120f);
+        InvokeRepeating(nameof(BackupSave), BackupSave, BackupPeriod, BackupPeriod);
         m_MainViews?.InitMainView();
         m_ZombieRoot?.StartInvoke();
         ReportLevelStart();
@@ -249,6 +299,7 @@ public partial class MainGame : Behaviour
 
     public void CheckAddSoldier()
     {
+        using var placing = UserInfo.Transaction();
         while (m_AddSoldiers.Count > 0)
         {
             var p = GetPosition();
