@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LastLine.Battle;
+using LastLine.Economy;
 using LastLine.Hosting;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Storage;
@@ -37,6 +38,9 @@ internal static class ActionChild
         game.Main.m_ZombieRoot.CancelInvoke();
         game.Main.m_ZombieRoot.StopAllCoroutines();
         game.Main.m_MainViews.CancelInvoke();
+        // An absence the reward pays for: the reward must save its coins and the new time stamp together.
+        if (action == "offline-reward")
+            store.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true) - 3600);
         if (killAtSave == 0)
             return 0;
         store.KillAt = killAtSave;
@@ -82,7 +86,8 @@ internal static class ActionChild
 
     private sealed class KillingStore(SqliteSaveStore inner) : ISaveStore, IDisposable
     {
-        public int KillAt { get; set; } = -1;
+        /// <summary>0: not counting yet; -1: counting, never killing.</summary>
+        public int KillAt { get; set; }
         public int Saves { get; private set; }
 
         public void SaveBool(string id, bool value) { inner.SaveBool(id, value); Saved(); }
@@ -101,7 +106,7 @@ internal static class ActionChild
 
         private void Saved()
         {
-            if (KillAt <= 0)
+            if (KillAt == 0)
                 return;
             Saves++;
             if (Saves == KillAt)
