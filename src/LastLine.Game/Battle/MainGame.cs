@@ -232,6 +232,37 @@ public partial class MainGame : Behaviour
         World.Log.Warning("The progress record \"" + GameDefine.m_SaveStr + "\" cannot be read; it was kept as \"" + id + "\" and a new game starts.");
     }
 
+    /// <summary>
+    /// Plays on from what the store now holds (after an import): the field is cleared, the soldiers, buffs, slots and
+    /// tutorial come from the loaded record, as at start.
+    /// </summary>
+    public void ReloadSave()
+    {
+        for (var i = 0; i < m_PositionLists.Count; i++)
+        {
+            var slot = m_PositionLists[i];
+            if (SoldierOn(slot) is { } soldier)
+                soldier.DestoryGo();
+            slot.PlayerTransform = null;
+            slot.isLock = false;
+        }
+        m_AddSoldiers.Clear();
+        if (doubleCoinStatu)
+            m_AddCoinTime -= 2f;
+        doubleCoinStatu = doubleDameageStatu = false;
+        m_DamagerBuf = 1f;
+        showDoubelBuf(false);
+        if (m_ZombieRoot is not null)
+            m_ZombieRoot.isBoss = false;
+        FailLevel();
+        LoadGame();
+        if (doubleDameageStatu)
+            showDoubelBuf(true);
+        m_MainViews?.RefreshViews();
+        m_MainViews?.RefreshSlider();
+        m_MainViews?.m_UpQuickTip?.Refresh();
+    }
+
     /// <summary>Game seconds between two backups of the save store.</summary>
     public const float BackupPeriod = 600f;
 
