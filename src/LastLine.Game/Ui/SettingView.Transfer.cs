@@ -5,7 +5,8 @@ namespace LastLine.Ui;
 public partial class SettingView
 {
     /// <summary>The file in the data folder that the export button writes and the import button reads.</summary>
-    public const string TransferFileName = "save-export.db";
+    /// <remarks>No "-" in the name: the interface font draws it as a slash.</remarks>
+    public const string TransferFileName = "export.db";
 
     /// <summary>Shows what the last export or import did.</summary>
     public Text m_TransferStatus = null!;
