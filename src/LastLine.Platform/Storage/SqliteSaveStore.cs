@@ -133,16 +133,6 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
         _commands.Clear.ExecuteNonQuery();
     }
 
-    /// <summary>Opens a transaction (nested scopes join it); the outermost scope commits when disposed.</summary>
-    public IDisposable BeginTransaction()
-    {
-        ThrowIfDisposed();
-        if (_transactionDepth == 0)
-            _commands.Begin.ExecuteNonQuery();
-        _transactionDepth++;
-        return new TransactionScope(this);
-    }
-
     public void Dispose()
     {
         if (_disposed)
@@ -156,27 +146,6 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
         }
         _commands.Dispose();
         _connection.Dispose();
-    }
-
-    private void EndTransaction()
-    {
-        if (_disposed || _transactionDepth == 0)
-            return;
-        if (--_transactionDepth == 0)
-            _commands.Commit.ExecuteNonQuery();
-    }
-
-    private sealed class TransactionScope(SqliteSaveStore store) : IDisposable
-    {
-        private bool _ended;
-
-        public void Dispose()
-        {
-            if (_ended)
-                return;
-            _ended = true;
-            store.EndTransaction();
-        }
     }
 
     private void Save(string id, SaveValueKind kind, object value)
