@@ -100,11 +100,41 @@ public sealed partial class SqliteSaveStore
             return $"'{path}' does not exist";
         if (Path.GetFullPath(FilePath) == full)
             return $"'{path}' is the save store itself";
-        if (CheckCandidate(full) is { } problem)
-            return $"'{path}' is not a valid LastLine save: {problem}";
-        if (IsPersistent && CreateBackup() is null)
-            return "the current save could not be backed up first, so it was left as it is";
-        return RestoreFrom(full) is { } failure ? $"'{path}' could not be read in ({failure})" : null;
+        // Read from a private copy: opening the player's file, even read-only, would leave SQLite's side files beside it.
+        var staged = Path.Combine(DataDirectory, FileName + ".import");
+        try
+        {
+            File.Copy(full, staged, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"'{path}' cannot be read ({e.Message})";
+        }
+        try
+        {
+            if (CheckCandidate(staged) is { } problem)
+                return $"'{path}' is not a valid LastLine save: {problem}";
+            if (IsPersistent && CreateBackup() is null)
+                return "the current save could not be backed up first, so it was left as it is";
+            return RestoreFrom(staged) is { } failure ? $"'{path}' could not be read in ({failure})" : null;
+        }
+        finally
+        {
+            foreach (var file in new[] { staged, staged + "-wal", staged + "-shm", staged + "-journal" })
+                TryDelete(file);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover copy is overwritten by the next import.
+        }
     }
 
     /// <summary>Replaces the content with the newest backup that passes the checks; false when none does.</summary>
