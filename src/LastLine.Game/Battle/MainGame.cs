@@ -252,7 +252,12 @@ public partial class MainGame : Behaviour
     public void CheckOffline()
     {
         var now = TimeUtil.GetTimeStamp(true);
-        var t0 = SaveStore.LoadLong(GameDefine.m_SaveOfflineStr, now);
+        if (!SaveStore.TryLoadLong(GameDefine.m_SaveOfflineStr, out var t0))
+        {
+            if (SaveStore.Contains(GameDefine.m_SaveOfflineStr))
+                World.Log.Warning("The time of the last income tick \"" + GameDefine.m_SaveOfflineStr + "\" is not a 64-bit integer; no offline earnings are paid.");
+            t0 = now;
+        }
         var seconds = OfflineRewardSeconds(now - t0);
         if (seconds > 0)
             m_MainViews?.showOffline(seconds);

@@ -55,6 +55,8 @@ public sealed class DamagedValueStartTests : IDisposable
         { GameDefine.m_SaveDoubleDamageStr, (long)BitConverter.SingleToInt32Bits(float.PositiveInfinity), null, StoredCoin, 50f, SaveRepair.MaxBuffSeconds, GameDefine.m_SaveDoubleDamageStr },
         { GameDefine.m_SaveDoubleDamageStr, (long)BitConverter.SingleToInt32Bits(1e30f), null, StoredCoin, 50f, SaveRepair.MaxBuffSeconds, GameDefine.m_SaveDoubleDamageStr },
         { GameDefine.m_SaveDoubleDamageStr, (long)BitConverter.SingleToInt32Bits(float.NaN), null, StoredCoin, 50f, 0f, GameDefine.m_SaveDoubleDamageStr },
+        { GameDefine.m_SaveOfflineStr, "yesterday", null, StoredCoin, 50f, 0f, GameDefine.m_SaveOfflineStr },
+        { GameDefine.m_SaveGuildStr, 2.5, null, StoredCoin, 50f, 0f, GameDefine.m_SaveGuildStr },
     };
 
     [Theory]
@@ -76,6 +78,8 @@ public sealed class DamagedValueStartTests : IDisposable
         Assert.Equal(coins, user.Coin);
         Assert.Equal(energy, user.Engry);
         Assert.Equal(doubleDamage, game.Main.doubleDamageTime);
+        // A level-14 player has finished the first tutorial, whatever became of its flag.
+        Assert.True(game.Main.isGuild);
         Assert.True(user.Coinlevel < game.Main.m_DataInfo.m_CoinData.Count);
         Assert.True(user.HighestPL <= SaveInfoDefine.SoldierLevelCount);
         Assert.Contains(game.Log.Captured!, m => m.Contains(named, StringComparison.Ordinal));
