@@ -46,6 +46,11 @@ public static class DesktopApp
         var log = new GameLog();
         AddSinks(log, logFile, options.Verbose);
 
+        if (options.ExportSavePath is { } export)
+            return SaveTransfer.Export(dataDir, export, log, Console.Out, Console.Error);
+        if (options.ImportSavePath is { } import)
+            return SaveTransfer.Import(dataDir, import, log, Console.Out, Console.Error);
+
         InputScript? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
@@ -126,7 +131,7 @@ public static class DesktopApp
         SqliteStatisticsStore? statistics = null;
         try
         {
-            store ??= opened = new SqliteSaveStore(log, dataDir);
+            store ??= opened = new SqliteSaveStore(log, dataDir, validate: SaveRepair.Problem);
             // The statistics live in their own tables of the player's save file; the benchmark's store keeps none.
             if (opened is { IsPersistent: true })
                 statistics = new SqliteStatisticsStore(log, opened.FilePath);

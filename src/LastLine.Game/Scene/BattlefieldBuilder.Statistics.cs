@@ -146,11 +146,13 @@ public sealed partial class BattlefieldBuilder
     /// <summary>The Settings panel's way to the statistics (a button that closes Settings and opens the panel) and the hint at the keys.</summary>
     private void AddStatisticsButton(Transform settingsPanel, SettingView settings)
     {
-        var button = StButton(settingsPanel, "Statistics", new Vector2(0f, -185f), new Vector2(320f, 70f), () =>
+        var button = StButton(settingsPanel, "Statistics", new Vector2(0f, -322f), new Vector2(320f, 64f), () =>
         {
             settings.hideView();
             StatisticsPanel.showView();
         }, new Color(0.25f, 0.45f, 0.75f));
+        // Shaped like the panel's other buttons.
+        button.GetComponent<Image>()!.Sprite = "Texture/UI/secondary/button_ok";
         StText(button.Transform, "Label", Vector2.Zero, new Vector2(300f, 60f), 30, Ink, GameText.Get("stats.title"));
         // Where a desktop player learns that the keys exist.
         StText(settingsPanel, "KeysHint", new Vector2(0f, 130f), new Vector2(400f, 30f), 22, StMuted, GameText.Get("keys.hint"));

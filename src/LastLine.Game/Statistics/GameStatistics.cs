@@ -90,6 +90,13 @@ public sealed class GameStatistics : Behaviour
         History.ClearChanges();
     }
 
+    /// <summary>Reads the totals and the history from the store again, dropping what was not saved (another save came in).</summary>
+    public void Reload()
+    {
+        _loaded = false;
+        Load();
+    }
+
     private void Load()
     {
         var totals = Store.LoadTotals();

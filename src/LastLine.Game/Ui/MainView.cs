@@ -320,6 +320,8 @@ public partial class MainView : Behaviour
         var templates = mg.m_PlayerRoot?.m_PlayerList;
         if (templates is null || id >= templates.Count)
             return;
+        // The price and the soldier are saved together, or neither is.
+        using var purchase = user.Transaction();
         if (mg.m_TestInfo is not { IsTest: true })
         {
             var price = Calc.GetPlayerCoin(mg.m_DataInfo, user, id, user.PlayerBuyLevel[id]);
@@ -446,6 +448,7 @@ public partial class MainView : Behaviour
     {
         var mg = Main;
         m_FailTipView?.SetActive(true);
+        mg.m_Statistics?.CountBossFailed();
         ReportEvent("um_plus_game_faillevel", mg.UserInfo.Level.ToString(Calc.NumberCulture));
         mg.FailLevel();
         Tweens.Sequence(World).AppendInterval(2f).AppendCallback(EndFailTip);

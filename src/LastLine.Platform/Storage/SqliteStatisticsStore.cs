@@ -110,6 +110,13 @@ public sealed class SqliteStatisticsStore : IStatisticsStore, IDisposable
         try
         {
             using var transaction = _connection.BeginTransaction();
+            // A save read in from elsewhere may have come without these tables.
+            using (var create = _connection.CreateCommand())
+            {
+                create.Transaction = transaction;
+                create.CommandText = CreateSql;
+                create.ExecuteNonQuery();
+            }
             using (var total = Command(transaction, "INSERT OR REPLACE INTO stats_totals (name, value) VALUES ($n, $v)", "$n", "$v"))
             {
                 foreach (var (name, value) in totals)

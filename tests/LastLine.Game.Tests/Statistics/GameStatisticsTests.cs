@@ -119,4 +119,32 @@ public sealed class GameStatisticsTests
         zombie.CheckDeath();
         Assert.Equal(before + 1, stats.Kills);
     }
+
+    [Fact]
+    public void A_boss_at_the_line_counts_one_lost_fight_and_clearing_the_field_for_another_save_counts_none()
+    {
+        using var game = Start(new InMemorySaveStore(), new InMemoryStatisticsStore());
+        var stats = game.Main.m_Statistics!;
+        game.Scene.Hud.ShowFailTip();
+        Assert.Equal(1, stats.BossesFailed);
+        // Reading another save in clears the field the same way; that is no fight.
+        game.Main.FailLevel();
+        Assert.Equal(1, stats.BossesFailed);
+    }
+
+    [Fact]
+    public void Statistics_follow_a_save_that_comes_in()
+    {
+        var statistics = new InMemoryStatisticsStore();
+        using var game = Start(new InMemorySaveStore(), statistics, 6, 6);
+        game.RunFor(5f);
+        // The imported file's tables, as the store now holds them.
+        statistics.Save(new Dictionary<string, double> { [GameStatistics.KillsName] = 500, [GameStatistics.PlayedName] = 7200 },
+            [new StatisticsSample(0, 7200, 3, 4000, 9)], []);
+        game.Main.ReloadSave();
+        var stats = game.Main.m_Statistics!;
+        Assert.Equal(500, stats.Kills);
+        Assert.Equal(7200, stats.PlayedSeconds);
+        Assert.Equal([7200.0], stats.History.Minutes.Select(m => m.PlayedSeconds));
+    }
 }
