@@ -54,12 +54,15 @@ public sealed class UiRenderer
             var alpha = item.EffectiveAlpha;
             if (alpha <= 0f)
                 continue;
-            var tint = TintOf(item.Graphic);
+            // A button tints the graphic it targets by its state.
+            var button = item.Graphic.GetComponent<Button>();
+            var targeted = button is not null && ReferenceEquals(button.TargetGraphic, item.Graphic);
+            var tint = targeted ? button!.CurrentTint : UiColor.White;
             switch (item.Graphic)
             {
                 case Image image:
                     DrawImage(ui, item, image, tint);
-                    if (IsHovered(image))
+                    if (targeted && button!.State == SelectionState.Highlighted)
                         DrawHover(ui, item);
                     break;
                 case Text text:
@@ -74,16 +77,6 @@ public sealed class UiRenderer
         Rlgl.EnableBackfaceCulling();
         _items.Clear();
     }
-
-    // A button tints the graphic it targets by its state.
-    private static UiColor TintOf(Graphic g)
-    {
-        var button = g.GetComponent<Button>();
-        return button is not null && ReferenceEquals(button.TargetGraphic, g) ? button.CurrentTint : UiColor.White;
-    }
-
-    private static bool IsHovered(Image image) =>
-        image.GetComponent<Button>() is { State: SelectionState.Highlighted } button && ReferenceEquals(button.TargetGraphic, image);
 
     // The hovered button gets a light frame, so what the mouse would press stands out on any picture.
     private static void DrawHover(UiSystem ui, in UiDrawItem item)

@@ -33,6 +33,7 @@ public sealed class StatisticsView : Behaviour
     public Text m_From = null!;
     public Text m_Now = null!;
 
+    private static readonly string[] RangeKeys = ["stats.hour", "stats.day", "stats.all"];
     private static readonly Color TabOn = new(0.95f, 0.7f, 0.2f);
     private static readonly Color TabOff = new(0.3f, 0.34f, 0.42f);
     private readonly List<StatisticsSample> _points = new();
@@ -85,9 +86,8 @@ public sealed class StatisticsView : Behaviour
         for (var i = 0; i < m_Values.Length && i < totals.Length; i++)
             Set(m_Values[i], i == 0 ? Duration(totals[i]) : i >= 7 ? Calc.ToPriceString((float)totals[i]) : Count(totals[i]));
 
-        string[] ranges = ["stats.hour", "stats.day", "stats.all"];
-        for (var i = 0; i < m_RangeLabels.Length && i < ranges.Length; i++)
-            Set(m_RangeLabels[i], GameText.Get(ranges[i]));
+        for (var i = 0; i < m_RangeLabels.Length && i < RangeKeys.Length; i++)
+            Set(m_RangeLabels[i], GameText.Get(RangeKeys[i]));
         for (var i = 0; i < m_RangeTabs.Length; i++)
             m_RangeTabs[i].Color = i == (int)Shown ? TabOn : TabOff;
 
