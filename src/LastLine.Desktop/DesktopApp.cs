@@ -180,17 +180,19 @@ public static class DesktopApp
         Func<int, Vector2?> slotPoint = slot => SlotPoint(game, slot);
         var clock = Stopwatch.StartNew();
         var last = Stopwatch.GetTimestamp();
+        var rested = 0.0;
         while (!window.ShouldClose)
         {
             var now = Stopwatch.GetTimestamp();
             var elapsed = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
-            if (!fixedSteps && script is null && window.IsResting)
+            if (!fixedSteps && window.IsResting)
             {
+                rested += elapsed;
                 // Nothing to see: no drawing, a sleep between frames, and the game given every second that passed.
                 input.Release();
                 driver.Advance(elapsed, MaxFrameTime);
-                if (limit is { } rested && world.Clock.Time - start >= rested)
+                if (limit is { } restLimit && world.Clock.Time - start >= restLimit)
                     break;
                 window.Rest(RestInterval);
                 continue;
@@ -214,6 +216,8 @@ public static class DesktopApp
             input.Poll(window.Mapping, mouse, blocked: ad is not null);
             if (script?.PressedKey is { } key)
                 input.Tap(key);
+            if (script?.HideSeconds is { } hide)
+                window.HideFor(hide);
 
             driver.Frame(dt);
             window.SetHandCursor(script is null && input.OverPressable);
@@ -241,7 +245,7 @@ public static class DesktopApp
             if (limit is { } seconds && played >= seconds)
                 break;
         }
-        Console.Out.WriteLine($"{frames} frames, {FrameRate(frames, clock):0.0} fps, in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
+        Console.Out.WriteLine(FormattableString.Invariant($"{frames} frames, {FrameRate(frames, clock):0.0} fps, in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; {world.Clock.Time - start:0.00} s of play, {rested:0.00} s of them resting."));
         return WriteReport(options, bot?.Report()) ? 0 : 1;
     }
 

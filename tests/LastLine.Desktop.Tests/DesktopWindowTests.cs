@@ -29,6 +29,37 @@ public sealed class DesktopWindowTests
     }
 
     [WindowFact]
+    public void Hidden_the_window_rests_and_the_game_plays_on_through_the_time_it_was_away()
+    {
+        var folder = DesktopProcess.TempFolder("lastline-rest-");
+        try
+        {
+            var data = Path.Combine(folder, "data");
+            DesktopProcess.SeedSave(data, 2, 2);
+            var script = Path.Combine(folder, "hide.txt");
+            File.WriteAllText(script, "wait 30\nhide 3\nwait 30\nquit\n");
+
+            var (code, output) = DesktopProcess.Run("--data-dir", data, "--script", script);
+
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            var match = System.Text.RegularExpressions.Regex.Match(output, @"(\d+) frames, .*; ([\d.]+) s of play, ([\d.]+) s of them resting");
+            Assert.True(match.Success, output);
+            var frames = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            var played = double.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+            var rested = double.Parse(match.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(rested, 2.9, 4.0);
+            // The 61 drawn frames are at most a tenth of a second each; the rest of the play happened while hidden.
+            Assert.InRange(frames, 60, 63);
+            Assert.True(played >= rested + frames / 60.0 * 0.5, $"{played} s of play for {rested} s hidden and {frames} frames: the game stood still while hidden");
+            Assert.True(played <= rested + frames * 0.1 + 0.2, $"{played} s of play for {rested} s hidden and {frames} frames: more play than time");
+        }
+        finally
+        {
+            DesktopProcess.Delete(folder);
+        }
+    }
+
+    [WindowFact]
     public void After_twenty_played_minutes_the_statistics_key_opens_the_panel_with_its_charts()
     {
         var folder = DesktopProcess.TempFolder("lastline-stats-");

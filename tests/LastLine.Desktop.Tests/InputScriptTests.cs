@@ -30,6 +30,9 @@ public sealed class InputScriptTests
     [InlineData("key", 1, "needs a key name")]
     [InlineData("key Q", 1, "not a key the game reads")]
     [InlineData("key 3", 1, "not a key the game reads")]
+    [InlineData("hide", 1, "needs a number of seconds")]
+    [InlineData("hide 0.01", 1, "0.1 to 600")]
+    [InlineData("hide soon", 1, "not a number of seconds")]
     public void A_bad_line_is_refused_with_the_script_and_line_named(string text, int line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "drag.txt"));
@@ -57,17 +60,20 @@ public sealed class InputScriptTests
     }
 
     [Fact]
-    public void A_key_is_pressed_for_one_frame_and_leaves_a_held_mouse_held()
+    public void A_key_or_a_hide_lasts_one_frame_and_leaves_a_held_mouse_held()
     {
-        var script = InputScript.Parse("down 10 10\nkey t\nkey F1\nwait 1", "s");
+        var script = InputScript.Parse("down 10 10\nkey t\nkey F1\nhide 2.5\nwait 1", "s");
         var keys = new List<LastLine.Platform.Input.Key?>();
+        var hides = new List<double?>();
         var held = new List<bool>();
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 6; i++)
         {
             held.Add(script.Next(Wide, Slots).Down);
             keys.Add(script.PressedKey);
+            hides.Add(script.HideSeconds);
         }
-        Assert.Equal(new LastLine.Platform.Input.Key?[] { null, LastLine.Platform.Input.Key.T, LastLine.Platform.Input.Key.F1, null, null }, keys);
+        Assert.Equal(new LastLine.Platform.Input.Key?[] { null, LastLine.Platform.Input.Key.T, LastLine.Platform.Input.Key.F1, null, null, null }, keys);
+        Assert.Equal(new double?[] { null, null, null, 2.5, null, null }, hides);
         Assert.All(held, Assert.True);
     }
 

@@ -42,6 +42,7 @@ public sealed class GameWindow : IDisposable
     private bool _fullScreen;
     private bool _placementDirty;
     private bool _hand;
+    private double? _showAt;
     private double _changedAt;
 
     /// <summary>
@@ -115,9 +116,21 @@ public sealed class GameWindow : IDisposable
         Track(force: false);
     }
 
+    /// <summary>Hides the window for <paramref name="seconds"/> of wall time (it rests meanwhile), then shows it again.</summary>
+    public void HideFor(double seconds)
+    {
+        Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+        _showAt = Raylib.GetTime() + seconds;
+    }
+
     /// <summary>A frame while resting: handles the window's events (so a restore is seen), then sleeps <paramref name="seconds"/>.</summary>
     public void Rest(double seconds)
     {
+        if (_showAt is { } due && Raylib.GetTime() >= due)
+        {
+            _showAt = null;
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         Raylib.PollInputEvents();
         Track(force: false);
         // Not Raylib's wait: it spins through the end of every wait, which alone would cost a few percent of a core.
