@@ -97,6 +97,3 @@ public sealed record WindowPlacement
     // A monitor smaller than the minimum still gets the minimum.
     private static int Clamp(int value, int min, int max) => Math.Max(min, Math.Min(value, Math.Max(min, max)));
 }
-
-/// <summary>A monitor's area on the desktop, in screen coordinates.</summary>
-public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
