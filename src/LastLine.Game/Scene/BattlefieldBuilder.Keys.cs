@@ -60,14 +60,14 @@ public sealed partial class BattlefieldBuilder
         close.OnClick.AddListener(view.hideView);
         var t = panel.Transform;
         var top = height * 0.5f;
-        StText(t, "Title", new Vector2(0f, top - 50f), new Vector2(480f, 56f), 40, Gold, GameText.Get("keys.title"));
+        AddText("Title", t, new Vector2(0f, top - 50f), new Vector2(480f, 56f), GameText.Get("keys.title"), 40, Gold);
         var row = 0;
         void Row(string keyName, string textKey)
         {
             var y = top - 120f - row * 52f;
-            var cap = StImage(t, "Key" + row.ToString(CultureInfo.InvariantCulture), new Vector2(-220f, y), new Vector2(90f, 42f), new Color(0.3f, 0.34f, 0.42f));
-            StText(cap.Transform, "Name", Vector2.Zero, new Vector2(86f, 40f), 24, Gold, keyName);
-            var what = StText(t, "What" + row.ToString(CultureInfo.InvariantCulture), new Vector2(60f, y), new Vector2(420f, 42f), 24, Ink, GameText.Get(textKey));
+            var cap = AddImage("Key" + row.ToString(CultureInfo.InvariantCulture), t, new Vector2(-220f, y), new Vector2(90f, 42f), new Color(0.3f, 0.34f, 0.42f));
+            AddText("Name", cap.Transform, Vector2.Zero, new Vector2(86f, 40f), keyName, 24, Gold);
+            var what = AddText("What" + row.ToString(CultureInfo.InvariantCulture), t, new Vector2(60f, y), new Vector2(420f, 42f), GameText.Get(textKey), 24, Ink);
             what.Alignment = TextAnchor.MiddleLeft;
             row++;
         }
@@ -82,9 +82,9 @@ public sealed partial class BattlefieldBuilder
     private HudTooltips BuildTooltips()
     {
         var tips = Controller.GameObject.AddComponent<HudTooltips>();
-        var box = StImage(CanvasRoot.Transform, "Tooltip", Vector2.Zero, new Vector2(200f, 44f), new Color(0.05f, 0.06f, 0.09f, 0.92f));
+        var box = AddImage("Tooltip", CanvasRoot.Transform, Vector2.Zero, new Vector2(200f, 44f), new Color(0.05f, 0.06f, 0.09f, 0.92f));
         tips.m_Box = box;
-        tips.m_Text = StText(box.Transform, "Text", Vector2.Zero, new Vector2(190f, 44f), 21, Ink);
+        tips.m_Text = AddText("Text", box.Transform, Vector2.Zero, new Vector2(190f, 44f), "", 21, Ink);
         var entries = new List<(Button, string)>();
         foreach (var name in TooltipButtons)
         {

@@ -21,7 +21,7 @@ public sealed partial class BattlefieldBuilder
         var panel = StPanel("StatisticsView", new Vector2(680f, 1180f));
         var view = panel.AddComponent<StatisticsView>();
         var t = panel.Transform;
-        view.m_Title = StText(t, "Title", new Vector2(0f, 535f), new Vector2(480f, 60f), 44, Gold);
+        view.m_Title = AddText("Title", t, new Vector2(0f, 535f), new Vector2(480f, 60f), "", 44, Gold);
 
         // Totals in two columns: name on the left, value on the right of each.
         var names = new Text[StatisticsView.TotalKeys.Length];
@@ -32,9 +32,9 @@ public sealed partial class BattlefieldBuilder
             var row = i < 5 ? i : i - 5;
             var x = column == 0 ? -320f : 10f;
             var y = 460f - row * 38f;
-            names[i] = StText(t, "Name" + i.ToString(CultureInfo.InvariantCulture), new Vector2(x + 100f, y), new Vector2(200f, 34f), 21, StMuted);
+            names[i] = AddText("Name" + i.ToString(CultureInfo.InvariantCulture), t, new Vector2(x + 100f, y), new Vector2(200f, 34f), "", 21, StMuted);
             names[i].Alignment = TextAnchor.MiddleLeft;
-            values[i] = StText(t, "Value" + i.ToString(CultureInfo.InvariantCulture), new Vector2(x + 245f, y), new Vector2(110f, 34f), 23, Ink);
+            values[i] = AddText("Value" + i.ToString(CultureInfo.InvariantCulture), t, new Vector2(x + 245f, y), new Vector2(110f, 34f), "", 23, Ink);
             values[i].Alignment = TextAnchor.MiddleRight;
         }
         view.m_Names = names;
@@ -48,7 +48,7 @@ public sealed partial class BattlefieldBuilder
         {
             var tab = StButton(t, "Range" + i.ToString(CultureInfo.InvariantCulture), new Vector2(-215f + 215f * i, 250f), new Vector2(205f, 58f), shows[i]);
             tabs[i] = tab.GetComponent<Image>()!;
-            labels[i] = StText(tab.Transform, "Label", Vector2.Zero, new Vector2(200f, 54f), 22, Ink);
+            labels[i] = AddText("Label", tab.Transform, Vector2.Zero, new Vector2(200f, 54f), "", 22, Ink);
         }
         view.m_RangeTabs = tabs;
         view.m_RangeLabels = labels;
@@ -56,9 +56,9 @@ public sealed partial class BattlefieldBuilder
         (view.m_Income, view.m_IncomeTitle) = StChart(t, "IncomeChart", 100f);
         (view.m_Coins, view.m_CoinsTitle) = StChart(t, "CoinsChart", -135f);
         (view.m_Level, view.m_LevelTitle) = StChart(t, "LevelChart", -370f);
-        view.m_From = StText(t, "From", new Vector2(-230f, -480f), new Vector2(180f, 28f), 18, StMuted);
+        view.m_From = AddText("From", t, new Vector2(-230f, -480f), new Vector2(180f, 28f), "", 18, StMuted);
         view.m_From.Alignment = TextAnchor.MiddleLeft;
-        view.m_Now = StText(t, "Now", new Vector2(230f, -480f), new Vector2(180f, 28f), 18, StMuted);
+        view.m_Now = AddText("Now", t, new Vector2(230f, -480f), new Vector2(180f, 28f), "", 18, StMuted);
         view.m_Now.Alignment = TextAnchor.MiddleRight;
 
         StCloseButton(t, new Vector2(295f, 545f), view.hideView);
@@ -70,20 +70,20 @@ public sealed partial class BattlefieldBuilder
     private (LineChart Chart, Text Title) StChart(Transform parent, string name, float y)
     {
         var size = new Vector2(500f, 150f);
-        var back = StImage(parent, name, new Vector2(50f, y), size + new Vector2(20f, 20f), StChartBack);
+        var back = AddImage(name, parent, new Vector2(50f, y), size + new Vector2(20f, 20f), StChartBack);
         var chart = back.GameObject.AddComponent<LineChart>();
         chart.m_Size = size;
-        var title = StText(parent, name + "Title", new Vector2(0f, y + 100f), new Vector2(600f, 30f), 22, Gold);
+        var title = AddText(name + "Title", parent, new Vector2(0f, y + 100f), new Vector2(600f, 30f), "", 22, Gold);
         title.Alignment = TextAnchor.MiddleLeft;
-        chart.m_Top = StText(parent, name + "Top", new Vector2(-272f, y + 65f), new Vector2(130f, 26f), 18, Ink);
+        chart.m_Top = AddText(name + "Top", parent, new Vector2(-272f, y + 65f), new Vector2(130f, 26f), "", 18, Ink);
         chart.m_Top.Alignment = TextAnchor.MiddleRight;
-        chart.m_Bottom = StText(parent, name + "Bottom", new Vector2(-272f, y - 65f), new Vector2(130f, 26f), 18, Ink);
+        chart.m_Bottom = AddText(name + "Bottom", parent, new Vector2(-272f, y - 65f), new Vector2(130f, 26f), "", 18, Ink);
         chart.m_Bottom.Alignment = TextAnchor.MiddleRight;
-        chart.m_Empty = StText(back.Transform, "Empty", Vector2.Zero, size, 20, StMuted);
+        chart.m_Empty = AddText("Empty", back.Transform, Vector2.Zero, size, "", 20, StMuted);
         var segments = new Image[ChartSegments];
         for (var i = 0; i < segments.Length; i++)
         {
-            segments[i] = StImage(back.Transform, "Segment", Vector2.Zero, new Vector2(1f, chart.m_Thickness), StLine);
+            segments[i] = AddImage("Segment", back.Transform, Vector2.Zero, new Vector2(1f, chart.m_Thickness), StLine);
             segments[i].GameObject.SetActive(false);
         }
         chart.m_Segments = segments;
@@ -99,36 +99,13 @@ public sealed partial class BattlefieldBuilder
         RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.DefaultReferenceResolution);
         var dim = go.AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.65f);
-        StImage(go.Transform, "Window", Vector2.Zero, size, new Color(0.13f, 0.15f, 0.2f));
+        AddImage("Window", go.Transform, Vector2.Zero, size, new Color(0.13f, 0.15f, 0.2f));
         return go;
-    }
-
-    private Image StImage(Transform parent, string name, Vector2 position, Vector2 size, Color color)
-    {
-        var go = World.CreateObject(name, parent);
-        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private Text StText(Transform parent, string name, Vector2 position, Vector2 size, int fontSize, Color color, string value = "")
-    {
-        var go = World.CreateObject(name, parent);
-        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
-        var text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
     }
 
     private GameObject StButton(Transform parent, string name, Vector2 position, Vector2 size, Action click, Color? color = null)
     {
-        var image = StImage(parent, name, position, size, color ?? new Color(0.3f, 0.34f, 0.42f));
+        var image = AddImage(name, parent, position, size, color ?? new Color(0.3f, 0.34f, 0.42f));
         image.RaycastTarget = true;
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -140,7 +117,7 @@ public sealed partial class BattlefieldBuilder
     private void StCloseButton(Transform parent, Vector2 position, Action close)
     {
         var button = StButton(parent, "Close", position, new Vector2(70f, 70f), close, new Color(0.9f, 0.25f, 0.2f));
-        StText(button.Transform, "Label", Vector2.Zero, new Vector2(60f, 60f), 32, Ink, "X");
+        AddText("Label", button.Transform, Vector2.Zero, new Vector2(60f, 60f), "X", 32, Ink);
     }
 
     /// <summary>The Settings panel's way to the statistics (a button that closes Settings and opens the panel) and the hint at the keys.</summary>
@@ -153,8 +130,8 @@ public sealed partial class BattlefieldBuilder
         }, new Color(0.25f, 0.45f, 0.75f));
         // Shaped like the panel's other buttons.
         button.GetComponent<Image>()!.Sprite = "Texture/UI/secondary/button_ok";
-        StText(button.Transform, "Label", Vector2.Zero, new Vector2(300f, 60f), 30, Ink, GameText.Get("stats.title"));
+        AddText("Label", button.Transform, Vector2.Zero, new Vector2(300f, 60f), GameText.Get("stats.title"), 30, Ink);
         // Where a desktop player learns that the keys exist.
-        StText(settingsPanel, "KeysHint", new Vector2(0f, 130f), new Vector2(400f, 30f), 22, StMuted, GameText.Get("keys.hint"));
+        AddText("KeysHint", settingsPanel, new Vector2(0f, 130f), new Vector2(400f, 30f), GameText.Get("keys.hint"), 22, StMuted);
     }
 }
