@@ -84,6 +84,9 @@ public sealed class UiRenderer
         var ul = ToPixels(ui.CanvasToScreen(item.Corner(1)));
         var lr = ToPixels(ui.CanvasToScreen(item.Corner(3)));
         var rect = new Rectangle(MathF.Min(ul.X, lr.X) - 3f, MathF.Min(ul.Y, lr.Y) - 3f, MathF.Abs(lr.X - ul.X) + 6f, MathF.Abs(lr.Y - ul.Y) + 6f);
+        // A backdrop that takes a tap anywhere (the tutorial's message, a list that any click closes) gets no frame.
+        if (rect.Width > LetterboxMapping.CanvasWidth * 0.8f && rect.Height > LetterboxMapping.CanvasHeight * 0.8f)
+            return;
         var roundness = Math.Clamp(24f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 0.6f);
         Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 6, 3f, new Raylib_cs.Color(255, 240, 190, 230));
     }
