@@ -4,6 +4,8 @@ using LastLine.Platform.Storage;
 
 namespace LastLine.Desktop.Tests;
 
+// Games in this process share the session controller's global instance: one at a time.
+[Collection("In-process games")]
 public sealed class GameDriverTests
 {
     [Theory]

@@ -90,13 +90,14 @@ public sealed class InputFeed
                 return hovered.GetComponent<Button>() is { } button && button.IsInteractable();
             if (_gestures.IsDragging)
                 return true;
-            if (_pointer.IsPressed || !float.IsFinite(_last.X))
+            if (_pointer.IsPressed)
                 return false;
             // Looked up again only when the mouse moves: a soldier rarely walks under a still mouse.
-            if (_lookedUpAt != _last)
+            var at = _pointer.Position;
+            if (_lookedUpAt != at)
             {
-                _lookedUpAt = _last;
-                _overSoldier = _pointer.Ui.HitTest(_pointer.Ui.ScreenToCanvas(_last)) is null && _gestures.IsDraggableAt(_last);
+                _lookedUpAt = at;
+                _overSoldier = _pointer.Ui.HitTest(_pointer.Ui.ScreenToCanvas(at)) is null && _gestures.IsDraggableAt(at);
             }
             return _overSoldier;
         }
