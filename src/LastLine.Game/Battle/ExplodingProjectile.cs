@@ -10,6 +10,8 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     private const float ShortRay = 1f;
     private const float RicochetRay = 5f;
     private const float PiercingRay = 40f;
+    /// <summary>Speed of a piercing spear's flight along its ray, units per second.</summary>
+    public const float SpearSpeed = 70f;
     private const float RicochetPush = 4500f;
     private const float ShellSpeed = 10f;
     private const float EffectLife = 1f;
@@ -233,6 +235,16 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
             ParentZombie(hit.Collider)?.DropBlood(weaponDamage);
         }
         Hits.Clear();
+        // The ray did the damage; the spear is then seen flying along it, through the zombies it struck.
+        var length = direction.Length();
+        if (length > 1e-4f && thisRigidbody is not null)
+        {
+            var along = direction / length;
+            Transform.LookAt(origin + along);
+            thisRigidbody.Velocity = along * SpearSpeed;
+            if (thisCollider is not null)
+                thisCollider.Enabled = false;
+        }
     }
 
     public void CheckFiveWeaponCollision(Vector3 prev)

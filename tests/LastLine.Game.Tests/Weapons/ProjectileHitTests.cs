@@ -147,6 +147,38 @@ public sealed class ProjectileHitTests
     }
 
     [Fact]
+    public void A_piercing_spear_is_seen_flying_from_the_muzzle_through_its_targets_and_a_reused_one_starts_again()
+    {
+        using var w = new WeaponWorld();
+        var near = w.AddZombie(new Vector3(-10f, 0f, 0f));
+        var far = w.AddZombie(new Vector3(-30f, 0f, 0f));
+        var muzzle = new Vector3(0f, 2f, 0f);
+        var shot = w.Launch(3, muzzle, near);
+        var path = new List<Vector3>();
+        for (var i = 0; i < 40; i++)
+        {
+            w.Run(WeaponWorld.Step);
+            path.Add(shot.Transform.Position);
+        }
+        // Damage lands at once along the ray; the spear then flies, pointing where it goes, past both zombies.
+        Assert.True(near.m_HP < 1000f && far.m_HP < 1000f);
+        Assert.True(path[0].X > -3f, $"the spear left the muzzle at once: {path[0]}");
+        for (var i = 1; i < path.Count; i++)
+            Assert.True(path[i].X < path[i - 1].X, $"frame {i}: {path[i - 1]} -> {path[i]}");
+        Assert.True(path[^1].X < far.Transform.Position.X, $"the spear stopped at {path[^1]}");
+        Assert.InRange(path[^1].Y, 1.9f, 2.1f);
+        Assert.True(Vector3.Dot(shot.Transform.Forward, -Vector3.UnitX) > 0.99f, $"pointing {shot.Transform.Forward}");
+        // Passing through: the zombies' boxes neither stop nor deflect it.
+        Assert.Equal(1000f - 10f, far.m_HP, 3);
+
+        w.Run(5f);
+        var again = w.Launch(3, muzzle, near);
+        Assert.Same(shot, again);
+        w.Run(WeaponWorld.Step);
+        Assert.True(again.Transform.Position.X > -3f && again.Transform.Position.X < 0f, $"a reused spear starts at {again.Transform.Position}");
+    }
+
+    [Fact]
     public void Every_projectile_returns_after_five_seconds_and_a_reused_one_gets_a_fresh_life()
     {
         using var w = new WeaponWorld();
