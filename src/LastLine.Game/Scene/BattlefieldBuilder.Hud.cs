@@ -17,6 +17,8 @@ public sealed partial class BattlefieldBuilder
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color Panel = new(0.08f, 0.1f, 0.14f, 0.85f);
     private static readonly Color Warning = new(0.85f, 0.15f, 0.1f, 0.9f);
+    private static readonly Color WarningPlate = new(0.62f, 0.08f, 0.06f, 0.95f);
+    private static readonly Color WarningInk = new(1f, 0.93f, 0.6f);
 
     partial void BuildHud()
     {
@@ -127,7 +129,10 @@ public sealed partial class BattlefieldBuilder
         hud.m_Coin = AddText("Coin", top, new Vector2(-190f, -40f), new Vector2(220f, 44f), "0", 34, Gold);
         hud.m_CoinSecond = AddText("CoinSecond", top, new Vector2(-190f, -80f), new Vector2(220f, 30f), "0-s", 24, Ink);
         hud.m_effectBattery = Hidden(AddImage("IncomeBoost", top, new Vector2(-50f, -80f), new Vector2(36f, 36f), Gold, "Icon_Income").GameObject);
-        hud.m_BatteryTip.Add(Hidden(AddText("IncomeStopped", top, new Vector2(-190f, -110f), new Vector2(300f, 26f), "Zombies at the batteries!", 20, Warning).GameObject));
+        // Light text on its own red plate, between the income line and the boss bar: readable over any ground.
+        var stopped = AddImage("IncomeStopped", top, new Vector2(-190f, -110f), new Vector2(310f, 30f), WarningPlate);
+        AddText("Text", stopped.Transform, Vector2.Zero, new Vector2(300f, 28f), "Zombies at the batteries!", 20, WarningInk);
+        hud.m_BatteryTip.Add(Hidden(stopped.GameObject));
 
         // Level banner: four numbers 100 apart; the second one is the current level. The fourth stands just past
         // the right edge and slides into view when a level is won.
@@ -230,7 +235,7 @@ public sealed partial class BattlefieldBuilder
         FullScreen(fly);
         hud.m_FlyRoot = fly.Transform;
         hud.m_EffectTra = fly.Transform;
-        var coins = Widget("CoinFlyUps", fly.Transform, new Vector2(0f, 430f), new Vector2(720f, 0f));
+        var coins = Widget("CoinFlyUps", fly.Transform, new Vector2(0f, 425f), new Vector2(720f, 0f));
         hud.m_CoinFlyRoot = coins.Transform;
     }
 
