@@ -298,24 +298,16 @@ public sealed partial class BattlefieldBuilder
         FullScreen(go);
         var guide = go.AddComponent<GuildView>();
 
-        // The darkening lets taps through, so the highlighted control can be pressed. Without a hole material
-        // it is four bands around the hole; the full-screen image only carries the hole's parameters.
+        // The darkening lets taps through, so the highlighted control can be pressed. One full-screen image
+        // carries the hole's parameters; the renderer leaves a round hole in it.
         var spotlight = World.CreateObject("Spotlight", go.Transform);
         FullScreen(spotlight);
         var dark = spotlight.AddComponent<Image>();
-        dark.Color = new Color(0f, 0f, 0f, 0f);
+        dark.Color = new Color(0f, 0f, 0f, 0.65f);
         dark.RaycastTarget = false;
         var circle = spotlight.AddComponent<NewGuidelinesCircleAnimation>();
         circle.image = dark;
         circle.frequency = 1f;
-        var shade = new Color(0f, 0f, 0f, 0.65f);
-        circle.m_Edges =
-        [
-            AddImage("Above", spotlight.Transform, Vector2.Zero, Vector2.Zero, shade),
-            AddImage("Below", spotlight.Transform, Vector2.Zero, Vector2.Zero, shade),
-            AddImage("Left", spotlight.Transform, Vector2.Zero, Vector2.Zero, shade),
-            AddImage("Right", spotlight.Transform, Vector2.Zero, Vector2.Zero, shade),
-        ];
         spotlight.SetActive(false);
 
         // The message box takes the whole screen so a tap anywhere moves the message on.
@@ -333,9 +325,10 @@ public sealed partial class BattlefieldBuilder
         AddText("Continue", panel.Transform, new Vector2(180f, -145f), new Vector2(240f, 30f), "Tap to continue", 20, Gold);
         guide.m_TextTip = box;
 
-        // The pointer's tip is its top-left corner, so it sits beside the control instead of over it.
+        // The pointer's pivot is its fingertip, at the top middle of the picture; the guide turns the hand so
+        // the finger points at the control from beside it.
         var thumb = AddImage("Thumb", go.Transform, Vector2.Zero, new Vector2(56f, 56f), Gold, "Icon_Pointer");
-        RectTransform.Of(thumb.GameObject).Pivot = new Vector2(0f, 1f);
+        RectTransform.Of(thumb.GameObject).Pivot = new Vector2(0.5f, 1f);
         AddText("Tap", thumb.Transform, Vector2.Zero, new Vector2(56f, 56f), "TAP", 18, new Color(0.1f, 0.1f, 0.1f));
         guide.m_Thumb = Hidden(thumb.GameObject);
 
