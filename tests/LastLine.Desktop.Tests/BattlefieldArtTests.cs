@@ -44,6 +44,14 @@ public sealed class BattlefieldArtTests
     }
 
     [Fact]
+    public void The_defence_line_runs_across_every_lane_along_the_stop_line()
+    {
+        var (min, max) = ArtCatalog.Build("Line")!.Bounds();
+        Assert.InRange(max.Z - min.Z, FieldLayout.StopLineSize.Z * 0.95f, FieldLayout.StopLineSize.Z * 1.02f);
+        Assert.True(max.X - min.X < 2f, "the wall is deeper than a row of sandbags");
+    }
+
+    [Fact]
     public void Names_outside_the_catalogue_are_not_passed_off_as_art()
     {
         Assert.False(ModelCache.Generates("Effect_NoSuchThing"));

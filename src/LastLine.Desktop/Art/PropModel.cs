@@ -316,20 +316,28 @@ public static class PropModel
         return b;
     }
 
-    /// <summary>A stretch of sandbag wall, 4 units along x, for the defence line.</summary>
+    /// <summary>Length of the defence line's sandbag wall: the stop line's whole width across the lanes.</summary>
+    public const float DefenceLineLength = 30f;
+
+    /// <summary>
+    /// The sandbag wall of the defence line, running across the lanes (along z) for the stop line's whole
+    /// width: two courses of bags, the upper one staggered by half a bag.
+    /// </summary>
     public static MeshBuilder DefenceLine()
     {
         var b = new MeshBuilder();
         var bag = new Color(186, 164, 112, 255);
+        var lying = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        const float bagLength = 1.5f;
+        var count = (int)(DefenceLineLength / bagLength);
         for (var row = 0; row < 2; row++)
         {
-            for (var i = 0; i < 4; i++)
+            var shift = row == 1 ? bagLength * 0.5f : 0f;
+            for (var i = 0; i < count - row; i++)
             {
-                var x = -1.5f + i + (row == 1 ? 0.5f : 0f);
-                if (x > 1.6f)
-                    continue;
-                b.AddPrism(new Vector3(x, 0.3f + 0.5f * row, 0), new Vector3(1f, 0.5f, 0.7f), 6, Palette.Shade(bag, 0.9f + 0.1f * ((i + row) % 2)),
-                    Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0f), topScale: 0.8f);
+                var z = -DefenceLineLength * 0.5f + bagLength * (i + 0.5f) + shift;
+                b.AddPrism(new Vector3(0, 0.3f + 0.45f * row, z), new Vector3(1.1f, bagLength * 0.96f, 0.55f), 6,
+                    Palette.Shade(bag, 0.88f + 0.12f * ((i + row) % 2)), lying, topScale: 0.85f);
             }
         }
         return b;
