@@ -11,7 +11,7 @@ public static class SpriteNames
     private static readonly string[] Pictures =
     {
         "Icon_Coin", "Icon_Energy", "Icon_Lock", "Icon_Boss", "Icon_Rage", "Icon_Income", "Icon_BlackHole",
-        "Icon_Plane", "Icon_Ad", "Icon_Pointer", "Icon_Close", "SlotTexture_Open", "SlotTexture_Locked", "Sprite_Flash", "Sprite_Explosion",
+        "Icon_Plane", "Icon_Ad", "Icon_Pointer", "Icon_Close", "Icon_Arrow", "SlotTexture_Open", "SlotTexture_Locked", "Sprite_Flash", "Sprite_Explosion",
         "Icon_Trophy", "Icon_Wheel", "BadgeBack", "Effect_Highlight", "UI_Panel", "Button_Close", "Button_Video", "Button_Ok",
         "Switch_On_Lit", "Switch_On_Dim", "Switch_Off_Lit", "Switch_Off_Dim", "Wheel_Disc", "Wheel_Glow", "Wheel_Pointer",
     };

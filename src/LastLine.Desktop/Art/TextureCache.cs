@@ -9,6 +9,7 @@ namespace LastLine.Desktop.Art;
 /// Generated pictures by name: "Portrait_12" (a soldier's head for a level), icons "Icon_Coin",
 /// "Icon_Energy", "Icon_Lock", "Icon_Boss", "Icon_Rage", "Icon_Income", "Icon_BlackHole", "Icon_Plane",
 /// "Icon_Ad" (a video's play button), "Icon_Pointer" (the tutorial's pointing hand), "Icon_Close" (a cross),
+/// "Icon_Arrow" (a right arrow, from a soldier to its upgrade),
 /// the slot textures "SlotTexture_Open" and "SlotTexture_Locked", and the effect sprites "Sprite_Flash" and
 /// "Sprite_Explosion", the goals' "Icon_Trophy" and the wheel's "Icon_Wheel", and the interface's pictures
 /// (see <see cref="InterfacePictures"/>): "BadgeBack", "Effect_Highlight", "UI_Panel", "Button_Close",
@@ -24,6 +25,9 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>A cache writing its warnings to <paramref name="log"/>.</summary>
     public TextureCache(GameLog log) => _log = log;
+
+    /// <summary>Where "Model/…" sprites get their pictures; without it they have none.</summary>
+    public ModelPictures? Models { get; set; }
 
     /// <summary>The texture of a name; an unknown name gets a checkered placeholder and one warning.</summary>
     public Texture2D TextureFor(string name)
@@ -47,6 +51,13 @@ public sealed class TextureCache : IDisposable
     {
         if (_textures.TryGetValue(name, out texture))
             return true;
+        if (ModelPictures.IsModelSprite(name))
+        {
+            if (Models is { } models)
+                return models.TryPicture(name, out texture);
+            texture = default;
+            return false;
+        }
         if (_unknown.Contains(name))
             return false;
         var picture = SpriteNames.PictureFor(name);
@@ -64,6 +75,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Releases every texture.</summary>
     public void Dispose()
     {
+        Models?.Dispose();
         // Aliases share a texture with their picture; unload each one once.
         var ids = new HashSet<uint>();
         foreach (var texture in _textures.Values)
@@ -93,6 +105,7 @@ public sealed class TextureCache : IDisposable
             case "icon_ad": return AdIcon();
             case "icon_pointer": return Pointer();
             case "icon_close": return Close();
+            case "icon_arrow": return InterfacePictures.Arrow();
             case "slottexture_open": return SlotTexture(true);
             case "slottexture_locked": return SlotTexture(false);
             case "sprite_flash": return Raylib.GenImageGradientRadial(Size, Size, 0.15f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));

@@ -1,0 +1,102 @@
+using System.Numerics;
+using LastLine.Platform.Scene;
+using LastLine.Platform.Ui;
+using LastLine.Scene;
+
+namespace LastLine.Game.Tests.Hud;
+
+[Collection("Game")]
+public sealed class AwardPictureTests
+{
+    [Theory]
+    [InlineData(2)]
+    [InlineData(17)]
+    public void The_new_soldier_award_shows_that_soldiers_model_inside_its_window_clear_of_its_texts(int level)
+    {
+        using var g = HudGame.Start();
+        var view = g.Game.Scene.NewPlayerPanel!;
+        view.ShowView(level);
+        view.ShowView(level); // a second show replaces the picture rather than stacking one more
+        g.Game.Step();
+
+        var pictures = Pictures(g, view.Transform);
+        var picture = Assert.Single(pictures);
+        Assert.Equal(ExpectedSprite(g, level), ((Image)picture.Graphic).Sprite);
+        AssertInsideWindowAndClear(g, view.Transform, picture);
+    }
+
+    [Fact]
+    public void The_power_up_offer_shows_the_merged_soldier_and_the_offered_one_side_by_side()
+    {
+        using var g = HudGame.Start();
+        var view = g.Game.Scene.AdUpPanel!;
+        view.ShowView(4, 5, g.Main.m_PositionLists[0].Transform);
+
+        var pictures = Pictures(g, view.Transform);
+        Assert.Equal(2, pictures.Count);
+        var merged = pictures.Single(p => ((Image)p.Graphic).Sprite == ExpectedSprite(g, 4));
+        var offered = pictures.Single(p => ((Image)p.Graphic).Sprite == ExpectedSprite(g, 5));
+        Assert.True(Centre(merged).X < 0f && Centre(offered).X > 0f, "the merged soldier is not on the left of the offered one");
+        foreach (var p in pictures)
+            AssertInsideWindowAndClear(g, view.Transform, p);
+        Assert.False(Overlap(Bounds(merged), Bounds(offered)));
+        // The arrow between them is a picture, not a plain box.
+        var arrow = Items(g).Single(i => IsUnder(i.Graphic.Transform, view.Transform) && i.Graphic.GameObject.Name == "Arrow");
+        Assert.False(string.IsNullOrEmpty(((Image)arrow.Graphic).Sprite));
+    }
+
+    private static string ExpectedSprite(HudGame g, int level) =>
+        BattlefieldBuilder.ModelPictureSprite(BattlefieldBuilder.SoldierModelName(level, g.Main.m_DataInfo.m_PlayerData[level - 1].m_type));
+
+    private static void AssertInsideWindowAndClear(HudGame g, Transform view, UiDrawItem picture)
+    {
+        var items = Items(g).Where(i => IsUnder(i.Graphic.Transform, view)).ToList();
+        var window = items.Single(i => i.Graphic.GameObject.Name == "Window");
+        var (pMin, pMax) = Bounds(picture);
+        var (wMin, wMax) = Bounds(window);
+        Assert.True(pMin.X >= wMin.X && pMin.Y >= wMin.Y && pMax.X <= wMax.X && pMax.Y <= wMax.Y, $"picture {pMin}..{pMax} outside the window {wMin}..{wMax}");
+        Assert.True(pMax.X - pMin.X >= 180f, "too small to show a soldier");
+        // Drawn over the window, under nothing of the panel but its own kind.
+        Assert.True(items.IndexOf(picture) > items.IndexOf(window));
+        var covered = items.Where(i => (i.Graphic is Text || i.Graphic.GameObject.Name is "Badge" or "Arrow") && Overlap(Bounds(i), (pMin, pMax)))
+            .Select(i => i.Graphic.GameObject.Name).ToList();
+        Assert.Empty(covered);
+    }
+
+    private static List<UiDrawItem> Pictures(HudGame g, Transform view) =>
+        Items(g).Where(i => IsUnder(i.Graphic.Transform, view) && i.Graphic is Image { Sprite: { } s } && s.StartsWith(BattlefieldBuilder.ModelPicturePrefix, StringComparison.Ordinal)).ToList();
+
+    private static List<UiDrawItem> Items(HudGame g)
+    {
+        var items = new List<UiDrawItem>();
+        g.Game.World.GetSystem<UiSystem>()!.CollectDrawItems(items);
+        return items;
+    }
+
+    private static Vector2 Centre(UiDrawItem item) => (item.Corner(0) + item.Corner(2)) * 0.5f;
+
+    private static (Vector2 Min, Vector2 Max) Bounds(UiDrawItem item)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var c = 0; c < 4; c++)
+        {
+            min = Vector2.Min(min, item.Corner(c));
+            max = Vector2.Max(max, item.Corner(c));
+        }
+        return (min, max);
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, root))
+                return true;
+        }
+        return false;
+    }
+}
