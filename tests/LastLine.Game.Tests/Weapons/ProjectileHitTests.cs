@@ -155,23 +155,24 @@ public sealed class ProjectileHitTests
         var muzzle = new Vector3(0f, 2f, 0f);
         var shot = w.Launch(3, muzzle, near);
         var path = new List<Vector3>();
-        for (var i = 0; i < 40; i++)
+        while (w.IsOut(shot) && path.Count < 100)
         {
             w.Run(WeaponWorld.Step);
             path.Add(shot.Transform.Position);
+            Assert.True(Vector3.Dot(shot.Transform.Forward, -Vector3.UnitX) > 0.99f, $"pointing {shot.Transform.Forward}");
         }
-        // Damage lands at once along the ray; the spear then flies, pointing where it goes, past both zombies.
-        Assert.True(near.m_HP < 1000f && far.m_HP < 1000f);
-        Assert.True(path[0].X > -3f, $"the spear left the muzzle at once: {path[0]}");
-        for (var i = 1; i < path.Count; i++)
-            Assert.True(path[i].X < path[i - 1].X, $"frame {i}: {path[i - 1]} -> {path[i]}");
-        Assert.True(path[^1].X < far.Transform.Position.X, $"the spear stopped at {path[^1]}");
-        Assert.InRange(path[^1].Y, 1.9f, 2.1f);
-        Assert.True(Vector3.Dot(shot.Transform.Forward, -Vector3.UnitX) > 0.99f, $"pointing {shot.Transform.Forward}");
-        // Passing through: the zombies' boxes neither stop nor deflect it.
+        // Damage lands at once along the ray; the spear then flies along it, through both zombies, to the ray's end,
+        // where it returns to the pool.
+        Assert.Equal(1000f - 10f, near.m_HP, 3);
         Assert.Equal(1000f - 10f, far.m_HP, 3);
+        Assert.True(path[0].X > -3f, $"the spear left the muzzle at once: {path[0]}");
+        for (var i = 1; i < path.Count - 1; i++)
+            Assert.True(path[i].X < path[i - 1].X, $"frame {i}: {path[i - 1]} -> {path[i]}");
+        Assert.InRange(path.Count, 0.4f / WeaponWorld.Step, 1f / WeaponWorld.Step);
+        Assert.Equal(muzzle.X - 40f, path[^1].X, 3);
+        Assert.True(path.All(p => MathF.Abs(p.Y - 2f) < 0.01f && MathF.Abs(p.Z) < 0.01f), "the spear left its ray");
+        Assert.False(w.IsOut(shot));
 
-        w.Run(5f);
         var again = w.Launch(3, muzzle, near);
         Assert.Same(shot, again);
         w.Run(WeaponWorld.Step);
