@@ -178,6 +178,8 @@ public partial class GuildView : Behaviour
         StopPointer();
         if (m_Thumb is null)
             return;
+        // Upright: the fingertip leads the drag from one soldier to the other.
+        Turn(m_Thumb.Transform, 0f);
         m_Thumb.Transform.LocalPosition = new Vector3(first, 0f);
         m_Thumb.Transform.DoLocalMove(new Vector3(second, 0f), 1f).SetLoops(-1, LoopType.Restart).SetEase(Ease.Linear);
     }
@@ -262,11 +264,15 @@ public partial class GuildView : Behaviour
             PointerSide.Left => (new Vector3(-half.X - PointerGap, 0f, 0f), -90f),
             _ => (new Vector3(0f, half.Y + PointerGap, 0f), 180f),
         };
-        var t = m_Thumb.Transform;
-        t.LocalPosition = centre + offset;
-        t.LocalRotation = MathUtil.Euler(new Vector3(0f, 0f, angle));
-        for (var i = 0; i < t.ChildCount; i++)
-            t.GetChild(i).LocalRotation = MathUtil.Euler(new Vector3(0f, 0f, -angle));
+        m_Thumb.Transform.LocalPosition = centre + offset;
+        Turn(m_Thumb.Transform, angle);
+    }
+
+    private static void Turn(Transform hand, float angle)
+    {
+        hand.LocalRotation = MathUtil.Euler(new Vector3(0f, 0f, angle));
+        for (var i = 0; i < hand.ChildCount; i++)
+            hand.GetChild(i).LocalRotation = MathUtil.Euler(new Vector3(0f, 0f, -angle));
     }
 
     /// <summary>Half the screen height in reference units: o = H × 0.5 × 720 ÷ W.</summary>

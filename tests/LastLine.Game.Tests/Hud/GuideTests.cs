@@ -268,8 +268,12 @@ public sealed class GuideTests
     {
         using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
         g.EnsureGuideShown();
+        // After the buy step, whose pointer points sideways: the drag is shown upright.
+        g.Guide.m_Step = 5;
+        g.Guide.ShowStep();
         g.Guide.m_Step = 6;
         g.Guide.ShowStep();
+        Assert.True(Quaternion.Dot(Quaternion.Identity, g.Guide.m_Thumb.Transform.LocalRotation) > 0.9999f);
         var first = Calc.WorldToScreen(g.Main.m_PositionLists[0].Transform.Position);
         var second = Calc.WorldToScreen(g.Main.m_PositionLists[1].Transform.Position);
         Assert.NotEqual(first, second);
