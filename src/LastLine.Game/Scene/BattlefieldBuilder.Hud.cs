@@ -329,7 +329,7 @@ public sealed partial class BattlefieldBuilder
         // the finger points at the control from beside it.
         var thumb = AddImage("Thumb", go.Transform, Vector2.Zero, new Vector2(56f, 56f), Gold, "Icon_Pointer");
         RectTransform.Of(thumb.GameObject).Pivot = new Vector2(0.5f, 1f);
-        AddText("Tap", thumb.Transform, Vector2.Zero, new Vector2(56f, 56f), "TAP", 18, new Color(0.1f, 0.1f, 0.1f));
+        // No label on it: turned sideways, a word over the hand hid the finger.
         guide.m_Thumb = Hidden(thumb.GameObject);
 
         guide.m_NewGuild = circle;

@@ -251,8 +251,7 @@ public partial class GuildView : Behaviour
         return rect.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
     }
 
-    // The pointer's fingertip (its pivot) just outside one edge of the control, the hand turned to point at it;
-    // its label is turned back so it stays upright.
+    // The pointer's fingertip (its pivot) just outside one edge of the control, the hand turned to point at it.
     private void PointAt(Vector3 centre, Transform control, PointerSide side)
     {
         if (m_Thumb is null)
@@ -268,12 +267,7 @@ public partial class GuildView : Behaviour
         Turn(m_Thumb.Transform, angle);
     }
 
-    private static void Turn(Transform hand, float angle)
-    {
-        hand.LocalRotation = MathUtil.Euler(new Vector3(0f, 0f, angle));
-        for (var i = 0; i < hand.ChildCount; i++)
-            hand.GetChild(i).LocalRotation = MathUtil.Euler(new Vector3(0f, 0f, -angle));
-    }
+    private static void Turn(Transform hand, float angle) => hand.LocalRotation = MathUtil.Euler(new Vector3(0f, 0f, angle));
 
     /// <summary>Half the screen height in reference units: o = H × 0.5 × 720 ÷ W.</summary>
     private float ScreenOffset()

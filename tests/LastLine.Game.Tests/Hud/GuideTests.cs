@@ -228,8 +228,8 @@ public sealed class GuideTests
         }
         Assert.InRange(tip.Y, min.Y - 8f, max.Y + 8f);
         Assert.InRange(tip.X, min.X - 8f, max.X + 8f);
-        // No text of the HUD under the hand (its own label aside).
-        var covered = items.Where(i => i.Graphic is Text && !ReferenceEquals(i.Graphic.Transform.Parent, g.Guide.m_Thumb.Transform) && Overlap(Bounds(i), (handMin, handMax)))
+        // No text of the HUD under the hand.
+        var covered = items.Where(i => i.Graphic is Text && Overlap(Bounds(i), (handMin, handMax)))
             .Select(i => i.Graphic.GameObject.Name + " " + ((Text)i.Graphic).Value).ToList();
         Assert.Empty(covered);
     }
