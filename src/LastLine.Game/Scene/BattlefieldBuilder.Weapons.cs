@@ -177,7 +177,8 @@ public sealed partial class BattlefieldBuilder
         }
         var boost = World.CreateObject("Boost", bank.Transform);
         boost.Tag = FxTag;
-        boost.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        // Above the charge lights, which reach about 5.3 up.
+        boost.Transform.LocalPosition = new Vector3(0f, 5.8f, 0f);
         boost.AddComponent<ModelRenderer>().ModelName = "Effect_BatteryBoost";
         boost.SetActive(false);
         battery.m_AddEffect.Add(boost);
