@@ -2,6 +2,7 @@ using System.Numerics;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Ui;
 using LastLine.Scene;
+using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Hud;
 
@@ -41,7 +42,7 @@ public sealed class AwardPictureTests
             AssertInsideWindowAndClear(g, view.Transform, p);
         Assert.False(Overlap(Bounds(merged), Bounds(offered)));
         // The arrow between them is a picture, not a plain box.
-        var arrow = Items(g).Single(i => IsUnder(i.Graphic.Transform, view.Transform) && i.Graphic.GameObject.Name == "Arrow");
+        var arrow = Items(g.Game.World).Single(i => IsUnder(i.Graphic.Transform, view.Transform) && i.Graphic.GameObject.Name == "Arrow");
         Assert.False(string.IsNullOrEmpty(((Image)arrow.Graphic).Sprite));
     }
 
@@ -50,7 +51,7 @@ public sealed class AwardPictureTests
 
     private static void AssertInsideWindowAndClear(HudGame g, Transform view, UiDrawItem picture)
     {
-        var items = Items(g).Where(i => IsUnder(i.Graphic.Transform, view)).ToList();
+        var items = Items(g.Game.World).Where(i => IsUnder(i.Graphic.Transform, view)).ToList();
         var window = items.Single(i => i.Graphic.GameObject.Name == "Window");
         var (pMin, pMax) = Bounds(picture);
         var (wMin, wMax) = Bounds(window);
@@ -64,39 +65,6 @@ public sealed class AwardPictureTests
     }
 
     private static List<UiDrawItem> Pictures(HudGame g, Transform view) =>
-        Items(g).Where(i => IsUnder(i.Graphic.Transform, view) && i.Graphic is Image { Sprite: { } s } && s.StartsWith(BattlefieldBuilder.ModelPicturePrefix, StringComparison.Ordinal)).ToList();
+        Items(g.Game.World).Where(i => IsUnder(i.Graphic.Transform, view) && i.Graphic is Image { Sprite: { } s } && s.StartsWith(BattlefieldBuilder.ModelPicturePrefix, StringComparison.Ordinal)).ToList();
 
-    private static List<UiDrawItem> Items(HudGame g)
-    {
-        var items = new List<UiDrawItem>();
-        g.Game.World.GetSystem<UiSystem>()!.CollectDrawItems(items);
-        return items;
-    }
-
-    private static Vector2 Centre(UiDrawItem item) => (item.Corner(0) + item.Corner(2)) * 0.5f;
-
-    private static (Vector2 Min, Vector2 Max) Bounds(UiDrawItem item)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var c = 0; c < 4; c++)
-        {
-            min = Vector2.Min(min, item.Corner(c));
-            max = Vector2.Max(max, item.Corner(c));
-        }
-        return (min, max);
-    }
-
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
-
-    private static bool IsUnder(Transform t, Transform root)
-    {
-        for (var p = t; p is not null; p = p.Parent)
-        {
-            if (ReferenceEquals(p, root))
-                return true;
-        }
-        return false;
-    }
 }

@@ -5,6 +5,7 @@ using LastLine.Platform.Scene;
 using LastLine.Platform.Tweening;
 using LastLine.Platform.Ui;
 using LastLine.Ui;
+using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Hud;
 
@@ -202,8 +203,7 @@ public sealed class GuideTests
 
     private static void AssertPointsFromBeside(HudGame g, Transform control, GuildView.PointerSide side)
     {
-        var items = new List<UiDrawItem>();
-        g.Game.World.GetSystem<UiSystem>()!.CollectDrawItems(items);
+        var items = Items(g.Game.World);
         var hand = items.Single(i => ReferenceEquals(i.Graphic.Transform, g.Guide.m_Thumb.Transform));
         var (handMin, handMax) = Bounds(hand);
         var half = new Vector2(360f, 640f);
@@ -234,27 +234,7 @@ public sealed class GuideTests
         Assert.Empty(covered);
     }
 
-    private static UiDrawItem DrawItem(HudGame g, Graphic graphic)
-    {
-        var items = new List<UiDrawItem>();
-        g.Game.World.GetSystem<UiSystem>()!.CollectDrawItems(items);
-        return items.Single(i => ReferenceEquals(i.Graphic, graphic));
-    }
-
-    private static (Vector2 Min, Vector2 Max) Bounds(UiDrawItem item)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var c = 0; c < 4; c++)
-        {
-            min = Vector2.Min(min, item.Corner(c));
-            max = Vector2.Max(max, item.Corner(c));
-        }
-        return (min, max);
-    }
-
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+    private static UiDrawItem DrawItem(HudGame g, Graphic graphic) => Items(g.Game.World).Single(i => ReferenceEquals(i.Graphic, graphic));
 
     private static Transform Control(HudGame g, string name) => name switch
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Ui;
 using LastLine.Ui;
+using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Hud;
 
@@ -22,7 +23,7 @@ public sealed class HudLayoutTests
         for (var frame = 0; frame < 60; frame++)
         {
             g.Game.RunFor(1f / 60f);
-            var items = Items(g);
+            var items = Items(g.Game.World);
             var flyUps = items.Where(i => IsUnder(i.Graphic.Transform, flyRoot) && i.Graphic is Text).ToList();
             Assert.Equal(2, flyUps.Count);
             foreach (var other in items.Where(i => IsHudMark(i, g.Hud, flyRoot)))
@@ -42,7 +43,7 @@ public sealed class HudLayoutTests
     {
         using var g = HudGame.Start();
         g.Main.m_BatteryRoot.ShowEffect(false);
-        var items = Items(g);
+        var items = Items(g.Game.World);
         var warning = items.Single(i => i.Graphic is Text t && t.Value == "Zombies at the batteries!");
         var plate = items.Single(i => ReferenceEquals(i.Graphic.Transform, warning.Graphic.Transform.Parent) && i.Graphic is Image);
         Assert.True(plate.Graphic.Color.A >= 0.9f, "the plate lets the field show through");
@@ -66,29 +67,6 @@ public sealed class HudLayoutTests
         return max.X - min.X < 600f;
     }
 
-    private static List<UiDrawItem> Items(HudGame g)
-    {
-        var items = new List<UiDrawItem>();
-        g.Game.World.GetSystem<UiSystem>()!.CollectDrawItems(items);
-        return items;
-    }
-
-    private static (Vector2 Min, Vector2 Max) Bounds(UiDrawItem item)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var c = 0; c < 4; c++)
-        {
-            min = Vector2.Min(min, item.Corner(c));
-            max = Vector2.Max(max, item.Corner(c));
-        }
-        return (min, max);
-    }
-
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y
-        && a.Max.X > a.Min.X && a.Max.Y > a.Min.Y && b.Max.X > b.Min.X && b.Max.Y > b.Min.Y;
-
     // The contrast ratio of two colours as screens show them (relative luminance).
     private static double Contrast(Color a, Color b)
     {
@@ -98,15 +76,4 @@ public sealed class HudLayoutTests
         return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 
-    private static bool IsUnder(Transform t, Transform root)
-    {
-        for (var p = t; p is not null; p = p.Parent)
-        {
-            if (ReferenceEquals(p, root))
-                return true;
-        }
-        return false;
-    }
-
-    private static string PathOf(Transform t) => t.Parent is { } p && p.Parent is not null ? PathOf(p) + "/" + t.GameObject.Name : t.GameObject.Name;
 }

@@ -3,21 +3,16 @@ using LastLine.Hosting;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Ui;
+using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Scene;
 
 [Collection("Game")]
 public sealed class PanelLayeringTests
 {
-    // Every panel with a backdrop over the whole canvas.
-    public static TheoryData<string> Panels => new()
-    {
-        "RecruitView", "BaseView", "WinView", "OfflineView", "AdUpView", "AirPlaneView", "FireView", "NewPlayerView",
-        "SkillView", "TurnTableView", "SettingView", "AchievementView",
-    };
-
+    // Every panel has a backdrop over the whole canvas.
     [Theory]
-    [MemberData(nameof(Panels))]
+    [MemberData(nameof(PanelLayoutTests.Panels), MemberType = typeof(PanelLayoutTests))]
     public void An_open_panel_takes_every_press_meant_for_the_hud_and_the_quick_upgrade(string name)
     {
         using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore() });
@@ -31,7 +26,7 @@ public sealed class PanelLayeringTests
         }
         targets.Add(("QuickUpgrade", game.Scene.QuickUpgrade!.GetComponent<Image>()!));
         // The controls on screen with every panel closed (buttons inside panels are hidden with them).
-        var centres = targets.Select(t => (t.Name, Centre: CentreOf(ui, t.Graphic))).Where(c => c.Centre is not null)
+        var centres = targets.Select(t => (t.Name, Centre: CentreOf(game.World, t.Graphic))).Where(c => c.Centre is not null)
             .Select(c => (c.Name, Centre: c.Centre!.Value)).ToList();
         Assert.Contains(centres, c => c.Name == "QuickUpgrade");
         Assert.True(centres.Count > 8, $"only {centres.Count} HUD controls found");
@@ -68,34 +63,10 @@ public sealed class PanelLayeringTests
         Assert.True(firstTipItem > lastPanelItem, $"the warning (draw item {firstTipItem}) is drawn under {name} (up to item {lastPanelItem})");
     }
 
-    private static Vector2? CentreOf(UiSystem ui, Graphic graphic)
+    private static Vector2? CentreOf(GameWorld world, Graphic graphic)
     {
-        var items = new List<UiDrawItem>();
-        ui.CollectDrawItems(items);
+        var items = Items(world);
         var index = items.FindIndex(i => ReferenceEquals(i.Graphic, graphic));
-        return index < 0 ? null : (items[index].Corner(0) + items[index].Corner(2)) * 0.5f;
-    }
-
-    private static Transform? Find(Transform root, string name)
-    {
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.GameObject.Name == name)
-                return child;
-            if (Find(child, name) is { } found)
-                return found;
-        }
-        return null;
-    }
-
-    private static bool IsUnder(Transform t, Transform root)
-    {
-        for (var p = t; p is not null; p = p.Parent)
-        {
-            if (ReferenceEquals(p, root))
-                return true;
-        }
-        return false;
+        return index < 0 ? null : Centre(items[index]);
     }
 }
