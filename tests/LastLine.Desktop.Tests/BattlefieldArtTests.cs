@@ -29,6 +29,33 @@ public sealed class BattlefieldArtTests
     }
 
     [Fact]
+    public void Every_picture_the_interface_names_is_generated_rather_than_drawn_as_a_plain_shape()
+    {
+        using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore() });
+        ModelNamesOf(game);
+        var sprites = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var root in game.World.Roots.ToList())
+            CollectSprites(root.Transform, sprites);
+        // Pictures the views switch to at run time.
+        sprites.UnionWith(game.Scene.WheelPanel.m_SpriteList);
+
+        Assert.Contains(BattlefieldBuilder.ModelPictureSprite(BattlefieldBuilder.SoldierModelName(1, 0)), sprites);
+        var missing = sprites.Where(s => !(ModelPictures.IsModelSprite(s) ? ModelCache.Generates(s[ModelPictures.Prefix.Length..]) : SpriteNames.PictureFor(s) is not null)).ToList();
+        Assert.True(missing.Count == 0, "no picture: " + string.Join(", ", missing));
+    }
+
+    private static void CollectSprites(Transform t, SortedSet<string> sprites)
+    {
+        foreach (var c in t.GameObject.Components)
+        {
+            if (c is LastLine.Platform.Ui.Image { Sprite: { Length: > 0 } sprite })
+                sprites.Add(sprite);
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+            CollectSprites(t.GetChild(i), sprites);
+    }
+
+    [Fact]
     public void The_black_hole_is_drawn_the_size_of_the_trigger_that_swallows_zombies()
     {
         using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore() });
