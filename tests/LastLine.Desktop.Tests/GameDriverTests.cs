@@ -4,8 +4,7 @@ using LastLine.Platform.Storage;
 
 namespace LastLine.Desktop.Tests;
 
-// Games in this process share the session controller's global instance: one at a time.
-[Collection("In-process games")]
+[Collection(InProcessGames.Name)]
 public sealed class GameDriverTests
 {
     [Theory]
