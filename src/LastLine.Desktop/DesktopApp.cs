@@ -128,6 +128,7 @@ public static class DesktopApp
                 HostActivity = host,
                 HostIsAndroid = host is not null,
                 AudioBackend = audio,
+                DebugTools = options.DebugTools,
                 // A fault in one component is logged; the player's game goes on.
                 RethrowExceptions = false,
             });

@@ -84,6 +84,11 @@ public sealed class DesktopCommandLine
         Description = "Also log information lines, not only warnings and errors.",
     };
 
+    private readonly Option<bool> _debugTools = new("--debug-tools")
+    {
+        Description = "Show the development controls on the HUD (a free black hole).",
+    };
+
     private readonly Option<string> _script = new("--script")
     {
         Description = "Drive the mouse from an input script (wait, down, move, up, quit).",
@@ -96,7 +101,7 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("LastLine: a merge-and-defend idle shooter.")
         {
             _dataDir, _lang, _seed, _hostSim, _screenshot, _seconds, _frames,
-            _headless, _autoplay, _minutes, _report, _bench, _verbose, _script,
+            _headless, _autoplay, _minutes, _report, _bench, _verbose, _script, _debugTools,
         };
         _lang.Validators.Add(r =>
         {
@@ -159,6 +164,7 @@ public sealed class DesktopCommandLine
             Bench = result.GetValue(_bench),
             Verbose = result.GetValue(_verbose),
             ScriptPath = result.GetValue(_script),
+            DebugTools = result.GetValue(_debugTools),
         };
     }
 

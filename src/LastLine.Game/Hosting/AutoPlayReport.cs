@@ -32,6 +32,8 @@ public sealed record AutoPlayReport
     /// <summary>Game seconds when the boss was first called; −1 when it never was.</summary>
     public double FirstBossCallSeconds { get; init; } = -1;
     public int Taps { get; init; }
+    /// <summary>Game second at which each level began, level 1 first; −1 for levels passed before the bot started.</summary>
+    public LevelTimeline LevelStartSeconds { get; init; } = new();
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
 

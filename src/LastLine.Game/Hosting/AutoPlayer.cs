@@ -45,11 +45,15 @@ public sealed class AutoPlayer
     private int _bossCalls;
     private double _firstBossCall = -1;
     private double _nextSkillTry;
+    private readonly List<double> _levelStarts = new();
+    // The level the bot finds began, as far as the bot knows, when it started playing.
+    private readonly double _started;
 
     public AutoPlayer(HeadlessGame game, int seed)
     {
         _game = game ?? throw new ArgumentNullException(nameof(game));
         _random = new GameRandom(seed);
+        _started = game.World.Clock.Time;
     }
 
     /// <summary>Plays <paramref name="game"/> for <paramref name="gameTime"/> of game time and reports what happened.</summary>
@@ -108,6 +112,7 @@ public sealed class AutoPlayer
             BossCalls = _bossCalls,
             FirstBossCallSeconds = _firstBossCall,
             Taps = _taps,
+            LevelStartSeconds = new LevelTimeline(_levelStarts),
         };
     }
 
@@ -134,11 +139,18 @@ public sealed class AutoPlayer
         _failShown = failing;
         // The level the bot first sees is where it started, not a win.
         if (_lastLevel == 0)
+        {
             _lastLevel = mg.UserInfo.Level;
+            while (_levelStarts.Count < _lastLevel - 1)
+                _levelStarts.Add(-1);
+            _levelStarts.Add(_started);
+        }
         if (mg.UserInfo.Level > _lastLevel)
         {
             _bossesWon += mg.UserInfo.Level - _lastLevel;
             _lastLevel = mg.UserInfo.Level;
+            while (_levelStarts.Count < _lastLevel)
+                _levelStarts.Add(_game.World.Clock.Time);
         }
         CountKills(mg);
     }
