@@ -6,6 +6,12 @@ public partial class Zombie : Behaviour, IPoolable, ICollisionHandler
     /// <summary>Hit collider added to the model on each life after the first (the previous one is destroyed on death).</summary>
     public static readonly Vector3 HitColliderCenter = new(0.02125013f, 3.028196f, 0.01541603f);
     public static readonly Vector3 HitColliderSize = new(2.645733f, 5.822926f, 1.698549f);
+
+    /// <summary>
+    /// The hit box is a trigger: rays, overlaps and volumes find it, but a shot flies through the zombies between it
+    /// and its target instead of ending on their bodies.
+    /// </summary>
+    public const bool HitColliderIsTrigger = true;
     public const float MaxEnergy = 300f;
 
     public int ZombieDistance = 5;
@@ -16,6 +22,9 @@ public partial class Zombie : Behaviour, IPoolable, ICollisionHandler
     public float m_BossNum;
     public bool isBoss;
     public bool m_IsDeaath;
+
+    /// <summary>Counts the lives of this pooled instance, so a shot can tell its target from the next zombie to wear it.</summary>
+    internal int m_Life;
     public float moveSpeed = 1f;
     public int ZombieAction = 1;
     public Transform zombieModel = null!;
@@ -107,6 +116,7 @@ public partial class Zombie : Behaviour, IPoolable, ICollisionHandler
 
         EnsureHitCollider();
         m_IsDeaath = false;
+        m_Life++;
 
         if (!m_Blood.IsAlive())
             InitBlood(isB ? 1 : ztype);
@@ -131,6 +141,7 @@ public partial class Zombie : Behaviour, IPoolable, ICollisionHandler
         var box = zombieModel.GameObject.AddComponent<BoxCollider>();
         box.Center = HitColliderCenter;
         box.Size = HitColliderSize;
+        box.IsTrigger = HitColliderIsTrigger;
         _hitCollider = box;
     }
 

@@ -54,6 +54,20 @@ public sealed class AutoPlayer
         _game = game ?? throw new ArgumentNullException(nameof(game));
         _random = new GameRandom(seed);
         _started = game.World.Clock.Time;
+        game.Main.m_ShotCounter ??= new ShotCounter();
+    }
+
+    private static ReportList<ShotStats> ShotReport(ShotCounter? shots)
+    {
+        var list = new ReportList<ShotStats>();
+        if (shots is null)
+            return list;
+        for (var t = 0; t < ShotCounter.WeaponTypes; t++)
+        {
+            if (shots.FiredCount(t) > 0)
+                list.Add(new ShotStats(t, shots.FiredCount(t), shots.HitCount(t), shots.BodyCount(t), shots.GroundCount(t)));
+        }
+        return list;
     }
 
     /// <summary>Plays <paramref name="game"/> for <paramref name="gameTime"/> of game time and reports what happened.</summary>
@@ -112,7 +126,8 @@ public sealed class AutoPlayer
             BossCalls = _bossCalls,
             FirstBossCallSeconds = _firstBossCall,
             Taps = _taps,
-            LevelStartSeconds = new LevelTimeline(_levelStarts),
+            LevelStartSeconds = new ReportList<double>(_levelStarts),
+            Shots = ShotReport(mg?.m_ShotCounter),
         };
     }
 

@@ -202,6 +202,7 @@ public sealed partial class BattlefieldBuilder
         var hit = model.AddComponent<BoxCollider>();
         hit.Center = Zombie.HitColliderCenter;
         hit.Size = Zombie.HitColliderSize;
+        hit.IsTrigger = Zombie.HitColliderIsTrigger;
         if (boss)
         {
             model.Transform.LocalScale = new Vector3(BossScale);
