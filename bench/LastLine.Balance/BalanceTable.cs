@@ -85,14 +85,14 @@ public static class BalanceTable
         sb.AppendLine();
         sb.AppendLine("## The purse at each hour");
         sb.AppendLine();
-        sb.AppendLine("Coins at the end of the hour against the dearest price on offer (the shop's reachable soldiers and the");
+        sb.AppendLine("Coins at the end of each hour against the dearest price on offer (the shop's reachable soldiers and the");
         sb.AppendLine("next step of each upgrade); a ratio far above 1 means coins piled up with nothing worth buying.");
         sb.AppendLine();
         sb.AppendLine("| Seed | Hours at ratio > 10 | Highest ratio | At hour |");
         sb.AppendLine("| ---: | ---: | ---: | ---: |");
         foreach (var r in runs)
         {
-            var ratios = r.Hourly.Select(h => (h.Hour, Ratio: h.DearestPrice > 0 ? h.Coins / h.DearestPrice : double.PositiveInfinity)).ToList();
+            var ratios = r.Hourly.Where(h => Math.Abs(h.Hour - Math.Round(h.Hour)) < 1e-6).Select(h => (h.Hour, Ratio: h.DearestPrice > 0 ? h.Coins / h.DearestPrice : double.PositiveInfinity)).ToList();
             var high = ratios.Count(x => x.Ratio > 10);
             var max = ratios.OrderByDescending(x => x.Ratio).FirstOrDefault();
             sb.AppendLine(string.Create(inv, $"| {r.Seed} | {high} of {ratios.Count} | {max.Ratio:0.##} | {max.Hour} |"));

@@ -9,15 +9,21 @@ namespace LastLine.Balance;
 /// </summary>
 public sealed record PurseSample
 {
-    public int Hour { get; init; }
+    public double Hour { get; init; }
     public int Level { get; init; }
     public int HighestSoldier { get; init; }
     public float Coins { get; init; }
     public float Income { get; init; }
     /// <summary>The dearest price among the soldiers the shop offers and the upgrades not yet at their top.</summary>
     public float DearestPrice { get; init; }
+    /// <summary>Damage per second the soldiers on the slots show, summed.</summary>
+    public double ArmyDps { get; init; }
+    /// <summary>Soldier level on each slot, 0 for an empty one.</summary>
+    public int[] Slots { get; init; } = [];
+    /// <summary>Purchases with coins per soldier level so far.</summary>
+    public int[] Bought { get; init; } = [];
 
-    public static PurseSample Take(HeadlessGame game, int hour)
+    public static PurseSample Take(HeadlessGame game, double hour)
     {
         var mg = game.Main;
         var user = mg.UserInfo;
@@ -41,6 +47,9 @@ public sealed record PurseSample
             Coins = user.Coin,
             Income = mg.m_DataInfo.m_CoinData.Count == 0 ? 0f : Calc.GetSecCoin(data, user, mg.m_AddCoinTime),
             DearestPrice = dearest,
+            Slots = (int[])user.PlayerLevel.Clone(),
+            ArmyDps = user.PlayerLevel.Where(l => l > 0).Sum(l => (double)data.m_PlayerData[l - 1].m_ShowDamage),
+            Bought = (int[])user.PlayerBuyLevel.Clone(),
         };
     }
 }

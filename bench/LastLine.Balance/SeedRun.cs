@@ -40,8 +40,8 @@ public sealed record SeedRun
         for (var m = 1; m <= minutes; m++)
         {
             player.Play(TimeSpan.FromMinutes(1));
-            if (m % 60 == 0)
-                samples.Add(PurseSample.Take(game, m / 60));
+            if (m % 10 == 0)
+                samples.Add(PurseSample.Take(game, m / 60.0));
         }
         return new SeedRun { Seed = seed, Hours = hours, Report = player.Report(), Hourly = samples };
     }

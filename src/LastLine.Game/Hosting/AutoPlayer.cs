@@ -9,7 +9,7 @@ namespace LastLine.Hosting;
 /// A bot that plays a headless game the way a sensible player does: it taps tutorial messages and HUD buttons,
 /// buys soldiers whenever it can afford one (buy button or recruit shop, preferring one that makes a pair),
 /// drags equal soldiers onto each other, clears the lowest soldier into the discard zone when the slots are full
-/// and a purchase would make a pair, calls the boss when the button lights, buys the income upgrade, taps the
+/// and a purchase would make a pair or the soldier is well below what is on offer, calls the boss when the button lights, buys the income upgrade, taps the
 /// supply plane, takes the video rewards the screens offer and spends energy on skills. It reads the scene to
 /// decide and changes it only through input; its own choices come from a seeded random source.
 /// </summary>
@@ -325,7 +325,17 @@ public sealed class AutoPlayer
         }
 
         if (pairLevel == 0)
+        {
+            // A full field of odd levels only grows by replacing its weakest with what is on offer: two of those
+            // make a pair. A soldier within a level of the offer is worth keeping.
+            var top = Affordable(mg, offered - 1) ? offered : Affordable(mg, shop - 1) ? shop : 0;
+            var weakest = LowestSoldier(mg, except: null);
+            if (top == 0 || weakest is null || weakest.PlayerInfoId + 1 >= top - 1)
+                return;
+            if (Discard(weakest))
+                BuyLevel(mg, hud, top);
             return;
+        }
         var mate = SoldierOfLevel(mg, pairLevel);
         var lowest = LowestSoldier(mg, except: mate);
         if (lowest is null || lowest.PlayerInfoId + 1 >= pairLevel)
