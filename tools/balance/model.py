@@ -1,21 +1,28 @@
 #!/usr/bin/env python3
 """The balance model: writes the seven data tables in content/Data from a handful of curves.
 
-    python3 tools/balance/model.py            # rewrite the tables
-    python3 tools/balance/model.py --print    # also print the per-level plan
+    python3 tools/balance/model.py                      # rewrite the tables
+    python3 tools/balance/model.py --print              # also print the per-level plan
+    python3 tools/balance/model.py --calibrate docs/balance-seed*.json
+                                                        # measure the army curve from balance runs, then rewrite
 
-The model follows the usual shape of idle games. A target timeline says how long each level should take and
-which soldier level the player should hold at its end (h). Soldier damage grows by G per level and prices by R
-per level (G a little above R / 2 at first, so merged soldiers pull ahead for a while); everything else is
-derived from what the player's army at that point can do and what it costs:
+The model follows the usual shape of idle games: costs grow exponentially (soldier prices by R per level, upgrade
+prices along with the income), production polynomially in time (the player's army), and merged soldiers pull
+ahead of their price for a while (damage grows by G > R per level).
 
-- zombie hit points: the army at the start of the level kills KILLS_PAR zombies a second (a stronger army more,
-  up to what the waves bring);
-- boss hit points: the three bosses need BOSS_SECONDS of fire from the army the player should have at the end
-  of the level, so a weaker army fails the fight and grows first;
-- boss threshold: KILL_SHARE of the level's target time at the par kill rate;
-- coins: what it takes to grow the army from h(L-1) to h(L) in the level's target time, paid partly per kill,
-  partly by the income upgrade (bought as the level allows) and by the win reward.
+Most of the army's growth does not come from coins: the supply plane brings four soldiers four levels below the
+best every two minutes, power-up offers lift merged soldiers to that level, free soldiers arrive, and the
+army tops out at ten of the highest soldier. So the army a player holds after t hours of play, A(t), is
+measured (army.json, written by --calibrate from the balance runs) and the levels are placed on that curve:
+
+- a target timeline says how long each level takes (minutes());
+- zombie hit points: the army at the level's start kills kills_par() zombies a second; a stronger army kills
+  more, up to what the waves bring;
+- boss threshold: KILL_SHARE of the level's time at that rate;
+- boss hit points: the three bosses need BOSS_SECONDS of fire from the army the player holds GATE of the way
+  through the level, so a weaker army loses the fight and grows first;
+- coins: kills, the income upgrade and the win reward pay what the soldiers on offer cost, so coins keep buying
+  something worth having.
 
 Balance is measured, not guessed: after a change, run `dotnet run -c Release --project bench/LastLine.Balance`,
 which plays four seeds for three game days and writes docs/balance.md and docs/balance.png.
@@ -26,6 +33,7 @@ import os
 import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
+ARMY_FILE = os.path.join(HERE, "army.json")
 DATA = os.path.normpath(os.path.join(HERE, "..", "..", "content", "Data"))
 
 LEVELS = 60
@@ -40,8 +48,12 @@ G = 2.12           # damage growth per soldier level
 P1 = 100.0         # price of the level-1 soldier
 R = 2.05           # price growth per soldier level (base prices; purchases add 7 % / 17.4 % each)
 ARMY = 2.6         # army damage as a multiple of its best soldier's
-KILLS_PAR = 3.0    # kills per second of the par army against the level's zombies
-BOSS_SECONDS = 11.0  # seconds of the end-of-level army's fire each boss takes
+KILLS_PAR = 3.0    # kills per second of the par army against the level's zombies, from level 10 on
+BOSS_SECONDS = 8.0  # seconds of the gate army's fire each boss takes (a fight lasts about 45 s)
+GATE = 0.7         # how far through a level the par army grows strong enough for its bosses
+EFFICIENCY = 0.85  # share of the shown damage that lands
+SLOT_ARMY = 1.3    # army damage of a full early field as a multiple of its best reachable soldier's
+WAVE_GAP = 1.5     # seconds between the thinning of a wave and its successor's zombies walking in
 KILL_SHARE = 0.45  # share of a level's target time spent reaching the boss threshold at the par rate
 VALUE = 0.35       # coins the player spends per soldier level gained, in units of that level's base price
 KILL_PAY = 0.55    # share of the coins that kills pay (the rest: income upgrade, win rewards)
@@ -61,13 +73,9 @@ def minutes(level):
 
 
 def held(level):
-    """Soldier level (fractional) the player holds at the end of a level; h(0) is the start.
-
-    Early on the open slots (level + 2) cap it: with s slots and level-1 purchases the best is level s + 1.
-    """
-    if level <= 0:
-        return 1.5
-    return min(level + 1.8, 2.2 + 37.8 * (level / LEVELS) ** 0.72)
+    """Soldier level (fractional) at the end of a level: the best soldier of an army of A(t), capped at the top."""
+    a = army(start_hours(level + 1)) if level > 0 else 2 * D1
+    return max(1.0, min(float(SOLDIERS), 1 + math.log(a / (ARMY * D1)) / math.log(G)))
 
 
 def dps(h):
@@ -79,14 +87,20 @@ def price(h):
 
 
 def income(level):
-    """Planned coins per second over a level."""
-    grow = held(level) - held(level - 1)
-    return grow * VALUE * price(held(level)) / (minutes(level) * 60.0)
+    """Planned coins per second over a level: what the soldiers on offer cost as the army grows through it.
+
+    Once the army has topped out, coins go on growing slowly for the upgrades.
+    """
+    grow = max(0.25, held(level) - held(level - 1))
+    planned = grow * VALUE * price(held(level)) / (minutes(level) * 60.0)
+    if level > 1:
+        planned = max(planned, 1.1 * income(level - 1))
+    return planned
 
 
 def kills_par(level):
     # Early armies are a couple of soldiers and the waves are small.
-    return min(KILLS_PAR, 0.9 + 0.25 * (level - 1))
+    return min(KILLS_PAR, 0.9 + 0.3 * (level - 1))
 
 
 def sig(x, digits=4):
@@ -130,7 +144,7 @@ def soldiers():
         damage = sig(per_second * interval)
         shown = sig(damage / interval)
         ranges = {2: 2.5 + 0.25 * (i // 6)}
-        push = {0: (2000, 2400), 4: (2000, 2400), 5: (2000, 2400), 2: (1000, 1060), 3: (0, 0), 1: (0, 0)}[t]
+        push = {0: (2000, 2400), 4: (2000, 2400), 5: (2000, 2400), 2: (300, 360), 3: (0, 0), 1: (0, 0)}[t]
         rows.append({
             "m_id": level, "m_name": NAMES[i][0], "m_levle": level,
             "m_damage": damage, "m_speed": round(interval, 3), "m_price": sig(price(level)),
@@ -145,17 +159,74 @@ def soldiers():
 # ---- levels and waves -----------------------------------------------------------------------------------------------
 
 def wave_sizes(level):
-    base = 5 + min(7, level // 6)
+    base = 6 + min(12, level // 3)
     return [base - 1, base, base, base, base + 1, base + 1, base + 1, base + 2, base + 2, base + 3]
+
+
+def kills(level, capacity_per_second):
+    """Kills a second when the army could kill this many a second with targets always at hand.
+
+    The next wave comes when fewer than 4 zombies are left (or the wave timer runs out), and a wave of n takes
+    n tenths of a second to spawn and about a second more before its zombies walk in, so the kills of a wave
+    take (n - 3) / capacity plus about WAVE_GAP seconds.
+    """
+    n = sum(wave_sizes(level)) / 10.0
+    return n / ((n - 3) / capacity_per_second + WAVE_GAP + n * 0.1)
+
+
+def capacity(level, wanted):
+    """The army capacity (kills a second) that gives the wanted kill rate."""
+    n = sum(wave_sizes(level)) / 10.0
+    room = n / wanted - WAVE_GAP - n * 0.1
+    return (n - 3) / max(room, 0.3)
+
+
+def kill_share(level):
+    """Share of a level spent reaching the boss threshold: most of it once the army has stopped growing, as the
+    bosses then no longer hold a player back."""
+    t0 = start_hours(level)
+    growth = army_on(level, t0 + minutes(level) / 60.0) / army_on(level, t0)
+    return KILL_SHARE if growth > 1.5 else 0.9
+
+
+def start_hours(level):
+    """Target hours of running play at which a level starts."""
+    return sum(minutes(l) for l in range(1, level)) / 60.0
+
+
+def army(hours):
+    """Damage per second the player's soldiers show after this many hours (measured, see army.json)."""
+    pts = ARMY_CURVE
+    if hours <= pts[0][0]:
+        return pts[0][1]
+    for (h0, a0), (h1, a1) in zip(pts, pts[1:]):
+        if hours <= h1:
+            f = (hours - h0) / (h1 - h0)
+            return math.exp((1 - f) * math.log(a0) + f * math.log(a1))
+    return pts[-1][1]
+
+
+def army_on(level, hours):
+    """The army on a level: the measured curve, but no more than the level's open slots hold.
+
+    A level opens level + 2 slots; filled by merging level-1 soldiers the best reachable is one more than that.
+    """
+    slots = min(10, level + 2)
+    if slots < 10:
+        return min(army(hours), SLOT_ARMY * dps(min(SOLDIERS, slots + 1)))
+    # The measured army grew from the level with ten slots on; that level comes later or sooner here.
+    return army(max(ARMY_TEN_SLOTS, hours - start_hours(8) + ARMY_TEN_SLOTS))
 
 
 def levels():
     rows = []
     for i in range(LEVELS):
         level = i + 1
-        start_army = ARMY * dps(held(level - 1))
-        end_army = ARMY * dps(held(level))
-        hp = start_army / (kills_par(level) * AVG_HP)
+        t0 = start_hours(level)
+        span = minutes(level) / 60.0
+        start_army = EFFICIENCY * army_on(level, t0)
+        gate_army = EFFICIENCY * army_on(level, t0 + GATE * span)
+        hp = start_army / (capacity(level, kills_par(level)) * AVG_HP)
         # Money columns are read one row further on: row i pays for level i (row 0 for nobody but a level-0 save).
         pay_level = max(1, i)
         pay = KILL_PAY * income(pay_level) / (kills_par(pay_level) * AVG_PROGRESS)
@@ -168,9 +239,15 @@ def levels():
             "m_bossPrice": sig(WIN_SECONDS * income(pay_level)),
             "m_arearadio1": round(min(0.6, 0.2 + 0.02 * i), 2), "m_arearadio2": 0.35,
             "m_arearadio3": round(1 - min(0.6, 0.2 + 0.02 * i) - 0.35, 2), "m_offline": 0,
-            "m_bosshp": sig(end_army * BOSS_SECONDS),
+            "m_bosshp": sig(gate_army * BOSS_SECONDS),
         })
         rows.append(row)
+    # Every level a little harder and better paid than the one before, also where the army curve is flat.
+    for prev, row in zip(rows, rows[1:]):
+        for key in ("m_hp", "m_bosshp", "m_zombiePrice1", "m_zombiePrice2", "m_zombiePrice3", "m_bossPrice"):
+            if row[key] <= prev[key] * 1.003:
+                row[key] = sig(prev[key] * 1.004)
+        row["m_humage"] = row["m_hp"]
     return rows
 
 
@@ -185,8 +262,10 @@ def waves():
         for k in range(1, 11):
             # Every third wave brings one more of the tough type, every fourth one more of the fast one.
             row[f"m_BociStr{k}"] = f"{w0},{w1 + (1 if k % 3 == 0 and level > 1 else 0)},{w2 + (1 if k % 4 == 0 and level > 1 else 0)}"
-        progress = 130 if level == 1 else kills_par(level) * KILL_SHARE * minutes(level) * 60.0 * AVG_PROGRESS
+        progress = 130 if level == 1 else kills_par(level) * kill_share(level) * minutes(level) * 60.0 * AVG_PROGRESS
         row["m_BossNum"] = int(sig(progress, 3))
+        if rows and row["m_BossNum"] <= rows[-1]["m_BossNum"]:
+            row["m_BossNum"] = rows[-1]["m_BossNum"] + 10
         rows.append(row)
     return rows
 
@@ -197,6 +276,15 @@ def level_of_row(i, rows):
     return 1 + i * (LEVELS - 1) / (rows - 1)
 
 
+def level_money(at):
+    """The coins a level pays over its planned time, at a fractional level (interpolated in the logarithm)."""
+    lo = min(LEVELS - 1, int(math.floor(at)))
+    frac = at - lo
+    a = income(lo) * minutes(lo) * 60.0
+    b = income(lo + 1) * minutes(lo + 1) * 60.0
+    return math.exp((1 - frac) * math.log(a) + frac * math.log(b))
+
+
 def income_rows():
     rows = []
     for i in range(INCOME_ROWS):
@@ -204,8 +292,11 @@ def income_rows():
         lo = int(math.floor(at))
         frac = at - lo
         per_second = (1 - KILL_PAY) * math.exp((1 - frac) * math.log(income(lo)) + frac * math.log(income(min(LEVELS, lo + 1))))
-        cost = 0.1 * income(lo) * minutes(lo) * 60.0
+        cost = 0.1 * level_money(at)
         rows.append({"m_id": i + 1, "m_levle": i + 1, "m_income": sig(max(3.0, per_second)), "m_price": sig(cost), "m_lvlimit": lo})
+    for prev, row in zip(rows, rows[1:]):
+        if row["m_income"] <= prev["m_income"]:
+            row["m_income"] = sig(prev["m_income"] * 1.05)
     return rows
 
 
@@ -213,7 +304,7 @@ def offline_rows():
     rows = []
     for i in range(OFFLINE_ROWS):
         at = level_of_row(i, OFFLINE_ROWS)
-        cost = 0.15 * income(int(at)) * minutes(int(at)) * 60.0
+        cost = 0.15 * level_money(at)
         rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": round(0.04 * i, 2), "m_price": sig(cost)})
     return rows
 
@@ -223,7 +314,7 @@ def discount_rows():
     for i in range(DISCOUNT_ROWS):
         # Whole percents, so every step shows: the panel rounds the discount to a whole percent.
         at = level_of_row(i, DISCOUNT_ROWS)
-        cost = 0.3 * income(int(at)) * minutes(int(at)) * 60.0
+        cost = 0.3 * level_money(at)
         rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": round(1 - 0.01 * i, 2), "m_price": sig(cost)})
     return rows
 
@@ -236,6 +327,44 @@ ZOMBIES = [
 ]
 
 
+def calibrate(files):
+    """Army damage against hours from balance runs: the median of the seeds at each sample, kept rising."""
+    by_hour = {}
+    for name in files:
+        with open(name, encoding="utf-8") as f:
+            run = json.load(f)
+        for sample in run["Hourly"]:
+            by_hour.setdefault(round(sample["Hour"], 3), []).append(sample["ArmyDps"])
+    curve, best = [], 0.0
+    for hour in sorted(by_hour):
+        values = sorted(by_hour[hour])
+        best = max(best, values[len(values) // 2])
+        curve.append([hour, best])
+    # The first minutes, before any sample: the tutorial's two level-1 soldiers.
+    curve.insert(0, [0.0, 2 * D1])
+    # When the seeds opened all ten slots (reached level 8): the army's growth starts in earnest there.
+    ten = sorted(run_ten_slots(name) for name in files)[len(files) // 2]
+    with open(ARMY_FILE, "w", encoding="utf-8") as f:
+        json.dump({"note": "median army damage per second of the autoplay seeds against hours of play",
+                   "tenSlotsHours": ten, "curve": curve}, f)
+
+
+def run_ten_slots(name):
+    with open(name, encoding="utf-8") as f:
+        starts = json.load(f)["Report"]["LevelStartSeconds"]
+    return starts[7] / 3600.0 if len(starts) > 7 else 0.0
+
+
+def load_army():
+    with open(ARMY_FILE, encoding="utf-8") as f:
+        data = json.load(f)
+    return [tuple(p) for p in data["curve"]], data["tenSlotsHours"]
+
+
+ARMY_CURVE = []
+ARMY_TEN_SLOTS = 0.0
+
+
 def write(name, rows):
     lines = ",\n".join("  " + json.dumps(r, ensure_ascii=False) for r in rows)
     with open(os.path.join(DATA, name + ".json"), "w", encoding="utf-8") as f:
@@ -243,6 +372,10 @@ def write(name, rows):
 
 
 def main():
+    global ARMY_CURVE, ARMY_TEN_SLOTS
+    if "--calibrate" in sys.argv:
+        calibrate([a for a in sys.argv[sys.argv.index("--calibrate") + 1:] if not a.startswith("--")])
+    ARMY_CURVE, ARMY_TEN_SLOTS = load_army()
     write("playermodel", soldiers())
     write("levelmodel", levels())
     write("bocirandom", waves())

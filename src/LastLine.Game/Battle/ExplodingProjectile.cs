@@ -16,9 +16,13 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     private static readonly Vector3 ShellAimDrop = new(0f, 10f, 0f);
     private const float EffectLife = 1f;
 
-    // Shared scratch lists: one thread, and no query re-enters another.
-    private static readonly List<RaycastHit> Hits = new();
-    private static readonly List<Collider> Overlaps = new();
+    // Every layer the default ray casts see, less the shots' own.
+    private const int HitRayLayers = PhysicsWorld.DefaultRaycastLayers & ~(1 << Scene.BattlefieldBuilder.ShotLayer);
+
+    // Shared scratch lists: one thread, and no query re-enters another. Room for a ray through the whole crowd
+    // (at most 50 zombies, each with its hit box, and the ground), so a long piercing ray never grows them mid-battle.
+    private static readonly List<RaycastHit> Hits = new(128);
+    private static readonly List<Collider> Overlaps = new(128);
 
     // The zombie a ricochet struck last. The bounce starts on its surface: its body never ends the shot physically,
     // and its hit box is passed through on the way to another target (the ray still finds it when it is the next target).
@@ -227,7 +231,7 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
             if (!GroundHit(prev, step, out hit))
                 return;
         }
-        else if (!Physics.Raycast(prev, step, ShortRay, out hit, PhysicsWorld.DefaultRaycastLayers, includeTriggers: true))
+        else if (!Physics.Raycast(prev, step, ShortRay, out hit, HitRayLayers, includeTriggers: true))
             return;
         var forward = Transform.Forward;
 
@@ -287,7 +291,7 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
         direction = aim - origin;
         // The ray pierces on beyond its target however far away the target stands.
         var reach = MathF.Max(PiercingRay, direction.Length() + PiercingRay * 0.5f);
-        Physics.RaycastAll(origin, Vector3.Normalize(direction), reach, Hits, PhysicsWorld.DefaultRaycastLayers, includeTriggers: true);
+        Physics.RaycastAll(origin, Vector3.Normalize(direction), reach, Hits, HitRayLayers, includeTriggers: true);
         var forward = Transform.Forward;
         for (var i = 0; i < Hits.Count; i++)
         {
@@ -355,7 +359,7 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     private bool GroundHit(Vector3 prev, Vector3 step, out RaycastHit hit)
     {
         hit = default;
-        var n = Physics.RaycastAll(prev, step, ShortRay, Hits, PhysicsWorld.DefaultRaycastLayers, includeTriggers: true);
+        var n = Physics.RaycastAll(prev, step, ShortRay, Hits, HitRayLayers, includeTriggers: true);
         var found = false;
         for (var i = 0; i < n; i++)
         {
@@ -372,7 +376,7 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     private bool FirstRicochetHit(Vector3 prev, Vector3 step, out RaycastHit hit)
     {
         hit = default;
-        var n = Physics.RaycastAll(prev, step, RicochetRay, Hits, PhysicsWorld.DefaultRaycastLayers, includeTriggers: true);
+        var n = Physics.RaycastAll(prev, step, RicochetRay, Hits, HitRayLayers, includeTriggers: true);
         var found = false;
         for (var i = 0; i < n && !found; i++)
         {

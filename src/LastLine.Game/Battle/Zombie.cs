@@ -6,12 +6,6 @@ public partial class Zombie : Behaviour, IPoolable, ICollisionHandler
     /// <summary>Hit collider added to the model on each life after the first (the previous one is destroyed on death).</summary>
     public static readonly Vector3 HitColliderCenter = new(0.02125013f, 3.028196f, 0.01541603f);
     public static readonly Vector3 HitColliderSize = new(2.645733f, 5.822926f, 1.698549f);
-
-    /// <summary>
-    /// The hit box is a trigger: rays, overlaps and volumes find it, but a shot flies through the zombies between it
-    /// and its target instead of ending on their bodies.
-    /// </summary>
-    public const bool HitColliderIsTrigger = true;
     public const float MaxEnergy = 300f;
 
     public int ZombieDistance = 5;
@@ -141,7 +135,6 @@ public partial class Zombie : Behaviour, IPoolable, ICollisionHandler
         var box = zombieModel.GameObject.AddComponent<BoxCollider>();
         box.Center = HitColliderCenter;
         box.Size = HitColliderSize;
-        box.IsTrigger = HitColliderIsTrigger;
         _hitCollider = box;
     }
 

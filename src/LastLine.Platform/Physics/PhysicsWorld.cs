@@ -25,6 +25,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>The mask ray casts use unless told otherwise: every layer except <see cref="IgnoreRaycastLayer"/>.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
+    // Per layer, the layers whose colliders it neither collides with nor triggers; all clear by default.
+    private readonly int[] _ignoredLayers = new int[32];
+
     // Colliders wider than this along x are kept out of the sorted scan of ray queries (the ground, large volumes).
     private const float LargeWidth = 20f;
 
@@ -35,8 +38,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly List<Rigidbody> _bodies = new();
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<long> _staleKeys = new();
-    private readonly List<ContactEvent> _events = new();
-    private readonly List<ContactEvent> _exits = new();
+    // Sized for a crowded step up front: growing mid-battle would allocate on a frame of unusually many contacts.
+    private readonly List<ContactEvent> _events = new(256);
+    private readonly List<ContactEvent> _exits = new(256);
     private readonly List<int> _large = new();
     private readonly Collision _collision = new();
     private Proxy[] _proxies = new Proxy[64];
@@ -78,6 +82,32 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     public static PhysicsWorld For(GameWorld world) => world.GetOrAddSystem(static w => new PhysicsWorld(w));
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet at all: when ignored, the pair
+    /// neither collides nor triggers (ray casts and overlaps still find both). Set it while building a scene.
+    /// </summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31)
+            throw new ArgumentOutOfRangeException(a > 31 || a < 0 ? nameof(a) : nameof(b), "Layers are 0 to 31.");
+        if (ignore)
+        {
+            _ignoredLayers[a] |= 1 << b;
+            _ignoredLayers[b] |= 1 << a;
+        }
+        else
+        {
+            _ignoredLayers[a] &= ~(1 << b);
+            _ignoredLayers[b] &= ~(1 << a);
+        }
+        // Pairs remembered as touching or apart must be looked at again.
+        _membershipChanged = true;
+        _synced = false;
+    }
+
+    /// <summary>Whether colliders on the two layers meet (see <see cref="IgnoreLayerCollision"/>).</summary>
+    public bool GetIgnoreLayerCollision(int a, int b) => (_ignoredLayers[a & 31] & (1 << (b & 31))) != 0;
 
     /// <summary>Colliders enabled on active objects.</summary>
     public int ColliderCount => _count;
@@ -367,6 +397,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         ref var ra = ref _refs[a.Ref];
         ref var rb = ref _refs[b.Ref];
         if (ReferenceEquals(ra.Owner, rb.Owner) || (ra.Body is not null && ReferenceEquals(ra.Body, rb.Body)))
+            return ContactKind.None;
+        if ((_ignoredLayers[BitOperations.TrailingZeroCount(a.LayerBit) & 31] & b.LayerBit) != 0)
             return ContactKind.None;
         if (a.Trigger || b.Trigger)
             return ContactKind.Trigger;
