@@ -53,7 +53,7 @@ BOSS_SECONDS = 8.0  # seconds of the gate army's fire each boss takes (a fight l
 GATE = 0.7         # how far through a level the par army grows strong enough for its bosses
 EFFICIENCY = 0.85  # share of the shown damage that lands
 SLOT_ARMY = 1.3    # army damage of a full early field as a multiple of its best reachable soldier's
-WAVE_GAP = 1.5     # seconds between the thinning of a wave and its successor's zombies walking in
+KILL_CAP = 9.0     # kills a second the waves can feed at most
 KILL_SHARE = 0.45  # share of a level's target time spent reaching the boss threshold at the par rate
 VALUE = 0.35       # coins the player spends per soldier level gained, in units of that level's base price
 KILL_PAY = 0.55    # share of the coins that kills pay (the rest: income upgrade, win rewards)
@@ -86,13 +86,30 @@ def price(h):
     return P1 * R ** (h - 1)
 
 
-def income(level):
-    """Planned coins per second over a level: what the soldiers on offer cost as the army grows through it.
+# Soldier level the coins are planned for, against hours of play: a slower army than the autoplay player
+# reaches (its supply planes and power-up offers add to what coins buy), so that the coins do not chase the army
+# they pay for.
+COIN_PLAN = [(0.0, 1.5), (0.17, 7.4), (1.17, 18.5), (2.17, 24.8), (3.17, 30.2), (4.17, 35.1), (5.17, 38.2), (6.17, 40.0)]
 
-    Once the army has topped out, coins go on growing slowly for the upgrades.
+
+def planned_held(level):
+    """The soldier level coins are planned for at the end of a level."""
+    if level <= 0:
+        return 1.5
+    t = start_hours(level + 1)
+    for (t0, h0), (t1, h1) in zip(COIN_PLAN, COIN_PLAN[1:]):
+        if t <= t1:
+            return h0 + (h1 - h0) * (t - t0) / (t1 - t0)
+    return COIN_PLAN[-1][1]
+
+
+def income(level):
+    """Planned coins per second over a level: what the soldiers on offer cost as the planned army grows through it.
+
+    Kept apart from the measured army curve, so that the coins do not chase the army they pay for.
     """
-    grow = max(0.25, held(level) - held(level - 1))
-    planned = grow * VALUE * price(held(level)) / (minutes(level) * 60.0)
+    grow = max(0.25, planned_held(level) - planned_held(level - 1))
+    planned = grow * VALUE * price(planned_held(level)) / (minutes(level) * 60.0)
     if level > 1:
         planned = max(planned, 1.1 * income(level - 1))
     return planned
@@ -104,9 +121,13 @@ def kills_par(level):
 
 
 def sig(x, digits=4):
-    """Rounded to a few significant digits, as an author would write it."""
+    """Rounded to a few significant digits, as an author would write it; whole from 100 on, so that prices are
+    exact in single precision (a purse holding exactly the price must afford it)."""
     if x == 0:
         return 0
+    if abs(x) >= 100:
+        d = max(0, int(math.floor(math.log10(abs(x)))) + 1 - digits)
+        return int(round(x / 10 ** d)) * 10 ** d
     d = digits - int(math.floor(math.log10(abs(x)))) - 1
     v = round(x, d)
     return int(v) if v == int(v) and abs(v) < 2 ** 53 else v
@@ -166,19 +187,15 @@ def wave_sizes(level):
 def kills(level, capacity_per_second):
     """Kills a second when the army could kill this many a second with targets always at hand.
 
-    The next wave comes when fewer than 4 zombies are left (or the wave timer runs out), and a wave of n takes
-    n tenths of a second to spawn and about a second more before its zombies walk in, so the kills of a wave
-    take (n - 3) / capacity plus about WAVE_GAP seconds.
+    A new wave comes as soon as fewer than 4 zombies are left and spawns one zombie a tenth of a second, each in
+    range at once, so the waves keep up with the army until about KILL_CAP a second.
     """
-    n = sum(wave_sizes(level)) / 10.0
-    return n / ((n - 3) / capacity_per_second + WAVE_GAP + n * 0.1)
+    return min(capacity_per_second, KILL_CAP)
 
 
 def capacity(level, wanted):
     """The army capacity (kills a second) that gives the wanted kill rate."""
-    n = sum(wave_sizes(level)) / 10.0
-    room = n / wanted - WAVE_GAP - n * 0.1
-    return (n - 3) / max(room, 0.3)
+    return min(wanted, KILL_CAP)
 
 
 def kill_share(level):
@@ -262,7 +279,7 @@ def waves():
         for k in range(1, 11):
             # Every third wave brings one more of the tough type, every fourth one more of the fast one.
             row[f"m_BociStr{k}"] = f"{w0},{w1 + (1 if k % 3 == 0 and level > 1 else 0)},{w2 + (1 if k % 4 == 0 and level > 1 else 0)}"
-        progress = 130 if level == 1 else kills_par(level) * kill_share(level) * minutes(level) * 60.0 * AVG_PROGRESS
+        progress = 200 if level == 1 else kills_par(level) * kill_share(level) * minutes(level) * 60.0 * AVG_PROGRESS
         row["m_BossNum"] = int(sig(progress, 3))
         if rows and row["m_BossNum"] <= rows[-1]["m_BossNum"]:
             row["m_BossNum"] = rows[-1]["m_BossNum"] + 10
@@ -292,7 +309,7 @@ def income_rows():
         lo = int(math.floor(at))
         frac = at - lo
         per_second = (1 - KILL_PAY) * math.exp((1 - frac) * math.log(income(lo)) + frac * math.log(income(min(LEVELS, lo + 1))))
-        cost = 0.1 * level_money(at)
+        cost = max(0.1 * level_money(at), 200 * 1.2 ** i)
         rows.append({"m_id": i + 1, "m_levle": i + 1, "m_income": sig(max(3.0, per_second)), "m_price": sig(cost), "m_lvlimit": lo})
     for prev, row in zip(rows, rows[1:]):
         if row["m_income"] <= prev["m_income"]:
@@ -304,7 +321,7 @@ def offline_rows():
     rows = []
     for i in range(OFFLINE_ROWS):
         at = level_of_row(i, OFFLINE_ROWS)
-        cost = 0.15 * level_money(at)
+        cost = max(0.15 * level_money(at), 300 * 1.2 ** i)
         rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": round(0.04 * i, 2), "m_price": sig(cost)})
     return rows
 
@@ -314,7 +331,7 @@ def discount_rows():
     for i in range(DISCOUNT_ROWS):
         # Whole percents, so every step shows: the panel rounds the discount to a whole percent.
         at = level_of_row(i, DISCOUNT_ROWS)
-        cost = 0.3 * level_money(at)
+        cost = max(0.3 * level_money(at), 500 * 1.3 ** i)
         rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": round(1 - 0.01 * i, 2), "m_price": sig(cost)})
     return rows
 

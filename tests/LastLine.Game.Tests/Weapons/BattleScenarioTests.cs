@@ -227,9 +227,10 @@ public sealed class BattleScenarioTests
     {
         using var game = BattleGame.Start(BattleGame.SavedGame(r =>
         {
-            r.Level = 8;
+            // A field that kills only some of the level's zombies.
+            r.Level = 9;
             for (var i = 0; i < 7; i++)
-                r.PlayerLevel[i] = i + 1;
+                r.PlayerLevel[i] = Math.Max(1, i);
         }));
         var main = game.Main;
         var root = main.m_ZombieRoot;
