@@ -33,10 +33,19 @@ public static class BalanceTable
             var worst = d.Where(x => x.Level > 10).OrderByDescending(x => x.Minutes).Select(x => x.Level).FirstOrDefault();
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"seed {run.Seed}: level {run.Report.Level} at {run.Report.GameSeconds / 3600:0.0} h; first boss call {run.Report.FirstBossCallSeconds / 60:0.0} min; " +
-                $"longest of levels 1-10 {first10:0.0} min; longest later level {later:0.0} min (level {worst}); {run.Report.BossesFailed} fights lost"));
+                $"longest of levels 1-10 {first10:0.0} min; longest later level {later:0.0} min (level {worst}); {run.Report.BossesFailed} fights lost; " +
+                $"income paused {run.Report.IncomePausedEarlySeconds / 3:0} % of the first 5 min; hit rates {HitRates(run)}"));
         }
         return sb.ToString();
     }
+
+    private static string HitRates(SeedRun run) =>
+        string.Join(", ", run.Report.Shots.Select(s => string.Create(CultureInfo.InvariantCulture, $"{TypeName(s.WeaponType)} {s.HitRate * 100:0} %")));
+
+    private static string TypeName(int type) => type switch
+    {
+        0 => "plain", 1 => "beam", 2 => "shell", 3 => "piercing", 4 => "freezing", 5 => "ricochet", _ => "type " + type,
+    };
 
     public static string Markdown(IReadOnlyList<SeedRun> runs, Options options)
     {

@@ -5,7 +5,7 @@ namespace LastLine.Balance;
 
 /// <summary>
 /// Plays seeds for days of game time with the autoplay player and draws the level timeline:
-/// <c>dotnet run -c Release --project bench/LastLine.Balance -- [--seeds 1,2,3,4] [--days 3] [--jobs 2] [--out docs]</c>.
+/// <c>dotnet run -c Release --project bench/LastLine.Balance -- [--seeds 11,12,13,14] [--days 3] [--jobs 2] [--out docs]</c>.
 /// Each seed runs in a process of its own (the game's global instance is one per process).
 /// </summary>
 public static class Program
@@ -15,7 +15,7 @@ public static class Program
         var options = Options.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine("usage: [--seeds 1,2,3,4] [--days 3] [--jobs 2] [--out docs] [--content DIR] | --play SEED --days D --to FILE");
+            Console.Error.WriteLine("usage: [--seeds 11,12,13,14] [--days 3] [--jobs 2] [--out docs] [--content DIR] | --play SEED --days D --to FILE");
             return 2;
         }
         if (options.PlaySeed is { } seed)
@@ -77,7 +77,8 @@ public static class Program
 /// <summary>The command line of the balance run.</summary>
 public sealed record Options
 {
-    public List<int> Seeds { get; init; } = new() { 1, 2, 3, 4 };
+    // Seeds the tables were not tuned on (they were tuned on 1 and 2).
+    public List<int> Seeds { get; init; } = new() { 11, 12, 13, 14 };
     public double Days { get; init; } = 3;
     public int Jobs { get; init; } = 2;
     public string Out { get; init; } = "docs";

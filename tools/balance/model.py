@@ -51,7 +51,8 @@ ARMY = 2.6         # army damage as a multiple of its best soldier's
 KILLS_PAR = 3.0    # kills per second of the par army against the level's zombies, from level 10 on
 BOSS_SECONDS = 8.0  # seconds of the gate army's fire each boss takes (a fight lasts about 45 s)
 GATE = 0.7         # how far through a level the par army grows strong enough for its bosses
-EFFICIENCY = 0.85  # share of the shown damage that lands
+EFFICIENCY = 0.85  # share of the shown damage that lands on one target (a boss)
+CROWD = 2.4        # damage against a crowd as a multiple of the shown: splash, piercing, ricochets, rage and buffs
 SLOT_ARMY = 1.3    # army damage of a full early field as a multiple of its best reachable soldier's
 KILL_CAP = 9.0     # kills a second the waves can feed at most
 KILL_SHARE = 0.45  # share of a level's target time spent reaching the boss threshold at the par rate
@@ -243,17 +244,19 @@ def levels():
         span = minutes(level) / 60.0
         start_army = EFFICIENCY * army_on(level, t0)
         gate_army = EFFICIENCY * army_on(level, t0 + GATE * span)
-        hp = start_army / (capacity(level, kills_par(level)) * AVG_HP)
+        # A growing field brings splash, piercing and ricochets to bear on the crowd: full by level 13.
+        crowd = 1 + (CROWD - 1) * min(1.0, (level - 1) / 12.0)
+        hp = crowd / EFFICIENCY * start_army / (capacity(level, kills_par(level)) * AVG_HP)
         # Money columns are read one row further on: row i pays for level i (row 0 for nobody but a level-0 save).
         pay_level = max(1, i)
-        pay = KILL_PAY * income(pay_level) / (kills_par(pay_level) * AVG_PROGRESS)
+        pay = KILL_PAY * income(pay_level) / (kills_par(pay_level) * AVG_PROGRESS) * (0.8 if i == 0 else 1.0)
         row = {"m_id": level, "m_levle": level, "m_hp": sig(hp), "m_humage": sig(hp),
                "m_levelnum": 11, "m_evertime": 20 + min(8, level // 8)}
         for k, n in enumerate(wave_sizes(level), 1):
             row[f"m_zombienum{k}"] = n
         row.update({
             "m_zombiePrice1": sig(pay), "m_zombiePrice2": sig(pay * 2.2), "m_zombiePrice3": sig(pay * 0.8),
-            "m_bossPrice": sig(WIN_SECONDS * income(pay_level)),
+            "m_bossPrice": sig(WIN_SECONDS * income(pay_level) * (0.8 if i == 0 else 1.0)),
             "m_arearadio1": round(min(0.6, 0.2 + 0.02 * i), 2), "m_arearadio2": 0.35,
             "m_arearadio3": round(1 - min(0.6, 0.2 + 0.02 * i) - 0.35, 2), "m_offline": 0,
             "m_bosshp": sig(gate_army * BOSS_SECONDS),
@@ -279,7 +282,7 @@ def waves():
         for k in range(1, 11):
             # Every third wave brings one more of the tough type, every fourth one more of the fast one.
             row[f"m_BociStr{k}"] = f"{w0},{w1 + (1 if k % 3 == 0 and level > 1 else 0)},{w2 + (1 if k % 4 == 0 and level > 1 else 0)}"
-        progress = 200 if level == 1 else kills_par(level) * kill_share(level) * minutes(level) * 60.0 * AVG_PROGRESS
+        progress = 250 if level == 1 else kills_par(level) * kill_share(level) * minutes(level) * 60.0 * AVG_PROGRESS
         row["m_BossNum"] = int(sig(progress, 3))
         if rows and row["m_BossNum"] <= rows[-1]["m_BossNum"]:
             row["m_BossNum"] = rows[-1]["m_BossNum"] + 10
@@ -345,7 +348,10 @@ ZOMBIES = [
 
 
 def calibrate(files):
-    """Army damage against hours from balance runs: the median of the seeds at each sample, kept rising."""
+    """Army damage against hours from balance runs: the weakest seed at each sample, kept rising.
+
+    The weakest, so that no seed is held at a level far beyond its targets; stronger armies clear levels sooner.
+    """
     by_hour = {}
     for name in files:
         with open(name, encoding="utf-8") as f:
@@ -355,14 +361,14 @@ def calibrate(files):
     curve, best = [], 0.0
     for hour in sorted(by_hour):
         values = sorted(by_hour[hour])
-        best = max(best, values[len(values) // 2])
+        best = max(best, values[0])
         curve.append([hour, best])
     # The first minutes, before any sample: the tutorial's two level-1 soldiers.
     curve.insert(0, [0.0, 2 * D1])
     # When the seeds opened all ten slots (reached level 8): the army's growth starts in earnest there.
-    ten = sorted(run_ten_slots(name) for name in files)[len(files) // 2]
+    ten = max(run_ten_slots(name) for name in files)
     with open(ARMY_FILE, "w", encoding="utf-8") as f:
-        json.dump({"note": "median army damage per second of the autoplay seeds against hours of play",
+        json.dump({"note": "army damage per second of the weakest autoplay seed against hours of play",
                    "tenSlotsHours": ten, "curve": curve}, f)
 
 

@@ -16,6 +16,8 @@ namespace LastLine.Hosting;
 public sealed class AutoPlayer
 {
     private const float DecisionPeriod = 0.25f;
+    // The opening the income pause is measured over.
+    private const double EarlySeconds = 300;
     private const int DragSteps = 8;
     // Seconds between attempts to open the skill panel, so an unfinished or refusing panel is not pressed every decision.
     private const float SkillRetrySeconds = 5f;
@@ -46,6 +48,8 @@ public sealed class AutoPlayer
     private double _firstBossCall = -1;
     private double _nextSkillTry;
     private readonly List<double> _levelStarts = new();
+    private double _pausedEarly;
+    private double _lastObserved = -1;
     // The level the bot finds began, as far as the bot knows, when it started playing.
     private readonly double _started;
 
@@ -128,6 +132,7 @@ public sealed class AutoPlayer
             Taps = _taps,
             LevelStartSeconds = new ReportList<double>(_levelStarts),
             Shots = ShotReport(mg?.m_ShotCounter),
+            IncomePausedEarlySeconds = _pausedEarly,
         };
     }
 
@@ -152,6 +157,11 @@ public sealed class AutoPlayer
             _ignoreVanished = true;
         }
         _failShown = failing;
+        // Income paused, counted over the first five minutes after the bot started.
+        var now = _game.World.Clock.Time;
+        if (_lastObserved >= 0 && now > _lastObserved && now - _started <= EarlySeconds && mg.stopAddCoin)
+            _pausedEarly += now - _lastObserved;
+        _lastObserved = now;
         // The level the bot first sees is where it started, not a win.
         if (_lastLevel == 0)
         {
