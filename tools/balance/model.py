@@ -68,9 +68,9 @@ def minutes(level):
     """Target minutes of running play for a level."""
     if level <= 10:
         return 3.5 + (level - 1) * 0.4
-    if level <= 36:
-        return 8.0 + (level - 10) / 26.0 * 62.0
-    return 70.0
+    if level <= 30:
+        return 8.0 + (level - 10) / 20.0 * 68.0
+    return 76.0
 
 
 def held(level):

@@ -228,9 +228,9 @@ public sealed class BattleScenarioTests
         using var game = BattleGame.Start(BattleGame.SavedGame(r =>
         {
             // A field that kills only some of the level's zombies.
-            r.Level = 9;
+            r.Level = 7;
             for (var i = 0; i < 7; i++)
-                r.PlayerLevel[i] = Math.Max(1, i);
+                r.PlayerLevel[i] = i + 1;
         }));
         var main = game.Main;
         var root = main.m_ZombieRoot;
