@@ -67,7 +67,7 @@ AVG_PROGRESS = 1.1  # average boss progress per kill
 def minutes(level):
     """Target minutes of running play for a level."""
     if level <= 10:
-        return 3.5 + (level - 1) * 0.4
+        return 3.5 + (level - 1) * 0.25
     if level <= 30:
         return 8.0 + (level - 10) / 20.0 * 68.0
     return 76.0
