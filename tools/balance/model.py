@@ -200,11 +200,9 @@ def capacity(level, wanted):
 
 
 def kill_share(level):
-    """Share of a level spent reaching the boss threshold: most of it once the army has stopped growing, as the
+    """Share of a level spent reaching the boss threshold: most of it once the army has topped out, as the
     bosses then no longer hold a player back."""
-    t0 = start_hours(level)
-    growth = army_on(level, t0 + minutes(level) / 60.0) / army_on(level, t0)
-    return KILL_SHARE if growth > 1.5 else 0.9
+    return 0.9 if army_on(level, start_hours(level)) >= 0.9 * ARMY_CURVE[-1][1] else KILL_SHARE
 
 
 def start_hours(level):
