@@ -9,7 +9,8 @@ namespace LastLine.Balance;
 /// <summary>One seed played by the autoplay player from a fresh save: its report and an hourly look at the purse.</summary>
 public sealed record SeedRun
 {
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+    // Compact: a run holds days of samples.
+    private static readonly JsonSerializerOptions JsonOptions = new();
 
     public int Seed { get; init; }
     public double Hours { get; init; }
