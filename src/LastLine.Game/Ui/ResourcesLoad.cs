@@ -28,9 +28,10 @@ public static partial class ResourcesLoad
         {
             return content.TryLoad<object>(path);
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // Loading never stops the caller: a broken resource is the same as a missing one.
+            // Loading never stops the caller: a broken resource is the same as a missing one, but not a silent one.
+            content.Log?.Warning($"Resource \"{path}\" could not be loaded: {e.GetType().Name}: {e.Message}");
             return null;
         }
     }

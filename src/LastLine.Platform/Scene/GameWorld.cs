@@ -34,6 +34,7 @@ public sealed partial class GameWorld
     public GameWorld(int seed = 1, GameLog? log = null, ISystemClock? systemClock = null)
     {
         Log = log ?? new GameLog();
+        Content = new ContentRegistry(Log);
         Random = new GameRandom(seed);
         SystemClock = systemClock ?? Time.SystemClock.Instance;
         Timers = new TimerScheduler(this);
@@ -44,7 +45,7 @@ public sealed partial class GameWorld
     public GameLog Log { get; }
     public GameRandom Random { get; }
     public ISystemClock SystemClock { get; }
-    public ContentRegistry Content { get; } = new();
+    public ContentRegistry Content { get; }
     public TimerScheduler Timers { get; }
     public CoroutineRunner Coroutines { get; }
     public IReadOnlyList<GameObject> Roots => _roots;
