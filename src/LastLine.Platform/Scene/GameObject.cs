@@ -72,6 +72,9 @@ public sealed class GameObject
     {
         if (IsDestroyed)
             throw new InvalidOperationException($"\"{Name}\" is destroyed.");
+        // A component lives once: added again it would wake and start a second time.
+        if (component.AttachedTo is not null || component.Life != LifeState.Added)
+            throw new InvalidOperationException($"{component} is already attached; a component belongs to one object once.");
         component.Attach(this);
         _components.Add(component);
         World.OnComponentAdded(component);
