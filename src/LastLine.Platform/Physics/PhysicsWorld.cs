@@ -15,7 +15,7 @@ namespace LastLine.Platform.Physics;
 /// first query of each later phase (fixed step, frame); call <see cref="SyncTransforms"/> after moving colliders when a
 /// query in the same phase must see the move.
 /// </remarks>
-public sealed partial class PhysicsWorld : IFixedStepSystem
+public sealed partial class PhysicsWorld : IFixedStepSystem, IHierarchyListener
 {
     /// <summary>Objects on this layer are skipped by ray casts with the default mask.</summary>
     public const int IgnoreRaycastLayer = 2;
@@ -63,7 +63,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     // The synchronisation of the last step: pairs of colliders unchanged since then touch as they did.
     private int _stepSync;
 
-    // The world's layer / kinematic version the proxies' flags were last read at.
+    // Bumped when an object's layer or a body's kinematic flag changes, so the proxies' flags are read again only then.
+    private int _flagsChangeCount;
+
+    // The change count the proxies' flags were last read at.
     private int _flagsVersion = -1;
 
     // Some synchronisation since the last step read the flags again: which pairs collide may have changed.
@@ -195,6 +198,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.BodyVersion = _bodyVersion;
     }
 
+    // ---- the hierarchy ----------------------------------------------------------------------------------------
+
+    // Under a new parent the colliders below may move with another body.
+    void IHierarchyListener.ParentChanged(Transform transform) => BodiesChangedUnder(transform);
+
+    void IHierarchyListener.LayerChanged(GameObject gameObject) => _flagsChangeCount++;
+
+    internal void FlagsChanged() => _flagsChangeCount++;
+
     // ---- the step ---------------------------------------------------------------------------------------------
 
     public void FixedStep(float fixedDeltaTime)
@@ -246,8 +258,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var refreshBodies = _proxyBodyVersion != bodyVersion;
         _proxyBodyVersion = bodyVersion;
         // Layers and kinematic flags are read again only when one changed somewhere, or the body may have.
-        var flagsChanged = refreshBodies || _flagsVersion != _world.PhysicsFlagsVersion;
-        _flagsVersion = _world.PhysicsFlagsVersion;
+        var flagsChanged = refreshBodies || _flagsVersion != _flagsChangeCount;
+        _flagsVersion = _flagsChangeCount;
         _flagsReadSinceStep |= flagsChanged;
         var refs = _refs;
         for (var i = 0; i < n; i++)

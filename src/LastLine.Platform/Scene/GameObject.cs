@@ -26,7 +26,7 @@ public sealed class GameObject
             if (_layer == value)
                 return;
             _layer = value;
-            World.PhysicsFlagsVersion++;
+            World.OnLayerChanged(this);
         }
     }
     public IReadOnlyList<Component> Components => _components;

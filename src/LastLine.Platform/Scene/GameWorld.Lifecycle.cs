@@ -14,8 +14,8 @@ public sealed partial class GameWorld
 
     internal void OnParentChanged(GameObject go, bool isRoot)
     {
-        // Under a new parent the colliders below may move with another body.
-        GetSystem<Physics.PhysicsWorld>()?.BodiesChangedUnder(go.Transform);
+        for (var i = 0; i < _hierarchyListeners.Count; i++)
+            _hierarchyListeners[i].ParentChanged(go.Transform);
         if (isRoot)
         {
             if (!go.IsDestroyed && !_roots.Contains(go))
@@ -25,6 +25,12 @@ public sealed partial class GameWorld
         {
             _roots.Remove(go);
         }
+    }
+
+    internal void OnLayerChanged(GameObject go)
+    {
+        for (var i = 0; i < _hierarchyListeners.Count; i++)
+            _hierarchyListeners[i].LayerChanged(go);
     }
 
     internal void OnComponentAdded(Component c)
