@@ -33,7 +33,7 @@ public abstract class Behaviour : Component
     public void CancelInvoke(string name) => World.Timers.Cancel(this, name);
     public void CancelInvoke() => World.Timers.CancelAll(this);
     public bool IsInvoking(string name) => World.Timers.IsScheduled(this, name);
-    public bool IsInvoking() => TimerScheduler.HasAny(this);
+    public bool IsInvoking() => World.Timers.HasAny(this);
 
     /// <summary>Starts a coroutine owned by this behaviour; it ends when its object is deactivated or destroyed.</summary>
     public Coroutine StartCoroutine(IEnumerator routine)

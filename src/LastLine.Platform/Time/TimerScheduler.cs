@@ -74,7 +74,7 @@ public sealed class TimerScheduler
         return false;
     }
 
-    internal static bool HasAny(Behaviour owner) => owner.FirstTimer is not null;
+    internal bool HasAny(Behaviour owner) => owner.FirstTimer is not null;
 
     internal bool IsWaiting(TimerEntry entry, int generation) => entry.Generation == generation && entry.HeapIndex >= 0 && ReferenceEquals(entry.Scheduler, this);
 
