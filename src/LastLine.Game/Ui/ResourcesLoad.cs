@@ -4,7 +4,7 @@ namespace LastLine.Ui;
 
 /// <summary>Tolerant resource loading: a failure yields no object.</summary>
 /// <remarks>Reads the built-in resources of the running scene, handed over by the scene builder through <see cref="Attach"/>.</remarks>
-public static partial class ResourcesLoad
+public static class ResourcesLoad
 {
     private static ContentRegistry? _content;
 
