@@ -65,7 +65,7 @@ public sealed class SceneRenderer
         if (main.ScreenSize != CanvasSize)
             main.ScreenSize = CanvasSize;
         var camera = ToRaylib(main);
-        CollectEffects(world);
+        CollectEffects(world, _lines, _particles, _walk);
         Raylib.BeginMode3D(camera);
         var renderers = ModelRenderer.ActiveIn(world);
         _translucent.Clear();
@@ -202,29 +202,30 @@ public sealed class SceneRenderer
 
     private static bool Contains(string text, string part) => text.Contains(part, StringComparison.OrdinalIgnoreCase);
 
-    private void CollectEffects(GameWorld world)
+    /// <summary>The enabled beams and playing particle systems on active objects of <paramref name="world"/>.</summary>
+    internal static void CollectEffects(GameWorld world, List<LineRenderer> lines, List<ParticleSystem> particles, Stack<Transform> walk)
     {
-        _lines.Clear();
-        _particles.Clear();
+        lines.Clear();
+        particles.Clear();
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
             if (roots[i].ActiveSelf && !roots[i].IsDestroyed)
-                _walk.Push(roots[i].Transform);
+                walk.Push(roots[i].Transform);
         }
-        while (_walk.Count > 0)
+        while (walk.Count > 0)
         {
-            var t = _walk.Pop();
+            var t = walk.Pop();
             var comps = t.GameObject.Components;
             for (var c = 0; c < comps.Count; c++)
             {
                 switch (comps[c])
                 {
                     case LineRenderer { Enabled: true } line:
-                        _lines.Add(line);
+                        lines.Add(line);
                         break;
                     case ParticleSystem { Enabled: true, IsPlaying: true } particle:
-                        _particles.Add(particle);
+                        particles.Add(particle);
                         break;
                 }
             }
@@ -232,7 +233,7 @@ public sealed class SceneRenderer
             {
                 var child = t.GetChild(k);
                 if (child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed)
-                    _walk.Push(child);
+                    walk.Push(child);
             }
         }
     }
