@@ -92,7 +92,7 @@ public static class DesktopApp
         var made = Stopwatch.StartNew();
         models.Prewarm(SoldierLook.MaxLevel);
         log.Log($"Generated {models.Count} models in {made.ElapsedMilliseconds} ms; font: {font.Path ?? "built-in"}.");
-        var drawer = new FrameDrawer(game.World, models, textures, font);
+        using var drawer = new FrameDrawer(game.World, models, textures, font);
         return options.Bench
             ? RunBench(game, window, drawer, font, new BareScene(models, textures, font))
             : Loop(options, game, host, window, drawer, font, script, seed);
