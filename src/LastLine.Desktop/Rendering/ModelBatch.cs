@@ -21,6 +21,10 @@ public sealed unsafe class ModelBatch : IDisposable
     private Mesh _mesh;
     private int _capacity;
     private int _count;
+    private bool _culling;
+    private bool _orthographic;
+    private Vector3 _eye;
+    private Vector3 _towardsEye;
 
     public ModelBatch()
     {
@@ -58,6 +62,18 @@ public sealed unsafe class ModelBatch : IDisposable
         return geometry;
     }
 
+    /// <summary>
+    /// The camera the next triangles are seen from (GL space): triangles facing away from it are left out, as
+    /// the GL's back-face culling would drop them, so the software vertex pass sees about half as many.
+    /// </summary>
+    public void SetViewer(in Camera3D camera)
+    {
+        _orthographic = camera.Projection == CameraProjection.Orthographic;
+        _eye = camera.Position;
+        _towardsEye = camera.Position - camera.Target;
+        _culling = true;
+    }
+
     /// <summary>Adds a model's triangles placed by <paramref name="transform"/> (System.Numerics order, GL space) and tinted.</summary>
     public void Add(Geometry geometry, in Matrix4x4 transform, Color tint)
     {
@@ -65,24 +81,30 @@ public sealed unsafe class ModelBatch : IDisposable
         if (_count + n > _capacity)
             Grow(_count + n);
         var positions = new Span<Vector3>((Vector3*)_mesh.Vertices + _count, n);
-        var source = geometry.Positions;
-        for (var i = 0; i < n; i++)
-            positions[i] = Vector3.Transform(source[i], transform);
         var colours = new Span<Color>((Color*)_mesh.Colors + _count, n);
-        if (tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255)
+        var source = geometry.Positions;
+        var shades = geometry.Colours;
+        var plain = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
+        var kept = 0;
+        for (var i = 0; i + 2 < n; i += 3)
         {
-            geometry.Colours.CopyTo(colours);
-        }
-        else
-        {
-            var shades = geometry.Colours;
-            for (var i = 0; i < n; i++)
+            var a = Vector3.Transform(source[i], transform);
+            var b = Vector3.Transform(source[i + 1], transform);
+            var c = Vector3.Transform(source[i + 2], transform);
+            // Counter-clockwise seen from the front: the face's normal points to the viewer.
+            if (_culling && Vector3.Dot(Vector3.Cross(b - a, c - a), _orthographic ? _towardsEye : _eye - a) <= 0f)
+                continue;
+            positions[kept] = a;
+            positions[kept + 1] = b;
+            positions[kept + 2] = c;
+            for (var k = 0; k < 3; k++)
             {
-                var c = shades[i];
-                colours[i] = new Color(Scale(c.R, tint.R), Scale(c.G, tint.G), Scale(c.B, tint.B), Scale(c.A, tint.A));
+                var shade = shades[i + k];
+                colours[kept + k] = plain ? shade : new Color(Scale(shade.R, tint.R), Scale(shade.G, tint.G), Scale(shade.B, tint.B), Scale(shade.A, tint.A));
             }
+            kept += 3;
         }
-        _count += n;
+        _count += kept;
     }
 
     /// <summary>Uploads and draws what was added since the last flush, in one call, and empties the batch.</summary>

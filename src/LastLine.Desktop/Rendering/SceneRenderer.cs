@@ -72,6 +72,8 @@ public sealed class SceneRenderer : IDisposable
         var camera = ToRaylib(main);
         CollectEffects(world, _lines, _particles, _walk);
         Raylib.BeginMode3D(camera);
+        _opaque.SetViewer(camera);
+        _seeThrough.SetViewer(camera);
         var renderers = ModelRenderer.ActiveIn(world);
         _translucent.Clear();
         for (var i = 0; i < renderers.Count; i++)
