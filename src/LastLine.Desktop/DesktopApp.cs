@@ -266,7 +266,7 @@ public static class DesktopApp
     }
 
     private static string BenchLine(string name, FrameSamples samples) =>
-        $"{name}: median {samples.MedianMilliseconds:0.000} ms, p95 {samples.P95Milliseconds:0.000} ms, {samples.MeanBytes:0} bytes allocated per frame";
+        $"{name}: median {samples.MedianMilliseconds:0.000} ms, p95 {samples.P95Milliseconds:0.000} ms, {samples.MeanBytes:0.##} bytes allocated per frame";
 
     // The canvas point (top-left origin) of the soldier on a slot, or of the slot when it is empty.
     private static Vector2? SlotPoint(HeadlessGame game, int slot)
