@@ -168,7 +168,7 @@ public sealed partial class BattlefieldBuilder
 
     private SettingView BuildSettingsPanel()
     {
-        var panel = ExPanel("SettingView", new Vector2(600f, 520f));
+        var panel = ExPanel("SettingView", new Vector2(600f, 640f));
         var view = panel.AddComponent<SettingView>();
         ExLabel(panel.Transform, "Title", "Settings", new Vector2(0f, 200f), 44,
             ExTr("Settings", "Einstellungen", "Paramètres", "Seaded", "设置"));
@@ -177,6 +177,12 @@ public sealed partial class BattlefieldBuilder
             ExTr("Music", "Musik", "Musique", "Muusika", "音乐"));
         (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(panel.Transform, "Sound", -80f, view.clickSound,
             ExTr("Sound", "Ton", "Son", "Heli", "音效"));
+        var export = ExButton(panel.Transform, "Export", "Texture/UI/secondary/button_ok", new Vector2(-130f, -200f), new Vector2(240f, 80f), view.clickExport, ExOk);
+        ExLabel(export.Transform, "Label", GameText.Get("save.export"), Vector2.Zero, 28, null, 230f);
+        var import = ExButton(panel.Transform, "Import", "Texture/UI/secondary/button_ok", new Vector2(130f, -200f), new Vector2(240f, 80f), view.clickImport, ExVideo);
+        ExLabel(import.Transform, "Label", GameText.Get("save.import"), Vector2.Zero, 28, null, 230f);
+        ExLabel(panel.Transform, "TransferStatus", "", new Vector2(0f, -270f), 24, null, 560f);
+        view.m_TransferStatus = panel.Transform.Find("TransferStatus")!.GameObject.GetComponent<Text>()!;
         ExCloseButton(panel.Transform, view.hideView);
         panel.SetActive(false);
         return view;

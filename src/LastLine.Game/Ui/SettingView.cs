@@ -19,6 +19,8 @@ public partial class SettingView : Behaviour
     public void showView()
     {
         GameObject.SetActive(true);
+        if (m_TransferStatus.IsAlive())
+            m_TransferStatus.Value = "";
         var user = MainGame.m_this?.UserInfo;
         if (user == null)
             return;
