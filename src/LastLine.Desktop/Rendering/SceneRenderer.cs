@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     public static readonly Vector2 CanvasSize = new(LetterboxMapping.CanvasWidth, LetterboxMapping.CanvasHeight);
 
     private static readonly Raylib_cs.Color Sky = new(150, 196, 232, 255);
+    private const string GroundModel = "Ground";
 
     private readonly ModelCache _models;
     private readonly TextureCache _textures;
@@ -33,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(Texture2D Texture, Matrix4x4 Model, Raylib_cs.Color Tint)> _decals = new();
     private readonly ModelBatch _opaque = new();
     private readonly ModelBatch _seeThrough = new();
+    private readonly GroundCache _ground = new((int)CanvasSize.X, (int)CanvasSize.Y);
 
     public SceneRenderer(ModelCache models, TextureCache textures)
     {
@@ -61,25 +63,29 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Clears the target and draws the scene; without a main camera only the sky shows.</summary>
     public void Draw(GameWorld world)
     {
-        Raylib.ClearBackground(Sky);
         ModelsDrawn = 0;
         var main = PlatformCamera.GetMain(world);
         if (main is null)
+        {
+            Raylib.ClearBackground(Sky);
             return;
+        }
         // Projections and picking must agree with what is drawn: the camera draws the whole canvas.
         if (main.ScreenSize != CanvasSize)
             main.ScreenSize = CanvasSize;
         var camera = ToRaylib(main);
         CollectEffects(world, _lines, _particles, _walk);
+        var renderers = ModelRenderer.ActiveIn(world);
+        var ground = FindGround(renderers);
         Raylib.BeginMode3D(camera);
+        DrawSkyAndGround(camera, ground);
         _opaque.SetViewer(camera);
         _seeThrough.SetViewer(camera);
-        var renderers = ModelRenderer.ActiveIn(world);
         _translucent.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsDrawn)
+            if (!r.IsDrawn || ReferenceEquals(r, ground))
                 continue;
             if (r.Tint.A < 1f || IsSeeThrough(r.ModelName))
                 _translucent.Add(r);
@@ -100,11 +106,50 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>Releases the batches' buffers.</summary>
+    /// <summary>Releases the batches' buffers and the kept ground.</summary>
     public void Dispose()
     {
         _opaque.Dispose();
         _seeThrough.Dispose();
+        _ground.Dispose();
+    }
+
+    // The one opaque ground of the field, drawn first so it can be kept; null when there is none or several.
+    private static ModelRenderer? FindGround(IReadOnlyList<ModelRenderer> renderers)
+    {
+        ModelRenderer? ground = null;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsDrawn || !r.ModelName.Equals(GroundModel, StringComparison.OrdinalIgnoreCase))
+                continue;
+            if (ground is not null || r.Tint.A < 1f || r.TextureName is { Length: > 0 })
+                return null;
+            ground = r;
+        }
+        return ground;
+    }
+
+    // Sky and ground: copied from the last frame's while the camera and the ground stay put, drawn and kept otherwise.
+    private void DrawSkyAndGround(in Camera3D camera, ModelRenderer? ground)
+    {
+        if (ground is null)
+        {
+            Raylib.ClearBackground(Sky);
+            return;
+        }
+        var t = ground.Transform;
+        var model = _models.ModelFor(ground.ModelName);
+        var matrix = SceneSpace.ModelMatrix(t.Position, t.Rotation, t.LossyScale, Matrix4x4.Identity);
+        var tint = RenderColor.ToRaylib(ground.Tint);
+        var key = GroundCache.Key.For(camera, model, matrix, tint);
+        ModelsDrawn++;
+        if (_ground.TryRestore(key))
+            return;
+        Raylib.ClearBackground(Sky);
+        model.Transform = SceneSpace.ForRaylib(matrix);
+        Raylib.DrawModel(model, Vector3.Zero, 1f, tint);
+        _ground.Keep(key);
     }
 
     private static bool IsSeeThrough(string name) =>
