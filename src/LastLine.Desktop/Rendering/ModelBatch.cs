@@ -82,17 +82,29 @@ public sealed unsafe class ModelBatch : IDisposable
             Grow(_count + n);
         var positions = new Span<Vector3>((Vector3*)_mesh.Vertices + _count, n);
         var colours = new Span<Color>((Color*)_mesh.Colors + _count, n);
-        var source = geometry.Positions;
-        var shades = geometry.Colours;
+        var viewer = _culling ? new Viewer(_eye, _towardsEye, _orthographic) : (Viewer?)null;
+        _count += Place(geometry.Positions, geometry.Colours, transform, tint, viewer, positions, colours);
+    }
+
+    /// <summary>
+    /// Writes the triangles of <paramref name="source"/> placed by <paramref name="transform"/> into
+    /// <paramref name="positions"/>, their colours times <paramref name="tint"/> into <paramref name="colours"/>,
+    /// leaving out those facing away from <paramref name="viewer"/> (none when null); returns the vertices written.
+    /// </summary>
+    public static int Place(ReadOnlySpan<Vector3> source, ReadOnlySpan<Color> shades, in Matrix4x4 transform, Color tint, Viewer? viewer,
+        Span<Vector3> positions, Span<Color> colours)
+    {
         var plain = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
+        var cull = viewer.HasValue;
+        var view = viewer.GetValueOrDefault();
         var kept = 0;
-        for (var i = 0; i + 2 < n; i += 3)
+        for (var i = 0; i + 2 < source.Length; i += 3)
         {
             var a = Vector3.Transform(source[i], transform);
             var b = Vector3.Transform(source[i + 1], transform);
             var c = Vector3.Transform(source[i + 2], transform);
             // Counter-clockwise seen from the front: the face's normal points to the viewer.
-            if (_culling && Vector3.Dot(Vector3.Cross(b - a, c - a), _orthographic ? _towardsEye : _eye - a) <= 0f)
+            if (cull && Vector3.Dot(Vector3.Cross(b - a, c - a), view.Orthographic ? view.TowardsEye : view.Eye - a) <= 0f)
                 continue;
             positions[kept] = a;
             positions[kept + 1] = b;
@@ -104,7 +116,7 @@ public sealed unsafe class ModelBatch : IDisposable
             }
             kept += 3;
         }
-        _count += kept;
+        return kept;
     }
 
     /// <summary>Uploads and draws what was added since the last flush, in one call, and empties the batch.</summary>
@@ -158,6 +170,9 @@ public sealed unsafe class ModelBatch : IDisposable
         NativeMemory.Copy(old.Colors, _mesh.Colors, (nuint)(_count * sizeof(Color)));
         Raylib.UnloadMesh(old);
     }
+
+    /// <summary>Where triangles are seen from (GL space): the eye, or for an orthographic camera the direction towards it.</summary>
+    public readonly record struct Viewer(Vector3 Eye, Vector3 TowardsEye, bool Orthographic);
 
     /// <summary>A model's triangles (three vertices each, GL space) and their shaded colours.</summary>
     public sealed record Geometry(Vector3[] Positions, Color[] Colours);
