@@ -8,7 +8,9 @@ public partial class NewPlayerView : Behaviour
     /// <summary>Tutorial step at which closing the award hands over to the next tutorial message.</summary>
     public const int TutorialStep = 7;
 
-    private static readonly Vector3 ModelPosition = new(0f, -3f, -1085.9f);
+    /// <summary>Where the new soldier's picture stands in the panel, between the title and the level badge, and its size.</summary>
+    public static readonly Vector2 ModelPosition = new(0f, 110f);
+    public static readonly Vector2 ModelSize = new(320f, 320f);
 
     public PlayerInfoUi m_PlyerInfoUi = null!;
     public Text m_damageText = null!;
@@ -37,7 +39,7 @@ public partial class NewPlayerView : Behaviour
         m_awardPending = true;
         if (aGo.IsAlive())
             World.Destroy(aGo);
-        aGo = CameraWidening.ShowModel(World, Transform, id, ModelPosition, 2f);
+        aGo = CameraWidening.ShowModel(World, Transform, id, ModelPosition, ModelSize);
     }
 
     /// <summary>The vertical field of view that keeps a portrait frame's width visible at <paramref name="aspect"/>.</summary>
