@@ -85,11 +85,15 @@ public sealed partial class GroundCache : IDisposable
     [LibraryImport("raylib", EntryPoint = "rlGetActiveFramebuffer")]
     private static partial uint ActiveFramebuffer();
 
-    /// <summary>What the kept picture depends on: the camera, and the ground's mesh, placement and tint.</summary>
-    public readonly record struct Key(Vector3 Eye, Vector3 Target, Vector3 Up, float FovY, CameraProjection Projection, uint Mesh, Matrix4x4 Placement, Color Tint)
+    /// <summary>
+    /// What the kept picture depends on: the camera, and the ground's mesh, placement and tint (packed: Raylib's
+    /// colour is not equatable, and comparing it through the default comparer boxes it).
+    /// </summary>
+    public readonly record struct Key(Vector3 Eye, Vector3 Target, Vector3 Up, float FovY, CameraProjection Projection, uint Mesh, Matrix4x4 Placement, uint Tint)
     {
         public static Key For(in Camera3D camera, in Model ground, in Matrix4x4 placement, Color tint) =>
-            new(camera.Position, camera.Target, camera.Up, camera.FovY, camera.Projection, ground.MeshCount > 0 ? GroundMesh(ground) : 0u, placement, tint);
+            new(camera.Position, camera.Target, camera.Up, camera.FovY, camera.Projection, ground.MeshCount > 0 ? GroundMesh(ground) : 0u, placement,
+                tint.R | (uint)tint.G << 8 | (uint)tint.B << 16 | (uint)tint.A << 24);
 
         private static unsafe uint GroundMesh(in Model ground) => ground.Meshes[0].VaoId;
     }
