@@ -88,10 +88,20 @@ public static class DesktopApp
         using var window = opened;
         using var models = new ModelCache(log);
         using var textures = new TextureCache(log);
-        using var font = UiFont.Load(log);
+        UiFont loadedFont;
+        try
+        {
+            loadedFont = UiFont.Load(log, GameOptions.DefaultContentRoot, DeviceLanguage.Current);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using var font = loadedFont;
         var made = Stopwatch.StartNew();
         models.Prewarm(SoldierLook.MaxLevel);
-        log.Log($"Generated {models.Count} models in {made.ElapsedMilliseconds} ms; font: {font.Path ?? "built-in"}.");
+        log.Log($"Generated {models.Count} models in {made.ElapsedMilliseconds} ms; font: {font.Path}, {font.Metrics.GlyphCount} characters for {font.Language}.");
         var drawer = new FrameDrawer(game.World, models, textures, font);
         return options.Bench
             ? RunBench(game, window, drawer, font)

@@ -1,7 +1,7 @@
 namespace LastLine.Rewards;
 
 /// <summary>Soldier power-up offer after a merge: a stronger soldier for a video.</summary>
-public partial class AdUpView : Behaviour
+public partial class AdUpView : Behaviour, ILanguageListener
 {
     private static readonly Vector3 MergedModelPosition = new(-4f, -1.3f, -1085.6f);
     private static readonly Vector3 OfferedModelPosition = new(2.31f, -1.37f, -1088f);
@@ -23,12 +23,23 @@ public partial class AdUpView : Behaviour
         postras = tra;
         m_id = id;
         m_upid = upid;
+        WriteAttack();
+        ViewAnimation(id, upid);
+    }
+
+    public void OnLanguageChanged()
+    {
+        if (m_id > 0)
+            WriteAttack();
+    }
+
+    private void WriteAttack()
+    {
         if (MainGame.m_this?.m_DataInfo is { } data && m_secDamage.IsAlive())
         {
-            m_secDamage.Value = "Attack " + Calc.GetPlayerDamager(data, id - 1) + "<color=#84FF00>  +"
-                + Calc.GetPlayerDamager(data, upid - 1) + "</color>";
+            m_secDamage.Value = GameText.Format("offer.attack", Calc.GetPlayerDamager(data, m_id - 1)) + "<color=#84FF00>  +"
+                + Calc.GetPlayerDamager(data, m_upid - 1) + "</color>";
         }
-        ViewAnimation(id, upid);
     }
 
     /// <summary>Shows the merged soldier and the offered one side by side, with their level badges.</summary>

@@ -279,6 +279,7 @@ public sealed partial class BattlefieldBuilder
         RectTransform.Of(label).SizeDelta = new Vector2(540f, 60f);
         var text = label.AddComponent<Text>();
         text.Value = message;
+        Localize(text);
         text.FontSize = 28;
         text.Color = Ink;
         text.Alignment = TextAnchor.MiddleCenter;

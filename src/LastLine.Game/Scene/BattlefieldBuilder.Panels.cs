@@ -173,6 +173,8 @@ public sealed partial class BattlefieldBuilder
             out view.m_InvLvText, out view.m_InvNowUpText, out view.m_InvNextUpText, out view.m_InvBtnText);
         UpgradeRow(window, "Discount", "Soldier prices", "Icon_Coin", -70f, view.SolBtn,
             out view.m_SolLVText, out view.m_SolNowUpText, out view.m_SolNextUpText, out view.m_SolBtnText);
+        // The discount is a true minus ("-10%"), not the font's slash.
+        view.m_SolNowUpText.HyphenAsSlash = view.m_SolNextUpText.HyphenAsSlash = false;
         UpgradeRow(window, "Offline", "Earnings while away", "Icon_Energy", -310f, view.OffBtn,
             out view.m_OffLvText, out view.m_OffNowUpText, out view.m_OffNextUpText, out view.m_OffBtnText);
 
