@@ -90,7 +90,7 @@ public sealed partial class BattlefieldBuilder
     {
         var panel = ExPanel("SkillView", new Vector2(640f, 560f));
         var view = panel.AddComponent<SkillView>();
-        ExLabel(panel.Transform, "Title", "Skills", new Vector2(0f, 220f), 44);
+        ExLabel(panel.Transform, "Title", "Skills", new Vector2(0f, 220f), 44, 500f);
 
         ExSkillButton(panel.Transform, "Rage", "Texture/UI/skill/icon_rage", new Vector2(-200f, 20f), view.clickRage, "Rage");
         ExSkillButton(panel.Transform, "Income", "Texture/UI/skill/icon_income", new Vector2(0f, 20f), view.clickSupport, "Income x4");
@@ -107,7 +107,8 @@ public sealed partial class BattlefieldBuilder
     private void ExSkillButton(Transform parent, string name, string icon, Vector2 position, Action click, string label)
     {
         var button = ExButton(parent, name, icon, position, new Vector2(160f, 160f), click);
-        ExLabel(button.Transform, "Label", label, new Vector2(0f, -110f), 28, 200f);
+        // Room for two lines ("Schwarzes Loch"), the first where a single line stood.
+        ExLabel(button.Transform, "Label", label, new Vector2(0f, -126f), 28, 200f, lines: 2, alignment: TextAnchor.UpperCenter);
     }
 
     // ---- lucky wheel --------------------------------------------------------------------------------------------
@@ -116,7 +117,7 @@ public sealed partial class BattlefieldBuilder
     {
         var panel = ExPanel("TurnTableView", new Vector2(680f, 980f));
         var view = panel.AddComponent<TurnTableView>();
-        ExLabel(panel.Transform, "Title", "Lucky wheel", new Vector2(0f, 430f), 44);
+        ExLabel(panel.Transform, "Title", "Lucky wheel", new Vector2(0f, 430f), 44, 520f);
 
         // A slow glow behind the wheel; the wheel itself only turns when spun. Both are small enough that their
         // corners stay on the canvas at any angle.
@@ -148,7 +149,7 @@ public sealed partial class BattlefieldBuilder
         ExCloseButton(panel.Transform, view.CloseBtn);
 
         var tip = ExPanel("AwardTip", new Vector2(460f, 420f), panel.Transform);
-        ExLabel(tip.Transform, "Title", "You won!", new Vector2(0f, 150f), 40);
+        ExLabel(tip.Transform, "Title", "You won!", new Vector2(0f, 150f), 40, 400f);
         view.m_AwardImage = ExImage(tip.Transform, "Prize", null, new Vector2(0f, 10f), new Vector2(180f, 180f)).GetComponent<Image>();
         var ok = ExButton(tip.Transform, "Ok", "Texture/UI/secondary/button_ok", new Vector2(0f, -140f), new Vector2(200f, 80f), view.CloseAward, ExOk);
         ExLabel(ok.Transform, "Label", "OK", Vector2.Zero, 32);
@@ -165,7 +166,7 @@ public sealed partial class BattlefieldBuilder
     {
         var panel = ExPanel("SettingView", new Vector2(600f, 520f));
         var view = panel.AddComponent<SettingView>();
-        ExLabel(panel.Transform, "Title", "Settings", new Vector2(0f, 200f), 44);
+        ExLabel(panel.Transform, "Title", "Settings", new Vector2(0f, 200f), 44, 460f);
 
         (view.m_MusicOn, view.m_MusicOff) = ExSwitchRow(panel.Transform, "Music", 60f, view.clickMusic, "Music");
         (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(panel.Transform, "Sound", -80f, view.clickSound, "Sound");
@@ -301,14 +302,16 @@ public sealed partial class BattlefieldBuilder
         ExLabel(button.Transform, "Label", "X", Vector2.Zero, 32, 60f);
     }
 
-    private void ExLabel(Transform parent, string name, string text, Vector2 position, int size, float width = 300f)
+    private void ExLabel(Transform parent, string name, string text, Vector2 position, int size, float width = 300f, int lines = 1,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var go = World.CreateObject(name, parent);
-        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(width, size + 16f));
+        var height = size * (1f + 1.15f * (lines - 1)) + 16f;
+        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(width, height));
         var label = go.AddComponent<Text>();
         label.Value = text;
         label.FontSize = size;
-        label.Alignment = TextAnchor.MiddleCenter;
+        label.Alignment = alignment;
         label.RaycastTarget = false;
     }
 }
