@@ -64,8 +64,9 @@ public static class DesktopApp
         using var audio = RaylibAudioBackend.Open(log);
         var replies = new DeferredMessageSink();
         var host = options.HostSim ? new SimulatedHostActivity(replies, AndroidHelper.ObjectName, dataDir, log) : null;
-        // The benchmark never touches the player's save.
-        var game = Start(options, options.Bench ? PeakLoad.SeededStore() : null, dataDir, seed, audio, host, log, logFile);
+        // The benchmark and the gallery never touch the player's save.
+        ISaveStore? store = options.Bench ? PeakLoad.SeededStore() : options.GalleryDir is not null ? new InMemorySaveStore() : null;
+        var game = Start(options, store, dataDir, seed, audio, host, log, logFile);
         if (game is null)
             return 1;
         using var running = game;
@@ -103,6 +104,8 @@ public static class DesktopApp
         models.Prewarm(SoldierLook.MaxLevel);
         log.Log($"Generated {models.Count} models in {made.ElapsedMilliseconds} ms; font: {font.Path}, {font.Metrics.GlyphCount} characters for {font.Language}.");
         var drawer = new FrameDrawer(game.World, models, textures, font);
+        if (options.GalleryDir is { } gallery)
+            return Gallery.Run(gallery, game, window, drawer, font);
         return options.Bench
             ? RunBench(game, window, drawer, font)
             : Loop(options, game, host, window, drawer, font, script, seed);

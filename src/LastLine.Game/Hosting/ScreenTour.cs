@@ -28,6 +28,9 @@ public static class ScreenTour
         game.Step();
         var main = game.Main;
         var user = main.UserInfo;
+        // Both tutorials done, so neither opens by itself while other screens are shown.
+        main.isGuild = true;
+        main.isBossGuild = true;
         user.Level = 3;
         user.HighestPL = 8;
         user.AddCoin(25_000f);
