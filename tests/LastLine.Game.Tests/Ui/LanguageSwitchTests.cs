@@ -1,0 +1,76 @@
+using LastLine.Hosting;
+using LastLine.Platform.Hosting;
+using LastLine.Platform.Scene;
+using LastLine.Platform.Storage;
+using LastLine.Platform.Ui;
+using LastLine.Ui;
+
+namespace LastLine.Game.Tests.Ui;
+
+[Collection("Game")]
+public sealed class LanguageSwitchTests
+{
+    [Fact]
+    public void A_switch_rewrites_the_open_screens_and_a_switch_back_restores_every_english_text()
+    {
+        var previous = DeviceLanguage.Current;
+        try
+        {
+            using var game = HeadlessGame.Start(new GameOptions { Seed = 3, SaveStore = new InMemorySaveStore(), Language = "English" });
+            game.Step();
+            var hud = game.Main.m_MainViews;
+            hud.clickBase();
+            hud.clickRecruit();
+            hud.m_AirPlaneView.ShowView();
+            hud.m_AirPlaneView.m_Type = 1;
+            hud.m_AirPlaneView.GetText(1);
+            game.Step();
+            var english = Texts(game);
+
+            GameText.SwitchLanguage(game.World, LanguageManager.German);
+            var german = Texts(game);
+            // Authored labels, texts the screens write (tutorial, upgrade steps, offer), soldier and weapon names.
+            Assert.Contains("Rekrutieren", german.Values);
+            Assert.Contains("Ausbau", german.Values);
+            Assert.Contains(german.Values, t => t.StartsWith("Chef,", StringComparison.Ordinal));
+            Assert.Contains(german.Values, t => t.StartsWith("[nächste +", StringComparison.Ordinal));
+            Assert.Contains("4 Soldaten der Stufe 1", german.Values);
+            Assert.Contains("Rekrut", german.Values);
+            Assert.Contains("Dienstpistole", german.Values);
+            Assert.DoesNotContain("Recruit", german.Values);
+
+            GameText.SwitchLanguage(game.World, LanguageManager.English);
+            Assert.Equal(english, Texts(game));
+        }
+        finally
+        {
+            DeviceLanguage.Current = previous;
+        }
+    }
+
+    [Fact]
+    public void The_discount_draws_a_true_minus_and_the_other_upgrade_texts_keep_the_fonts_slash()
+    {
+        using var game = HeadlessGame.Start(new GameOptions { Seed = 3, SaveStore = new InMemorySaveStore() });
+        game.Step();
+        var view = game.Main.m_MainViews.m_BaseView;
+        Assert.False(view.m_SolNowUpText.HyphenAsSlash);
+        Assert.False(view.m_SolNextUpText.HyphenAsSlash);
+        Assert.True(view.m_InvNowUpText.HyphenAsSlash);
+        Assert.True(game.Main.m_MainViews.m_CoinSecond.HyphenAsSlash);
+    }
+
+    // Every text under the canvas that is shown, by its path in the widget tree.
+    private static Dictionary<string, string> Texts(HeadlessGame game)
+    {
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var text in game.Scene.CanvasRoot.GameObject.GetComponentsInChildren<Text>(includeInactive: false))
+        {
+            if (text.Value.Length > 0)
+                texts[PathOf(text.Transform)] = text.Value;
+        }
+        return texts;
+    }
+
+    private static string PathOf(Transform t) => t.Parent is { } parent ? PathOf(parent) + "/" + t.GameObject.Name : t.GameObject.Name;
+}
