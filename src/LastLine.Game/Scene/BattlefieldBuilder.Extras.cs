@@ -164,12 +164,17 @@ public sealed partial class BattlefieldBuilder
 
     private SettingView BuildSettingsPanel()
     {
-        var panel = ExPanel("SettingView", new Vector2(600f, 520f));
+        var panel = ExPanel("SettingView", new Vector2(600f, 600f));
         var view = panel.AddComponent<SettingView>();
         ExLabel(panel.Transform, "Title", "Settings", new Vector2(0f, 200f), 44, 460f);
 
         (view.m_MusicOn, view.m_MusicOff) = ExSwitchRow(panel.Transform, "Music", 60f, view.clickMusic, "Music");
         (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(panel.Transform, "Sound", -80f, view.clickSound, "Sound");
+        ExLabel(panel.Transform, "Language", "Language", new Vector2(-150f, -200f), 34, 200f);
+        // The button names the language in use in that language; each press moves on to the next.
+        var language = ExButton(panel.Transform, "LanguageButton", "Texture/UI/secondary/button_ok", new Vector2(125f, -200f),
+            new Vector2(290f, 80f), view.clickLanguage, ExLanguage);
+        ExLabel(language.Transform, "Label", "English", Vector2.Zero, 30, 270f);
         ExCloseButton(panel.Transform, view.hideView);
         panel.SetActive(false);
         return view;
@@ -248,6 +253,7 @@ public sealed partial class BattlefieldBuilder
     private static readonly Color ExVideo = new(0.95f, 0.55f, 0.15f);
     private static readonly Color ExOk = new(0.3f, 0.75f, 0.3f);
     private static readonly Color ExOff = new(0.55f, 0.58f, 0.64f);
+    private static readonly Color ExLanguage = new(0.3f, 0.45f, 0.75f);
 
     /// <summary>
     /// A panel: a full-screen dim backdrop that takes the presses meant for what lies behind, with the window of

@@ -60,6 +60,49 @@ public sealed class LanguageSwitchTests
         Assert.True(game.Main.m_MainViews.m_CoinSecond.HyphenAsSlash);
     }
 
+    [Fact]
+    public void The_settings_language_button_cycles_the_languages_and_the_next_start_keeps_the_choice()
+    {
+        var previous = DeviceLanguage.Current;
+        try
+        {
+            var store = new InMemorySaveStore();
+            using (var game = HeadlessGame.Start(new GameOptions { Seed = 3, SaveStore = store, Language = "English" }))
+            {
+                game.Step();
+                var settings = game.Scene.SettingsPanel;
+                settings.showView();
+                game.Step();
+                var button = settings.Transform.Find("LanguageButton")!.GameObject;
+                string Name() => button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Value;
+                string Title() => settings.Transform.Find("Title")!.GameObject.GetComponent<Text>()!.Value;
+                Assert.Equal(("English", "Settings"), (Name(), Title()));
+                var seen = new List<(string, string)>();
+                for (var i = 0; i < GameText.Languages.Count; i++)
+                {
+                    button.GetComponent<Button>()!.OnClick.Invoke();
+                    seen.Add((Name(), Title()));
+                }
+                Assert.Equal([("Deutsch", "Optionen"), ("Français", "Paramètres"), ("Eesti", "Seaded"), ("中文", "设置"), ("English", "Settings")], seen);
+                button.GetComponent<Button>()!.OnClick.Invoke();
+                Assert.Equal(LanguageManager.German, store.LoadText(SettingView.LanguageSaveId));
+            }
+
+            // Without a language at start, the saved choice wins over the device's.
+            DeviceLanguage.Current = LanguageManager.English;
+            using var again = HeadlessGame.Start(new GameOptions { Seed = 3, SaveStore = store });
+            again.Step();
+            again.Scene.SettingsPanel.showView();
+            again.Step();
+            Assert.Equal(LanguageManager.German, DeviceLanguage.Current);
+            Assert.Equal("Optionen", again.Scene.SettingsPanel.Transform.Find("Title")!.GameObject.GetComponent<Text>()!.Value);
+        }
+        finally
+        {
+            DeviceLanguage.Current = previous;
+        }
+    }
+
     // Every text under the canvas that is shown, by its path in the widget tree.
     private static Dictionary<string, string> Texts(HeadlessGame game)
     {
