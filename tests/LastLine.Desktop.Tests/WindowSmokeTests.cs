@@ -197,6 +197,33 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [WindowFact]
+    public void A_text_with_a_character_no_bundled_font_has_is_a_warning_naming_the_text()
+    {
+        var folder = DesktopProcess.TempFolder("lastline-glyph-");
+        try
+        {
+            // A program folder whose German HUD label has an ideograph the Chinese subset lacks.
+            var copy = Path.Combine(folder, "app");
+            CopyDirectory(AppContext.BaseDirectory, copy);
+            var table = Path.Combine(copy, "content", "Text", "strings.tsv");
+            var rows = File.ReadAllLines(table).Select(r => r.StartsWith("label.hud.goals\t", StringComparison.Ordinal) ? r.Replace("\tZiele\t", "\tZiele 龘\t", StringComparison.Ordinal) : r);
+            File.WriteAllLines(table, rows);
+            var data = Path.Combine(folder, "data");
+            DesktopProcess.SeedSave(data);
+            var (code, output) = DesktopProcess.RunAt(Path.Combine(copy, "LastLine.Desktop.dll"), "--data-dir", data, "--lang", "German",
+                "--screenshot", Path.Combine(folder, "x.png"), "--frames", "3");
+
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            Assert.Contains("no glyph for 龘 (U+9F98) in the German text \"Ziele 龘\"", output);
+            Assert.Contains("Ziele 龘", File.ReadAllText(Path.Combine(data, "lastline.log")));
+        }
+        finally
+        {
+            DesktopProcess.Delete(folder);
+        }
+    }
+
     // Runs the game with its own data folder under `folder` and loads the screenshot it saved.
     private static Image Screenshot(string folder, string dataName, string png, params string[] args)
     {
