@@ -55,9 +55,10 @@ public static unsafe class FontFaces
     {
         var chosen = new GlyphInfo[codepoints.Length];
         var found = new bool[codepoints.Length];
-        foreach (var file in Files)
+        var primary = default(FaceMetrics);
+        for (var f = 0; f < Files.Length; f++)
         {
-            var path = Path.Combine(fontFolder, file);
+            var path = Path.Combine(fontFolder, Files[f]);
             if (!File.Exists(path))
                 throw new FileNotFoundException($"The interface font \"{path}\" is missing.", path);
             var wanted = new List<int>();
@@ -69,13 +70,20 @@ public static unsafe class FontFaces
             if (wanted.Count == 0)
                 break;
             var data = File.ReadAllBytes(path);
+            var face = FaceMetrics.Read(data, path);
+            if (f == 0)
+                primary = face;
+            // Raylib scales a face so its ascent to descent fills the size; a face with taller lines (the
+            // Chinese one) is rasterised larger so both share one em, and moved onto the first face's baseline.
+            var faceSize = (int)MathF.Round(size * face.LineHeightPerEm / primary.LineHeightPerEm);
+            var shift = (int)MathF.Round(face.AscentPerLine * faceSize - primary.AscentPerLine * size);
             var asked = new int[wanted.Count];
             for (var k = 0; k < asked.Length; k++)
                 asked[k] = codepoints[wanted[k]];
             GlyphInfo* glyphs;
             fixed (byte* bytes = data)
             fixed (int* cps = asked)
-                glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, asked.Length, FontType.Default);
+                glyphs = Raylib.LoadFontData(bytes, data.Length, faceSize, cps, asked.Length, FontType.Default);
             if (glyphs == null)
                 throw new InvalidDataException($"The interface font \"{path}\" could not be read.");
             for (var k = 0; k < asked.Length; k++)
@@ -84,6 +92,7 @@ public static unsafe class FontFaces
                 // A face without the character gives it no advance and no picture.
                 if (g.AdvanceX > 0 || g.Image.Data != null)
                 {
+                    g.OffsetY -= shift;
                     chosen[wanted[k]] = g;
                     found[wanted[k]] = true;
                 }
@@ -106,9 +115,52 @@ public static unsafe class FontFaces
         return result;
     }
 
-    /// <summary>The character as the interface font draws it: "-" is its slash unless the label asks for a minus.</summary>
-    public static int Displayed(int codepoint, bool hyphenAsSlash = true) =>
-        codepoint == '-' && hyphenAsSlash ? '/' : codepoint;
+    /// <summary>A face's line metrics from its "head" and "hhea" tables, as Raylib's rasteriser scales by them.</summary>
+    public readonly record struct FaceMetrics(float LineHeightPerEm, float AscentPerLine)
+    {
+        /// <summary>Reads the metrics of a TrueType or OpenType file.</summary>
+        /// <exception cref="InvalidDataException">The file has no such tables.</exception>
+        public static FaceMetrics Read(byte[] font, string source)
+        {
+            int U16(int at) => font[at] << 8 | font[at + 1];
+            int S16(int at) => (short)U16(at);
+            int U32(int at) => U16(at) << 16 | U16(at + 2);
+            int head = -1, hhea = -1;
+            if (font.Length >= 12)
+            {
+                var tables = U16(4);
+                for (var t = 0; t < tables && 12 + 16 * t + 16 <= font.Length; t++)
+                {
+                    var record = 12 + 16 * t;
+                    var tag = U32(record);
+                    if (tag == 0x68656164) // "head"
+                        head = U32(record + 8);
+                    else if (tag == 0x68686561) // "hhea"
+                        hhea = U32(record + 8);
+                }
+            }
+            if (head < 0 || hhea < 0 || head + 20 > font.Length || hhea + 8 > font.Length)
+                throw new InvalidDataException($"The interface font \"{source}\" has no line metrics.");
+            var unitsPerEm = U16(head + 18);
+            var ascent = S16(hhea + 4);
+            var descent = S16(hhea + 6);
+            var line = ascent - descent;
+            if (unitsPerEm <= 0 || line <= 0)
+                throw new InvalidDataException($"The interface font \"{source}\" has no line metrics.");
+            return new FaceMetrics(line / (float)unitsPerEm, ascent / (float)line);
+        }
+    }
+
+    /// <summary>
+    /// The character as the interface font draws it: "-" is its slash unless the label asks for a minus; a
+    /// no-break space is a space (only the line breaking tells them apart).
+    /// </summary>
+    public static int Displayed(int codepoint, bool hyphenAsSlash = true) => codepoint switch
+    {
+        '-' when hyphenAsSlash => '/',
+        '\u00A0' or '\u202F' => ' ',
+        _ => codepoint,
+    };
 
     /// <summary>Describes a character for a log line: the character and its code ("’ (U+2019)").</summary>
     public static string Describe(int codepoint) =>

@@ -71,6 +71,9 @@ public sealed class GameTextTests
         // A plain "-" in a translation would draw as the interface font's slash.
         var hyphens = GameText.Languages.Skip(1).SelectMany(l => t[l].Where(kv => kv.Value.Contains('-')).Select(kv => $"{kv.Key} ({l})")).ToList();
         Assert.True(hyphens.Count == 0, "\"-\" draws as \"/\": " + string.Join(", ", hyphens));
+        // French puts a space before ! ? : ; that must not become a line break.
+        var breakable = t["French"].Where(kv => new[] { " !", " ?", " :", " ;" }.Any(m => kv.Value.Contains(m, StringComparison.Ordinal))).Select(kv => kv.Key).ToList();
+        Assert.True(breakable.Count == 0, "a plain space before French punctuation: " + string.Join(", ", breakable));
     }
 
     [Fact]
