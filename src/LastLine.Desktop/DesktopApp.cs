@@ -43,6 +43,11 @@ public static class DesktopApp
         var log = new GameLog();
         AddSinks(log, logFile, options.Verbose);
 
+        if (options.ExportSavePath is { } export)
+            return SaveTransfer.Export(dataDir, export, log, Console.Out, Console.Error);
+        if (options.ImportSavePath is { } import)
+            return SaveTransfer.Import(dataDir, import, log, Console.Out, Console.Error);
+
         InputScript? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
@@ -131,7 +136,7 @@ public static class DesktopApp
         SqliteSaveStore? opened = null;
         try
         {
-            store ??= opened = new SqliteSaveStore(log, dataDir);
+            store ??= opened = new SqliteSaveStore(log, dataDir, validate: SaveRepair.Problem);
             var game = HeadlessGame.Start(new GameOptions
             {
                 SaveStore = store,

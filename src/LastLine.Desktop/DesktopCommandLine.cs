@@ -1,15 +1,20 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using LastLine.Platform.Hosting;
 
 namespace LastLine.Desktop;
 
 /// <summary>The program's command line: options, their checks and the mapping to <see cref="DesktopOptions"/>.</summary>
 public sealed class DesktopCommandLine
 {
-    private static readonly (string Code, string Name)[] Languages =
-    {
-        ("en", "English"), ("zh", "Chinese"), ("et", "Estonian"), ("fr", "French"), ("de", "German"),
-    };
+    /// <summary>Longest run a time option may ask for: about two years of game time, far inside what a TimeSpan holds.</summary>
+    public const double MaxMinutes = 1_000_000;
+
+    /// <summary>Latest screenshot time in seconds.</summary>
+    public const double MaxSeconds = MaxMinutes * 60;
+
+    /// <summary>Most frames before a screenshot: about four days at 60 frames a second.</summary>
+    public const int MaxFrames = 20_000_000;
 
     private readonly Option<string> _dataDir = new("--data-dir")
     {
@@ -96,13 +101,25 @@ public sealed class DesktopCommandLine
         HelpName = "PATH",
     };
 
+    private readonly Option<string> _exportSave = new("--export-save")
+    {
+        Description = "Write the player's save to one portable file at PATH, then exit.",
+        HelpName = "PATH",
+    };
+
+    private readonly Option<string> _importSave = new("--import-save")
+    {
+        Description = "Check the save file at PATH and make it the player's save (the current one is backed up first), then exit.",
+        HelpName = "PATH",
+    };
+
     /// <summary>Builds the command and its checks.</summary>
     public DesktopCommandLine()
     {
         Root = new RootCommand("LastLine: a merge-and-defend idle shooter.")
         {
             _dataDir, _lang, _seed, _hostSim, _screenshot, _seconds, _frames,
-            _headless, _autoplay, _minutes, _report, _bench, _gallery, _verbose, _script,
+            _headless, _autoplay, _minutes, _report, _bench, _gallery, _verbose, _script, _exportSave, _importSave,
         };
         _lang.Validators.Add(r =>
         {
@@ -113,18 +130,18 @@ public sealed class DesktopCommandLine
         _seconds.Validators.Add(r =>
         {
             var value = r.GetValueOrDefault<double?>();
-            if (value is { } s && (!double.IsFinite(s) || s < 0))
-                r.AddError($"--seconds: {s} must be zero or more.");
+            if (value is { } s && (!double.IsFinite(s) || s < 0 || s > MaxSeconds))
+                r.AddError($"--seconds: {s} must be zero or more and at most {MaxSeconds}.");
         });
         _frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is { } n && n < 1)
-                r.AddError($"--frames: {n} must be 1 or more.");
+            if (r.GetValueOrDefault<int?>() is { } n && (n < 1 || n > MaxFrames))
+                r.AddError($"--frames: {n} must be 1 or more and at most {MaxFrames}.");
         });
         _minutes.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<double?>() is { } m && (!double.IsFinite(m) || m <= 0))
-                r.AddError($"--minutes: {m} must be more than zero.");
+            if (r.GetValueOrDefault<double?>() is { } m && (!double.IsFinite(m) || m <= 0 || m > MaxMinutes))
+                r.AddError($"--minutes: {m} must be more than zero and at most {MaxMinutes}.");
         });
         _screenshot.Validators.Add(r =>
         {
@@ -166,6 +183,8 @@ public sealed class DesktopCommandLine
             GalleryDir = result.GetValue(_gallery),
             Verbose = result.GetValue(_verbose),
             ScriptPath = result.GetValue(_script),
+            ExportSavePath = result.GetValue(_exportSave),
+            ImportSavePath = result.GetValue(_importSave),
         };
     }
 
@@ -176,25 +195,9 @@ public sealed class DesktopCommandLine
         return Parse(args).Invoke();
     }
 
-    /// <summary>The engine's name for a language given by name or two-letter code; null when it is neither.</summary>
-    public static string? NormaliseLanguage(string value)
-    {
-        var text = value.Trim();
-        if (text.Length == 0)
-            return null;
-        foreach (var (code, name) in Languages)
-        {
-            if (text.Equals(code, StringComparison.OrdinalIgnoreCase) || text.Equals(name, StringComparison.OrdinalIgnoreCase))
-                return name;
-        }
-        // Other device languages are legal: they leave every text as authored.
-        foreach (var c in text)
-        {
-            if (!char.IsAsciiLetter(c))
-                return null;
-        }
-        return text;
-    }
+    /// <summary>The engine's name for a language given by name or code; null when the game does not know it.</summary>
+    /// <remarks>The game's own resolution, so a language the line accepts is one the game starts with; other device languages leave every text as authored.</remarks>
+    public static string? NormaliseLanguage(string value) => DeviceLanguage.Resolve(value);
 
     private void CheckCombinations(CommandResult r)
     {
@@ -225,5 +228,18 @@ public sealed class DesktopCommandLine
             r.AddError("--gallery opens the screens itself; it cannot be combined with --headless, --bench, --screenshot, --autoplay, --script or --minutes.");
         if (has(_script) && string.IsNullOrWhiteSpace(r.GetValue(_script)))
             r.AddError("--script: the path is empty.");
+        foreach (var transfer in new[] { _exportSave, _importSave })
+        {
+            if (!has(transfer))
+                continue;
+            if (string.IsNullOrWhiteSpace(r.GetValue(transfer)))
+                r.AddError($"{transfer.Name}: the path is empty.");
+            foreach (var other in r.Children)
+                if (other is OptionResult { Implicit: false } o && o.Option != transfer && o.Option != _dataDir && o.Option != _verbose)
+                {
+                    r.AddError($"{transfer.Name} only moves the save; it can be combined with --data-dir and --verbose alone.");
+                    break;
+                }
+        }
     }
 }

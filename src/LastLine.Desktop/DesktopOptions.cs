@@ -48,6 +48,12 @@ public sealed record DesktopOptions
     /// <summary>Input script that drives the mouse instead of the player.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>File to write the player's save to, after which the program exits.</summary>
+    public string? ExportSavePath { get; init; }
+
+    /// <summary>Save file to check and make the player's save, after which the program exits.</summary>
+    public string? ImportSavePath { get; init; }
+
     /// <summary>Minutes of game time a headless run plays when none were given.</summary>
     public const double DefaultHeadlessMinutes = 10;
 

@@ -7,9 +7,12 @@ using LastLine.Platform.Storage;
 // Opens the save store there and saves as the game does, coins on every change and the whole progress record after
 // each level change, until it is killed. Each value is printed only after its save has returned, so the
 // parent knows what must have survived.
+// Usage: LastLine.CrashChild <data folder> <action> <n>: see ActionChild.
+if (args.Length == 3 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var killAt))
+    return LastLine.CrashChild.ActionChild.Run(args[0], args[1], killAt);
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: LastLine.CrashChild <data folder>");
+    Console.Error.WriteLine("usage: LastLine.CrashChild <data folder> [<action> <n>]");
     return 2;
 }
 

@@ -37,6 +37,13 @@ public sealed class DesktopCommandLineTests
     }
 
     [Fact]
+    public void Save_transfers_take_the_data_folder()
+    {
+        Assert.Equal(new DesktopOptions { ExportSavePath = "out.save", DataDir = "d", Verbose = true }, Parse("--export-save", "out.save", "--data-dir", "d", "--verbose"));
+        Assert.Equal(new DesktopOptions { ImportSavePath = "in.save" }, Parse("--import-save", "in.save"));
+    }
+
+    [Fact]
     public void A_scripted_verbose_window_run_keeps_both_settings()
     {
         var o = Parse("--script", "drag.txt", "--verbose", "--minutes", "1");
@@ -66,6 +73,7 @@ public sealed class DesktopCommandLineTests
     [InlineData(" German ", "German")]
     [InlineData("Japanese", "Japanese")]                 // another device language: texts stay as authored
     [InlineData("ChineseSimplified", "ChineseSimplified")] // names are kept, not re-cased
+    [InlineData("de-AT", "German")]
     public void Languages_by_code_or_name(string given, string expected)
     {
         Assert.Equal(expected, Parse("--lang", given).Language);
@@ -85,6 +93,14 @@ public sealed class DesktopCommandLineTests
     [InlineData("more than zero", "--minutes", "NaN")]
     [InlineData("not a language", "--lang", "e-n")]
     [InlineData("not a language", "--lang", "")]
+    [InlineData("not a language", "--lang", "klingon")]
+    [InlineData("at most 1000000", "--minutes", "1e308")]
+    [InlineData("at most 1000000", "--headless", "--minutes", "1000001")]
+    [InlineData("at most 60000000", "--screenshot", "a.png", "--seconds", "1e300")]
+    [InlineData("at most 20000000", "--screenshot", "a.png", "--frames", "2000000000")]
+    [InlineData("only moves the save", "--export-save", "s.save", "--headless")]
+    [InlineData("only moves the save", "--import-save", "s.save", "--autoplay")]
+    [InlineData("--import-save: the path is empty", "--import-save", "")]
     [InlineData("--bench", "--bench", "--autoplay")]
     [InlineData("--bench", "--bench", "--minutes", "2")]
     [InlineData("--bench measures the window", "--bench", "--headless")]
@@ -110,7 +126,7 @@ public sealed class DesktopCommandLineTests
 
         Assert.Equal(0, code);
         Assert.False(ran);
-        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--host-sim", "--screenshot", "--seconds", "--frames", "--headless", "--autoplay", "--minutes", "--report", "--bench", "--verbose", "--script" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--host-sim", "--screenshot", "--seconds", "--frames", "--headless", "--autoplay", "--minutes", "--report", "--bench", "--verbose", "--script", "--export-save", "--import-save" })
             Assert.Contains(option, output.ToString());
     }
 }

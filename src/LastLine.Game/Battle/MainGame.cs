@@ -71,8 +71,10 @@ public partial class MainGame : Behaviour
             m_CanvasSeDelta = m_canvas.Size;
         // Frame pacing and screen sleep belong to the host window; the headless host steps frames itself.
         m_ScreenDis = 1.08f;
-        LoadGame();
+        // The tables first: loading checks the record's upgrade levels against their rows.
         m_DataInfo.ReadInfo();
+        LoadGame();
+        BackupSave();
         m_MainViews?.RefreshViews();
         var pools = PoolManager.Of(World);
         m_BulletPool = pools.GetOrCreate(Scene.BattlefieldBuilder.BulletPoolName);
@@ -109,90 +111,11 @@ public partial class MainGame : Behaviour
         }
     }
 
-    public void LoadGame()
-    {
-        var store = SaveStore;
-        SaveInfoDefine? loaded = null;
-        if (store.LoadBool(GameDefine.m_SaveFirstStr))
-        {
-            loaded = SaveInfoDefine.Load(store);
-            if (loaded is null)
-                KeepUnreadableRecord(store);
-        }
-
-        if (loaded is not null)
-        {
-            UserInfo = loaded;
-            UserInfo.Coin = store.LoadFloat(GameDefine.m_SaveCoinStr, 5000f);
-            isGuild = store.LoadBool(GameDefine.m_SaveGuildStr);
-            isBossGuild = store.LoadBool(GameDefine.m_SaveBossGuildStr);
-            doubleDamageTime = store.LoadFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
-            doubleCoinTime = store.LoadFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
-
-            if (doubleDamageTime > 0f)
-            {
-                doubleDameageStatu = true;
-                m_DamagerBuf = 1.5f;
-            }
-            if (doubleCoinTime > 0f)
-            {
-                doubleCoinStatu = true;
-                m_AddCoinTime += 2f;
-            }
-            if (m_TestInfo is { IsTest: true })
-            {
-                UserInfo.HighestPL = m_TestInfo.UnlockPlayerLevel;
-                UserInfo.Coin = 1e23f;
-                UserInfo.Level = m_TestInfo.Level;
-            }
-            var levels = UserInfo.PlayerLevel;
-            for (var i = 0; i < levels.Length && i < m_PositionLists.Count; i++)
-                if (levels[i] > 0)
-                    CreatePlayer(levels[i], m_PositionLists[i].Transform);
-        }
-        else
-        {
-            UserInfo = new SaveInfoDefine { Store = store };
-            isGuild = false;
-            isBossGuild = false;
-            doubleDamageTime = 0f;
-            doubleCoinTime = 0f;
-            store.SaveBool(GameDefine.m_SaveFirstStr, true);
-            UserInfo.Save();
-            store.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
-            store.SaveBool(GameDefine.m_SaveGuildStr, false);
-            store.SaveBool(GameDefine.m_SaveBossGuildStr, false);
-            store.SaveFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
-            store.SaveFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
-            World.Log.Log("first");
-        }
-
-        UnlockPos();
-        m_MainViews?.m_LevelAnimation?.RefreshText(UserInfo.Level);
-        if (!isGuild && m_MainViews?.m_GuildView is { } guild)
-            guild.GameObject.SetActive(true);
-    }
-
-    // A record that cannot be read is moved aside, never overwritten, so it can still be recovered by hand.
-    private void KeepUnreadableRecord(LastLine.Platform.Storage.ISaveStore store)
-    {
-        var text = store.LoadText(GameDefine.m_SaveStr);
-        if (text is null)
-        {
-            World.Log.Warning("The progress record \"" + GameDefine.m_SaveStr + "\" is missing; starting a new game.");
-            return;
-        }
-        var id = GameDefine.m_SaveStr + UnreadableSuffix;
-        for (var n = 2; store.Contains(id); n++)
-            id = GameDefine.m_SaveStr + UnreadableSuffix + n.ToString(CultureInfo.InvariantCulture);
-        store.SaveText(id, text);
-        World.Log.Warning("The progress record \"" + GameDefine.m_SaveStr + "\" cannot be read; it was kept as \"" + id + "\" and a new game starts.");
-    }
-
     public void InitGame()
     {
         InvokeRepeating(nameof(AutoCreatePlayer), AutoCreatePlayer, 20f, 15f);
         InvokeRepeating(nameof(StartAirPlane), StartAirPlane, 60f, 120f);
+        InvokeRepeating(nameof(BackupSave), BackupSave, BackupPeriod, BackupPeriod);
         m_MainViews?.InitMainView();
         m_ZombieRoot?.StartInvoke();
         ReportLevelStart();
@@ -249,6 +172,7 @@ public partial class MainGame : Behaviour
 
     public void CheckAddSoldier()
     {
+        using var placing = UserInfo.Transaction();
         while (m_AddSoldiers.Count > 0)
         {
             var p = GetPosition();
@@ -328,7 +252,12 @@ public partial class MainGame : Behaviour
     public void CheckOffline()
     {
         var now = TimeUtil.GetTimeStamp(true);
-        var t0 = SaveStore.LoadLong(GameDefine.m_SaveOfflineStr, now);
+        if (!SaveStore.TryLoadLong(GameDefine.m_SaveOfflineStr, out var t0))
+        {
+            if (SaveStore.Contains(GameDefine.m_SaveOfflineStr))
+                World.Log.Warning("The time of the last income tick \"" + GameDefine.m_SaveOfflineStr + "\" is not a 64-bit integer; no offline earnings are paid.");
+            t0 = now;
+        }
         var seconds = OfflineRewardSeconds(now - t0);
         if (seconds > 0)
             m_MainViews?.showOffline(seconds);

@@ -47,6 +47,8 @@ public partial class Player
     {
         var game = Game;
         var user = game.UserInfo;
+        // A merge, swap, move or discard is saved whole: slots, highest level and queued free soldiers together.
+        using var drop = user.Transaction();
         game.PClose();
 
         var m = game.GetSlot(game.MoveId);

@@ -46,7 +46,7 @@ public sealed class BociData
         m_BociStr8 = Weights(row, "m_BociStr8"),
         m_BociStr9 = Weights(row, "m_BociStr9"),
         m_BociStr10 = Weights(row, "m_BociStr10"),
-        m_BossNum = row.Int("m_BossNum"),
+        m_BossNum = row.IntIn("m_BossNum", 0, int.MaxValue),
     };
 
     // The spawner parses the first three pieces as weights; a short or negative list would break its draw.

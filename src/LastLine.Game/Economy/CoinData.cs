@@ -16,8 +16,8 @@ public sealed class CoinData
     {
         m_id = row.Int("m_id"),
         m_levle = row.Int("m_levle"),
-        m_income = row.Float("m_income"),
-        m_price = row.Float("m_price"),
-        m_lvlimit = row.Int("m_lvlimit"),
+        m_income = row.NonNegative("m_income"),
+        m_price = row.NonNegative("m_price"),
+        m_lvlimit = row.IntIn("m_lvlimit", 0, int.MaxValue),
     };
 }

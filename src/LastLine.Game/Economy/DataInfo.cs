@@ -16,6 +16,9 @@ public sealed class DataInfo
     /// <summary>Zombie types 0–2 and the boss, 3.</summary>
     public const int ZombieRowsNeeded = 4;
 
+    /// <summary>An upgrade table needs a row to start from and one to rise to; with one row the upgrade never moves.</summary>
+    public const int UpgradeRowsNeeded = 2;
+
     public List<BociData> m_BociData = new();
     public List<CoinData> m_CoinData = new();
     public List<LevelMenu> m_LevelData = new();
@@ -42,10 +45,10 @@ public sealed class DataInfo
     {
         ArgumentNullException.ThrowIfNull(content);
         var boci = TableReader.Read(content, BociRandomPath, BociData.Read, 1);
-        var coin = TableReader.Read(content, CoinModelPath, CoinData.Read, 1);
+        var coin = TableReader.Read(content, CoinModelPath, CoinData.Read, UpgradeRowsNeeded);
         var level = TableReader.Read(content, LevelModelPath, LevelMenu.Read, 1);
-        var offline = TableReader.Read(content, OfflineModelPath, OfflineData.Read, 1);
-        var discount = TableReader.Read(content, PlayerDiscountPath, DiscountData.Read, 1);
+        var offline = TableReader.Read(content, OfflineModelPath, OfflineData.Read, UpgradeRowsNeeded);
+        var discount = TableReader.Read(content, PlayerDiscountPath, DiscountData.Read, UpgradeRowsNeeded);
         var player = TableReader.Read(content, PlayerModelPath, PlayerData.Read, SaveInfoDefine.SoldierLevelCount);
         var zombie = TableReader.Read(content, ZombieModelPath, ZombieData.Read, ZombieRowsNeeded);
 

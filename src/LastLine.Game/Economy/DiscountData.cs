@@ -13,7 +13,7 @@ public sealed class DiscountData
     {
         m_id = row.Int("m_id"),
         m_levle = row.Int("m_levle"),
-        m_discount = row.Float("m_discount"),
-        m_price = row.Float("m_price"),
+        m_discount = row.Positive("m_discount"),
+        m_price = row.NonNegative("m_price"),
     };
 }

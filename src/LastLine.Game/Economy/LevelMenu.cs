@@ -50,32 +50,41 @@ public sealed class LevelMenu
         _ => 0,
     };
 
+    /// <summary>
+    /// Most zombies one wave may hold: the field keeps at most 50 alive and spawns one every fraction of a second, so a
+    /// bigger wave only delays the next one and stalls the level.
+    /// </summary>
+    public const int MaxWaveZombies = 500;
+
+    /// <summary>Highest wave-counter bound: the wave table has ten waves.</summary>
+    public const int MaxWaveCount = 11;
+
     internal static LevelMenu Read(TableRow row) => new()
     {
         m_id = row.Int("m_id"),
         m_levle = row.Int("m_levle"),
-        m_hp = row.Float("m_hp"),
+        m_hp = row.Positive("m_hp"),
         m_humage = row.Float("m_humage"),
-        m_levelnum = row.Int("m_levelnum"),
-        m_evertime = row.Float("m_evertime"),
-        m_zombienum1 = row.Int("m_zombienum1"),
-        m_zombienum2 = row.Int("m_zombienum2"),
-        m_zombienum3 = row.Int("m_zombienum3"),
-        m_zombienum4 = row.Int("m_zombienum4"),
-        m_zombienum5 = row.Int("m_zombienum5"),
-        m_zombienum6 = row.Int("m_zombienum6"),
-        m_zombienum7 = row.Int("m_zombienum7"),
-        m_zombienum8 = row.Int("m_zombienum8"),
-        m_zombienum9 = row.Int("m_zombienum9"),
-        m_zombienum10 = row.Int("m_zombienum10"),
-        m_zombiePrice1 = row.Float("m_zombiePrice1"),
-        m_zombiePrice2 = row.Float("m_zombiePrice2"),
-        m_zombiePrice3 = row.Float("m_zombiePrice3"),
-        m_bossPrice = row.Float("m_bossPrice"),
-        m_arearadio1 = row.Float("m_arearadio1"),
-        m_arearadio2 = row.Float("m_arearadio2"),
+        m_levelnum = row.IntIn("m_levelnum", 1, MaxWaveCount),
+        m_evertime = row.Positive("m_evertime"),
+        m_zombienum1 = row.IntIn("m_zombienum1", 0, MaxWaveZombies),
+        m_zombienum2 = row.IntIn("m_zombienum2", 0, MaxWaveZombies),
+        m_zombienum3 = row.IntIn("m_zombienum3", 0, MaxWaveZombies),
+        m_zombienum4 = row.IntIn("m_zombienum4", 0, MaxWaveZombies),
+        m_zombienum5 = row.IntIn("m_zombienum5", 0, MaxWaveZombies),
+        m_zombienum6 = row.IntIn("m_zombienum6", 0, MaxWaveZombies),
+        m_zombienum7 = row.IntIn("m_zombienum7", 0, MaxWaveZombies),
+        m_zombienum8 = row.IntIn("m_zombienum8", 0, MaxWaveZombies),
+        m_zombienum9 = row.IntIn("m_zombienum9", 0, MaxWaveZombies),
+        m_zombienum10 = row.IntIn("m_zombienum10", 0, MaxWaveZombies),
+        m_zombiePrice1 = row.NonNegative("m_zombiePrice1"),
+        m_zombiePrice2 = row.NonNegative("m_zombiePrice2"),
+        m_zombiePrice3 = row.NonNegative("m_zombiePrice3"),
+        m_bossPrice = row.NonNegative("m_bossPrice"),
+        m_arearadio1 = row.FloatIn("m_arearadio1", 0f, 1f),
+        m_arearadio2 = row.FloatIn("m_arearadio2", 0f, 1f),
         m_arearadio3 = row.Float("m_arearadio3"),
         m_offline = row.Int("m_offline"),
-        m_bosshp = row.Float("m_bosshp"),
+        m_bosshp = row.Positive("m_bosshp"),
     };
 }

@@ -24,25 +24,28 @@ public sealed class PlayerData
     public float m_ShowDamage;
     public string m_GunName = "";
 
+    /// <summary>The weapon types the launchers know: plain, beam, explosive shell, piercing, freezing, ricochet.</summary>
+    public const int MaxWeaponType = 5;
+
     internal static PlayerData Read(TableRow row) => new()
     {
         m_id = row.Int("m_id"),
         m_name = row.String("m_name"),
         m_levle = row.Int("m_levle"),
-        m_damage = row.Float("m_damage"),
-        m_speed = row.Float("m_speed"),
-        m_price = row.Float("m_price"),
-        m_type = row.Int("m_type"),
+        m_damage = row.NonNegative("m_damage"),
+        m_speed = row.Positive("m_speed"),
+        m_price = row.NonNegative("m_price"),
+        m_type = row.IntIn("m_type", 0, MaxWeaponType),
         m_num = row.Int("m_num"),
-        m_range = row.Float("m_range"),
-        m_iceTime = row.Float("m_iceTime"),
-        m_speedMin = row.Float("m_speedMin"),
-        m_speedMax = row.Float("m_speedMax"),
+        m_range = row.NonNegative("m_range"),
+        m_iceTime = row.NonNegative("m_iceTime"),
+        m_speedMin = row.NonNegative("m_speedMin"),
+        m_speedMax = row.NonNegative("m_speedMax"),
         Effet_Muzzle = row.String("Effet_Muzzle"),
         Effet_Projectile = row.String("Effet_Projectile"),
         Effet_Impact = row.String("Effet_Impact"),
-        m_Award = row.Float("m_Award"),
-        m_ShowDamage = row.Float("m_ShowDamage"),
+        m_Award = row.NonNegative("m_Award"),
+        m_ShowDamage = row.NonNegative("m_ShowDamage"),
         m_GunName = row.String("m_GunName"),
     };
 }

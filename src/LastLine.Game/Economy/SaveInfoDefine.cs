@@ -61,12 +61,19 @@ public sealed class SaveInfoDefine
         store.SaveFloat(GameDefine.m_SaveCoinStr, m_Coin);
     }
 
+    /// <summary>
+    /// One player action's saves as one transaction (dispose the scope when the action is done): after a crash the
+    /// store holds all of them or none, so coins are never paid for a soldier that was not saved.
+    /// </summary>
+    public IDisposable Transaction() => RequireStore().BeginTransaction();
+
     /// <summary>Writes the whole record under <see cref="GameDefine.m_SaveStr"/>.</summary>
     public void Save() => RequireStore().SaveText(GameDefine.m_SaveStr, ToJson());
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
 
     /// <summary>The record in <paramref name="json"/>, or null when it is missing, malformed or has arrays of the wrong length.</summary>
+    /// <remarks>Values are taken as written; <see cref="SaveRepair.Record"/> brings them into range before the game plays on them.</remarks>
     public static SaveInfoDefine? FromJson(string? json)
     {
         if (string.IsNullOrWhiteSpace(json))
@@ -84,26 +91,7 @@ public sealed class SaveInfoDefine
         // Callers index both arrays by slot and soldier level without checks.
         if (record?.m_PlayerLevel is not { Length: SlotCount } || record.m_PlayerBuyLevel is not { Length: SoldierLevelCount })
             return null;
-        // Values outside what the game can produce would crash every start (a soldier level past the model list,
-        // level 0 indexing row -1); such a record is as unreadable as broken JSON.
-        return IsInRange(record) ? record : null;
-    }
-
-    private static bool IsInRange(SaveInfoDefine r)
-    {
-        if (r.m_Level < 1 || r.m_HighestPL is < 1 or > SoldierLevelCount)
-            return false;
-        if (r.m_Coinlevel < 0 || r.m_OfflineLevel < 0 || r.m_DiscoutLevel < 0)
-            return false;
-        if (!float.IsFinite(r.m_Engty) || r.m_Engty < 0f || float.IsNaN(r.m_Coin))
-            return false;
-        foreach (var level in r.m_PlayerLevel)
-            if (level is < 0 or > SoldierLevelCount)
-                return false;
-        foreach (var bought in r.m_PlayerBuyLevel)
-            if (bought < 0)
-                return false;
-        return true;
+        return record;
     }
 
     /// <summary>The record saved in <paramref name="store"/>, bound to it, or null when none can be read.</summary>

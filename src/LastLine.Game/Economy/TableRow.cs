@@ -40,6 +40,38 @@ internal readonly struct TableRow
         return (float)wide;
     }
 
+    /// <summary>A number of at least 0 (prices, rewards, amounts).</summary>
+    public float NonNegative(string field)
+    {
+        var value = Float(field);
+        return value >= 0f ? value : throw Error(field, $"must be 0 or more, got {Text(value)}");
+    }
+
+    /// <summary>A number above 0 (speeds, hit points, intervals, factors).</summary>
+    public float Positive(string field)
+    {
+        var value = Float(field);
+        return value > 0f ? value : throw Error(field, $"must be more than 0, got {Text(value)}");
+    }
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/> (probabilities).</summary>
+    public float FloatIn(string field, float min, float max)
+    {
+        var value = Float(field);
+        return value >= min && value <= max ? value : throw Error(field, $"must be from {Text(min)} to {Text(max)}, got {Text(value)}");
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public int IntIn(string field, int min, int max)
+    {
+        var value = Int(field);
+        return value >= min && value <= max
+            ? value
+            : throw Error(field, $"must be a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, got {value.ToString(CultureInfo.InvariantCulture)}");
+    }
+
+    private static string Text(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
     public string String(string field)
     {
         var value = Get(field);

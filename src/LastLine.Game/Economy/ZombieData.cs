@@ -18,23 +18,23 @@ public sealed class ZombieData
     {
         m_id = row.Int("m_id"),
         m_levle = row.Int("m_levle"),
-        m_hp = row.Float("m_hp"),
-        m_speed = row.Float("m_speed"),
+        m_hp = row.Positive("m_hp"),
+        m_speed = row.Positive("m_speed"),
         m_zombieid = ModelNumbers(row, "m_zombieid"),
-        m_energyradio = row.Float("m_energyradio"),
-        m_energy = row.Float("m_energy"),
-        m_bossnum = row.Float("m_bossnum"),
+        m_energyradio = row.FloatIn("m_energyradio", 0f, 1f),
+        m_energy = row.NonNegative("m_energy"),
+        m_bossnum = row.NonNegative("m_bossnum"),
         m_size = row.Float("m_size"),
     };
 
-    // Every piece becomes a model index (n − 1) at spawn time, so each must be a whole number from 1.
+    // Every piece becomes a model index (n − 1) at spawn time, so each must name one of the models.
     private static string ModelNumbers(TableRow row, string field)
     {
         var text = row.String(field);
         foreach (var piece in text.Split(','))
         {
-            if (!TableRow.TryParsePiece(piece, out var n) || n < 1)
-                throw row.Error(field, $"expected comma-separated model numbers of 1 or more, got \"{text}\"");
+            if (!TableRow.TryParsePiece(piece, out var n) || n < 1 || n > Scene.BattlefieldBuilder.ZombieModelCount)
+                throw row.Error(field, $"expected comma-separated model numbers from 1 to {Scene.BattlefieldBuilder.ZombieModelCount}, got \"{text}\"");
         }
         return text;
     }

@@ -54,23 +54,29 @@ public static class FrameworkEnvironment
     /// <exception cref="InvalidOperationException">No scene has been given to the framework.</exception>
     public static PoolManager Pools => PoolManager.Of(RequireWorld());
 
-    /// <summary>Hands the framework the game's world: its scene, pools, content, log and wall clock.</summary>
-    public static void Attach(GameWorld world)
+    /// <summary>Hands the framework the game's world: its scene, pools, content, log and wall clock; the cache goes into <paramref name="dataDirectory"/> when given.</summary>
+    public static void Attach(GameWorld world, string? dataDirectory = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (dataDirectory is not null)
+            PersistentDataPath = Path.Combine(Path.GetFullPath(dataDirectory), CacheFolderName);
         World = world;
         Log = world.Log;
         SystemClock = world.SystemClock;
         LoadResource = LoadFromWorld;
     }
 
-    /// <summary>Back to the desktop defaults, with temporary folders and no scene (so no resources).</summary>
+    /// <summary>The download cache's folder inside a data folder.</summary>
+    public const string CacheFolderName = "cache";
+
+    /// <summary>Back to the desktop defaults: the cache in the user's data folder, temporary read-only folders, no scene (so no resources).</summary>
+    /// <remarks>The cache is written and deleted from, so it never lives in the shared temporary folder where another user could plant links.</remarks>
     public static void Reset()
     {
         Log = new GameLog();
         Platform = OperatingSystem.IsWindows() ? RuntimePlatformKind.WindowsPlayer : RuntimePlatformKind.LinuxPlayer;
         var root = Path.Combine(Path.GetTempPath(), "LastLine");
-        PersistentDataPath = Path.Combine(root, "persistent");
+        PersistentDataPath = Path.Combine(LastLine.Platform.Storage.SqliteSaveStore.DefaultDataDirectory, CacheFolderName);
         StreamingAssetsPath = Path.Combine(root, "streaming");
         DataPath = root;
         SystemClock = LastLine.Platform.Time.SystemClock.Instance;

@@ -38,12 +38,40 @@ internal static class SafePath
         return null;
     }
 
-    /// <summary>Whether <paramref name="path"/> lies inside <paramref name="baseFolder"/> once both are made absolute.</summary>
+    /// <summary>Whether <paramref name="path"/> lies inside <paramref name="baseFolder"/> once both are made absolute and their links followed.</summary>
+    /// <remarks>A link inside the folder that points out of it would otherwise let a write or a delete reach any file.</remarks>
     public static bool IsInside(string baseFolder, string path)
     {
-        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(baseFolder)) + Path.DirectorySeparatorChar;
-        var full = Path.GetFullPath(path);
+        var root = Path.TrimEndingDirectorySeparator(ResolveLinks(baseFolder)) + Path.DirectorySeparatorChar;
+        var full = ResolveLinks(path);
         var cmp = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
         return full.StartsWith(root, cmp);
+    }
+
+    /// <summary>The absolute form of <paramref name="path"/> with every existing link along it replaced by what it finally points to.</summary>
+    public static string ResolveLinks(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var root = Path.GetPathRoot(full) ?? "";
+        var resolved = root;
+        foreach (var segment in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = Path.Combine(resolved, segment);
+            try
+            {
+                FileSystemInfo info = Directory.Exists(next) ? new DirectoryInfo(next) : new FileInfo(next);
+                if (info.Exists && info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is { } target)
+                    next = Path.GetFullPath(target.FullName);
+            }
+            catch (IOException)
+            {
+                // A link loop or an unreadable link: keep the name; a looping link leads nowhere outside.
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+            resolved = next;
+        }
+        return resolved;
     }
 }

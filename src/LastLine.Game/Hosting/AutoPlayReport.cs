@@ -5,7 +5,12 @@ namespace LastLine.Hosting;
 /// <summary>What an autoplay run achieved; serialisable to JSON.</summary>
 public sealed record AutoPlayReport
 {
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        WriteIndented = true,
+        // A damaged balance must not stop the report from being written.
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     public double GameSeconds { get; init; }
     public int Level { get; init; }

@@ -67,7 +67,7 @@ public sealed class HeadlessGame : IDisposable
         AndroidControl.Configure(options.HostActivity ?? NoHostActivity.Instance, log, options.HostIsAndroid);
 
         // The asset framework is not used by the game's own flow; attached so its loaders work in this world.
-        Engine.FrameworkEnvironment.Attach(world);
+        Engine.FrameworkEnvironment.Attach(world, options.DataDirectory);
 
         var scene = new BattlefieldBuilder(world, options);
         scene.Build();

@@ -29,10 +29,13 @@ public partial class OfflineView : Behaviour
         rewardNum = price;
         if (m_RewardNum.IsAlive())
             m_RewardNum.Value = "+" + Calc.ToPriceString(price);
-        user.AddCoin(rewardNum);
+        // The same absence must not be paid twice: the coins and the new time stamp are saved together.
+        using (user.Transaction())
+        {
+            user.AddCoin(rewardNum);
+            game.SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
+        }
         game.m_MainViews?.RefreshCoin();
-        // The same absence must not be paid twice.
-        game.SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
     }
 
     public void RefreshCoin()

@@ -68,12 +68,15 @@ public partial class UpQuickTip : Behaviour, ILanguageListener
         var hud = game.m_MainViews;
         if (user.Coin >= price)
         {
-            user.AddCoin(-price);
-            user.Coinlevel += 1;
+            using (user.Transaction())
+            {
+                user.AddCoin(-price);
+                user.Coinlevel += 1;
+                user.Save();
+            }
             Refresh();
             hud?.RefreshCoinSec();
             hud?.RefreshCoin();
-            user.Save();
             AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_nldj",
                 user.Coinlevel.ToString(CultureInfo.InvariantCulture));
         }

@@ -164,17 +164,26 @@ public sealed partial class BattlefieldBuilder
 
     private SettingView BuildSettingsPanel()
     {
-        var panel = ExPanel("SettingView", new Vector2(600f, 600f));
+        var panel = ExPanel("SettingView", new Vector2(600f, 680f));
         var view = panel.AddComponent<SettingView>();
-        ExLabel(panel.Transform, "Title", "Settings", new Vector2(0f, 200f), 44, 460f);
+        ExLabel(panel.Transform, "Title", "Settings", new Vector2(0f, 250f), 44, 460f);
 
-        (view.m_MusicOn, view.m_MusicOff) = ExSwitchRow(panel.Transform, "Music", 60f, view.clickMusic, "Music");
-        (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(panel.Transform, "Sound", -80f, view.clickSound, "Sound");
-        ExLabel(panel.Transform, "Language", "Language", new Vector2(-150f, -200f), 34, 200f);
+        (view.m_MusicOn, view.m_MusicOff) = ExSwitchRow(panel.Transform, "Music", 140f, view.clickMusic, "Music");
+        (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(panel.Transform, "Sound", 30f, view.clickSound, "Sound");
+        ExLabel(panel.Transform, "Language", "Language", new Vector2(-150f, -80f), 34, 200f);
         // The button names the language in use in that language; each press moves on to the next.
-        var language = ExButton(panel.Transform, "LanguageButton", "Texture/UI/secondary/button_ok", new Vector2(125f, -200f),
+        var language = ExButton(panel.Transform, "LanguageButton", "Texture/UI/secondary/button_ok", new Vector2(125f, -80f),
             new Vector2(290f, 80f), view.clickLanguage, ExLanguage);
         ExLabel(language.Transform, "Label", "English", Vector2.Zero, 30, 270f);
+        var export = ExButton(panel.Transform, "Export", "Texture/UI/secondary/button_ok", new Vector2(-130f, -190f), new Vector2(240f, 80f), view.clickExport, ExOk);
+        // Two lines fit the button: "Spielstand / exportieren".
+        ExLabel(export.Transform, "Label", GameText.Get("save.export"), Vector2.Zero, 28, 230f, lines: 2);
+        LocalizeKey(export.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, "save.export");
+        var import = ExButton(panel.Transform, "Import", "Texture/UI/secondary/button_ok", new Vector2(130f, -190f), new Vector2(240f, 80f), view.clickImport, ExVideo);
+        ExLabel(import.Transform, "Label", GameText.Get("save.import"), Vector2.Zero, 28, 230f, lines: 2);
+        LocalizeKey(import.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, "save.import");
+        ExLabel(panel.Transform, "TransferStatus", "", new Vector2(0f, -262f), 24, 560f);
+        view.m_TransferStatus = panel.Transform.Find("TransferStatus")!.GameObject.GetComponent<Text>()!;
         ExCloseButton(panel.Transform, view.hideView);
         panel.SetActive(false);
         return view;
@@ -205,7 +214,14 @@ public sealed partial class BattlefieldBuilder
     /// </summary>
     public static void Localize(Text text)
     {
-        if (text.GetComponent<TextLanguage>() != null || !GameText.TryGetLabelKey(text.Value, out var key))
+        if (GameText.TryGetLabelKey(text.Value, out var key))
+            LocalizeKey(text, key);
+    }
+
+    /// <summary>Makes <paramref name="text"/> show row <paramref name="key"/> of the string table in the current language, now and after a switch.</summary>
+    public static void LocalizeKey(Text text, string key)
+    {
+        if (text.GetComponent<TextLanguage>() != null)
             return;
         var language = text.GameObject.AddComponent<TextLanguage>();
         language.m_Key = key;

@@ -120,7 +120,6 @@ public partial class BaseView : Behaviour, ILanguageListener
             hud.RefreshCoin();
             hud.RefreshBaseBtn();
         }
-        SaveRecord();
     }
 
     public void SolBtn()
@@ -135,7 +134,6 @@ public partial class BaseView : Behaviour, ILanguageListener
             hud.RefreshCoin();
             hud.RefreshBuyBtn();
         }
-        SaveRecord();
     }
 
     public void OffBtn()
@@ -146,7 +144,6 @@ public partial class BaseView : Behaviour, ILanguageListener
         RefreshCoin();
         RefreshOff();
         MainGame.m_this?.m_MainViews?.RefreshCoin();
-        SaveRecord();
     }
 
     /// <summary>Percentage rounded to a whole number, halves to the even neighbour.</summary>
@@ -188,12 +185,14 @@ public partial class BaseView : Behaviour, ILanguageListener
                 tip.Tip01();
             return false;
         }
-        user.AddCoin(-cost);
-        setLevel(user, l + 1);
+        using (user.Transaction())
+        {
+            user.AddCoin(-cost);
+            setLevel(user, l + 1);
+            user.Save();
+        }
         return true;
     }
-
-    private static void SaveRecord() => MainGame.m_this?.UserInfo?.Save();
 
     private static bool TryGet(out SaveInfoDefine user, out DataInfo data)
     {

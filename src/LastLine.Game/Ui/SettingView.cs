@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Settings panel with the music and sound switches and the language the game is written in.</summary>
-public partial class SettingView : Behaviour
+public partial class SettingView : Behaviour, ILanguageListener
 {
     public const string OnButtonLit = "Texture/UI/secondary/button_on_01";
     public const string OnButtonDim = "Texture/UI/secondary/button_on_02";
@@ -18,6 +18,15 @@ public partial class SettingView : Behaviour
 
     /// <summary>Save identifier of the language the player chose; a game without one follows the device.</summary>
     public const string LanguageSaveId = "LastLineLanguage";
+
+    // The string-table row of the transfer status on show, so a language switch can write it again.
+    private string? _statusKey;
+
+    public void OnLanguageChanged()
+    {
+        if (_statusKey is not null && m_TransferStatus.IsAlive() && m_TransferStatus.Value.Length > 0)
+            m_TransferStatus.Value = GameText.Get(_statusKey);
+    }
 
     /// <summary>
     /// Switches to the next of the game's languages (from a language it is not written in, to English), rewrites
@@ -40,6 +49,8 @@ public partial class SettingView : Behaviour
     public void showView()
     {
         GameObject.SetActive(true);
+        if (m_TransferStatus.IsAlive())
+            m_TransferStatus.Value = "";
         var user = MainGame.m_this?.UserInfo;
         if (user == null)
             return;

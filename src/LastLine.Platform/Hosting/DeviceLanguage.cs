@@ -18,7 +18,10 @@ public static class DeviceLanguage
         ["tr"] = "Turkish", ["uk"] = "Ukrainian", ["vi"] = "Vietnamese",
     };
 
-    private static readonly HashSet<string> Names = new(ByIsoCode.Values, StringComparer.OrdinalIgnoreCase) { "Unknown" };
+    private static readonly HashSet<string> Names = new(ByIsoCode.Values, StringComparer.OrdinalIgnoreCase)
+    {
+        "ChineseSimplified", "ChineseTraditional", "Unknown",
+    };
 
     /// <summary>The language the game reads; set once at start (from the OS culture unless overridden).</summary>
     public static string Current { get; set; } = FromCulture(CultureInfo.CurrentUICulture);
@@ -37,6 +40,7 @@ public static class DeviceLanguage
     {
         if (string.IsNullOrWhiteSpace(text))
             return null;
+        text = text.Trim();
         foreach (var n in Names)
             if (string.Equals(n, text, StringComparison.OrdinalIgnoreCase))
                 return n;

@@ -20,4 +20,38 @@ public interface ISaveStore
     void Delete(string id);
     /// <summary>Removes every stored value.</summary>
     void Clear();
+
+    /// <summary>
+    /// Groups the saves made until the returned scope is disposed into one transaction: after a crash either all of
+    /// them are stored or none. Scopes nest; the outermost one commits. A store without transactions saves each at once.
+    /// </summary>
+    IDisposable BeginTransaction() => NoTransaction.Instance;
+
+    /// <summary>The bool stored under <paramref name="id"/>; false when nothing is stored there as a bool.</summary>
+    // Two loads with opposite defaults tell a stored value from the default whatever the store.
+    bool TryLoadBool(string id, out bool value)
+    {
+        value = LoadBool(id, false);
+        return value == LoadBool(id, true);
+    }
+
+    /// <summary>The float stored under <paramref name="id"/> (NaN and infinities included); false when nothing is stored there as a float.</summary>
+    bool TryLoadFloat(string id, out float value)
+    {
+        value = LoadFloat(id, 0f);
+        return BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(LoadFloat(id, 1f));
+    }
+
+    /// <summary>The 64-bit integer stored under <paramref name="id"/>; false when nothing is stored there as one.</summary>
+    bool TryLoadLong(string id, out long value)
+    {
+        value = LoadLong(id, 0);
+        return value == LoadLong(id, 1);
+    }
+
+    private sealed class NoTransaction : IDisposable
+    {
+        public static readonly NoTransaction Instance = new();
+        public void Dispose() { }
+    }
 }

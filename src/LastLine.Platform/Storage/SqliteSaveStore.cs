@@ -14,7 +14,7 @@ namespace LastLine.Platform.Storage;
 /// A file that cannot be opened, read or written is moved aside and a fresh store is started.
 /// Not thread-safe: use it from the game loop.
 /// </remarks>
-public sealed class SqliteSaveStore : ISaveStore, IDisposable
+public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
 {
     /// <summary>The name of the store file inside the data directory.</summary>
     public const string FileName = "save.db";
@@ -34,6 +34,8 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     private readonly int _busyTimeoutSeconds;
     private SqliteConnection _connection = null!;
     private Commands _commands = null!;
+    private readonly Func<ISaveStore, string?>? _validate;
+    private int _transactionDepth;
     private bool _disposed;
 
     /// <summary>Opens (or creates) the store in <paramref name="dataDirectory"/>, by default the user's LastLine data folder.</summary>
@@ -41,15 +43,33 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     /// <param name="dataDirectory">The folder holding <see cref="FileName"/>; created when missing.</param>
     /// <param name="clock">Dates the name of a moved-aside file.</param>
     /// <param name="busyTimeout">How long to wait for a lock held by another process before giving up on the file (whole seconds, at least one).</param>
-    public SqliteSaveStore(GameLog log, string? dataDirectory = null, ISystemClock? clock = null, TimeSpan? busyTimeout = null)
+    /// <param name="validate">
+    /// The game's judgement of a store's content: a problem, or null when it holds a usable save. A backup is restored
+    /// or a file imported only when it passes; without it, any sound store file does.
+    /// </param>
+    public SqliteSaveStore(GameLog log, string? dataDirectory = null, ISystemClock? clock = null, TimeSpan? busyTimeout = null,
+        Func<ISaveStore, string?>? validate = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _clock = clock ?? SystemClock.Instance;
+        _validate = validate;
         _busyTimeoutSeconds = Math.Max(1, (int)Math.Ceiling((busyTimeout ?? TimeSpan.FromSeconds(2)).TotalSeconds));
         DataDirectory = Path.GetFullPath(dataDirectory ?? DefaultDataDirectory);
         FilePath = Path.Combine(DataDirectory, FileName);
+        BackupDirectory = Path.Combine(DataDirectory, BackupFolderName);
         OpenOrRecover();
+    }
+
+    // A read-only view of another store file, to judge a backup or an import before it replaces anything.
+    private SqliteSaveStore(GameLog log, string filePath, int busyTimeoutSeconds)
+    {
+        _log = log;
+        _clock = SystemClock.Instance;
+        _busyTimeoutSeconds = busyTimeoutSeconds;
+        FilePath = Path.GetFullPath(filePath);
+        DataDirectory = Path.GetDirectoryName(FilePath) ?? "";
+        BackupDirectory = "";
     }
 
     /// <summary>The user's data folder for the game (LocalApplicationData/LastLine; follows XDG_DATA_HOME on Linux).</summary>
@@ -66,6 +86,9 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
 
     /// <summary>Where an unusable store file was moved at start, or null.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>The backup that replaced an unusable store at start, or null.</summary>
+    public string? RestoredBackupPath { get; private set; }
 
     public void SaveBool(string id, bool value) => Save(id, SaveValueKind.Bool, value ? 1L : 0L);
     public void SaveFloat(string id, float value) => Save(id, SaveValueKind.Float, (long)BitConverter.SingleToInt32Bits(value));
@@ -115,6 +138,12 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        if (_transactionDepth > 0)
+        {
+            // A scope still open when the store closes: what it saved so far is kept, as after each single save.
+            _transactionDepth = 0;
+            _commands.Commit.ExecuteNonQuery();
+        }
         _commands.Dispose();
         _connection.Dispose();
     }
@@ -171,18 +200,21 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
         }
         if (TryOpen(FilePath, out string? freshFailure))
         {
-            _log.Warning($"Save store {FilePath} cannot be used ({failure}); moved it to {badPath} and started a fresh store.");
+            if (TryRestoreNewestBackup(out string? backup))
+                _log.Warning($"Save store {FilePath} cannot be used ({failure}); moved it to {badPath} and restored the backup {backup}.");
+            else
+                _log.Warning($"Save store {FilePath} cannot be used ({failure}); moved it to {badPath} and, with no good backup, started a fresh store.");
             return;
         }
         FallBackToMemory($"Save store {FilePath} cannot be used ({failure}), moved it to {badPath}, and a fresh one cannot be created ({freshFailure})");
     }
 
-    private bool TryOpen(string dataSource, out string? failure)
+    private bool TryOpen(string dataSource, out string? failure, bool readOnly = false)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = dataSource,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             // Without pooling, Dispose really closes the file, so it can be moved aside or reopened.
             Pooling = false,
@@ -206,7 +238,21 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             }
             if (Execute(connection, "SELECT 1 FROM sqlite_schema WHERE type = 'table' AND name = 'save_values'") is not null)
                 new Commands(connection).Dispose(); // throws when the table is not ours
+            else if (readOnly)
+            {
+                failure = "not a LastLine save (no save_values table)";
+                connection.Dispose();
+                return false;
+            }
 
+            if (readOnly)
+            {
+                commands = new Commands(connection);
+                _connection = connection;
+                _commands = commands;
+                failure = null;
+                return true;
+            }
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
             Execute(connection, CreateTableSql);
@@ -322,7 +368,7 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
     /// <summary>One prepared statement per operation, its parameters kept so that a call only rebinds values.</summary>
     private sealed class Commands : IDisposable
     {
-        public readonly SqliteCommand Save, Load, Contains, Delete, Clear;
+        public readonly SqliteCommand Save, Load, Contains, Delete, Clear, Begin, Commit;
         public readonly SqliteParameter SaveId, SaveType, SaveValue, LoadId, LoadType, ContainsId, DeleteId;
 
         public Commands(SqliteConnection connection)
@@ -339,6 +385,9 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             Delete = Prepare(connection, "DELETE FROM save_values WHERE id = $id", "$id");
             DeleteId = Delete.Parameters[0];
             Clear = Prepare(connection, "DELETE FROM save_values");
+            // IMMEDIATE takes the write lock at once, so a transaction never fails half-way for want of it.
+            Begin = Prepare(connection, "BEGIN IMMEDIATE");
+            Commit = Prepare(connection, "COMMIT");
         }
 
         public void Dispose()
@@ -348,6 +397,8 @@ public sealed class SqliteSaveStore : ISaveStore, IDisposable
             Contains.Dispose();
             Delete.Dispose();
             Clear.Dispose();
+            Begin.Dispose();
+            Commit.Dispose();
         }
 
         private static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] parameterNames)

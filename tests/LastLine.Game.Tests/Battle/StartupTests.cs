@@ -32,7 +32,8 @@ public sealed class StartupTests
         BattleGame.Boot(game);
         Assert.Equal(new[]
         {
-            GameDefine.m_SaveFirstStr, GameDefine.m_SaveStr, GameDefine.m_SaveOfflineStr, GameDefine.m_SaveGuildStr,
+            // The record before the flag that says it exists.
+            GameDefine.m_SaveStr, GameDefine.m_SaveFirstStr, GameDefine.m_SaveOfflineStr, GameDefine.m_SaveGuildStr,
             GameDefine.m_SaveBossGuildStr, GameDefine.m_SaveDoubleDamageStr, GameDefine.m_SaveDoubleCoinStr,
         }, store.Writes.Take(7));
         var user = game.Main.UserInfo;

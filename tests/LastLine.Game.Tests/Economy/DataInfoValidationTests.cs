@@ -13,8 +13,8 @@ public sealed class DataInfoValidationTests
         { DataInfo.ZombieModelPath, "3.m_hp", "\"lots\"", "Data/zombiemodel.json, row 3, field \"m_hp\": expected a number, got the string \"lots\"" },
         { DataInfo.ZombieModelPath, "1.m_speed", "null", "Data/zombiemodel.json, row 1, field \"m_speed\": expected a number, got null" },
         { DataInfo.ZombieModelPath, "0.m_hp", "1e39", "Data/zombiemodel.json, row 0, field \"m_hp\": expected a number within single-precision range, got 1e39" },
-        { DataInfo.ZombieModelPath, "2.m_zombieid", "\"1,,2\"", "Data/zombiemodel.json, row 2, field \"m_zombieid\": expected comma-separated model numbers of 1 or more, got \"1,,2\"" },
-        { DataInfo.ZombieModelPath, "2.m_zombieid", "\"0\"", "Data/zombiemodel.json, row 2, field \"m_zombieid\": expected comma-separated model numbers of 1 or more, got \"0\"" },
+        { DataInfo.ZombieModelPath, "2.m_zombieid", "\"1,,2\"", "Data/zombiemodel.json, row 2, field \"m_zombieid\": expected comma-separated model numbers from 1 to 6, got \"1,,2\"" },
+        { DataInfo.ZombieModelPath, "2.m_zombieid", "\"0\"", "Data/zombiemodel.json, row 2, field \"m_zombieid\": expected comma-separated model numbers from 1 to 6, got \"0\"" },
         { DataInfo.ZombieModelPath, "0.m_zombieid", "3", "Data/zombiemodel.json, row 0, field \"m_zombieid\": expected a string, got 3" },
         { DataInfo.LevelModelPath, "5.m_levelnum", "10.5", "Data/levelmodel.json, row 5, field \"m_levelnum\": expected a whole number, got 10.5" },
         { DataInfo.LevelModelPath, "0.m_bosshp", "true", "Data/levelmodel.json, row 0, field \"m_bosshp\": expected a number, got true" },
@@ -28,6 +28,20 @@ public sealed class DataInfoValidationTests
         { DataInfo.CoinModelPath, "10.m_lvlimit", "<remove>", "Data/coinmodel.json, row 10, field \"m_lvlimit\": missing" },
         { DataInfo.OfflineModelPath, "0.m_discount", "[]", "Data/offlinemodel.json, row 0, field \"m_discount\": expected a number, got an array" },
         { DataInfo.PlayerDiscountPath, "3.m_price", "{}", "Data/playerdiscount.json, row 3, field \"m_price\": expected a number, got an object" },
+        // Values the game cannot play with.
+        { DataInfo.PlayerModelPath, "4.m_price", "-10", "Data/playermodel.json, row 4, field \"m_price\": must be 0 or more, got -10" },
+        { DataInfo.PlayerModelPath, "0.m_speed", "0", "Data/playermodel.json, row 0, field \"m_speed\": must be more than 0, got 0" },
+        { DataInfo.PlayerModelPath, "6.m_type", "99", "Data/playermodel.json, row 6, field \"m_type\": must be a whole number from 0 to 5, got 99" },
+        { DataInfo.PlayerModelPath, "6.m_type", "-1", "Data/playermodel.json, row 6, field \"m_type\": must be a whole number from 0 to 5, got -1" },
+        { DataInfo.ZombieModelPath, "1.m_speed", "-2", "Data/zombiemodel.json, row 1, field \"m_speed\": must be more than 0, got -2" },
+        { DataInfo.ZombieModelPath, "2.m_zombieid", "\"5,7\"", "Data/zombiemodel.json, row 2, field \"m_zombieid\": expected comma-separated model numbers from 1 to 6, got \"5,7\"" },
+        { DataInfo.ZombieModelPath, "0.m_energyradio", "1.5", "Data/zombiemodel.json, row 0, field \"m_energyradio\": must be from 0 to 1, got 1.5" },
+        { DataInfo.LevelModelPath, "0.m_zombienum1", "2000000000", "Data/levelmodel.json, row 0, field \"m_zombienum1\": must be a whole number from 0 to 500, got 2000000000" },
+        { DataInfo.LevelModelPath, "3.m_zombiePrice2", "-1", "Data/levelmodel.json, row 3, field \"m_zombiePrice2\": must be 0 or more, got -1" },
+        { DataInfo.LevelModelPath, "2.m_levelnum", "2000000000", "Data/levelmodel.json, row 2, field \"m_levelnum\": must be a whole number from 1 to 11, got 2000000000" },
+        { DataInfo.LevelModelPath, "0.m_bosshp", "0", "Data/levelmodel.json, row 0, field \"m_bosshp\": must be more than 0, got 0" },
+        { DataInfo.CoinModelPath, "5.m_price", "-300", "Data/coinmodel.json, row 5, field \"m_price\": must be 0 or more, got -300" },
+        { DataInfo.PlayerDiscountPath, "0.m_discount", "-0.5", "Data/playerdiscount.json, row 0, field \"m_discount\": must be more than 0, got -0.5" },
     };
 
     [Theory]
@@ -59,9 +73,9 @@ public sealed class DataInfoValidationTests
         { DataInfo.PlayerModelPath, 39, "Data/playermodel.json: has 39 rows, the game needs at least 40" },
         { DataInfo.LevelModelPath, 0, "Data/levelmodel.json: has 0 rows, the game needs at least 1" },
         { DataInfo.BociRandomPath, 0, "Data/bocirandom.json: has 0 rows, the game needs at least 1" },
-        { DataInfo.CoinModelPath, 0, "Data/coinmodel.json: has 0 rows, the game needs at least 1" },
-        { DataInfo.OfflineModelPath, 0, "Data/offlinemodel.json: has 0 rows, the game needs at least 1" },
-        { DataInfo.PlayerDiscountPath, 0, "Data/playerdiscount.json: has 0 rows, the game needs at least 1" },
+        { DataInfo.CoinModelPath, 1, "Data/coinmodel.json: has 1 rows, the game needs at least 2" },
+        { DataInfo.OfflineModelPath, 1, "Data/offlinemodel.json: has 1 rows, the game needs at least 2" },
+        { DataInfo.PlayerDiscountPath, 1, "Data/playerdiscount.json: has 1 rows, the game needs at least 2" },
     };
 
     [Theory]

@@ -104,12 +104,6 @@ public sealed class SaveInfoDefineTests
     [InlineData("{\"PlayerLevel\": [1, 2]}")]
     [InlineData("{\"PlayerLevel\": null}")]
     [InlineData("{\"PlayerBuyLevel\": [0,0,0,0,0,0,0,0,0,0]}")]
-    // Values the game never writes and would crash on at every start.
-    [InlineData("{\"Level\": 0}")]
-    [InlineData("{\"HighestPL\": 41}")]
-    [InlineData("{\"Coinlevel\": -1}")]
-    [InlineData("{\"Engry\": -5}")]
-    [InlineData("{\"PlayerLevel\": [0,0,0,41,0,0,0,0,0,0]}")]
     public void An_unreadable_record_loads_as_none(string? json) => Assert.Null(SaveInfoDefine.FromJson(json));
 
     [Fact]

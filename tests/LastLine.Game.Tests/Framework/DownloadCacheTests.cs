@@ -54,6 +54,32 @@ public sealed class DownloadCacheTests : FrameworkTestBase
     }
 
     [Fact]
+    public void A_link_inside_the_cache_cannot_reach_a_file_outside_it()
+    {
+        // Someone who can write to the cache plants a folder link to elsewhere and a record of an old version.
+        var outside = Directory.CreateDirectory(Path.Combine(TempDir, "elsewhere")).FullName;
+        var victim = Path.Combine(outside, "c.bin");
+        File.WriteAllText(victim, "keep me");
+        Directory.CreateDirectory(Persistent);
+        Directory.CreateSymbolicLink(Path.Combine(Persistent, "b"), outside);
+        var record = AssetDownFileRecord.Instance;
+        record.m_lstCacheData.Add(new RecordData { m_strName = "b/c.bin", m_strCode = "old" });
+
+        Assert.False(record.HasCache("http://host/a/b/c.bin", "new"));
+        Assert.Equal("", record.GetCacheDataSavePath("http://host/a/b/c.bin"));
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Contains(LogLines, l => l.Contains("outside the cache folder", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_default_cache_lives_in_the_users_data_folder_not_the_shared_temporary_folder()
+    {
+        FrameworkEnvironment.Reset();
+        Assert.Equal(Path.Combine(Platform.Storage.SqliteSaveStore.DefaultDataDirectory, FrameworkEnvironment.CacheFolderName), FrameworkEnvironment.PersistentDataPath);
+    }
+
+    [Fact]
     public void Http_downloads_are_cached_and_a_new_code_deletes_the_file_and_appends_a_record()
     {
         _server.Serve("bundles/Mould/hero.pkb", Bundle("v1"));

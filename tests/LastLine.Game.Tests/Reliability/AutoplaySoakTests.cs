@@ -26,6 +26,10 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
 
     // Live zombies: one full wave may still be spawning when the cap is reached, bosses come on top.
     private const int ZombieListBound = ZombieRoot.MaxAlive + 30;
+    // Live tweens follow the moment (health bars, badges, effects, panel bars), not play time: the four-hour run swings
+    // between 28 and 128 with no trend, so one sample after the warm-up is no base. Twice the four-hour peak; a leak of
+    // one tween per wave passes it within the first hour.
+    private const int TweenBound = 256;
     // Growth of the live managed heap from the end of the warm-up to the end of the run (the game holds about 9 MB).
     private const long HeapGrowthBound = 2L * 1024 * 1024;
 
@@ -80,7 +84,7 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
                 $"Pool \"{PoolNames[i]}\" built {peak.Built[i]} objects after the warm-up's {atWarmUp.Built[i]}.");
         Assert.True(peak.Objects <= Bound(atWarmUp.Objects), $"Scene objects: {atWarmUp.Objects} after the warm-up, {peak.Objects} later.");
         Assert.True(peak.Colliders <= Bound(atWarmUp.Colliders), $"Colliders: {atWarmUp.Colliders} after the warm-up, {peak.Colliders} later.");
-        Assert.True(peak.Tweens <= Bound(atWarmUp.Tweens), $"Tweens: {atWarmUp.Tweens} after the warm-up, {peak.Tweens} later.");
+        Assert.True(peak.Tweens <= TweenBound, $"Tweens: {atWarmUp.Tweens} after the warm-up, {peak.Tweens} later (bound {TweenBound}).");
         Assert.True(peak.Timers <= Bound(atWarmUp.Timers), $"Timers: {atWarmUp.Timers} after the warm-up, {peak.Timers} later.");
         Assert.True(peak.Coroutines <= Bound(atWarmUp.Coroutines), $"Coroutines: {atWarmUp.Coroutines} after the warm-up, {peak.Coroutines} later.");
         Assert.True(end.LiveHeap - atWarmUp.LiveHeap <= HeapGrowthBound,

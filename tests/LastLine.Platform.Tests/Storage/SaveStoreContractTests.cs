@@ -45,6 +45,39 @@ public abstract class SaveStoreContractTests
             AssertSame(loadKind == savedKind ? Sample(savedKind) : Default(loadKind), Load(Store, "id", loadKind));
     }
 
+    [Theory]
+    [MemberData(nameof(Values), MemberType = typeof(SaveValueCases))]
+    public void TryLoadTellsAStoredValueFromAMissingOrOtherTypedOne(string kind, object value)
+    {
+        Save(Store, "id", kind, value);
+
+        Assert.Equal(kind == Bool, Store.TryLoadBool("id", out var b));
+        Assert.Equal(kind == Float, Store.TryLoadFloat("id", out var f));
+        Assert.Equal(kind == Long, Store.TryLoadLong("id", out var l));
+        object? loaded = kind switch { Bool => b, Float => f, Long => l, _ => null };
+        if (loaded is not null)
+            AssertSame(value, loaded);
+        Assert.False(Store.TryLoadFloat("missing", out _));
+    }
+
+    [Fact]
+    public void SavesInsideNestedTransactionsAreAllStored()
+    {
+        using (Store.BeginTransaction())
+        {
+            Store.SaveFloat("ZombieGameCoinTest", 12f);
+            using (Store.BeginTransaction())
+                Store.SaveText("ZombieGameTest", "{}");
+            Store.SaveBool("ZombieGameFirstTest", true);
+        }
+        Store.SaveLong("after", 3);
+
+        Assert.Equal(12f, Store.LoadFloat("ZombieGameCoinTest", 0f));
+        Assert.Equal("{}", Store.LoadText("ZombieGameTest"));
+        Assert.True(Store.LoadBool("ZombieGameFirstTest"));
+        Assert.Equal(3, Store.LoadLong("after", 0));
+    }
+
     [Fact]
     public void MissingIdentifierLoadsTheDefault()
     {

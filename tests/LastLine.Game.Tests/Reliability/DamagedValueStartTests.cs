@@ -1,0 +1,163 @@
+using LastLine.Economy;
+using LastLine.Hosting;
+using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Storage;
+using LastLine.Platform.Time;
+using Microsoft.Data.Sqlite;
+
+namespace LastLine.Game.Tests.Reliability;
+
+/// <summary>
+/// A level-14 save whose rows were edited by hand (as with the sqlite3 shell): every start keeps the level and a
+/// sound balance, repairs the bad value with a warning that names it, and plays on without an exception.
+/// </summary>
+[Collection("Game")]
+public sealed class DamagedValueStartTests : IDisposable
+{
+    private const float RecordCoin = 4_321f;
+    private const float StoredCoin = 8_765f;
+    private static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
+    private readonly string _folder = Directory.CreateTempSubdirectory("lastline-values-").FullName;
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    // Row edited, SQL value, type number (2 float, 1 bool, 4 text; null keeps it; "delete" removes the row),
+    // then what the game must play with: coins, energy, remaining doubled damage, and the name the warning carries.
+    public static TheoryData<string, object?, long?, float, float, float, string> Cases() => new()
+    {
+        { GameDefine.m_SaveCoinStr, (long)BitConverter.SingleToInt32Bits(float.NaN), null, RecordCoin, 50f, 0f, GameDefine.m_SaveCoinStr },
+        { GameDefine.m_SaveCoinStr, (long)BitConverter.SingleToInt32Bits(float.PositiveInfinity), null, RecordCoin, 50f, 0f, GameDefine.m_SaveCoinStr },
+        { GameDefine.m_SaveCoinStr, (long)BitConverter.SingleToInt32Bits(float.NegativeInfinity), null, RecordCoin, 50f, 0f, GameDefine.m_SaveCoinStr },
+        { GameDefine.m_SaveCoinStr, (long)BitConverter.SingleToInt32Bits(-5f), null, RecordCoin, 50f, 0f, GameDefine.m_SaveCoinStr },
+        { GameDefine.m_SaveCoinStr, "lots", null, RecordCoin, 50f, 0f, GameDefine.m_SaveCoinStr },
+        { GameDefine.m_SaveCoinStr, 8765.5, null, RecordCoin, 50f, 0f, GameDefine.m_SaveCoinStr },
+        { GameDefine.m_SaveCoinStr, new byte[] { 1, 2, 3 }, null, RecordCoin, 50f, 0f, GameDefine.m_SaveCoinStr },
+        { GameDefine.m_SaveCoinStr, "x", 4L, RecordCoin, 50f, 0f, GameDefine.m_SaveCoinStr },
+        { GameDefine.m_SaveFirstStr, "delete", null, StoredCoin, 50f, 0f, GameDefine.m_SaveFirstStr },
+        { GameDefine.m_SaveFirstStr, "yes", 4L, StoredCoin, 50f, 0f, GameDefine.m_SaveFirstStr },
+        { GameDefine.m_SaveFirstStr, 0L, null, StoredCoin, 50f, 0f, GameDefine.m_SaveFirstStr },
+        { "Engry", 1e9, null, StoredCoin, SaveRepair.EnergyCap, 0f, "Engry" },
+        { "Engry", "NaN", null, StoredCoin, 0f, 0f, "Engry" },
+        { "Coinlevel", 1_000_000L, null, StoredCoin, 50f, 0f, "Coinlevel" },
+        { "DiscoutLevel", 1_000_000L, null, StoredCoin, 50f, 0f, "DiscoutLevel" },
+        { "OfflineLevel", 1_000_000L, null, StoredCoin, 50f, 0f, "OfflineLevel" },
+        { "HighestPL", 99L, null, StoredCoin, 50f, 0f, "HighestPL" },
+        { GameDefine.m_SaveDoubleDamageStr, (long)BitConverter.SingleToInt32Bits(float.PositiveInfinity), null, StoredCoin, 50f, SaveRepair.MaxBuffSeconds, GameDefine.m_SaveDoubleDamageStr },
+        { GameDefine.m_SaveDoubleDamageStr, (long)BitConverter.SingleToInt32Bits(1e30f), null, StoredCoin, 50f, SaveRepair.MaxBuffSeconds, GameDefine.m_SaveDoubleDamageStr },
+        { GameDefine.m_SaveDoubleDamageStr, (long)BitConverter.SingleToInt32Bits(float.NaN), null, StoredCoin, 50f, 0f, GameDefine.m_SaveDoubleDamageStr },
+        { GameDefine.m_SaveOfflineStr, "yesterday", null, StoredCoin, 50f, 0f, GameDefine.m_SaveOfflineStr },
+        { GameDefine.m_SaveGuildStr, 2.5, null, StoredCoin, 50f, 0f, GameDefine.m_SaveGuildStr },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_damaged_value_is_repaired_with_a_warning_and_the_level_is_kept(string row, object? value, long? type,
+        float coins, float energy, float doubleDamage, string named)
+    {
+        SaveLevel14();
+        Damage(row, value, type);
+
+        var log = new GameLog();
+        log.StartCapture();
+        using var game = HeadlessGame.Start(Options(new SqliteSaveStore(log, _folder, new ManualSystemClock(Now), validate: SaveRepair.Problem)));
+        game.Log.StartCapture();
+        game.Step(0.001f);
+        var user = game.Main.UserInfo;
+
+        Assert.Equal(14, user.Level);
+        Assert.Equal(coins, user.Coin);
+        Assert.Equal(energy, user.Engry);
+        Assert.Equal(doubleDamage, game.Main.doubleDamageTime);
+        // A level-14 player has finished the first tutorial, whatever became of its flag.
+        Assert.True(game.Main.isGuild);
+        Assert.True(user.Coinlevel < game.Main.m_DataInfo.m_CoinData.Count);
+        Assert.True(user.HighestPL <= SaveInfoDefine.SoldierLevelCount);
+        Assert.Contains(game.Log.Captured!, m => m.Contains(named, StringComparison.Ordinal));
+        // The repaired game pays offline earnings, plays and writes its report.
+        game.Main.m_MainViews.showOffline(3600);
+        Assert.True(game.Main.UserInfo.Coin > coins);
+        var bot = new AutoPlayer(game, seed: 3);
+        bot.Play(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, game.World.ExceptionCount);
+        Assert.True(float.IsFinite(game.Main.UserInfo.Coin));
+        Assert.Contains("\"Level\": 14", bot.Report().ToJson(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_level_beyond_any_real_game_is_bounded()
+    {
+        SaveLevel14();
+        Damage("Level", 1_000_000L, null);
+        using var game = HeadlessGame.Start(Options(new SqliteSaveStore(new GameLog(), _folder, new ManualSystemClock(Now))));
+        game.Log.StartCapture();
+        game.Step(0.001f);
+        Assert.Equal(SaveRepair.MaxLevel, game.Main.UserInfo.Level);
+        Assert.Contains(game.Log.Captured!, m => m.Contains("Level = 1000000", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_non_finite_balance_still_writes_its_report()
+    {
+        var report = new AutoPlayReport { Coins = float.NaN, IncomePerSecond = float.PositiveInfinity };
+        Assert.Contains("NaN", report.ToJson(), StringComparison.Ordinal);
+    }
+
+    private void SaveLevel14()
+    {
+        using var store = new SqliteSaveStore(new GameLog(), _folder);
+        var record = new SaveInfoDefine { Store = store, Level = 14, Coin = RecordCoin, Engry = 50f, HighestPL = 9, Coinlevel = 20, OfflineLevel = 3, DiscoutLevel = 4 };
+        record.PlayerLevel[0] = 9;
+        record.PlayerLevel[1] = 7;
+        store.SaveText(GameDefine.m_SaveStr, record.ToJson());
+        store.SaveBool(GameDefine.m_SaveFirstStr, true);
+        store.SaveFloat(GameDefine.m_SaveCoinStr, StoredCoin);
+        store.SaveBool(GameDefine.m_SaveGuildStr, true);
+        store.SaveBool(GameDefine.m_SaveBossGuildStr, true);
+        store.SaveLong(GameDefine.m_SaveOfflineStr, new DateTimeOffset(Now).ToUnixTimeSeconds());
+        store.SaveFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
+        store.SaveFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
+    }
+
+    // A row of the store rewritten, or a field inside the record's JSON text.
+    private void Damage(string row, object? value, long? type)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(_folder, SqliteSaveStore.FileName), Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        if (row.StartsWith("Zombie", StringComparison.Ordinal))
+        {
+            command.CommandText = value is "delete"
+                ? "DELETE FROM save_values WHERE id = $id"
+                : "UPDATE save_values SET value = $value, type = coalesce($type, type) WHERE id = $id";
+            command.Parameters.AddWithValue("$value", value ?? DBNull.Value);
+            command.Parameters.AddWithValue("$type", (object?)type ?? DBNull.Value);
+        }
+        else
+        {
+            command.CommandText = "UPDATE save_values SET value = json_set(value, $path, json($value)) WHERE id = $id";
+            command.Parameters.AddWithValue("$path", "$." + row);
+            command.Parameters.AddWithValue("$value", value is string s ? "\"" + s + "\"" : Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+            row = GameDefine.m_SaveStr;
+        }
+        command.Parameters.AddWithValue("$id", row);
+        Assert.Equal(1, command.ExecuteNonQuery());
+    }
+
+    private static GameOptions Options(ISaveStore store) => new()
+    {
+        Seed = 4,
+        SaveStore = store,
+        SystemClock = new ManualSystemClock(Now),
+        Language = "English",
+    };
+}
