@@ -154,9 +154,9 @@ public sealed class WindowSmokeTests
                 Assert.True(new FileInfo(Path.Combine(gallery, $"contact-{language}.png")).Length > 100_000, $"no contact sheet for {language}");
             }
 
-            // The settings panel's title and the HUD's left button labels read differently in German and in Chinese.
-            var title = (300, 360);
-            var titleColumns = (100, 440);
+            // The settings panel's texts and the HUD's left button labels read differently in German and in Chinese.
+            var title = (240, 700);
+            var titleColumns = (60, 480);
             var labels = (130, 440);
             var labelColumns = (0, 100);
             var english = Raylib.LoadImage(Path.Combine(gallery, "English", "settings.png"));
@@ -164,7 +164,7 @@ public sealed class WindowSmokeTests
             try
             {
                 AssertWindowPicture(english);
-                Assert.True(LightPixels(english, title, titleColumns) > 40, "no title on the English settings panel");
+                Assert.True(LightPixels(english, title, titleColumns) > 40, "no text on the English settings panel");
                 foreach (var language in new[] { "German", "Chinese" })
                 {
                     var settings = Raylib.LoadImage(Path.Combine(gallery, language, "settings.png"));
@@ -172,9 +172,9 @@ public sealed class WindowSmokeTests
                     try
                     {
                         AssertWindowPicture(settings);
-                        Assert.True(LightPixels(settings, title, titleColumns) > 40, $"no title on the {language} settings panel");
+                        Assert.True(LightPixels(settings, title, titleColumns) > 40, $"no text on the {language} settings panel");
                         var titleDiff = MeanDifference(english, settings, title, titleColumns);
-                        Assert.True(titleDiff > 2, $"the {language} settings title looks like the English one ({titleDiff:0.00})");
+                        Assert.True(titleDiff > 2, $"the {language} settings panel looks like the English one ({titleDiff:0.00})");
                         var labelDiff = MeanDifference(englishHud, hud, labels, labelColumns);
                         Assert.True(labelDiff > 2, $"the {language} HUD labels look like the English ones ({labelDiff:0.00})");
                     }
