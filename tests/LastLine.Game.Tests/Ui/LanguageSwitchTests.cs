@@ -31,7 +31,7 @@ public sealed class LanguageSwitchTests
             var german = Texts(game);
             // Authored labels, texts the screens write (tutorial, upgrade steps, offer), soldier and weapon names.
             Assert.Contains("Rekrutieren", german.Values);
-            Assert.Contains("Ausbau", german.Values);
+            Assert.Contains("Verbesserungen", german.Values);
             Assert.Contains(german.Values, t => t.StartsWith("Chef,", StringComparison.Ordinal));
             Assert.Contains(german.Values, t => t.StartsWith("[nächste +", StringComparison.Ordinal));
             Assert.Contains("4 Soldaten der Stufe 1", german.Values);
