@@ -12,6 +12,9 @@ public static class ScreenTour
     /// <summary>Game seconds run after opening a screen, so pop-ups have grown and warnings have risen into view.</summary>
     public const float SettleSeconds = 0.6f;
 
+    /// <summary>Highest soldier level of the prepared game.</summary>
+    public const int PreparedHighestLevel = 8;
+
     /// <summary>A screen: a file-friendly name and how to open it.</summary>
     public sealed record Screen(string Name, Action<HeadlessGame> Open);
 
@@ -32,7 +35,7 @@ public static class ScreenTour
         main.isGuild = true;
         main.isBossGuild = true;
         user.Level = 3;
-        user.HighestPL = 8;
+        user.HighestPL = PreparedHighestLevel;
         user.AddCoin(25_000f);
         main.UnlockPos();
         for (var slot = 0; slot < 4 && slot < main.m_PositionLists.Count; slot++)
@@ -68,6 +71,7 @@ public static class ScreenTour
         }
         var user = game.Main.UserInfo;
         user.Coinlevel = 0;
+        user.HighestPL = PreparedHighestLevel;
         hud.m_UpQuickTip?.Refresh();
     }
 
@@ -118,6 +122,12 @@ public static class ScreenTour
         [
             new("upgrade", static g => g.Main.m_MainViews.clickBase()),
             new("recruit", static g => g.Main.m_MainViews.clickRecruit()),
+            new("recruit-top-levels", static g =>
+            {
+                // Every soldier reached: the shop opens on the last rows, with the longest names.
+                g.Main.UserInfo.HighestPL = SaveInfoDefine.SoldierLevelCount;
+                g.Main.m_MainViews.clickRecruit();
+            }),
             new("skills", static g => g.Main.m_MainViews.m_SkillView?.showView()),
             new("wheel", static g => g.Main.m_MainViews.ClickTurnTable()),
             new("wheel-result", static g =>
