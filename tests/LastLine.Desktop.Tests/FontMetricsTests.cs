@@ -4,6 +4,7 @@ using LastLine.Ui;
 
 namespace LastLine.Desktop.Tests;
 
+[Collection(LanguageCollection.Name)]
 public sealed class FontMetricsTests
 {
     private static readonly Lazy<FontMetrics> German = new(() => Load(LanguageManager.German));

@@ -3,7 +3,7 @@ using LastLine.Platform.Hosting;
 
 namespace LastLine.Desktop.Tests;
 
-/// <summary>Tests that set the game's language, which is one for the process, run one after another.</summary>
+/// <summary>Tests that set the game's language (one for the process) or read the bundled fonts run one after another.</summary>
 [CollectionDefinition(Name)]
 public sealed class LanguageCollection
 {
