@@ -20,6 +20,8 @@ public sealed class ModelPoseTests
     [InlineData("Boss_1", PoseKind.Zombie)]
     [InlineData("Slot", PoseKind.Static)]
     [InlineData("Bullet_0", PoseKind.Static)]
+    [InlineData("Effect_BatteryLight", PoseKind.Pulse)]
+    [InlineData("Effect_BatteryBoost", PoseKind.Static)]
     public void Model_names_pick_their_rules(string name, PoseKind kind) => Assert.Equal(kind, ModelPose.KindOf(name));
 
     [Fact]
@@ -28,6 +30,15 @@ public sealed class ModelPoseTests
         Assert.Equal(Matrix4x4.Identity, ModelPose.For(PoseKind.Soldier, PoseInput.None).Local);
         var shooting = new PoseInput(true, false, "Shoot", 0.1f, Shoot: false);
         Assert.Equal(Matrix4x4.Identity, ModelPose.For(PoseKind.Static, shooting).Local);
+    }
+
+    [Fact]
+    public void A_charge_light_grows_and_shrinks_once_per_clip_cycle()
+    {
+        float Size(float t) => Moved(PoseKind.Pulse, new PoseInput(true, false, "Charge", t), Vector3.UnitX).X;
+        Assert.Equal(1f, Size(0f), 3);
+        Assert.Equal(1f + ModelPose.PulseGrowth, Size(0.5f), 3);
+        Assert.Equal(Size(0.25f), Size(1.25f), 3);
     }
 
     [Fact]

@@ -28,7 +28,10 @@ public sealed class SpriteNamesTests
     [InlineData(@"Texture\UI\turntable\wheel", "Wheel_Disc")]
     [InlineData("Texture/UI/turntable/glow", "Wheel_Glow")]
     [InlineData("Texture/UI/turntable/pointer", "Wheel_Pointer")]
-    [InlineData("Texture/UI/turntable/prize_coin_1h", "Icon_Coin")] // a prize shows what it gives, not the wheel
+    [InlineData("Texture/UI/turntable/prize_coin_1h", "Prize_Coins_2")] // a prize shows what it gives, not the wheel
+    [InlineData("Texture/UI/turntable/prize_coin_30m", "Prize_Coins_1")]
+    [InlineData("Texture/UI/turntable/prize_coin_3h", "Prize_Coins_3")]
+    [InlineData("Texture/UI/turntable/prize_rage", "Icon_Rage")]
     [InlineData("Texture/UI/main/wheel", "Icon_Wheel")] // a wheel outside the wheel's own folder is its button
     [InlineData("Texture/UI/main/achievement_btn", "Icon_Trophy")]
     [InlineData("BadgeBack", "BadgeBack")]
@@ -64,6 +67,43 @@ public sealed class SpriteNamesTests
             }
         }
         Assert.Empty(log.Captured!);
+    }
+
+    [Fact]
+    public void The_wheels_coin_prizes_have_pictures_of_their_own_with_more_coins_for_more_income()
+    {
+        var cache = new TextureCache(new GameLog());
+        var coverage = new List<int>();
+        foreach (var prize in new[] { "prize_coin_30m", "prize_coin_1h", "prize_coin_3h" })
+        {
+            var picture = SpriteNames.PictureFor("Texture/UI/turntable/" + prize)!;
+            var image = cache.Generate(picture);
+            try
+            {
+                coverage.Add(Count(image, c => c.A > 200));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        Assert.Equal(3, new[] { "prize_coin_30m", "prize_coin_1h", "prize_coin_3h" }.Select(p => SpriteNames.PictureFor("Texture/UI/turntable/" + p)).Distinct().Count());
+        // Told apart by how many coins they show: distinct outlines, the longer income the more gold.
+        Assert.True(coverage[0] * 1.3 < coverage[1] && coverage[1] * 1.1 < coverage[2], string.Join(", ", coverage));
+    }
+
+    private static int Count(Image image, Func<Color, bool> counts)
+    {
+        var n = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (counts(Raylib.GetImageColor(image, x, y)))
+                    n++;
+            }
+        }
+        return n;
     }
 
     [Theory]

@@ -9,8 +9,12 @@ namespace LastLine.Desktop.Art;
 /// "BatteryBank", "BatteryLight_On", "BatteryLight_Off", "Plane", "SupplyBox", "Bullet_0".."Bullet_5",
 /// "Shell", "Beam", "Muzzle", "Impact", "BlackHole", "DefenceLine". The scene's own names are accepted too:
 /// "Slot" and "SlotLocked" (sized to the slot triggers), "Muzzle_2" and "Impact_4" (per weapon type), "Line"
-/// (the defence line) and "Effect_…" ("Effect_Merge" a ring burst (and "Effect_Highlight", "Effect_Fury", "Effect_Double" in green, red, blue), "Effect_Boom"/"Effect_Explosion" a blast,
-/// any other a spark burst). Names ignore case.
+/// (the defence line) and the effects: "Effect_Merge" a ring burst (and "Effect_Highlight", "Effect_Fury",
+/// "Effect_Double" in green, red, blue), "Effect_Boom"/"Effect_Explosion" a blast, "Effect_effect_hecheng" the
+/// merge's star burst, "Effect_effect_shibingruchang" (or "Effect_Arrive") a soldier's column of light,
+/// "Effect_ruchang" a zombie's arrival, "Effect_nengliangzha" an energy burst, "Effect_BatteryLight" a cell's
+/// charge light and "Effect_BatteryBoost" the income boost. Any other name is not the catalogue's, so it shows
+/// as the model cache's placeholder instead of passing for art. Names ignore case.
 /// </summary>
 public static class ArtCatalog
 {
@@ -39,14 +43,20 @@ public static class ArtCatalog
             case "impact" when parts.Length == 2 && Number(parts[1]) is { } impact && impact is >= 0 and < SoldierLook.WeaponTypes:
                 return PropModel.Impact();
             case "effect" when parts.Length >= 2 && parts[1].Length > 0:
-                return parts[1].ToLowerInvariant() switch
+                return name[(name.IndexOf('_') + 1)..].ToLowerInvariant() switch
                 {
                     "merge" => PropModel.MergeRing(new Color(255, 210, 70, 170)),
                     "highlight" => PropModel.MergeRing(new Color(120, 255, 140, 150)),
                     "fury" => PropModel.MergeRing(new Color(255, 80, 50, 160)),
                     "double" => PropModel.MergeRing(new Color(90, 170, 255, 160)),
                     "boom" or "explosion" => PropModel.Blast(),
-                    _ => PropModel.Impact(),
+                    "effect_hecheng" => PropModel.MergeBurst(),
+                    "effect_shibingruchang" or "arrive" => PropModel.SoldierArrival(),
+                    "ruchang" => PropModel.ZombieArrival(),
+                    "nengliangzha" => PropModel.EnergyBurst(),
+                    "batterylight" => PropModel.BatteryGlow(),
+                    "batteryboost" => PropModel.IncomeBoost(),
+                    _ => null,
                 };
         }
         return name.ToLowerInvariant() switch

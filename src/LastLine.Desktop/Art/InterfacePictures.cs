@@ -36,6 +36,21 @@ internal static class InterfacePictures
         return image;
     }
 
+    /// <summary>A fat arrow pointing right, with soft edges; tinted by its widget.</summary>
+    public static Image Arrow()
+    {
+        var image = Raylib.GenImageColor(128, 96, Clear);
+        Paint(ref image, White, (x, y) =>
+        {
+            // A shaft from the left to the head's base, and a triangular head to the tip at the right.
+            var dy = MathF.Abs(y - 48f);
+            var shaft = x is >= 8f and <= 72f ? 1f - SmoothStep(16f, 18f, dy) : 0f;
+            var head = x >= 68f ? 1f - SmoothStep(-1f, 1f, dy - (120f - x) * 0.78f) : 0f;
+            return MathF.Max(shaft, x <= 121f ? head : 0f);
+        });
+        return image;
+    }
+
     /// <summary>A window's frame: a bright rim and an inner line around a slightly shaded face.</summary>
     public static Image Panel()
     {

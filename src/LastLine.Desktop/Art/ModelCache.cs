@@ -30,6 +30,11 @@ public sealed class ModelCache : IDisposable
         return model;
     }
 
+    /// <summary>Whether a name has generated art of its own rather than the placeholder.</summary>
+    public static bool Generates(string name) =>
+        name.Equals("Ground", StringComparison.OrdinalIgnoreCase) || name.Equals("Explosion", StringComparison.OrdinalIgnoreCase)
+        || ArtCatalog.Build(name) is not null;
+
     /// <summary>Builds every model the battlefield uses up front, so the first battle frames do not stall.</summary>
     public void Prewarm(int soldierLevels)
     {
@@ -40,7 +45,8 @@ public sealed class ModelCache : IDisposable
         }
         for (var n = 1; n <= ZombieModel.ModelCount; n++)
             ModelFor($"Zombie_{n}");
-        foreach (var name in new[] { "Boss_1", "Boss_2", "Boss_3", "Slot_Open", "Slot_Locked", "BatteryBank", "BatteryLight_On", "BatteryLight_Off", "Plane", "SupplyBox", "Shell", "Beam", "Muzzle", "Impact", "Explosion", "BlackHole", "DefenceLine", "Ground", "Slot", "SlotLocked", "Discard", "Line", "Effect_Merge", "Effect_Highlight", "Effect_Fury", "Effect_Double" })
+        foreach (var name in new[] { "Boss_1", "Boss_2", "Boss_3", "Slot_Open", "Slot_Locked", "BatteryBank", "BatteryLight_On", "BatteryLight_Off", "Plane", "SupplyBox", "Shell", "Beam", "Muzzle", "Impact", "Explosion", "BlackHole", "DefenceLine", "Ground", "Slot", "SlotLocked", "Discard", "Line", "Effect_Merge", "Effect_Highlight", "Effect_Fury", "Effect_Double",
+                     "Effect_effect_hecheng", "Effect_effect_shibingruchang", "Effect_ruchang", "Effect_nengliangzha", "Effect_BatteryLight", "Effect_BatteryBoost" })
             ModelFor(name);
         for (var w = 0; w < SoldierLook.WeaponTypes; w++)
             ModelFor($"Bullet_{w}");

@@ -190,30 +190,154 @@ public static class PropModel
         return b;
     }
 
-    /// <summary>The field's dark vortex, flat on the ground, 8 units across.</summary>
+    /// <summary>
+    /// The field's dark vortex, flat on the ground and one unit across: the game scales it with its trigger, so
+    /// the disc covers exactly the ground that swallows zombies. Spiral arms show it turning.
+    /// </summary>
     public static MeshBuilder BlackHole()
     {
         var b = new MeshBuilder();
-        b.AddPrism(new Vector3(0, 0.05f, 0), new Vector3(8f, 0.1f, 8f), 16, new Color(50, 20, 80, 200));
-        b.AddPrism(new Vector3(0, 0.12f, 0), new Vector3(5.5f, 0.1f, 5.5f), 16, new Color(110, 50, 170, 230));
-        b.AddPrism(new Vector3(0, 0.19f, 0), new Vector3(3f, 0.1f, 3f), 16, new Color(10, 0, 20, 255));
+        b.AddPrism(new Vector3(0, 0.1f, 0), new Vector3(1f, 0.2f, 1f), 24, new Color(70, 30, 110, 210));
+        b.AddPrism(new Vector3(0, 0.3f, 0), new Vector3(0.72f, 0.2f, 0.72f), 24, new Color(130, 60, 200, 230));
+        b.AddPrism(new Vector3(0, 0.5f, 0), new Vector3(0.36f, 0.2f, 0.36f), 20, new Color(8, 0, 16, 255));
+        // Four arms of short segments curling in towards the core.
+        for (var arm = 0; arm < 4; arm++)
+        {
+            for (var k = 0; k < 6; k++)
+            {
+                var r = 0.46f - k * 0.05f;
+                var a = arm * MathF.PI / 2f + k * 0.42f;
+                var at = new Vector3(r * MathF.Cos(a), 0.42f, r * MathF.Sin(a));
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
+                b.AddBox(at, new Vector3(0.035f, 0.1f, 0.12f), new Color(220, 170, 255, 235), turn);
+            }
+        }
         return b;
     }
 
-    /// <summary>A stretch of sandbag wall, 4 units along x, for the defence line.</summary>
+    /// <summary>
+    /// A battery cell's charge light, shown only while coins flow: a bright green core in a halo with a lightning
+    /// bolt standing on it, so a lit bank reads at a glance against a dark one.
+    /// </summary>
+    public static MeshBuilder BatteryGlow()
+    {
+        var b = new MeshBuilder();
+        b.AddSphere(new Vector3(0, 0.4f, 0), new Vector3(1.6f, 0.8f, 1.6f), new Color(90, 255, 120, 150), 3, 10);
+        b.AddSphere(new Vector3(0, 0.4f, 0), new Vector3(0.9f, 0.6f, 0.9f), new Color(200, 255, 200, 255), 3, 8);
+        var bolt = new Color(255, 240, 90, 255);
+        b.AddBox(new Vector3(0.12f, 1.35f, 0), new Vector3(0.22f, 0.8f, 0.22f), bolt, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.45f));
+        b.AddBox(new Vector3(0f, 1.0f, 0), new Vector3(0.5f, 0.18f, 0.22f), bolt);
+        b.AddBox(new Vector3(-0.12f, 0.72f, 0), new Vector3(0.22f, 0.6f, 0.22f), bolt, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.45f));
+        b.AddPrism(new Vector3(0, 1.2f, 0), new Vector3(1.1f, 2.4f, 1.1f), 10, new Color(120, 255, 140, 70), topScale: 0.4f);
+        return b;
+    }
+
+    /// <summary>The income boost over the battery bank: three golden chevrons stacked upwards.</summary>
+    public static MeshBuilder IncomeBoost()
+    {
+        var b = new MeshBuilder();
+        for (var i = 0; i < 3; i++)
+        {
+            var y = i * 0.9f;
+            var c = new Color(255, 200 + 20 * i, 60, 255 - 50 * i);
+            b.AddBox(new Vector3(-0.45f, y, 0), new Vector3(1.2f, 0.3f, 0.3f), c, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f));
+            b.AddBox(new Vector3(0.45f, y, 0), new Vector3(1.2f, 0.3f, 0.3f), c, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.7f));
+        }
+        return b;
+    }
+
+    /// <summary>
+    /// The merge effect above a slot: a golden star burst (a ring, a bright star and long rays) that stands out
+    /// over the soldiers; about 7 units across.
+    /// </summary>
+    public static MeshBuilder MergeBurst()
+    {
+        var b = new MeshBuilder();
+        b.AddPrism(Vector3.Zero, new Vector3(5f, 0.3f, 5f), 24, new Color(255, 200, 60, 170));
+        b.AddPrism(new Vector3(0, 0.05f, 0), new Vector3(4.2f, 0.32f, 4.2f), 24, new Color(255, 250, 210, 120));
+        b.AddSphere(new Vector3(0, 0.6f, 0), new Vector3(1.8f), new Color(255, 245, 170, 240), 3, 8);
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6f;
+            var length = i % 2 == 0 ? 3.4f : 2.2f;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            var lay = Quaternion.CreateFromAxisAngle(Vector3.Cross(Vector3.UnitY, dir), MathF.PI / 2f);
+            b.AddPrism(dir * (0.9f + length * 0.5f) + new Vector3(0, 0.6f, 0), new Vector3(0.4f, length, 0.4f), 4, new Color(255, 220, 90, 230), lay, topScale: 0f);
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            var a = i * MathF.PI / 3f + 0.5f;
+            b.AddPrism(new Vector3(2.1f * MathF.Cos(a), 1.6f, 2.1f * MathF.Sin(a)), new Vector3(0.25f, 2.4f, 0.25f), 4, new Color(255, 255, 200, 220), topScale: 0f);
+        }
+        return b;
+    }
+
+    /// <summary>A soldier's arrival on a slot: a column of blue-white light with a bright ring at its foot.</summary>
+    public static MeshBuilder SoldierArrival()
+    {
+        var b = new MeshBuilder();
+        b.AddPrism(new Vector3(0, 0.1f, 0), new Vector3(4.4f, 0.2f, 4.4f), 24, new Color(120, 210, 255, 200));
+        b.AddPrism(new Vector3(0, 0.14f, 0), new Vector3(3.4f, 0.22f, 3.4f), 24, new Color(235, 250, 255, 160));
+        b.AddPrism(new Vector3(0, 4f, 0), new Vector3(3.2f, 8f, 3.2f), 16, new Color(150, 220, 255, 90), topScale: 0.7f);
+        b.AddPrism(new Vector3(0, 4f, 0), new Vector3(1.2f, 8f, 1.2f), 12, new Color(240, 250, 255, 140), topScale: 0.5f);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            b.AddPrism(new Vector3(1.9f * MathF.Cos(a), 1.2f + (i % 3) * 0.9f, 1.9f * MathF.Sin(a)), new Vector3(0.2f, 1.4f, 0.2f), 4, new Color(200, 240, 255, 230), topScale: 0f);
+        }
+        return b;
+    }
+
+    /// <summary>A zombie rising into the field: a dark green puff over a cracked patch of ground.</summary>
+    public static MeshBuilder ZombieArrival()
+    {
+        var b = new MeshBuilder();
+        b.AddPrism(new Vector3(0, 0.05f, 0), new Vector3(4f, 0.1f, 4f), 10, new Color(60, 48, 36, 220));
+        for (var i = 0; i < 5; i++)
+        {
+            var a = i * 1.26f;
+            b.AddBox(new Vector3(1.1f * MathF.Cos(a), 0.12f, 1.1f * MathF.Sin(a)), new Vector3(0.2f, 0.06f, 1.8f), new Color(25, 20, 15, 255), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a + MathF.PI / 2f));
+        }
+        b.AddSphere(new Vector3(0.5f, 1f, 0.2f), new Vector3(2f, 1.6f, 2f), new Color(90, 130, 70, 150), 3, 7);
+        b.AddSphere(new Vector3(-0.6f, 1.3f, -0.3f), new Vector3(1.6f, 1.4f, 1.6f), new Color(110, 150, 80, 130), 3, 7);
+        return b;
+    }
+
+    /// <summary>An energy burst: a cyan ball with sharp rays, where a zombie's energy is freed.</summary>
+    public static MeshBuilder EnergyBurst()
+    {
+        var b = new MeshBuilder();
+        b.AddSphere(Vector3.Zero, new Vector3(1.4f), new Color(140, 230, 255, 220), 3, 8);
+        for (var i = 0; i < 8; i++)
+        {
+            var q = Quaternion.CreateFromYawPitchRoll(i * 0.79f, i * 1.3f, i * 0.5f);
+            b.AddPrism(Vector3.Transform(new Vector3(0, 0.9f, 0), q), new Vector3(0.25f, 1.2f, 0.25f), 4, new Color(220, 250, 255, 240), q, topScale: 0f);
+        }
+        return b;
+    }
+
+    /// <summary>Length of the defence line's sandbag wall: the stop line's whole width across the lanes.</summary>
+    public const float DefenceLineLength = 30f;
+
+    /// <summary>
+    /// The sandbag wall of the defence line, running across the lanes (along z) for the stop line's whole
+    /// width: two courses of bags, the upper one staggered by half a bag.
+    /// </summary>
     public static MeshBuilder DefenceLine()
     {
         var b = new MeshBuilder();
         var bag = new Color(186, 164, 112, 255);
+        var lying = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        const float bagLength = 1.5f;
+        var count = (int)(DefenceLineLength / bagLength);
         for (var row = 0; row < 2; row++)
         {
-            for (var i = 0; i < 4; i++)
+            var shift = row == 1 ? bagLength * 0.5f : 0f;
+            for (var i = 0; i < count - row; i++)
             {
-                var x = -1.5f + i + (row == 1 ? 0.5f : 0f);
-                if (x > 1.6f)
-                    continue;
-                b.AddPrism(new Vector3(x, 0.3f + 0.5f * row, 0), new Vector3(1f, 0.5f, 0.7f), 6, Palette.Shade(bag, 0.9f + 0.1f * ((i + row) % 2)),
-                    Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0f), topScale: 0.8f);
+                var z = -DefenceLineLength * 0.5f + bagLength * (i + 0.5f) + shift;
+                b.AddPrism(new Vector3(0, 0.3f + 0.45f * row, z), new Vector3(1.1f, bagLength * 0.96f, 0.55f), 6,
+                    Palette.Shade(bag, 0.88f + 0.12f * ((i + row) % 2)), lying, topScale: 0.85f);
             }
         }
         return b;

@@ -11,7 +11,7 @@ public static class SpriteNames
     private static readonly string[] Pictures =
     {
         "Icon_Coin", "Icon_Energy", "Icon_Lock", "Icon_Boss", "Icon_Rage", "Icon_Income", "Icon_BlackHole",
-        "Icon_Plane", "Icon_Ad", "Icon_Pointer", "Icon_Close", "SlotTexture_Open", "SlotTexture_Locked", "Sprite_Flash", "Sprite_Explosion",
+        "Icon_Plane", "Icon_Ad", "Icon_Pointer", "Icon_Close", "Icon_Arrow", "Prize_Coins_1", "Prize_Coins_2", "Prize_Coins_3", "SlotTexture_Open", "SlotTexture_Locked", "Sprite_Flash", "Sprite_Explosion",
         "Icon_Trophy", "Icon_Wheel", "BadgeBack", "Effect_Highlight", "UI_Panel", "Button_Close", "Button_Video", "Button_Ok",
         "Switch_On_Lit", "Switch_On_Dim", "Switch_Off_Lit", "Switch_Off_Dim", "Wheel_Disc", "Wheel_Glow", "Wheel_Pointer",
     };
@@ -25,6 +25,7 @@ public static class SpriteNames
         ("panel", "UI_Panel"), ("button_close", "Button_Close"), ("button_video", "Button_Video"), ("button_ok", "Button_Ok"),
         ("button_on_01", "Switch_On_Lit"), ("button_on_02", "Switch_On_Dim"),
         ("button_off_01", "Switch_Off_Lit"), ("button_off_02", "Switch_Off_Dim"),
+        ("turntable/prize_coin_30m", "Prize_Coins_1"), ("turntable/prize_coin_1h", "Prize_Coins_2"), ("turntable/prize_coin_3h", "Prize_Coins_3"),
         ("turntable/wheel", "Wheel_Disc"), ("turntable/glow", "Wheel_Glow"), ("turntable/pointer", "Wheel_Pointer"),
     };
 

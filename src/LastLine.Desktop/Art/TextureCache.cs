@@ -9,6 +9,8 @@ namespace LastLine.Desktop.Art;
 /// Generated pictures by name: "Portrait_12" (a soldier's head for a level), icons "Icon_Coin",
 /// "Icon_Energy", "Icon_Lock", "Icon_Boss", "Icon_Rage", "Icon_Income", "Icon_BlackHole", "Icon_Plane",
 /// "Icon_Ad" (a video's play button), "Icon_Pointer" (the tutorial's pointing hand), "Icon_Close" (a cross),
+/// "Icon_Arrow" (a right arrow, from a soldier to its upgrade), the wheel's coin prizes "Prize_Coins_1" to
+/// "Prize_Coins_3" (one coin, three, a heap of six),
 /// the slot textures "SlotTexture_Open" and "SlotTexture_Locked", and the effect sprites "Sprite_Flash" and
 /// "Sprite_Explosion", the goals' "Icon_Trophy" and the wheel's "Icon_Wheel", and the interface's pictures
 /// (see <see cref="InterfacePictures"/>): "BadgeBack", "Effect_Highlight", "UI_Panel", "Button_Close",
@@ -24,6 +26,9 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>A cache writing its warnings to <paramref name="log"/>.</summary>
     public TextureCache(GameLog log) => _log = log;
+
+    /// <summary>Where "Model/…" sprites get their pictures; without it they have none.</summary>
+    public ModelPictures? Models { get; set; }
 
     /// <summary>The texture of a name; an unknown name gets a checkered placeholder and one warning.</summary>
     public Texture2D TextureFor(string name)
@@ -47,6 +52,13 @@ public sealed class TextureCache : IDisposable
     {
         if (_textures.TryGetValue(name, out texture))
             return true;
+        if (ModelPictures.IsModelSprite(name))
+        {
+            if (Models is { } models)
+                return models.TryPicture(name, out texture);
+            texture = default;
+            return false;
+        }
         if (_unknown.Contains(name))
             return false;
         var picture = SpriteNames.PictureFor(name);
@@ -64,6 +76,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Releases every texture.</summary>
     public void Dispose()
     {
+        Models?.Dispose();
         // Aliases share a texture with their picture; unload each one once.
         var ids = new HashSet<uint>();
         foreach (var texture in _textures.Values)
@@ -93,6 +106,10 @@ public sealed class TextureCache : IDisposable
             case "icon_ad": return AdIcon();
             case "icon_pointer": return Pointer();
             case "icon_close": return Close();
+            case "icon_arrow": return InterfacePictures.Arrow();
+            case "prize_coins_1": return CoinPrize(1);
+            case "prize_coins_2": return CoinPrize(2);
+            case "prize_coins_3": return CoinPrize(3);
             case "slottexture_open": return SlotTexture(true);
             case "slottexture_locked": return SlotTexture(false);
             case "sprite_flash": return Raylib.GenImageGradientRadial(Size, Size, 0.15f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
@@ -158,6 +175,26 @@ public sealed class TextureCache : IDisposable
         Raylib.ImageDrawCircle(ref image, 64, 64, 52, new Color(250, 200, 50, 255));
         Raylib.ImageDrawCircle(ref image, 64, 64, 40, new Color(230, 170, 30, 255));
         Raylib.ImageDrawRectangle(ref image, 56, 38, 16, 52, new Color(255, 230, 120, 255));
+        return image;
+    }
+
+    // The wheel's coin prizes: more coins for longer income, so the three read apart at a glance.
+    private static Image CoinPrize(int size)
+    {
+        var image = Blank();
+        var (radius, centres) = size switch
+        {
+            1 => (38, new[] { (64, 64) }),
+            2 => (32, new[] { (40, 82), (88, 82), (64, 42) }),
+            _ => (24, new[] { (26, 100), (64, 100), (102, 100), (45, 66), (83, 66), (64, 32) }),
+        };
+        foreach (var (x, y) in centres)
+        {
+            Raylib.ImageDrawCircle(ref image, x, y, radius, new Color(170, 110, 20, 255));
+            Raylib.ImageDrawCircle(ref image, x, y, radius * 7 / 8, new Color(250, 200, 50, 255));
+            Raylib.ImageDrawCircle(ref image, x, y, radius * 2 / 3, new Color(230, 170, 30, 255));
+            Raylib.ImageDrawRectangle(ref image, x - radius / 8, y - radius / 2, Math.Max(2, radius / 4), radius, new Color(255, 230, 120, 255));
+        }
         return image;
     }
 

@@ -13,6 +13,7 @@ public sealed class FrameDrawer
     private readonly UiRenderer _widgets;
     private readonly AdOverlay _overlay;
     private readonly UiSystem _ui;
+    private readonly ModelPictures _pictures;
 
     /// <summary>A drawer for <paramref name="world"/>, whose widget canvas it sizes to the window's canvas.</summary>
     public FrameDrawer(GameWorld world, ModelCache models, TextureCache textures, UiFont font)
@@ -23,6 +24,7 @@ public sealed class FrameDrawer
         _scene = new SceneRenderer(models, textures);
         _widgets = new UiRenderer(textures, font);
         _overlay = new AdOverlay(font);
+        _pictures = textures.Models ??= new ModelPictures(models);
     }
 
     /// <summary>Models drawn in the last frame.</summary>
@@ -34,6 +36,8 @@ public sealed class FrameDrawer
     /// <summary>Draws the frame onto <paramref name="window"/>'s canvas; the ad overlay follows <paramref name="mouse"/> (canvas units).</summary>
     public void Draw(GameWindow window, GameWorld world, SimulatedHostActivity? host, Vector2 mouse, bool mouseDown)
     {
+        // Pictures of models asked for last frame; offscreen passes cannot run inside the canvas pass.
+        _pictures.RenderPending();
         window.BeginCanvas();
         _scene.Draw(world);
         _widgets.Draw(_ui);

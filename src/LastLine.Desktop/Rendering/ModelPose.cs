@@ -24,13 +24,18 @@ public static class ModelPose
 
     private const float Tau = MathF.PI * 2f;
 
-    /// <summary>The rule set for a model name: "Soldier…" soldiers, "Zombie…" and "Boss…" zombies, anything else static.</summary>
+    /// <summary>Largest growth of a pulsing light over its resting size.</summary>
+    public const float PulseGrowth = 0.25f;
+
+    /// <summary>The rule set for a model name: "Soldier…" soldiers, "Zombie…" and "Boss…" zombies, "Effect_BatteryLight" a pulse, anything else static.</summary>
     public static PoseKind KindOf(string modelName)
     {
         if (modelName.StartsWith("Soldier", StringComparison.OrdinalIgnoreCase))
             return PoseKind.Soldier;
         if (modelName.StartsWith("Zombie", StringComparison.OrdinalIgnoreCase) || modelName.StartsWith("Boss", StringComparison.OrdinalIgnoreCase))
             return PoseKind.Zombie;
+        if (modelName.Equals("Effect_BatteryLight", StringComparison.OrdinalIgnoreCase))
+            return PoseKind.Pulse;
         return PoseKind.Static;
     }
 
@@ -39,7 +44,12 @@ public static class ModelPose
     {
         if (!input.HasAnimator || kind == PoseKind.Static)
             return (Matrix4x4.Identity, Color.White);
-        var local = kind == PoseKind.Soldier ? Soldier(input) : Zombie(input);
+        var local = kind switch
+        {
+            PoseKind.Soldier => Soldier(input),
+            PoseKind.Pulse => Matrix4x4.CreateScale(1f + PulseGrowth * 0.5f * (1f - MathF.Cos(input.NormalizedTime * Tau))),
+            _ => Zombie(input),
+        };
         return (local, input.Frozen ? Icy : Color.White);
     }
 

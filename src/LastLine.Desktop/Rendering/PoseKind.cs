@@ -11,4 +11,7 @@ public enum PoseKind
 
     /// <summary>Zombies and bosses: "WalkFloat", "Atrack", "Death".</summary>
     Zombie,
+
+    /// <summary>Lights that breathe with their looping clip (the battery cells' charge lights).</summary>
+    Pulse,
 }

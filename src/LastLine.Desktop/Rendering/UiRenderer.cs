@@ -99,6 +99,9 @@ public sealed class UiRenderer
         // The tutorial's darkening names a mask sprite; it is drawn as geometry instead.
         var spot = image.GetComponent<NewGuidelinesCircleAnimation>();
         var isSpotlight = spot is not null && ReferenceEquals(spot.image, image);
+        // A model's picture is drawn before the next frame's canvas pass; until then the widget stays empty.
+        if (image.Sprite is { Length: > 0 } modelSprite && ModelPictures.IsModelSprite(modelSprite) && !_textures.TryTextureFor(modelSprite, out _))
+            return;
         if (!isSpotlight && image.Sprite is { Length: > 0 } sprite && !_textures.TryTextureFor(sprite, out _) && image.Type != ImageType.Filled && IsAxisAligned(right, up))
         {
             // A sprite without a picture: the widget's shape in its colour.

@@ -10,6 +10,8 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     private const float ShortRay = 1f;
     private const float RicochetRay = 5f;
     private const float PiercingRay = 40f;
+    /// <summary>Speed of a piercing spear's flight along its ray, units per second.</summary>
+    public const float SpearSpeed = 70f;
     private const float RicochetPush = 4500f;
     private const float ShellSpeed = 10f;
     private const float EffectLife = 1f;
@@ -24,6 +26,11 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
 
     // Spin from a torque impulse, radians per second about a world axis (unit inertia).
     private Vector3 _spin;
+
+    // A piercing spear's flight along its ray once the ray has done its damage, units per second, and the
+    // length of the ray still ahead of it: at the ray's end the spear has flown its course and returns.
+    private Vector3 _flight;
+    private float _flightLeft;
 
     public string impactTemplate = string.Empty;
     public Template? explosionTemplate;
@@ -69,7 +76,10 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
         m_iceTime = iceTime;
         weaponType = wt;
         _spin = Vector3.Zero;
+        _flight = Vector3.Zero;
         _lastHit = null;
+        if (thisRigidbody is not null)
+            thisRigidbody.IsKinematic = false;
         // A missile's last stop switched these off; a new launch needs them back.
         if (thisCollider is not null)
             thisCollider.Enabled = true;
@@ -134,6 +144,8 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
         }
 
         CheckHit(previousPosition);
+        if (_flight != Vector3.Zero)
+            Fly(t);
         // The hit may have returned the projectile to the pool.
         if (GameObject.ActiveInHierarchy)
             previousPosition = t.Position;
@@ -216,6 +228,17 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
             ParentZombie(struck)?.DropBlood(weaponDamage);
     }
 
+    private void Fly(Transform t)
+    {
+        var step = MathF.Min(SpearSpeed * Clock.DeltaTime, _flightLeft);
+        t.Position += _flight * (step / SpearSpeed);
+        _flightLeft -= step;
+        if (_flightLeft > 0f)
+            return;
+        _flight = Vector3.Zero;
+        DespawnBullet();
+    }
+
     public void CheckThreeWeaponCollision(Vector3 aim)
     {
         wthree = true;
@@ -233,6 +256,19 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
             ParentZombie(hit.Collider)?.DropBlood(weaponDamage);
         }
         Hits.Clear();
+        // The ray did the damage; the spear is then seen flying along it, through the zombies it struck.
+        var length = direction.Length();
+        if (length > 1e-4f && thisRigidbody is not null)
+        {
+            var along = direction / length;
+            Transform.LookAt(origin + along);
+            // Kinematic while it flies, so the zombies' boxes neither stop nor deflect it; moved by hand, since
+            // the physics moves only dynamic bodies. Its collider stays registered: no churn in the physics world.
+            thisRigidbody.Velocity = Vector3.Zero;
+            thisRigidbody.IsKinematic = true;
+            _flight = along * SpearSpeed;
+            _flightLeft = PiercingRay;
+        }
     }
 
     public void CheckFiveWeaponCollision(Vector3 prev)

@@ -211,7 +211,8 @@ public partial class MainGame : Behaviour
         m_PlayAudio?.PlayMergeAudio();
     }
 
-    public void CreateEffect(Transform pc) => SpawnSlotEffect(ArrivalEffectPath, pc, 2.12f);
+    // On the pad the new soldier stands on: lower, the pad hides the effect's foot.
+    public void CreateEffect(Transform pc) => SpawnSlotEffect(ArrivalEffectPath, pc, LastLine.Scene.BattlefieldBuilder.PadHeight);
 
     private void SpawnSlotEffect(string path, Transform pc, float height)
     {

@@ -3,8 +3,11 @@ namespace LastLine.Rewards;
 /// <summary>Soldier power-up offer after a merge: a stronger soldier for a video.</summary>
 public partial class AdUpView : Behaviour, ILanguageListener
 {
-    private static readonly Vector3 MergedModelPosition = new(-4f, -1.3f, -1085.6f);
-    private static readonly Vector3 OfferedModelPosition = new(2.31f, -1.37f, -1088f);
+    /// <summary>The merged soldier's picture, left of the arrow and over its badge, and the larger offered one on the right.</summary>
+    public static readonly Vector2 MergedModelPosition = new(-170f, 50f);
+    public static readonly Vector2 MergedModelSize = new(220f, 220f);
+    public static readonly Vector2 OfferedModelPosition = new(165f, 60f);
+    public static readonly Vector2 OfferedModelSize = new(260f, 260f);
 
     public Text m_secDamage = null!;
     internal GameObject? aGo;
@@ -50,8 +53,8 @@ public partial class AdUpView : Behaviour, ILanguageListener
             World.Destroy(aGo);
         if (bGo.IsAlive())
             World.Destroy(bGo);
-        aGo = CameraWidening.ShowModel(World, Transform, id, MergedModelPosition, 1f);
-        bGo = CameraWidening.ShowModel(World, Transform, upid, OfferedModelPosition, 1.3f);
+        aGo = CameraWidening.ShowModel(World, Transform, id, MergedModelPosition, MergedModelSize);
+        bGo = CameraWidening.ShowModel(World, Transform, upid, OfferedModelPosition, OfferedModelSize);
         if (m_aPlayer.IsAlive() && m_aPlayer.m_Level.IsAlive())
             m_aPlayer.m_Level.Value = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (m_bPlayer.IsAlive() && m_bPlayer.m_Level.IsAlive())

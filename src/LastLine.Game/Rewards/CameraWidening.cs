@@ -33,16 +33,20 @@ internal static class CameraWidening
             camera.FieldOfView = BattleFieldOfView;
     }
 
-    /// <summary>A display model of soldier <paramref name="level"/> under <paramref name="parent"/>; null when the level has no model.</summary>
-    public static GameObject? ShowModel(GameWorld world, Transform parent, int level, Vector3 localPosition, float scale)
+    /// <summary>
+    /// The picture of soldier <paramref name="level"/>'s model under <paramref name="parent"/>, centred at
+    /// <paramref name="position"/> (interface units in the parent) and <paramref name="size"/> across; null when
+    /// the level has no model.
+    /// </summary>
+    public static GameObject? ShowModel(GameWorld world, Transform parent, int level, Vector2 position, Vector2 size)
     {
         var models = MainGame.m_this?.m_PlayerInfo?.m_PlayerUiList;
         if (models is null || level < 1 || level > models.Count)
             return null;
         var go = world.Instantiate(models[level - 1], parent);
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        go.Transform.LocalScale = new Vector3(scale);
+        var rect = RectTransform.Of(go);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
         return go;
     }
 }

@@ -8,7 +8,9 @@ public partial class NewPlayerView : Behaviour, ILanguageListener
     /// <summary>Tutorial step at which closing the award hands over to the next tutorial message.</summary>
     public const int TutorialStep = 7;
 
-    private static readonly Vector3 ModelPosition = new(0f, -3f, -1085.9f);
+    /// <summary>Where the new soldier's picture stands in the panel, between the title and the level badge, and its size.</summary>
+    public static readonly Vector2 ModelPosition = new(0f, 110f);
+    public static readonly Vector2 ModelSize = new(320f, 320f);
 
     public PlayerInfoUi m_PlyerInfoUi = null!;
     public Text m_damageText = null!;
@@ -40,7 +42,7 @@ public partial class NewPlayerView : Behaviour, ILanguageListener
         m_awardPending = true;
         if (aGo.IsAlive())
             World.Destroy(aGo);
-        aGo = CameraWidening.ShowModel(World, Transform, id, ModelPosition, 2f);
+        aGo = CameraWidening.ShowModel(World, Transform, id, ModelPosition, ModelSize);
     }
 
     public void OnLanguageChanged()

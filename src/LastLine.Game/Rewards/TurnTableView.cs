@@ -22,6 +22,8 @@ public partial class TurnTableView : Behaviour
     public Transform? m_TurnTable;
     public GameObject? m_AwardTip;
     public Image? m_AwardImage;
+    /// <summary>What the prize was: the coins, or the boost and how long it lasts.</summary>
+    public Text? m_AwardText;
     public List<string> m_SpriteList = new();
 
     private Tween _spin;
@@ -109,6 +111,21 @@ public partial class TurnTableView : Behaviour
         m_AwardTip?.SetActive(true);
         if (m_AwardImage != null && (uint)id < (uint)m_SpriteList.Count)
             m_AwardImage.Sprite = m_SpriteList[id];
+        if (m_AwardText != null)
+            m_AwardText.Value = MainGame.m_this is { } game ? AwardText(game, id) : string.Empty;
+    }
+
+    /// <summary>The line under "You won!" for a slot: "+12.5K coins", "Income x4 for 30 s", "Rage for 30 s".</summary>
+    public static string AwardText(MainGame game, int slot)
+    {
+        var culture = CultureInfo.InvariantCulture;
+        return slot switch
+        {
+            0 or 1 or 5 => string.Format(culture, GameText.Get("wheel.won_coins"), Calc.ToPriceString(CoinPrize(game, slot))),
+            2 or 4 => string.Format(culture, GameText.Get("wheel.won_boost"), BoostMultiplier, BoostSeconds),
+            3 => string.Format(culture, GameText.Get("wheel.won_rage"), RageSeconds),
+            _ => string.Empty,
+        };
     }
 
     public void CloseAward() => m_AwardTip?.SetActive(false);

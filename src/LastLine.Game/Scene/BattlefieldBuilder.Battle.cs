@@ -42,10 +42,14 @@ public sealed partial class BattlefieldBuilder
             var model = SoldierModelName(level, weaponType);
             PlayerRoot.m_PlayerList.Add(new Template("Soldier_" + level.ToString(CultureInfo.InvariantCulture),
                 w => BuildSoldier(w, lv, weaponType, model, animator)));
+            // The award and offer panels show the soldier as a picture of its model (see ModelPictureSprite).
             PlayerInfo.m_PlayerUiList.Add(new Template("SoldierUi_" + level.ToString(CultureInfo.InvariantCulture), w =>
             {
                 var go = w.CreateObject("SoldierUi_" + lv.ToString(CultureInfo.InvariantCulture));
-                go.AddComponent<ModelRenderer>().ModelName = model;
+                var picture = go.AddComponent<Image>();
+                picture.Sprite = ModelPictureSprite(model);
+                picture.PreserveAspect = true;
+                picture.RaycastTarget = false;
                 return go;
             }));
         }
@@ -53,6 +57,11 @@ public sealed partial class BattlefieldBuilder
         World.Content.Register(MainGame.MergeEffectPath, SlotEffect("effect_hecheng"));
         World.Content.Register(MainGame.ArrivalEffectPath, SlotEffect("effect_shibingruchang"));
     }
+
+    /// <summary>Prefix of a sprite that names a model: the window draws the model into a picture once and shows that.</summary>
+    public const string ModelPicturePrefix = "Model/";
+
+    public static string ModelPictureSprite(string modelName) => ModelPicturePrefix + modelName;
 
     public static string SoldierModelName(int level, int weaponType) =>
         "Soldier_" + level.ToString(CultureInfo.InvariantCulture) + "_" + weaponType.ToString(CultureInfo.InvariantCulture);

@@ -150,7 +150,15 @@ public sealed partial class BattlefieldBuilder
 
         var tip = ExPanel("AwardTip", new Vector2(460f, 420f), panel.Transform);
         ExLabel(tip.Transform, "Title", "You won!", new Vector2(0f, 150f), 40, 400f);
-        view.m_AwardImage = ExImage(tip.Transform, "Prize", null, new Vector2(0f, 10f), new Vector2(180f, 180f)).GetComponent<Image>();
+        view.m_AwardImage = ExImage(tip.Transform, "Prize", null, new Vector2(0f, 40f), new Vector2(140f, 140f)).GetComponent<Image>();
+        // The amount, written when the wheel stops.
+        var amount = World.CreateObject("Amount", tip.Transform);
+        RectTransform.Of(amount).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -62f), new Vector2(420f, 44f));
+        view.m_AwardText = amount.AddComponent<Text>();
+        view.m_AwardText.FontSize = 30;
+        view.m_AwardText.Color = new Color(1f, 0.84f, 0.25f);
+        view.m_AwardText.Alignment = TextAnchor.MiddleCenter;
+        view.m_AwardText.RaycastTarget = false;
         var ok = ExButton(tip.Transform, "Ok", "Texture/UI/secondary/button_ok", new Vector2(0f, -140f), new Vector2(200f, 80f), view.CloseAward, ExOk);
         ExLabel(ok.Transform, "Label", "OK", Vector2.Zero, 32);
         tip.SetActive(false);

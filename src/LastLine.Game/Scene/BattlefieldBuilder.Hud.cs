@@ -17,6 +17,8 @@ public sealed partial class BattlefieldBuilder
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color Panel = new(0.08f, 0.1f, 0.14f, 0.85f);
     private static readonly Color Warning = new(0.85f, 0.15f, 0.1f, 0.9f);
+    private static readonly Color WarningPlate = new(0.62f, 0.08f, 0.06f, 0.95f);
+    private static readonly Color WarningInk = new(1f, 0.93f, 0.6f);
 
     partial void BuildHud()
     {
@@ -127,7 +129,10 @@ public sealed partial class BattlefieldBuilder
         hud.m_Coin = AddText("Coin", top, new Vector2(-190f, -40f), new Vector2(220f, 44f), "0", 34, Gold);
         hud.m_CoinSecond = AddText("CoinSecond", top, new Vector2(-190f, -80f), new Vector2(220f, 30f), "0-s", 24, Ink);
         hud.m_effectBattery = Hidden(AddImage("IncomeBoost", top, new Vector2(-50f, -80f), new Vector2(36f, 36f), Gold, "Icon_Income").GameObject);
-        hud.m_BatteryTip.Add(Hidden(AddText("IncomeStopped", top, new Vector2(-190f, -110f), new Vector2(300f, 26f), "Zombies at the batteries!", 20, Warning).GameObject));
+        // Light text on its own red plate, between the income line and the boss bar: readable over any ground.
+        var stopped = AddImage("IncomeStopped", top, new Vector2(-190f, -110f), new Vector2(310f, 30f), WarningPlate);
+        AddText("Text", stopped.Transform, Vector2.Zero, new Vector2(300f, 28f), "Zombies at the batteries!", 20, WarningInk);
+        hud.m_BatteryTip.Add(Hidden(stopped.GameObject));
 
         // Level banner: four numbers 100 apart; the second one is the current level. The fourth stands just past
         // the right edge and slides into view when a level is won.
@@ -230,7 +235,7 @@ public sealed partial class BattlefieldBuilder
         FullScreen(fly);
         hud.m_FlyRoot = fly.Transform;
         hud.m_EffectTra = fly.Transform;
-        var coins = Widget("CoinFlyUps", fly.Transform, new Vector2(0f, 430f), new Vector2(720f, 0f));
+        var coins = Widget("CoinFlyUps", fly.Transform, new Vector2(0f, 425f), new Vector2(720f, 0f));
         hud.m_CoinFlyRoot = coins.Transform;
     }
 
@@ -294,24 +299,16 @@ public sealed partial class BattlefieldBuilder
         FullScreen(go);
         var guide = go.AddComponent<GuildView>();
 
-        // The darkening lets taps through, so the highlighted control can be pressed. Without a hole material
-        // it is four bands around the hole; the full-screen image only carries the hole's parameters.
+        // The darkening lets taps through, so the highlighted control can be pressed. One full-screen image
+        // carries the hole's parameters; the renderer leaves a round hole in it.
         var spotlight = World.CreateObject("Spotlight", go.Transform);
         FullScreen(spotlight);
         var dark = spotlight.AddComponent<Image>();
-        dark.Color = new Color(0f, 0f, 0f, 0f);
+        dark.Color = new Color(0f, 0f, 0f, 0.65f);
         dark.RaycastTarget = false;
         var circle = spotlight.AddComponent<NewGuidelinesCircleAnimation>();
         circle.image = dark;
         circle.frequency = 1f;
-        var shade = new Color(0f, 0f, 0f, 0.65f);
-        circle.m_Edges =
-        [
-            AddImage("Above", spotlight.Transform, Vector2.Zero, Vector2.Zero, shade),
-            AddImage("Below", spotlight.Transform, Vector2.Zero, Vector2.Zero, shade),
-            AddImage("Left", spotlight.Transform, Vector2.Zero, Vector2.Zero, shade),
-            AddImage("Right", spotlight.Transform, Vector2.Zero, Vector2.Zero, shade),
-        ];
         spotlight.SetActive(false);
 
         // The message box takes the whole screen so a tap anywhere moves the message on.
@@ -329,10 +326,11 @@ public sealed partial class BattlefieldBuilder
         AddText("Continue", panel.Transform, new Vector2(180f, -145f), new Vector2(240f, 30f), "Tap to continue", 20, Gold);
         guide.m_TextTip = box;
 
-        // The pointer's tip is its top-left corner, so it sits beside the control instead of over it.
+        // The pointer's pivot is its fingertip, at the top middle of the picture; the guide turns the hand so
+        // the finger points at the control from beside it.
         var thumb = AddImage("Thumb", go.Transform, Vector2.Zero, new Vector2(56f, 56f), Gold, "Icon_Pointer");
-        RectTransform.Of(thumb.GameObject).Pivot = new Vector2(0f, 1f);
-        AddText("Tap", thumb.Transform, Vector2.Zero, new Vector2(56f, 56f), "TAP", 18, new Color(0.1f, 0.1f, 0.1f));
+        RectTransform.Of(thumb.GameObject).Pivot = new Vector2(0.5f, 1f);
+        // No label on it: turned sideways, a word over the hand hid the finger.
         guide.m_Thumb = Hidden(thumb.GameObject);
 
         guide.m_NewGuild = circle;

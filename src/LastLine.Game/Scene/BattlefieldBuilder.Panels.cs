@@ -239,7 +239,7 @@ public sealed partial class BattlefieldBuilder
         var window = PanelImage("Window", root.Transform, new Vector2(0f, 0f), new Vector2(640f, 760f), PanelWindow).Transform;
         PanelLabel("Title", window, new Vector2(0f, 320f), new Vector2(560f, 80f), "Power Up!", 50, TextAnchor.MiddleCenter, PanelGold);
         PanelLabel("Caption", window, new Vector2(0f, 250f), new Vector2(580f, 44f), "Watch a video to upgrade this soldier", 26, TextAnchor.MiddleCenter, PanelMuted);
-        PanelImage("Arrow", window, new Vector2(-10f, 40f), new Vector2(80f, 60f), PanelGreen);
+        PanelImage("Arrow", window, new Vector2(-10f, 40f), new Vector2(80f, 60f), PanelGreen, "Icon_Arrow");
         view.m_aPlayer = PanelBadge(window, new Vector2(-170f, -110f));
         view.m_bPlayer = PanelBadge(window, new Vector2(150f, -110f));
         view.m_secDamage = PanelLabel("Attack", window, new Vector2(0f, -190f), new Vector2(600f, 50f), "", 30, TextAnchor.MiddleCenter, Color.White);

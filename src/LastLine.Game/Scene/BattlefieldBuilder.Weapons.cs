@@ -163,10 +163,11 @@ public sealed partial class BattlefieldBuilder
         bank.AddComponent<ModelRenderer>().ModelName = "BatteryBank";
         var battery = bank.AddComponent<BatteryRoot>();
         var charge = new AnimatorController("BatteryCharge").AddState("Charge", 1f, loop: true, isDefault: true);
-        for (var i = 0; i < 3; i++)
+        // One charge light on the cap of each of the bank model's four cells, which stand 1.7 apart along x.
+        for (var i = 0; i < 4; i++)
         {
             var cell = World.CreateObject("Cell_" + i, bank.Transform);
-            cell.Transform.LocalPosition = new Vector3(0f, 1.2f, (i - 1) * 2.2f);
+            cell.Transform.LocalPosition = new Vector3(-2.55f + 1.7f * i, 2.85f, 0f);
             cell.Tag = FxTag;
             cell.AddComponent<ModelRenderer>().ModelName = "Effect_BatteryLight";
             var animator = cell.AddComponent<Animator>();
@@ -176,7 +177,8 @@ public sealed partial class BattlefieldBuilder
         }
         var boost = World.CreateObject("Boost", bank.Transform);
         boost.Tag = FxTag;
-        boost.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        // Above the charge lights, which reach about 5.3 up.
+        boost.Transform.LocalPosition = new Vector3(0f, 5.8f, 0f);
         boost.AddComponent<ModelRenderer>().ModelName = "Effect_BatteryBoost";
         boost.SetActive(false);
         battery.m_AddEffect.Add(boost);

@@ -63,6 +63,7 @@ public sealed partial class BattlefieldBuilder
             BuildPlaneAndBattery();
             BuildSoldiers();
             BuildZombies();
+            OrderCanvasLayers();
         }
         finally
         {
@@ -99,6 +100,17 @@ public sealed partial class BattlefieldBuilder
 
     /// <summary>Adds the launcher (and beam) of a soldier model of the given weapon type; called by soldier templates.</summary>
     partial void AttachWeapons(GameObject soldierModel, Player player, int weaponType);
+
+    // Areas add their widgets to the canvas in build order, which is also draw and hit order. The quick upgrade
+    // belongs to the HUD: every panel's backdrop lies over it. The floating warnings answer presses made in the
+    // panels, so they go over every panel.
+    private void OrderCanvasLayers()
+    {
+        if (QuickUpgrade is { } quick && Controller.m_MainViews is { } hud && ReferenceEquals(quick.Transform.Parent, hud.Transform.Parent))
+            quick.Transform.SetSiblingIndex(hud.Transform.GetSiblingIndex() + 1);
+        if (Controller.m_MainViews?.m_TipHight is { } tips)
+            tips.Transform.SetAsLastSibling();
+    }
 
     // ---- core -----------------------------------------------------------------------------------------------------
 

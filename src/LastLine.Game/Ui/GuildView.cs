@@ -26,7 +26,16 @@ public partial class GuildView : Behaviour, ILanguageListener
     /// <summary>Name of the rage button in the skill panel.</summary>
     public const string RageButtonName = "Rage";
 
-    private static readonly Vector3 PointerOffset = new(42f, -39f, 0f);
+    /// <summary>The side of its control the pointer stands on; its fingertip touches the control's edge and points at it.</summary>
+    public enum PointerSide
+    {
+        Right,
+        Left,
+        Above,
+    }
+
+    /// <summary>Gap between the pointer's fingertip and the edge of the control it points at.</summary>
+    public const float PointerGap = 4f;
 
     // The English of the message on screen, so a language switch can write it again.
     private string? _message;
@@ -95,9 +104,9 @@ public partial class GuildView : Behaviour, ILanguageListener
                 if (m_GuildBossTra is not null)
                 {
                     var point = m_GuildBossTra.LocalPosition + new Vector3(0f, ScreenOffset(), 0f);
-                    SpotlightStep(point, showPointer: false);
+                    SpotlightStep(point, showPointer: false, SizeOf(m_GuildBossTra));
                     Pulse();
-                    SetPointer(point + PointerOffset);
+                    PointAt(point, m_GuildBossTra, PointerSide.Right);
                 }
                 break;
             case 3:
@@ -109,11 +118,11 @@ public partial class GuildView : Behaviour, ILanguageListener
                 if (RageButton() is { } rage)
                 {
                     var point = rage.LocalPosition;
-                    SpotlightStep(point, showPointer: true);
+                    SpotlightStep(point, showPointer: true, SizeOf(rage));
                     StopPointer();
                     ResetPointerScale();
                     Pulse();
-                    SetPointer(point + PointerOffset);
+                    PointAt(point, rage, PointerSide.Right);
                 }
                 break;
         }
@@ -133,13 +142,14 @@ public partial class GuildView : Behaviour, ILanguageListener
         if (m_SkllChooseBtnTra is null)
             return;
         var point = m_SkllChooseBtnTra.LocalPosition + new Vector3(360f, 0f, 0f);
-        SpotlightStep(point, showPointer: false);
+        SpotlightStep(point, showPointer: false, SizeOf(m_SkllChooseBtnTra));
         World.Log.Log(FormatVector(point));
         StopPointer();
         ResetPointerScale();
         m_Thumb?.SetActive(true);
         Pulse();
-        SetPointer(point + PointerOffset);
+        // The skill button stands at the right edge of the screen: the pointer comes from its left.
+        PointAt(point, m_SkllChooseBtnTra, PointerSide.Left);
     }
 
     private void BuyButtonSpotlight()
@@ -147,9 +157,10 @@ public partial class GuildView : Behaviour, ILanguageListener
         if (m_BuyBtn is null)
             return;
         var point = new Vector3(0f, ReferenceY(m_BuyBtn) - ScreenOffset(), 0f);
-        SpotlightStep(point, showPointer: true);
+        SpotlightStep(point, showPointer: true, SizeOf(m_BuyBtn));
         Pulse();
-        SetPointer(point);
+        // Beside the button, off its price and portrait.
+        PointAt(point, m_BuyBtn, PointerSide.Right);
     }
 
     // The rage button lives in the skill panel, which is built after the overlay; it is the default target.
@@ -164,10 +175,14 @@ public partial class GuildView : Behaviour, ILanguageListener
         var first = Calc.WorldToScreen(slots[0].Transform.Position);
         var second = Calc.WorldToScreen(slots[1].Transform.Position);
         var middle = (first + second) * 0.5f;
-        SpotlightStep(new Vector3(middle, 0f), showPointer: true);
+        // Both soldiers in the hole: the span between the slots and a soldier's width around it.
+        var span = Vector2.Abs(second - first) + new Vector2(MergeSoldierSize);
+        SpotlightStep(new Vector3(middle, 0f), showPointer: true, span);
         StopPointer();
         if (m_Thumb is null)
             return;
+        // Upright: the fingertip leads the drag from one soldier to the other.
+        Turn(m_Thumb.Transform, 0f);
         m_Thumb.Transform.LocalPosition = new Vector3(first, 0f);
         m_Thumb.Transform.DoLocalMove(new Vector3(second, 0f), 1f).SetLoops(-1, LoopType.Restart).SetEase(Ease.Linear);
     }
@@ -180,11 +195,12 @@ public partial class GuildView : Behaviour, ILanguageListener
             return;
         World.Log.Log("m_UpSecBtn.position:" + FormatVector(target.LocalPosition));
         var point = new Vector3(target.LocalPosition.X, ReferenceY(target) - ScreenOffset(), 0f);
-        SpotlightStep(point, showPointer: true);
+        SpotlightStep(point, showPointer: true, SizeOf(target));
         StopPointer();
         ResetPointerScale();
         Pulse();
-        SetPointer(point);
+        // The buy button is its right-hand neighbour: the pointer comes from above.
+        PointAt(point, target, PointerSide.Above);
     }
 
     private void MessageStep(string message)
@@ -203,12 +219,13 @@ public partial class GuildView : Behaviour, ILanguageListener
             m_TipText.Value = GameText.Label(_message);
     }
 
-    private void SpotlightStep(Vector3 point, bool showPointer)
+    private void SpotlightStep(Vector3 point, bool showPointer, Vector2 controlSize)
     {
         if (m_NewGuild is not null)
         {
             m_NewGuild.GameObject.SetActive(true);
             m_NewGuild.Center = new Vector4(point.X, point.Y, 0f, 0f);
+            m_NewGuild.FitTo(controlSize);
         }
         m_TextTip?.SetActive(false);
         if (showPointer)
@@ -232,6 +249,36 @@ public partial class GuildView : Behaviour, ILanguageListener
         if (m_Thumb is not null)
             m_Thumb.Transform.LocalPosition = local;
     }
+
+    // Canvas units across a soldier on the field, around each of the two merge slots.
+    private const float MergeSoldierSize = 110f;
+
+    private static Vector2 SizeOf(Transform control)
+    {
+        var rect = control.GameObject.GetComponent<RectTransform>();
+        if (rect is null)
+            return Vector2.Zero;
+        var scale = control.LossyScale;
+        return rect.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+    }
+
+    // The pointer's fingertip (its pivot) just outside one edge of the control, the hand turned to point at it.
+    private void PointAt(Vector3 centre, Transform control, PointerSide side)
+    {
+        if (m_Thumb is null)
+            return;
+        var half = SizeOf(control) * 0.5f;
+        var (offset, angle) = side switch
+        {
+            PointerSide.Right => (new Vector3(half.X + PointerGap, 0f, 0f), 90f),
+            PointerSide.Left => (new Vector3(-half.X - PointerGap, 0f, 0f), -90f),
+            _ => (new Vector3(0f, half.Y + PointerGap, 0f), 180f),
+        };
+        m_Thumb.Transform.LocalPosition = centre + offset;
+        Turn(m_Thumb.Transform, angle);
+    }
+
+    private static void Turn(Transform hand, float angle) => hand.LocalRotation = MathUtil.Euler(new Vector3(0f, 0f, angle));
 
     /// <summary>Half the screen height in reference units: o = H × 0.5 × 720 ÷ W.</summary>
     private float ScreenOffset()

@@ -54,8 +54,9 @@ public partial class MainView : Behaviour
     public Transform? m_CoinFlyRoot;
 
     private static readonly Vector3 BossTipOffset = new(30f, -50f, 0f);
-    private static readonly Vector3 LeftFlyUp = new(-222f, 0f, 0f);
-    private static readonly Vector3 RightFlyUp = new(222f, 0f, 0f);
+    // In the clear band between the left and right button columns, under the boss bar and left of the BOSS label.
+    private static readonly Vector3 LeftFlyUp = new(-130f, 0f, 0f);
+    private static readonly Vector3 RightFlyUp = new(70f, 0f, 0f);
     private static readonly Quaternion SoldierRotation = MathUtil.Euler(new Vector3(0f, -90f, 0f));
 
     /// <summary>The soldier index that the buy button offers now.</summary>

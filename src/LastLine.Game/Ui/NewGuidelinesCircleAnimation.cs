@@ -7,6 +7,9 @@ public partial class NewGuidelinesCircleAnimation : Behaviour
 {
     public const float StartDiameter = 150f;
 
+    /// <summary>Clearance between the corners of a highlighted control and the hole at its smallest.</summary>
+    public const float FitMargin = 12f;
+
     public Image image = null!;
     public float frequency = 1f;
 
@@ -18,6 +21,8 @@ public partial class NewGuidelinesCircleAnimation : Behaviour
 
     // The darkening material's two parameters: "_Slider" and "_Center".
     private float _slider;
+    // The diameter the pulse starts from when the spotlight is shown.
+    private float _restDiameter = StartDiameter;
     private Vector4 _center;
 
     /// <summary>Diameter of the hole.</summary>
@@ -68,9 +73,22 @@ public partial class NewGuidelinesCircleAnimation : Behaviour
         rect.SizeDelta = new Vector2(MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
+    /// <summary>How far the pulse shrinks the hole below the diameter it starts from: one unit per fixed step for one phase.</summary>
+    public float PulseDepth => MathF.Ceiling(frequency / MathF.Max(1e-3f, Clock.FixedDeltaTime));
+
+    /// <summary>
+    /// Sizes the round hole so that a control of <paramref name="size"/> centred in it stays wholly uncovered
+    /// through the pulse: the diagonal, a margin and the pulse's depth; never below the start diameter.
+    /// </summary>
+    public void FitTo(Vector2 size)
+    {
+        _restDiameter = MathF.Max(StartDiameter, size.Length() + FitMargin + PulseDepth);
+        CircleDiameter = _restDiameter;
+    }
+
     protected override void Start()
     {
-        CircleDiameter = StartDiameter;
+        CircleDiameter = _restDiameter;
         StartCoroutine(CirecleAnimation());
     }
 

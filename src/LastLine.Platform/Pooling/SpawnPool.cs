@@ -56,6 +56,9 @@ public sealed class SpawnPool
 
     public bool HasTemplate(string name) => _prefabs.ContainsKey(name);
 
+    /// <summary>The names of every registered template.</summary>
+    public IReadOnlyCollection<string> TemplateNames => _prefabs.Keys;
+
     /// <summary>Number of despawned instances of <paramref name="name"/> ready for reuse.</summary>
     public int AvailableCount(string name) => _prefabs.TryGetValue(name, out var p) ? p.Despawned.Count : 0;
 

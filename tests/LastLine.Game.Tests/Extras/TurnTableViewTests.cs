@@ -2,6 +2,7 @@ using System.Numerics;
 using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Scene;
 using LastLine.Economy;
+using LastLine.Platform.Hosting;
 using LastLine.Rewards;
 
 namespace LastLine.Game.Tests.Extras;
@@ -54,6 +55,42 @@ public sealed class TurnTableViewTests
         var halfHour = Calc.GetBaseSecCoin(g.Main.m_DataInfo, g.User) * 30f * 60f;
         Assert.Equal(halfHour, g.User.Coin);
         Assert.Equal(view.m_SpriteList[1], view.m_AwardImage.Sprite);
+    }
+
+    // "You won!" says what: the coins paid, or the boost and its length; in every language of the table.
+    [Theory]
+    [InlineData(0, "English", "+{0} coins")]
+    [InlineData(1, "English", "+{0} coins")]
+    [InlineData(5, "German", "+{0} Münzen")]
+    [InlineData(2, "English", "Income x4 for 30 s")]
+    [InlineData(4, "French", "Revenu x4 pendant 30 s")]
+    [InlineData(3, "Estonian", "Raev 30 s jooksul")]
+    [InlineData(3, "Chinese", "狂暴30秒")]
+    public void The_prize_tip_names_the_amount_won(int slot, string language, string expected)
+    {
+        using var g = new ExtrasGame();
+        var view = g.Game.Scene.WheelPanel;
+        view.ShowView();
+        g.Main.stopAddCoin = true;
+        var before = g.User.Coin;
+        var coins = TurnTableView.CoinPrize(g.Main, slot);
+        var previous = DeviceLanguage.Current;
+        DeviceLanguage.Current = language;
+        try
+        {
+            view.m_TurnTable!.LocalEulerAngles = new Vector3(0f, 0f, slot * TurnTableView.SlotAngle);
+            view.Award();
+        }
+        finally
+        {
+            DeviceLanguage.Current = previous;
+        }
+
+        var text = view.m_AwardText!.Value;
+        Assert.True(view.m_AwardText.GameObject.ActiveInHierarchy);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, Calc.ToPriceString(coins)), text);
+        if (coins > 0f)
+            Assert.Equal(before + coins, g.User.Coin, 0);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using LastLine.Platform.Scene;
 using LastLine.Platform.Tweening;
 using LastLine.Platform.Ui;
 using LastLine.Ui;
+using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Hud;
 
@@ -124,17 +125,21 @@ public sealed class GuideTests
         Assert.True(circle.CircleDiameter > smallest);
     }
 
-    // Each spotlight step centres the hole on its control; the boss steps put the pointer a little below right of it.
+    // Each spotlight step centres a round hole on its control that leaves the whole control open through the pulse,
+    // and points at it from one side with the fingertip at its edge: the hand on the canvas, over none of its texts.
     [Theory]
-    [InlineData(false, 3, "Buy", true, 0f, 0f)]
-    [InlineData(false, 5, "Buy", true, 0f, 0f)]
-    [InlineData(false, 8, "QuickUpgrade", true, 0f, 0f)]
-    [InlineData(true, 2, "Boss", false, 42f, -39f)]
-    [InlineData(true, 4, "Rage", true, 42f, -39f)]
-    public void A_spotlight_step_centres_the_hole_and_the_pointer_on_its_control(
-        bool boss, int step, string control, bool pointerShown, float pointerDx, float pointerDy)
+    [InlineData(false, 3, "Buy", true, GuildView.PointerSide.Right)]
+    [InlineData(false, 5, "Buy", true, GuildView.PointerSide.Right)]
+    [InlineData(false, 8, "QuickUpgrade", true, GuildView.PointerSide.Above)]
+    [InlineData(true, 2, "Boss", false, GuildView.PointerSide.Right)]
+    [InlineData(true, 4, "Rage", true, GuildView.PointerSide.Right)]
+    public void A_spotlight_step_opens_a_round_hole_over_its_control_and_points_at_it_from_beside(
+        bool boss, int step, string control, bool pointerShown, GuildView.PointerSide side)
     {
         using var g = HudGame.Start(mainTutorialDone: boss, bossTutorialDone: false);
+        // The rage button is shown in the skill panel, which the player opened with the skill button.
+        if (control == "Rage")
+            g.Hud.m_SkillView.GameObject.SetActive(true);
         g.Guide.GameObject.SetActive(true);
         g.Game.Step();
         if (boss)
@@ -148,17 +153,88 @@ public sealed class GuideTests
             g.Guide.ShowStep();
         }
 
-        var target = RectTransform.Of(Control(g, control).GameObject).CanvasCenter;
+        var target = Control(g, control);
+        var centre = RectTransform.Of(target.GameObject).CanvasCenter;
         Assert.True(g.Guide.m_NewGuild.GameObject.ActiveSelf);
         Assert.False(g.Guide.m_TextTip.ActiveSelf);
-        Assert.Equal(target.X, g.Guide.m_NewGuild.Center.X, 3);
-        Assert.Equal(target.Y, g.Guide.m_NewGuild.Center.Y, 3);
+        Assert.Equal(centre.X, g.Guide.m_NewGuild.Center.X, 3);
+        Assert.Equal(centre.Y, g.Guide.m_NewGuild.Center.Y, 3);
         Assert.Equal(pointerShown, g.Guide.m_Thumb.ActiveSelf);
-        var pointer = g.Guide.m_Thumb.Transform.LocalPosition;
-        Assert.Equal(target.X + pointerDx, pointer.X, 3);
-        Assert.Equal(target.Y + pointerDy, pointer.Y, 3);
+        AssertHoleKeepsOpen(g, target, seconds: 2.5f);
+        if (pointerShown)
+            AssertPointsFromBeside(g, target, side);
         Assert.Equal(step + 1, boss ? g.Guide.m_BossStep : g.Guide.m_Step);
     }
+
+    [Fact]
+    public void At_boss_step_3_the_pointer_at_the_skill_button_stays_on_the_screen()
+    {
+        using var g = HudGame.Start(mainTutorialDone: true, bossTutorialDone: false);
+        g.Guide.GameObject.SetActive(true);
+        g.Game.Step();
+        g.Guide.m_BossStep = 3;
+        g.Guide.GuildBossStep();
+        g.Game.RunFor(3.1f);
+
+        var skill = g.Game.Scene.HudButtons["Skill"].Transform;
+        Assert.True(g.Guide.m_Thumb.ActiveSelf);
+        AssertHoleKeepsOpen(g, skill, seconds: 2.5f);
+        AssertPointsFromBeside(g, skill, GuildView.PointerSide.Left);
+    }
+
+    // Every corner of the control stays inside the hole while it pulses.
+    private static void AssertHoleKeepsOpen(HudGame g, Transform control, float seconds)
+    {
+        var circle = g.Guide.m_NewGuild;
+        var item = DrawItem(g, control.GameObject.GetComponent<Graphic>()!);
+        var centre = new Vector2(circle.Center.X, circle.Center.Y);
+        var smallest = float.MaxValue;
+        for (var t = 0f; t < seconds; t += 0.02f)
+        {
+            smallest = MathF.Min(smallest, circle.CircleDiameter);
+            g.Game.Step(0.02f);
+        }
+        for (var c = 0; c < 4; c++)
+        {
+            var corner = item.Corner(c);
+            Assert.True(Vector2.Distance(corner, centre) <= smallest * 0.5f, $"corner {corner} outside the hole of {smallest} around {centre}");
+        }
+    }
+
+    private static void AssertPointsFromBeside(HudGame g, Transform control, GuildView.PointerSide side)
+    {
+        var items = Items(g.Game.World);
+        var hand = items.Single(i => ReferenceEquals(i.Graphic.Transform, g.Guide.m_Thumb.Transform));
+        var (handMin, handMax) = Bounds(hand);
+        var half = new Vector2(360f, 640f);
+        Assert.True(handMin.X >= -half.X && handMin.Y >= -half.Y && handMax.X <= half.X && handMax.Y <= half.Y, $"the pointer {handMin}..{handMax} is off the screen");
+        var (min, max) = Bounds(DrawItem(g, control.GameObject.GetComponent<Graphic>()!));
+        var tip = new Vector2(g.Guide.m_Thumb.Transform.LocalPosition.X, g.Guide.m_Thumb.Transform.LocalPosition.Y);
+        // The fingertip is at the control's edge on that side and the hand lies beyond it.
+        switch (side)
+        {
+            case GuildView.PointerSide.Right:
+                Assert.InRange(tip.X - max.X, 0f, 8f);
+                Assert.True(handMin.X >= max.X - 0.5f, $"the hand reaches back to {handMin.X} over the control ending at {max.X}");
+                break;
+            case GuildView.PointerSide.Left:
+                Assert.InRange(min.X - tip.X, 0f, 8f);
+                Assert.True(handMax.X <= min.X + 0.5f, $"the hand reaches to {handMax.X} over the control starting at {min.X}");
+                break;
+            default:
+                Assert.InRange(tip.Y - max.Y, 0f, 8f);
+                Assert.True(handMin.Y >= max.Y - 0.5f, $"the hand reaches down to {handMin.Y} over the control ending at {max.Y}");
+                break;
+        }
+        Assert.InRange(tip.Y, min.Y - 8f, max.Y + 8f);
+        Assert.InRange(tip.X, min.X - 8f, max.X + 8f);
+        // No text of the HUD under the hand.
+        var covered = items.Where(i => i.Graphic is Text && Overlap(Bounds(i), (handMin, handMax)))
+            .Select(i => i.Graphic.GameObject.Name + " " + ((Text)i.Graphic).Value).ToList();
+        Assert.Empty(covered);
+    }
+
+    private static UiDrawItem DrawItem(HudGame g, Graphic graphic) => Items(g.Game.World).Single(i => ReferenceEquals(i.Graphic, graphic));
 
     private static Transform Control(HudGame g, string name) => name switch
     {
@@ -172,8 +248,12 @@ public sealed class GuideTests
     {
         using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
         g.EnsureGuideShown();
+        // After the buy step, whose pointer points sideways: the drag is shown upright.
+        g.Guide.m_Step = 5;
+        g.Guide.ShowStep();
         g.Guide.m_Step = 6;
         g.Guide.ShowStep();
+        Assert.True(Quaternion.Dot(Quaternion.Identity, g.Guide.m_Thumb.Transform.LocalRotation) > 0.9999f);
         var first = Calc.WorldToScreen(g.Main.m_PositionLists[0].Transform.Position);
         var second = Calc.WorldToScreen(g.Main.m_PositionLists[1].Transform.Position);
         Assert.NotEqual(first, second);
@@ -202,7 +282,19 @@ public sealed class GuideTests
         Assert.False(tweens.IsTweening(g.Guide.m_Thumb.Transform));
     }
 
-    // The darkening is four bands around a square hole of the current diameter.
+    // The window draws one image with a round hole; a renderer without one can give the spotlight four bands
+    // around a square hole of the current diameter.
+    [Fact]
+    public void The_overlay_darkens_the_screen_with_one_image_holding_the_hole()
+    {
+        using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
+        var circle = g.Guide.m_NewGuild;
+        Assert.Empty(circle.m_Edges);
+        Assert.True(circle.image.Color.A >= 0.5f);
+        Assert.False(circle.image.RaycastTarget);
+        Assert.Equal(Canvas.DefaultReferenceResolution, RectTransform.Of(circle.GameObject).Size);
+    }
+
     [Theory]
     [InlineData(0f, -560f, 150f)]
     [InlineData(250f, 500f, 120f)]
@@ -212,6 +304,11 @@ public sealed class GuideTests
         using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
         g.EnsureGuideShown();
         var circle = g.Guide.m_NewGuild;
+        circle.m_Edges = Enumerable.Range(0, 4).Select(i =>
+        {
+            var band = g.Game.World.CreateObject("Band" + i, circle.Transform);
+            return band.AddComponent<Image>();
+        }).ToArray();
         circle.GameObject.SetActive(true);
         circle.Center = new System.Numerics.Vector4(x, y, 0f, 0f);
         circle.CircleDiameter = diameter;

@@ -150,7 +150,7 @@ public sealed class MainViewTests
         using var g = HudGame.Start();
         g.Hud.ShowAddCoin();
         var fly = g.Game.Scene.EffectPool.Spawned.First(t => t.Name.StartsWith(MainView.AddCoinEffect));
-        Assert.Equal(-222f, fly.LocalPosition.X);
+        Assert.Equal(-130f, fly.LocalPosition.X);
         g.Game.RunFor(0.75f);
         Assert.Equal(40f, fly.LocalPosition.Y, 3);
         Assert.True(g.Game.Scene.EffectPool.IsSpawned(fly));

@@ -3,6 +3,7 @@ using LastLine.Hosting;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Ui;
+using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Scene;
 
@@ -24,14 +25,14 @@ public sealed class PanelLayoutTests
     {
         using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore() });
         var canvas = game.Scene.CanvasRoot;
-        var panel = FindByName(canvas.Transform, name) ?? throw new InvalidOperationException($"no panel named {name}");
+        var panel = Find(canvas.Transform, name) ?? throw new InvalidOperationException($"no panel named {name}");
         ShowAll(panel);
         foreach (var turning in new[] { "Wheel", "Glow" })
         {
-            if (FindByName(panel, turning) is { } t)
+            if (Find(panel, turning) is { } t)
                 t.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         }
-        var content = FindByName(panel, "Content");
+        var content = Find(panel, "Content");
 
         var items = new List<UiDrawItem>();
         game.World.GetSystem<UiSystem>()!.CollectDrawItems(items);
@@ -65,28 +66,4 @@ public sealed class PanelLayoutTests
             ShowAll(t.GetChild(i));
     }
 
-    private static Transform? FindByName(Transform root, string name)
-    {
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.GameObject.Name == name)
-                return child;
-            if (FindByName(child, name) is { } found)
-                return found;
-        }
-        return null;
-    }
-
-    private static bool IsUnder(Transform t, Transform root)
-    {
-        for (var p = t; p is not null; p = p.Parent)
-        {
-            if (ReferenceEquals(p, root))
-                return true;
-        }
-        return false;
-    }
-
-    private static string PathOf(Transform t) => t.Parent is { } p && p.Parent is not null ? PathOf(p) + "/" + t.GameObject.Name : t.GameObject.Name;
 }

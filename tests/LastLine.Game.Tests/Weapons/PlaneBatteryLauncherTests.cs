@@ -232,6 +232,8 @@ public sealed class PlaneBatteryLauncherTests
         var fall = gravity ? w.Physics.Gravity.Y * WeaponWorld.Step : 0f;
         var expected = launcher.spawnLocator.Forward * forward + new Vector3(0f, up + fall, 0f);
         Assert.True(Vector3.Distance(expected, body.Velocity) < 1e-3f, $"{body.Velocity} vs {expected}");
+        // The piercing spear takes no push: it flies along its ray by itself, carried rather than simulated.
+        Assert.Equal(type == 3, body.IsKinematic);
         Assert.Equal(1, w.SoundsPlayed("Shot_" + type));
     }
 

@@ -147,6 +147,39 @@ public sealed class ProjectileHitTests
     }
 
     [Fact]
+    public void A_piercing_spear_is_seen_flying_from_the_muzzle_through_its_targets_and_a_reused_one_starts_again()
+    {
+        using var w = new WeaponWorld();
+        var near = w.AddZombie(new Vector3(-10f, 0f, 0f));
+        var far = w.AddZombie(new Vector3(-30f, 0f, 0f));
+        var muzzle = new Vector3(0f, 2f, 0f);
+        var shot = w.Launch(3, muzzle, near);
+        var path = new List<Vector3>();
+        while (w.IsOut(shot) && path.Count < 100)
+        {
+            w.Run(WeaponWorld.Step);
+            path.Add(shot.Transform.Position);
+            Assert.True(Vector3.Dot(shot.Transform.Forward, -Vector3.UnitX) > 0.99f, $"pointing {shot.Transform.Forward}");
+        }
+        // Damage lands at once along the ray; the spear then flies along it, through both zombies, to the ray's end,
+        // where it returns to the pool.
+        Assert.Equal(1000f - 10f, near.m_HP, 3);
+        Assert.Equal(1000f - 10f, far.m_HP, 3);
+        Assert.True(path[0].X > -3f, $"the spear left the muzzle at once: {path[0]}");
+        for (var i = 1; i < path.Count - 1; i++)
+            Assert.True(path[i].X < path[i - 1].X, $"frame {i}: {path[i - 1]} -> {path[i]}");
+        Assert.InRange(path.Count, 0.4f / WeaponWorld.Step, 1f / WeaponWorld.Step);
+        Assert.Equal(muzzle.X - 40f, path[^1].X, 3);
+        Assert.True(path.All(p => MathF.Abs(p.Y - 2f) < 0.01f && MathF.Abs(p.Z) < 0.01f), "the spear left its ray");
+        Assert.False(w.IsOut(shot));
+
+        var again = w.Launch(3, muzzle, near);
+        Assert.Same(shot, again);
+        w.Run(WeaponWorld.Step);
+        Assert.True(again.Transform.Position.X > -3f && again.Transform.Position.X < 0f, $"a reused spear starts at {again.Transform.Position}");
+    }
+
+    [Fact]
     public void Every_projectile_returns_after_five_seconds_and_a_reused_one_gets_a_fresh_life()
     {
         using var w = new WeaponWorld();
