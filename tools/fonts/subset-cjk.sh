@@ -13,6 +13,15 @@ face_index=2
 output=content/Fonts/NotoSansSC-Bold-Subset.otf
 python=/usr/bin/python3
 
+if [ ! -f "$source_font" ]; then
+  echo "$source_font is missing: apt-get install fonts-noto-cjk (or set NOTO_CJK_BOLD)" >&2
+  exit 1
+fi
+if ! "$python" -c 'import fontTools' 2>/dev/null; then
+  echo "fontTools is missing: apt-get install python3-fonttools" >&2
+  exit 1
+fi
+
 chars="$(mktemp)"
 trap 'rm -f "$chars"' EXIT
 # Every character of the table past Latin: the Chinese texts, their full-width punctuation and the ideographic
