@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using LastLine.Desktop.Rendering;
 using LastLine.Hosting;
 using UiSystem = LastLine.Platform.Ui.UiSystem;
@@ -9,8 +10,8 @@ namespace LastLine.Desktop;
 
 /// <summary>
 /// <c>--gallery DIR</c>: every screen of the <see cref="ScreenTour"/> in every language, one PNG each
-/// (DIR/German/upgrade.png) and a contact sheet per language (DIR/contact-German.png), for translators and
-/// designers. The language is switched in the running game, as a player would, so each screen also shows that
+/// (DIR/German/upgrade.png), a contact sheet per language (DIR/contact-German.png) and the texts each screen
+/// shows (DIR/texts-German.txt), for translators and designers. The language is switched in the running game, as a player would, so each screen also shows that
 /// a switch rewrites it. Texts drawn with characters the font lacks fail the run; texts that overflow their
 /// box are listed.
 /// </summary>
@@ -38,6 +39,8 @@ public static class Gallery
         {
             GameText.SwitchLanguage(game.World, language);
             var shots = new List<(string Name, string Path)>();
+            var listing = new StringBuilder();
+            var shown = new List<(string Widget, string Text)>();
             foreach (var screen in ScreenTour.Screens)
             {
                 ScreenTour.Show(game, screen);
@@ -55,9 +58,15 @@ public static class Gallery
                 fit.Check(ui, font.Metrics, problems);
                 foreach (var p in problems)
                     overflowing.Add($"{language}: {p}");
+                shown.Clear();
+                fit.Visible(ui, shown);
+                listing.Append("== ").Append(screen.Name).Append('\n');
+                foreach (var (widget, text) in shown)
+                    listing.Append(widget).Append('\t').Append(text.Replace("\n", "\\n", StringComparison.Ordinal)).Append('\n');
                 shots.Add((screen.Name, path));
                 pictures++;
             }
+            File.WriteAllText(Path.Combine(folder, $"texts-{language}.txt"), listing.ToString());
             var sheet = Path.Combine(folder, $"contact-{language}.png");
             if (!ContactSheet(shots, language, sheet))
             {

@@ -153,6 +153,9 @@ public sealed class WindowSmokeTests
                 Assert.Equal(LastLine.Hosting.ScreenTour.Screens.Count, shots.Length);
                 Assert.True(new FileInfo(Path.Combine(gallery, $"contact-{language}.png")).Length > 100_000, $"no contact sheet for {language}");
             }
+            // The texts each screen showed, as drawn: the HUD's recruit button in German and in Chinese.
+            Assert.Contains("LeftColumn/Recruit/Label\tRekrutieren", File.ReadAllText(Path.Combine(gallery, "texts-German.txt")));
+            Assert.Contains("LeftColumn/Recruit/Label\t招募", File.ReadAllText(Path.Combine(gallery, "texts-Chinese.txt")));
 
             // The settings panel's texts and the HUD's left button labels read differently in German and in Chinese.
             var title = (240, 700);

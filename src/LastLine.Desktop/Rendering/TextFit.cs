@@ -56,6 +56,19 @@ public sealed class TextFit
         _items.Clear();
     }
 
+    /// <summary>Adds every visible, non-blank text of <paramref name="ui"/> with its widget path, in draw order.</summary>
+    public void Visible(UiSystem ui, List<(string Widget, string Text)> texts)
+    {
+        _items.Clear();
+        ui.CollectDrawItems(_items);
+        foreach (var item in _items)
+        {
+            if (item.Graphic is Text text && item.EffectiveAlpha > 0f && Plain(text) is { } plain && !string.IsNullOrWhiteSpace(plain))
+                texts.Add((PathOf(text), plain));
+        }
+        _items.Clear();
+    }
+
     /// <summary>The text as drawn: its runs without their colour tags.</summary>
     public static string Plain(Text text)
     {
