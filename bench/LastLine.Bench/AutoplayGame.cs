@@ -9,9 +9,9 @@ internal static class AutoplayGame
 {
     public static readonly DateTime Start = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
 
-    public static HeadlessGame StartFresh(ISaveStore? store = null) => HeadlessGame.Start(new GameOptions
+    public static HeadlessGame StartFresh(ISaveStore? store = null, int seed = 1) => HeadlessGame.Start(new GameOptions
     {
-        Seed = 1,
+        Seed = seed,
         SaveStore = store ?? new InMemorySaveStore(),
         SystemClock = new ManualSystemClock(Start),
         Language = "English",

@@ -4,7 +4,7 @@ namespace LastLine.Ui;
 
 /// <summary>Tolerant resource loading: a failure yields no object.</summary>
 /// <remarks>Reads the built-in resources of the running scene, handed over by the scene builder through <see cref="Attach"/>.</remarks>
-public static partial class ResourcesLoad
+public static class ResourcesLoad
 {
     private static ContentRegistry? _content;
 
@@ -28,9 +28,10 @@ public static partial class ResourcesLoad
         {
             return content.TryLoad<object>(path);
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // Loading never stops the caller: a broken resource is the same as a missing one.
+            // Loading never stops the caller: a broken resource is the same as a missing one, but not a silent one.
+            content.Log?.Warning($"Resource \"{path}\" could not be loaded: {e.GetType().Name}: {e.Message}");
             return null;
         }
     }

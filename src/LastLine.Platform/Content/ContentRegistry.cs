@@ -1,3 +1,5 @@
+using LastLine.Platform.Diagnostics;
+
 namespace LastLine.Platform.Content;
 
 /// <summary>Resources by path, filled by the game's content builder.</summary>
@@ -5,6 +7,11 @@ namespace LastLine.Platform.Content;
 public sealed class ContentRegistry
 {
     private readonly Dictionary<string, object> _items = new(StringComparer.Ordinal);
+
+    public ContentRegistry(GameLog? log = null) => Log = log;
+
+    /// <summary>Where tolerant readers of these resources report what they could not load; null: nowhere.</summary>
+    public GameLog? Log { get; }
 
     public void Register(string path, object item)
     {

@@ -23,14 +23,14 @@ public sealed partial class PhysicsWorld
         var scan = new RayScan(this, origin, direction, maxDistance);
         while (scan.Next(out var index))
         {
-            ref var p = ref _proxies[index];
+            ref var p = ref _broad.Proxies[index];
             if (!Accepts(p, layerMask, includeTriggers))
                 continue;
-            if (ShapeTests.Ray(_refs[p.Ref].Collider.Shape, origin, direction, MathF.Min(maxDistance, bestDistance), out var d, out var n)
+            if (ShapeTests.Ray(_broad.Refs[p.Ref].Collider.Shape, origin, direction, MathF.Min(maxDistance, bestDistance), out var d, out var n)
                 && d < bestDistance)
             {
                 bestDistance = d;
-                best = _refs[p.Ref].Collider;
+                best = _broad.Refs[p.Ref].Collider;
                 bestNormal = n;
             }
         }
@@ -54,11 +54,11 @@ public sealed partial class PhysicsWorld
         var scan = new RayScan(this, origin, direction, maxDistance);
         while (scan.Next(out var index))
         {
-            ref var p = ref _proxies[index];
+            ref var p = ref _broad.Proxies[index];
             if (!Accepts(p, layerMask, includeTriggers))
                 continue;
-            if (ShapeTests.Ray(_refs[p.Ref].Collider.Shape, origin, direction, maxDistance, out var d, out var n))
-                results.Add(new RaycastHit(_refs[p.Ref].Collider, origin + direction * d, n, d));
+            if (ShapeTests.Ray(_broad.Refs[p.Ref].Collider.Shape, origin, direction, maxDistance, out var d, out var n))
+                results.Add(new RaycastHit(_broad.Refs[p.Ref].Collider, origin + direction * d, n, d));
         }
         if (results.Count > 1)
             results.Sort(ByDistance);
@@ -75,18 +75,19 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!float.IsFinite(radius) || radius < 0f || !IsFinite(center))
             return 0;
-        EnsureSynced();
+        _broad.EnsureSynced();
+        var proxies = _broad.Proxies;
         var min = center - new Vector3(radius);
         var max = center + new Vector3(radius);
-        for (var i = 0; i < _count; i++)
+        for (var i = 0; i < _broad.Count; i++)
         {
-            ref var p = ref _proxies[i];
+            ref var p = ref proxies[i];
             if (p.Min.X > max.X)
                 break;
             if (p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z)
                 continue;
-            if (Accepts(p, layerMask, includeTriggers) && ShapeTests.SphereOverlaps(center, radius, _refs[p.Ref].Collider.Shape))
-                results.Add(_refs[p.Ref].Collider);
+            if (Accepts(p, layerMask, includeTriggers) && ShapeTests.SphereOverlaps(center, radius, _broad.Refs[p.Ref].Collider.Shape))
+                results.Add(_broad.Refs[p.Ref].Collider);
         }
         return results.Count;
     }
@@ -102,7 +103,7 @@ public sealed partial class PhysicsWorld
         if (len < 1e-12f)
             return false;
         direction /= len;
-        EnsureSynced();
+        _broad.EnsureSynced();
         return true;
     }
 
@@ -111,7 +112,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Walks the proxies whose boxes the ray's segment box touches: the sorted small ones near it, then the large ones.</summary>
     private ref struct RayScan
     {
-        private readonly PhysicsWorld _physics;
+        private readonly BroadPhase _broad;
         private readonly Vector3 _min;
         private readonly Vector3 _max;
         private int _sorted;
@@ -119,28 +120,28 @@ public sealed partial class PhysicsWorld
 
         public RayScan(PhysicsWorld physics, Vector3 origin, Vector3 direction, float maxDistance)
         {
-            _physics = physics;
+            _broad = physics._broad;
             var end = float.IsFinite(maxDistance) ? origin + direction * maxDistance : origin + direction * 1e7f;
             _min = Vector3.Min(origin, end);
             _max = Vector3.Max(origin, end);
             // Small proxies that can reach the segment start no further left than its left end minus the widest small one.
-            _sorted = LowerBound(physics._proxies, physics._count, _min.X - physics._maxSmallWidth);
+            _sorted = LowerBound(_broad.Proxies, _broad.Count, _min.X - _broad.MaxSmallWidth);
             _large = 0;
         }
 
         public bool Next(out int index)
         {
-            var proxies = _physics._proxies;
-            while (_sorted < _physics._count)
+            var proxies = _broad.Proxies;
+            while (_sorted < _broad.Count)
             {
                 var i = _sorted++;
                 ref var p = ref proxies[i];
                 if (p.Min.X > _max.X)
                 {
-                    _sorted = _physics._count;
+                    _sorted = _broad.Count;
                     break;
                 }
-                if (p.Max.X - p.Min.X > LargeWidth)
+                if (p.Max.X - p.Min.X > BroadPhase.LargeWidth)
                     continue;
                 if (Touches(p))
                 {
@@ -148,7 +149,7 @@ public sealed partial class PhysicsWorld
                     return true;
                 }
             }
-            var large = _physics._large;
+            var large = _broad.Large;
             while (_large < large.Count)
             {
                 var i = large[_large++];

@@ -64,9 +64,9 @@ public sealed class Rigidbody : Component
             if (_isKinematic == value)
                 return;
             _isKinematic = value;
-            // Not attached yet: joining a world looks the body up afresh anyway.
+            // Not attached yet, or no physics yet: joining one looks the body up afresh anyway.
             if (AttachedTo is { } go)
-                go.World.PhysicsFlagsVersion++;
+                go.World.GetSystem<PhysicsWorld>()?.FlagsChanged();
         }
     }
 

@@ -10,21 +10,24 @@ public abstract class Behaviour : Component
 {
     private static readonly Dictionary<(Type, string), Action<Behaviour>> MethodCache = new();
 
+    // The newest of this behaviour's waiting timers; the scheduler links the rest from it.
+    internal TimerEntry? FirstTimer;
+
     /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds, under <paramref name="name"/>.</summary>
-    public void Invoke(string name, Action action, float delay) => World.Timers.Schedule(this, name, action, delay, -1f);
+    public TimerHandle Invoke(string name, Action action, float delay) => World.Timers.Schedule(this, name, action, delay, -1f);
 
     /// <summary>Runs the parameterless method <paramref name="methodName"/> once after <paramref name="delay"/> seconds.</summary>
-    public void Invoke(string methodName, float delay) => Invoke(methodName, Bind(methodName), delay);
+    public TimerHandle Invoke(string methodName, float delay) => Invoke(methodName, Bind(methodName), delay);
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="first"/> seconds, then every <paramref name="period"/> seconds.</summary>
-    public void InvokeRepeating(string name, Action action, float first, float period)
+    public TimerHandle InvokeRepeating(string name, Action action, float first, float period)
     {
         if (period <= 0f)
             throw new ArgumentOutOfRangeException(nameof(period), "A repeating timer needs a positive period.");
-        World.Timers.Schedule(this, name, action, first, period);
+        return World.Timers.Schedule(this, name, action, first, period);
     }
 
-    public void InvokeRepeating(string methodName, float first, float period) =>
+    public TimerHandle InvokeRepeating(string methodName, float first, float period) =>
         InvokeRepeating(methodName, Bind(methodName), first, period);
 
     public void CancelInvoke(string name) => World.Timers.Cancel(this, name);

@@ -12,6 +12,20 @@ public enum ComponentStage
 }
 
 /// <summary>
+/// The lifecycle as one state: the stage and whether on-enable has run since the last on-disable. The world moves a
+/// component only along <see cref="Component.CanMove"/>; anything else is a fault in the world and throws.
+/// </summary>
+internal enum LifeState : byte
+{
+    Added,
+    Awoken,
+    AwokenEnabled,
+    Started,
+    StartedEnabled,
+    Destroyed,
+}
+
+/// <summary>
 /// A piece of behaviour attached to a <see cref="GameObject"/>. Lifecycle: awake → on-enable → start (before its
 /// first update) → fixed update / update / late update → on-disable → on-destroy.
 /// </summary>
@@ -24,8 +38,10 @@ public abstract class Component
     internal int UpdateSlot = -1;
     internal int FixedSlot = -1;
     internal int LateSlot = -1;
-    internal bool EnableCalled;
-    internal bool StartPending;
+    private LifeState _state;
+
+    // Waiting in the world's start queue; bookkeeping of that queue, not a lifecycle step.
+    internal bool InStartQueue;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
@@ -33,8 +49,41 @@ public abstract class Component
     public Clock Clock => GameObject.World.Clock;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
-    public ComponentStage Stage { get; internal set; }
-    public bool IsDestroyed => Stage == ComponentStage.Destroyed;
+    public ComponentStage Stage => _state switch
+    {
+        LifeState.Added => ComponentStage.Added,
+        LifeState.Awoken or LifeState.AwokenEnabled => ComponentStage.Awoken,
+        LifeState.Started or LifeState.StartedEnabled => ComponentStage.Started,
+        _ => ComponentStage.Destroyed,
+    };
+
+    public bool IsDestroyed => _state == LifeState.Destroyed;
+
+    internal LifeState Life => _state;
+
+    /// <summary>On-enable has run and on-disable has not run since.</summary>
+    internal bool EnableCalled => _state is LifeState.AwokenEnabled or LifeState.StartedEnabled;
+
+    /// <summary>The moves of the lifecycle: awake once, enable and disable in turn, start once while enabled, destroy from anywhere once.</summary>
+    internal static bool CanMove(LifeState from, LifeState to) => (from, to) switch
+    {
+        (LifeState.Destroyed, _) => false,
+        (_, LifeState.Destroyed) => true,
+        (LifeState.Added, LifeState.Awoken) => true,
+        (LifeState.Awoken, LifeState.AwokenEnabled) => true,
+        (LifeState.AwokenEnabled, LifeState.Awoken) => true,
+        (LifeState.AwokenEnabled, LifeState.StartedEnabled) => true,
+        (LifeState.Started, LifeState.StartedEnabled) => true,
+        (LifeState.StartedEnabled, LifeState.Started) => true,
+        _ => false,
+    };
+
+    internal void MoveTo(LifeState to)
+    {
+        if (!CanMove(_state, to))
+            throw new InvalidOperationException($"{this}: a component cannot go from {_state} to {to}.");
+        _state = to;
+    }
 
     /// <summary>Disabled components get no updates; on-disable / on-enable run when this changes.</summary>
     public bool Enabled

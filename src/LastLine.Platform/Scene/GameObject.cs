@@ -26,7 +26,7 @@ public sealed class GameObject
             if (_layer == value)
                 return;
             _layer = value;
-            World.PhysicsFlagsVersion++;
+            World.OnLayerChanged(this);
         }
     }
     public IReadOnlyList<Component> Components => _components;
@@ -72,6 +72,9 @@ public sealed class GameObject
     {
         if (IsDestroyed)
             throw new InvalidOperationException($"\"{Name}\" is destroyed.");
+        // A component lives once: added again it would wake and start a second time.
+        if (component.AttachedTo is not null || component.Life != LifeState.Added)
+            throw new InvalidOperationException($"{component} is already attached; a component belongs to one object once.");
         component.Attach(this);
         _components.Add(component);
         World.OnComponentAdded(component);

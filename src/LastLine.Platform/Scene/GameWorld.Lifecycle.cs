@@ -14,8 +14,8 @@ public sealed partial class GameWorld
 
     internal void OnParentChanged(GameObject go, bool isRoot)
     {
-        // Under a new parent the colliders below may move with another body.
-        GetSystem<Physics.PhysicsWorld>()?.BodiesChangedUnder(go.Transform);
+        for (var i = 0; i < _hierarchyListeners.Count; i++)
+            _hierarchyListeners[i].ParentChanged(go.Transform);
         if (isRoot)
         {
             if (!go.IsDestroyed && !_roots.Contains(go))
@@ -25,6 +25,12 @@ public sealed partial class GameWorld
         {
             _roots.Remove(go);
         }
+    }
+
+    internal void OnLayerChanged(GameObject go)
+    {
+        for (var i = 0; i < _hierarchyListeners.Count; i++)
+            _hierarchyListeners[i].LayerChanged(go);
     }
 
     internal void OnComponentAdded(Component c)
@@ -52,7 +58,7 @@ public sealed partial class GameWorld
             return;
         if (c.Enabled)
         {
-            if (c.Stage == ComponentStage.Added)
+            if (c.Life == LifeState.Added)
                 Awake(c);
             Enable(c);
         }
@@ -102,7 +108,7 @@ public sealed partial class GameWorld
             var c = go.Components[i];
             if (c.IsDestroyed)
                 continue;
-            if (c.Stage == ComponentStage.Added)
+            if (c.Life == LifeState.Added)
                 Awake(c);
             if (c.Enabled && !c.IsDestroyed && go.ActiveInHierarchy)
                 Enable(c);
@@ -119,34 +125,35 @@ public sealed partial class GameWorld
 
     private void Awake(Component c)
     {
-        c.Stage = ComponentStage.Awoken;
+        c.MoveTo(LifeState.Awoken);
         try { c.Awake(); }
         catch (Exception e) { ReportException(c, e); }
     }
 
     private void Enable(Component c)
     {
+        // A hook further up (an awake switching its object off and on) may have enabled it already.
         if (c.EnableCalled)
             return;
-        c.EnableCalled = true;
+        c.MoveTo(c.Life == LifeState.Started ? LifeState.StartedEnabled : LifeState.AwokenEnabled);
         try { c.OnEnable(); }
         catch (Exception e) { ReportException(c, e); }
-        if (!c.EnableCalled || c.IsDestroyed)
-            return;
-        if (c.Stage == ComponentStage.Started)
+        // The hook may have disabled or destroyed it.
+        if (c.Life == LifeState.StartedEnabled)
             ListForUpdates(c);
-        else if (!c.StartPending)
+        else if (c.Life == LifeState.AwokenEnabled && !c.InStartQueue)
         {
-            c.StartPending = true;
+            c.InStartQueue = true;
             _pendingStart.Add(c);
         }
     }
 
     private void Disable(Component c)
     {
+        // Objects switched off disable every component, enabled or not.
         if (!c.EnableCalled)
             return;
-        c.EnableCalled = false;
+        c.MoveTo(c.Life == LifeState.StartedEnabled ? LifeState.Started : LifeState.Awoken);
         _updaters.Remove(c);
         _fixedUpdaters.Remove(c);
         _lateUpdaters.Remove(c);
@@ -171,10 +178,10 @@ public sealed partial class GameWorld
             _pendingStart.Clear();
             foreach (var c in _startBatch)
             {
-                c.StartPending = false;
-                if (c.IsDestroyed || c.Stage != ComponentStage.Awoken || !c.IsActiveAndEnabled || !c.EnableCalled)
+                c.InStartQueue = false;
+                if (c.Life != LifeState.AwokenEnabled || !c.IsActiveAndEnabled)
                     continue;
-                c.Stage = ComponentStage.Started;
+                c.MoveTo(LifeState.StartedEnabled);
                 try { c.Start(); }
                 catch (Exception e) { ReportException(c, e); }
                 if (c.EnableCalled && !c.IsDestroyed)
@@ -206,7 +213,7 @@ public sealed partial class GameWorld
     {
         if (c.IsDestroyed)
             return;
-        var wasAwake = c.Stage != ComponentStage.Added;
+        var wasAwake = c.Life != LifeState.Added;
         _updaters.Remove(c);
         _fixedUpdaters.Remove(c);
         _lateUpdaters.Remove(c);
@@ -220,7 +227,9 @@ public sealed partial class GameWorld
             try { c.OnDestroy(); }
             catch (Exception e) { ReportException(c, e); }
         }
-        c.Stage = ComponentStage.Destroyed;
+        // An on-destroy hook that destroyed its own object again has finished the job.
+        if (!c.IsDestroyed)
+            c.MoveTo(LifeState.Destroyed);
     }
 
     private GameObject? FindFirst(Func<GameObject, string, bool> match, string key)

@@ -29,11 +29,13 @@ public sealed partial class GameWorld
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly List<ILateFrameSystem> _lateSystems = new();
+    private readonly List<IHierarchyListener> _hierarchyListeners = new();
     private int _buildDepth;
 
     public GameWorld(int seed = 1, GameLog? log = null, ISystemClock? systemClock = null)
     {
         Log = log ?? new GameLog();
+        Content = new ContentRegistry(Log);
         Random = new GameRandom(seed);
         SystemClock = systemClock ?? Time.SystemClock.Instance;
         Timers = new TimerScheduler(this);
@@ -44,16 +46,13 @@ public sealed partial class GameWorld
     public GameLog Log { get; }
     public GameRandom Random { get; }
     public ISystemClock SystemClock { get; }
-    public ContentRegistry Content { get; } = new();
+    public ContentRegistry Content { get; }
     public TimerScheduler Timers { get; }
     public CoroutineRunner Coroutines { get; }
     public IReadOnlyList<GameObject> Roots => _roots;
 
     /// <summary>When true (the default) an exception thrown by a component hook propagates; otherwise it is logged and the frame goes on.</summary>
     public bool RethrowExceptions { get; set; } = true;
-
-    // Bumped when an object's layer or a body's kinematic flag changes, so physics re-reads them only then.
-    internal int PhysicsFlagsVersion;
 
     /// <summary>Exceptions logged rather than rethrown.</summary>
     public int ExceptionCount { get; private set; }
@@ -69,6 +68,7 @@ public sealed partial class GameWorld
         if (system is IFixedStepSystem f) _fixedSystems.Add(f);
         if (system is IFrameSystem u) _frameSystems.Add(u);
         if (system is ILateFrameSystem l) _lateSystems.Add(l);
+        if (system is IHierarchyListener h) _hierarchyListeners.Add(h);
         return system;
     }
 

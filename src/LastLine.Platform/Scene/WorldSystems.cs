@@ -23,3 +23,16 @@ public interface ILateFrameSystem
 {
     void LateFrameUpdate(float deltaTime);
 }
+
+/// <summary>
+/// A world facility told of changes to the hierarchy as they happen, before anything reads the scene again
+/// (physics, which caches which body carries a collider and which layers collide).
+/// </summary>
+public interface IHierarchyListener
+{
+    /// <summary><paramref name="transform"/> has a new parent (or none); its subtree moved with it.</summary>
+    void ParentChanged(Transform transform);
+
+    /// <summary>The layer of <paramref name="gameObject"/> changed.</summary>
+    void LayerChanged(GameObject gameObject);
+}

@@ -191,4 +191,79 @@ public sealed class LifecycleEdgeTests
         Assert.Equal(5, log.Count);
         Assert.Equal(5, list.SlotCount);
     }
+
+    [Fact]
+    public void The_world_moves_a_component_through_each_lifecycle_state_in_turn()
+    {
+        var world = new GameWorld();
+        var go = world.CreateObject("a");
+        var seen = new List<LifeState>();
+        world.BeginBuild();
+        var p = go.AddComponent(new Probe());
+        seen.Add(p.Life);
+        world.EndBuild();
+        seen.Add(p.Life);
+        p.Enabled = false;
+        seen.Add(p.Life);
+        p.Enabled = true;
+        world.RunFrame(0.01f);
+        seen.Add(p.Life);
+        go.SetActive(false);
+        seen.Add(p.Life);
+        world.DestroyImmediate(go);
+        seen.Add(p.Life);
+        Assert.Equal(new[]
+        {
+            LifeState.Added, LifeState.AwokenEnabled, LifeState.Awoken, LifeState.StartedEnabled, LifeState.Started,
+            LifeState.Destroyed,
+        }, seen);
+    }
+
+    // Moves that would run a hook twice or out of order: awake twice, start while disabled or before awake, enable
+    // before awake, back from started to awoken, anything after destroy.
+    [Theory]
+    [InlineData("Added", "AwokenEnabled")]
+    [InlineData("Added", "StartedEnabled")]
+    [InlineData("Awoken", "Awoken")]
+    [InlineData("Awoken", "StartedEnabled")]
+    [InlineData("AwokenEnabled", "Started")]
+    [InlineData("StartedEnabled", "AwokenEnabled")]
+    [InlineData("Started", "Awoken")]
+    [InlineData("Destroyed", "Awoken")]
+    [InlineData("Destroyed", "Destroyed")]
+    public void An_illegal_lifecycle_move_is_refused_loudly_and_changes_nothing(string fromName, string toName)
+    {
+        var from = Enum.Parse<LifeState>(fromName);
+        var to = Enum.Parse<LifeState>(toName);
+        var p = new Probe();
+        foreach (var step in PathTo(from))
+            p.MoveTo(step);
+        Assert.Equal(from, p.Life);
+        var e = Assert.Throws<InvalidOperationException>(() => p.MoveTo(to));
+        Assert.Contains($"from {from} to {to}", e.Message);
+        Assert.Equal(from, p.Life);
+    }
+
+    private static LifeState[] PathTo(LifeState state) => state switch
+    {
+        LifeState.Added => [],
+        LifeState.Awoken => [LifeState.Awoken],
+        LifeState.AwokenEnabled => [LifeState.Awoken, LifeState.AwokenEnabled],
+        LifeState.StartedEnabled => [LifeState.Awoken, LifeState.AwokenEnabled, LifeState.StartedEnabled],
+        LifeState.Started => [LifeState.Awoken, LifeState.AwokenEnabled, LifeState.StartedEnabled, LifeState.Started],
+        _ => [LifeState.Destroyed],
+    };
+
+    [Fact]
+    public void A_component_added_to_a_second_object_is_refused_and_wakes_only_once()
+    {
+        var world = new GameWorld();
+        var log = new List<string>();
+        var p = world.CreateObject("a").AddComponent(new Probe { Log = log });
+        var other = world.CreateObject("b");
+        Assert.Throws<InvalidOperationException>(() => other.AddComponent(p));
+        world.RunFrame(0.01f);
+        Assert.Empty(other.Components);
+        Assert.Equal(new[] { "p.awake", "p.enable", "p.start", "p.update" }, log);
+    }
 }

@@ -87,6 +87,70 @@ public sealed class TimerTests
     }
 
     [Fact]
+    public void A_handle_cancels_exactly_its_own_timer_among_same_named_ones()
+    {
+        var (host, b) = Make();
+        var fired = new List<int>();
+        var first = b.InvokeRepeating("coin", () => fired.Add(1), 0.5f, 0.5f);
+        var second = b.InvokeRepeating("coin", () => fired.Add(2), 0.5f, 0.5f);
+        host.RunFor(0.51f);
+        first.Cancel();
+        Assert.False(first.IsActive);
+        Assert.True(second.IsActive);
+        Assert.True(b.IsInvoking("coin"));
+        host.RunFor(1f);
+        Assert.Equal(new[] { 1, 2, 2, 2 }, fired);
+        Assert.Equal(1, host.World.Timers.Count);
+    }
+
+    [Fact]
+    public void A_finished_timers_handle_cancels_nothing_when_its_slot_serves_a_newer_timer()
+    {
+        var (host, b) = Make();
+        var n = 0;
+        var old = b.Invoke("freeze", () => { }, 0.1f);
+        host.RunFor(0.2f);
+        Assert.False(old.IsActive);
+        // Finished entries are reused, so the new timer may sit where the old one did.
+        var renewed = b.Invoke("freeze", () => n++, 0.1f);
+        old.Cancel();
+        Assert.NotEqual(old, renewed);
+        Assert.True(renewed.IsActive);
+        host.RunFor(0.2f);
+        Assert.Equal(1, n);
+        Assert.False(renewed.IsActive);
+        renewed.Cancel();
+        Assert.Equal(0, host.World.Timers.Count);
+    }
+
+    [Fact]
+    public void Many_timers_fire_in_due_order_then_in_the_order_they_were_set_and_cancelled_ones_never()
+    {
+        var (host, b) = Make();
+        var random = new Random(5);
+        var fired = new List<int>();
+        var expected = new List<(float due, int order)>();
+        var handles = new List<TimerHandle>();
+        for (var i = 0; i < 300; i++)
+        {
+            // Tenths of a second, so many timers fall due together and the setting order decides.
+            var due = random.Next(1, 40) / 10f;
+            var id = i;
+            handles.Add(b.Invoke("t", () => fired.Add(id), due));
+            expected.Add((due, i));
+        }
+        for (var i = 0; i < 300; i += 3)
+            handles[i].Cancel();
+        Assert.Equal(200, host.World.Timers.Count);
+        host.World.Clock.MaximumDeltaTime = 10f;
+        host.World.RunFrame(5f);
+        var order = expected.Where(e => e.order % 3 != 0).OrderBy(e => e.due).ThenBy(e => e.order).Select(e => e.order);
+        Assert.Equal(order, fired);
+        Assert.Equal(0, host.World.Timers.Count);
+        Assert.False(b.IsInvoking());
+    }
+
+    [Fact]
     public void Destroy_with_delay_removes_the_object_after_the_delay()
     {
         var (host, b) = Make();
