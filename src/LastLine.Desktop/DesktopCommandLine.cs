@@ -95,6 +95,11 @@ public sealed class DesktopCommandLine
         Description = "Also log information lines, not only warnings and errors.",
     };
 
+    private readonly Option<bool> _debugTools = new("--debug-tools")
+    {
+        Description = "Show the development controls on the HUD (a free black hole).",
+    };
+
     private readonly Option<string> _script = new("--script")
     {
         Description = "Drive the mouse from an input script (wait, down, move, up, quit).",
@@ -119,7 +124,7 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("LastLine: a merge-and-defend idle shooter.")
         {
             _dataDir, _lang, _seed, _hostSim, _screenshot, _seconds, _frames,
-            _headless, _autoplay, _minutes, _report, _bench, _gallery, _verbose, _script, _exportSave, _importSave,
+            _headless, _autoplay, _minutes, _report, _bench, _gallery, _verbose, _script, _exportSave, _importSave, _debugTools,
         };
         _lang.Validators.Add(r =>
         {
@@ -185,6 +190,7 @@ public sealed class DesktopCommandLine
             ScriptPath = result.GetValue(_script),
             ExportSavePath = result.GetValue(_exportSave),
             ImportSavePath = result.GetValue(_importSave),
+            DebugTools = result.GetValue(_debugTools),
         };
     }
 

@@ -45,6 +45,9 @@ public sealed record DesktopOptions
     /// <summary>Also log information lines (the log file and the console), not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Show the development controls on the HUD (the free black hole).</summary>
+    public bool DebugTools { get; init; }
+
     /// <summary>Input script that drives the mouse instead of the player.</summary>
     public string? ScriptPath { get; init; }
 

@@ -50,6 +50,13 @@ public sealed class DesktopCommandLineTests
     }
 
     [Fact]
+    public void The_debug_tools_are_off_unless_asked_for()
+    {
+        Assert.False(Parse().DebugTools);
+        Assert.Equal(new DesktopOptions { DebugTools = true, Autoplay = true }, Parse("--debug-tools", "--autoplay"));
+    }
+
+    [Fact]
     public void A_scripted_verbose_window_run_keeps_both_settings()
     {
         var o = Parse("--script", "drag.txt", "--verbose", "--minutes", "1");
@@ -136,7 +143,7 @@ public sealed class DesktopCommandLineTests
 
         Assert.Equal(0, code);
         Assert.False(ran);
-        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--host-sim", "--screenshot", "--seconds", "--frames", "--headless", "--autoplay", "--minutes", "--report", "--bench", "--verbose", "--script", "--export-save", "--import-save" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--host-sim", "--screenshot", "--seconds", "--frames", "--headless", "--autoplay", "--minutes", "--report", "--bench", "--verbose", "--script", "--export-save", "--import-save", "--debug-tools" })
             Assert.Contains(option, output.ToString());
     }
 }

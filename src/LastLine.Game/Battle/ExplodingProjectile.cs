@@ -14,15 +14,24 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     public const float SpearSpeed = 70f;
     private const float RicochetPush = 4500f;
     private const float ShellSpeed = 10f;
+    // A shell steers at a point this far below its target.
+    private static readonly Vector3 ShellAimDrop = new(0f, 10f, 0f);
     private const float EffectLife = 1f;
 
-    // Shared scratch lists: one thread, and no query re-enters another.
-    private static readonly List<RaycastHit> Hits = new();
-    private static readonly List<Collider> Overlaps = new();
+    // Every layer the default ray casts see, less the shots' own.
+    private const int HitRayLayers = PhysicsWorld.DefaultRaycastLayers & ~(1 << Scene.BattlefieldBuilder.ShotLayer);
+
+    // Shared scratch lists: one thread, and no query re-enters another. Room for a ray through the whole crowd
+    // (at most 50 zombies, each with its hit box, and the ground), so a long piercing ray never grows them mid-battle.
+    private static readonly List<RaycastHit> Hits = new(128);
+    private static readonly List<Collider> Overlaps = new(128);
 
     // The zombie a ricochet struck last. The bounce starts on its surface: its body never ends the shot physically,
     // and its hit box is passed through on the way to another target (the ray still finds it when it is the next target).
     private Zombie? _lastHit;
+
+    // The life of the pooled target this shot was fired at: a zombie back from the pool is another zombie.
+    private int _targetLife;
 
     // Spin from a torque impulse, radians per second about a world axis (unit inertia).
     private Vector3 _spin;
@@ -57,12 +66,16 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     public float m_iceTime;
     public Vector3 direction;
 
+    /// <summary>This launch is being counted and has not yet damaged a zombie (see <see cref="ShotCounter"/>).</summary>
+    internal bool m_Counted;
+
     /// <summary>Sets up one launch; <paramref name="isd"/> is the launcher's despawn flag, kept for the call's shape.</summary>
     public void InitData(Vector3 pos, Zombie tarVec, float wd, float wr, bool isd, int wt, string impactname, float iceTime)
     {
         impactTemplate = impactname;
         previousPosition = pos;
         zombie = tarVec;
+        _targetLife = tarVec?.m_Life ?? 0;
         weaponDamage = wd;
         weaponRange = wr;
         trace = wt == 2;
@@ -78,6 +91,7 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
         _spin = Vector3.Zero;
         _flight = Vector3.Zero;
         _lastHit = null;
+        m_Counted = false;
         if (thisRigidbody is not null)
             thisRigidbody.IsKinematic = false;
         // A missile's last stop switched these off; a new launch needs them back.
@@ -101,7 +115,7 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     {
         if (zombie is null)
             return;
-        traceTarget = zombie.Transform.Position - new Vector3(0f, 10f, 0f);
+        traceTarget = zombie.Transform.Position - ShellAimDrop;
         distanceToTarget = Vector3.Distance(Transform.Position, traceTarget);
     }
 
@@ -118,6 +132,11 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     {
         if (!trace)
             return;
+        // A shell homes on its living target's feet as the target walks on, and on the front one when it died.
+        if (zombie is not null && (zombie.m_IsDeaath || zombie.m_Life != _targetLife))
+            Retarget();
+        if (zombie is { } z)
+            traceTarget = z.Transform.Position - ShellAimDrop;
         var t = Transform;
         t.LookAt(traceTarget);
         var remaining = Vector3.Distance(t.Position, traceTarget);
@@ -159,6 +178,8 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
                 CheckThreeWeaponCollision(zombie.PointTransform.Position);
             return;
         }
+        if (weaponType is 0 or 4 or 5 && zombie is not null && (zombie.m_IsDeaath || zombie.m_Life != _targetLife))
+            Retarget();
         if (zombie is null || zombie.IsDestroyed || trace)
         {
             CheckCollision(prev);
@@ -173,6 +194,7 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
         var target = zombie;
         if (Vector3.Distance(prev, target.Transform.Position) >= target.ZombieDistance)
             return;
+        CountHit(target);
         target.DropBlood(weaponDamage);
         if (m_isIce)
             target.IsIce(m_iceTime);
@@ -182,10 +204,46 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
             DespawnBullet();
     }
 
+    // A target killed by another shot while this one flew: turn, at the same speed, to the front living candidate.
+    private void Retarget()
+    {
+        var list = MainGame.m_this?.m_ZombieRoot?.m_ShootZombieList;
+        Zombie? next = null;
+        if (list is not null)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var z = list[i];
+                if (z is not null && !z.m_IsDeaath && !z.IsDestroyed && z.GameObject.ActiveInHierarchy)
+                {
+                    next = z;
+                    break;
+                }
+            }
+        }
+        zombie = next;
+        if (next is null || thisRigidbody is null)
+            return;
+        _targetLife = next.m_Life;
+        var speed = thisRigidbody.Velocity.Length();
+        var to = next.PointTransform.Position - Transform.Position;
+        if (to.LengthSquared() < 1e-6f)
+            return;
+        Transform.LookAt(next.PointTransform.Position);
+        thisRigidbody.Velocity = Vector3.Normalize(to) * speed;
+    }
+
     public void CheckCollision(Vector3 prev)
     {
         var step = Transform.Position - prev;
-        if (!Physics.Raycast(prev, step, ShortRay, out var hit, PhysicsWorld.DefaultRaycastLayers, includeTriggers: true))
+        RaycastHit hit;
+        if (trace)
+        {
+            // A shell comes down through its target's body: the ground behind it is what it looks for.
+            if (!GroundHit(prev, step, out hit))
+                return;
+        }
+        else if (!Physics.Raycast(prev, step, ShortRay, out hit, HitRayLayers, includeTriggers: true))
             return;
         var forward = Transform.Forward;
 
@@ -203,10 +261,14 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
             for (var i = 0; i < Overlaps.Count; i++)
             {
                 var c = Overlaps[i];
-                if (c.CompareTag("Zombie"))
-                    ParentZombie(c)?.DropBlood(weaponDamage);
+                if (c.CompareTag("Zombie") && ParentZombie(c) is { } z)
+                {
+                    CountHit(z);
+                    z.DropBlood(weaponDamage);
+                }
             }
             Overlaps.Clear();
+            CountGround();
             if (!explodeOnTimer && !Missile)
                 DespawnBullet();
             return;
@@ -220,12 +282,18 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
             SpawnImpact(at, FromToRotation(forward, hit.Normal), EffectLife);
         }
         var struck = hit.Collider;
+        var counted = m_Counted;
         if (Missile)
             StopMissile();
         else if (!explodeOnTimer)
             DespawnBullet();
-        if (struck.CompareTag("Zombie"))
-            ParentZombie(struck)?.DropBlood(weaponDamage);
+        if (struck.CompareTag("Zombie") && ParentZombie(struck) is { } victim)
+        {
+            m_Counted = counted;
+            CountHit(victim);
+            m_Counted = false;
+            victim.DropBlood(weaponDamage);
+        }
     }
 
     private void Fly(Transform t)
@@ -244,7 +312,9 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
         wthree = true;
         var origin = Transform.Position;
         direction = aim - origin;
-        Physics.RaycastAll(origin, Vector3.Normalize(direction), PiercingRay, Hits, PhysicsWorld.DefaultRaycastLayers, includeTriggers: true);
+        // The ray pierces on beyond its target however far away the target stands.
+        var reach = MathF.Max(PiercingRay, direction.Length() + PiercingRay * 0.5f);
+        Physics.RaycastAll(origin, Vector3.Normalize(direction), reach, Hits, HitRayLayers, includeTriggers: true);
         var forward = Transform.Forward;
         for (var i = 0; i < Hits.Count; i++)
         {
@@ -253,7 +323,11 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
                 continue;
             if (impactTemplate != NoImpact && zombie is not null)
                 SpawnImpact(zombie.PointTransform.Position, FromToRotation(forward, hit.Normal), EffectLife);
-            ParentZombie(hit.Collider)?.DropBlood(weaponDamage);
+            if (ParentZombie(hit.Collider) is { } z)
+            {
+                CountHit(z);
+                z.DropBlood(weaponDamage);
+            }
         }
         Hits.Clear();
         // The ray did the damage; the spear is then seen flying along it, through the zombies it struck.
@@ -283,7 +357,11 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
             Transform.Position = hit.Point;
             if (impactTemplate != NoImpact && zombie is not null)
                 SpawnImpact(zombie.PointTransform.Position, FromToRotation(Transform.Forward, hit.Normal), EffectLife);
-            _lastHit?.DropBlood(weaponDamage);
+            if (_lastHit is not null)
+            {
+                CountHit(_lastHit);
+                _lastHit.DropBlood(weaponDamage);
+            }
             tansheNum -= 1;
             var living = MainGame.m_this?.m_ZombieRoot?.m_ZombieAllList;
             if (tansheNum < 1 || living is null || living.Count <= 3)
@@ -308,13 +386,33 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
             }
         }
         if (struck.CompareTag("Plane") && GameObject.ActiveInHierarchy)
+        {
+            CountGround();
             DespawnBullet();
+        }
+    }
+
+    private bool GroundHit(Vector3 prev, Vector3 step, out RaycastHit hit)
+    {
+        hit = default;
+        var n = Physics.RaycastAll(prev, step, ShortRay, Hits, HitRayLayers, includeTriggers: true);
+        var found = false;
+        for (var i = 0; i < n; i++)
+        {
+            if (Hits[i].Collider.CompareTag("Plane") && (!found || Hits[i].Distance < hit.Distance))
+            {
+                hit = Hits[i];
+                found = true;
+            }
+        }
+        Hits.Clear();
+        return found;
     }
 
     private bool FirstRicochetHit(Vector3 prev, Vector3 step, out RaycastHit hit)
     {
         hit = default;
-        var n = Physics.RaycastAll(prev, step, RicochetRay, Hits, PhysicsWorld.DefaultRaycastLayers, includeTriggers: true);
+        var n = Physics.RaycastAll(prev, step, RicochetRay, Hits, HitRayLayers, includeTriggers: true);
         var found = false;
         for (var i = 0; i < n && !found; i++)
         {
@@ -336,6 +434,14 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     {
         if (collision.GameObject.CompareTag("FX") || (weaponType == 5 && IsLastHit(collision.Collider)))
             return;
+        if (m_Counted)
+        {
+            if (collision.GameObject.CompareTag("Plane"))
+                CountGround();
+            else if (ParentZombie(collision.Collider) is not null || collision.GameObject.GetComponent<Zombie>() is not null)
+                Counter?.StruckBody(weaponType);
+            m_Counted = false;
+        }
         var rotation = ignorePrevRotation ? Quaternion.Identity : FromToRotation(Transform.Forward, collision.Normal);
         if (impactTemplate != NoImpact)
             SpawnImpact(collision.Point, rotation, EffectLife);
@@ -381,6 +487,25 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
         var fx = pool?.Spawn(impactTemplate, position, rotation);
         if (fx is not null)
             pool!.Despawn(fx, life);
+    }
+
+    private static ShotCounter? Counter => MainGame.m_this?.m_ShotCounter;
+
+    // Only the first living zombie a counted launch damages makes it a hit; a corpse struck is a wasted shot.
+    private void CountHit(Zombie struck)
+    {
+        if (!m_Counted || struck.m_IsDeaath)
+            return;
+        m_Counted = false;
+        Counter?.Hit(weaponType);
+    }
+
+    private void CountGround()
+    {
+        if (!m_Counted)
+            return;
+        m_Counted = false;
+        Counter?.StruckGround(weaponType);
     }
 
     private PhysicsWorld Physics => PhysicsWorld.For(World);

@@ -52,6 +52,11 @@ public partial class LaserWeapon : Behaviour
         {
             MainGame.m_this?.m_PlayAudio?.PlayShootAudio(1);
             LaserTime = 0f;
+            if (MainGame.m_this?.m_ShotCounter is { } shots)
+            {
+                shots.Fired(1);
+                shots.Hit(1);
+            }
             zombie.DropBlood(weaponDamage);
             for (var i = 0; i < further; i++)
                 zombieList![i].DropBlood(weaponDamage);

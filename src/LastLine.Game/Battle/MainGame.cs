@@ -37,6 +37,9 @@ public partial class MainGame : Behaviour
     public List<PositionCollider> m_PositionLists = new();
     public SpawnPool m_BulletPool = null!;
     public SpawnPool m_EffectPool = null!;
+
+    /// <summary>Shot outcomes per weapon type while a measuring player has attached a counter; null otherwise.</summary>
+    public ShotCounter? m_ShotCounter;
     public SaveInfoDefine UserInfo = null!;
     public int CurretBoci = 1;
     public float m_ShowBossNum;

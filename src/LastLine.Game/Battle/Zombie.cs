@@ -16,6 +16,9 @@ public partial class Zombie : Behaviour, IPoolable, ICollisionHandler
     public float m_BossNum;
     public bool isBoss;
     public bool m_IsDeaath;
+
+    /// <summary>Counts the lives of this pooled instance, so a shot can tell its target from the next zombie to wear it.</summary>
+    internal int m_Life;
     public float moveSpeed = 1f;
     public int ZombieAction = 1;
     public Transform zombieModel = null!;
@@ -107,6 +110,7 @@ public partial class Zombie : Behaviour, IPoolable, ICollisionHandler
 
         EnsureHitCollider();
         m_IsDeaath = false;
+        m_Life++;
 
         if (!m_Blood.IsAlive())
             InitBlood(isB ? 1 : ztype);

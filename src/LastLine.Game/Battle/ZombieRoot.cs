@@ -1,3 +1,4 @@
+using LastLine.Scene;
 using System.Collections;
 using System.Globalization;
 
@@ -155,15 +156,15 @@ public partial class ZombieRoot : Behaviour
         float x;
         if (isb)
         {
-            x = random.Range(-35f, -25f);
+            x = random.Range(FieldLayout.BossSpawnX.Min, FieldLayout.BossSpawnX.Max);
         }
         else
         {
             switch (Calc.GetArea(Calc.CheckLevel(lv)))
             {
-                case 1: x = random.Range(0f, 6f); break;
-                case 2: x = random.Range(-12f, -3f); break;
-                case 3: x = random.Range(-21f, -12f); break;
+                case 1: x = random.Range(FieldLayout.SpawnArea1X.Min, FieldLayout.SpawnArea1X.Max); break;
+                case 2: x = random.Range(FieldLayout.SpawnArea2X.Min, FieldLayout.SpawnArea2X.Max); break;
+                case 3: x = random.Range(FieldLayout.SpawnArea3X.Min, FieldLayout.SpawnArea3X.Max); break;
                 default: return PointVec;
             }
         }

@@ -50,6 +50,11 @@ public partial class projectileActor : Behaviour
         {
             projectile = shot!.GameObject.GetComponent<ExplodingProjectile>();
             projectile?.InitData(origin, tarVec, weaponDamage, weaponRange, false, wt, entry.impactname, entry.ice);
+            if (main!.m_ShotCounter is { } shots && projectile is not null && !tarVec.m_IsDeaath)
+            {
+                shots.Fired(wt);
+                projectile.m_Counted = true;
+            }
             if (wt != 3)
                 body.AddForce(spawnLocator.Forward * World.Random.Range(entry.min, entry.max));
             if (wt == 2)

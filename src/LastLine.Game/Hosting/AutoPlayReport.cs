@@ -37,8 +37,21 @@ public sealed record AutoPlayReport
     /// <summary>Game seconds when the boss was first called; −1 when it never was.</summary>
     public double FirstBossCallSeconds { get; init; } = -1;
     public int Taps { get; init; }
+    /// <summary>Seconds of the first five minutes of play with the income paused (zombies at the batteries).</summary>
+    public double IncomePausedEarlySeconds { get; init; }
+    /// <summary>Game second at which each level began, level 1 first; −1 for levels passed before the bot started.</summary>
+    public ReportList<double> LevelStartSeconds { get; init; } = new();
+    /// <summary>Per weapon type that fired: shots at a living zombie and how they ended.</summary>
+    public ReportList<ShotStats> Shots { get; init; } = new();
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
 
     public static AutoPlayReport? FromJson(string json) => JsonSerializer.Deserialize<AutoPlayReport>(json, JsonOptions);
+}
+
+/// <summary>Shots of one weapon type fired at a living zombie: how many damaged a zombie, struck a body or the ground.</summary>
+public sealed record ShotStats(int WeaponType, int Fired, int Hit, int Body, int Ground)
+{
+    /// <summary>The share of the shots that damaged a zombie.</summary>
+    public double HitRate => Fired == 0 ? 0 : (double)Hit / Fired;
 }

@@ -9,13 +9,15 @@ namespace LastLine.Hosting;
 /// A bot that plays a headless game the way a sensible player does: it taps tutorial messages and HUD buttons,
 /// buys soldiers whenever it can afford one (buy button or recruit shop, preferring one that makes a pair),
 /// drags equal soldiers onto each other, clears the lowest soldier into the discard zone when the slots are full
-/// and a purchase would make a pair, calls the boss when the button lights, buys the income upgrade, taps the
+/// and a purchase would make a pair or the soldier is well below what is on offer, calls the boss when the button lights, buys the income upgrade, taps the
 /// supply plane, takes the video rewards the screens offer and spends energy on skills. It reads the scene to
 /// decide and changes it only through input; its own choices come from a seeded random source.
 /// </summary>
 public sealed class AutoPlayer
 {
     private const float DecisionPeriod = 0.25f;
+    // The opening the income pause is measured over.
+    private const double EarlySeconds = 300;
     private const int DragSteps = 8;
     // Seconds between attempts to open the skill panel, so an unfinished or refusing panel is not pressed every decision.
     private const float SkillRetrySeconds = 5f;
@@ -45,11 +47,31 @@ public sealed class AutoPlayer
     private int _bossCalls;
     private double _firstBossCall = -1;
     private double _nextSkillTry;
+    private readonly List<double> _levelStarts = new();
+    private double _pausedEarly;
+    private double _lastObserved = -1;
+    // The level the bot finds began, as far as the bot knows, when it started playing.
+    private readonly double _started;
 
     public AutoPlayer(HeadlessGame game, int seed)
     {
         _game = game ?? throw new ArgumentNullException(nameof(game));
         _random = new GameRandom(seed);
+        _started = game.World.Clock.Time;
+        game.Main.m_ShotCounter ??= new ShotCounter();
+    }
+
+    private static ReportList<ShotStats> ShotReport(ShotCounter? shots)
+    {
+        var list = new ReportList<ShotStats>();
+        if (shots is null)
+            return list;
+        for (var t = 0; t < ShotCounter.WeaponTypes; t++)
+        {
+            if (shots.FiredCount(t) > 0)
+                list.Add(new ShotStats(t, shots.FiredCount(t), shots.HitCount(t), shots.BodyCount(t), shots.GroundCount(t)));
+        }
+        return list;
     }
 
     /// <summary>Plays <paramref name="game"/> for <paramref name="gameTime"/> of game time and reports what happened.</summary>
@@ -108,6 +130,9 @@ public sealed class AutoPlayer
             BossCalls = _bossCalls,
             FirstBossCallSeconds = _firstBossCall,
             Taps = _taps,
+            LevelStartSeconds = new ReportList<double>(_levelStarts),
+            Shots = ShotReport(mg?.m_ShotCounter),
+            IncomePausedEarlySeconds = _pausedEarly,
         };
     }
 
@@ -132,13 +157,25 @@ public sealed class AutoPlayer
             _ignoreVanished = true;
         }
         _failShown = failing;
+        // Income paused, counted over the first five minutes after the bot started.
+        var now = _game.World.Clock.Time;
+        if (_lastObserved >= 0 && now > _lastObserved && now - _started <= EarlySeconds && mg.stopAddCoin)
+            _pausedEarly += now - _lastObserved;
+        _lastObserved = now;
         // The level the bot first sees is where it started, not a win.
         if (_lastLevel == 0)
+        {
             _lastLevel = mg.UserInfo.Level;
+            while (_levelStarts.Count < _lastLevel - 1)
+                _levelStarts.Add(-1);
+            _levelStarts.Add(_started);
+        }
         if (mg.UserInfo.Level > _lastLevel)
         {
             _bossesWon += mg.UserInfo.Level - _lastLevel;
             _lastLevel = mg.UserInfo.Level;
+            while (_levelStarts.Count < _lastLevel)
+                _levelStarts.Add(_game.World.Clock.Time);
         }
         CountKills(mg);
     }
@@ -298,7 +335,17 @@ public sealed class AutoPlayer
         }
 
         if (pairLevel == 0)
+        {
+            // A full field of odd levels only grows by replacing its weakest with what is on offer: two of those
+            // make a pair. A soldier within a level of the offer is worth keeping.
+            var top = Affordable(mg, offered - 1) ? offered : Affordable(mg, shop - 1) ? shop : 0;
+            var weakest = LowestSoldier(mg, except: null);
+            if (top == 0 || weakest is null || weakest.PlayerInfoId + 1 >= top - 1)
+                return;
+            if (Discard(weakest))
+                BuyLevel(mg, hud, top);
             return;
+        }
         var mate = SoldierOfLevel(mg, pairLevel);
         var lowest = LowestSoldier(mg, except: mate);
         if (lowest is null || lowest.PlayerInfoId + 1 >= pairLevel)

@@ -37,6 +37,9 @@ public sealed class GameOptions
     /// <summary>When false, exceptions thrown by components are logged and the game goes on (the player's build).</summary>
     public bool RethrowExceptions { get; init; } = true;
 
+    /// <summary>Development controls on the HUD (the free black hole); off in the player's game.</summary>
+    public bool DebugTools { get; init; }
+
     /// <summary>The default content folder: content/ beside the program.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 }

@@ -10,6 +10,15 @@ public sealed partial class BattlefieldBuilder
     public const int BossModelCount = 3;
     public const float BossScale = 1.6f;
     public const int BossZombieDistance = 8;
+
+    /// <summary>
+    /// Layer of the zombies' hit boxes. Shots (<see cref="ShotLayer"/>) pass through zombie bodies: a shot flies on
+    /// through the zombies standing between it and its target; its hits come from its reach and ray tests.
+    /// </summary>
+    public const int ZombieLayer = 9;
+
+    /// <summary>Layer of the projectiles; their own ray tests leave it out, so no shot finds itself or another.</summary>
+    public const int ShotLayer = 8;
     /// <summary>Health-bar templates, indexed by zombie type; entry 1 also serves the bosses (shown twice the size).</summary>
     public const int HealthBarTemplateCount = 3;
 
@@ -206,6 +215,7 @@ public sealed partial class BattlefieldBuilder
 
         var model = w.CreateObject("zombieModel", root.Transform);
         model.Tag = "Zombie";
+        model.Layer = ZombieLayer;
         model.AddComponent<ModelRenderer>().ModelName = name;
         model.AddComponent<Animator>().Controller = controller;
         var hit = model.AddComponent<BoxCollider>();

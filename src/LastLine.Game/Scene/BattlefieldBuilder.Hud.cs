@@ -160,7 +160,9 @@ public sealed partial class BattlefieldBuilder
         var right = Widget("RightColumn", hud.Transform, new Vector2(360f, 0f), new Vector2(0f, 1280f)).Transform;
         AddButton("Fire", right, new Vector2(-70f, 380f), new Vector2(90f, 90f), "Icon_Rage", "x2", hud.ClickFireView);
         AddButton("TurnTable", right, new Vector2(-70f, 260f), new Vector2(90f, 90f), "Icon_Wheel", "Wheel", hud.ClickTurnTable);
-        AddButton("BlackHole", right, new Vector2(-70f, 140f), new Vector2(90f, 90f), "Icon_BlackHole", "Hole", hud.BlackHoleBtn);
+        // A free black hole as often as tapped makes the skill pointless: a development control only.
+        if (Options.DebugTools)
+            AddButton("BlackHole", right, new Vector2(-70f, 140f), new Vector2(90f, 90f), "Icon_BlackHole", "Hole", hud.BlackHoleBtn);
 
         // Energy and the skill button sit above the battery bank at the right end of the slot rows.
         hud.m_EngryText = AddText("EnergyText", right, new Vector2(-70f, 22f), new Vector2(110f, 28f), "0-3", 24, Ink);

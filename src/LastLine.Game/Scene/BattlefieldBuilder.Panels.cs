@@ -116,8 +116,8 @@ public sealed partial class BattlefieldBuilder
         item.m_name = PanelLabel("Name", t, new Vector2(-35f, 50f), new Vector2(270f, 44f), "", 30, TextAnchor.MiddleLeft, Color.White);
         item.m_GunName = PanelLabel("Gun", t, new Vector2(-35f, 8f), new Vector2(270f, 34f), "", 22, TextAnchor.MiddleLeft, PanelMuted);
         PanelLabel("DamageCaption", t, new Vector2(-110f, -40f), new Vector2(120f, 34f), "DPS", 22, TextAnchor.MiddleLeft, PanelMuted);
-        // Wide enough for the top soldiers' thirteen-digit damage, up to the buy button.
-        item.m_parameter = PanelLabel("Damage", t, new Vector2(3f, -40f), new Vector2(230f, 34f), "", 24, TextAnchor.MiddleLeft, Color.White);
+        // Wide enough for the top soldiers' fourteen-digit damage, up to the buy button.
+        item.m_parameter = PanelLabel("Damage", t, new Vector2(6f, -40f), new Vector2(236f, 34f), "", 24, TextAnchor.MiddleLeft, Color.White);
 
         // Buy button with its two state overlays: free by video (0) and locked (1).
         var buyImage = PanelImage("RecruitBtn", t, new Vector2(215f, 0f), new Vector2(180f, 100f), PanelGreen);

@@ -91,10 +91,10 @@ public sealed partial class BattlefieldBuilder
         return new Template(BulletName(type), w =>
         {
             var go = w.CreateObject(BulletName(type));
-            // Tagged as an effect, so projectiles ignore each other's bodies; kept out of ray casts, so no shot
-            // finds itself or another shot on its own hit ray.
+            // Tagged as an effect, so projectiles ignore each other's bodies; on their own layer, which the shots'
+            // hit rays leave out, so no shot finds itself or another shot on its own hit ray.
             go.Tag = FxTag;
-            go.Layer = PhysicsWorld.IgnoreRaycastLayer;
+            go.Layer = ShotLayer;
             var body = go.AddComponent<Rigidbody>();
             body.UseGravity = false;
             var collider = go.AddComponent<SphereCollider>();

@@ -116,7 +116,11 @@ public sealed partial class BattlefieldBuilder
 
     private void BuildFacilities()
     {
-        PhysicsWorld.For(World);
+        // Shots meet the ground and scenery only: not zombie bodies, and not the trigger volumes, slots and black
+        // hole on the ignore-ray-cast layer, which have nothing to do with them.
+        var physics = PhysicsWorld.For(World);
+        physics.IgnoreLayerCollision(ShotLayer, ZombieLayer);
+        physics.IgnoreLayerCollision(ShotLayer, PhysicsWorld.IgnoreRaycastLayer);
         Tweens.Of(World);
         var pools = PoolManager.Of(World);
         BulletPool = pools.Create(BulletPoolName);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace LastLine.Scene;
 
 /// <summary>
-/// Where things stand on the battlefield. Zombies spawn at x −35…6 and walk towards growing x; the stop line,
+/// Where things stand on the battlefield. Zombies spawn at x −40…−4 and walk towards growing x; the stop line,
 /// the battery zone in front of it and the slots behind it follow from that. Shared by every builder and the renderer.
 /// </summary>
 public static class FieldLayout
@@ -14,13 +14,22 @@ public static class FieldLayout
     /// <summary>Centre of the lanes across z (zombies use z 8…23).</summary>
     public const float LaneCentreZ = 15.5f;
 
+    /// <summary>
+    /// Spawn areas across x (z is 8…22 for all): area 1 nearest the line, the bosses farthest. They stand far enough
+    /// back that a zombie walks for a while under fire before it reaches the batteries.
+    /// </summary>
+    public static readonly (float Min, float Max) SpawnArea1X = (-10f, -4f);
+    public static readonly (float Min, float Max) SpawnArea2X = (-19f, -10f);
+    public static readonly (float Min, float Max) SpawnArea3X = (-28f, -19f);
+    public static readonly (float Min, float Max) BossSpawnX = (-40f, -30f);
+
     /// <summary>Stop line: zombies halt here and attack; a boss reaching it fails the level.</summary>
     public static readonly Vector3 StopLineCentre = new(16.5f, 2f, LaneCentreZ);
     public static readonly Vector3 StopLineSize = new(1f, 8f, 30f);
 
-    /// <summary>Battery zone: a strip in front of the line where zombies cut the income.</summary>
-    public static readonly Vector3 BatteryZoneCentre = new(14f, 2f, LaneCentreZ);
-    public static readonly Vector3 BatteryZoneSize = new(5f, 8f, 30f);
+    /// <summary>Battery zone: a narrow strip just in front of the line, where the zombies that got through stand and cut the income.</summary>
+    public static readonly Vector3 BatteryZoneCentre = new(15f, 2f, LaneCentreZ);
+    public static readonly Vector3 BatteryZoneSize = new(3f, 8f, 30f);
 
     /// <summary>Shooting range: covers every spawn area.</summary>
     public static readonly Vector3 ShootRangeCentre = new(-12f, 2f, LaneCentreZ);

@@ -14,11 +14,12 @@ internal sealed class ContactDelivery
 
     public ContactDelivery(GameWorld world) => _world = world;
 
+    // Sized for a crowded step up front: growing mid-battle would allocate on a frame of unusually many contacts.
     /// <summary>Enters and stays found by this step.</summary>
-    public readonly List<ContactEvent> Events = new();
+    public readonly List<ContactEvent> Events = new(256);
 
     /// <summary>Contacts this step ended.</summary>
-    public readonly List<ContactEvent> Exits = new();
+    public readonly List<ContactEvent> Exits = new(256);
 
     public void Clear()
     {

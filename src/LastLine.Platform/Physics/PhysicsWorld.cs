@@ -25,6 +25,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IHierarchyListener
     /// <summary>The mask ray casts use unless told otherwise: every layer except <see cref="IgnoreRaycastLayer"/>.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
+    // Per layer, the layers whose colliders it neither collides with nor triggers; all clear by default.
+    private readonly int[] _ignoredLayers = new int[32];
+
     // Bodies are left this deep in what they rest on, so a resting contact stays one contact.
     private const float Slop = 0.005f;
 
@@ -118,14 +121,40 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IHierarchyListener
 
     internal void Sync() => _broad.Sync();
 
+    /// <summary>
+    /// Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet at all: when ignored, the pair
+    /// neither collides nor triggers (ray casts and overlaps still find both). Set it while building a scene, before
+    /// the first step.
+    /// </summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31)
+            throw new ArgumentOutOfRangeException((uint)a > 31 ? nameof(a) : nameof(b), "Layers are 0 to 31.");
+        if (ignore)
+        {
+            _ignoredLayers[a] |= 1 << b;
+            _ignoredLayers[b] |= 1 << a;
+        }
+        else
+        {
+            _ignoredLayers[a] &= ~(1 << b);
+            _ignoredLayers[b] &= ~(1 << a);
+        }
+    }
+
+    /// <summary>Whether colliders on the two layers meet (see <see cref="IgnoreLayerCollision"/>).</summary>
+    public bool GetIgnoreLayerCollision(int a, int b) => (_ignoredLayers[a & 31] & (1 << (b & 31))) != 0;
+
     private static Vector3 RelativeVelocity(in ProxyRefs a, in ProxyRefs b) =>
         (a.Body?.Velocity ?? Vector3.Zero) - (b.Body?.Velocity ?? Vector3.Zero);
 
-    private static ContactKind Classify(in Proxy a, in Proxy b, ProxyRefs[] refs)
+    private ContactKind Classify(in Proxy a, in Proxy b, ProxyRefs[] refs)
     {
         ref var ra = ref refs[a.Ref];
         ref var rb = ref refs[b.Ref];
         if (ReferenceEquals(ra.Owner, rb.Owner) || (ra.Body is not null && ReferenceEquals(ra.Body, rb.Body)))
+            return ContactKind.None;
+        if ((_ignoredLayers[BitOperations.TrailingZeroCount(a.LayerBit) & 31] & b.LayerBit) != 0)
             return ContactKind.None;
         if (a.Trigger || b.Trigger)
             return ContactKind.Trigger;

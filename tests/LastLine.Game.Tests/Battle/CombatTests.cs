@@ -2,6 +2,7 @@ using System.Numerics;
 using LastLine.Battle;
 using LastLine.Economy;
 using LastLine.Hosting;
+using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Battle;
 
@@ -214,7 +215,7 @@ public sealed class CombatTests
         var bosses = root.m_ZombieAllList.ToArray();
         Assert.Equal(3, bosses.Length);
         Assert.All(bosses, b => Assert.True(b.isBoss));
-        Assert.All(bosses, b => Assert.InRange(b.Transform.Position.X, -35f, -25f));
+        Assert.All(bosses, b => Assert.InRange(b.Transform.Position.X, FieldLayout.BossSpawnX.Min, FieldLayout.BossSpawnX.Max));
         Assert.All(bosses, b => Assert.Equal(game.Main.m_DataInfo.m_LevelData[0].m_bosshp, b.m_HP));
         bosses[0].IsIce(5f);
         Assert.Equal(0, bosses[0].m_ZombieState);

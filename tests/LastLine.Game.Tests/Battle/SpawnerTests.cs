@@ -1,5 +1,6 @@
 using LastLine.Battle;
 using LastLine.Hosting;
+using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Battle;
 
@@ -34,8 +35,8 @@ public sealed class SpawnerTests
     }
 
     [Theory]
-    [InlineData(1, 4)]
-    [InlineData(10, 8)]
+    [InlineData(1, 5)]
+    [InlineData(10, 9)]
     [InlineData(0, 0)]
     [InlineData(11, 0)]
     public void Wave_sizes_come_from_the_level_row_and_unknown_waves_are_empty(int boci, int size)
@@ -99,10 +100,10 @@ public sealed class SpawnerTests
         game.RunFor(0.25f);
         Assert.Equal(2, root.m_ZombieAllList.Count);
         game.RunFor(0.3f);
-        Assert.Equal(4, root.m_ZombieAllList.Count);
+        Assert.Equal(Math.Min(5, root.getBociNum(1, 1)), root.m_ZombieAllList.Count);
         Assert.All(root.m_ZombieAllList, z =>
         {
-            Assert.InRange(z.Transform.Position.X, -21f, 6.5f);
+            Assert.InRange(z.Transform.Position.X, FieldLayout.SpawnArea3X.Min, FieldLayout.SpawnArea1X.Max + 0.5f);
             Assert.InRange(z.Transform.Position.Z, 8f, 22f);
             Assert.False(z.isBoss);
         });
@@ -141,8 +142,8 @@ public sealed class SpawnerTests
         {
             var p = root.GetPoint(0, false);
             Assert.Equal(-1.05f, p.Y);
-            if (p.X >= 0f) near++;
-            else if (p.X >= -12f) middle++;
+            if (p.X >= FieldLayout.SpawnArea1X.Min) near++;
+            else if (p.X >= FieldLayout.SpawnArea2X.Min) middle++;
         }
         Assert.Equal(0.5, near / (double)n, 0.02);
         Assert.Equal(0.3, middle / (double)n, 0.02);

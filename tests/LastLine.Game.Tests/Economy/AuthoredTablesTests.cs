@@ -15,7 +15,7 @@ public sealed class AuthoredTablesTests
         Assert.Equal(DataInfo.ZombieRowsNeeded, Data.m_ZombieData.Count);
         Assert.True(Data.m_CoinData.Count >= 100);
         Assert.True(Data.m_OfflineData.Count >= 100);
-        Assert.True(Data.m_DiscountData.Count >= 100);
+        Assert.True(Data.m_DiscountData.Count >= 40);
     }
 
     [Fact]
@@ -91,6 +91,21 @@ public sealed class AuthoredTablesTests
         Assert.InRange(Data.m_DiscountData[^1].m_discount, 0.3f, 1f);
         Assert.Equal(1, Data.m_CoinData[0].m_lvlimit);
     }
+
+    [Fact]
+    public void Every_discount_step_shows_a_larger_discount_on_the_panel()
+    {
+        var rows = Data.m_DiscountData;
+        for (var i = 1; i < rows.Count; i++)
+        {
+            var shown = long.Parse(BaseViewText(rows[i].m_discount));
+            var before = i == 1 ? 0 : long.Parse(BaseViewText(rows[i - 1].m_discount));
+            Assert.True(shown > before, $"discount row {i} shows -{shown}% after -{before}%");
+        }
+    }
+
+    // The panel's text for a discount factor: whole percents, as the upgrade panel rounds them.
+    private static string BaseViewText(float discount) => LastLine.Ui.BaseView.Rounded((1f - discount) * 100f);
 
     [Fact]
     public void Zombie_rows_are_ordinary_types_then_the_boss()

@@ -50,4 +50,27 @@ public sealed class AutoPlayerTests
         Assert.True(report.Purchases > report.BossesWon, report.ToJson());
         Assert.Equal(0, game.World.ExceptionCount);
     }
+
+    [Fact]
+    public void The_report_holds_when_each_level_began_and_how_long_the_opening_income_was_paused()
+    {
+        using var game = HeadlessGame.Start(new GameOptions
+        {
+            Seed = 5,
+            SaveStore = new InMemorySaveStore(),
+            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
+        });
+
+        var report = AutoPlayer.Run(game, TimeSpan.FromMinutes(12), seed: 5);
+
+        Assert.True(report.Level >= 3, report.ToJson());
+        Assert.Equal(report.Level, report.LevelStartSeconds.Count);
+        Assert.Equal(0, report.LevelStartSeconds[0]);
+        for (var i = 1; i < report.LevelStartSeconds.Count; i++)
+            Assert.InRange(report.LevelStartSeconds[i], report.LevelStartSeconds[i - 1] + 1, report.GameSeconds);
+        // Zombies reach the batteries only now and then in the opening minutes.
+        Assert.InRange(report.IncomePausedEarlySeconds, 0, 60);
+        Assert.Contains(report.Shots, s => s.WeaponType == 0 && s.Fired > 0 && s.Hit <= s.Fired);
+        Assert.Equal(report, AutoPlayReport.FromJson(report.ToJson()));
+    }
 }

@@ -227,7 +227,8 @@ public sealed class BattleScenarioTests
     {
         using var game = BattleGame.Start(BattleGame.SavedGame(r =>
         {
-            r.Level = 8;
+            // A field that kills only some of the level's zombies.
+            r.Level = 7;
             for (var i = 0; i < 7; i++)
                 r.PlayerLevel[i] = i + 1;
         }));

@@ -72,6 +72,37 @@ public sealed class ContactTests
         Assert.Equal(new[] { "enter still", "exit still", "enter still" }, volume.Log);
     }
 
+    // A moving body meets a solid wall and a trigger volume on layer 5; from layer 8, set to ignore layer 5, it
+    // meets neither, and goes on meeting what stands on other layers.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(8, true)]
+    public void Ignored_layer_pairs_neither_collide_nor_trigger(int moverLayer, bool ignored)
+    {
+        var world = new GameWorld();
+        var physics = PhysicsWorld.For(world);
+        physics.IgnoreLayerCollision(8, 5);
+        var wall = Box(world, "wall", new Vector3(2f, 0, 0), size: new Vector3(0.5f, 4f, 4f));
+        wall.Layer = 5;
+        var volume = Box(world, "volume", new Vector3(0f, 0, 0), trigger: true).AddComponent<Recorder>();
+        volume.GameObject.Layer = 5;
+        var plain = Box(world, "plain", new Vector3(0f, 0, 3f), trigger: true).AddComponent<Recorder>();
+        var mover = Box(world, "mover", new Vector3(-2f, 0, 1.5f), size: new Vector3(0.4f, 0.4f, 3.6f));
+        mover.Layer = moverLayer;
+        var log = mover.AddComponent<Recorder>();
+        var body = mover.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(10f, 0, 0);
+        for (var i = 0; i < 40; i++)
+            world.RunFrame(Step);
+
+        Assert.Equal(ignored, physics.GetIgnoreLayerCollision(moverLayer, 5));
+        Assert.Equal(ignored, !log.Log.Contains("hit wall"));
+        Assert.Equal(ignored, !volume.Log.Contains("enter mover"));
+        Assert.Contains("enter mover", plain.Log);
+        Assert.Equal(ignored, mover.Transform.Position.X > 3f);
+    }
+
     [Fact]
     public void Trigger_entry_fires_once_on_both_sides_and_again_after_leaving()
     {

@@ -1,0 +1,55 @@
+using LastLine.Economy;
+using LastLine.Hosting;
+
+namespace LastLine.Balance;
+
+/// <summary>
+/// The coins at the end of an hour beside the dearest thing they could buy: the recruit offers within the player's
+/// reach and the next step of each upgrade. Coins far above every price mean nothing was worth buying.
+/// </summary>
+public sealed record PurseSample
+{
+    public double Hour { get; init; }
+    public int Level { get; init; }
+    public int HighestSoldier { get; init; }
+    public float Coins { get; init; }
+    public float Income { get; init; }
+    /// <summary>The dearest price among the soldiers the shop offers and the upgrades not yet at their top.</summary>
+    public float DearestPrice { get; init; }
+    /// <summary>Damage per second the soldiers on the slots show, summed.</summary>
+    public double ArmyDps { get; init; }
+    /// <summary>Soldier level on each slot, 0 for an empty one.</summary>
+    public int[] Slots { get; init; } = [];
+    /// <summary>Purchases with coins per soldier level so far.</summary>
+    public int[] Bought { get; init; } = [];
+
+    public static PurseSample Take(HeadlessGame game, double hour)
+    {
+        var mg = game.Main;
+        var user = mg.UserInfo;
+        var data = mg.m_DataInfo;
+        var dearest = 0f;
+        // The shop lists every level up to four below the highest for coins.
+        var top = Math.Max(1, user.HighestPL - 4);
+        for (var level = Math.Max(1, top - 3); level <= top; level++)
+            dearest = Math.Max(dearest, Calc.GetPlayerCoin(data, user, level - 1, user.PlayerBuyLevel[level - 1]));
+        if (user.Coinlevel < data.m_CoinData.Count - 1)
+            dearest = Math.Max(dearest, data.m_CoinData[user.Coinlevel].m_price);
+        if (user.DiscoutLevel < data.m_DiscountData.Count - 1)
+            dearest = Math.Max(dearest, data.m_DiscountData[user.DiscoutLevel].m_price);
+        if (user.OfflineLevel < data.m_OfflineData.Count - 1)
+            dearest = Math.Max(dearest, data.m_OfflineData[user.OfflineLevel].m_price);
+        return new PurseSample
+        {
+            Hour = hour,
+            Level = user.Level,
+            HighestSoldier = user.HighestPL,
+            Coins = user.Coin,
+            Income = mg.m_DataInfo.m_CoinData.Count == 0 ? 0f : Calc.GetSecCoin(data, user, mg.m_AddCoinTime),
+            DearestPrice = dearest,
+            Slots = (int[])user.PlayerLevel.Clone(),
+            ArmyDps = user.PlayerLevel.Where(l => l > 0).Sum(l => (double)data.m_PlayerData[l - 1].m_ShowDamage),
+            Bought = (int[])user.PlayerBuyLevel.Clone(),
+        };
+    }
+}

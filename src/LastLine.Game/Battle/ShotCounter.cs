@@ -1,0 +1,48 @@
+namespace LastLine.Battle;
+
+/// <summary>
+/// Counts, per weapon type, the shots fired at a living zombie and how each one ended: it damaged a zombie, struck
+/// a zombie's body or the ground without damage, or ran out. Off (absent from the controller) unless a measuring
+/// player attaches one; fixed arrays, so counting allocates nothing.
+/// </summary>
+public sealed class ShotCounter
+{
+    public const int WeaponTypes = 6;
+
+    private readonly int[] _fired = new int[WeaponTypes];
+    private readonly int[] _hit = new int[WeaponTypes];
+    private readonly int[] _body = new int[WeaponTypes];
+    private readonly int[] _ground = new int[WeaponTypes];
+
+    public void Fired(int type)
+    {
+        if ((uint)type < WeaponTypes)
+            _fired[type]++;
+    }
+
+    public void Hit(int type)
+    {
+        if ((uint)type < WeaponTypes)
+            _hit[type]++;
+    }
+
+    public void StruckBody(int type)
+    {
+        if ((uint)type < WeaponTypes)
+            _body[type]++;
+    }
+
+    public void StruckGround(int type)
+    {
+        if ((uint)type < WeaponTypes)
+            _ground[type]++;
+    }
+
+    public int FiredCount(int type) => _fired[type];
+
+    public int HitCount(int type) => _hit[type];
+
+    public int BodyCount(int type) => _body[type];
+
+    public int GroundCount(int type) => _ground[type];
+}
