@@ -72,8 +72,9 @@ public static class DesktopApp
         using var audio = RaylibAudioBackend.Open(log);
         var replies = new DeferredMessageSink();
         var host = options.HostSim ? new SimulatedHostActivity(replies, AndroidHelper.ObjectName, dataDir, log) : null;
-        // The benchmark never touches the player's save.
-        var game = Start(options, options.Bench || options.BenchRest ? PeakLoad.SeededStore() : null, dataDir, seed, audio, host, log, logFile);
+        // The benchmarks and the gallery never touch the player's save.
+        ISaveStore? store = options.Bench || options.BenchRest ? PeakLoad.SeededStore() : options.GalleryDir is not null ? new InMemorySaveStore() : null;
+        var game = Start(options, store, dataDir, seed, audio, host, log, logFile);
         if (game is null)
             return 1;
         using var running = game;
@@ -98,11 +99,23 @@ public static class DesktopApp
         using var window = opened;
         using var models = new ModelCache(log);
         using var textures = new TextureCache(log);
-        using var font = UiFont.Load(log);
+        UiFont loadedFont;
+        try
+        {
+            loadedFont = UiFont.Load(log, GameOptions.DefaultContentRoot, DeviceLanguage.Current);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using var font = loadedFont;
         var made = Stopwatch.StartNew();
         models.Prewarm(SoldierLook.MaxLevel);
-        log.Log($"Generated {models.Count} models in {made.ElapsedMilliseconds} ms; font: {font.Path ?? "built-in"}.");
+        log.Log($"Generated {models.Count} models in {made.ElapsedMilliseconds} ms; font: {font.Path}, {font.Metrics.GlyphCount} characters for {font.Language}.");
         using var drawer = new FrameDrawer(game.World, models, textures, font);
+        if (options.GalleryDir is { } gallery)
+            return Gallery.Run(gallery, game, window, drawer, font);
         if (options.Bench)
             return RunBench(game, window, drawer, font, new BareScene(models, textures, font));
         return options.BenchRest

@@ -9,7 +9,7 @@ using LastLine.Scene;
 
 namespace LastLine.Desktop.Tests;
 
-[Collection(InProcessGames.Name)]
+[Collection(LanguageCollection.Name)]
 public sealed class BattlefieldArtTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using LastLine.Platform.Storage;
 
 namespace LastLine.Desktop.Tests;
 
-[Collection(InProcessGames.Name)]
+[Collection(LanguageCollection.Name)]
 public sealed class GameDriverTests
 {
     [Theory]

@@ -9,7 +9,7 @@ using LastLine.Platform.Ui;
 
 namespace LastLine.Desktop.Tests;
 
-[Collection(InProcessGames.Name)]
+[Collection(LanguageCollection.Name)]
 public sealed class HandCursorTests
 {
     [Fact]

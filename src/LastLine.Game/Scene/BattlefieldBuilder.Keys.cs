@@ -60,14 +60,14 @@ public sealed partial class BattlefieldBuilder
         close.OnClick.AddListener(view.hideView);
         var t = panel.Transform;
         var top = height * 0.5f;
-        AddText("Title", t, new Vector2(0f, top - 50f), new Vector2(480f, 56f), GameText.Get("keys.title"), 40, Gold);
+        Keyed(AddText("Title", t, new Vector2(0f, top - 50f), new Vector2(480f, 56f), GameText.Get("keys.title"), 40, Gold), "keys.title");
         var row = 0;
         void Row(string keyName, string textKey)
         {
             var y = top - 120f - row * 52f;
             var cap = AddImage("Key" + row.ToString(CultureInfo.InvariantCulture), t, new Vector2(-220f, y), new Vector2(90f, 42f), new Color(0.3f, 0.34f, 0.42f));
             AddText("Name", cap.Transform, Vector2.Zero, new Vector2(86f, 40f), keyName, 24, Gold);
-            var what = AddText("What" + row.ToString(CultureInfo.InvariantCulture), t, new Vector2(60f, y), new Vector2(420f, 42f), GameText.Get(textKey), 24, Ink);
+            var what = Keyed(AddText("What" + row.ToString(CultureInfo.InvariantCulture), t, new Vector2(60f, y), new Vector2(420f, 42f), GameText.Get(textKey), 24, Ink), textKey);
             what.Alignment = TextAnchor.MiddleLeft;
             row++;
         }
@@ -79,24 +79,31 @@ public sealed partial class BattlefieldBuilder
         return view;
     }
 
+    /// <summary>Lets <paramref name="text"/> show the row <paramref name="key"/> again when the language changes.</summary>
+    private static Text Keyed(Text text, string key)
+    {
+        text.GameObject.AddComponent<TextLanguage>().m_Key = key;
+        return text;
+    }
+
     private HudTooltips BuildTooltips()
     {
         var tips = Controller.GameObject.AddComponent<HudTooltips>();
         var box = AddImage("Tooltip", CanvasRoot.Transform, Vector2.Zero, new Vector2(200f, 44f), new Color(0.05f, 0.06f, 0.09f, 0.92f));
         tips.m_Box = box;
         tips.m_Text = AddText("Text", box.Transform, Vector2.Zero, new Vector2(190f, 44f), "", 21, Ink);
-        var entries = new List<(Button, string)>();
+        var entries = new List<(Button, string, string)>();
         foreach (var name in TooltipButtons)
         {
             if (!HudButtons.TryGetValue(name, out var button))
                 continue;
-            var text = GameText.Get("tip." + name);
-            foreach (var (buttonName, _, keyName, _) in ButtonKeys)
+            var keyName = "";
+            foreach (var (buttonName, _, shown, _) in ButtonKeys)
             {
                 if (buttonName == name)
-                    text += "  [" + keyName + "]";
+                    keyName = shown;
             }
-            entries.Add((button, text));
+            entries.Add((button, "tip." + name, keyName));
         }
         tips.m_Tips = entries.ToArray();
         box.GameObject.SetActive(false);

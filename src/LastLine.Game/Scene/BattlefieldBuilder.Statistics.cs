@@ -123,15 +123,15 @@ public sealed partial class BattlefieldBuilder
     /// <summary>The Settings panel's way to the statistics (a button that closes Settings and opens the panel) and the hint at the keys.</summary>
     private void AddStatisticsButton(Transform settingsPanel, SettingView settings)
     {
-        var button = StButton(settingsPanel, "Statistics", new Vector2(0f, -322f), new Vector2(320f, 64f), () =>
+        var button = StButton(settingsPanel, "Statistics", new Vector2(0f, -330f), new Vector2(320f, 64f), () =>
         {
             settings.hideView();
             StatisticsPanel.showView();
         }, new Color(0.25f, 0.45f, 0.75f));
         // Shaped like the panel's other buttons.
         button.GetComponent<Image>()!.Sprite = "Texture/UI/secondary/button_ok";
-        AddText("Label", button.Transform, Vector2.Zero, new Vector2(300f, 60f), GameText.Get("stats.title"), 30, Ink);
-        // Where a desktop player learns that the keys exist.
-        AddText("KeysHint", settingsPanel, new Vector2(0f, 130f), new Vector2(400f, 30f), GameText.Get("keys.hint"), 22, StMuted);
+        Keyed(AddText("Label", button.Transform, Vector2.Zero, new Vector2(300f, 60f), GameText.Get("stats.title"), 30, Ink), "stats.title");
+        // Where a desktop player learns that the keys exist: between the title and the music switch.
+        Keyed(AddText("KeysHint", settingsPanel, new Vector2(0f, 198f), new Vector2(400f, 28f), GameText.Get("keys.hint"), 21, StMuted), "keys.hint");
     }
 }

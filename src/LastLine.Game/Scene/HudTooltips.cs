@@ -4,35 +4,54 @@ namespace LastLine.Scene;
 /// A short tooltip beside the HUD button the mouse rests on: shown after <see cref="Delay"/> seconds of hovering,
 /// placed above the button in the lower half of the screen and below it in the upper half, kept on the canvas.
 /// </summary>
-public sealed class HudTooltips : Behaviour
+public sealed class HudTooltips : Behaviour, ILanguageListener
 {
     /// <summary>Seconds of hovering before the tooltip shows.</summary>
     public const float Delay = 0.45f;
 
-    /// <summary>Buttons and their tooltip texts.</summary>
-    public (Button Button, string Text)[] m_Tips = [];
+    /// <summary>Buttons, the text key of their tooltip and the name of their key (empty when none).</summary>
+    public (Button Button, string TextKey, string KeyName)[] m_Tips = [];
 
     public Image m_Box = null!;
     public Text m_Text = null!;
 
+    private string[] _texts = [];
     private Button? _hovered;
     private float _hoveredFor;
 
     /// <summary>The button whose tooltip is showing, or null.</summary>
     public Button? Showing { get; private set; }
 
-    protected override void Start() => Hide();
+    protected override void Start()
+    {
+        OnLanguageChanged();
+        Hide();
+    }
+
+    /// <summary>Writes the tooltips in the language now in use.</summary>
+    public void OnLanguageChanged()
+    {
+        _texts = new string[m_Tips.Length];
+        for (var i = 0; i < m_Tips.Length; i++)
+        {
+            var (_, key, keyName) = m_Tips[i];
+            _texts[i] = keyName.Length == 0 ? GameText.Get(key) : GameText.Get(key) + "  [" + keyName + "]";
+        }
+        if (Showing is not null)
+            Hide();
+    }
 
     protected override void Update()
     {
         Button? hovered = null;
         string? text = null;
-        foreach (var (button, tip) in m_Tips)
+        for (var i = 0; i < m_Tips.Length && i < _texts.Length; i++)
         {
+            var button = m_Tips[i].Button;
             if (button.IsHovered && button.IsActiveAndEnabled)
             {
                 hovered = button;
-                text = tip;
+                text = _texts[i];
                 break;
             }
         }

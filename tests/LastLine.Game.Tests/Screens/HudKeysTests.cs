@@ -3,6 +3,7 @@ using LastLine.Platform.Input;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Ui;
 using LastLine.Scene;
+using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;
 
@@ -120,6 +121,30 @@ public sealed class HudKeysTests
         game.Game.Step();
         Assert.Null(tips.Showing);
         Assert.False(tips.m_Box.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_language_switch_rewrites_the_tooltips_and_the_list_of_keys()
+    {
+        using var game = HudGame.Start();
+        game.Game.RunFor(0.5f);
+        var upgrades = game.Game.Scene.HudButtons["Upgrades"];
+        var help = PanelOf(game, "KeyHelpView");
+        var texts = () => help.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value).ToList();
+        Assert.Contains(GameText.Get("keys.upgrades", "English"), texts());
+
+        GameText.SwitchLanguage(game.Game.World, "German");
+        try
+        {
+            Assert.Contains(GameText.Get("keys.upgrades", "German"), texts());
+            game.Frames.Pointer().QueueMove(game.Frames.ScreenPointOf(RectTransform.Of(upgrades.GameObject)));
+            game.Game.RunFor(HudTooltips.Delay + 0.1f);
+            Assert.Equal(GameText.Get("tip.Upgrades", "German") + "  [U]", game.Game.Scene.Tooltips.m_Text.Value);
+        }
+        finally
+        {
+            GameText.SwitchLanguage(game.Game.World, "English");
+        }
     }
 
     private static Button FindButton(GameObject panel, string name)
