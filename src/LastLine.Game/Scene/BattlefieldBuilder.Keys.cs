@@ -82,7 +82,7 @@ public sealed partial class BattlefieldBuilder
     /// <summary>Lets <paramref name="text"/> show the row <paramref name="key"/> again when the language changes.</summary>
     private static Text Keyed(Text text, string key)
     {
-        text.GameObject.AddComponent<TextLanguage>().m_Key = key;
+        LocalizeKey(text, key);
         return text;
     }
 
