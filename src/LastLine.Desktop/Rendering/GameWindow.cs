@@ -31,6 +31,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Largest canvas resolution, in multiples of the canvas size (3: 2160 × 3840, past any portrait 4K screen).</summary>
     public const float MaxCanvasScale = 3f;
 
+    /// <summary>Smallest canvas resolution, in multiples of the canvas size (the smallest window's).</summary>
+    public const float MinCanvasScale = 0.25f;
+
     // A moved or resized window is written down once it has stayed put this long.
     private const double SaveAfterSeconds = 1.0;
 
@@ -267,14 +270,14 @@ public sealed class GameWindow : IDisposable
             _warn?.Invoke(problem);
     }
 
-    // The render texture has as many pixels as the canvas covers in the window (never fewer than the canvas's
-    // units), so text is drawn at the screen's resolution instead of being stretched.
+    // The render texture has as many pixels as the canvas covers in the window, so text is drawn at the screen's
+    // resolution instead of being stretched, and a small window fills no more pixels than it shows.
     private void FitCanvas()
     {
         if (Raylib.IsWindowMinimized())
             return;
         var dpi = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
-        var wanted = Math.Clamp(Mapping.Scale * dpi, 1f, MaxCanvasScale);
+        var wanted = Math.Clamp(Mapping.Scale * dpi, MinCanvasScale, MaxCanvasScale);
         // Steps of a quarter, so dragging the window's edge does not make a new texture every frame.
         wanted = MathF.Ceiling(wanted * 4f - 0.01f) / 4f;
         if (wanted == _canvasScale)
