@@ -7,8 +7,9 @@ namespace LastLine.Desktop.Rendering;
 
 /// <summary>
 /// The program's window: resizable, 540 × 960 unless a saved placement says otherwise, drawing the 720 × 1280
-/// canvas into a render texture that is scaled into the window with bars. High-DPI aware: the render texture
-/// follows the window's pixels, so a large or scaled window stays sharp. Keeps running while minimised or
+/// canvas into a render texture that is scaled into the window with bars, or straight into the window when the
+/// canvas fills it pixel for pixel. High-DPI aware: the render texture follows the window's pixels, so a large or
+/// scaled window stays sharp and a small one fills no more pixels than it shows. Keeps running while minimised or
 /// unfocused; the program rests instead of drawing then (<see cref="IsResting"/>).
 /// </summary>
 public sealed class GameWindow : IDisposable
@@ -45,6 +46,7 @@ public sealed class GameWindow : IDisposable
     private bool _fullScreen;
     private bool _placementDirty;
     private bool _hand;
+    private bool _direct;
     private double? _showAt;
     private double _changedAt;
 
@@ -149,24 +151,38 @@ public sealed class GameWindow : IDisposable
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
+    /// <summary>Whether this frame's canvas is drawn straight into the window (it fills the window pixel for pixel).</summary>
+    public bool DrawsDirect => _direct;
+
     /// <summary>Starts drawing onto the canvas (canvas units, origin top-left).</summary>
     public void BeginCanvas()
     {
-        Raylib.BeginTextureMode(_canvas);
+        // A canvas that would be copied into the window unscaled and without bars is drawn there instead,
+        // which saves the full-window copy.
+        _direct = FillsWindow();
+        if (_direct)
+            Raylib.BeginDrawing();
+        else
+            Raylib.BeginTextureMode(_canvas);
         ScaleCanvas();
     }
 
-    /// <summary>Puts back the scale from canvas units to the render texture's pixels; a 3D pass resets it.</summary>
+    /// <summary>Puts back the scale from canvas units to the target's pixels; a 3D pass resets it.</summary>
     public void ScaleCanvas()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.LoadIdentity();
-        if (_canvasScale != 1f)
-            Rlgl.Scalef(_canvasScale, _canvasScale, 1f);
+        var scale = _direct ? Mapping.Scale : _canvasScale;
+        if (scale != 1f)
+            Rlgl.Scalef(scale, scale, 1f);
     }
 
     /// <summary>Ends drawing onto the canvas.</summary>
-    public void EndCanvas() => Raylib.EndTextureMode();
+    public void EndCanvas()
+    {
+        if (!_direct)
+            Raylib.EndTextureMode();
+    }
 
     /// <summary>
     /// Puts the canvas into the window with bars, draws the overlay, and presents the frame. When
@@ -174,12 +190,21 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public bool Present(UiFont font, string? capturePath)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(12, 12, 16, 255));
-        var (x, y, w, h) = Mapping.Destination;
-        // Render textures are stored bottom-up; a negative source height flips them.
-        var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
-        Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f, Color.White);
+        if (_direct)
+        {
+            // The canvas pass drew into the window; back to window pixels for the overlay.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.LoadIdentity();
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(12, 12, 16, 255));
+            var (x, y, w, h) = Mapping.Destination;
+            // Render textures are stored bottom-up; a negative source height flips them.
+            var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
+            Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f, Color.White);
+        }
         if (Shortcuts.ShowFps)
             DrawFps(font);
         var saved = true;
@@ -288,6 +313,15 @@ public sealed class GameWindow : IDisposable
         Raylib.UnloadRenderTexture(_canvas);
         _canvas = canvas;
         _canvasScale = wanted;
+    }
+
+    // The canvas covers the whole window at one window pixel per canvas pixel, and the window's pixels are its screen units.
+    private bool FillsWindow()
+    {
+        if (Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight())
+            return false;
+        var (x, y, w, h) = Mapping.Destination;
+        return MathF.Abs(x) < 0.5f && MathF.Abs(y) < 0.5f && MathF.Abs(w - _canvas.Texture.Width) < 0.5f && MathF.Abs(h - _canvas.Texture.Height) < 0.5f;
     }
 
     private static RenderTexture2D LoadCanvas(float scale)
