@@ -69,8 +69,9 @@ public static class DesktopApp
         using var audio = RaylibAudioBackend.Open(log);
         var replies = new DeferredMessageSink();
         var host = options.HostSim ? new SimulatedHostActivity(replies, AndroidHelper.ObjectName, dataDir, log) : null;
-        // The benchmark never touches the player's save.
-        var game = Start(options, options.Bench ? PeakLoad.SeededStore() : null, dataDir, seed, audio, host, log, logFile);
+        // The benchmark and the gallery never touch the player's save.
+        ISaveStore? store = options.Bench ? PeakLoad.SeededStore() : options.GalleryDir is not null ? new InMemorySaveStore() : null;
+        var game = Start(options, store, dataDir, seed, audio, host, log, logFile);
         if (game is null)
             return 1;
         using var running = game;
@@ -93,13 +94,25 @@ public static class DesktopApp
         using var window = opened;
         using var models = new ModelCache(log);
         using var textures = new TextureCache(log);
-        using var font = UiFont.Load(log);
+        UiFont loadedFont;
+        try
+        {
+            loadedFont = UiFont.Load(log, GameOptions.DefaultContentRoot, DeviceLanguage.Current);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using var font = loadedFont;
         var made = Stopwatch.StartNew();
         models.Prewarm(SoldierLook.MaxLevel);
-        log.Log($"Generated {models.Count} models in {made.ElapsedMilliseconds} ms; font: {font.Path ?? "built-in"}.");
-        var drawer = new FrameDrawer(game.World, models, textures, font);
+        log.Log($"Generated {models.Count} models in {made.ElapsedMilliseconds} ms; font: {font.Path}, {font.Metrics.GlyphCount} characters for {font.Language}.");
+        using var drawer = new FrameDrawer(game.World, models, textures, font);
+        if (options.GalleryDir is { } gallery)
+            return Gallery.Run(gallery, game, window, drawer, font);
         return options.Bench
-            ? RunBench(game, window, drawer, font)
+            ? RunBench(game, window, drawer, font, new BareScene(models, textures, font))
             : Loop(options, game, host, window, drawer, font, script, seed);
     }
 
@@ -218,19 +231,20 @@ public static class DesktopApp
         return WriteReport(options, bot?.Report()) ? 0 : 1;
     }
 
-    private static int RunBench(HeadlessGame game, GameWindow window, FrameDrawer drawer, UiFont font)
+    private static int RunBench(HeadlessGame game, GameWindow window, FrameDrawer drawer, UiFont font, BareScene bare)
     {
         var world = game.World;
         Raylib.SetTargetFPS(0);
         PeakLoad.Build(game);
         var logic = new FrameSamples(BenchFrames);
         var draw = new FrameSamples(BenchFrames);
+        var bareDraw = new FrameSamples(BenchFrames);
         long zombies = 0, soldiers = 0, projectiles = 0, effects = 0;
-        var measured = Stopwatch.StartNew();
+        double gameSeconds = 0;
+        // Each game frame is followed by a frame of the bare scene in the same window, so both see the same
+        // machine load and noise.
         for (var frame = -BenchWarmFrames; frame < BenchFrames && !window.ShouldClose; frame++)
         {
-            if (frame == 0)
-                measured.Restart();
             window.BeginFrame();
             var t0 = Stopwatch.GetTimestamp();
             var a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -241,12 +255,18 @@ public static class DesktopApp
             window.Present(font, null);
             var t2 = Stopwatch.GetTimestamp();
             var a2 = GC.GetAllocatedBytesForCurrentThread();
+            bare.Capture(world);
+            var t3 = Stopwatch.GetTimestamp();
+            bare.Draw(window.Mapping);
+            var t4 = Stopwatch.GetTimestamp();
             if (frame == -BenchWarmFrames)
                 PrintFirstFrame();
             if (frame < 0)
                 continue;
             logic.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, a1 - a0);
             draw.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, a2 - a1);
+            bareDraw.Add(Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds, 0);
+            gameSeconds += Stopwatch.GetElapsedTime(t0, t2).TotalSeconds;
             var (z, s, p, e) = PeakLoad.Count(game);
             zombies += z;
             soldiers += s;
@@ -254,14 +274,18 @@ public static class DesktopApp
             effects += e;
         }
         var n = Math.Max(1, logic.Count);
-        Console.Out.WriteLine($"bench: {logic.Count} frames at peak load (on average {zombies / (double)n:0} zombies, {soldiers / (double)n:0} soldiers, {projectiles / (double)n:0} projectiles, {effects / (double)n:0} effects) in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: {FrameRate(logic.Count, measured):0.0} fps");
+        var (boxes, spheres, cylinders, billboards) = bare.SceneCounts;
+        var (rects, texts) = bare.InterfaceCounts;
+        Console.Out.WriteLine($"bench: {logic.Count} frames at peak load (on average {zombies / (double)n:0} zombies, {soldiers / (double)n:0} soldiers, {projectiles / (double)n:0} projectiles, {effects / (double)n:0} effects) in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: {logic.Count / Math.Max(1e-6, gameSeconds):0.0} fps");
         Console.Out.WriteLine(BenchLine("logic", logic));
         Console.Out.WriteLine(BenchLine("draw ", draw));
+        Console.Out.WriteLine($"bare : median {bareDraw.MedianMilliseconds:0.000} ms, p95 {bareDraw.P95Milliseconds:0.000} ms (plain Raylib into the window: {boxes} boxes, {spheres} spheres, {cylinders} cylinders, {billboards} billboards, {rects} rectangles, {texts} texts)");
+        Console.Out.WriteLine($"draw / bare: {draw.MedianMilliseconds / Math.Max(1e-6, bareDraw.MedianMilliseconds):0.00} (medians)");
         return logic.Count == BenchFrames ? 0 : 1;
     }
 
     private static string BenchLine(string name, FrameSamples samples) =>
-        $"{name}: median {samples.MedianMilliseconds:0.000} ms, p95 {samples.P95Milliseconds:0.000} ms, {samples.MeanBytes:0} bytes allocated per frame";
+        $"{name}: median {samples.MedianMilliseconds:0.000} ms, p95 {samples.P95Milliseconds:0.000} ms, {samples.MeanBytes:0.##} bytes allocated per frame";
 
     // The canvas point (top-left origin) of the soldier on a slot, or of the slot when it is empty.
     private static Vector2? SlotPoint(HeadlessGame game, int slot)

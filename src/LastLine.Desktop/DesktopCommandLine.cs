@@ -84,6 +84,12 @@ public sealed class DesktopCommandLine
         Description = "Run the peak-load frame benchmark and print its numbers.",
     };
 
+    private readonly Option<string> _gallery = new("--gallery")
+    {
+        Description = "Save a picture of every screen in every language, and a contact sheet per language, to DIR; then exit.",
+        HelpName = "DIR",
+    };
+
     private readonly Option<bool> _verbose = new("--verbose")
     {
         Description = "Also log information lines, not only warnings and errors.",
@@ -118,7 +124,7 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("LastLine: a merge-and-defend idle shooter.")
         {
             _dataDir, _lang, _seed, _hostSim, _screenshot, _seconds, _frames,
-            _headless, _autoplay, _minutes, _report, _bench, _verbose, _script, _exportSave, _importSave, _debugTools,
+            _headless, _autoplay, _minutes, _report, _bench, _gallery, _verbose, _script, _exportSave, _importSave, _debugTools,
         };
         _lang.Validators.Add(r =>
         {
@@ -179,6 +185,7 @@ public sealed class DesktopCommandLine
             Minutes = result.GetValue(_minutes),
             ReportPath = result.GetValue(_report),
             Bench = result.GetValue(_bench),
+            GalleryDir = result.GetValue(_gallery),
             Verbose = result.GetValue(_verbose),
             ScriptPath = result.GetValue(_script),
             ExportSavePath = result.GetValue(_exportSave),
@@ -221,6 +228,10 @@ public sealed class DesktopCommandLine
             r.AddError("--script drives the window's mouse; it cannot be combined with --headless.");
         if (has(_script) && has(_autoplay))
             r.AddError("--script and --autoplay both play; give one.");
+        if (has(_gallery) && string.IsNullOrWhiteSpace(r.GetValue(_gallery)))
+            r.AddError("--gallery: the folder is empty.");
+        if (has(_gallery) && (has(_headless) || has(_bench) || has(_screenshot) || has(_autoplay) || has(_script) || has(_minutes)))
+            r.AddError("--gallery opens the screens itself; it cannot be combined with --headless, --bench, --screenshot, --autoplay, --script or --minutes.");
         if (has(_script) && string.IsNullOrWhiteSpace(r.GetValue(_script)))
             r.AddError("--script: the path is empty.");
         foreach (var transfer in new[] { _exportSave, _importSave })

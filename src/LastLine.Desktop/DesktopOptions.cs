@@ -36,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>JSON file for the autoplay report.</summary>
     public string? ReportPath { get; init; }
 
+    /// <summary>Folder for the gallery: every screen in every language as pictures, then exit.</summary>
+    public string? GalleryDir { get; init; }
+
     /// <summary>Run the peak-load frame benchmark.</summary>
     public bool Bench { get; init; }
 

@@ -9,6 +9,7 @@ using LastLine.Scene;
 
 namespace LastLine.Desktop.Tests;
 
+[Collection(LanguageCollection.Name)]
 public sealed class BattlefieldArtTests
 {
     [Fact]

@@ -44,6 +44,12 @@ public sealed class DesktopCommandLineTests
     }
 
     [Fact]
+    public void The_gallery_takes_its_folder_and_a_seed()
+    {
+        Assert.Equal(new DesktopOptions { GalleryDir = "shots", Seed = 7, DataDir = "d" }, Parse("--gallery", "shots", "--seed", "7", "--data-dir", "d"));
+    }
+
+    [Fact]
     public void The_debug_tools_are_off_unless_asked_for()
     {
         Assert.False(Parse().DebugTools);
@@ -117,6 +123,10 @@ public sealed class DesktopCommandLineTests
     [InlineData("--data-dir: the path is empty", "--data-dir", " ")]
     [InlineData("--seed", "--seed", "many")]
     [InlineData("--nope", "--nope")]
+    [InlineData("--gallery: the folder is empty", "--gallery", " ")]
+    [InlineData("--gallery opens the screens itself", "--gallery", "g", "--bench")]
+    [InlineData("--gallery opens the screens itself", "--gallery", "g", "--screenshot", "a.png")]
+    [InlineData("--gallery opens the screens itself", "--gallery", "g", "--headless")]
     public void Bad_lines_are_refused_with_a_message_that_names_the_problem(string expected, params string[] args)
     {
         Assert.Contains(expected, Errors(args), StringComparison.OrdinalIgnoreCase);

@@ -25,6 +25,10 @@ public sealed class TextLayoutTests
     [InlineData("Level\nup", 20f, new[] { "Level", "up" })]
     [InlineData("Supercalifragilistic now", 5f, new[] { "Supercalifragilistic", "now" })]
     [InlineData("", 5f, new[] { "" })]
-    public void Lines_break_at_newlines_and_before_words_that_overflow(string text, float width, string[] expected) =>
+    [InlineData("我们找到了地方", 3f, new[] { "我们找", "到了地", "方" })]
+    [InlineData("金币不足！请合成", 4f, new[] { "金币不", "足！请合", "成" })]
+    [InlineData("一（二）", 2f, new[] { "一", "（二）" })]
+    [InlineData("攻击 12345 伤害", 7f, new[] { "攻击", "12345 伤", "害" })]
+    public void Lines_break_at_newlines_before_words_that_overflow_and_between_chinese_characters(string text, float width, string[] expected) =>
         Assert.Equal(expected, Lines(text, width));
 }

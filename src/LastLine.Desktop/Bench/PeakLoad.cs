@@ -35,8 +35,15 @@ public static class PeakLoad
         return store;
     }
 
+    /// <summary>
+    /// Game seconds the load plays before measuring. The battle's collections and pools (tweens, timers, delayed
+    /// despawns, contact lists, hit lists) grow to their working size as the peak sets new highs, which it stops
+    /// doing after about half a minute; measured from then on, a frame allocates nothing.
+    /// </summary>
+    public const float WarmSeconds = 40f;
+
     /// <summary>Builds the load on a started game (from <see cref="SeededStore"/>) and warms it up for <paramref name="warmSeconds"/>.</summary>
-    public static void Build(HeadlessGame game, float warmSeconds = 4f)
+    public static void Build(HeadlessGame game, float warmSeconds = WarmSeconds)
     {
         // The first frame runs the scene's start-up: the save is read, slots and spawner are ready.
         game.Step();

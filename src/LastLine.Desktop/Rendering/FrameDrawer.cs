@@ -7,7 +7,7 @@ using LastLine.Platform.Ui;
 namespace LastLine.Desktop.Rendering;
 
 /// <summary>Draws one frame of a world onto the window's canvas: the scene, then the widget tree, then the advertisement stand-in.</summary>
-public sealed class FrameDrawer
+public sealed class FrameDrawer : IDisposable
 {
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _widgets;
@@ -45,4 +45,7 @@ public sealed class FrameDrawer
             _overlay.Draw(shown, mouse, mouseDown);
         window.EndCanvas();
     }
+
+    /// <summary>Releases the scene's vertex buffers.</summary>
+    public void Dispose() => _scene.Dispose();
 }

@@ -14,13 +14,16 @@ namespace LastLine.Desktop.Rendering;
 /// <see cref="ModelRenderer"/> posed from its animator, beams along their <see cref="LineRenderer"/> with the
 /// texture offset scrolling pulses down them, and a flash for every playing <see cref="ParticleSystem"/>.
 /// Opaque models go first, see-through ones after, so the see-through ones blend over what is behind them.
+/// Vertex-coloured models are gathered into two <see cref="ModelBatch"/>es (opaque; beams and see-through),
+/// one draw call each; a model with a texture of its own is drawn alone where it comes.
 /// </summary>
-public sealed class SceneRenderer
+public sealed class SceneRenderer : IDisposable
 {
     /// <summary>Pixel size of the canvas the camera draws to.</summary>
     public static readonly Vector2 CanvasSize = new(LetterboxMapping.CanvasWidth, LetterboxMapping.CanvasHeight);
 
     private static readonly Raylib_cs.Color Sky = new(150, 196, 232, 255);
+    private const string GroundModel = "Ground";
 
     private readonly ModelCache _models;
     private readonly TextureCache _textures;
@@ -28,6 +31,10 @@ public sealed class SceneRenderer
     private readonly List<LineRenderer> _lines = new();
     private readonly List<ParticleSystem> _particles = new();
     private readonly Stack<Transform> _walk = new();
+    private readonly List<(Texture2D Texture, Matrix4x4 Model, Raylib_cs.Color Tint)> _decals = new();
+    private readonly ModelBatch _opaque = new();
+    private readonly ModelBatch _seeThrough = new();
+    private readonly GroundCache _ground = new((int)CanvasSize.X, (int)CanvasSize.Y);
 
     public SceneRenderer(ModelCache models, TextureCache textures)
     {
@@ -56,36 +63,93 @@ public sealed class SceneRenderer
     /// <summary>Clears the target and draws the scene; without a main camera only the sky shows.</summary>
     public void Draw(GameWorld world)
     {
-        Raylib.ClearBackground(Sky);
         ModelsDrawn = 0;
         var main = PlatformCamera.GetMain(world);
         if (main is null)
+        {
+            Raylib.ClearBackground(Sky);
             return;
+        }
         // Projections and picking must agree with what is drawn: the camera draws the whole canvas.
         if (main.ScreenSize != CanvasSize)
             main.ScreenSize = CanvasSize;
         var camera = ToRaylib(main);
-        CollectEffects(world);
-        Raylib.BeginMode3D(camera);
+        CollectEffects(world, _lines, _particles, _walk);
         var renderers = ModelRenderer.ActiveIn(world);
+        var ground = FindGround(renderers);
+        Raylib.BeginMode3D(camera);
+        DrawSkyAndGround(camera, ground);
+        _opaque.SetViewer(camera);
+        _seeThrough.SetViewer(camera);
         _translucent.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsDrawn)
+            if (!r.IsDrawn || ReferenceEquals(r, ground))
                 continue;
             if (r.Tint.A < 1f || IsSeeThrough(r.ModelName))
                 _translucent.Add(r);
             else
-                DrawModel(r);
+                AddModel(r, _opaque);
         }
+        _opaque.Flush();
+        DrawDecals();
+        // Beams and see-through models share the second batch, beams first: blending follows the order added.
         for (var i = 0; i < _lines.Count; i++)
-            DrawLine(_lines[i]);
+            AddLine(_lines[i]);
         for (var i = 0; i < _translucent.Count; i++)
-            DrawModel(_translucent[i]);
+            AddModel(_translucent[i], _seeThrough);
+        _seeThrough.Flush();
+        DrawDecals();
         for (var i = 0; i < _particles.Count; i++)
             DrawParticle(camera, _particles[i]);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Releases the batches' buffers and the kept ground.</summary>
+    public void Dispose()
+    {
+        _opaque.Dispose();
+        _seeThrough.Dispose();
+        _ground.Dispose();
+    }
+
+    // The one opaque ground of the field, drawn first so it can be kept; null when there is none or several.
+    private static ModelRenderer? FindGround(IReadOnlyList<ModelRenderer> renderers)
+    {
+        ModelRenderer? ground = null;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsDrawn || !r.ModelName.Equals(GroundModel, StringComparison.OrdinalIgnoreCase))
+                continue;
+            if (ground is not null || r.Tint.A < 1f || r.TextureName is { Length: > 0 })
+                return null;
+            ground = r;
+        }
+        return ground;
+    }
+
+    // Sky and ground: copied from the last frame's while the camera and the ground stay put, drawn and kept otherwise.
+    private void DrawSkyAndGround(in Camera3D camera, ModelRenderer? ground)
+    {
+        if (ground is null)
+        {
+            Raylib.ClearBackground(Sky);
+            return;
+        }
+        var t = ground.Transform;
+        var model = _models.ModelFor(ground.ModelName);
+        var matrix = SceneSpace.ModelMatrix(t.Position, t.Rotation, t.LossyScale, Matrix4x4.Identity);
+        var tint = RenderColor.ToRaylib(ground.Tint);
+        var key = GroundCache.Key.For(camera, model, matrix, tint);
+        ModelsDrawn++;
+        if (_ground.TryRestore(key))
+            return;
+        Raylib.ClearBackground(Sky);
+        model.Transform = SceneSpace.ForRaylib(matrix);
+        Raylib.DrawModel(model, Vector3.Zero, 1f, tint);
+        _ground.Keep(key);
     }
 
     private static bool IsSeeThrough(string name) =>
@@ -93,7 +157,8 @@ public sealed class SceneRenderer
         || name.StartsWith("Beam", StringComparison.OrdinalIgnoreCase)
         || name.Equals("BlackHole", StringComparison.OrdinalIgnoreCase);
 
-    private void DrawModel(ModelRenderer r)
+    // Joins the batch, or, for a model that cannot (a textured one such as the ground), flushes it and draws alone.
+    private void AddModel(ModelRenderer r, ModelBatch batch)
     {
         var t = r.Transform;
         var kind = ModelPose.KindOf(r.ModelName);
@@ -101,51 +166,68 @@ public sealed class SceneRenderer
         var (pose, poseTint) = ModelPose.For(kind, input);
         var model = _models.ModelFor(r.ModelName);
         var matrix = SceneSpace.ModelMatrix(t.Position, t.Rotation, t.LossyScale, pose);
-        model.Transform = SceneSpace.ForRaylib(matrix);
-        Raylib.DrawModel(model, Vector3.Zero, 1f, RenderColor.ToRaylib(r.Tint * poseTint));
+        var tint = RenderColor.ToRaylib(r.Tint * poseTint);
+        if (batch.GeometryOf(model) is { } geometry)
+        {
+            batch.Add(geometry, matrix, tint);
+        }
+        else
+        {
+            batch.Flush();
+            model.Transform = SceneSpace.ForRaylib(matrix);
+            Raylib.DrawModel(model, Vector3.Zero, 1f, tint);
+        }
         ModelsDrawn++;
-        if (r.TextureName is { Length: > 0 } texture)
-            DrawDecal(texture, matrix, r.Tint);
+        if (r.TextureName is { Length: > 0 } texture && _textures.TryTextureFor(texture, out var picture))
+            _decals.Add((picture, matrix, RenderColor.ToRaylib(r.Tint)));
     }
 
-    // A picture laid flat over the model's footprint, just above its top face at the origin.
-    private void DrawDecal(string name, Matrix4x4 modelMatrix, LastLine.Platform.Ui.Color tint)
+    // Pictures laid flat over their models' footprints, just above the top face at the origin, drawn after the
+    // batch that holds their models, all in one run of quads.
+    private void DrawDecals()
     {
-        if (!_textures.TryTextureFor(name, out var texture))
+        if (_decals.Count == 0)
             return;
         // The picture's top edge lies towards local −x, the way the battlefield camera looks.
         const float h = 0.5f, half = 1.45f;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        corners[0] = Vector3.Transform(new Vector3(half, h, -half), modelMatrix);
-        corners[1] = Vector3.Transform(new Vector3(half, h, half), modelMatrix);
-        corners[2] = Vector3.Transform(new Vector3(-half, h, half), modelMatrix);
-        corners[3] = Vector3.Transform(new Vector3(-half, h, -half), modelMatrix);
-        var c = RenderColor.ToRaylib(tint);
-        // Mirrored or scaled objects flip the winding; a flat picture is seen from either side.
+        // Mirrored or scaled objects flip the winding; a flat picture is seen from either side. Culling
+        // applies when the batch is flushed, so flush around the switch.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        // After Begin: starting a new draw mode resets the texture to the default one.
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(corners[0].X, corners[0].Y, corners[0].Z);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(corners[1].X, corners[1].Y, corners[1].Z);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(corners[2].X, corners[2].Y, corners[2].Z);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(corners[3].X, corners[3].Y, corners[3].Z);
-        Rlgl.End();
+        for (var i = 0; i < _decals.Count; i++)
+        {
+            var (texture, m, c) = _decals[i];
+            var c0 = Vector3.Transform(new Vector3(half, h, -half), m);
+            var c1 = Vector3.Transform(new Vector3(half, h, half), m);
+            var c2 = Vector3.Transform(new Vector3(-half, h, half), m);
+            var c3 = Vector3.Transform(new Vector3(-half, h, -half), m);
+            Rlgl.Begin(DrawMode.Quads);
+            // After Begin: starting a new draw mode resets the texture to the default one.
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c0.X, c0.Y, c0.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c1.X, c1.Y, c1.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c2.X, c2.Y, c2.Z);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c3.X, c3.Y, c3.Z);
+            Rlgl.End();
+        }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _decals.Clear();
     }
 
-    private void DrawLine(LineRenderer line)
+    private void AddLine(LineRenderer line)
     {
         var count = line.PositionCount;
         if (count < 2)
             return;
-        var beam = _models.ModelFor("Beam");
-        var pulse = _models.ModelFor("Impact");
+        var beam = _seeThrough.GeometryOf(_models.ModelFor("Beam"));
+        var pulse = _seeThrough.GeometryOf(_models.ModelFor("Impact"));
+        if (beam is null || pulse is null)
+            return;
         var offset = line.TextureOffset.X;
+        var pulseTint = new Raylib_cs.Color(190, 250, 255, 255);
         for (var i = 0; i + 1 < count; i++)
         {
             var a = SceneSpace.ToGl(line.GetWorldPosition(i));
@@ -159,16 +241,14 @@ public sealed class SceneRenderer
             // The beam mesh runs one unit from its origin along −z.
             var rotation = FromTo(-Vector3.UnitZ, along / length);
             var m = Matrix4x4.CreateScale(width * 2f, width * 2f, length) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(a);
-            beam.Transform = SceneSpace.ForRaylib(m);
-            Raylib.DrawModel(beam, Vector3.Zero, 1f, Raylib_cs.Color.White);
+            _seeThrough.Add(beam, m, Raylib_cs.Color.White);
             // Pulses travel with the texture offset, one per texture repeat along the segment.
             var repeats = Math.Clamp((int)MathF.Ceiling(line.TextureScale.X * length / 4f), 1, 16);
             for (var k = 0; k < repeats; k++)
             {
                 var s = Frac((k - offset) / repeats);
                 var p = Vector3.Lerp(a, b, s);
-                pulse.Transform = SceneSpace.ForRaylib(Matrix4x4.CreateScale(width * 1.2f) * Matrix4x4.CreateTranslation(p));
-                Raylib.DrawModel(pulse, Vector3.Zero, 1f, new Raylib_cs.Color(190, 250, 255, 255));
+                _seeThrough.Add(pulse, Matrix4x4.CreateScale(width * 1.2f) * Matrix4x4.CreateTranslation(p), pulseTint);
             }
         }
     }
@@ -202,29 +282,30 @@ public sealed class SceneRenderer
 
     private static bool Contains(string text, string part) => text.Contains(part, StringComparison.OrdinalIgnoreCase);
 
-    private void CollectEffects(GameWorld world)
+    /// <summary>The enabled beams and playing particle systems on active objects of <paramref name="world"/>.</summary>
+    internal static void CollectEffects(GameWorld world, List<LineRenderer> lines, List<ParticleSystem> particles, Stack<Transform> walk)
     {
-        _lines.Clear();
-        _particles.Clear();
+        lines.Clear();
+        particles.Clear();
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
             if (roots[i].ActiveSelf && !roots[i].IsDestroyed)
-                _walk.Push(roots[i].Transform);
+                walk.Push(roots[i].Transform);
         }
-        while (_walk.Count > 0)
+        while (walk.Count > 0)
         {
-            var t = _walk.Pop();
+            var t = walk.Pop();
             var comps = t.GameObject.Components;
             for (var c = 0; c < comps.Count; c++)
             {
                 switch (comps[c])
                 {
                     case LineRenderer { Enabled: true } line:
-                        _lines.Add(line);
+                        lines.Add(line);
                         break;
                     case ParticleSystem { Enabled: true, IsPlaying: true } particle:
-                        _particles.Add(particle);
+                        particles.Add(particle);
                         break;
                 }
             }
@@ -232,7 +313,7 @@ public sealed class SceneRenderer
             {
                 var child = t.GetChild(k);
                 if (child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed)
-                    _walk.Push(child);
+                    walk.Push(child);
             }
         }
     }

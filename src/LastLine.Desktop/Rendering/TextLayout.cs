@@ -1,9 +1,10 @@
 namespace LastLine.Desktop.Rendering;
 
 /// <summary>
-/// Breaks a text into lines no wider than a limit: at newlines, and at the last space before a word that
-/// would overflow (a single word longer than the line stays whole). Reuses its line list, so laying out a
-/// label each frame allocates nothing.
+/// Breaks a text into lines no wider than a limit: at newlines, at the last space before a word that would
+/// overflow, and between Chinese characters, which have no spaces (never before closing punctuation such as "，"
+/// or after an opening bracket); a single word longer than the line stays whole. Reuses its line list, so laying
+/// out a label each frame allocates nothing.
 /// </summary>
 public sealed class TextLayout
 {
@@ -18,8 +19,12 @@ public sealed class TextLayout
         _lines.Clear();
         var start = 0;
         var width = 0f;
-        var lastSpace = -1;
-        var widthAtSpace = 0f;
+        // The last place the line may end: the line would be [start, breakEnd) of width widthAtBreak and the next
+        // line start at breakNext, with widthBeforeNext of the current width before it.
+        var breakEnd = -1;
+        var breakNext = 0;
+        var widthAtBreak = 0f;
+        var widthBeforeNext = 0f;
         for (var i = 0; i < text.Length; i++)
         {
             var c = text[i];
@@ -28,25 +33,43 @@ public sealed class TextLayout
                 _lines.Add((start, i, width));
                 start = i + 1;
                 width = 0f;
-                lastSpace = -1;
+                breakEnd = -1;
                 continue;
             }
-            var w = advance(c);
-            if (c != ' ' && width + w > maxWidth && lastSpace >= start)
+            if (i > start && c != ' ' && text[i - 1] != ' ' && MayBreakBetween(text[i - 1], c))
             {
-                // Break at the last space: the line ends before it, the next starts after it.
-                _lines.Add((start, lastSpace, widthAtSpace));
-                width -= widthAtSpace + advance(' ');
-                start = lastSpace + 1;
-                lastSpace = -1;
+                breakEnd = breakNext = i;
+                widthAtBreak = widthBeforeNext = width;
+            }
+            var w = advance(c);
+            if (c != ' ' && width + w > maxWidth && breakEnd >= start)
+            {
+                _lines.Add((start, breakEnd, widthAtBreak));
+                width -= widthBeforeNext;
+                start = breakNext;
+                breakEnd = -1;
             }
             if (c == ' ')
             {
-                lastSpace = i;
-                widthAtSpace = width;
+                breakEnd = i;
+                breakNext = i + 1;
+                widthAtBreak = width;
+                widthBeforeNext = width + w;
             }
             width += w;
         }
         _lines.Add((start, text.Length, width));
     }
+
+    /// <summary>Whether a line may end between <paramref name="before"/> and <paramref name="after"/> without a space.</summary>
+    public static bool MayBreakBetween(char before, char after) =>
+        (IsIdeographic(before) || IsIdeographic(after)) && !IsClosing(after) && !IsOpening(before);
+
+    // CJK ideographs, their punctuation and the full-width forms.
+    private static bool IsIdeographic(char c) =>
+        c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
+
+    private static bool IsClosing(char c) => "，。、！？：；）」』》〉】,.!?:;)]%".Contains(c);
+
+    private static bool IsOpening(char c) => "（「『《〈【([".Contains(c);
 }

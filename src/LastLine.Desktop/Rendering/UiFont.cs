@@ -1,79 +1,83 @@
 using System.Numerics;
-using System.Text;
 using LastLine.Platform.Diagnostics;
 using Raylib_cs;
 
 namespace LastLine.Desktop.Rendering;
 
 /// <summary>
-/// The interface font: a system TrueType face (Raylib's built-in font when none is found). Like the game's
-/// authored font it draws "-" as "/", so labels such as "120-s" read "120/s". Drawing walks the text
-/// rune by rune, so it allocates nothing per frame.
+/// The interface font: the faces bundled in content/Fonts (<see cref="FontFaces"/>), rasterised into one atlas
+/// for the characters the current language's texts use, and loaded again when the language changes. Like the
+/// game's authored font it draws "-" as "/", so labels such as "120-s" read "120/s" (a label can ask for a true
+/// minus). A character the font lacks is drawn as an empty box and logged once, naming the text. Drawing looks
+/// glyphs up in tables and allocates nothing per frame.
 /// </summary>
 public sealed class UiFont : IDisposable
 {
     /// <summary>Pixel size the glyphs are rasterised at; text is scaled from it.</summary>
-    public const int BaseSize = 64;
+    public const int BaseSize = FontMetrics.BaseSize;
 
-    private readonly bool _owned;
+    private const int Padding = 4;
 
-    private UiFont(Font font, string? path, bool owned)
+    private readonly GameLog _log;
+    private readonly string _folder;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private Font _font;
+    private FontMetrics _metrics = null!;
+
+    private UiFont(GameLog log, string folder, string language)
     {
-        Font = font;
-        Path = path;
-        _owned = owned;
+        _log = log;
+        _folder = folder;
+        Reload(language);
     }
 
-    /// <summary>The Raylib font.</summary>
-    public Font Font { get; }
+    /// <summary>The Raylib font (one atlas texture).</summary>
+    public Font Font => _font;
 
-    /// <summary>The TTF file in use, or null for Raylib's built-in font.</summary>
-    public string? Path { get; }
+    /// <summary>Which characters the font has and their widths.</summary>
+    public FontMetrics Metrics => _metrics;
 
-    /// <summary>Loads the best system font; needs the window.</summary>
-    public static UiFont Load(GameLog log)
+    /// <summary>The language whose characters are loaded.</summary>
+    public string Language => _metrics.Language;
+
+    /// <summary>The bundled font files in use, best first.</summary>
+    public string Path => string.Join(", ", FontFaces.Files);
+
+    /// <summary>Texts drawn with a character the font lacks, since the font was loaded.</summary>
+    public IReadOnlyCollection<string> TextsWithMissingGlyphs => _reported;
+
+    /// <summary>Loads the bundled faces for <paramref name="language"/>; needs the window.</summary>
+    /// <exception cref="FileNotFoundException">A bundled face is missing from the content folder.</exception>
+    public static UiFont Load(GameLog log, string contentRoot, string language) =>
+        new(log, FontFaces.FolderUnder(contentRoot), language);
+
+    /// <summary>Loads the characters of <paramref name="language"/> when another language's are loaded; call between frames or before drawing.</summary>
+    public void Use(string language)
     {
-        var path = FontLocator.Find(FontLocator.SystemFolders());
-        if (path is not null)
-        {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new UiFont(font, path, owned: true);
-            }
-            log.Warning($"Font '{path}' could not be loaded; using the built-in font.");
-        }
-        else
-        {
-            log.Warning("No TrueType font found in the system font folders; using the built-in font.");
-        }
-        return new UiFont(Raylib.GetFontDefault(), null, owned: false);
+        if (!ReferenceEquals(language, _metrics.Language) && language != _metrics.Language)
+            Reload(language);
     }
-
-    /// <summary>The character actually drawn for <paramref name="codepoint"/>.</summary>
-    public static int Displayed(int codepoint) => codepoint == '-' ? '/' : codepoint;
 
     /// <summary>Draws text with its top-left corner at <paramref name="position"/>, <paramref name="size"/> pixels high.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color)
     {
-        var scale = size / Font.BaseSize;
         var x = position.X;
         var y = position.Y;
-        foreach (var rune in text.EnumerateRunes())
+        var complete = true;
+        foreach (var c in text)
         {
-            if (rune.Value == '\n')
+            if (c == '\n')
             {
                 x = position.X;
-                y += size * 1.15f;
+                y += size * FontMetrics.LineSpacing;
                 continue;
             }
-            var cp = Displayed(rune.Value);
-            if (cp != ' ' && cp != '\t')
-                Raylib.DrawTextCodepoint(Font, cp, new Vector2(x, y), size, color);
-            x += Advance(cp) * scale + Spacing(size);
+            if (c != ' ' && c != '\t')
+                complete &= DrawGlyph(c, new Vector2(x, y), size, color);
+            x += Advance(c, size);
         }
+        if (!complete)
+            ReportMissing(text);
     }
 
     /// <summary>Draws text centred on <paramref name="centre"/>.</summary>
@@ -84,57 +88,68 @@ public sealed class UiFont : IDisposable
     }
 
     /// <summary>Width and height of text at a size, as drawn.</summary>
-    public Vector2 Measure(ReadOnlySpan<char> text, float size)
-    {
-        var scale = size / Font.BaseSize;
-        float width = 0, line = 0;
-        var lines = 1;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            if (rune.Value == '\n')
-            {
-                width = MathF.Max(width, line);
-                line = 0;
-                lines++;
-                continue;
-            }
-            line += Advance(Displayed(rune.Value)) * scale + Spacing(size);
-        }
-        return new Vector2(MathF.Max(width, line), size * (1f + 1.15f * (lines - 1)));
-    }
+    public Vector2 Measure(ReadOnlySpan<char> text, float size) => _metrics.Measure(text, size);
 
     /// <summary>Width one character takes at a size, spacing included, as drawn.</summary>
-    public float Advance(char c, float size) => Advance(Displayed(c)) * (size / Font.BaseSize) + Spacing(size);
+    public float Advance(char c, float size, bool hyphenAsSlash = true) => _metrics.Advance(c, size, hyphenAsSlash);
 
-    /// <summary>Draws one character with its top-left corner at <paramref name="position"/>.</summary>
-    public void DrawGlyph(char c, Vector2 position, float size, Color color) =>
-        Raylib.DrawTextCodepoint(Font, Displayed(c), position, size, color);
-
-    /// <summary>Releases the font unless it is Raylib's own.</summary>
-    public void Dispose()
+    /// <summary>
+    /// Draws one character with its top-left corner at <paramref name="position"/>; false, after drawing an empty
+    /// box in its place, when the font lacks it (the caller reports the text with <see cref="ReportMissing"/>).
+    /// </summary>
+    public unsafe bool DrawGlyph(char c, Vector2 position, float size, Color color, bool hyphenAsSlash = true)
     {
-        if (_owned)
-            Raylib.UnloadFont(Font);
+        var index = _metrics.IndexOf(FontFaces.Displayed(c, hyphenAsSlash));
+        if (index < 0)
+        {
+            var box = new Rectangle(position.X + size * 0.06f, position.Y + size * 0.15f, size * (FontMetrics.MissingWidth - 0.12f), size * 0.75f);
+            Raylib.DrawRectangleLinesEx(box, MathF.Max(1f, size / 16f), color);
+            return false;
+        }
+        var scale = size / _font.BaseSize;
+        var glyph = _font.Glyphs[index];
+        var rec = _font.Recs[index];
+        var pad = _font.GlyphPadding;
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        var dst = new Rectangle(position.X + (glyph.OffsetX - pad) * scale, position.Y + (glyph.OffsetY - pad) * scale,
+            src.Width * scale, src.Height * scale);
+        Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0f, color);
+        return true;
     }
 
-    private static float Spacing(float size) => size / 32f;
-
-    private unsafe float Advance(int codepoint)
+    /// <summary>Logs, once per text, that <paramref name="text"/> has a character the font lacks.</summary>
+    public void ReportMissing(ReadOnlySpan<char> text, bool hyphenAsSlash = true)
     {
-        var index = Raylib.GetGlyphIndex(Font, codepoint);
-        var glyph = Font.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
+        var missing = _metrics.FirstMissing(text, hyphenAsSlash);
+        if (missing < 0)
+            return;
+        var s = text.ToString();
+        if (_reported.Add(s))
+            _log.Warning($"The interface font has no glyph for {FontFaces.Describe(missing)} in the {Language} text \"{s}\".");
     }
 
-    private static int[] Codepoints()
+    /// <summary>Releases the atlas and the glyphs.</summary>
+    public unsafe void Dispose()
     {
-        // Printable ASCII, Latin-1 and Latin Extended-A: English, Estonian, French and German texts.
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++)
-            list.Add(c);
-        for (var c = 160; c < 384; c++)
-            list.Add(c);
-        list.Add(new Rune('€').Value);
-        return list.ToArray();
+        if (_font.Glyphs != null)
+            Raylib.UnloadFont(_font);
+        _font = default;
+    }
+
+    private unsafe void Reload(string language)
+    {
+        var glyphs = FontFaces.LoadGlyphs(_folder, FontFaces.CodepointsFor(language), BaseSize, out var count);
+        var metrics = new FontMetrics(glyphs, count, language);
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, Padding, 0);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Flush what was drawn with the old atlas before it goes.
+        Rlgl.DrawRenderBatchActive();
+        Dispose();
+        _font = new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        _metrics = metrics;
+        _reported.Clear();
     }
 }

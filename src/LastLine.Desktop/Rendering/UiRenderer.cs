@@ -1,5 +1,6 @@
 using System.Numerics;
 using LastLine.Desktop.Art;
+using LastLine.Platform.Hosting;
 using LastLine.Platform.Ui;
 using LastLine.Ui;
 using Raylib_cs;
@@ -25,12 +26,13 @@ public sealed class UiRenderer
     private char[] _chars = new char[256];
     private UiColor[] _colours = new UiColor[256];
     private float _fontSize;
+    private bool _hyphenAsSlash = true;
 
     public UiRenderer(TextureCache textures, UiFont font)
     {
         _textures = textures;
         _font = font;
-        _advance = c => _font.Advance(c, _fontSize);
+        _advance = c => _font.Advance(c, _fontSize, _hyphenAsSlash);
     }
 
     /// <summary>Widgets drawn in the last frame.</summary>
@@ -42,6 +44,8 @@ public sealed class UiRenderer
     /// <summary>Draws every widget of <paramref name="ui"/>; call inside the canvas pass, after the 3D scene.</summary>
     public void Draw(UiSystem ui)
     {
+        // A language switch brings its own characters.
+        _font.Use(DeviceLanguage.Current);
         _items.Clear();
         ui.CollectDrawItems(_items);
         WidgetsDrawn = 0;
@@ -188,6 +192,7 @@ public sealed class UiRenderer
         // The widget's scale (pop-up tweens) scales the text with it.
         var scale = new Vector2(item.ToCanvas.M11, item.ToCanvas.M12).Length() * ui.ScaleFactor;
         _fontSize = MathF.Max(1f, text.FontSize * scale);
+        _hyphenAsSlash = text.HyphenAsSlash;
         var ll = ToPixels(ui.CanvasToScreen(item.Corner(0)));
         var ur = ToPixels(ui.CanvasToScreen(item.Corner(2)));
         var left = MathF.Min(ll.X, ur.X);
@@ -197,10 +202,11 @@ public sealed class UiRenderer
 
         _layout.Layout(_chars.AsSpan(0, length), _advance, width);
         var lines = _layout.Lines;
-        var lineHeight = _fontSize * 1.15f;
+        var lineHeight = _fontSize * FontMetrics.LineSpacing;
         var block = _fontSize + lineHeight * (lines.Count - 1);
         var (hx, vy) = Anchor(text.Alignment);
         var y = top + (height - block) * vy;
+        var complete = true;
         for (var l = 0; l < lines.Count; l++)
         {
             var (start, end, lineWidth) = lines[l];
@@ -209,11 +215,13 @@ public sealed class UiRenderer
             {
                 var ch = _chars[i];
                 if (ch != ' ')
-                    _font.DrawGlyph(ch, new Vector2(x, y), _fontSize, RenderColor.ToRaylib(_colours[i]));
-                x += _font.Advance(ch, _fontSize);
+                    complete &= _font.DrawGlyph(ch, new Vector2(x, y), _fontSize, RenderColor.ToRaylib(_colours[i]), _hyphenAsSlash);
+                x += _font.Advance(ch, _fontSize, _hyphenAsSlash);
             }
             y += lineHeight;
         }
+        if (!complete)
+            _font.ReportMissing(_chars.AsSpan(0, length), _hyphenAsSlash);
     }
 
     // Copies the runs into one character buffer with a colour per character.

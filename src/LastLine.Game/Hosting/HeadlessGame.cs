@@ -60,9 +60,10 @@ public sealed class HeadlessGame : IDisposable
         }
 
         TimeUtil.Clock = options.SystemClock;
+        // A language given at start wins over the one the player chose in the settings, which wins over the device's.
         DeviceLanguage.Current = options.Language is { } lang
             ? DeviceLanguage.Resolve(lang) ?? throw new StartupException($"Unknown language \"{lang}\".")
-            : DeviceLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
+            : ChosenLanguage(store) ?? DeviceLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
         AndroidControl.Configure(options.HostActivity ?? NoHostActivity.Instance, log, options.HostIsAndroid);
 
         // The asset framework is not used by the game's own flow; attached so its loaders work in this world.
@@ -72,6 +73,13 @@ public sealed class HeadlessGame : IDisposable
         scene.Build();
         scene.Controller.SaveStore = store;
         return new HeadlessGame(world, scene, store);
+    }
+
+    // The language saved by the settings panel, when it is one the game is written in.
+    private static string? ChosenLanguage(ISaveStore store)
+    {
+        var saved = store.LoadText(LastLine.Ui.SettingView.LanguageSaveId);
+        return saved is not null && LastLine.Ui.GameText.Languages.Contains(saved) ? saved : null;
     }
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>

@@ -1,7 +1,7 @@
 namespace LastLine.Rewards;
 
 /// <summary>Soldier power-up offer after a merge: a stronger soldier for a video.</summary>
-public partial class AdUpView : Behaviour
+public partial class AdUpView : Behaviour, ILanguageListener
 {
     /// <summary>The merged soldier's picture, left of the arrow and over its badge, and the larger offered one on the right.</summary>
     public static readonly Vector2 MergedModelPosition = new(-170f, 50f);
@@ -26,12 +26,23 @@ public partial class AdUpView : Behaviour
         postras = tra;
         m_id = id;
         m_upid = upid;
+        WriteAttack();
+        ViewAnimation(id, upid);
+    }
+
+    public void OnLanguageChanged()
+    {
+        if (m_id > 0)
+            WriteAttack();
+    }
+
+    private void WriteAttack()
+    {
         if (MainGame.m_this?.m_DataInfo is { } data && m_secDamage.IsAlive())
         {
-            m_secDamage.Value = "Attack " + Calc.GetPlayerDamager(data, id - 1) + "<color=#84FF00>  +"
-                + Calc.GetPlayerDamager(data, upid - 1) + "</color>";
+            m_secDamage.Value = GameText.Format("offer.attack", Calc.GetPlayerDamager(data, m_id - 1)) + "<color=#84FF00>  +"
+                + Calc.GetPlayerDamager(data, m_upid - 1) + "</color>";
         }
-        ViewAnimation(id, upid);
     }
 
     /// <summary>Shows the merged soldier and the offered one side by side, with their level badges.</summary>

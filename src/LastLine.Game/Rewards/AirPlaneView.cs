@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Rewards;
 
 /// <summary>Supply offer of the plane: coins or four soldiers for a video.</summary>
-public partial class AirPlaneView : Behaviour
+public partial class AirPlaneView : Behaviour, ILanguageListener
 {
     /// <summary>Seconds of income the coin offer pays.</summary>
     public const float IncomeSeconds = 1800f;
@@ -35,12 +35,12 @@ public partial class AirPlaneView : Behaviour
         if (type == 1)
         {
             m_soldierid = Math.Max(user.HighestPL - 4, 1);
-            line = string.Format(CultureInfo.InvariantCulture, "Add 4 level {0} soldiers", m_soldierid);
+            line = GameText.Format("supply.soldiers", m_soldierid.ToString(CultureInfo.InvariantCulture));
         }
         else
         {
             // The line names what the video pays: base income, boosts left out.
-            line = "Add " + Calc.ToPriceString(m_award) + " Power";
+            line = GameText.Format("supply.power", Calc.ToPriceString(m_award));
         }
         if (m_TipText.IsAlive())
             m_TipText.Value = line;
@@ -53,6 +53,12 @@ public partial class AirPlaneView : Behaviour
 
     /// <summary>Hides the panel; the offer is forfeited.</summary>
     public void CloseBtn() => GameObject.SetActive(false);
+
+    public void OnLanguageChanged()
+    {
+        if (GameObject.ActiveSelf)
+            GetText(m_Type);
+    }
 
     private void OnReward()
     {

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Rewards;
 
 /// <summary>New-soldier award: the level's coins, tripled after a video.</summary>
-public partial class NewPlayerView : Behaviour
+public partial class NewPlayerView : Behaviour, ILanguageListener
 {
     /// <summary>Tutorial step at which closing the award hands over to the next tutorial message.</summary>
     public const int TutorialStep = 7;
@@ -20,6 +20,8 @@ public partial class NewPlayerView : Behaviour
     // Set by ShowView, cleared by the close that pays: the HUD closes every panel at once, open or not,
     // and a closed award must not pay again.
     internal bool m_awardPending;
+    // The soldier level on show, for writing its texts again in another language.
+    private int m_shownId;
 
     /// <summary>Opens the award for the new highest soldier level <paramref name="id"/>.</summary>
     public void ShowView(int id)
@@ -32,14 +34,21 @@ public partial class NewPlayerView : Behaviour
         {
             m_wardNum = data.m_PlayerData[id - 1].m_Award;
             if (m_damageText.IsAlive())
-                m_damageText.Value = "Attack " + Calc.GetPlayerDamager(data, id - 1);
+                m_damageText.Value = GameText.Format("offer.attack", Calc.GetPlayerDamager(data, id - 1));
             if (m_awardText.IsAlive())
                 m_awardText.Value = "+" + Calc.ToPriceString(m_wardNum);
         }
+        m_shownId = id;
         m_awardPending = true;
         if (aGo.IsAlive())
             World.Destroy(aGo);
         aGo = CameraWidening.ShowModel(World, Transform, id, ModelPosition, ModelSize);
+    }
+
+    public void OnLanguageChanged()
+    {
+        if (m_shownId > 0 && MainGame.m_this?.m_DataInfo is { } data && m_damageText.IsAlive())
+            m_damageText.Value = GameText.Format("offer.attack", Calc.GetPlayerDamager(data, m_shownId - 1));
     }
 
     /// <summary>The vertical field of view that keeps a portrait frame's width visible at <paramref name="aspect"/>.</summary>

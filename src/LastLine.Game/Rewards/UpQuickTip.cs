@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Rewards;
 
 /// <summary>Quick income-upgrade widget on the HUD.</summary>
-public partial class UpQuickTip : Behaviour
+public partial class UpQuickTip : Behaviour, ILanguageListener
 {
     /// <summary>Tutorial step that pressing the quick upgrade completes.</summary>
     public const int TutorialStep = 9;
@@ -29,9 +29,9 @@ public partial class UpQuickTip : Behaviour
             SetActive(m_goldGo, false);
             if (m_Tip.IsAlive())
             {
-                Span<char> tip = stackalloc char[32];
-                tip.TryWrite(CultureInfo.InvariantCulture, $"Pass {row.m_lvlimit} Boss", out var n);
-                m_Tip.SetValue(tip[..n]);
+                var template = GameText.Get("quick.locked");
+                Span<char> tip = stackalloc char[template.Length + 11];
+                m_Tip.SetValue(tip[..GameText.Format(tip, template, row.m_lvlimit)]);
                 m_Tip.GameObject.SetActive(true);
             }
         }
@@ -53,6 +53,8 @@ public partial class UpQuickTip : Behaviour
     }
 
     public void showView() => Refresh();
+
+    public void OnLanguageChanged() => Refresh();
 
     /// <summary>Buys the next income level; at tutorial step 9 the press also ends the tutorial.</summary>
     public void UpBtn()

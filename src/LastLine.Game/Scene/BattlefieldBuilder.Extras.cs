@@ -4,7 +4,7 @@ using LastLine.Platform.Fonts;
 
 namespace LastLine.Scene;
 
-// Skill panel, lucky wheel, settings, the sound player, language variants on their texts, the resources the
+// Skill panel, lucky wheel, settings, the sound player, the string table's rows on the interface texts, the resources the
 // interface effects load, and the interface font.
 public sealed partial class BattlefieldBuilder
 {
@@ -90,28 +90,25 @@ public sealed partial class BattlefieldBuilder
     {
         var panel = ExPanel("SkillView", new Vector2(640f, 560f));
         var view = panel.AddComponent<SkillView>();
-        ExLabel(panel.Transform, "Title", "Skills", new Vector2(0f, 220f), 44, ExTr("Skills", "Fähigkeiten", "Compétences", "Oskused", "技能"));
+        ExLabel(panel.Transform, "Title", "Skills", new Vector2(0f, 220f), 44, 500f);
 
-        ExSkillButton(panel.Transform, "Rage", "Texture/UI/skill/icon_rage", new Vector2(-200f, 20f), view.clickRage,
-            ExTr("Rage", "Wut", "Rage", "Raev", "狂暴"));
-        ExSkillButton(panel.Transform, "Income", "Texture/UI/skill/icon_income", new Vector2(0f, 20f), view.clickSupport,
-            ExTr("Income x4", "Einkommen x4", "Revenu x4", "Tulu x4", "收益x4"));
-        ExSkillButton(panel.Transform, "BlackHole", "Texture/UI/skill/icon_blackhole", new Vector2(200f, 20f), view.clickBlackHole,
-            ExTr("Black hole", "Schwarzes Loch", "Trou noir", "Must auk", "黑洞"));
+        ExSkillButton(panel.Transform, "Rage", "Texture/UI/skill/icon_rage", new Vector2(-200f, 20f), view.clickRage, "Rage");
+        ExSkillButton(panel.Transform, "Income", "Texture/UI/skill/icon_income", new Vector2(0f, 20f), view.clickSupport, "Income x4");
+        ExSkillButton(panel.Transform, "BlackHole", "Texture/UI/skill/icon_blackhole", new Vector2(200f, 20f), view.clickBlackHole, "Black hole");
         // Every skill takes one charge of energy; the number needs no translation.
-        ExLabel(panel.Transform, "CostCaption", "Each skill uses", new Vector2(-60f, -190f), 26,
-            ExTr("Each skill uses", "Jede Fähigkeit kostet", "Chaque compétence coûte", "Iga oskus kulutab", "每个技能消耗"), 280f);
+        ExLabel(panel.Transform, "CostCaption", "Each skill uses", new Vector2(-60f, -190f), 26, 280f);
         ExImage(panel.Transform, "CostIcon", "Icon_Energy", new Vector2(110f, -190f), new Vector2(40f, 40f));
-        ExLabel(panel.Transform, "Cost", "100", new Vector2(175f, -190f), 30, null, 90f);
+        ExLabel(panel.Transform, "Cost", "100", new Vector2(175f, -190f), 30, 90f);
         ExCloseButton(panel.Transform, view.hideView);
         panel.SetActive(false);
         return view;
     }
 
-    private void ExSkillButton(Transform parent, string name, string icon, Vector2 position, Action click, ExtrasTexts label)
+    private void ExSkillButton(Transform parent, string name, string icon, Vector2 position, Action click, string label)
     {
         var button = ExButton(parent, name, icon, position, new Vector2(160f, 160f), click);
-        ExLabel(button.Transform, "Label", label.English, new Vector2(0f, -110f), 28, label, 200f);
+        // Room for two lines ("Schwarzes Loch"), the first where a single line stood.
+        ExLabel(button.Transform, "Label", label, new Vector2(0f, -126f), 28, 200f, lines: 2, alignment: TextAnchor.UpperCenter);
     }
 
     // ---- lucky wheel --------------------------------------------------------------------------------------------
@@ -120,8 +117,7 @@ public sealed partial class BattlefieldBuilder
     {
         var panel = ExPanel("TurnTableView", new Vector2(680f, 980f));
         var view = panel.AddComponent<TurnTableView>();
-        ExLabel(panel.Transform, "Title", "Lucky wheel", new Vector2(0f, 430f), 44,
-            ExTr("Lucky wheel", "Glücksrad", "Roue de la fortune", "Õnneratas", "幸运转盘"));
+        ExLabel(panel.Transform, "Title", "Lucky wheel", new Vector2(0f, 430f), 44, 520f);
 
         // A slow glow behind the wheel; the wheel itself only turns when spun. Both are small enough that their
         // corners stay on the canvas at any angle.
@@ -148,12 +144,12 @@ public sealed partial class BattlefieldBuilder
 
         var spin = ExButton(panel.Transform, "Spin", "Texture/UI/secondary/button_video", new Vector2(0f, -330f), new Vector2(300f, 100f), view.AdBtn, ExVideo);
         spin.AddComponent<ScaleAnimation>();
-        ExLabel(spin.Transform, "Label", "Spin", new Vector2(0f, 12f), 36, ExTr("Spin", "Drehen", "Tourner", "Keeruta", "旋转"));
-        ExLabel(spin.Transform, "Video", "(video)", new Vector2(0f, -26f), 22, ExTr("(video)", "(Video)", "(vidéo)", "(video)", "(视频)"));
+        ExLabel(spin.Transform, "Label", "Spin", new Vector2(0f, 12f), 36);
+        ExLabel(spin.Transform, "Video", "(video)", new Vector2(0f, -26f), 22);
         ExCloseButton(panel.Transform, view.CloseBtn);
 
         var tip = ExPanel("AwardTip", new Vector2(460f, 420f), panel.Transform);
-        ExLabel(tip.Transform, "Title", "You won!", new Vector2(0f, 150f), 40, ExTr("You won!", "Gewonnen!", "Gagné !", "Võitsid!", "恭喜获得"));
+        ExLabel(tip.Transform, "Title", "You won!", new Vector2(0f, 150f), 40, 400f);
         view.m_AwardImage = ExImage(tip.Transform, "Prize", null, new Vector2(0f, 40f), new Vector2(140f, 140f)).GetComponent<Image>();
         // The amount, written when the wheel stops.
         var amount = World.CreateObject("Amount", tip.Transform);
@@ -164,7 +160,7 @@ public sealed partial class BattlefieldBuilder
         view.m_AwardText.Alignment = TextAnchor.MiddleCenter;
         view.m_AwardText.RaycastTarget = false;
         var ok = ExButton(tip.Transform, "Ok", "Texture/UI/secondary/button_ok", new Vector2(0f, -140f), new Vector2(200f, 80f), view.CloseAward, ExOk);
-        ExLabel(ok.Transform, "Label", "OK", Vector2.Zero, 32, null);
+        ExLabel(ok.Transform, "Label", "OK", Vector2.Zero, 32);
         tip.SetActive(false);
         view.m_AwardTip = tip;
 
@@ -176,88 +172,72 @@ public sealed partial class BattlefieldBuilder
 
     private SettingView BuildSettingsPanel()
     {
-        var panel = ExPanel("SettingView", new Vector2(600f, 640f));
+        var panel = ExPanel("SettingView", new Vector2(600f, 680f));
         var view = panel.AddComponent<SettingView>();
-        ExLabel(panel.Transform, "Title", "Settings", new Vector2(0f, 200f), 44,
-            ExTr("Settings", "Einstellungen", "Paramètres", "Seaded", "设置"));
+        ExLabel(panel.Transform, "Title", "Settings", new Vector2(0f, 250f), 44, 460f);
 
-        (view.m_MusicOn, view.m_MusicOff) = ExSwitchRow(panel.Transform, "Music", 60f, view.clickMusic,
-            ExTr("Music", "Musik", "Musique", "Muusika", "音乐"));
-        (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(panel.Transform, "Sound", -80f, view.clickSound,
-            ExTr("Sound", "Ton", "Son", "Heli", "音效"));
-        var export = ExButton(panel.Transform, "Export", "Texture/UI/secondary/button_ok", new Vector2(-130f, -200f), new Vector2(240f, 80f), view.clickExport, ExOk);
-        ExLabel(export.Transform, "Label", GameText.Get("save.export"), Vector2.Zero, 28, null, 230f);
-        var import = ExButton(panel.Transform, "Import", "Texture/UI/secondary/button_ok", new Vector2(130f, -200f), new Vector2(240f, 80f), view.clickImport, ExVideo);
-        ExLabel(import.Transform, "Label", GameText.Get("save.import"), Vector2.Zero, 28, null, 230f);
-        ExLabel(panel.Transform, "TransferStatus", "", new Vector2(0f, -270f), 24, null, 560f);
+        (view.m_MusicOn, view.m_MusicOff) = ExSwitchRow(panel.Transform, "Music", 140f, view.clickMusic, "Music");
+        (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(panel.Transform, "Sound", 30f, view.clickSound, "Sound");
+        ExLabel(panel.Transform, "Language", "Language", new Vector2(-150f, -80f), 34, 200f);
+        // The button names the language in use in that language; each press moves on to the next.
+        var language = ExButton(panel.Transform, "LanguageButton", "Texture/UI/secondary/button_ok", new Vector2(125f, -80f),
+            new Vector2(290f, 80f), view.clickLanguage, ExLanguage);
+        ExLabel(language.Transform, "Label", "English", Vector2.Zero, 30, 270f);
+        var export = ExButton(panel.Transform, "Export", "Texture/UI/secondary/button_ok", new Vector2(-130f, -190f), new Vector2(240f, 80f), view.clickExport, ExOk);
+        // Two lines fit the button: "Spielstand / exportieren".
+        ExLabel(export.Transform, "Label", GameText.Get("save.export"), Vector2.Zero, 28, 230f, lines: 2);
+        LocalizeKey(export.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, "save.export");
+        var import = ExButton(panel.Transform, "Import", "Texture/UI/secondary/button_ok", new Vector2(130f, -190f), new Vector2(240f, 80f), view.clickImport, ExVideo);
+        ExLabel(import.Transform, "Label", GameText.Get("save.import"), Vector2.Zero, 28, 230f, lines: 2);
+        LocalizeKey(import.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, "save.import");
+        ExLabel(panel.Transform, "TransferStatus", "", new Vector2(0f, -262f), 24, 560f);
         view.m_TransferStatus = panel.Transform.Find("TransferStatus")!.GameObject.GetComponent<Text>()!;
         ExCloseButton(panel.Transform, view.hideView);
         panel.SetActive(false);
         return view;
     }
 
-    private (Image On, Image Off) ExSwitchRow(Transform parent, string name, float y, Action<bool> click, ExtrasTexts label)
+    private (Image On, Image Off) ExSwitchRow(Transform parent, string name, float y, Action<bool> click, string label)
     {
-        ExLabel(parent, name, label.English, new Vector2(-150f, y), 34, label, 200f);
+        ExLabel(parent, name, label, new Vector2(-150f, y), 34, 200f);
         var on = ExButton(parent, name + "On", SettingView.OnButtonLit, new Vector2(50f, y), new Vector2(140f, 80f), () => click(true), ExOk);
-        ExLabel(on.Transform, "Label", "On", Vector2.Zero, 28, ExTr("On", "An", "Oui", "Sees", "开"));
+        ExLabel(on.Transform, "Label", "On", Vector2.Zero, 28);
         var off = ExButton(parent, name + "Off", SettingView.OffButtonDim, new Vector2(200f, y), new Vector2(140f, 80f), () => click(false), ExOff);
-        ExLabel(off.Transform, "Label", "Off", Vector2.Zero, 28, ExTr("Off", "Aus", "Non", "Väljas", "关"));
+        ExLabel(off.Transform, "Label", "Off", Vector2.Zero, 28);
         return (on.GetComponent<Image>()!, off.GetComponent<Image>()!);
     }
 
-    // ---- language variants of the other interface texts --------------------------------------------------------
+    // ---- language ---------------------------------------------------------------------------------------------
 
-    // Authored English texts of the HUD and the panels, with their variants; texts not listed stay as authored.
-    private static readonly Dictionary<string, ExtrasTexts> InterfaceTranslations = new(StringComparer.Ordinal)
-    {
-        ["Wheel"] = ExTr("Wheel", "Glücksrad", "Roue", "Ratas", "转盘"),
-        ["Hole"] = ExTr("Hole", "Loch", "Trou", "Auk", "黑洞"),
-        ["Skill"] = ExTr("Skill", "Fähigkeit", "Compétence", "Oskus", "技能"),
-        ["Recruit"] = ExTr("Recruit", "Rekrutieren", "Recruter", "Värba", "招募"),
-        ["Upgrade"] = ExTr("Upgrade", "Verbessern", "Améliorer", "Täienda", "升级"),
-        ["Goals"] = ExTr("Goals", "Ziele", "Objectifs", "Eesmärgid", "目标"),
-        ["Settings"] = ExTr("Settings", "Einstellungen", "Paramètres", "Seaded", "设置"),
-        ["Achievements"] = ExTr("Achievements", "Erfolge", "Succès", "Saavutused", "成就"),
-        ["Zombies at the batteries!"] = ExTr("Zombies at the batteries!", "Zombies an den Batterien!", "Zombies aux batteries !",
-            "Zombid akude juures!", "僵尸在电池旁！"),
-        ["WARNING! BOSS INCOMING"] = ExTr("WARNING! BOSS INCOMING", "WARNUNG! BOSS NAHT", "ATTENTION ! BOSS EN APPROCHE",
-            "HOIATUS! BOSS TULEB", "警告！首领来袭"),
-        ["Mission failed"] = ExTr("Mission failed", "Mission gescheitert", "Mission échouée", "Missioon ebaõnnestus", "任务失败"),
-        ["The boss broke through. Kill more zombies and try again!"] = ExTr(
-            "The boss broke through. Kill more zombies and try again!",
-            "Der Boss ist durchgebrochen. Töte mehr Zombies und versuche es erneut!",
-            "Le boss est passé. Tue plus de zombies et réessaie !",
-            "Boss murdis läbi. Tapa rohkem zombisid ja proovi uuesti!",
-            "首领突破了防线。多消灭些僵尸再试一次！"),
-        ["Goals and their rewards are on the way.\nKeep merging and beating bosses!"] = ExTr(
-            "Goals and their rewards are on the way.\nKeep merging and beating bosses!",
-            "Ziele und ihre Belohnungen folgen bald.\nWeiter verschmelzen und Bosse besiegen!",
-            "Les objectifs et leurs récompenses arrivent.\nContinue à fusionner et à battre des boss !",
-            "Eesmärgid ja auhinnad on tulekul.\nÜhenda edasi ja võida bosse!",
-            "目标和奖励即将推出。\n继续合并，击败首领！"),
-        ["Tap to continue"] = ExTr("Tap to continue", "Tippen zum Fortfahren", "Touchez pour continuer", "Puuduta jätkamiseks", "点击继续"),
-    };
-
-    /// <summary>Gives every interface text that has listed variants and no language component of its own one with them.</summary>
+    /// <summary>Gives every interface text that the string table knows by its English text, and that has no language component of its own, one that follows the table.</summary>
     private void AddInterfaceTranslations()
     {
         foreach (var text in CanvasRoot.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
-        {
-            if (text.GetComponent<TextLanguage>() != null || !InterfaceTranslations.TryGetValue(text.Value, out var v))
-                continue;
-            ExAddVariants(text.GameObject, v);
-        }
+            Localize(text);
     }
 
-    private static void ExAddVariants(GameObject go, ExtrasTexts v)
+    /// <summary>
+    /// Makes <paramref name="text"/> follow the language when the string table has a label row with its English
+    /// text: a language component carrying the row's variants and its key. Templates call it on what they make.
+    /// </summary>
+    public static void Localize(Text text)
     {
-        var language = go.AddComponent<TextLanguage>();
-        language.m_EnglishTxt = v.English;
-        language.m_GermanTxt = v.German;
-        language.m_FrenchTxt = v.French;
-        language.m_EstonianTxt = v.Estonian;
-        language.m_ChineseTxt = v.Chinese;
+        if (GameText.TryGetLabelKey(text.Value, out var key))
+            LocalizeKey(text, key);
+    }
+
+    /// <summary>Makes <paramref name="text"/> show row <paramref name="key"/> of the string table in the current language, now and after a switch.</summary>
+    public static void LocalizeKey(Text text, string key)
+    {
+        if (text.GetComponent<TextLanguage>() != null)
+            return;
+        var language = text.GameObject.AddComponent<TextLanguage>();
+        language.m_Key = key;
+        language.m_EnglishTxt = GameText.Get(key, LanguageManager.English);
+        language.m_GermanTxt = GameText.Get(key, LanguageManager.German);
+        language.m_FrenchTxt = GameText.Get(key, LanguageManager.French);
+        language.m_EstonianTxt = GameText.Get(key, LanguageManager.Estonian);
+        language.m_ChineseTxt = GameText.Get(key, LanguageManager.Chinese);
     }
 
     // ---- font ---------------------------------------------------------------------------------------------------
@@ -292,16 +272,12 @@ public sealed partial class BattlefieldBuilder
 
     // ---- widgets ------------------------------------------------------------------------------------------------
 
-    private readonly record struct ExtrasTexts(string English, string German, string French, string Estonian, string Chinese);
-
-    private static ExtrasTexts ExTr(string english, string german, string french, string estonian, string chinese) =>
-        new(english, german, french, estonian, chinese);
-
     // Colours of the extras' buttons, so each reads as what it does: closing, watching a video, confirming, switching.
     private static readonly Color ExClose = new(0.9f, 0.25f, 0.2f);
     private static readonly Color ExVideo = new(0.95f, 0.55f, 0.15f);
     private static readonly Color ExOk = new(0.3f, 0.75f, 0.3f);
     private static readonly Color ExOff = new(0.55f, 0.58f, 0.64f);
+    private static readonly Color ExLanguage = new(0.3f, 0.45f, 0.75f);
 
     /// <summary>
     /// A panel: a full-screen dim backdrop that takes the presses meant for what lies behind, with the window of
@@ -353,19 +329,19 @@ public sealed partial class BattlefieldBuilder
         var size = ExWindowSize(panel);
         var button = ExButton(panel, "Close", "Texture/UI/secondary/button_close", new Vector2(size.X * 0.5f - 45f, size.Y * 0.5f - 45f),
             new Vector2(70f, 70f), close, ExClose);
-        ExLabel(button.Transform, "Label", "X", Vector2.Zero, 32, null, 60f);
+        ExLabel(button.Transform, "Label", "X", Vector2.Zero, 32, 60f);
     }
 
-    private void ExLabel(Transform parent, string name, string text, Vector2 position, int size, ExtrasTexts? variants, float width = 300f)
+    private void ExLabel(Transform parent, string name, string text, Vector2 position, int size, float width = 300f, int lines = 1,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var go = World.CreateObject(name, parent);
-        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(width, size + 16f));
+        var height = size * (1f + 1.15f * (lines - 1)) + 16f;
+        RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(width, height));
         var label = go.AddComponent<Text>();
         label.Value = text;
         label.FontSize = size;
-        label.Alignment = TextAnchor.MiddleCenter;
+        label.Alignment = alignment;
         label.RaycastTarget = false;
-        if (variants is { } v)
-            ExAddVariants(go, v);
     }
 }

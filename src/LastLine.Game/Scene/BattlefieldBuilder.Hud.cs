@@ -215,7 +215,7 @@ public sealed partial class BattlefieldBuilder
         fail.AddComponent<Image>().Color = Panel;
         fail.GetComponent<Image>()!.RaycastTarget = false;
         AddText("Text", fail.Transform, new Vector2(0f, 20f), new Vector2(620f, 70f), "Mission failed", 52, Warning);
-        AddText("Hint", fail.Transform, new Vector2(0f, -40f), new Vector2(620f, 40f), "The boss broke through. Kill more zombies and try again!", 22, Ink);
+        AddText("Hint", fail.Transform, new Vector2(0f, -46f), new Vector2(620f, 56f), "The boss broke through. Kill more zombies and try again!", 22, Ink);
         hud.m_FailTipView = Hidden(fail);
     }
 
@@ -286,6 +286,7 @@ public sealed partial class BattlefieldBuilder
         RectTransform.Of(label).SizeDelta = new Vector2(540f, 60f);
         var text = label.AddComponent<Text>();
         text.Value = message;
+        Localize(text);
         text.FontSize = 28;
         text.Color = Ink;
         text.Alignment = TextAnchor.MiddleCenter;

@@ -116,8 +116,8 @@ public sealed partial class BattlefieldBuilder
         item.m_name = PanelLabel("Name", t, new Vector2(-35f, 50f), new Vector2(270f, 44f), "", 30, TextAnchor.MiddleLeft, Color.White);
         item.m_GunName = PanelLabel("Gun", t, new Vector2(-35f, 8f), new Vector2(270f, 34f), "", 22, TextAnchor.MiddleLeft, PanelMuted);
         PanelLabel("DamageCaption", t, new Vector2(-110f, -40f), new Vector2(120f, 34f), "DPS", 22, TextAnchor.MiddleLeft, PanelMuted);
-        // Wide enough for the top soldiers' thirteen-digit damage, up to the buy button.
-        item.m_parameter = PanelLabel("Damage", t, new Vector2(3f, -40f), new Vector2(230f, 34f), "", 24, TextAnchor.MiddleLeft, Color.White);
+        // Wide enough for the top soldiers' fourteen-digit damage, up to the buy button.
+        item.m_parameter = PanelLabel("Damage", t, new Vector2(6f, -40f), new Vector2(236f, 34f), "", 24, TextAnchor.MiddleLeft, Color.White);
 
         // Buy button with its two state overlays: free by video (0) and locked (1).
         var buyImage = PanelImage("RecruitBtn", t, new Vector2(215f, 0f), new Vector2(180f, 100f), PanelGreen);
@@ -173,6 +173,8 @@ public sealed partial class BattlefieldBuilder
             out view.m_InvLvText, out view.m_InvNowUpText, out view.m_InvNextUpText, out view.m_InvBtnText);
         UpgradeRow(window, "Discount", "Soldier prices", "Icon_Coin", -70f, view.SolBtn,
             out view.m_SolLVText, out view.m_SolNowUpText, out view.m_SolNextUpText, out view.m_SolBtnText);
+        // The discount is a true minus ("-10%"), not the font's slash.
+        view.m_SolNowUpText.HyphenAsSlash = view.m_SolNextUpText.HyphenAsSlash = false;
         UpgradeRow(window, "Offline", "Earnings while away", "Icon_Energy", -310f, view.OffBtn,
             out view.m_OffLvText, out view.m_OffNowUpText, out view.m_OffNextUpText, out view.m_OffBtnText);
 

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>Upgrade panel: income, discount and offline upgrades bought with coins.</summary>
-public partial class BaseView : Behaviour
+public partial class BaseView : Behaviour, ILanguageListener
 {
     public Text m_CoinText = null!;
     public Text m_InvBtnText = null!;
@@ -53,7 +53,7 @@ public partial class BaseView : Behaviour
         if (l < n - 1)
         {
             Set(m_InvNowUpText, l == 0 ? "+0%" : "+ " + Rounded(Increase(rows[l - 1].m_income, rows[j].m_income)) + "%");
-            Set(m_InvNextUpText, "[next +" + Rounded(Increase(rows[j].m_income, rows[j + 1].m_income)) + "%]");
+            Set(m_InvNextUpText, Next("+" + Rounded(Increase(rows[j].m_income, rows[j + 1].m_income)) + "%"));
             Show(m_InvNextUpText, true);
         }
         else
@@ -75,7 +75,7 @@ public partial class BaseView : Behaviour
         if (d < rows.Count - 1)
         {
             Set(m_SolNowUpText, d == 0 ? "-0%" : "-" + Rounded((1f - rows[d].m_discount) * 100f) + "%");
-            Set(m_SolNextUpText, "[next -" + Rounded((1f - rows[d + 1].m_discount) * 100f) + "%]");
+            Set(m_SolNextUpText, Next("-" + Rounded((1f - rows[d + 1].m_discount) * 100f) + "%"));
             Show(m_SolNextUpText, true);
         }
         else
@@ -97,7 +97,7 @@ public partial class BaseView : Behaviour
         if (o < rows.Count - 1)
         {
             Set(m_OffNowUpText, o == 0 ? "+0%" : "+" + Plain(rows[o].m_discount * 100f) + "%");
-            Set(m_OffNextUpText, "[next +" + Plain(rows[o + 1].m_discount * 100f) + "%]");
+            Set(m_OffNextUpText, Next("+" + Plain(rows[o + 1].m_discount * 100f) + "%"));
             Show(m_OffNextUpText, true);
         }
         else
@@ -152,6 +152,11 @@ public partial class BaseView : Behaviour
 
     /// <summary>Percentage in the general single-precision format: at most seven significant digits.</summary>
     internal static string Plain(float percent) => percent.ToString("G7", Calc.NumberCulture);
+
+    // "[next +12%]" in the current language.
+    private static string Next(string step) => GameText.Format("upgrade.next", step);
+
+    public void OnLanguageChanged() => RefreshAll();
 
     private static float Increase(float from, float to) => (to - from) / from * 100f;
 

@@ -1,17 +1,28 @@
+using LastLine.Platform.Hosting;
+
 namespace LastLine.Ui;
 
 /// <summary>
 /// Every text a player reads, in each language the game ships, from <c>content/Text/strings.tsv</c>: a header row
 /// (key, then one column per language name), one row per text, "\n" for a line break, "#" lines as comments. A
 /// language cell left empty falls back to English; an unknown key reads as itself, so a missing row shows, never
-/// blanks a label.
+/// blanks a label. Rows under <see cref="LabelPrefix"/> are the texts authored into the screens: the builder finds
+/// them by their English text, so each English label text names one row.
 /// </summary>
 public static class GameText
 {
     public const string FileName = "strings.tsv";
 
+    /// <summary>Key prefix of the rows matched by the English text a screen was built with.</summary>
+    public const string LabelPrefix = "label.";
+
+    /// <summary>The languages the game is written in, English first.</summary>
+    public static readonly IReadOnlyList<string> Languages =
+        [LanguageManager.English, LanguageManager.German, LanguageManager.French, LanguageManager.Estonian, LanguageManager.Chinese];
+
     private static readonly object Gate = new();
     private static Dictionary<string, Dictionary<string, string>> _byLanguage = new(StringComparer.Ordinal);
+    private static Dictionary<string, string> _labelKeys = new(StringComparer.Ordinal);
     private static string? _loadedFrom;
 
     /// <summary>The path of the table under a content folder.</summary>
@@ -25,7 +36,9 @@ public static class GameText
         {
             if (_loadedFrom == path)
                 return;
-            _byLanguage = File.Exists(path) ? Parse(File.ReadAllText(path), path) : new(StringComparer.Ordinal);
+            var table = File.Exists(path) ? Parse(File.ReadAllText(path), path) : new(StringComparer.Ordinal);
+            _labelKeys = LabelKeys(table, path);
+            _byLanguage = table;
             _loadedFrom = path;
         }
     }
@@ -47,6 +60,82 @@ public static class GameText
             return true;
         text = key;
         return false;
+    }
+
+    /// <summary>The key of the authored label whose English text is <paramref name="english"/>, if the table has one.</summary>
+    public static bool TryGetLabelKey(string english, out string key) => _labelKeys.TryGetValue(english, out key!);
+
+    /// <summary>An authored English text in the current language: its label row's text, or the English itself when the table has no such row.</summary>
+    public static string Label(string english) =>
+        _labelKeys.TryGetValue(english, out var key) ? Get(key) : english;
+
+    /// <summary>Every key of the table (those with an English text), in no particular order.</summary>
+    public static IEnumerable<string> Keys =>
+        _byLanguage.TryGetValue(LanguageManager.English, out var english) ? english.Keys : [];
+
+    /// <summary>Every text of <paramref name="language"/>, English where its cell is empty.</summary>
+    public static IEnumerable<string> TextsOf(string language)
+    {
+        foreach (var key in Keys)
+            yield return Get(key, language);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="template"/> with its first "{0}" replaced by <paramref name="value"/> into
+    /// <paramref name="destination"/> and returns the length: texts rewritten every frame allocate nothing.
+    /// </summary>
+    public static int Format(Span<char> destination, string template, int value)
+    {
+        var at = template.IndexOf("{0}", StringComparison.Ordinal);
+        if (at < 0)
+        {
+            template.AsSpan().CopyTo(destination);
+            return template.Length;
+        }
+        template.AsSpan(0, at).CopyTo(destination);
+        if (!value.TryFormat(destination[at..], out var n, default, System.Globalization.CultureInfo.InvariantCulture))
+            throw new ArgumentException("The destination is too short for the text.", nameof(destination));
+        var rest = template.AsSpan(at + 3);
+        rest.CopyTo(destination[(at + n)..]);
+        return at + n + rest.Length;
+    }
+
+    /// <summary>The text of <paramref name="key"/> in the current language with "{0}" replaced by <paramref name="value"/>.</summary>
+    public static string Format(string key, string value) => Get(key).Replace("{0}", value, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Makes <paramref name="language"/> the game's language and tells every component of <paramref name="world"/>
+    /// that shows texts (open or closed, so a screen opened later is right too) to write them again.
+    /// </summary>
+    public static void SwitchLanguage(GameWorld world, string language)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        DeviceLanguage.Current = language;
+        var listeners = new List<ILanguageListener>();
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            listeners.Clear();
+            roots[i].GetComponentsInChildren(listeners, includeInactive: true);
+            foreach (var listener in listeners)
+                listener.OnLanguageChanged();
+        }
+    }
+
+    /// <summary>English text to key of the authored labels; two label rows with one English text are an error.</summary>
+    public static Dictionary<string, string> LabelKeys(Dictionary<string, Dictionary<string, string>> table, string source)
+    {
+        var keys = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!table.TryGetValue(LanguageManager.English, out var english))
+            return keys;
+        foreach (var (key, text) in english)
+        {
+            if (!key.StartsWith(LabelPrefix, StringComparison.Ordinal))
+                continue;
+            if (!keys.TryAdd(text, key))
+                throw new FormatException($"{source}: the labels \"{keys[text]}\" and \"{key}\" share the English text \"{text}\"");
+        }
+        return keys;
     }
 
     /// <summary>Parses the table's text; a malformed row is an error naming the file and line.</summary>

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>Tutorial overlay: message box or spotlight, with the main and boss step counters.</summary>
-public partial class GuildView : Behaviour
+public partial class GuildView : Behaviour, ILanguageListener
 {
     public const string Message1 = "Chief,\n\nWe found a usable location for us to station,we can recuperate here and find more survivors to grow the team.";
     public const string Message2 = "Horrible!!\n\nThe nearby zombies had found us,let us  recruit a soldier quickly to defend the zombies.";
@@ -36,6 +36,9 @@ public partial class GuildView : Behaviour
 
     /// <summary>Gap between the pointer's fingertip and the edge of the control it points at.</summary>
     public const float PointerGap = 4f;
+
+    // The English of the message on screen, so a language switch can write it again.
+    private string? _message;
 
     // A modal overlay: above every widget built after it.
     protected override void OnEnable() => Transform.SetAsLastSibling();
@@ -204,8 +207,16 @@ public partial class GuildView : Behaviour
     {
         m_NewGuild?.GameObject.SetActive(false);
         m_TextTip?.SetActive(true);
+        _message = message;
         if (m_TipText is not null)
-            m_TipText.Value = message;
+            m_TipText.Value = GameText.Label(message);
+    }
+
+    /// <summary>The message on screen is written again in the new language.</summary>
+    public void OnLanguageChanged()
+    {
+        if (_message is not null && m_TipText is not null)
+            m_TipText.Value = GameText.Label(_message);
     }
 
     private void SpotlightStep(Vector3 point, bool showPointer, Vector2 controlSize)

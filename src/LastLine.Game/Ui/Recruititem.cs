@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>One row of the recruit shop.</summary>
-public partial class Recruititem : Behaviour
+public partial class Recruititem : Behaviour, ILanguageListener
 {
     /// <summary>The free soldier comes back this many seconds after the last one.</summary>
     public const float FreeSoldierSeconds = 120f;
@@ -24,6 +24,7 @@ public partial class Recruititem : Behaviour
     public Image m_LockHeadBtn2 = null!;
     public Text m_LockTipText2 = null!;
     internal int m_id;
+    private bool _filled;
 
     protected override void Start()
     {
@@ -45,10 +46,11 @@ public partial class Recruititem : Behaviour
         var head = HeadAt(heads, id);
         var unlockHead = HeadAt(heads, Math.Min(id + 4, RowCount(data) - 1));
         var level = (id + 1).ToString(CultureInfo.InvariantCulture);
-        var unlock = string.Format(CultureInfo.InvariantCulture, "{0}unlock", id + 5);
+        var unlock = GameText.Format("recruit.unlock", (id + 5).ToString(CultureInfo.InvariantCulture));
+        _filled = true;
 
-        SetText(m_name, row.m_name);
-        SetText(m_GunName, row.m_GunName);
+        SetText(m_name, Named("soldier.", id, row.m_name));
+        SetText(m_GunName, Named("weapon.", id, row.m_GunName));
         SetSprite(m_Head, head);
         SetText(m_Lv, level);
         RefreshBuyBtn(id);
@@ -63,6 +65,18 @@ public partial class Recruititem : Behaviour
         SetSprite(m_LockHeadBtn, unlockHead);
         SetSprite(m_LockHeadBtn2, unlockHead);
     }
+
+    public void OnLanguageChanged()
+    {
+        if (_filled)
+            RefreshItem(m_id);
+    }
+
+    // A soldier's or weapon's name in the current language; the table's own name where the string table has none.
+    private static string Named(string prefix, int id, string tableName) =>
+        GameText.TryGet(prefix + (id + 1).ToString(CultureInfo.InvariantCulture), LanguageManager.Instance.getLanguage(), out var text)
+            ? text
+            : tableName;
 
     /// <summary>Sets the buy button's state for soldier index <paramref name="i"/>.</summary>
     public void RefreshBuyBtn(int i)

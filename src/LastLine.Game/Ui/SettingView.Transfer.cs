@@ -57,6 +57,7 @@ public partial class SettingView
 
     private void Status(string key)
     {
+        _statusKey = key;
         if (m_TransferStatus.IsAlive())
             m_TransferStatus.Value = GameText.Get(key);
     }

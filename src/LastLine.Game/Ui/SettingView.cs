@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
-/// <summary>Settings panel with the music and sound switches.</summary>
-public partial class SettingView : Behaviour
+/// <summary>Settings panel with the music and sound switches and the language the game is written in.</summary>
+public partial class SettingView : Behaviour, ILanguageListener
 {
     public const string OnButtonLit = "Texture/UI/secondary/button_on_01";
     public const string OnButtonDim = "Texture/UI/secondary/button_on_02";
@@ -15,6 +15,36 @@ public partial class SettingView : Behaviour
     public Image m_MusicOn = null!;
     public Image m_SoundOff = null!;
     public Image m_SoundOn = null!;
+
+    /// <summary>Save identifier of the language the player chose; a game without one follows the device.</summary>
+    public const string LanguageSaveId = "LastLineLanguage";
+
+    // The string-table row of the transfer status on show, so a language switch can write it again.
+    private string? _statusKey;
+
+    public void OnLanguageChanged()
+    {
+        if (_statusKey is not null && m_TransferStatus.IsAlive() && m_TransferStatus.Value.Length > 0)
+            m_TransferStatus.Value = GameText.Get(_statusKey);
+    }
+
+    /// <summary>
+    /// Switches to the next of the game's languages (from a language it is not written in, to English), rewrites
+    /// every screen and keeps the choice for the next start.
+    /// </summary>
+    public void clickLanguage()
+    {
+        var languages = GameText.Languages;
+        var current = -1;
+        for (var i = 0; i < languages.Count; i++)
+        {
+            if (languages[i] == LanguageManager.Instance.getLanguage())
+                current = i;
+        }
+        var next = languages[(current + 1) % languages.Count];
+        GameText.SwitchLanguage(World, next);
+        MainGame.m_this?.SaveStore?.SaveText(LanguageSaveId, next);
+    }
 
     public void showView()
     {

@@ -1,8 +1,8 @@
 namespace LastLine.Ui;
 
-/// <summary>Replaces its picture by the variant for the device language.</summary>
+/// <summary>Replaces its picture by the variant for the device language; a language switch chooses again.</summary>
 /// <remarks>Pictures are sprite names; <see cref="m_render"/> is the model renderer whose overlay picture stands in for a sprite renderer.</remarks>
-public partial class SpriteLanguage : Behaviour
+public partial class SpriteLanguage : Behaviour, ILanguageListener
 {
     public Image? m_image;
     public ModelRenderer? m_render;
@@ -13,12 +13,33 @@ public partial class SpriteLanguage : Behaviour
     public string? m_FrenchSp;
     public string? m_GermanSp;
 
+    private bool _started;
+
     protected override void Start()
     {
+        TakeDefault();
+        Apply(restoreDefault: false);
+    }
+
+    /// <summary>After a switch a language without its own picture shows the authored one again.</summary>
+    public void OnLanguageChanged()
+    {
+        TakeDefault();
+        Apply(restoreDefault: true);
+    }
+
+    private void TakeDefault()
+    {
+        if (_started)
+            return;
+        _started = true;
         m_image = GetComponent<Image>();
         m_render = GetComponent<ModelRenderer>();
         m_DefaultSp = m_image != null ? m_image.Sprite : m_render?.TextureName;
+    }
 
+    private void Apply(bool restoreDefault)
+    {
         var chosen = LanguageManager.Instance.getLanguage() switch
         {
             LanguageManager.English => m_EnglishSp,
@@ -29,7 +50,11 @@ public partial class SpriteLanguage : Behaviour
             _ => null,
         };
         if (string.IsNullOrEmpty(chosen))
-            return;
+        {
+            if (!restoreDefault)
+                return;
+            chosen = m_DefaultSp;
+        }
         if (m_image != null)
             m_image.Sprite = chosen;
         else if (m_render != null)

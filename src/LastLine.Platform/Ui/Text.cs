@@ -53,6 +53,12 @@ public sealed class Text : Graphic
 
     public int FontSize { get; set; } = 14;
 
+    /// <summary>
+    /// Whether "-" is drawn as the interface font's slash, so "12K-s" reads "12K/s"; off on a label whose "-" is a
+    /// minus sign. The text itself is the same either way.
+    /// </summary>
+    public bool HyphenAsSlash { get; set; } = true;
+
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Whether colour tags are interpreted; off shows them as typed.</summary>

@@ -20,7 +20,7 @@ public sealed class LanguageTests
     }
 
     [Theory]
-    [InlineData("German", "Einstellungen", "Glücksrad")]
+    [InlineData("German", "Optionen", "Glücksrad")]
     [InlineData("French", "Paramètres", "Roue de la fortune")]
     [InlineData("Estonian", "Seaded", "Õnneratas")]
     [InlineData("Chinese", "设置", "幸运转盘")]

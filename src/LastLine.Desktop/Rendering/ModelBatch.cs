@@ -1,0 +1,179 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace LastLine.Desktop.Rendering;
+
+/// <summary>
+/// Vertex-coloured models gathered into one vertex buffer and drawn with one call. Each model's triangles are
+/// transformed on the CPU and its tint multiplied into the vertex colours, so a frame's figures cost one draw
+/// call instead of one each: under a software GL every call pays for state validation, uniform upload and a
+/// vertex pass of its own, which cost far more than the transform. Triangles keep the order they were added
+/// in, so blending and depth come out as drawing them one by one would. Needs the window's GL context.
+/// </summary>
+public sealed unsafe class ModelBatch : IDisposable
+{
+    /// <summary>Vertices the buffer starts with room for; it doubles when a frame needs more.</summary>
+    public const int InitialCapacity = 1 << 16;
+
+    private readonly Dictionary<uint, Geometry?> _geometry = new();
+    private Material _material;
+    private Mesh _mesh;
+    private int _capacity;
+    private int _count;
+    private bool _culling;
+    private bool _orthographic;
+    private Vector3 _eye;
+    private Vector3 _towardsEye;
+
+    public ModelBatch()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        Allocate(InitialCapacity);
+    }
+
+    /// <summary>Vertices waiting for <see cref="Flush"/>.</summary>
+    public int PendingVertices => _count;
+
+    /// <summary>Draw calls issued so far (one per non-empty flush).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>
+    /// The CPU copy of a model's triangles, read once per mesh; null when the model cannot join a batch (several
+    /// meshes, indices, a texture or no vertex colours), so the caller draws it by itself.
+    /// </summary>
+    public Geometry? GeometryOf(in Model model)
+    {
+        if (model.MeshCount != 1)
+            return null;
+        var mesh = model.Meshes[0];
+        if (_geometry.TryGetValue(mesh.VaoId, out var known))
+            return known;
+        Geometry? geometry = null;
+        var plain = model.MaterialCount < 1 || model.Materials[0].Maps == null
+            || model.Materials[0].Maps[(int)MaterialMapIndex.Albedo].Texture.Id == Rlgl.GetTextureIdDefault();
+        if (plain && mesh.Indices == null && mesh.Colors != null && mesh.Vertices != null && mesh.VertexCount > 0)
+        {
+            var positions = new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount).ToArray();
+            var colours = new ReadOnlySpan<Color>(mesh.Colors, mesh.VertexCount).ToArray();
+            geometry = new Geometry(positions, colours);
+        }
+        _geometry[mesh.VaoId] = geometry;
+        return geometry;
+    }
+
+    /// <summary>
+    /// The camera the next triangles are seen from (GL space): triangles facing away from it are left out, as
+    /// the GL's back-face culling would drop them, so the software vertex pass sees about half as many.
+    /// </summary>
+    public void SetViewer(in Camera3D camera)
+    {
+        _orthographic = camera.Projection == CameraProjection.Orthographic;
+        _eye = camera.Position;
+        _towardsEye = camera.Position - camera.Target;
+        _culling = true;
+    }
+
+    /// <summary>Adds a model's triangles placed by <paramref name="transform"/> (System.Numerics order, GL space) and tinted.</summary>
+    public void Add(Geometry geometry, in Matrix4x4 transform, Color tint)
+    {
+        var n = geometry.Positions.Length;
+        if (_count + n > _capacity)
+            Grow(_count + n);
+        var positions = new Span<Vector3>((Vector3*)_mesh.Vertices + _count, n);
+        var colours = new Span<Color>((Color*)_mesh.Colors + _count, n);
+        var viewer = _culling ? new Viewer(_eye, _towardsEye, _orthographic) : (Viewer?)null;
+        _count += Place(geometry.Positions, geometry.Colours, transform, tint, viewer, positions, colours);
+    }
+
+    /// <summary>
+    /// Writes the triangles of <paramref name="source"/> placed by <paramref name="transform"/> into
+    /// <paramref name="positions"/>, their colours times <paramref name="tint"/> into <paramref name="colours"/>,
+    /// leaving out those facing away from <paramref name="viewer"/> (none when null); returns the vertices written.
+    /// </summary>
+    public static int Place(ReadOnlySpan<Vector3> source, ReadOnlySpan<Color> shades, in Matrix4x4 transform, Color tint, Viewer? viewer,
+        Span<Vector3> positions, Span<Color> colours)
+    {
+        var plain = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
+        var cull = viewer.HasValue;
+        var view = viewer.GetValueOrDefault();
+        var kept = 0;
+        for (var i = 0; i + 2 < source.Length; i += 3)
+        {
+            var a = Vector3.Transform(source[i], transform);
+            var b = Vector3.Transform(source[i + 1], transform);
+            var c = Vector3.Transform(source[i + 2], transform);
+            // Counter-clockwise seen from the front: the face's normal points to the viewer.
+            if (cull && Vector3.Dot(Vector3.Cross(b - a, c - a), view.Orthographic ? view.TowardsEye : view.Eye - a) <= 0f)
+                continue;
+            positions[kept] = a;
+            positions[kept + 1] = b;
+            positions[kept + 2] = c;
+            for (var k = 0; k < 3; k++)
+            {
+                var shade = shades[i + k];
+                colours[kept + k] = plain ? shade : new Color(Scale(shade.R, tint.R), Scale(shade.G, tint.G), Scale(shade.B, tint.B), Scale(shade.A, tint.A));
+            }
+            kept += 3;
+        }
+        return kept;
+    }
+
+    /// <summary>Uploads and draws what was added since the last flush, in one call, and empties the batch.</summary>
+    public void Flush()
+    {
+        if (_count == 0)
+            return;
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _count * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _count * sizeof(Color), 0);
+        // The mesh is passed by value: this copy draws only the filled part of the buffer.
+        var filled = _mesh;
+        filled.VertexCount = _count;
+        filled.TriangleCount = _count / 3;
+        Raylib.DrawMesh(filled, _material, Matrix4x4.Identity);
+        DrawCalls++;
+        _count = 0;
+    }
+
+    /// <summary>Releases the buffer.</summary>
+    public void Dispose()
+    {
+        if (_capacity == 0)
+            return;
+        Raylib.UnloadMesh(_mesh);
+        // Leaves Raylib's default shader and texture alone; frees the map array.
+        Raylib.UnloadMaterial(_material);
+        _capacity = 0;
+    }
+
+    // The shader's multiply of the vertex colour by the tint, rounded to the nearest step.
+    private static byte Scale(byte value, byte factor) => (byte)((value * factor + 127) / 255);
+
+    private void Allocate(int capacity)
+    {
+        _mesh = new Mesh(capacity, capacity / 3);
+        _mesh.AllocVertices();
+        _mesh.AllocColors();
+        Raylib.UploadMesh(ref _mesh, true);
+        _capacity = capacity;
+    }
+
+    private void Grow(int needed)
+    {
+        var capacity = _capacity;
+        while (capacity < needed)
+            capacity *= 2;
+        var old = _mesh;
+        Allocate(capacity);
+        // Keep what was added this frame.
+        NativeMemory.Copy(old.Vertices, _mesh.Vertices, (nuint)(_count * sizeof(Vector3)));
+        NativeMemory.Copy(old.Colors, _mesh.Colors, (nuint)(_count * sizeof(Color)));
+        Raylib.UnloadMesh(old);
+    }
+
+    /// <summary>Where triangles are seen from (GL space): the eye, or for an orthographic camera the direction towards it.</summary>
+    public readonly record struct Viewer(Vector3 Eye, Vector3 TowardsEye, bool Orthographic);
+
+    /// <summary>A model's triangles (three vertices each, GL space) and their shaded colours.</summary>
+    public sealed record Geometry(Vector3[] Positions, Color[] Colours);
+}

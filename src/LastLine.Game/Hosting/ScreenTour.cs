@@ -1,0 +1,183 @@
+using LastLine.Scene;
+
+namespace LastLine.Hosting;
+
+/// <summary>
+/// Every screen a player can meet, each opened on its own from a prepared game: the HUD, each panel, each
+/// tutorial step, the win, fail and offline screens, the offers, the awards and the wheel's result. The
+/// gallery photographs them and the text tests measure what they show.
+/// </summary>
+public static class ScreenTour
+{
+    /// <summary>Game seconds run after opening a screen, so pop-ups have grown and warnings have risen into view.</summary>
+    public const float SettleSeconds = 0.6f;
+
+    /// <summary>Highest soldier level of the prepared game.</summary>
+    public const int PreparedHighestLevel = 8;
+
+    /// <summary>A screen: a file-friendly name and how to open it.</summary>
+    public sealed record Screen(string Name, Action<HeadlessGame> Open);
+
+    /// <summary>The screens, in the order a contact sheet shows them.</summary>
+    public static IReadOnlyList<Screen> Screens { get; } = BuildScreens();
+
+    /// <summary>
+    /// Puts the game in a state where every screen has something to show: soldiers on the first slots, a
+    /// few levels reached, coins, the tutorial's first step passed. Runs the first frame.
+    /// </summary>
+    public static void Prepare(HeadlessGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        game.Step();
+        var main = game.Main;
+        var user = main.UserInfo;
+        // Both tutorials done, so neither opens by itself while other screens are shown.
+        main.isGuild = true;
+        main.isBossGuild = true;
+        user.Level = 3;
+        user.HighestPL = PreparedHighestLevel;
+        user.AddCoin(25_000f);
+        main.UnlockPos();
+        for (var slot = 0; slot < 4 && slot < main.m_PositionLists.Count; slot++)
+        {
+            if (!main.m_PositionLists[slot].PlayerTransform.IsAlive())
+                main.CreatePlayer(slot + 1, main.m_PositionLists[slot].Transform);
+        }
+        main.m_MainViews.RefreshViews();
+        game.RunFor(SettleSeconds);
+    }
+
+    /// <summary>Closes every panel, pop-up and overlay, back to the bare HUD.</summary>
+    public static void Reset(HeadlessGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var hud = game.Main.m_MainViews;
+        hud.CloseView();
+        hud.m_SkillView?.hideView();
+        hud.m_TurnTableView?.CloseAward();
+        hud.m_Achievement?.hideView();
+        Hide(hud.m_WinView?.GameObject);
+        Hide(hud.m_OfflineView?.GameObject);
+        Hide(hud.m_GuildView?.GameObject);
+        Hide(hud.m_FailTipView);
+        Hide(hud.m_effectWarning);
+        foreach (var tip in hud.m_BatteryTip)
+            Hide(tip);
+        if (hud.m_TipHight is { } tips)
+        {
+            var children = tips.Transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+                game.World.Destroy(children[i].GameObject);
+        }
+        var user = game.Main.UserInfo;
+        user.Coinlevel = 0;
+        user.HighestPL = PreparedHighestLevel;
+        hud.m_UpQuickTip?.Refresh();
+    }
+
+    /// <summary>Resets, opens <paramref name="screen"/> and lets it settle.</summary>
+    public static void Show(HeadlessGame game, Screen screen)
+    {
+        Reset(game);
+        game.Step();
+        screen.Open(game);
+        game.RunFor(SettleSeconds);
+    }
+
+    private static List<Screen> BuildScreens()
+    {
+        var screens = new List<Screen>
+        {
+            new("hud", static _ => { }),
+            new("hud-batteries", static g =>
+            {
+                foreach (var tip in g.Main.m_MainViews.m_BatteryTip)
+                    tip.SetActive(true);
+            }),
+            new("hud-upgrade-locked", static g =>
+            {
+                // The first income step that waits for a boss the player has not beaten yet.
+                var main = g.Main;
+                var rows = main.m_DataInfo.m_CoinData;
+                for (var i = 0; i < rows.Count; i++)
+                {
+                    if (rows[i].m_lvlimit > main.UserInfo.Level)
+                    {
+                        main.UserInfo.Coinlevel = i;
+                        break;
+                    }
+                }
+                main.m_MainViews.m_UpQuickTip?.Refresh();
+            }),
+            new("warning-coins", static g => g.Main.m_MainViews.m_TipHight?.Tip01()),
+            new("warning-slot", static g => g.Main.m_MainViews.m_TipHight?.Tip02()),
+            new("boss-warning", static g => g.Main.m_MainViews.m_effectWarning?.SetActive(true)),
+            new("fail", static g => g.Main.m_MainViews.m_FailTipView?.SetActive(true)),
+        };
+        foreach (var step in new[] { 1, 2, 3, 4, 6, 7, 8 })
+            screens.Add(new($"tutorial-{step}", g => TutorialStep(g, step)));
+        foreach (var step in new[] { 1, 2, 4 })
+            screens.Add(new($"boss-tutorial-{step}", g => BossTutorialStep(g, step)));
+        screens.AddRange(
+        [
+            new("upgrade", static g => g.Main.m_MainViews.clickBase()),
+            new("recruit", static g => g.Main.m_MainViews.clickRecruit()),
+            new("recruit-top-levels", static g =>
+            {
+                // Every soldier reached: the shop opens on the last rows, with the longest names.
+                g.Main.UserInfo.HighestPL = SaveInfoDefine.SoldierLevelCount;
+                g.Main.m_MainViews.clickRecruit();
+            }),
+            new("skills", static g => g.Main.m_MainViews.m_SkillView?.showView()),
+            new("wheel", static g => g.Main.m_MainViews.ClickTurnTable()),
+            new("wheel-result", static g =>
+            {
+                g.Main.m_MainViews.ClickTurnTable();
+                g.Main.m_MainViews.m_TurnTableView?.ShowAward(0);
+            }),
+            new("settings", static g => g.Main.m_MainViews.clickSetting()),
+            new("goals", static g => g.Main.m_MainViews.clickAchievement()),
+            new("boosts", static g => g.Main.m_MainViews.ClickFireView()),
+            new("supply-soldiers", static g => SupplyOffer(g, 1)),
+            new("supply-coins", static g => SupplyOffer(g, 0)),
+            new("win", static g => g.Main.m_MainViews.m_WinView?.ShowView()),
+            new("offline", static g => g.Main.m_MainViews.showOffline(3600)),
+            new("new-soldier", static g => g.Main.m_MainViews.ShowNewPlayerAward(5)),
+            new("power-up", static g => g.Main.m_MainViews.ShowAdUpView(3, 4, g.Main.m_PositionLists[0].Transform)),
+        ]);
+        return screens;
+    }
+
+    private static void TutorialStep(HeadlessGame game, int step)
+    {
+        var guide = game.Main.m_MainViews.m_GuildView;
+        guide.GameObject.SetActive(true);
+        guide.m_Step = step;
+        guide.ShowStep();
+    }
+
+    private static void BossTutorialStep(HeadlessGame game, int step)
+    {
+        var guide = game.Main.m_MainViews.m_GuildView;
+        guide.GameObject.SetActive(true);
+        guide.m_BossStep = step;
+        guide.GuildBossStep();
+        if (step == 4)
+            game.Main.m_MainViews.m_SkillView?.showView();
+    }
+
+    private static void SupplyOffer(HeadlessGame game, int type)
+    {
+        if (game.Main.m_MainViews.m_AirPlaneView is not { } offer)
+            return;
+        offer.ShowView();
+        offer.m_Type = type;
+        offer.GetText(type);
+    }
+
+    private static void Hide(GameObject? go)
+    {
+        if (go.IsAlive())
+            go!.SetActive(false);
+    }
+}

@@ -1,0 +1,146 @@
+using LastLine.Hosting;
+using LastLine.Platform.Hosting;
+using LastLine.Platform.Scene;
+using LastLine.Platform.Storage;
+using LastLine.Platform.Ui;
+using LastLine.Ui;
+
+namespace LastLine.Game.Tests.Ui;
+
+[Collection("Game")]
+public sealed class LanguageSwitchTests
+{
+    [Fact]
+    public void A_switch_rewrites_the_open_screens_and_a_switch_back_restores_every_english_text()
+    {
+        var previous = DeviceLanguage.Current;
+        try
+        {
+            using var game = HeadlessGame.Start(new GameOptions { Seed = 3, SaveStore = new InMemorySaveStore(), Language = "English" });
+            game.Step();
+            var hud = game.Main.m_MainViews;
+            hud.clickBase();
+            hud.clickRecruit();
+            hud.m_AirPlaneView.ShowView();
+            hud.m_AirPlaneView.m_Type = 1;
+            hud.m_AirPlaneView.GetText(1);
+            game.Step();
+            var english = Texts(game);
+
+            GameText.SwitchLanguage(game.World, LanguageManager.German);
+            var german = Texts(game);
+            // Authored labels, texts the screens write (tutorial, upgrade steps, offer), soldier and weapon names.
+            Assert.Contains("Rekrutieren", german.Values);
+            Assert.Contains("Verbesserungen", german.Values);
+            Assert.Contains(german.Values, t => t.StartsWith("Chef,", StringComparison.Ordinal));
+            Assert.Contains(german.Values, t => t.StartsWith("[nächste +", StringComparison.Ordinal));
+            Assert.Contains("4 Soldaten der Stufe 1", german.Values);
+            Assert.Contains("Rekrut", german.Values);
+            Assert.Contains("Dienstpistole", german.Values);
+            Assert.DoesNotContain("Recruit", german.Values);
+
+            GameText.SwitchLanguage(game.World, LanguageManager.English);
+            Assert.Equal(english, Texts(game));
+        }
+        finally
+        {
+            DeviceLanguage.Current = previous;
+        }
+    }
+
+    [Fact]
+    public void The_discount_draws_a_true_minus_and_the_other_upgrade_texts_keep_the_fonts_slash()
+    {
+        using var game = HeadlessGame.Start(new GameOptions { Seed = 3, SaveStore = new InMemorySaveStore() });
+        game.Step();
+        var view = game.Main.m_MainViews.m_BaseView;
+        Assert.False(view.m_SolNowUpText.HyphenAsSlash);
+        Assert.False(view.m_SolNextUpText.HyphenAsSlash);
+        Assert.True(view.m_InvNowUpText.HyphenAsSlash);
+        Assert.True(game.Main.m_MainViews.m_CoinSecond.HyphenAsSlash);
+    }
+
+    [Fact]
+    public void The_settings_language_button_cycles_the_languages_and_the_next_start_keeps_the_choice()
+    {
+        var previous = DeviceLanguage.Current;
+        try
+        {
+            var store = new InMemorySaveStore();
+            using (var game = HeadlessGame.Start(new GameOptions { Seed = 3, SaveStore = store, Language = "English" }))
+            {
+                game.Step();
+                var settings = game.Scene.SettingsPanel;
+                settings.showView();
+                game.Step();
+                var button = settings.Transform.Find("LanguageButton")!.GameObject;
+                string Name() => button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Value;
+                string Title() => settings.Transform.Find("Title")!.GameObject.GetComponent<Text>()!.Value;
+                Assert.Equal(("English", "Settings"), (Name(), Title()));
+                var seen = new List<(string, string)>();
+                for (var i = 0; i < GameText.Languages.Count; i++)
+                {
+                    button.GetComponent<Button>()!.OnClick.Invoke();
+                    seen.Add((Name(), Title()));
+                }
+                Assert.Equal([("Deutsch", "Optionen"), ("Français", "Paramètres"), ("Eesti", "Seaded"), ("中文", "设置"), ("English", "Settings")], seen);
+                button.GetComponent<Button>()!.OnClick.Invoke();
+                Assert.Equal(LanguageManager.German, store.LoadText(SettingView.LanguageSaveId));
+            }
+
+            // Without a language at start, the saved choice wins over the device's.
+            DeviceLanguage.Current = LanguageManager.English;
+            using var again = HeadlessGame.Start(new GameOptions { Seed = 3, SaveStore = store });
+            again.Step();
+            again.Scene.SettingsPanel.showView();
+            again.Step();
+            Assert.Equal(LanguageManager.German, DeviceLanguage.Current);
+            Assert.Equal("Optionen", again.Scene.SettingsPanel.Transform.Find("Title")!.GameObject.GetComponent<Text>()!.Value);
+        }
+        finally
+        {
+            DeviceLanguage.Current = previous;
+        }
+    }
+
+    [Fact]
+    public void A_switch_chooses_the_pictures_again_and_a_language_without_one_shows_the_authored_picture()
+    {
+        var previous = DeviceLanguage.Current;
+        try
+        {
+            DeviceLanguage.Current = LanguageManager.German;
+            var world = new GameWorld();
+            var go = world.CreateObject("Logo");
+            go.AddComponent<Image>().Sprite = "logo";
+            var language = go.AddComponent<SpriteLanguage>();
+            language.m_GermanSp = "logo_de";
+            language.m_ChineseSp = "logo_zh";
+            new HeadlessHost(world).Step();
+            Assert.Equal("logo_de", go.GetComponent<Image>()!.Sprite);
+
+            GameText.SwitchLanguage(world, LanguageManager.Chinese);
+            Assert.Equal("logo_zh", go.GetComponent<Image>()!.Sprite);
+            GameText.SwitchLanguage(world, LanguageManager.French);
+            Assert.Equal("logo", go.GetComponent<Image>()!.Sprite);
+        }
+        finally
+        {
+            DeviceLanguage.Current = previous;
+        }
+    }
+
+    // Every text under the canvas that is shown, by its path in the widget tree.
+    private static Dictionary<string, string> Texts(HeadlessGame game)
+    {
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var text in game.Scene.CanvasRoot.GameObject.GetComponentsInChildren<Text>(includeInactive: false))
+        {
+            if (text.Value.Length > 0)
+                texts[PathOf(text.Transform)] = text.Value;
+        }
+        return texts;
+    }
+
+    private static string PathOf(Transform t) => t.Parent is { } parent ? PathOf(parent) + "/" + t.GameObject.Name : t.GameObject.Name;
+}
