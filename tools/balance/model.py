@@ -22,7 +22,9 @@ measured (army.json, written by --calibrate from the balance runs) and the level
 - boss hit points: the three bosses need BOSS_SECONDS of fire from the army the player holds GATE of the way
   through the level, so a weaker army loses the fight and grows first;
 - coins: kills, the income upgrade and the win reward pay what the soldiers on offer cost, so coins keep buying
-  something worth having.
+  something worth having;
+- upgrades: the income, discount and offline tables follow the level plan, then go on with steps dearer by a fixed
+  factor (*_TAIL), so that once the army has topped out the purse still has a next step in reach for days.
 
 Balance is measured, not guessed: after a change, run `dotnet run -c Release --project bench/LastLine.Balance`,
 which plays four seeds for three game days and writes docs/balance.md and docs/balance.png.
