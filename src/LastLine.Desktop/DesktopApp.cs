@@ -31,6 +31,9 @@ public static class DesktopApp
     /// <summary>Frames drawn at peak load before measuring, so textures, models and pools are warm.</summary>
     public const int BenchWarmFrames = 60;
 
+    /// <summary>Sleep between frames while the window is minimised or hidden.</summary>
+    public const double RestInterval = 0.05;
+
     private const float FixedFrame = HeadlessHost.DefaultFrameTime;
 
     /// <summary>Runs and returns the process exit code.</summary>
@@ -69,8 +72,8 @@ public static class DesktopApp
         using var audio = RaylibAudioBackend.Open(log);
         var replies = new DeferredMessageSink();
         var host = options.HostSim ? new SimulatedHostActivity(replies, AndroidHelper.ObjectName, dataDir, log) : null;
-        // The benchmark and the gallery never touch the player's save.
-        ISaveStore? store = options.Bench ? PeakLoad.SeededStore() : options.GalleryDir is not null ? new InMemorySaveStore() : null;
+        // The benchmarks and the gallery never touch the player's save.
+        ISaveStore? store = options.Bench || options.BenchRest ? PeakLoad.SeededStore() : options.GalleryDir is not null ? new InMemorySaveStore() : null;
         var game = Start(options, store, dataDir, seed, audio, host, log, logFile);
         if (game is null)
             return 1;
@@ -84,7 +87,9 @@ public static class DesktopApp
         GameWindow opened;
         try
         {
-            opened = new GameWindow();
+            // Screenshots and the benchmark open the same window every time, unthrottled, and leave the player's placement alone.
+            var measured = options.Bench || options.BenchRest || options.ScreenshotPath is not null;
+            opened = new GameWindow(measured ? null : dataDir, vsync: !options.Bench && options.ScreenshotPath is null, warn: m => log.Warning(m));
         }
         catch (InvalidOperationException e)
         {
@@ -111,8 +116,10 @@ public static class DesktopApp
         using var drawer = new FrameDrawer(game.World, models, textures, font);
         if (options.GalleryDir is { } gallery)
             return Gallery.Run(gallery, game, window, drawer, font);
-        return options.Bench
-            ? RunBench(game, window, drawer, font, new BareScene(models, textures, font))
+        if (options.Bench)
+            return RunBench(game, window, drawer, font, new BareScene(models, textures, font));
+        return options.BenchRest
+            ? RunRestBench(game, window, drawer, font, seed)
             : Loop(options, game, host, window, drawer, font, script, seed);
     }
 
@@ -134,12 +141,17 @@ public static class DesktopApp
         SimulatedHostActivity? host, GameLog log, LogFile logFile)
     {
         SqliteSaveStore? opened = null;
+        SqliteStatisticsStore? statistics = null;
         try
         {
             store ??= opened = new SqliteSaveStore(log, dataDir, validate: SaveRepair.Problem);
+            // The statistics live in their own tables of the player's save file; the benchmark's store keeps none.
+            if (opened is { IsPersistent: true })
+                statistics = new SqliteStatisticsStore(log, opened.FilePath);
             var game = HeadlessGame.Start(new GameOptions
             {
                 SaveStore = store,
+                StatisticsStore = statistics,
                 Seed = seed,
                 Language = options.Language,
                 DataDirectory = dataDir,
@@ -156,6 +168,7 @@ public static class DesktopApp
         }
         catch (Exception e) when (e is StartupException or DataTableException)
         {
+            statistics?.Dispose();
             opened?.Dispose();
             logFile.Write(LogLevel.Error, e.Message);
             Console.Error.WriteLine(e.Message);
@@ -169,6 +182,7 @@ public static class DesktopApp
         var world = game.World;
         var input = new InputFeed(world);
         var bot = options.Autoplay ? new AutoPlayer(game, seed) : null;
+        var driver = new GameDriver(game, bot);
         // A run that ends in a screenshot steps whole frames of 1/60 s, unthrottled, so the same seed gives the same picture.
         var fixedSteps = options.ScreenshotPath is not null;
         if (fixedSteps)
@@ -179,10 +193,26 @@ public static class DesktopApp
         var limit = options.Minutes * 60.0;
         Func<int, Vector2?> slotPoint = slot => SlotPoint(game, slot);
         var clock = Stopwatch.StartNew();
+        var last = Stopwatch.GetTimestamp();
+        var rested = 0.0;
         while (!window.ShouldClose)
         {
+            var now = Stopwatch.GetTimestamp();
+            var elapsed = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            if (!fixedSteps && window.IsResting)
+            {
+                rested += elapsed;
+                // Nothing to see: no drawing, a sleep between frames, and the game given every second that passed.
+                input.Release();
+                driver.Advance(elapsed, MaxFrameTime);
+                if (limit is { } restLimit && world.Clock.Time - start >= restLimit)
+                    break;
+                window.Rest(RestInterval);
+                continue;
+            }
             window.BeginFrame();
-            var dt = fixedSteps ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            var dt = fixedSteps ? FixedFrame : (float)Math.Clamp(elapsed, 0.0, MaxFrameTime);
             MouseState mouse;
             try
             {
@@ -198,11 +228,13 @@ public static class DesktopApp
             if (ad is not null && mouse.Released && AdOverlay.ChoiceAt(canvasMouse) is { } choice)
                 host!.Choose(choice);
             input.Poll(window.Mapping, mouse, blocked: ad is not null);
+            if (script?.PressedKey is { } key)
+                input.Tap(key);
+            if (script?.HideSeconds is { } hide)
+                window.HideFor(hide);
 
-            if (bot is not null)
-                bot.Play(TimeSpan.FromSeconds(dt));
-            else
-                game.Step(dt);
+            driver.Frame(dt);
+            window.SetHandCursor(script is null && input.OverPressable);
             if (options.Verbose)
                 game.Log.Enabled = true;
             frames++;
@@ -227,7 +259,7 @@ public static class DesktopApp
             if (limit is { } seconds && played >= seconds)
                 break;
         }
-        Console.Out.WriteLine($"{frames} frames, {FrameRate(frames, clock):0.0} fps.");
+        Console.Out.WriteLine(FormattableString.Invariant($"{frames} frames, {FrameRate(frames, clock):0.0} fps, in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; {world.Clock.Time - start:0.00} s of play, {rested:0.00} s of them resting."));
         return WriteReport(options, bot?.Report()) ? 0 : 1;
     }
 
@@ -282,6 +314,41 @@ public static class DesktopApp
         Console.Out.WriteLine($"bare : median {bareDraw.MedianMilliseconds:0.000} ms, p95 {bareDraw.P95Milliseconds:0.000} ms (plain Raylib into the window: {boxes} boxes, {spheres} spheres, {cylinders} cylinders, {billboards} billboards, {rects} rectangles, {texts} texts)");
         Console.Out.WriteLine($"draw / bare: {draw.MedianMilliseconds / Math.Max(1e-6, bareDraw.MedianMilliseconds):0.00} (medians)");
         return logic.Count == BenchFrames ? 0 : 1;
+    }
+
+    private static int RunRestBench(HeadlessGame game, GameWindow window, FrameDrawer drawer, UiFont font, int seed)
+    {
+        var input = new InputFeed(game.World);
+        var driver = new GameDriver(game, new AutoPlayer(game, seed));
+        var last = Stopwatch.GetTimestamp();
+        double Elapsed()
+        {
+            var now = Stopwatch.GetTimestamp();
+            var seconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            return seconds;
+        }
+        void Frame()
+        {
+            window.BeginFrame();
+            var dt = (float)Math.Clamp(Elapsed(), 0.0, MaxFrameTime);
+            input.Poll(window.Mapping, InputFeed.ReadMouse());
+            driver.Frame(dt);
+            drawer.Draw(window, game.World, null, Vector2.Zero, false);
+            window.Present(font, null);
+        }
+        void Rest()
+        {
+            driver.Advance(Elapsed(), MaxFrameTime);
+            window.Rest(RestInterval);
+        }
+        Frame();
+        PrintFirstFrame();
+        var (normal, resting, how) = RestBench.Run(window, game, Frame, Rest);
+        Console.Out.WriteLine($"bench-rest: {RestBench.PhaseSeconds:0} s of each, autoplay on a returning player's save, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; resting = {how}");
+        Console.Out.WriteLine(RestBench.Line("normal play", normal));
+        Console.Out.WriteLine(RestBench.Line("resting    ", resting));
+        return window.ShouldClose ? 1 : 0;
     }
 
     private static string BenchLine(string name, FrameSamples samples) =>

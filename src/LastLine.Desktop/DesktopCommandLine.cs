@@ -84,6 +84,11 @@ public sealed class DesktopCommandLine
         Description = "Run the peak-load frame benchmark and print its numbers.",
     };
 
+    private readonly Option<bool> _benchRest = new("--bench-rest")
+    {
+        Description = "Measure the CPU the program uses per minute in normal play and minimised, and print it.",
+    };
+
     private readonly Option<string> _gallery = new("--gallery")
     {
         Description = "Save a picture of every screen in every language, and a contact sheet per language, to DIR; then exit.",
@@ -124,7 +129,7 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("LastLine: a merge-and-defend idle shooter.")
         {
             _dataDir, _lang, _seed, _hostSim, _screenshot, _seconds, _frames,
-            _headless, _autoplay, _minutes, _report, _bench, _gallery, _verbose, _script, _exportSave, _importSave, _debugTools,
+            _headless, _autoplay, _minutes, _report, _bench, _benchRest, _gallery, _verbose, _script, _exportSave, _importSave, _debugTools,
         };
         _lang.Validators.Add(r =>
         {
@@ -185,6 +190,7 @@ public sealed class DesktopCommandLine
             Minutes = result.GetValue(_minutes),
             ReportPath = result.GetValue(_report),
             Bench = result.GetValue(_bench),
+            BenchRest = result.GetValue(_benchRest),
             GalleryDir = result.GetValue(_gallery),
             Verbose = result.GetValue(_verbose),
             ScriptPath = result.GetValue(_script),
@@ -224,6 +230,8 @@ public sealed class DesktopCommandLine
             r.AddError("--bench runs its own fixed load; it cannot be combined with --screenshot, --autoplay, --script or --minutes.");
         if (has(_bench) && has(_headless))
             r.AddError("--bench measures the window; it cannot be combined with --headless.");
+        if (has(_benchRest) && (has(_bench) || has(_screenshot) || has(_autoplay) || has(_script) || has(_minutes) || has(_headless)))
+            r.AddError("--bench-rest runs its own play in the window; it cannot be combined with --bench, --screenshot, --autoplay, --script, --minutes or --headless.");
         if (has(_script) && has(_headless))
             r.AddError("--script drives the window's mouse; it cannot be combined with --headless.");
         if (has(_script) && has(_autoplay))

@@ -42,6 +42,9 @@ public sealed record DesktopOptions
     /// <summary>Run the peak-load frame benchmark.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Measure the CPU used per minute in normal play and minimised.</summary>
+    public bool BenchRest { get; init; }
+
     /// <summary>Also log information lines (the log file and the console), not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 

@@ -117,6 +117,9 @@ public sealed class DesktopCommandLineTests
     [InlineData("--bench", "--bench", "--autoplay")]
     [InlineData("--bench", "--bench", "--minutes", "2")]
     [InlineData("--bench measures the window", "--bench", "--headless")]
+    [InlineData("--bench-rest runs its own play", "--bench-rest", "--autoplay")]
+    [InlineData("--bench-rest runs its own play", "--bench-rest", "--headless")]
+    [InlineData("--bench-rest runs its own play", "--bench-rest", "--bench")]
     [InlineData("--script drives the window", "--script", "s.txt", "--headless")]
     [InlineData("both play", "--script", "s.txt", "--autoplay")]
     [InlineData("--script: the path is empty", "--script", "")]
@@ -143,7 +146,7 @@ public sealed class DesktopCommandLineTests
 
         Assert.Equal(0, code);
         Assert.False(ran);
-        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--host-sim", "--screenshot", "--seconds", "--frames", "--headless", "--autoplay", "--minutes", "--report", "--bench", "--verbose", "--script", "--export-save", "--import-save", "--debug-tools" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--host-sim", "--screenshot", "--seconds", "--frames", "--headless", "--autoplay", "--minutes", "--report", "--bench", "--bench-rest", "--verbose", "--script", "--export-save", "--import-save", "--debug-tools" })
             Assert.Contains(option, output.ToString());
     }
 }

@@ -27,6 +27,12 @@ public sealed class InputScriptTests
     [InlineData("move slot 2 5 6", 1, "unexpected '6'")]
     [InlineData("down slot 1 3", 1, "unexpected '3'")]
     [InlineData("wait 2\nquit now", 2, "quit takes nothing")]
+    [InlineData("key", 1, "needs a key name")]
+    [InlineData("key Q", 1, "not a key the game reads")]
+    [InlineData("key 3", 1, "not a key the game reads")]
+    [InlineData("hide", 1, "needs a number of seconds")]
+    [InlineData("hide 0.01", 1, "0.1 to 600")]
+    [InlineData("hide soon", 1, "not a number of seconds")]
     public void A_bad_line_is_refused_with_the_script_and_line_named(string text, int line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "drag.txt"));
@@ -51,6 +57,24 @@ public sealed class InputScriptTests
         Assert.Equal(new MouseState(new Vector2(660, 900), false, true, false), frames[7]);
         Assert.False(frames[8].Down);
         Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void A_key_or_a_hide_lasts_one_frame_and_leaves_a_held_mouse_held()
+    {
+        var script = InputScript.Parse("down 10 10\nkey t\nkey F1\nhide 2.5\nwait 1", "s");
+        var keys = new List<LastLine.Platform.Input.Key?>();
+        var hides = new List<double?>();
+        var held = new List<bool>();
+        for (var i = 0; i < 6; i++)
+        {
+            held.Add(script.Next(Wide, Slots).Down);
+            keys.Add(script.PressedKey);
+            hides.Add(script.HideSeconds);
+        }
+        Assert.Equal(new LastLine.Platform.Input.Key?[] { null, LastLine.Platform.Input.Key.T, LastLine.Platform.Input.Key.F1, null, null, null }, keys);
+        Assert.Equal(new double?[] { null, null, null, 2.5, null, null }, hides);
+        Assert.All(held, Assert.True);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using System.Numerics;
 using LastLine.Desktop.Rendering;
 using LastLine.Platform.Input;
+using LastLine.Platform.Input.Gestures;
 using LastLine.Platform.Scene;
+using LastLine.Platform.Ui;
 using Raylib_cs;
 
 namespace LastLine.Desktop.Input;
@@ -17,18 +19,25 @@ public sealed class InputFeed
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.B, Key.B), (KeyboardKey.E, Key.E), (KeyboardKey.O, Key.O),
+        (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S), (KeyboardKey.T, Key.T), (KeyboardKey.U, Key.U),
+        (KeyboardKey.W, Key.W),
     };
 
     private readonly PointerInput _pointer;
     private readonly KeyboardInput _keyboard;
+    private readonly GestureSystem _gestures;
     private bool _held;
     private Vector2 _last = new(float.NaN);
+    private Vector2 _lookedUpAt = new(float.NaN);
+    private bool _overSoldier;
 
     /// <summary>A feed into the world's pointer and keyboard systems (registered here when the game has not).</summary>
     public InputFeed(GameWorld world)
     {
         _pointer = world.GetOrAddSystem(static w => new PointerInput(w));
         _keyboard = world.GetOrAddSystem(static _ => new KeyboardInput());
+        _gestures = GestureSystem.For(world);
     }
 
     /// <summary>
@@ -68,6 +77,47 @@ public sealed class InputFeed
     /// <summary>The window's mouse this frame.</summary>
     public static MouseState ReadMouse() => new(Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
         Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+    /// <summary>
+    /// Whether the mouse rests on something it can work: an interactable button, or, off the interface, a soldier
+    /// that can be dragged (or one being dragged).
+    /// </summary>
+    public bool OverPressable
+    {
+        get
+        {
+            if (_pointer.HoveredObject is { IsDestroyed: false } hovered)
+                return hovered.GetComponent<Button>() is { } button && button.IsInteractable();
+            if (_gestures.IsDragging)
+                return true;
+            if (_pointer.IsPressed)
+                return false;
+            // Looked up again only when the mouse moves: a soldier rarely walks under a still mouse.
+            var at = _pointer.Position;
+            if (_lookedUpAt != at)
+            {
+                _lookedUpAt = at;
+                _overSoldier = _pointer.Ui.HitTest(_pointer.Ui.ScreenToCanvas(at)) is null && _gestures.IsDraggableAt(at);
+            }
+            return _overSoldier;
+        }
+    }
+
+    /// <summary>A press and release of <paramref name="key"/> (from a script), seen by the game at its next frame.</summary>
+    public void Tap(Key key)
+    {
+        _keyboard.QueueKeyDown(key);
+        _keyboard.QueueKeyUp(key);
+    }
+
+    /// <summary>Ends a held press without a click: the window went away under it.</summary>
+    public void Release()
+    {
+        if (_held && float.IsFinite(_last.X))
+            _pointer.QueueUp(_last);
+        _held = false;
+        _last = new Vector2(float.NaN);
+    }
 
     /// <summary>
     /// Queues this frame's mouse (from the window, or from a script standing in for it) and the window's keys;

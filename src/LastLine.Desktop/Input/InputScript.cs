@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LastLine.Desktop.Rendering;
+using LastLine.Platform.Input;
 
 namespace LastLine.Desktop.Input;
 
@@ -13,6 +14,8 @@ namespace LastLine.Desktop.Input;
 /// down slot 1      press there
 /// move slot 2 12   glide there over 12 frames (1 when not given)
 /// up slot 2        release there
+/// key T            press and release a key the game reads (T, F1, Escape, …)
+/// hide 3           hide the window for 3 seconds, as minimising does: the game rests and plays on
 /// quit             end the program (the game saves as it goes)
 /// </code>
 /// </summary>
@@ -30,6 +33,12 @@ public sealed class InputScript
 
     /// <summary>Whether every command has run.</summary>
     public bool Finished => _index >= _steps.Count;
+
+    /// <summary>The key a <c>key</c> command pressed in the frame just returned by <see cref="Next"/>, if any.</summary>
+    public Key? PressedKey { get; private set; }
+
+    /// <summary>Seconds a <c>hide</c> command asked the window to stay hidden, in the frame just returned, if any.</summary>
+    public double? HideSeconds { get; private set; }
 
     /// <summary>Whether the script reached <c>quit</c>.</summary>
     public bool QuitRequested { get; private set; }
@@ -84,11 +93,21 @@ public sealed class InputScript
     /// <exception cref="InvalidOperationException">A command names a slot that has no point.</exception>
     public MouseState Next(LetterboxMapping mapping, Func<int, Vector2?> slotPoint)
     {
+        PressedKey = null;
+        HideSeconds = null;
         while (!Finished)
         {
             var step = _steps[_index];
             switch (step.Kind)
             {
+                case ScriptCommand.Key:
+                    PressedKey = step.Key;
+                    _index++;
+                    return new MouseState(_position, false, false, _held);
+                case ScriptCommand.Hide:
+                    HideSeconds = step.Frames / 1000.0;
+                    _index++;
+                    return new MouseState(_position, false, false, _held);
                 case ScriptCommand.Quit:
                     QuitRequested = true;
                     _index = _steps.Count;
@@ -153,6 +172,19 @@ public sealed class InputScript
             case "quit":
                 Expect(words, 1, "quit takes nothing after it");
                 return new ScriptStep(ScriptCommand.Quit, line, 0, default, 0);
+            case "key":
+                Expect(words, 2, "key needs a key name: key T");
+                if (!Enum.TryParse<Key>(words[1], ignoreCase: true, out var key) || !Enum.IsDefined(key) || char.IsDigit(words[1][0]))
+                    throw new FormatException($"'{words[1]}' is not a key the game reads; keys are {string.Join(", ", Enum.GetNames<Key>())}");
+                return new ScriptStep(ScriptCommand.Key, line, 0, default, 0, key);
+            case "hide":
+            {
+                Expect(words, 2, "hide needs a number of seconds: hide 3");
+                if (!double.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !(seconds >= 0.1 && seconds <= 600))
+                    throw new FormatException($"'{words[1]}' is not a number of seconds (0.1 to 600)");
+                // Kept in whole milliseconds.
+                return new ScriptStep(ScriptCommand.Hide, line, 0, default, (int)Math.Round(seconds * 1000));
+            }
             case "wait":
                 Expect(words, 2, "wait needs a number of frames: wait 30");
                 return new ScriptStep(ScriptCommand.Wait, line, 0, default, Count(words[1]));
@@ -170,7 +202,7 @@ public sealed class InputScript
                 return new ScriptStep(kind, line, slot, point, frames);
             }
             default:
-                throw new FormatException($"unknown command '{words[0]}'; commands are wait, down, move, up and quit");
+                throw new FormatException($"unknown command '{words[0]}'; commands are wait, down, move, up, key, hide and quit");
         }
     }
 
@@ -206,7 +238,7 @@ public sealed class InputScript
             throw new FormatException(message);
     }
 
-    private enum ScriptCommand { Wait, Down, Move, Up, Quit }
+    private enum ScriptCommand { Wait, Down, Move, Up, Key, Hide, Quit }
 
-    private readonly record struct ScriptStep(ScriptCommand Kind, int Line, int Slot, Vector2 Point, int Frames);
+    private readonly record struct ScriptStep(ScriptCommand Kind, int Line, int Slot, Vector2 Point, int Frames, Key Key = default);
 }

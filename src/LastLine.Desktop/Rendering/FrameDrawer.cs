@@ -40,6 +40,8 @@ public sealed class FrameDrawer : IDisposable
         _pictures.RenderPending();
         window.BeginCanvas();
         _scene.Draw(world);
+        // The 3D pass leaves its own matrices behind; the widgets are drawn in canvas units.
+        window.ScaleCanvas();
         _widgets.Draw(_ui);
         if (host?.CurrentAd is { } shown)
             _overlay.Draw(shown, mouse, mouseDown);

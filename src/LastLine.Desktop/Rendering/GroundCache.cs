@@ -18,13 +18,13 @@ public sealed partial class GroundCache : IDisposable
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColourAndDepth = 0x4000 | 0x100;
 
-    private readonly int _width;
-    private readonly int _height;
+    private int _width;
+    private int _height;
     private RenderTexture2D _kept;
     private Key _key;
     private bool _valid;
 
-    /// <summary>A cache for a target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    /// <summary>A cache for a target of <paramref name="width"/> × <paramref name="height"/> pixels at first; it follows the target's size.</summary>
     public GroundCache(int width, int height)
     {
         _width = width;
@@ -34,7 +34,8 @@ public sealed partial class GroundCache : IDisposable
     /// <summary>Copies into the current target what <see cref="Keep"/> kept for the same key; false when it kept nothing for it.</summary>
     public bool TryRestore(in Key key)
     {
-        if (!_valid || !key.Equals(_key))
+        // The canvas follows the window's pixels; a kept picture of another size is of no use.
+        if (!_valid || !key.Equals(_key) || Rlgl.GetFramebufferWidth() != _width || Rlgl.GetFramebufferHeight() != _height)
             return false;
         Copy(_kept.Id, ActiveFramebuffer());
         return true;
@@ -46,6 +47,13 @@ public sealed partial class GroundCache : IDisposable
         // The batch may still hold drawing meant for the target.
         Rlgl.DrawRenderBatchActive();
         var target = ActiveFramebuffer();
+        int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
+        if (_kept.Id != 0 && (width != _width || height != _height))
+        {
+            Raylib.UnloadRenderTexture(_kept);
+            _kept = default;
+        }
+        (_width, _height) = (width, height);
         if (_kept.Id == 0)
         {
             _kept = Raylib.LoadRenderTexture(_width, _height);

@@ -58,11 +58,16 @@ public sealed class UiRenderer
             var alpha = item.EffectiveAlpha;
             if (alpha <= 0f)
                 continue;
-            var tint = TintOf(item.Graphic);
+            // A button tints the graphic it targets by its state.
+            var button = item.Graphic.GetComponent<Button>();
+            var targeted = button is not null && ReferenceEquals(button.TargetGraphic, item.Graphic);
+            var tint = targeted ? button!.CurrentTint : UiColor.White;
             switch (item.Graphic)
             {
                 case Image image:
                     DrawImage(ui, item, image, tint);
+                    if (targeted && button!.State == SelectionState.Highlighted)
+                        DrawHover(ui, item);
                     break;
                 case Text text:
                     DrawText(ui, item, text, tint);
@@ -77,11 +82,17 @@ public sealed class UiRenderer
         _items.Clear();
     }
 
-    // A button tints the graphic it targets by its state.
-    private static UiColor TintOf(Graphic g)
+    // The hovered button gets a light frame, so what the mouse would press stands out on any picture.
+    private static void DrawHover(UiSystem ui, in UiDrawItem item)
     {
-        var button = g.GetComponent<Button>();
-        return button is not null && ReferenceEquals(button.TargetGraphic, g) ? button.CurrentTint : UiColor.White;
+        var ul = ToPixels(ui.CanvasToScreen(item.Corner(1)));
+        var lr = ToPixels(ui.CanvasToScreen(item.Corner(3)));
+        var rect = new Rectangle(MathF.Min(ul.X, lr.X) - 3f, MathF.Min(ul.Y, lr.Y) - 3f, MathF.Abs(lr.X - ul.X) + 6f, MathF.Abs(lr.Y - ul.Y) + 6f);
+        // A backdrop that takes a tap anywhere (the tutorial's message, a list that any click closes) gets no frame.
+        if (rect.Width > LetterboxMapping.CanvasWidth * 0.8f && rect.Height > LetterboxMapping.CanvasHeight * 0.8f)
+            return;
+        var roundness = Math.Clamp(24f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 0.6f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 6, 3f, new Raylib_cs.Color(255, 240, 190, 230));
     }
 
     private void DrawImage(UiSystem ui, in UiDrawItem item, Image image, UiColor tint)

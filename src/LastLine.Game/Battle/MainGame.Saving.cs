@@ -150,6 +150,8 @@ public partial class MainGame
             m_ZombieRoot.isBoss = false;
         FailLevel();
         LoadGame();
+        // The statistics belong to the save that came in.
+        m_Statistics?.Reload();
         if (doubleDameageStatu)
             showDoubelBuf(true);
         m_MainViews?.RefreshViews();

@@ -65,6 +65,8 @@ public partial class MainGame : Behaviour
     public RectTransform m_canvas = null!;
     public Vector2 m_CanvasSeDelta;
     public float positionY;
+    /// <summary>Lifetime statistics of this game (kills, bosses, merges, history).</summary>
+    public Statistics.GameStatistics? m_Statistics;
 
     protected override void Awake() => m_this = this;
 
@@ -77,6 +79,8 @@ public partial class MainGame : Behaviour
         // The tables first: loading checks the record's upgrade levels against their rows.
         m_DataInfo.ReadInfo();
         LoadGame();
+        // Before anything pays: the offline earnings below already count.
+        m_Statistics?.Watch(UserInfo);
         BackupSave();
         m_MainViews?.RefreshViews();
         var pools = PoolManager.Of(World);
@@ -303,6 +307,7 @@ public partial class MainGame : Behaviour
 
     public void NextLevel()
     {
+        m_Statistics?.CountBossWon();
         UserInfo.Level += 1;
         // The banner rewrites its numbers when its slide ends; writing them now would slide the new numbers away.
         m_MainViews?.m_LevelAnimation?.Animation();

@@ -200,6 +200,7 @@ public partial class Zombie : Behaviour, IPoolable, ICollisionHandler
             return;
         DestroyBlood();
         m_IsDeaath = true;
+        Game.m_Statistics?.CountKill();
         DeathAnimation();
         if (!isBoss)
         {

@@ -53,12 +53,16 @@ public sealed class SaveInfoDefine
     [JsonIgnore]
     public ISaveStore? Store { get; set; }
 
+    /// <summary>Raised by <see cref="AddCoin"/> with the amount added (negative when spent), for the statistics.</summary>
+    public event Action<float>? CoinsChanged;
+
     /// <summary>Adds <paramref name="num"/> (negative to spend) and stores the new balance at once.</summary>
     public void AddCoin(float num)
     {
         var store = RequireStore();
         m_Coin += num;
         store.SaveFloat(GameDefine.m_SaveCoinStr, m_Coin);
+        CoinsChanged?.Invoke(num);
     }
 
     /// <summary>

@@ -25,6 +25,9 @@ public sealed class GameOptions
     /// <summary>Folder for logs and analytics; none when null.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Where the lifetime statistics and their history are kept; in memory when not given. Disposed with the game.</summary>
+    public IStatisticsStore? StatisticsStore { get; init; }
+
     /// <summary>The host activity answering advertisement and analytics calls; none attached when null.</summary>
     public IHostActivity? HostActivity { get; init; }
 

@@ -90,6 +90,9 @@ public sealed class HeadlessGame : IDisposable
 
     public void Dispose()
     {
+        // The statistics keep this run's totals; the history was saved as it was taken.
+        Main.m_Statistics?.Flush();
+        (Main.m_Statistics?.Store as IDisposable)?.Dispose();
         if (ReferenceEquals(MainGame.m_this, Scene.Controller))
             MainGame.m_this = null!;
         // Drop the process-wide references into this world so a finished game can be collected.

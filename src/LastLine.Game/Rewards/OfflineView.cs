@@ -33,6 +33,7 @@ public partial class OfflineView : Behaviour
         using (user.Transaction())
         {
             user.AddCoin(rewardNum);
+            game.m_Statistics?.CountOfflineCoins(rewardNum);
             game.SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
         }
         game.m_MainViews?.RefreshCoin();
@@ -57,6 +58,7 @@ public partial class OfflineView : Behaviour
     {
         var game = MainGame.m_this;
         game?.UserInfo?.AddCoin(rewardNum);
+        game?.m_Statistics?.CountOfflineCoins(rewardNum);
         game?.m_MainViews?.RefreshCoin();
         GameObject.SetActive(false);
     }

@@ -172,7 +172,8 @@ public sealed partial class BattlefieldBuilder
 
     private SettingView BuildSettingsPanel()
     {
-        var panel = ExPanel("SettingView", new Vector2(600f, 680f));
+        // Tall enough for the statistics button under the save transfer row.
+        var panel = ExPanel("SettingView", new Vector2(600f, 790f));
         var view = panel.AddComponent<SettingView>();
         ExLabel(panel.Transform, "Title", "Settings", new Vector2(0f, 250f), 44, 460f);
 
@@ -192,6 +193,7 @@ public sealed partial class BattlefieldBuilder
         LocalizeKey(import.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, "save.import");
         ExLabel(panel.Transform, "TransferStatus", "", new Vector2(0f, -262f), 24, 560f);
         view.m_TransferStatus = panel.Transform.Find("TransferStatus")!.GameObject.GetComponent<Text>()!;
+        AddStatisticsButton(panel.Transform, view);
         ExCloseButton(panel.Transform, view.hideView);
         panel.SetActive(false);
         return view;

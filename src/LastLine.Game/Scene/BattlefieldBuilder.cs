@@ -2,6 +2,7 @@ using LastLine.Hosting;
 using LastLine.Platform.Audio;
 using LastLine.Platform.Input;
 using LastLine.Platform.Input.Gestures;
+using LastLine.Platform.Storage;
 
 namespace LastLine.Scene;
 
@@ -58,6 +59,8 @@ public sealed partial class BattlefieldBuilder
             BuildHud();
             BuildPanels();
             BuildExtras();
+            BuildStatisticsPanel();
+            BuildKeys();
             BuildWeapons();
             BuildTriggers();
             BuildPlaneAndBattery();
@@ -173,6 +176,9 @@ public sealed partial class BattlefieldBuilder
         PlayerInfo.m_PlayerInfos = PlayerInfo.CreateEntries(SaveInfoDefine.SoldierLevelCount);
         TestInfo = go.AddComponent<TestInfo>();
         go.AddComponent<EscapeClosesPanels>();
+        var statistics = go.AddComponent<Statistics.GameStatistics>();
+        statistics.Store = Options.StatisticsStore ?? new InMemoryStatisticsStore();
+        Controller.m_Statistics = statistics;
 
         Controller.m_PlayerRoot = PlayerRoot;
         Controller.m_PlayerInfo = PlayerInfo;

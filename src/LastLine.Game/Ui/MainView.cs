@@ -449,6 +449,7 @@ public partial class MainView : Behaviour
     {
         var mg = Main;
         m_FailTipView?.SetActive(true);
+        mg.m_Statistics?.CountBossFailed();
         ReportEvent("um_plus_game_faillevel", mg.UserInfo.Level.ToString(Calc.NumberCulture));
         mg.FailLevel();
         Tweens.Sequence(World).AppendInterval(2f).AppendCallback(EndFailTip);

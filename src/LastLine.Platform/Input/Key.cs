@@ -12,4 +12,13 @@ public enum Key
     Right,
     Up,
     Down,
+    F1,
+    B,
+    E,
+    O,
+    R,
+    S,
+    T,
+    U,
+    W,
 }

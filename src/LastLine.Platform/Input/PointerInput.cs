@@ -50,6 +50,9 @@ public sealed class PointerInput : IInputSystem
     /// <summary>Last known pointer position in screen pixels.</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>The widget under the pointer that takes enter and exit events (a button), if any.</summary>
+    public GameObject? HoveredObject => _hoverObject;
+
     /// <summary>The widget holding the current press, if any.</summary>
     public GameObject? PressedObject => _pressObject;
 

@@ -13,7 +13,7 @@ public sealed class PanelLayoutTests
     public static TheoryData<string> Panels => new()
     {
         "RecruitView", "BaseView", "WinView", "OfflineView", "AdUpView", "AirPlaneView", "FireView", "NewPlayerView",
-        "SkillView", "TurnTableView", "SettingView", "AchievementView",
+        "SkillView", "TurnTableView", "SettingView", "AchievementView", "StatisticsView", "KeyHelpView",
     };
 
     // Every part of a panel is shown, optional ones too (overlays, the wheel's prize tip), with the wheel and its

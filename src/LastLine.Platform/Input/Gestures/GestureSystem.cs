@@ -67,6 +67,16 @@ public sealed class GestureSystem
     /// <summary>The object being dragged, if any.</summary>
     public GameObject? DragTarget => _dragging ? _dragTarget : null;
 
+    /// <summary>Whether a press at <paramref name="screen"/> would pick something that can be dragged (for the mouse cursor).</summary>
+    public bool IsDraggableAt(Vector2 screen)
+    {
+        var camera = CurrentCamera();
+        if (camera is null || _world.GetSystem<PhysicsWorld>() is not { } physics)
+            return false;
+        return physics.Raycast(camera.ScreenPointToRay(screen), camera.FarClipPlane, out var hit, PickLayerMask, PickTriggers)
+            && FindHandlerObject<IDragHandler>(hit.Collider.GameObject) is not null;
+    }
+
     public void PointerDown(Vector2 screen)
     {
         if (_down)

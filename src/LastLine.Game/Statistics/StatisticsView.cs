@@ -1,0 +1,130 @@
+using System.Globalization;
+using LastLine.Platform.Storage;
+
+namespace LastLine.Statistics;
+
+/// <summary>
+/// The Statistics panel: the lifetime totals and line charts of income per second, coins and level over the last
+/// hour, the last day or all the time played. Refreshed once a second while open.
+/// </summary>
+public sealed class StatisticsView : Behaviour
+{
+    /// <summary>The spans the charts can show.</summary>
+    public enum Range { Hour, Day, All }
+
+    /// <summary>Text keys of the totals, in the order of <see cref="m_Values"/>.</summary>
+    public static readonly string[] TotalKeys =
+    [
+        "stats.played", "stats.kills", "stats.bossesWon", "stats.bossesFailed", "stats.merges",
+        "stats.purchases", "stats.highest", "stats.coinsEarned", "stats.offlineCoins",
+    ];
+
+    public Text m_Title = null!;
+    public Text[] m_Names = [];
+    public Text[] m_Values = [];
+    public LineChart m_Income = null!;
+    public LineChart m_Coins = null!;
+    public LineChart m_Level = null!;
+    public Text m_IncomeTitle = null!;
+    public Text m_CoinsTitle = null!;
+    public Text m_LevelTitle = null!;
+    public Text[] m_RangeLabels = [];
+    public Image[] m_RangeTabs = [];
+    public Text m_From = null!;
+    public Text m_Now = null!;
+
+    private static readonly string[] RangeKeys = ["stats.hour", "stats.day", "stats.all"];
+    private static readonly Color TabOn = new(0.95f, 0.7f, 0.2f);
+    private static readonly Color TabOff = new(0.3f, 0.34f, 0.42f);
+    private readonly List<StatisticsSample> _points = new();
+    private float _untilRefresh;
+
+    /// <summary>The span shown.</summary>
+    public Range Shown { get; private set; } = Range.Hour;
+
+    public void showView()
+    {
+        GameObject.SetActive(true);
+        Refresh();
+    }
+
+    public void hideView() => GameObject.SetActive(false);
+
+    public void ShowHour() => Show(Range.Hour);
+    public void ShowDay() => Show(Range.Day);
+    public void ShowAll() => Show(Range.All);
+
+    /// <summary>Switches the charts to <paramref name="range"/>.</summary>
+    public void Show(Range range)
+    {
+        Shown = range;
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        _untilRefresh -= World.Clock.UnscaledDeltaTime;
+        if (_untilRefresh <= 0f)
+            Refresh();
+    }
+
+    /// <summary>Writes every text and redraws the charts from the statistics as they are now.</summary>
+    public void Refresh()
+    {
+        _untilRefresh = 1f;
+        var stats = MainGame.m_this?.m_Statistics;
+        if (stats is null)
+            return;
+        Set(m_Title, GameText.Get("stats.title"));
+        for (var i = 0; i < m_Names.Length && i < TotalKeys.Length; i++)
+            Set(m_Names[i], GameText.Get(TotalKeys[i]));
+        double[] totals =
+        [
+            stats.PlayedSeconds, stats.Kills, stats.BossesWon, stats.BossesFailed, stats.Merges,
+            stats.Purchases, stats.HighestSoldier, stats.CoinsEarned, stats.OfflineCoins,
+        ];
+        for (var i = 0; i < m_Values.Length && i < totals.Length; i++)
+            Set(m_Values[i], i == 0 ? Duration(totals[i]) : i >= 7 ? Calc.ToPriceString((float)totals[i]) : Count(totals[i]));
+
+        for (var i = 0; i < m_RangeLabels.Length && i < RangeKeys.Length; i++)
+            Set(m_RangeLabels[i], GameText.Get(RangeKeys[i]));
+        for (var i = 0; i < m_RangeTabs.Length; i++)
+            m_RangeTabs[i].Color = i == (int)Shown ? TabOn : TabOff;
+
+        var now = stats.PlayedSeconds;
+        var from = Shown switch
+        {
+            Range.Hour => now - 3600,
+            Range.Day => now - 86400,
+            _ => 0,
+        };
+        stats.History.Points(from, _points);
+        if (Shown == Range.All && _points.Count > 0)
+            from = _points[0].PlayedSeconds;
+        Set(m_IncomeTitle, GameText.Get("stats.income"));
+        Set(m_CoinsTitle, GameText.Get("stats.coins"));
+        Set(m_LevelTitle, GameText.Get("stats.level"));
+        Set(m_Now, GameText.Get("stats.now"));
+        // The left edge as play time: a minus sign would draw as the font's slash.
+        Set(m_From, Duration(Math.Max(0, from)));
+        var empty = GameText.Get("stats.empty");
+        m_Income?.Plot(_points, static s => s.IncomePerSecond, static v => Calc.ToPriceString((float)v), from, now, empty);
+        m_Coins?.Plot(_points, static s => s.Coins, static v => Calc.ToPriceString((float)v), from, now, empty);
+        m_Level?.Plot(_points, static s => s.Level, static v => Count(v), from, now, empty);
+    }
+
+    /// <summary>Play time as hours:minutes:seconds, in every language.</summary>
+    public static string Duration(double seconds)
+    {
+        var total = (long)Math.Max(0, seconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{total / 3600}:{total / 60 % 60:00}:{total % 60:00}");
+    }
+
+    private static string Count(double value) => Math.Round(value).ToString("#,0", CultureInfo.InvariantCulture);
+
+    private static void Set(Text? text, string value)
+    {
+        if (text is not null && text.Value != value)
+            text.Value = value;
+    }
+}
