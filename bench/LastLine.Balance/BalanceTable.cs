@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using LastLine.Hosting;
 
 namespace LastLine.Balance;
 
@@ -39,8 +40,11 @@ public static class BalanceTable
         return sb.ToString();
     }
 
-    private static string HitRates(SeedRun run) =>
-        string.Join(", ", run.Report.Shots.Select(s => string.Create(CultureInfo.InvariantCulture, $"{TypeName(s.WeaponType)} {s.HitRate * 100:0} %")));
+    private static string HitRates(SeedRun run) => string.Join(", ", run.Report.Shots.Select(HitRate));
+
+    private static string HitRate(ShotStats s) => s.Gone == 0
+        ? string.Create(CultureInfo.InvariantCulture, $"{TypeName(s.WeaponType)} {s.HitRate * 100:0} %")
+        : string.Create(CultureInfo.InvariantCulture, $"{TypeName(s.WeaponType)} {s.HitRate * 100:0} % ({s.GoneShare * 100:0.0} % of its shots came down on an empty field)");
 
     private static string TypeName(int type) => type switch
     {
@@ -94,17 +98,21 @@ public static class BalanceTable
         sb.AppendLine();
         sb.AppendLine("## The purse at each hour");
         sb.AppendLine();
-        sb.AppendLine("Coins at the end of each hour against the dearest price on offer (the shop's reachable soldiers and the");
-        sb.AppendLine("next step of each upgrade); a ratio far above 1 means coins piled up with nothing worth buying.");
+        sb.AppendLine("Coins at the end of each hour against the cheapest thing still worth buying: a soldier the shop offers");
+        sb.AppendLine("while an open slot is empty or holds one below the offer, the next step of the income upgrade once unlocked, of the offline upgrade,");
+        sb.AppendLine("and of the discount while soldiers are bought. An hour with coins above ten times that price (or with");
+        sb.AppendLine("nothing left worth buying) is an hour in which coins piled up.");
         sb.AppendLine();
-        sb.AppendLine("| Seed | Hours at ratio > 10 | Highest ratio | At hour |");
-        sb.AppendLine("| ---: | ---: | ---: | ---: |");
+        sb.AppendLine("| Seed | Hours piled up (> 10x) | Share | Highest ratio | At hour | Upgrade levels at the end (income, discount, offline) |");
+        sb.AppendLine("| ---: | ---: | ---: | ---: | ---: | ---: |");
         foreach (var r in runs)
         {
-            var ratios = r.Hourly.Where(h => Math.Abs(h.Hour - Math.Round(h.Hour)) < 1e-6).Select(h => (h.Hour, Ratio: h.DearestPrice > 0 ? h.Coins / h.DearestPrice : double.PositiveInfinity)).ToList();
+            var ratios = r.Hourly.Where(h => Math.Abs(h.Hour - Math.Round(h.Hour)) < 1e-6)
+                .Select(h => (h.Hour, Ratio: h.CheapestUsefulPrice < float.MaxValue ? h.Coins / h.CheapestUsefulPrice : double.PositiveInfinity)).ToList();
             var high = ratios.Count(x => x.Ratio > 10);
             var max = ratios.OrderByDescending(x => x.Ratio).FirstOrDefault();
-            sb.AppendLine(string.Create(inv, $"| {r.Seed} | {high} of {ratios.Count} | {max.Ratio:0.##} | {max.Hour} |"));
+            var last = r.Hourly.LastOrDefault();
+            sb.AppendLine(string.Create(inv, $"| {r.Seed} | {high} of {ratios.Count} | {(ratios.Count == 0 ? 0 : 100.0 * high / ratios.Count):0} % | {max.Ratio:0.##} | {max.Hour} | {last?.IncomeLevel}, {last?.DiscountLevel}, {last?.OfflineLevel} |"));
         }
         return sb.ToString();
     }

@@ -16,10 +16,19 @@ public sealed record PurseSample
     public float Income { get; init; }
     /// <summary>The dearest price among the soldiers the shop offers and the upgrades not yet at their top.</summary>
     public float DearestPrice { get; init; }
+    /// <summary>
+    /// The cheapest thing still worth buying: a soldier the shop offers while one would have a slot to go to that helps, the next step
+    /// of an upgrade that helps (income once unlocked, offline, the discount while soldiers are bought);
+    /// <see cref="float.MaxValue"/> when nothing is left.
+    /// </summary>
+    public float CheapestUsefulPrice { get; init; } = float.MaxValue;
     /// <summary>Damage per second the soldiers on the slots show, summed.</summary>
     public double ArmyDps { get; init; }
     /// <summary>Soldier level on each slot, 0 for an empty one.</summary>
     public int[] Slots { get; init; } = [];
+    public int IncomeLevel { get; init; }
+    public int DiscountLevel { get; init; }
+    public int OfflineLevel { get; init; }
     /// <summary>Purchases with coins per soldier level so far.</summary>
     public int[] Bought { get; init; } = [];
 
@@ -39,8 +48,21 @@ public sealed record PurseSample
             dearest = Math.Max(dearest, data.m_DiscountData[user.DiscoutLevel].m_price);
         if (user.OfflineLevel < data.m_OfflineData.Count - 1)
             dearest = Math.Max(dearest, data.m_OfflineData[user.OfflineLevel].m_price);
+        var toppedOut = AutoPlayer.ArmyToppedOut(user);
+        var cheapest = float.MaxValue;
+        if (!toppedOut)
+        {
+            for (var level = Math.Max(1, top - 3); level <= top; level++)
+                cheapest = Math.Min(cheapest, Calc.GetPlayerCoin(data, user, level - 1, user.PlayerBuyLevel[level - 1]));
+        }
+        for (var row = 0; row < 3; row++)
+            cheapest = Math.Min(cheapest, AutoPlayer.NextUpgradePrice(data, user, row, toppedOut));
         return new PurseSample
         {
+            CheapestUsefulPrice = cheapest,
+            IncomeLevel = user.Coinlevel + 1,
+            DiscountLevel = user.DiscoutLevel + 1,
+            OfflineLevel = user.OfflineLevel + 1,
             Hour = hour,
             Level = user.Level,
             HighestSoldier = user.HighestPL,

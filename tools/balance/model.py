@@ -22,7 +22,9 @@ measured (army.json, written by --calibrate from the balance runs) and the level
 - boss hit points: the three bosses need BOSS_SECONDS of fire from the army the player holds GATE of the way
   through the level, so a weaker army loses the fight and grows first;
 - coins: kills, the income upgrade and the win reward pay what the soldiers on offer cost, so coins keep buying
-  something worth having.
+  something worth having;
+- upgrades: the income, discount and offline tables follow the level plan, then go on with steps dearer by a fixed
+  factor (*_TAIL), so that once the army has topped out the purse still has a next step in reach for days.
 
 Balance is measured, not guessed: after a change, run `dotnet run -c Release --project bench/LastLine.Balance`,
 which plays four seeds for three game days and writes docs/balance.md and docs/balance.png.
@@ -41,6 +43,13 @@ SOLDIERS = 40
 INCOME_ROWS = 150
 OFFLINE_ROWS = 120
 DISCOUNT_ROWS = 41  # whole percents 0..40: every step shows on the panel
+# Once the army has topped out (ten of the highest soldier, a few hours in) coins buy only upgrades: each table
+# goes on past its level-planned rows with steps dearer by a fixed factor, so the purse keeps a next step in
+# reach for days. Growth outpaces what each step adds (income +2 %, offline +4 points), so the tails are not a
+# loop that runs away; with coins of about 1e16 an hour late in the game they last well beyond three days.
+INCOME_TAIL, INCOME_TAIL_GROWTH, INCOME_TAIL_STEP = 150, 1.06, 1.02
+OFFLINE_TAIL, OFFLINE_TAIL_GROWTH = 150, 1.06
+DISCOUNT_TAIL, DISCOUNT_TAIL_GROWTH = 10, 1.6  # to 50 % off; useful only while soldiers are still bought
 
 # ---- knobs --------------------------------------------------------------------------------------------------------
 D1 = 12.0          # damage per second of the level-1 soldier
@@ -315,6 +324,11 @@ def income_rows():
     for prev, row in zip(rows, rows[1:]):
         if row["m_income"] <= prev["m_income"]:
             row["m_income"] = sig(prev["m_income"] * 1.05)
+    for _ in range(INCOME_TAIL):
+        last = rows[-1]
+        n = len(rows) + 1
+        rows.append({"m_id": n, "m_levle": n, "m_income": sig(last["m_income"] * INCOME_TAIL_STEP),
+                     "m_price": sig(last["m_price"] * INCOME_TAIL_GROWTH), "m_lvlimit": LEVELS})
     return rows
 
 
@@ -324,6 +338,9 @@ def offline_rows():
         at = level_of_row(i, OFFLINE_ROWS)
         cost = max(0.15 * level_money(at), 300 * 1.2 ** i)
         rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": round(0.04 * i, 2), "m_price": sig(cost)})
+    for i in range(OFFLINE_ROWS, OFFLINE_ROWS + OFFLINE_TAIL):
+        rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": round(0.04 * i, 2),
+                     "m_price": sig(rows[-1]["m_price"] * OFFLINE_TAIL_GROWTH)})
     return rows
 
 
@@ -334,6 +351,9 @@ def discount_rows():
         at = level_of_row(i, DISCOUNT_ROWS)
         cost = max(0.3 * level_money(at), 500 * 1.3 ** i)
         rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": round(1 - 0.01 * i, 2), "m_price": sig(cost)})
+    for i in range(DISCOUNT_ROWS, DISCOUNT_ROWS + DISCOUNT_TAIL):
+        rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": round(1 - 0.01 * i, 2),
+                     "m_price": sig(rows[-1]["m_price"] * DISCOUNT_TAIL_GROWTH)})
     return rows
 
 

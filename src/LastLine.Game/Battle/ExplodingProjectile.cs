@@ -14,8 +14,11 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     public const float SpearSpeed = 70f;
     private const float RicochetPush = 4500f;
     private const float ShellSpeed = 10f;
-    // A shell steers at a point this far below its target.
+    // A shell is launched at a point this far below its target, which pitches its arc up.
     private static readonly Vector3 ShellAimDrop = new(0f, 10f, 0f);
+    // In flight it homes on a point just below its target's feet: aiming 10 below, the line to the aim point
+    // crossed the ground well short of the target (4 to 20 units, outside the splash), most shells missing.
+    private static readonly Vector3 ShellLandingDrop = new(0f, 0.5f, 0f);
     private const float EffectLife = 1f;
 
     // Every layer the default ray casts see, less the shots' own.
@@ -32,6 +35,9 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
 
     // The life of the pooled target this shot was fired at: a zombie back from the pool is another zombie.
     private int _targetLife;
+
+    // The target died in flight and no living zombie was left to turn to (another soldier's overkill, not a miss).
+    private bool _targetLost;
 
     // Spin from a torque impulse, radians per second about a world axis (unit inertia).
     private Vector3 _spin;
@@ -92,6 +98,7 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
         _flight = Vector3.Zero;
         _lastHit = null;
         m_Counted = false;
+        _targetLost = false;
         if (thisRigidbody is not null)
             thisRigidbody.IsKinematic = false;
         // A missile's last stop switched these off; a new launch needs them back.
@@ -132,11 +139,12 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     {
         if (!trace)
             return;
-        // A shell homes on its living target's feet as the target walks on, and on the front one when it died.
-        if (zombie is not null && (zombie.m_IsDeaath || zombie.m_Life != _targetLife))
+        // A shell homes on its living target's feet as the target walks on, and on the living zombie nearest its
+        // aim point when it died; one left without a target keeps looking, as the next wave may come in meanwhile.
+        if (zombie is null ? _targetLost : zombie.m_IsDeaath || zombie.m_Life != _targetLife)
             Retarget();
         if (zombie is { } z)
-            traceTarget = z.Transform.Position - ShellAimDrop;
+            traceTarget = z.Transform.Position - ShellLandingDrop;
         var t = Transform;
         t.LookAt(traceTarget);
         var remaining = Vector3.Distance(t.Position, traceTarget);
@@ -149,6 +157,10 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
     protected override void FixedUpdate()
     {
         var t = Transform;
+        // The steering flies a shell: the launch push starts it out of the barrel, but left on its body the push and
+        // gravity carried it off the steered arc and brought it down well short of its target.
+        if (trace && thisRigidbody is { IsKinematic: false } body)
+            body.Velocity = Vector3.Zero;
         if (Missile && thisRigidbody is not null)
         {
             projectileSpeed += projectileSpeed * projectileSpeedMultiplier;
@@ -204,27 +216,40 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
             DespawnBullet();
     }
 
-    // A target killed by another shot while this one flew: turn, at the same speed, to the front living candidate.
+    // A target killed by another shot while this one flew: a bullet turns, at the same speed, to the front living
+    // candidate; a slow shell to the living zombie nearest the point it is coming down on.
     private void Retarget()
     {
         var list = MainGame.m_this?.m_ZombieRoot?.m_ShootZombieList;
         Zombie? next = null;
+        var best = float.MaxValue;
         if (list is not null)
         {
             for (var i = 0; i < list.Count; i++)
             {
                 var z = list[i];
-                if (z is not null && !z.m_IsDeaath && !z.IsDestroyed && z.GameObject.ActiveInHierarchy)
+                if (z is null || z.m_IsDeaath || z.IsDestroyed || !z.GameObject.ActiveInHierarchy)
+                    continue;
+                if (!trace)
                 {
                     next = z;
                     break;
                 }
+                var d = Vector3.DistanceSquared(z.Transform.Position - ShellLandingDrop, traceTarget);
+                if (d < best)
+                {
+                    best = d;
+                    next = z;
+                }
             }
         }
         zombie = next;
-        if (next is null || thisRigidbody is null)
+        _targetLost = next is null;
+        if (next is null)
             return;
         _targetLife = next.m_Life;
+        if (thisRigidbody is null)
+            return;
         var speed = thisRigidbody.Velocity.Length();
         var to = next.PointTransform.Position - Transform.Position;
         if (to.LengthSquared() < 1e-6f)
@@ -268,7 +293,10 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
                 }
             }
             Overlaps.Clear();
-            CountGround();
+            if (_targetLost)
+                CountTargetGone();
+            else
+                CountGround();
             if (!explodeOnTimer && !Missile)
                 DespawnBullet();
             return;
@@ -498,6 +526,14 @@ public partial class ExplodingProjectile : Behaviour, ICollisionHandler
             return;
         m_Counted = false;
         Counter?.Hit(weaponType);
+    }
+
+    private void CountTargetGone()
+    {
+        if (!m_Counted)
+            return;
+        m_Counted = false;
+        Counter?.TargetGone(weaponType);
     }
 
     private void CountGround()

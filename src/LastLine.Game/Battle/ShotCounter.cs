@@ -2,7 +2,8 @@ namespace LastLine.Battle;
 
 /// <summary>
 /// Counts, per weapon type, the shots fired at a living zombie and how each one ended: it damaged a zombie, struck
-/// a zombie's body or the ground without damage, or ran out. Off (absent from the controller) unless a measuring
+/// a zombie's body or the ground without damage, came down after its target had died with no living zombie left
+/// to turn to (overkill: nothing was left to aim at), or ran out. Off (absent from the controller) unless a measuring
 /// player attaches one; fixed arrays, so counting allocates nothing.
 /// </summary>
 public sealed class ShotCounter
@@ -13,6 +14,7 @@ public sealed class ShotCounter
     private readonly int[] _hit = new int[WeaponTypes];
     private readonly int[] _body = new int[WeaponTypes];
     private readonly int[] _ground = new int[WeaponTypes];
+    private readonly int[] _gone = new int[WeaponTypes];
 
     public void Fired(int type)
     {
@@ -38,6 +40,12 @@ public sealed class ShotCounter
             _ground[type]++;
     }
 
+    public void TargetGone(int type)
+    {
+        if ((uint)type < WeaponTypes)
+            _gone[type]++;
+    }
+
     public int FiredCount(int type) => _fired[type];
 
     public int HitCount(int type) => _hit[type];
@@ -45,4 +53,6 @@ public sealed class ShotCounter
     public int BodyCount(int type) => _body[type];
 
     public int GroundCount(int type) => _ground[type];
+
+    public int TargetGoneCount(int type) => _gone[type];
 }

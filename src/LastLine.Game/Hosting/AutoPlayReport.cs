@@ -49,9 +49,15 @@ public sealed record AutoPlayReport
     public static AutoPlayReport? FromJson(string json) => JsonSerializer.Deserialize<AutoPlayReport>(json, JsonOptions);
 }
 
-/// <summary>Shots of one weapon type fired at a living zombie: how many damaged a zombie, struck a body or the ground.</summary>
-public sealed record ShotStats(int WeaponType, int Fired, int Hit, int Body, int Ground)
+/// <summary>
+/// Shots of one weapon type fired at a living zombie: how many damaged a zombie, struck a body or the ground, and
+/// how many came down after their target had died with no living zombie left on the field to turn to.
+/// </summary>
+public sealed record ShotStats(int WeaponType, int Fired, int Hit, int Body, int Ground, int Gone = 0)
 {
-    /// <summary>The share of the shots that damaged a zombie.</summary>
-    public double HitRate => Fired == 0 ? 0 : (double)Hit / Fired;
+    /// <summary>The share of the shots that damaged a zombie, of those that still had a living zombie to reach.</summary>
+    public double HitRate => Fired - Gone <= 0 ? 0 : (double)Hit / (Fired - Gone);
+
+    /// <summary>The share of all shots that came down on an empty field: nothing was left to aim at.</summary>
+    public double GoneShare => Fired == 0 ? 0 : (double)Gone / Fired;
 }

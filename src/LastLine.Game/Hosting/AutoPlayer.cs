@@ -69,7 +69,7 @@ public sealed class AutoPlayer
         for (var t = 0; t < ShotCounter.WeaponTypes; t++)
         {
             if (shots.FiredCount(t) > 0)
-                list.Add(new ShotStats(t, shots.FiredCount(t), shots.HitCount(t), shots.BodyCount(t), shots.GroundCount(t)));
+                list.Add(new ShotStats(t, shots.FiredCount(t), shots.HitCount(t), shots.BodyCount(t), shots.GroundCount(t), shots.TargetGoneCount(t)));
         }
         return list;
     }
@@ -271,7 +271,82 @@ public sealed class AutoPlayer
             return;
         if (IncomeUpgradeAffordable(mg) && PressQuickUpgrade(hud))
             return;
+        if (TryUpgradePanel(mg, hud))
+            return;
         TryPurchase(mg, hud);
+    }
+
+    // The upgrade panel's rows by name, and the share of the purse an upgrade may take while soldiers still come
+    // first: a player keeps the coins for the army and spends spare ones.
+    private static readonly string[] UpgradeRows = ["Storage", "Discount", "Offline"];
+    private const float SpareShare = 0.25f;
+
+    // Buys the cheapest worthwhile step of the upgrade panel: income and offline earnings always help, the discount
+    // only while soldiers are still bought. Once the army has topped out coins buy nothing else, so then any
+    // affordable step is taken.
+    private bool TryUpgradePanel(MainGame mg, MainView hud)
+    {
+        var user = mg.UserInfo;
+        var data = mg.m_DataInfo;
+        var toppedOut = ArmyToppedOut(user);
+        var best = -1;
+        var price = float.MaxValue;
+        for (var row = 0; row < UpgradeRows.Length; row++)
+        {
+            var p = NextUpgradePrice(data, user, row, toppedOut);
+            if (p < price)
+                (best, price) = (row, p);
+        }
+        if (best < 0 || user.Coin < price || (!toppedOut && price > SpareShare * user.Coin) || hud.m_BaseView is not { } panel)
+            return false;
+        Press(_game.Scene.HudButtons["Upgrades"]);
+        if (!panel.GameObject.ActiveInHierarchy)
+            return true;
+        foreach (var button in panel.GameObject.GetComponentsInChildren<Button>())
+        {
+            if (button.IsInteractable() && button.GameObject.Name == "Buy"
+                && button.Transform.Parent?.GameObject.Name == UpgradeRows[best])
+            {
+                Press(button);
+                break;
+            }
+        }
+        if (panel.GameObject.ActiveInHierarchy && FindButton(panel.GameObject, "close") is { } close)
+            Press(close);
+        return true;
+    }
+
+    /// <summary>The price of the next step of upgrade row <paramref name="row"/> (income, discount, offline), or
+    /// <see cref="float.MaxValue"/> when it is at its top, locked, or of no use.</summary>
+    public static float NextUpgradePrice(DataInfo data, SaveInfoDefine user, int row, bool toppedOut)
+    {
+        switch (row)
+        {
+            case 0 when user.Coinlevel < data.m_CoinData.Count - 1 && user.Level >= data.m_CoinData[user.Coinlevel].m_lvlimit:
+                return data.m_CoinData[user.Coinlevel].m_price;
+            case 1 when !toppedOut && user.DiscoutLevel < data.m_DiscountData.Count - 1:
+                return data.m_DiscountData[user.DiscoutLevel].m_price;
+            case 2 when user.OfflineLevel < data.m_OfflineData.Count - 1:
+                return data.m_OfflineData[user.OfflineLevel].m_price;
+            default:
+                return float.MaxValue;
+        }
+    }
+
+    /// <summary>
+    /// Coins can no longer make the army stronger: every open slot holds a soldier no lower than the shop's best
+    /// offer (four levels below the highest), so a purchase has nowhere to go that helps.
+    /// </summary>
+    public static bool ArmyToppedOut(SaveInfoDefine user)
+    {
+        var offer = Math.Max(1, user.HighestPL - 4);
+        var open = Math.Min(user.Level + 2, user.PlayerLevel.Length);
+        for (var i = 0; i < open; i++)
+        {
+            if (user.PlayerLevel[i] < offer)
+                return false;
+        }
+        return true;
     }
 
     private void TutorialMove(MainGame mg, MainView hud, GuildView guide, bool guideShown)

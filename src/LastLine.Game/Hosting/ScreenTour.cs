@@ -56,6 +56,8 @@ public static class ScreenTour
         hud.m_SkillView?.hideView();
         hud.m_TurnTableView?.CloseAward();
         hud.m_Achievement?.hideView();
+        game.Scene.StatisticsPanel?.hideView();
+        game.Scene.KeyHelp?.hideView();
         Hide(hud.m_WinView?.GameObject);
         Hide(hud.m_OfflineView?.GameObject);
         Hide(hud.m_GuildView?.GameObject);
@@ -144,6 +146,8 @@ public static class ScreenTour
             new("offline", static g => g.Main.m_MainViews.showOffline(3600)),
             new("new-soldier", static g => g.Main.m_MainViews.ShowNewPlayerAward(5)),
             new("power-up", static g => g.Main.m_MainViews.ShowAdUpView(3, 4, g.Main.m_PositionLists[0].Transform)),
+            new("statistics", static g => g.Scene.StatisticsPanel.showView()),
+            new("keys", static g => g.Scene.KeyHelp.showView()),
         ]);
         return screens;
     }

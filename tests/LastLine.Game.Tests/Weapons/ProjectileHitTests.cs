@@ -294,7 +294,8 @@ public sealed class ProjectileHitTests
     }
 
     // r = remaining distance / distance at launch (capped at 2); the shell pitches up by clamp(45 r, 0, 42) degrees off
-    // the line to its aim point and moves 10 units a second.
+    // the line to its aim point and moves 10 units a second. Launched at 10 below its target, it homes in flight on
+    // a point half a unit below the target's feet, and its body does not carry it off that course.
     [Theory]
     [InlineData(1f, 42f)]
     [InlineData(0.9f, 40.5f)]
@@ -304,22 +305,24 @@ public sealed class ProjectileHitTests
     public void A_shell_steers_along_an_arc_pitched_up_less_the_closer_it_gets(float r, float pitch)
     {
         using var w = new WeaponWorld();
-        var target = w.AddZombie(new Vector3(0f, 10f, 0f)); // aims 10 below: the origin
+        var target = w.AddZombie(new Vector3(0f, 10f, 0f));
         var shell = w.Launch(2, new Vector3(30f, 0f, 0f), target);
+        Assert.Equal(Vector3.Zero, shell.traceTarget); // the launch aim: 10 below
+        shell.thisRigidbody!.Velocity = new Vector3(0f, 4f, 6f);
         w.World.RunFrame(WeaponWorld.Step);
-        Assert.Equal(Vector3.Zero, shell.traceTarget);
+        Assert.Equal(new Vector3(0f, 9.5f, 0f), shell.traceTarget);
 
         var from = new Vector3(20f, 0f, 0f);
         shell.Transform.Position = from;
-        shell.distanceToTarget = 20f / r;
+        shell.distanceToTarget = Vector3.Distance(from, shell.traceTarget) / r;
         w.World.RunFrame(WeaponWorld.Step);
 
         var moved = shell.Transform.Position - from;
-        Assert.Equal(10f * WeaponWorld.Step, moved.Length(), 4);
-        Assert.True(moved.Y > 0f, $"{moved}");
-        var towards = Vector3.Normalize(-from);
+        Assert.Equal(10f * WeaponWorld.Step, moved.Length(), 3);
+        var towards = Vector3.Normalize(shell.traceTarget - from);
+        Assert.True(moved.Y / moved.Length() > towards.Y, $"{moved}"); // pitched up, over the line
         var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(moved), towards), -1f, 1f)) * 180f / MathF.PI;
-        Assert.Equal(pitch, angle, 2);
+        Assert.Equal(pitch, angle, 1);
     }
 
     [Fact]
