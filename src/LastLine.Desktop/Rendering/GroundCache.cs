@@ -9,7 +9,7 @@ namespace LastLine.Desktop.Rendering;
 /// The ground is the largest surface of the field and the dearest to fill (a trilinear-filtered texture over most
 /// of the canvas); while the camera and the ground stay where they were, a frame copies the kept picture into the
 /// canvas instead, pixel for pixel, so what follows is drawn over exactly what drawing the ground would have left.
-/// Needs the window's GL context.
+/// Keeps and restores nothing while drawing goes straight into the window. Needs the window's GL context.
 /// </summary>
 public sealed partial class GroundCache : IDisposable
 {
@@ -35,7 +35,7 @@ public sealed partial class GroundCache : IDisposable
     public bool TryRestore(in Key key)
     {
         // The canvas follows the window's pixels; a kept picture of another size is of no use.
-        if (!_valid || !key.Equals(_key) || Rlgl.GetFramebufferWidth() != _width || Rlgl.GetFramebufferHeight() != _height)
+        if (!_valid || !key.Equals(_key) || Rlgl.GetFramebufferWidth() != _width || Rlgl.GetFramebufferHeight() != _height || ActiveFramebuffer() == 0)
             return false;
         Copy(_kept.Id, ActiveFramebuffer());
         return true;
@@ -47,6 +47,9 @@ public sealed partial class GroundCache : IDisposable
         // The batch may still hold drawing meant for the target.
         Rlgl.DrawRenderBatchActive();
         var target = ActiveFramebuffer();
+        // The window's own buffer: its depth has another format than a render texture's, so the copy would fail.
+        if (target == 0)
+            return;
         int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
         if (_kept.Id != 0 && (width != _width || height != _height))
         {
