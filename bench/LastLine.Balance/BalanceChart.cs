@@ -5,9 +5,14 @@ namespace LastLine.Balance;
 /// <summary>Level against hours of play, a step line per seed.</summary>
 public static class BalanceChart
 {
+    // The game's own bundled face, so the chart draws the same on a machine without system fonts.
+    private const string FontName = "DejaVu Sans Bold";
+
     public static void Save(IReadOnlyList<SeedRun> runs, string path)
     {
+        Fonts.AddFontFile(FontName, Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans-Bold.ttf"));
         var plot = new Plot();
+        plot.Font.Set(FontName);
         foreach (var run in runs)
         {
             var starts = BalanceTable.Starts(run);
