@@ -3,7 +3,7 @@ using LastLine.Platform.Input;
 namespace LastLine.Battle;
 
 /// <summary>Test walker: sends its agent to a tapped ground point.</summary>
-public partial class Ai : Behaviour
+public class Ai : Behaviour
 {
     private bool _wasPressed;
 

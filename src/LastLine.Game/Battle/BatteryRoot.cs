@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Battery bank: lights while coins flow and while an income boost runs.</summary>
-public partial class BatteryRoot : Behaviour
+public class BatteryRoot : Behaviour
 {
     public List<GameObject> m_AddEffect = new();
     public List<GameObject> m_Effect = new();

@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Black-hole trigger: sinks every zombie it touches.</summary>
-public partial class BlackHoleColleder : Behaviour, ITriggerHandler
+public class BlackHoleColleder : Behaviour, ITriggerHandler
 {
     public void OnTriggerEnter(Collider other)
     {

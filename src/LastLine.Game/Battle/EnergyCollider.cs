@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Battery zone: lists entering zombies and pauses the income.</summary>
-public partial class EnergyCollider : Behaviour, ITriggerHandler
+public class EnergyCollider : Behaviour, ITriggerHandler
 {
     public void OnTriggerEnter(Collider other)
     {

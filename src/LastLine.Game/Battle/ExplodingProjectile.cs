@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>A pooled projectile: steers, detects its hits by short ray casts and damages zombies.</summary>
-public partial class ExplodingProjectile : Behaviour, ICollisionHandler
+public class ExplodingProjectile : Behaviour, ICollisionHandler
 {
     /// <summary>Longest life of a projectile before it returns to the pool by itself.</summary>
     public const float LifeSeconds = 5f;

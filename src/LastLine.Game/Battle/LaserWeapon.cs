@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Beam weapon: three pooled pieces drawn to the target, damage every cooldown.</summary>
-public partial class LaserWeapon : Behaviour
+public class LaserWeapon : Behaviour
 {
     public string laserLineRendererTemplate = string.Empty;
     public string laserStarTemplate = string.Empty;

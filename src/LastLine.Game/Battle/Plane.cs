@@ -3,7 +3,7 @@ using LastLine.Platform.Input.Gestures;
 namespace LastLine.Battle;
 
 /// <summary>Supply plane: flies over the field; a tap opens the supply offer.</summary>
-public partial class Plane : Behaviour, ITapHandler
+public class Plane : Behaviour, ITapHandler
 {
     /// <summary>Seconds of each leg of the flight.</summary>
     public const float LegSeconds = 2f;

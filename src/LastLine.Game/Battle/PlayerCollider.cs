@@ -3,7 +3,7 @@ using LastLine.Platform.Physics;
 namespace LastLine.Battle;
 
 /// <summary>Drop-target trigger of a soldier; records the slot touched during a drag.</summary>
-public partial class PlayerCollider : Behaviour, ITriggerHandler
+public class PlayerCollider : Behaviour, ITriggerHandler
 {
     public int positionID;
 

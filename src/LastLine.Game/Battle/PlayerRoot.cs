@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Holds the soldier model templates per level, the live soldiers and the two slot textures.</summary>
-public partial class PlayerRoot : Behaviour
+public class PlayerRoot : Behaviour
 {
     public List<Template> m_PlayerList = new();
     public List<Player> m_Players = new();

@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Lets a pooled effect return itself to the "Bullet" pool.</summary>
-public partial class PoolDespawn : Behaviour
+public class PoolDespawn : Behaviour
 {
     public float time = 2f;
 

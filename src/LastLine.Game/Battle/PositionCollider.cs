@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>A deployment slot (or the discard zone, id 100) with its effects; isLock true means open.</summary>
-public partial class PositionCollider : Behaviour
+public class PositionCollider : Behaviour
 {
     public int positionID;
     public Transform? PlayerTransform;

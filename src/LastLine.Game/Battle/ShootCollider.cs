@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Shooting range: appends entering zombies to the shooting list.</summary>
-public partial class ShootCollider : Behaviour, ITriggerHandler
+public class ShootCollider : Behaviour, ITriggerHandler
 {
     public void OnTriggerEnter(Collider other)
     {

@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Near range: moves an entering zombie to the front of the shooting list.</summary>
-public partial class ShootNearCollider : Behaviour, ITriggerHandler
+public class ShootNearCollider : Behaviour, ITriggerHandler
 {
     public void OnTriggerEnter(Collider other)
     {

@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Stop line: ordinary zombies stop and attack; a boss fails the level.</summary>
-public partial class TargetCollider : Behaviour, ITriggerHandler
+public class TargetCollider : Behaviour, ITriggerHandler
 {
     public void OnTriggerEnter(Collider other)
     {

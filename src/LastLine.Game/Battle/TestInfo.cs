@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Developer test switch: unlocks soldier levels, coins and a level on a loaded game.</summary>
-public partial class TestInfo : Behaviour
+public class TestInfo : Behaviour
 {
     public bool IsTest;
     public int UnlockPlayerLevel = 40;

@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>A zombie (or boss) walking to the defence line; takes hits, freezes, dies and pays out.</summary>
-public partial class Zombie : Behaviour, IPoolable, ICollisionHandler
+public class Zombie : Behaviour, IPoolable, ICollisionHandler
 {
     /// <summary>Hit collider added to the model on each life after the first (the previous one is destroyed on death).</summary>
     public static readonly Vector3 HitColliderCenter = new(0.02125013f, 3.028196f, 0.01541603f);

@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Health bar of a zombie in the interface layer.</summary>
-public partial class ZombieBlood : Behaviour
+public class ZombieBlood : Behaviour
 {
     public Image m_BloodImage = null!;
 }

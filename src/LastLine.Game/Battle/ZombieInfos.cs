@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>One authored zombie record of the zombie holder.</summary>
-public partial class ZombieInfos
+public class ZombieInfos
 {
     public string zombieName = string.Empty;
     public int zombieId;

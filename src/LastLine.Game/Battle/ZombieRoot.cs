@@ -5,7 +5,7 @@ using System.Globalization;
 namespace LastLine.Battle;
 
 /// <summary>Wave spawner: waves, boss fight, and the zombie lists the soldiers and triggers work with.</summary>
-public partial class ZombieRoot : Behaviour
+public class ZombieRoot : Behaviour
 {
     /// <summary>Name of the pool on the spawner's object that holds the zombie and boss models.</summary>
     public const string ZombiePoolName = "Zombie";

@@ -4,7 +4,7 @@
 namespace LastLine.Battle;
 
 /// <summary>One selectable shot definition of a launcher.</summary>
-public partial class projectile
+public class projectile
 {
     public string bombTemplate = string.Empty;
     public string muzzleflare = string.Empty;

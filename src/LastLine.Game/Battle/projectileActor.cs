@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Projectile launcher on a soldier model: muzzle flash, projectiles, jitter and shot sound per volley.</summary>
-public partial class projectileActor : Behaviour
+public class projectileActor : Behaviour
 {
     // Jitter of the launcher per step of seq: small wobble (minor) or a wide sweep (major), degrees about x, y, z.
     private static readonly Vector3[] MinorCycle =

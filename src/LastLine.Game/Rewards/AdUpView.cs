@@ -1,7 +1,7 @@
 namespace LastLine.Rewards;
 
 /// <summary>Soldier power-up offer after a merge: a stronger soldier for a video.</summary>
-public partial class AdUpView : Behaviour, ILanguageListener
+public class AdUpView : Behaviour, ILanguageListener
 {
     /// <summary>The merged soldier's picture, left of the arrow and over its badge, and the larger offered one on the right.</summary>
     public static readonly Vector2 MergedModelPosition = new(-170f, 50f);

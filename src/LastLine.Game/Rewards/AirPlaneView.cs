@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Rewards;
 
 /// <summary>Supply offer of the plane: coins or four soldiers for a video.</summary>
-public partial class AirPlaneView : Behaviour, ILanguageListener
+public class AirPlaneView : Behaviour, ILanguageListener
 {
     /// <summary>Seconds of income the coin offer pays.</summary>
     public const float IncomeSeconds = 1800f;

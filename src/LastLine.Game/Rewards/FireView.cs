@@ -1,7 +1,7 @@
 namespace LastLine.Rewards;
 
 /// <summary>Buff panel: doubled damage or doubled coins for a video.</summary>
-public partial class FireView : Behaviour
+public class FireView : Behaviour
 {
     /// <summary>A full bar holds this many videos' worth of time.</summary>
     public const int VideosPerBar = 5;

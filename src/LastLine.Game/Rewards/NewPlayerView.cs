@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Rewards;
 
 /// <summary>New-soldier award: the level's coins, tripled after a video.</summary>
-public partial class NewPlayerView : Behaviour, ILanguageListener
+public class NewPlayerView : Behaviour, ILanguageListener
 {
     /// <summary>Tutorial step at which closing the award hands over to the next tutorial message.</summary>
     public const int TutorialStep = 7;

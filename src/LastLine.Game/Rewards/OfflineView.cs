@@ -1,7 +1,7 @@
 namespace LastLine.Rewards;
 
 /// <summary>Offline earnings screen: pays on opening, once more after a video.</summary>
-public partial class OfflineView : Behaviour
+public class OfflineView : Behaviour
 {
     /// <summary>Longest absence paid for: four hours.</summary>
     public const long MaxOfflineSeconds = 14400;

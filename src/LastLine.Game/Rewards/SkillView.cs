@@ -2,7 +2,7 @@ namespace LastLine.Rewards;
 
 /// <summary>Skill panel: rage, income boost and black hole for one energy charge each.</summary>
 /// <remarks>At step 5 of the boss tutorial the panel stays open and only rage works, which ends the tutorial.</remarks>
-public partial class SkillView : Behaviour
+public class SkillView : Behaviour
 {
     /// <summary>Energy of one charge, the cost of every skill.</summary>
     public const float SkillCost = 100f;

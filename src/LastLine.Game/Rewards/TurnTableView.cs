@@ -7,7 +7,7 @@ namespace LastLine.Rewards;
 /// The prize is read from where the wheel stops, not from the draw: each spin adds six turns and the drawn number of
 /// slots to the angle the wheel rests at.
 /// </remarks>
-public partial class TurnTableView : Behaviour
+public class TurnTableView : Behaviour
 {
     public const string VideoPlacement = "offline_video";
     public const int SlotCount = 6;

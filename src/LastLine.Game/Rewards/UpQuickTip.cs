@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Rewards;
 
 /// <summary>Quick income-upgrade widget on the HUD.</summary>
-public partial class UpQuickTip : Behaviour, ILanguageListener
+public class UpQuickTip : Behaviour, ILanguageListener
 {
     /// <summary>Tutorial step that pressing the quick upgrade completes.</summary>
     public const int TutorialStep = 9;

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Rewards;
 
 /// <summary>Level-won screen: pays the level reward, tripled after a video, then starts the next level.</summary>
-public partial class WinView : Behaviour
+public class WinView : Behaviour
 {
     /// <summary>Seconds between closing the screen and the start of the next level.</summary>
     public const float NextLevelDelay = 1f;

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Achievement panel; only opens and closes.</summary>
-public partial class AchievementView : Behaviour
+public class AchievementView : Behaviour
 {
     public void showView() => GameObject.SetActive(true);
 

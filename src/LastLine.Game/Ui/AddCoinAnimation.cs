@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Coin fly-up text of the income tick.</summary>
-public partial class AddCoinAnimation : Behaviour
+public class AddCoinAnimation : Behaviour
 {
     internal Text? myText;
 

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Plays the click sound when its button is pressed.</summary>
-public partial class AudioClick : Behaviour
+public class AudioClick : Behaviour
 {
     /// <summary>Resource path of the click clip.</summary>
     public const string ClickPath = "Audio/click";

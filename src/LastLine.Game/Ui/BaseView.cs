@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>Upgrade panel: income, discount and offline upgrades bought with coins.</summary>
-public partial class BaseView : Behaviour, ILanguageListener
+public class BaseView : Behaviour, ILanguageListener
 {
     public Text m_CoinText = null!;
     public Text m_InvBtnText = null!;

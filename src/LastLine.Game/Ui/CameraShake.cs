@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Fires the camera-shake animation; the shake itself is authored in the controller.</summary>
-public partial class CameraShake : Behaviour
+public class CameraShake : Behaviour
 {
     public const string ShakeTrigger = "CameraShakeTrigger";
 

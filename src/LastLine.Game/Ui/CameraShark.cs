@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Short punch of scale: up to 1.05 and back in a tenth of a second each way.</summary>
-public partial class CameraShark : Behaviour
+public class CameraShark : Behaviour
 {
     public Transform? m_scaleTran;
     public Vector3 m_initPos;

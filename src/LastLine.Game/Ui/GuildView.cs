@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>Tutorial overlay: message box or spotlight, with the main and boss step counters.</summary>
-public partial class GuildView : Behaviour, ILanguageListener
+public class GuildView : Behaviour, ILanguageListener
 {
     public const string Message1 = "Chief,\n\nWe found a usable location for us to station,we can recuperate here and find more survivors to grow the team.";
     public const string Message2 = "Horrible!!\n\nThe nearby zombies had found us,let us  recruit a soldier quickly to defend the zombies.";

@@ -3,7 +3,7 @@ using LastLine.Platform.Hosting;
 namespace LastLine.Ui;
 
 /// <summary>Reports the device language; one instance, created on first use.</summary>
-public partial class LanguageManager : ControlsBase<LanguageManager>
+public class LanguageManager : ControlsBase<LanguageManager>
 {
     public const string English = "English";
     public const string Chinese = "Chinese";

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Level banner showing the current level between its neighbours.</summary>
-public partial class LevelAnimation : Behaviour
+public class LevelAnimation : Behaviour
 {
     public Transform panel = null!;
     public Text[] m_LevelText = [];

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Main heads-up display: coins, income tick, boss and energy bars, soldier purchase, boss call and the panel buttons.</summary>
-public partial class MainView : Behaviour
+public class MainView : Behaviour
 {
     public const string HeadPicturePath = "Texture/UI/head/touxiang1_";
     public const string AddCoinEffect = "addCoin";

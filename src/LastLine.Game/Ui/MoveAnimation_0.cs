@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Inert placeholder carried by authored objects.</summary>
-public partial class MoveAnimation_0 : Behaviour
+public class MoveAnimation_0 : Behaviour
 {
     /// <summary>Kept for authored references; nothing plays it.</summary>
     public Sequence? m_sequence;

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Looping back-and-forth move along local x.</summary>
-public partial class MoveAnimation_1 : BackAndForthMove
+public class MoveAnimation_1 : BackAndForthMove
 {
     protected override int Axis => 0;
 }

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Looping back-and-forth move along local y: out with sine-in, back with cubic-out, starting a second late.</summary>
-public partial class MoveAnimation_2 : BackAndForthMove
+public class MoveAnimation_2 : BackAndForthMove
 {
     protected override int Axis => 1;
     protected override Ease OutwardEase => Ease.InSine;

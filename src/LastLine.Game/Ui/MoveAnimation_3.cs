@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Looping back-and-forth move along local y.</summary>
-public partial class MoveAnimation_3 : BackAndForthMove
+public class MoveAnimation_3 : BackAndForthMove
 {
     protected override int Axis => 1;
 }

@@ -3,7 +3,7 @@ using System.Collections;
 namespace LastLine.Ui;
 
 /// <summary>Tutorial spotlight: darkening with a pulsing circular hole.</summary>
-public partial class NewGuidelinesCircleAnimation : Behaviour
+public class NewGuidelinesCircleAnimation : Behaviour
 {
     public const float StartDiameter = 150f;
 

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Inert particle depth marker.</summary>
-public partial class ParticalDepth : Behaviour
+public class ParticalDepth : Behaviour
 {
     public int order;
 }

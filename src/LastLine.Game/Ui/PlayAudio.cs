@@ -5,7 +5,7 @@ namespace LastLine.Ui;
 /// The record's switches are volume factors: a sound asked for while sound is off is still requested, at volume 0,
 /// so nothing that is already playing is cut off.
 /// </remarks>
-public partial class PlayAudio : Behaviour
+public class PlayAudio : Behaviour
 {
     public AudioClip? m_bg;
     public AudioClip? m_click;

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Level badge of a soldier.</summary>
-public partial class PlayerInfoUi : Behaviour
+public class PlayerInfoUi : Behaviour
 {
     public Text m_Level = null!;
 }

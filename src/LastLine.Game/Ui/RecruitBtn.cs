@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>State switcher of a recruit row's buy button: coins, free by video, locked.</summary>
-public partial class RecruitBtn : Behaviour
+public class RecruitBtn : Behaviour
 {
     /// <summary>Buy with coins: no overlay.</summary>
     public const int StateCoins = 0;

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Recruit shop: one row per soldier level, bought with coins or free for a video.</summary>
-public partial class RecruitView : Behaviour
+public class RecruitView : Behaviour
 {
     /// <summary>Height of one shop row in the scrolled content.</summary>
     public const float RowHeight = 189f;

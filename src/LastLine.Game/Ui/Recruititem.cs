@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>One row of the recruit shop.</summary>
-public partial class Recruititem : Behaviour, ILanguageListener
+public class Recruititem : Behaviour, ILanguageListener
 {
     /// <summary>The free soldier comes back this many seconds after the last one.</summary>
     public const float FreeSoldierSeconds = 120f;

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Looping turn about its own local z axis.</summary>
-public partial class Roata1Animation : LoopingTurn
+public class Roata1Animation : LoopingTurn
 {
     protected override Vector3 Axis => Vector3.UnitZ;
 }

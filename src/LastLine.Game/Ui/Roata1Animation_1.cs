@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Looping turn about its own local y axis.</summary>
-public partial class Roata1Animation_1 : LoopingTurn
+public class Roata1Animation_1 : LoopingTurn
 {
     protected override Vector3 Axis => Vector3.UnitY;
 }

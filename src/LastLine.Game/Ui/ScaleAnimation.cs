@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Looping scale pulse: up to 1.1 and back to 1, a second each way.</summary>
-public partial class ScaleAnimation : Behaviour
+public class ScaleAnimation : Behaviour
 {
     protected override void Start()
     {

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>Frame-rate overlay: frames counted over real-time intervals, shown as "FPS:" with two decimals in red.</summary>
-public partial class ShowFPS : Behaviour
+public class ShowFPS : Behaviour
 {
     public const int LabelFontSize = 40;
 

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Rotating tip text: every 3 s shows "tips" while the tip list has entries.</summary>
-public partial class ShowTips : Behaviour
+public class ShowTips : Behaviour
 {
     public Text? m_showText;
     public List<string> m_showInfos = new();

@@ -2,7 +2,7 @@ namespace LastLine.Ui;
 
 /// <summary>Replaces its picture by the variant for the device language; a language switch chooses again.</summary>
 /// <remarks>Pictures are sprite names; <see cref="m_render"/> is the model renderer whose overlay picture stands in for a sprite renderer.</remarks>
-public partial class SpriteLanguage : Behaviour, ILanguageListener
+public class SpriteLanguage : Behaviour, ILanguageListener
 {
     public Image? m_image;
     public ModelRenderer? m_render;

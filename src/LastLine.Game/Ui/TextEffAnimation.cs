@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Floating text that pops in, rises 100 units, fades and destroys itself after 1.1 s.</summary>
-public partial class TextEffAnimation : Behaviour
+public class TextEffAnimation : Behaviour
 {
     /// <summary>Floats as soon as it starts; the pop-up template sets it, other texts are started by their owner.</summary>
     public bool m_playOnStart;

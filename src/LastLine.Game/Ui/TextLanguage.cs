@@ -5,7 +5,7 @@ namespace LastLine.Ui;
 /// <see cref="m_Key"/> names a row of the string table, that row. A language switch writes it again; a language
 /// without a variant shows the authored text.
 /// </summary>
-public partial class TextLanguage : Behaviour, ILanguageListener
+public class TextLanguage : Behaviour, ILanguageListener
 {
     public Text? m_text;
     public string m_DefaultTxt = string.Empty;

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Rise-and-fade animation of a floating warning; destroys itself.</summary>
-public partial class TipAnimation : Behaviour
+public class TipAnimation : Behaviour
 {
     protected override void Start()
     {

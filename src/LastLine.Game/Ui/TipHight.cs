@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Spawner of the floating warnings (not enough coins, no free slot).</summary>
-public partial class TipHight : Behaviour
+public class TipHight : Behaviour
 {
     public List<Template> m_TipList = new();
 

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Interface helpers; one instance, created on first use.</summary>
-public partial class UiUtil : ControlsBase<UiUtil>
+public class UiUtil : ControlsBase<UiUtil>
 {
     /// <summary>Resource path of the floating-text template (a text widget with <see cref="TextEffAnimation"/>).</summary>
     public const string FloatingTextPath = "Prefabs/UI/TextEff";

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Keeps its object and descendants on the render layer named <see cref="m_layer"/>.</summary>
-public partial class UpdateLayer : Behaviour
+public class UpdateLayer : Behaviour
 {
     public string m_layer = "Default";
 

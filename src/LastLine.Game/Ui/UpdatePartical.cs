@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Keeps every particle system in its hierarchy at local (0, 0, −200) and scale 5.</summary>
-public partial class UpdatePartical : Behaviour
+public class UpdatePartical : Behaviour
 {
     private static readonly Vector3 ParticlePosition = new(0f, 0f, -200f);
     private static readonly Vector3 ParticleScale = new(5f, 5f, 5f);

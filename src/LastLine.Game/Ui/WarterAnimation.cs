@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Bobbing motion on y around the start position; the step is per frame, not per second.</summary>
-public partial class WarterAnimation : Behaviour
+public class WarterAnimation : Behaviour
 {
     public float radian;
     public float perRadian = 0.05f;
