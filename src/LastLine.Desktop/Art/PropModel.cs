@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastLine.Battle;
 using Raylib_cs;
 
 namespace LastLine.Desktop.Art;
@@ -86,20 +87,20 @@ public static class PropModel
     public static MeshBuilder Projectile(int weaponType)
     {
         var b = new MeshBuilder();
-        switch (Math.Clamp(weaponType, 0, 5))
+        switch (Math.Clamp(weaponType, WeaponTypes.Plain, WeaponTypes.Ricochet))
         {
-            case 0:
+            case WeaponTypes.Plain:
                 b.AddBox(Vector3.Zero, new Vector3(0.18f, 0.18f, 0.8f), new Color(255, 230, 120, 255));
                 break;
-            case 1:
+            case WeaponTypes.Beam:
                 return Beam();
-            case 2:
+            case WeaponTypes.ExplosiveShell:
                 return Shell();
-            case 3:
+            case WeaponTypes.Piercing:
                 b.AddBox(Vector3.Zero, new Vector3(0.12f, 0.12f, 2.4f), new Color(255, 250, 220, 255));
                 b.AddBox(new Vector3(0, 0, 0.6f), new Vector3(0.2f, 0.2f, 1.2f), new Color(255, 200, 80, 160));
                 break;
-            case 4:
+            case WeaponTypes.Freezing:
                 b.AddSphere(Vector3.Zero, new Vector3(0.45f, 0.45f, 0.9f), new Color(170, 230, 255, 255), 2, 4);
                 break;
             default:

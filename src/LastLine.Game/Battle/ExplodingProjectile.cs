@@ -84,13 +84,13 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
         _targetLife = tarVec?.m_Life ?? 0;
         weaponDamage = wd;
         weaponRange = wr;
-        trace = wt == 2;
+        trace = wt == WeaponTypes.ExplosiveShell;
         var pool = Pool;
         if (pool is not null && pool.IsSpawned(Transform))
             pool.Despawn(Transform, LifeSeconds);
         if (thisRigidbody is not null)
             thisRigidbody.Velocity = Vector3.Zero;
-        m_isIce = wt == 4;
+        m_isIce = wt == WeaponTypes.Freezing;
         wthree = false;
         m_iceTime = iceTime;
         weaponType = wt;
@@ -107,7 +107,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
         particleKillGroup?.SetActive(true);
         if (trace)
             Trace();
-        if (wt == 5)
+        if (wt == WeaponTypes.Ricochet)
             tansheNum = 3;
     }
 
@@ -184,20 +184,20 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
 
     public void CheckHit(Vector3 prev)
     {
-        if (weaponType == 3)
+        if (weaponType == WeaponTypes.Piercing)
         {
             if (!wthree && zombie is not null)
                 CheckThreeWeaponCollision(zombie.PointTransform.Position);
             return;
         }
-        if (weaponType is 0 or 4 or 5 && zombie is not null && (zombie.m_IsDeaath || zombie.m_Life != _targetLife))
+        if (weaponType is WeaponTypes.Plain or WeaponTypes.Freezing or WeaponTypes.Ricochet && zombie is not null && (zombie.m_IsDeaath || zombie.m_Life != _targetLife))
             Retarget();
         if (zombie is null || zombie.IsDestroyed || trace)
         {
             CheckCollision(prev);
             return;
         }
-        if (weaponType == 5)
+        if (weaponType == WeaponTypes.Ricochet)
         {
             CheckFiveWeaponCollision(prev);
             return;
@@ -460,7 +460,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
 
     public void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.CompareTag("FX") || (weaponType == 5 && IsLastHit(collision.Collider)))
+        if (collision.GameObject.CompareTag("FX") || (weaponType == WeaponTypes.Ricochet && IsLastHit(collision.Collider)))
             return;
         if (m_Counted)
         {

@@ -50,12 +50,12 @@ public class LaserWeapon : Behaviour
 
         if (zombie.CompareTag("Zombie") && LaserTime > cooldownTime)
         {
-            MainGame.m_this?.m_PlayAudio?.PlayShootAudio(1);
+            MainGame.m_this?.m_PlayAudio?.PlayShootAudio(WeaponTypes.Beam);
             LaserTime = 0f;
             if (MainGame.m_this?.m_ShotCounter is { } shots)
             {
-                shots.Fired(1);
-                shots.Hit(1);
+                shots.Fired(WeaponTypes.Beam);
+                shots.Hit(WeaponTypes.Beam);
             }
             zombie.DropBlood(weaponDamage);
             for (var i = 0; i < further; i++)

@@ -14,7 +14,7 @@ public partial class Player
         if (game.doubleDameageStatu)
             ShowEffectDouble(false);
         shootZombie = null;
-        if (weaponType == 1 && laserWeapon is not null)
+        if (weaponType == WeaponTypes.Beam && laserWeapon is not null)
             laserWeapon.m_Zombie = null;
         SwitchStatu(2);
         game.MoveId = playerCollider.positionID;

@@ -35,7 +35,7 @@ public partial class Player : Behaviour, IDragHandler
 
     private static MainGame Game => MainGame.m_this;
 
-    private bool UsesLauncher => weaponType is 0 or 2 or 3 or 4 or 5;
+    private bool UsesLauncher => weaponType is WeaponTypes.Plain or WeaponTypes.ExplosiveShell or WeaponTypes.Piercing or WeaponTypes.Freezing or WeaponTypes.Ricochet;
 
     private projectile? ActiveEntry =>
         bulletWeapon is not null && bulletWeapon.bombType >= 0 && bulletWeapon.bombType < bulletWeapon.bombList.Length
@@ -69,7 +69,7 @@ public partial class Player : Behaviour, IDragHandler
                 }
             }
         }
-        else if (weaponType == 1 && laserWeapon is not null)
+        else if (weaponType == WeaponTypes.Beam && laserWeapon is not null)
         {
             laserWeapon.weaponDamage = w.weaponDamage;
             laserWeapon.cooldownTime = w.times;
@@ -122,7 +122,7 @@ public partial class Player : Behaviour, IDragHandler
                 if (bulletWeapon is not null)
                     bulletWeapon.firing = true;
             }
-            else if (weaponType == 1)
+            else if (weaponType == WeaponTypes.Beam)
             {
                 laserWeapon?.StopFire();
             }
@@ -154,7 +154,7 @@ public partial class Player : Behaviour, IDragHandler
                 shootZombie = null;
                 return;
             }
-            if (weaponType == 4)
+            if (weaponType == WeaponTypes.Freezing)
             {
                 for (var i = 0; i < list.Count; i++)
                 {
@@ -165,7 +165,7 @@ public partial class Player : Behaviour, IDragHandler
                     }
                 }
             }
-            else if (weaponType == 3)
+            else if (weaponType == WeaponTypes.Piercing)
             {
                 shootZombie = list[^1];
             }
@@ -299,7 +299,7 @@ public partial class Player : Behaviour, IDragHandler
                     bulletWeapon.Fire(zombie, e.weaponDamage, e.weaponRange, weaponType);
             }
         }
-        else if (weaponType == 1)
+        else if (weaponType == WeaponTypes.Beam)
         {
             laserWeapon?.Fire(zombie, zombies);
         }
@@ -313,7 +313,7 @@ public partial class Player : Behaviour, IDragHandler
             if (ActiveEntry is { } e)
                 e.rapidFireCooldown = interval;
         }
-        else if (weaponType == 1 && laserWeapon is not null)
+        else if (weaponType == WeaponTypes.Beam && laserWeapon is not null)
         {
             laserWeapon.cooldownTime = interval;
         }
@@ -328,7 +328,7 @@ public partial class Player : Behaviour, IDragHandler
             if (ActiveEntry is { } e)
                 e.rapidFireCooldown = interval;
         }
-        else if (weaponType == 1 && laserWeapon is not null)
+        else if (weaponType == WeaponTypes.Beam && laserWeapon is not null)
         {
             laserWeapon.cooldownTime = interval;
         }
@@ -346,7 +346,7 @@ public partial class Player : Behaviour, IDragHandler
 
     public void DestoryGo()
     {
-        if (weaponType == 1)
+        if (weaponType == WeaponTypes.Beam)
             laserWeapon?.StopFire();
         if (m_UiPlayerInfo.IsAlive())
             World.Destroy(m_UiPlayerInfo);

@@ -55,9 +55,9 @@ public class projectileActor : Behaviour
                 shots.Fired(wt);
                 projectile.m_Counted = true;
             }
-            if (wt != 3)
+            if (wt != WeaponTypes.Piercing)
                 body.AddForce(spawnLocator.Forward * World.Random.Range(entry.min, entry.max));
-            if (wt == 2)
+            if (wt == WeaponTypes.ExplosiveShell)
             {
                 body.AddForce(Vector3.UnitY * 200f);
                 body.UseGravity = true;

@@ -25,7 +25,7 @@ public sealed class PlayerData
     public string m_GunName = "";
 
     /// <summary>The weapon types the launchers know: plain, beam, explosive shell, piercing, freezing, ricochet.</summary>
-    public const int MaxWeaponType = 5;
+    public const int MaxWeaponType = WeaponTypes.Count - 1;
 
     internal static PlayerData Read(TableRow row) => new()
     {

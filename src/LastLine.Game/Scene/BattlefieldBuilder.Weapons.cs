@@ -6,9 +6,9 @@ namespace LastLine.Scene;
 public sealed partial class BattlefieldBuilder
 {
     /// <summary>Weapon types 0–5, each with its muzzle, projectile and impact pieces named after the type.</summary>
-    public const int WeaponTypeCount = 6;
+    public const int WeaponTypeCount = WeaponTypes.Count;
 
-    public const int BeamWeaponType = 1;
+    public const int BeamWeaponType = WeaponTypes.Beam;
     public const string ZombieArrivalEffect = "effect_ruchang";
     public const string EnergyBurstEffect = "effect_nengliangzha";
     public const string ExplosionName = "Explosion";
@@ -44,7 +44,7 @@ public sealed partial class BattlefieldBuilder
             pool.AddTemplate(ProjectileTemplate(type, explosion));
             pool.AddTemplate(EffectTemplate(ImpactName(type), ImpactName(type), pooled: true));
             if (preload)
-                Preload(pool, type, muzzles: 8, bullets: type == 3 ? 12 : 24, impacts: 12);
+                Preload(pool, type, muzzles: 8, bullets: type == WeaponTypes.Piercing ? 12 : 24, impacts: 12);
         }
         pool.AddTemplate(EffectTemplate(ZombieArrivalEffect, "Effect_ruchang", pooled: true));
         pool.AddTemplate(EffectTemplate(EnergyBurstEffect, "Effect_nengliangzha", pooled: true));
@@ -198,7 +198,7 @@ public sealed partial class BattlefieldBuilder
         launcher.spawnLocator = muzzle.Transform;
         launcher.spawnLocatorMuzzleFlare = flare.Transform;
         // A slight wobble on the straight-shooting guns; the soldier re-aims every frame.
-        launcher.MinorRotate = weaponType is 0 or 4 or 5;
+        launcher.MinorRotate = weaponType is WeaponTypes.Plain or WeaponTypes.Freezing or WeaponTypes.Ricochet;
         // Every level uses launcher entry 0; the soldier fills it from its table row when it starts.
         var type = Math.Clamp(weaponType, 0, WeaponTypeCount - 1);
         launcher.bombList =
