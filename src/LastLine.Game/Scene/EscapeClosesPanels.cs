@@ -2,7 +2,10 @@ using LastLine.Platform.Input;
 
 namespace LastLine.Scene;
 
-/// <summary>The keyboard's way out: Escape closes the open panels, as the HUD's close-all does.</summary>
+/// <summary>
+/// The keyboard's way out: Escape closes the open panels, as the HUD's close-all does, and also the Skill and Goals
+/// panels, which that close-all leaves open (each has its own close button).
+/// </summary>
 /// <remarks>Left alone while the first-run tutorial runs, whose steps wait for their own panels to be closed.</remarks>
 public sealed class EscapeClosesPanels : Behaviour
 {
@@ -13,6 +16,10 @@ public sealed class EscapeClosesPanels : Behaviour
         var main = MainGame.m_this;
         if (main is null || !main.isGuild)
             return;
-        main.m_MainViews?.CloseView();
+        if (main.m_MainViews is not { } hud)
+            return;
+        hud.CloseView();
+        hud.m_SkillView?.hideView();
+        hud.m_Achievement?.hideView();
     }
 }

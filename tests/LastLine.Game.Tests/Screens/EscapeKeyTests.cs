@@ -1,4 +1,5 @@
 using LastLine.Platform.Input;
+using LastLine.Rewards;
 using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;
@@ -26,5 +27,27 @@ public sealed class EscapeKeyTests
         game.Step();
 
         Assert.Equal(stillOpen, shop.GameObject.ActiveSelf);
+    }
+
+    public static TheoryData<string> PanelsWithOwnCloseButton => new() { nameof(SkillView), nameof(AchievementView) };
+
+    [Theory]
+    [MemberData(nameof(PanelsWithOwnCloseButton))]
+    public void Escape_also_closes_the_panels_the_hud_close_all_leaves_open(string panel)
+    {
+        using var game = ScreenGame.Start();
+        game.RunFor(0.5f);
+        game.Main.isGuild = true;
+        var hud = game.Main.m_MainViews;
+        var view = panel == nameof(SkillView) ? hud.m_SkillView.GameObject : hud.m_Achievement.GameObject;
+        view.SetActive(true);
+        game.Step();
+
+        game.Host.Keyboard().QueueKeyDown(Key.Escape);
+        game.Step();
+        game.Host.Keyboard().QueueKeyUp(Key.Escape);
+        game.Step();
+
+        Assert.False(view.ActiveSelf);
     }
 }
