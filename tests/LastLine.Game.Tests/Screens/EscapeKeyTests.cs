@@ -1,5 +1,4 @@
 using LastLine.Platform.Input;
-using LastLine.Rewards;
 using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;
@@ -29,17 +28,14 @@ public sealed class EscapeKeyTests
         Assert.Equal(stillOpen, shop.GameObject.ActiveSelf);
     }
 
-    public static TheoryData<string> PanelsWithOwnCloseButton => new() { nameof(SkillView), nameof(AchievementView) };
-
-    [Theory]
-    [MemberData(nameof(PanelsWithOwnCloseButton))]
-    public void Escape_also_closes_the_panels_the_hud_close_all_leaves_open(string panel)
+    // The Goals panel has no key of its own and is not among those the HUD's close-all closes.
+    [Fact]
+    public void Escape_also_closes_the_goals_panel()
     {
         using var game = ScreenGame.Start();
         game.RunFor(0.5f);
         game.Main.isGuild = true;
-        var hud = game.Main.m_MainViews;
-        var view = panel == nameof(SkillView) ? hud.m_SkillView.GameObject : hud.m_Achievement.GameObject;
+        var view = game.Main.m_MainViews.m_Achievement.GameObject;
         view.SetActive(true);
         game.Step();
 

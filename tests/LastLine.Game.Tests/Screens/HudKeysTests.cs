@@ -23,15 +23,14 @@ public sealed class HudKeysTests
         game.Game.Scene.CanvasRoot.Transform.Find(name)?.GameObject ?? throw new InvalidOperationException("no panel " + name);
 
     [Theory]
-    [InlineData(Key.E, "RecruitView", true)]
-    [InlineData(Key.U, "BaseView", true)]
-    // The skill panel is not among those the HUD's close-all closes.
-    [InlineData(Key.S, "SkillView", false)]
-    [InlineData(Key.W, "TurnTableView", true)]
-    [InlineData(Key.O, "SettingView", true)]
-    [InlineData(Key.T, "StatisticsView", true)]
-    [InlineData(Key.F1, "KeyHelpView", true)]
-    public void A_key_opens_its_panel_and_escape_closes_it(Key key, string panel, bool escapeCloses)
+    [InlineData(Key.E, "RecruitView")]
+    [InlineData(Key.U, "BaseView")]
+    [InlineData(Key.S, "SkillView")]
+    [InlineData(Key.W, "TurnTableView")]
+    [InlineData(Key.O, "SettingView")]
+    [InlineData(Key.T, "StatisticsView")]
+    [InlineData(Key.F1, "KeyHelpView")]
+    public void A_key_opens_its_panel_and_escape_closes_it(Key key, string panel)
     {
         using var game = HudGame.Start();
         game.Game.RunFor(0.5f);
@@ -43,7 +42,7 @@ public sealed class HudKeysTests
         Press(game, key);
         Assert.True(view.ActiveSelf, $"{key} did not open {panel}");
         Press(game, Key.Escape);
-        Assert.Equal(!escapeCloses, view.ActiveSelf);
+        Assert.False(view.ActiveSelf, $"Escape did not close {panel}");
     }
 
     [Fact]
