@@ -76,7 +76,7 @@ public sealed class TimerScheduler
 
     internal bool HasAny(Behaviour owner) => owner.FirstTimer is not null;
 
-    internal bool IsWaiting(TimerEntry entry, int generation) => entry.Generation == generation && entry.HeapIndex >= 0 && ReferenceEquals(entry.Scheduler, this);
+    internal bool IsWaiting(TimerEntry entry, int generation) => entry.Generation == generation && entry.HeapIndex >= 0;
 
     internal void Cancel(TimerEntry entry, int generation)
     {
@@ -122,12 +122,7 @@ public sealed class TimerScheduler
         }
     }
 
-    private TimerEntry Rent()
-    {
-        var e = _free.TryPop(out var reused) ? reused : new TimerEntry();
-        e.Scheduler = this;
-        return e;
-    }
+    private TimerEntry Rent() => _free.TryPop(out var e) ? e : new TimerEntry();
 
     // Out of the heap and its owner's list, back to the free entries; handles to it go stale.
     private void Finish(TimerEntry e)
@@ -237,7 +232,6 @@ internal sealed class TimerEntry
         PreviousOfOwner = null;
     }
 
-    public TimerScheduler? Scheduler;
     public Behaviour? Owner;
     public GameObject? Target;
     public string Name = "";
