@@ -92,7 +92,8 @@ public sealed class SaveRepair
     public float Coin(ISaveStore store, float recordCoin)
     {
         var id = GameDefine.m_SaveCoinStr;
-        if (store.TryLoadFloat(id, out var coin))
+        var isFloat = store.TryLoadFloat(id, out var coin);
+        if (isFloat)
         {
             if (float.IsFinite(coin) && coin >= 0f)
                 return coin;
@@ -101,7 +102,7 @@ public sealed class SaveRepair
         {
             return DefaultCoin;
         }
-        var stored = store.TryLoadFloat(id, out _) ? Text(coin) : "not a float";
+        var stored = isFloat ? Text(coin) : "not a float";
         if (float.IsFinite(recordCoin) && recordCoin >= 0f)
         {
             _warn($"The coin balance \"{id}\" is {stored}; the progress record's own balance {Text(recordCoin)} is used.");
