@@ -344,7 +344,7 @@ public partial class MainGame : Behaviour
 
     public void UnlockPos()
     {
-        m_PosUnLockNum = Math.Min(UserInfo.Level + 2, SaveInfoDefine.SlotCount);
+        m_PosUnLockNum = UserInfo.OpenSlotCount;
         for (var i = 0; i < m_PositionLists.Count; i++)
         {
             var slot = m_PositionLists[i];

@@ -44,6 +44,14 @@ public sealed class SaveInfoDefine
     /// <summary>Energy store, at most 300; one skill charge is 100.</summary>
     public float Engry { get => m_Engty; set => m_Engty = value; }
     public int HighestPL { get => m_HighestPL; set => m_HighestPL = value; }
+
+    /// <summary>How many deployment slots the level has opened.</summary>
+    [JsonIgnore]
+    public int OpenSlotCount => Math.Min(Level + 2, SlotCount);
+
+    /// <summary>The soldier level that supply drops and the autoplay player's shop check go by: four below the best, at least 1.</summary>
+    [JsonIgnore]
+    public int SupplySoldierLevel => Math.Max(HighestPL - 4, 1);
     /// <summary>Music switch, 1 on, 0 off; also the music volume.</summary>
     public int Music { get => m_Music; set => m_Music = value; }
     /// <summary>Sound-effect switch, 1 on, 0 off.</summary>

@@ -339,9 +339,8 @@ public sealed class AutoPlayer
     /// </summary>
     public static bool ArmyToppedOut(SaveInfoDefine user)
     {
-        var offer = Math.Max(1, user.HighestPL - 4);
-        var open = Math.Min(user.Level + 2, user.PlayerLevel.Length);
-        for (var i = 0; i < open; i++)
+        var offer = user.SupplySoldierLevel;
+        for (var i = 0; i < user.OpenSlotCount; i++)
         {
             if (user.PlayerLevel[i] < offer)
                 return false;

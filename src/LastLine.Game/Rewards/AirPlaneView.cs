@@ -34,7 +34,7 @@ public class AirPlaneView : Behaviour, ILanguageListener
         string line;
         if (type == 1)
         {
-            m_soldierid = Math.Max(user.HighestPL - 4, 1);
+            m_soldierid = user.SupplySoldierLevel;
             line = GameText.Format("supply.soldiers", m_soldierid.ToString(CultureInfo.InvariantCulture));
         }
         else
