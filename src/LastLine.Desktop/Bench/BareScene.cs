@@ -101,8 +101,7 @@ public sealed class BareScene
                 Raylib.DrawBillboard(_camera, texture, at, size, colour);
             Raylib.EndMode3D();
         }
-        var (x, y, w, _) = mapping.Destination;
-        Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(x, y), Zoom = w / LetterboxMapping.CanvasWidth });
+        Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(mapping.OffsetX, mapping.OffsetY), Zoom = mapping.Scale });
         foreach (var (rect, texture, colour) in _rects)
         {
             if (texture is { } t)
