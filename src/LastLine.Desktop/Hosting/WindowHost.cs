@@ -12,7 +12,6 @@ namespace LastLine.Desktop.Hosting;
 public sealed class WindowHost
 {
     private readonly WindowRest? _rest;
-    private readonly List<IFrameParticipant> _added = new();
 
     /// <param name="rests">Whether the window rests while nothing can be seen; a run that must repeat (a screenshot) never does.</param>
     public WindowHost(GameWorld world, GameWindow window, IFrameTimeSource time, bool rests, double restInterval)
@@ -34,7 +33,7 @@ public sealed class WindowHost
     /// <summary>Adds a participant after those already there.</summary>
     public WindowHost Add(IFrameParticipant participant)
     {
-        _added.Add(participant);
+        Loop.Add(participant);
         return this;
     }
 
@@ -45,9 +44,7 @@ public sealed class WindowHost
     /// </summary>
     public int Run(TextWriter error, GameLog? log = null)
     {
-        foreach (var participant in _added)
-            Loop.Add(participant);
-        _added.Clear();
+        // The rest comes after everything the frame does, the limits that end the loop included.
         if (_rest is not null)
         {
             Loop.Remove(_rest);
