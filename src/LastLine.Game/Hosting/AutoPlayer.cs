@@ -96,7 +96,7 @@ public sealed class AutoPlayer : IFrameParticipant
             throw new ArgumentOutOfRangeException(nameof(gameTime), gameTime, "Game time cannot be negative.");
         var world = _game.World;
         var end = world.Clock.Time + gameTime.TotalSeconds;
-        _game.Host.Run(this, () => _decision is null && world.Clock.Time >= end, Frame);
+        _game.Host.Run(() => _decision is null && world.Clock.Time >= end, this);
         return Report();
     }
 

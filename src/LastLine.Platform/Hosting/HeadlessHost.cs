@@ -59,22 +59,24 @@ public sealed class HeadlessHost
     }
 
     /// <summary>
-    /// Runs frames of <paramref name="frameTime"/> with <paramref name="participant"/> taking part until
-    /// <paramref name="done"/> holds before a frame; the participant leaves the loop afterwards.
+    /// Runs frames of <see cref="DefaultFrameTime"/> with <paramref name="participants"/> taking part, in that
+    /// order, until <paramref name="done"/> holds before a frame; they leave the loop afterwards.
     /// </summary>
-    public void Run(IFrameParticipant participant, Func<bool> done, float frameTime = DefaultFrameTime)
+    public void Run(Func<bool> done, params IFrameParticipant[] participants)
     {
-        ArgumentNullException.ThrowIfNull(participant);
         ArgumentNullException.ThrowIfNull(done);
-        Use(frameTime, null);
-        Loop.Add(participant);
+        ArgumentNullException.ThrowIfNull(participants);
+        Use(DefaultFrameTime, null);
+        foreach (var participant in participants)
+            Loop.Add(participant);
         try
         {
             Loop.Run(done)?.Rethrow();
         }
         finally
         {
-            Loop.Remove(participant);
+            foreach (var participant in participants)
+                Loop.Remove(participant);
         }
     }
 
