@@ -67,19 +67,3 @@ public sealed class WindowDrawing : IFrameParticipant
     /// <summary>Frames drawn per wall second so far.</summary>
     public double FrameRate => Frames / Math.Max(1e-6, Clock.Elapsed.TotalSeconds);
 }
-
-/// <summary>A picture of the window to take after <see cref="Seconds"/> of play, or else after <see cref="Frames"/> frames.</summary>
-public sealed record Screenshot(string Path, double? Seconds, int Frames)
-{
-    public bool Due(int frames, double played) => Seconds is { } seconds ? played >= seconds - 1e-6 : frames >= Frames;
-}
-
-/// <summary>Ends the loop once <paramref name="seconds"/> of game time have been played since <paramref name="startTime"/>.</summary>
-public sealed class PlayLimit(double startTime, double seconds) : IFrameParticipant
-{
-    public void EndFrame(HostFrame frame)
-    {
-        if (frame.World.Clock.Time - startTime >= seconds)
-            frame.Stop();
-    }
-}
