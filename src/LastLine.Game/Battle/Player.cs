@@ -13,7 +13,7 @@ public partial class Player : Behaviour, IDragHandler
     public float firingTimer;
     public Zombie? shootZombie;
     public Transform m_ModelTransform = null!;
-    public int PlayerState = -1;
+    public int PlayerState = SoldierStates.None;
     public PlayerCollider playerCollider = null!;
     public Transform? playerCash;
     public int combineCash;
@@ -115,7 +115,7 @@ public partial class Player : Behaviour, IDragHandler
         if (list is null)
             return;
 
-        if (list.Count == 0 || PlayerState == 2)
+        if (list.Count == 0 || PlayerState == SoldierStates.Carried)
         {
             if (UsesLauncher)
             {
@@ -126,16 +126,16 @@ public partial class Player : Behaviour, IDragHandler
             {
                 laserWeapon?.StopFire();
             }
-            if (PlayerState == 1)
-                SwitchStatu(0);
+            if (PlayerState == SoldierStates.Shooting)
+                SwitchStatu(SoldierStates.Idle);
             return;
         }
 
         if (list.Count >= 2)
         {
-            if (PlayerState == 0)
+            if (PlayerState == SoldierStates.Idle)
             {
-                SwitchStatu(1);
+                SwitchStatu(SoldierStates.Shooting);
                 return;
             }
             ShootUpperLimit = (int)MathF.Ceiling(Game.m_PlayerRoot.m_Players.Count * 0.5f);
@@ -158,7 +158,7 @@ public partial class Player : Behaviour, IDragHandler
             {
                 for (var i = 0; i < list.Count; i++)
                 {
-                    if (list[i] is { m_ZombieState: 0 } z)
+                    if (list[i] is { m_ZombieState: ZombieStates.Moving } z)
                     {
                         shootZombie = z;
                         break;
@@ -224,7 +224,7 @@ public partial class Player : Behaviour, IDragHandler
         if (m_ModelTransform is not null)
             m_ModelTransform.LocalRotation = Quaternion.Identity;
         Transform.LocalPosition = new Vector3(0f, Game.GetPositionY(PlayerInfoId), 0f);
-        SwitchStatu(0);
+        SwitchStatu(SoldierStates.Idle);
         SetTransformPosition();
         CheckFury();
         if (Game.doubleDameageStatu)
@@ -259,17 +259,17 @@ public partial class Player : Behaviour, IDragHandler
         {
             switch (s)
             {
-                case 0:
+                case SoldierStates.Idle:
                     a.SetBool("still", false);
                     a.SetBool("shoot", true);
                     a.SetBool("catch", true);
                     break;
-                case 1:
+                case SoldierStates.Shooting:
                     a.SetBool("still", true);
                     a.SetBool("shoot", false);
                     a.SetBool("catch", true);
                     break;
-                case 2:
+                case SoldierStates.Carried:
                     a.Play("OnCatch");
                     a.SetBool("still", true);
                     a.SetBool("shoot", true);
@@ -282,7 +282,7 @@ public partial class Player : Behaviour, IDragHandler
 
     public void Shoot(Zombie zombie, List<Zombie>? zombies = null)
     {
-        SwitchStatu(1);
+        SwitchStatu(SoldierStates.Shooting);
         var target = zombie.Transform.Position;
         Transform.DoLookAt(new Vector3(target.X, Transform.Position.Y, target.Z), 0.1f);
         if (bulletWeapon is not null)

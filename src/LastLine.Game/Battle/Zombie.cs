@@ -20,7 +20,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     /// <summary>Counts the lives of this pooled instance, so a shot can tell its target from the next zombie to wear it.</summary>
     internal int m_Life;
     public float moveSpeed = 1f;
-    public int ZombieAction = 1;
+    public int ZombieAction = ZombieActions.Walk;
     public Transform zombieModel = null!;
     public Transform PointTransform = null!;
     public Animator? animator;
@@ -99,7 +99,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         isBoss = isB;
         m_speed = z.m_speed;
         zombieCoin = Calc.getZombieCoin(Calc.CheckLevel(game.UserInfo.Level), ztype);
-        m_ZombieState = 0;
+        m_ZombieState = ZombieStates.Moving;
 
         if (mr is not null)
         {
@@ -247,7 +247,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
             }
         }
         CancelInvoke(NotIceTimer);
-        if (DeathType != 0)
+        if (DeathType != ZombieDeaths.Vanish)
             Death();
         else
             ReturnToPool();
@@ -311,7 +311,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
             return;
         if (mr is not null)
             mr.Speed = 0f;
-        m_ZombieState = 1;
+        m_ZombieState = ZombieStates.Frozen;
         if (animator is not null)
             animator.Enabled = false;
         CancelInvoke(NotIceTimer);
@@ -322,7 +322,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     {
         if (mr is not null)
             mr.Speed = m_speed;
-        m_ZombieState = 0;
+        m_ZombieState = ZombieStates.Moving;
         if (animator is not null)
             animator.Enabled = true;
         if (GameObject.ActiveInHierarchy)
@@ -352,7 +352,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
 
     public void Run()
     {
-        ZombieAction = 1;
+        ZombieAction = ZombieActions.Walk;
         if (animator is null)
             return;
         animator.Enabled = true;
@@ -365,7 +365,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         // Without a controller the zombie keeps its current action; only the walk records its action regardless.
         if (animator is null)
             return;
-        ZombieAction = 3;
+        ZombieAction = ZombieActions.Attack;
         animator.Enabled = true;
         animator.SetBool("Atrack", false);
     }
@@ -374,7 +374,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     {
         if (mr is not null)
             mr.Speed = 0f;
-        ZombieAction = 4;
+        ZombieAction = ZombieActions.Death;
         if (animator is not null)
         {
             animator.Enabled = true;
@@ -389,7 +389,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
 
     public void Idle()
     {
-        ZombieAction = 0;
+        ZombieAction = ZombieActions.Idle;
         if (animator is null)
             return;
         animator.Enabled = true;
