@@ -239,8 +239,7 @@ public partial class Player : Behaviour, IDragHandler
         if (camera is null)
             return;
         var game = Game;
-        var v = camera.WorldToViewportPoint(Transform.Position);
-        var p = new Vector2(game.m_CanvasSeDelta.X * (v.X - 0.5f) * game.m_ScreenDis, game.m_CanvasSeDelta.Y * (v.Y - 0.5f));
+        var p = Calc.ViewportToCanvas(camera.WorldToViewportPoint(Transform.Position), game.m_CanvasSeDelta, game.m_ScreenDis);
         player2DPosition = p;
         var badge = m_UiPlayerInfo!.Transform;
         badge.LocalScale = Vector3.One;

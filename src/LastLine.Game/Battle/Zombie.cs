@@ -166,8 +166,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         if (camera is null)
             return;
         var game = Game;
-        var v = camera.WorldToViewportPoint(Transform.Position);
-        var p = new Vector2(game.m_CanvasSeDelta.X * (v.X - 0.5f) * game.m_ScreenDis, game.m_CanvasSeDelta.Y * (v.Y - 0.5f)) + game.m_moveVec;
+        var p = Calc.ViewportToCanvas(camera.WorldToViewportPoint(Transform.Position), game.m_CanvasSeDelta, game.m_ScreenDis) + game.m_moveVec;
         var bar = m_Blood!.Transform;
         bar.LocalPosition = new Vector3(p.X, p.Y, 0f);
         bar.LocalRotation = Quaternion.Identity;
@@ -214,8 +213,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         var camera = Camera.GetMain(World);
         if (camera is null)
             return Vector2.Zero;
-        var v = camera.WorldToViewportPoint(Transform.Position);
-        return new Vector2((v.X - 0.5f) * canS.X * Game.m_ScreenDis, (v.Y - 0.5f) * canS.Y);
+        return Calc.ViewportToCanvas(camera.WorldToViewportPoint(Transform.Position), canS, Game.m_ScreenDis);
     }
 
     private void DestroyBlood()
