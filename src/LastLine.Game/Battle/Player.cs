@@ -58,8 +58,6 @@ public partial class Player : Behaviour, IDragHandler
                 if (ActiveEntry is { } e)
                 {
                     e.rapidFireCooldown = w.times;
-                    e.weaponDamage = w.weaponDamage;
-                    e.weaponRange = w.damageRange;
                     e.bombTemplate = w.effect_Projectile;
                     e.muzzleflare = w.effect_Muzzle;
                     e.impactname = w.effect_Impact;
@@ -71,7 +69,7 @@ public partial class Player : Behaviour, IDragHandler
         }
         else if (weaponType == WeaponTypes.Beam && laserWeapon is not null)
         {
-            laserWeapon.weaponDamage = w.weaponDamage;
+            laserWeapon.weapon = w;
             laserWeapon.cooldownTime = w.times;
             laserWeapon.laserEndTemplate = w.effect_Impact;
             laserWeapon.laserStarTemplate = w.effect_Muzzle;
@@ -202,7 +200,7 @@ public partial class Player : Behaviour, IDragHandler
         {
             if (e.rapidFire && bulletWeapon.firing && firingTimer > e.rapidFireCooldown + bulletWeapon.rapidFireDelay && shootZombie is not null)
             {
-                bulletWeapon.Fire(shootZombie, e.weaponDamage, e.weaponRange, weaponType);
+                bulletWeapon.Fire(shootZombie, Record);
                 firingTimer = 0f;
             }
             if (bulletWeapon.firing)
@@ -294,8 +292,8 @@ public partial class Player : Behaviour, IDragHandler
             if (bulletWeapon is not null && !bulletWeapon.firing)
             {
                 bulletWeapon.firing = true;
-                if (ActiveEntry is { } e)
-                    bulletWeapon.Fire(zombie, e.weaponDamage, e.weaponRange, weaponType);
+                if (ActiveEntry is not null)
+                    bulletWeapon.Fire(zombie, Record);
             }
         }
         else if (weaponType == WeaponTypes.Beam)

@@ -172,6 +172,9 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         bar.LocalRotation = Quaternion.Identity;
     }
 
+    /// <summary>A hit by a soldier's shot or beam: the damage is read here, from the soldier's record, and nowhere on the way.</summary>
+    public void TakeHit(Weapon weapon) => DropBlood(weapon.weaponDamage);
+
     public void DropBlood(float drophp)
     {
         m_HP -= Game.m_DamagerBuf * drophp;
