@@ -27,9 +27,6 @@ public sealed class HostFrame
     /// <summary>The game steps of this frame, in seconds each; a frame may have none.</summary>
     public IReadOnlyList<float> Steps => _steps;
 
-    /// <summary>The step being run (valid in <see cref="IFrameParticipant.BeforeStep"/> and <see cref="IFrameParticipant.AfterStep"/>).</summary>
-    public int StepIndex { get; internal set; }
-
     /// <summary>Whether a participant asked the loop to end.</summary>
     public bool StopRequested { get; private set; }
 
@@ -52,7 +49,6 @@ public sealed class HostFrame
         Number++;
         Resting = false;
         Elapsed = 0;
-        StepIndex = 0;
         _steps.Clear();
     }
 

@@ -85,7 +85,6 @@ public sealed class HostLoop
         var steps = frame.Steps;
         for (var s = 0; s < steps.Count; s++)
         {
-            frame.StepIndex = s;
             for (var i = 0; i < participants.Count; i++)
             {
                 if (!Call(participants[i], FramePhase.BeforeStep))
