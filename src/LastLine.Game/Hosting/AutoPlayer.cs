@@ -7,7 +7,7 @@ using LastLine.Scene;
 namespace LastLine.Hosting;
 
 /// <summary>
-/// A bot that plays a headless game the way a sensible player does: it taps tutorial messages and HUD buttons,
+/// A bot that plays the game the way a sensible player does: it taps tutorial messages and HUD buttons,
 /// buys soldiers whenever it can afford one (buy button or recruit shop, preferring one that makes a pair),
 /// drags equal soldiers onto each other, clears the lowest soldier into the discard zone when the slots are full
 /// and a purchase would make a pair or the soldier is well below what is on offer, calls the boss when the button lights, buys the income upgrade, taps the
