@@ -11,6 +11,7 @@ public sealed class HostLoop
 {
     private readonly List<IFrameParticipant> _participants = new();
     private readonly HostFrame _frame;
+    private bool _running;
 
     public HostLoop(GameWorld world, IFrameTimeSource time)
     {
@@ -62,6 +63,22 @@ public sealed class HostLoop
     }
 
     private bool RunOne()
+    {
+        // A frame run from inside a frame would clear the steps being walked.
+        if (_running)
+            throw new InvalidOperationException("A frame is already running: a participant cannot run frames of its own loop.");
+        _running = true;
+        try
+        {
+            return RunSteps();
+        }
+        finally
+        {
+            _running = false;
+        }
+    }
+
+    private bool RunSteps()
     {
         var frame = _frame;
         var participants = _participants;

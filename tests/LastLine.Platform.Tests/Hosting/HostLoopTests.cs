@@ -151,6 +151,22 @@ public sealed class HostLoopTests
         Assert.Equal("a broke", failure.Exception.Message);
     }
 
+    private sealed class Reentrant(HostLoop loop) : IFrameParticipant
+    {
+        public void AfterStep(HostFrame frame) => loop.RunFrame();
+    }
+
+    [Fact]
+    public void A_participant_cannot_run_frames_of_its_own_loop()
+    {
+        var world = new GameWorld();
+        var loop = new HostLoop(world, new FixedFrameTime(0.25f));
+        loop.Add(new Reentrant(loop));
+        var failure = loop.Run();
+        Assert.IsType<InvalidOperationException>(failure?.Exception);
+        Assert.Equal(1, world.Clock.FrameCount);
+    }
+
     [Fact]
     public void The_headless_host_throws_what_its_participant_threw()
     {
