@@ -22,7 +22,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
     private const float EffectLife = 1f;
 
     // Every layer the default ray casts see, less the shots' own.
-    private const int HitRayLayers = PhysicsWorld.DefaultRaycastLayers & ~(1 << Scene.BattlefieldBuilder.ShotLayer);
+    private const int HitRayLayers = PhysicsWorld.DefaultRaycastLayers & ~(1 << FieldNames.ShotLayer);
 
     // Shared scratch lists: one thread, and no query re-enters another. Room for a ray through the whole crowd
     // (at most 50 zombies, each with its hit box, and the ground), so a long piercing ray never grows them mid-battle.

@@ -84,8 +84,8 @@ public partial class MainGame : Behaviour
         BackupSave();
         m_MainViews?.RefreshViews();
         var pools = PoolManager.Of(World);
-        m_BulletPool = pools.GetOrCreate(Scene.BattlefieldBuilder.BulletPoolName);
-        m_EffectPool = pools.GetOrCreate(Scene.BattlefieldBuilder.EffectPoolName);
+        m_BulletPool = pools.GetOrCreate(FieldNames.BulletPoolName);
+        m_EffectPool = pools.GetOrCreate(FieldNames.EffectPoolName);
         m_PlayAudio?.PlayBgMusic();
         CheckOffline();
         m_MainViews?.m_UpQuickTip?.Refresh();
@@ -219,7 +219,7 @@ public partial class MainGame : Behaviour
     }
 
     // On the pad the new soldier stands on: lower, the pad hides the effect's foot.
-    public void CreateEffect(Transform pc) => SpawnSlotEffect(ArrivalEffectPath, pc, LastLine.Scene.BattlefieldBuilder.PadHeight);
+    public void CreateEffect(Transform pc) => SpawnSlotEffect(ArrivalEffectPath, pc, FieldLayout.PadHeight);
 
     private void SpawnSlotEffect(string path, Transform pc, float height)
     {

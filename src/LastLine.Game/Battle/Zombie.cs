@@ -116,7 +116,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
             InitBlood(isB ? 1 : ztype);
         m_Blood?.SetActive(false);
 
-        SpawnEffect("effect_ruchang", Transform.Position, Transform.Rotation);
+        SpawnEffect(FieldNames.ZombieArrivalEffect, Transform.Position, Transform.Rotation);
         CancelInvoke(WalkTimer);
         Invoke(WalkTimer, _startWalk!, 1f);
     }
@@ -278,7 +278,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         }
         else
         {
-            SpawnEffect("effect_nengliangzha", Transform.Position, Quaternion.Identity);
+            SpawnEffect(FieldNames.EnergyBurstEffect, Transform.Position, Quaternion.Identity);
             game.m_MainViews?.ShowEnergyEffect(InterfacePosition());
         }
         game.m_MainViews?.RefreshSlider();

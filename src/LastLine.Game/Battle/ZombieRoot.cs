@@ -1,4 +1,3 @@
-using LastLine.Scene;
 using System.Collections;
 using System.Globalization;
 

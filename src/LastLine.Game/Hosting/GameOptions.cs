@@ -43,6 +43,9 @@ public sealed class GameOptions
     /// <summary>Development controls on the HUD (the free black hole); off in the player's game.</summary>
     public bool DebugTools { get; init; }
 
+    /// <summary>The areas of the battlefield to build; the whole game unless a test asks for less (the battle is always built).</summary>
+    public Scene.BattlefieldAreas Areas { get; init; } = Scene.BattlefieldAreas.All;
+
     /// <summary>The default content folder: content/ beside the program.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 }

@@ -22,7 +22,7 @@ namespace LastLine.Game.Tests.Reliability;
 public sealed class AutoplaySoakTests(ITestOutputHelper output)
 {
     private static readonly string[] PoolNames =
-        [global::LastLine.Scene.BattlefieldBuilder.BulletPoolName, global::LastLine.Scene.BattlefieldBuilder.EffectPoolName, ZombieRoot.ZombiePoolName];
+        [FieldNames.BulletPoolName, FieldNames.EffectPoolName, ZombieRoot.ZombiePoolName];
 
     // Live zombies: one full wave may still be spawning when the cap is reached, bosses come on top.
     private const int ZombieListBound = ZombieRoot.MaxAlive + 30;

@@ -66,7 +66,7 @@ public sealed class BattleScenarioTests
         var a = Place(game, 0f, 14.5f);
         var b = Place(game, 0f, 16.5f);
 
-        Assert.True(game.Host.RunUntil(() => SpawnedNamed(game, BattlefieldBuilder.ImpactName(2)) > 0, 10f));
+        Assert.True(game.Host.RunUntil(() => SpawnedNamed(game, FieldNames.ImpactName(2)) > 0, 10f));
         var damage = WeaponDamage(game, grenadier);
         Assert.Equal(damage, Lost(a), 0.05);
         Assert.Equal(damage, Lost(b), 0.05);
