@@ -123,7 +123,7 @@ public partial class MainGame : Behaviour
         InvokeRepeating(nameof(AutoCreatePlayer), AutoCreatePlayer, 20f, 15f);
         InvokeRepeating(nameof(StartAirPlane), StartAirPlane, 60f, 120f);
         InvokeRepeating(nameof(BackupSave), BackupSave, BackupPeriod, BackupPeriod);
-        m_MainViews?.InitMainView();
+        StartIncome();
         m_ZombieRoot?.StartInvoke();
         ReportLevelStart();
     }

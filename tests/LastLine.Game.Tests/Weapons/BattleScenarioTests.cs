@@ -104,7 +104,7 @@ public sealed class BattleScenarioTests
         using var game = QuietField();
         var main = game.Main;
         var root = main.m_ZombieRoot;
-        main.m_MainViews.InitMainView(); // the income tick (cancelled with the other timers)
+        main.StartIncome(); // the income tick (cancelled with the other timers)
         var first = Place(game, 9f, 12f, still: false);
         var second = Place(game, 6f, 19f, still: false);
 

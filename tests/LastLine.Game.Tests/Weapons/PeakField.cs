@@ -78,7 +78,7 @@ internal static class PeakField
     /// </summary>
     public static void PauseLabelTimers(HeadlessGame game)
     {
-        game.Main.m_MainViews.CancelInvoke(nameof(MainView.AddCoin));
+        game.Main.CancelInvoke(nameof(MainGame.PaySecond));
         foreach (var v in game.World.FindObjectsOfType<BaseView>(includeInactive: true))
             v.CancelInvoke(nameof(BaseView.RefreshCoin));
         foreach (var v in game.World.FindObjectsOfType<RecruitView>(includeInactive: true))
