@@ -5,9 +5,6 @@ namespace LastLine.Scene;
 /// <summary>The "Bullet" pool's templates, and the launcher (and beam) each soldier model carries.</summary>
 internal sealed class WeaponsArea(SceneContext scene) : SceneArea(scene)
 {
-    private const int WeaponTypeCount = WeaponTypes.Count;
-    private const int BeamWeaponType = WeaponTypes.Beam;
-
     internal const string FxTag = "FX";
 
     // Where a soldier's gun sits on its model (the model faces its local +z), and how far ahead the muzzle is.
@@ -20,9 +17,9 @@ internal sealed class WeaponsArea(SceneContext scene) : SceneArea(scene)
     internal static void AddBulletTemplates(SpawnPool pool, bool preload)
     {
         var explosion = EffectTemplate(ExplosionName, "Explosion", pooled: false);
-        for (var type = 0; type < WeaponTypeCount; type++)
+        for (var type = 0; type < WeaponTypes.Count; type++)
         {
-            if (type == BeamWeaponType)
+            if (type == WeaponTypes.Beam)
             {
                 pool.AddTemplate(EffectTemplate(MuzzleName(type), MuzzleName(type), pooled: false));
                 pool.AddTemplate(BeamTemplate(BulletName(type)));
@@ -116,7 +113,7 @@ internal sealed class WeaponsArea(SceneContext scene) : SceneArea(scene)
         // A slight wobble on the straight-shooting guns; the soldier re-aims every frame.
         launcher.MinorRotate = weaponType is WeaponTypes.Plain or WeaponTypes.Freezing or WeaponTypes.Ricochet;
         // Every level uses launcher entry 0; the soldier fills it from its table row when it starts.
-        var type = Math.Clamp(weaponType, 0, WeaponTypeCount - 1);
+        var type = Math.Clamp(weaponType, 0, WeaponTypes.Count - 1);
         launcher.bombList =
         [
             new projectile
@@ -130,7 +127,7 @@ internal sealed class WeaponsArea(SceneContext scene) : SceneArea(scene)
         ];
         player.bulletWeapon = launcher;
 
-        if (weaponType == BeamWeaponType)
+        if (weaponType == WeaponTypes.Beam)
         {
             var beam = gun.AddComponent<LaserWeapon>();
             beam.laserStarTemplate = MuzzleName(type);
