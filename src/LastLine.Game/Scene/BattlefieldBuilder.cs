@@ -27,8 +27,6 @@ public sealed class BattlefieldBuilder
     public BattlefieldBuilder(GameWorld world, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if ((options.Areas & BattlefieldAreas.Battle) == 0)
-            throw new ArgumentException("Every game is built with the battle area.", nameof(options));
         _scene = new SceneContext(world, options);
         _core = new CoreArea(_scene);
         _hud = new HudArea(_scene);

@@ -74,9 +74,9 @@ public sealed class BattlefieldAreasTests
     }
 
     [Fact]
-    public void A_game_is_never_built_without_its_battle()
+    public void Options_without_the_battle_are_refused_before_a_game_starts()
     {
-        var e = Assert.Throws<ArgumentException>(() => Start(BattlefieldAreas.Interface, new RecordingStore()));
+        var e = Assert.Throws<ArgumentException>(() => new GameOptions { Areas = BattlefieldAreas.Interface });
         Assert.Contains("battle", e.Message, StringComparison.Ordinal);
     }
 }
