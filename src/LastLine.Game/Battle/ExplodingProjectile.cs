@@ -24,10 +24,19 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
     // Every layer the default ray casts see, less the shots' own.
     private const int HitRayLayers = PhysicsWorld.DefaultRaycastLayers & ~(1 << Scene.BattlefieldBuilder.ShotLayer);
 
-    // Shared scratch lists: one thread, and no query re-enters another. Room for a ray through the whole crowd
-    // (at most 50 zombies, each with its hit box, and the ground), so a long piercing ray never grows them mid-battle.
-    private static readonly List<RaycastHit> Hits = new(128);
-    private static readonly List<Collider> Overlaps = new(128);
+    // Scratch lists shared by the shots of one world: a world runs on one thread at a time, and no query re-enters
+    // another. Room for a ray through the whole crowd (at most 50 zombies, each with its hit box, and the ground), so
+    // a long piercing ray never grows them mid-battle.
+    private sealed class Scratch
+    {
+        public readonly List<RaycastHit> Hits = new(128);
+        public readonly List<Collider> Overlaps = new(128);
+    }
+
+    private Scratch? _scratch;
+    private Scratch Lists => _scratch ??= World.GetOrAddSystem(static _ => new Scratch());
+    private List<RaycastHit> Hits => Lists.Hits;
+    private List<Collider> Overlaps => Lists.Overlaps;
 
     // The zombie a ricochet struck last. The bounce starts on its surface: its body never ends the shot physically,
     // and its hit box is passed through on the way to another target (the ray still finds it when it is the next target).

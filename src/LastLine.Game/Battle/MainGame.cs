@@ -19,7 +19,12 @@ public partial class MainGame : Behaviour
 
     private const float SoldierHeight = 6f;
 
-    public static MainGame m_this = null!;
+    /// <summary>The session controller of the game bound to the calling thread.</summary>
+    public static MainGame m_this
+    {
+        get => LastLine.Hosting.GameContext.Current.Main!;
+        set => LastLine.Hosting.GameContext.Current.Main = value;
+    }
     public MainView m_MainViews = null!;
     public ZombieRoot m_ZombieRoot = null!;
     public PlayerRoot m_PlayerRoot = null!;

@@ -9,7 +9,7 @@ namespace LastLine.Rewards;
 /// replies (through <see cref="AndroidHelper"/>).
 /// </summary>
 /// <remarks>
-/// Call <see cref="Configure"/> once at start-up, before the first request. Until then the bridge
+/// One per game. Call <see cref="Configure"/> once at start-up, before the first request. Until then the bridge
 /// behaves as off the phone: no host, a private log, every advertisement completing at once.
 /// </remarks>
 public sealed class AndroidControl : ControlsBase<AndroidControl>
@@ -20,10 +20,10 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     public const string SuccessLogLine = "AndroidControl call succ";
     public const string FailureLogLine = "AndroidControl call Fail";
 
-    // Process-wide like the instance, and kept across Depose: they describe the process, not the object.
-    private static volatile IHostActivity _host = NoHostActivity.Instance;
-    private static volatile GameLog _log = new();
-    private static volatile bool _isAndroid;
+    // The game's, like the instance, and kept across Depose: they describe the game's host, not the object.
+    private IHostActivity _host => Context.HostActivity;
+    private GameLog _log => Context.HostLog;
+    private bool _isAndroid => Context.IsAndroid;
 
     public Callback? AdCompleteCallback;
     public Callback? AdSkipCallback;
@@ -32,15 +32,15 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     public Callback? AdReadyCallback;
 
     /// <summary>The host activity requests go to while <see cref="IsAndroid"/> is true.</summary>
-    public static IHostActivity Host => _host;
+    public static IHostActivity Host => LastLine.Hosting.GameContext.Current.HostActivity;
 
     /// <summary>The log the reply operations write to.</summary>
-    public static GameLog Log => _log;
+    public static GameLog Log => LastLine.Hosting.GameContext.Current.HostLog;
 
     /// <summary>Whether the game runs inside the phone activity; off it, advertisements complete at once and other calls do nothing.</summary>
-    public static bool IsAndroid => _isAndroid;
+    public static bool IsAndroid => LastLine.Hosting.GameContext.Current.IsAndroid;
 
-    /// <summary>Sets the host activity, the log and the platform flag for every later call.</summary>
+    /// <summary>Sets the host activity, the log and the platform flag for every later call of the calling thread's game.</summary>
     /// <param name="host">The activity to call; <see cref="NoHostActivity.Instance"/> when none is attached.</param>
     /// <param name="log">The engine log.</param>
     /// <param name="isAndroid">True to send requests to <paramref name="host"/> (on the phone, or with a simulated host).</param>
@@ -48,9 +48,10 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(log);
-        _host = host;
-        _log = log;
-        _isAndroid = isAndroid;
+        var context = LastLine.Hosting.GameContext.Current;
+        context.HostActivity = host;
+        context.HostLog = log;
+        context.IsAndroid = isAndroid;
     }
 
     /// <summary>Rewarded form: shows an advertisement with completion, close and failure callbacks.</summary>

@@ -291,9 +291,9 @@ public class MainView : Behaviour
     }
 
     // The buy button shows a head per soldier level; its path is made once per level, not once a second.
-    private static readonly Dictionary<int, string> HeadPictures = new();
+    private readonly Dictionary<int, string> HeadPictures = new();
 
-    private static string HeadPicturePathOf(int id)
+    private string HeadPicturePathOf(int id)
     {
         if (!HeadPictures.TryGetValue(id, out var path))
             HeadPictures[id] = path = HeadPicturePath + id.ToString(Calc.NumberCulture);

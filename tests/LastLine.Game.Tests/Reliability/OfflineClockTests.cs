@@ -54,14 +54,16 @@ public sealed class OfflineClockTests : IDisposable
         var clock = new ManualSystemClock(FirstSession);
         float coinsAtExit;
         long lastTick;
+        long now;
         using (var first = HeadlessGame.Start(Options(clock, Store(sqlite))))
         {
             // Play past a few income ticks, each of which stores the time of the last tick.
             first.RunFor(5f);
             lastTick = first.SaveStore.LoadLong(GameDefine.m_SaveOfflineStr, 0);
             coinsAtExit = first.Main.UserInfo.Coin;
+            now = TimeUtil.GetTimeStamp(true);
         }
-        Assert.Equal(TimeUtil.GetTimeStamp(true), lastTick);
+        Assert.Equal(now, lastTick);
 
         clock.UtcNow = FirstSession.AddSeconds(gapSeconds);
         using var second = HeadlessGame.Start(Options(clock, Store(sqlite)));
