@@ -12,7 +12,6 @@ namespace LastLine.Game.Tests.Reliability;
 /// The wall clock between two sessions on one save: moved backwards it pays nothing (never a negative amount), moved
 /// on by hours or years it pays at most four hours, whichever store holds the save.
 /// </summary>
-[Collection("Game")]
 public sealed class OfflineClockTests : IDisposable
 {
     private static readonly DateTime FirstSession = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);

@@ -1,6 +1,5 @@
 namespace LastLine.Game.Tests.Weapons;
 
-[Collection("Game")]
 public sealed class PeakFrameAllocationTests
 {
     [Theory]
