@@ -1,8 +1,8 @@
 namespace LastLine.Game.Tests;
 
 /// <summary>
-/// Tests that measure the whole process (the live managed heap) run after the others, one at a time: every game
-/// running beside them would count in their figures.
+/// Tests that measure memory run after the others, one at a time: every game running beside them counts in the live
+/// managed heap, and a collection started by another thread's allocations can shift this thread's allocation counter.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WholeProcessCollection

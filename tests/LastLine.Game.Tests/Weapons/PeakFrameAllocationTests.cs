@@ -1,5 +1,6 @@
 namespace LastLine.Game.Tests.Weapons;
 
+[Collection(WholeProcessCollection.Name)]
 public sealed class PeakFrameAllocationTests
 {
     [Theory]
