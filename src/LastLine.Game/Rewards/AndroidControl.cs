@@ -21,9 +21,9 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     public const string FailureLogLine = "AndroidControl call Fail";
 
     // The game's, like the instance, and kept across Depose: they describe the game's host, not the object.
-    private IHostActivity _host => Context.HostActivity;
-    private GameLog _log => Context.HostLog;
-    private bool _isAndroid => Context.IsAndroid;
+    private IHostActivity GameHost => Context.HostActivity;
+    private GameLog ReplyLog => Context.HostLog;
+    private bool OnPhone => Context.IsAndroid;
 
     public Callback? AdCompleteCallback;
     public Callback? AdSkipCallback;
@@ -61,12 +61,12 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
         AdCompleteCallback = complete;
         AdCloseCallback = close;
         AdErrorCallback = error;
-        if (!_isAndroid)
+        if (!OnPhone)
         {
             CompleteCallback();
             return;
         }
-        _host.Call(funcName, PlacementArguments(para));
+        GameHost.Call(funcName, PlacementArguments(para));
     }
 
     /// <summary>Two-callback form: shows an advertisement with completion and failure callbacks.</summary>
@@ -74,12 +74,12 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     {
         AdCompleteCallback = complete;
         AdErrorCallback = error;
-        if (!_isAndroid)
+        if (!OnPhone)
         {
             CompleteCallback();
             return;
         }
-        _host.Call(funcName, PlacementArguments(para));
+        GameHost.Call(funcName, PlacementArguments(para));
     }
 
     /// <summary>Ready-watch form: asks the host to report when an advertisement is ready.</summary>
@@ -87,80 +87,80 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     {
         AdErrorCallback = null;
         AdReadyCallback = ready;
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
-        _host.Call(funcName, PlacementArguments(para));
+        GameHost.Call(funcName, PlacementArguments(para));
     }
 
     /// <summary>Reports an analytics event; the value is left out when it is null or empty.</summary>
     public void CallAndroidOnEvent(string funcName, string para, string? parb)
     {
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
         if (string.IsNullOrEmpty(parb))
-            _host.Call(funcName, para);
+            GameHost.Call(funcName, para);
         else
-            _host.Call(funcName, para, parb);
+            GameHost.Call(funcName, para, parb);
     }
 
     /// <summary>Reports the start of a mission.</summary>
     public void CallAndroidStartMissionFunc(string funcName, string para)
     {
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
-        _host.Call(funcName, para);
+        GameHost.Call(funcName, para);
     }
 
     /// <summary>Reports the end of a mission, won or failed.</summary>
     public void CallAndroidEndMissionFunc(string funcName, string para, bool isWin, string failPara)
     {
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
-        _host.Call(funcName, para, isWin, failPara);
+        GameHost.Call(funcName, para, isWin, failPara);
     }
 
     /// <summary>Reports the use of a tool.</summary>
     public void CallAndroidUseToolsFunc(string funcName, string para)
     {
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
-        _host.Call(funcName, para);
+        GameHost.Call(funcName, para);
     }
 
     /// <summary>Asks the host to open the store page.</summary>
     public void CallAndroidSkipMarketFunc(string funcName)
     {
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
-        _host.Call(funcName);
+        GameHost.Call(funcName);
     }
 
     /// <summary>Vibrates for <paramref name="val"/> milliseconds, once.</summary>
     public void PlayShock(int val)
     {
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
-        _host.Call("StartShock", new long[] { 0, val }, -1);
+        GameHost.Call("StartShock", new long[] { 0, val }, -1);
     }
 
     /// <summary>Completion reply: logs success, then runs the completion callback of the latest request.</summary>
     public void CompleteCallback()
     {
-        _log.Log(SuccessLogLine);
+        ReplyLog.Log(SuccessLogLine);
         AdCompleteCallback?.Invoke();
     }
 
     /// <summary>Skip reply: logs failure, then runs the skip callback if one is set.</summary>
     public void SkipCallback()
     {
-        _log.Log(FailureLogLine);
+        ReplyLog.Log(FailureLogLine);
         AdSkipCallback?.Invoke();
     }
 
     /// <summary>Error reply: logs failure, then runs the error callback of the latest request.</summary>
     public void ErrorCallback()
     {
-        _log.Log(FailureLogLine);
+        ReplyLog.Log(FailureLogLine);
         AdErrorCallback?.Invoke();
     }
 
