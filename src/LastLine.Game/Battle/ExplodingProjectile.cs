@@ -3,6 +3,10 @@ namespace LastLine.Battle;
 /// <summary>A pooled projectile: steers, detects its hits by short ray casts and damages zombies.</summary>
 public class ExplodingProjectile : Behaviour, ICollisionHandler
 {
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
     /// <summary>Longest life of a projectile before it returns to the pool by itself.</summary>
     public const float LifeSeconds = 5f;
 
@@ -229,7 +233,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
     // candidate; a slow shell to the living zombie nearest the point it is coming down on.
     private void Retarget()
     {
-        var list = MainGame.m_this?.m_ZombieRoot?.m_ShootZombieList;
+        var list = Game?.m_ZombieRoot?.m_ShootZombieList;
         Zombie? next = null;
         var best = float.MaxValue;
         if (list is not null)
@@ -289,7 +293,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
             if (impactTemplate != NoImpact)
             {
                 SpawnImpact(new Vector3(hit.Point.X, 0f, hit.Point.Z), FromToRotation(forward, hit.Normal), EffectLife);
-                MainGame.m_this?.m_PlayAudio?.PlayBoomAudio();
+                Game?.m_PlayAudio?.PlayBoomAudio();
             }
             Physics.OverlapSphere(hit.Point, weaponRange + 1f, Overlaps, PhysicsWorld.AllLayers, includeTriggers: true);
             for (var i = 0; i < Overlaps.Count; i++)
@@ -400,7 +404,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
                 _lastHit.DropBlood(weaponDamage);
             }
             tansheNum -= 1;
-            var living = MainGame.m_this?.m_ZombieRoot?.m_ZombieAllList;
+            var living = Game?.m_ZombieRoot?.m_ZombieAllList;
             if (tansheNum < 1 || living is null || living.Count <= 3)
             {
                 DespawnBullet();
@@ -526,7 +530,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
             pool!.Despawn(fx, life);
     }
 
-    private static ShotCounter? Counter => MainGame.m_this?.m_ShotCounter;
+    private ShotCounter? Counter => Game?.m_ShotCounter;
 
     // Only the first living zombie a counted launch damages makes it a hit; a corpse struck is a wasted shot.
     private void CountHit(Zombie struck)
@@ -555,7 +559,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
 
     private PhysicsWorld Physics => PhysicsWorld.For(World);
 
-    private static SpawnPool? Pool => MainGame.m_this?.m_BulletPool;
+    private SpawnPool? Pool => Game?.m_BulletPool;
 
     // Hit colliders sit on a child of the zombie object.
     private static Zombie? ParentZombie(Collider c) => c.Transform.Parent?.GameObject.GetComponent<Zombie>();

@@ -62,7 +62,9 @@ public class MainView : Behaviour
     /// <summary>The soldier index that the buy button offers now.</summary>
     public int OfferedSoldierIndex => cBuyid;
 
-    private static MainGame Main => MainGame.m_this;
+    // The game this view belongs to, read once.
+    private MainGame? _game;
+    private MainGame Main => _game ??= MainGame.Of(World)!;
     private Transform FlyRoot => m_FlyRoot ?? Transform;
 
     protected override void Start()
