@@ -35,7 +35,7 @@ public partial class Player : Behaviour, IDragHandler
 
     // The game this object plays in, read once: it never changes for an object of its world.
     private MainGame? _game;
-    private MainGame Game => _game ??= MainGame.m_this;
+    private MainGame Game => _game ??= MainGame.Of(World)!;
 
     private bool UsesLauncher => weaponType is WeaponTypes.Plain or WeaponTypes.ExplosiveShell or WeaponTypes.Piercing or WeaponTypes.Freezing or WeaponTypes.Ricochet;
 

@@ -38,7 +38,7 @@ public class ZombieRoot : Behaviour
 
     // The game this object plays in, read once: it never changes for an object of its world.
     private MainGame? _game;
-    private MainGame Game => _game ??= MainGame.m_this;
+    private MainGame Game => _game ??= MainGame.Of(World)!;
 
     protected override void Start() => BindPool();
 
