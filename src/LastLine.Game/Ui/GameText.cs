@@ -113,7 +113,11 @@ public static class GameText
     public static void SwitchLanguage(GameWorld world, string language)
     {
         ArgumentNullException.ThrowIfNull(world);
-        DeviceLanguage.Current = language;
+        // The world's own game, whichever thread asks.
+        if (world.Context is { } run)
+            run.Language = language;
+        else
+            DeviceLanguage.Current = language;
         var listeners = new List<ILanguageListener>();
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
