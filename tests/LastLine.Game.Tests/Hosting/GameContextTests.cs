@@ -236,6 +236,38 @@ public sealed class GameContextTests
         Assert.Null(FrameworkEnvironment.World);
     }
 
+    [Fact]
+    public void A_host_reply_delivered_on_another_thread_reaches_the_game_that_asked()
+    {
+        var host = new RecordingHost();
+        using var game = HeadlessGame.Start(new GameOptions
+        {
+            Seed = 1,
+            SystemClock = new ManualSystemClock(Start),
+            HostActivity = host,
+            HostIsAndroid = true,
+        });
+        game.Step();
+        var completed = 0;
+        AndroidControl.Instance.CallAndroidFunc("ShowRewardVideo", "test", () => completed++, null, null);
+        Assert.Equal("ShowRewardVideo", host.Calls[^1]);
+        Assert.Equal(0, completed);
+
+        var router = HostMessageRouter.ForWorld(game.World);
+        var replier = new Thread(() => router.SendMessage(AndroidHelper.ObjectName, "AdCompleteCallback", ""));
+        replier.Start();
+        replier.Join();
+
+        Assert.Equal(1, completed);
+    }
+
+    private sealed class RecordingHost : IHostActivity
+    {
+        public readonly List<string> Calls = [];
+
+        public void Call(string methodName, params object[] args) => Calls.Add(methodName);
+    }
+
     private sealed class HostMessageSinkStub : IHostMessageSink
     {
         public void SendMessage(string objectName, string methodName, string message)
