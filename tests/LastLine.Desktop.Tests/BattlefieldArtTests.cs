@@ -9,7 +9,6 @@ using LastLine.Scene;
 
 namespace LastLine.Desktop.Tests;
 
-[Collection(LanguageCollection.Name)]
 public sealed class BattlefieldArtTests
 {
     [Fact]

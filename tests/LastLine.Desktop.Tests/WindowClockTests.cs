@@ -4,7 +4,6 @@ using LastLine.Platform.Storage;
 
 namespace LastLine.Desktop.Tests;
 
-[Collection(LanguageCollection.Name)]
 public sealed class WindowClockTests
 {
     private sealed class Rests : IFrameParticipant

@@ -19,7 +19,16 @@ public partial class MainGame : Behaviour
 
     private const float SoldierHeight = 6f;
 
-    public static MainGame m_this = null!;
+    /// <summary>The session controller of the game bound to the calling thread.</summary>
+    public static MainGame m_this
+    {
+        get => LastLine.Hosting.GameContext.Current.Main!;
+        set => LastLine.Hosting.GameContext.Current.Main = value;
+    }
+
+    /// <summary>The session controller of the game <paramref name="world"/> belongs to; for a bare world, the calling thread's.</summary>
+    public static MainGame? Of(GameWorld world) =>
+        LastLine.Hosting.GameContext.Of(world) is { Main: { } main } ? main : m_this;
     public MainView m_MainViews = null!;
     public ZombieRoot m_ZombieRoot = null!;
     public PlayerRoot m_PlayerRoot = null!;

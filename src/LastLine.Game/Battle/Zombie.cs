@@ -45,7 +45,9 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     private Action? _despawn;
     private Action? _deathAnimation;
 
-    private static MainGame Game => MainGame.m_this;
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame Game => _game ??= MainGame.Of(World)!;
 
     protected override void Awake()
     {

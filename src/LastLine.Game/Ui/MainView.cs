@@ -62,7 +62,9 @@ public class MainView : Behaviour
     /// <summary>The soldier index that the buy button offers now.</summary>
     public int OfferedSoldierIndex => cBuyid;
 
-    private static MainGame Main => MainGame.m_this;
+    // The game this view belongs to, read once.
+    private MainGame? _game;
+    private MainGame Main => _game ??= MainGame.Of(World)!;
     private Transform FlyRoot => m_FlyRoot ?? Transform;
 
     protected override void Start()
@@ -276,9 +278,9 @@ public class MainView : Behaviour
     }
 
     // The buy button shows a head per soldier level; its path is made once per level, not once a second.
-    private static readonly Dictionary<int, string> HeadPictures = new();
+    private readonly Dictionary<int, string> HeadPictures = new();
 
-    private static string HeadPicturePathOf(int id)
+    private string HeadPicturePathOf(int id)
     {
         if (!HeadPictures.TryGetValue(id, out var path))
             HeadPictures[id] = path = HeadPicturePath + id.ToString(Calc.NumberCulture);

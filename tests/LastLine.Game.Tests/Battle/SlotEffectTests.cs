@@ -5,7 +5,6 @@ using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Battle;
 
-[Collection("Game")]
 public sealed class SlotEffectTests
 {
     // The pad a soldier stands on would hide an effect that starts below it.

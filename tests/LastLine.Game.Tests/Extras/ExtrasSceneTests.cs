@@ -7,7 +7,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Extras;
 
-[Collection("Game")]
 public sealed class ExtrasSceneTests
 {
     [Fact]

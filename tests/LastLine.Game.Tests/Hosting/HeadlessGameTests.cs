@@ -5,7 +5,6 @@ using LastLine.Platform.Time;
 
 namespace LastLine.Game.Tests.Hosting;
 
-[Collection("Game")]
 public sealed class HeadlessGameTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using LastLine.Platform.Time;
 
 namespace LastLine.Game.Tests.Hud;
 
-[Collection("Game")]
 public sealed class AutoPlayerTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Hud;
 
-[Collection("Game")]
 public sealed class AwardPictureTests
 {
     [Theory]

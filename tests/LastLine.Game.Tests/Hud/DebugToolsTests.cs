@@ -4,7 +4,6 @@ using LastLine.Platform.Storage;
 namespace LastLine.Game.Tests.Hud;
 
 /// <summary>The free black hole is a development control: off the player's HUD, there with the debug tools.</summary>
-[Collection("Game")]
 public sealed class DebugToolsTests
 {
     [Theory]

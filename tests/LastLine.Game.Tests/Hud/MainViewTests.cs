@@ -5,7 +5,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Hud;
 
-[Collection("Game")]
 public sealed class MainViewTests
 {
     [Theory]

@@ -18,7 +18,7 @@ namespace LastLine.Game.Tests.Reliability;
 /// growing (pool builds, the spawner's lists, scene objects, colliders, tweens, timers, the live managed heap).
 /// Ten game minutes by default; four hours with <c>LASTLINE_LONG_TESTS=1</c>.
 /// </summary>
-[Collection("Game")]
+[Collection(WholeProcessCollection.Name)]
 public sealed class AutoplaySoakTests(ITestOutputHelper output)
 {
     private static readonly string[] PoolNames =

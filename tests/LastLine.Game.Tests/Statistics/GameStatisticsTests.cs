@@ -8,7 +8,6 @@ using LastLine.Statistics;
 
 namespace LastLine.Game.Tests.Statistics;
 
-[Collection("Game")]
 public sealed class GameStatisticsTests
 {
     private static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);

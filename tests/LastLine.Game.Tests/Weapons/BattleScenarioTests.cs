@@ -9,7 +9,6 @@ using LastLine.Scene;
 namespace LastLine.Game.Tests.Weapons;
 
 /// <summary>Weapons, volumes, plane and batteries inside a whole running game.</summary>
-[Collection("Game")]
 public sealed class BattleScenarioTests
 {
     // Far below float precision trouble for the damages read back, far above anything a test deals.

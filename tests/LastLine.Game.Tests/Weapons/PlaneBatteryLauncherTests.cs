@@ -11,7 +11,6 @@ using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Weapons;
 
-[Collection("Game")]
 public sealed class PlaneBatteryLauncherTests
 {
     [Fact]

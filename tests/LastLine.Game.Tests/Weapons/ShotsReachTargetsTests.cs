@@ -6,7 +6,6 @@ using LastLine.Scene;
 namespace LastLine.Game.Tests.Weapons;
 
 /// <summary>Shots reach what they aim at: through the crowd, on to a new target when theirs died, and as far as it stands.</summary>
-[Collection("Game")]
 public sealed class ShotsReachTargetsTests
 {
     // The battlefield's layers: zombie hit boxes on their own layer, which the shots' layer ignores.
