@@ -12,7 +12,7 @@ public sealed class DebugToolsTests
     [InlineData(true)]
     public void The_free_black_hole_button_is_on_the_hud_only_with_the_debug_tools(bool debugTools)
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore(), DebugTools = debugTools });
+        using var game = Scenario.Fresh().DebugTools(debugTools).Start();
         game.Step();
 
         Assert.Equal(debugTools, game.Scene.HudButtons.ContainsKey("BlackHole"));

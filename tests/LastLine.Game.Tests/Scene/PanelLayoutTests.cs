@@ -23,7 +23,7 @@ public sealed class PanelLayoutTests
     [MemberData(nameof(Panels))]
     public void Every_widget_of_a_shown_panel_stays_on_the_canvas(string name)
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore() });
+        using var game = Scenario.Fresh().Start();
         var canvas = game.Scene.CanvasRoot;
         var panel = Find(canvas.Transform, name) ?? throw new InvalidOperationException($"no panel named {name}");
         ShowAll(panel);
