@@ -15,7 +15,7 @@ public sealed class GameDriverTests
     [InlineData(true, 0.0333)]
     public void Game_time_keeps_to_the_wall_time_handed_in(bool autoplay, double frame)
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 2, SaveStore = new InMemorySaveStore() });
+        using var game = Scenario.Fresh().Seed(2).Start();
         var driver = new GameDriver(game, autoplay ? new AutoPlayer(game, 2) : null);
         var wall = 0.0;
         var worst = 0.0;
@@ -33,7 +33,7 @@ public sealed class GameDriverTests
     [Fact]
     public void A_long_rest_is_caught_up_in_short_frames_to_the_second()
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 2, SaveStore = new InMemorySaveStore() });
+        using var game = Scenario.Fresh().Seed(2).Start();
         var driver = new GameDriver(game, null);
         var frames = game.World.Clock.FrameCount;
         driver.Advance(95.25, 0.1f);
