@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using LastLine.Battle;
 using LastLine.Economy;
-using LastLine.Hosting;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Storage;
 using LastLine.Scenarios;

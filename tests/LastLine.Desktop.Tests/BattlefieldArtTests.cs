@@ -4,7 +4,6 @@ using LastLine.Hosting;
 using LastLine.Platform.Pooling;
 using LastLine.Platform.Rendering;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
 using LastLine.Scene;
 
 namespace LastLine.Desktop.Tests;

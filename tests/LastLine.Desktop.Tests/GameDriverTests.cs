@@ -1,6 +1,5 @@
 using LastLine.Desktop.Hosting;
 using LastLine.Hosting;
-using LastLine.Platform.Storage;
 
 namespace LastLine.Desktop.Tests;
 

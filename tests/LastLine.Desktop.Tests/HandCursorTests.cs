@@ -1,10 +1,8 @@
 using System.Numerics;
 using LastLine.Desktop.Input;
 using LastLine.Economy;
-using LastLine.Hosting;
 using LastLine.Platform.Input;
 using LastLine.Platform.Rendering;
-using LastLine.Platform.Storage;
 using LastLine.Platform.Ui;
 
 namespace LastLine.Desktop.Tests;

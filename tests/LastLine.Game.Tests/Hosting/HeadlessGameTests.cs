@@ -1,7 +1,5 @@
 using LastLine.Battle;
 using LastLine.Hosting;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 
 namespace LastLine.Game.Tests.Hosting;
 

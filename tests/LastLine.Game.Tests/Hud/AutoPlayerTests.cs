@@ -1,6 +1,4 @@
 using LastLine.Hosting;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 
 namespace LastLine.Game.Tests.Hud;
 

@@ -1,6 +1,3 @@
-using LastLine.Hosting;
-using LastLine.Platform.Storage;
-
 namespace LastLine.Game.Tests.Hud;
 
 /// <summary>The free black hole is a development control: off the player's HUD, there with the debug tools.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using LastLine.Economy;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Storage;
 using Microsoft.Data.Sqlite;

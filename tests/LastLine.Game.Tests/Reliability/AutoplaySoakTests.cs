@@ -6,8 +6,6 @@ using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Physics;
 using LastLine.Platform.Pooling;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Platform.Tweening;
 using Xunit.Abstractions;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using LastLine.Hosting;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
 using LastLine.Platform.Ui;
 using static LastLine.Game.Tests.Scene.DrawnWidgets;
 

@@ -3,7 +3,6 @@ using LastLine.Game.Tests.Battle;
 using LastLine.Hosting;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Ui;
 using Microsoft.Data.Sqlite;
 

@@ -3,7 +3,6 @@ using LastLine.Economy;
 using LastLine.Hosting;
 using LastLine.Platform.Input;
 using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Statistics;
 
 namespace LastLine.Game.Tests.Statistics;

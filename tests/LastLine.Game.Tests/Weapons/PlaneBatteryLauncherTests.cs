@@ -1,11 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using LastLine.Battle;
-using LastLine.Hosting;
 using LastLine.Platform.Animation;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Weapons;
