@@ -1,5 +1,6 @@
 using System.Numerics;
 using LastLine.Desktop.Art;
+using LastLine.Battle;
 
 namespace LastLine.Desktop.Tests;
 
@@ -94,12 +95,12 @@ public sealed class ArtCatalogTests
     public void Weapon_types_give_different_guns_and_the_boss_dwarfs_a_zombie()
     {
         var guns = new HashSet<string>();
-        for (var w = 0; w < SoldierLook.WeaponTypes; w++)
+        for (var w = 0; w < WeaponTypes.Count; w++)
         {
             var mesh = ArtCatalog.Build($"Soldier_10_{w}")!;
             guns.Add(mesh.TriangleCount + ":" + Pack(SoldierLook.For(10, w).Gun));
         }
-        Assert.Equal(SoldierLook.WeaponTypes, guns.Count);
+        Assert.Equal(WeaponTypes.Count, guns.Count);
 
         var zombie = ArtCatalog.Build("Zombie_1")!.Bounds();
         var boss = ArtCatalog.Build("Boss")!.Bounds();

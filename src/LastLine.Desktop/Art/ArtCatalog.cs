@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using LastLine.Battle;
 
 namespace LastLine.Desktop.Art;
 
@@ -27,7 +28,7 @@ public static class ArtCatalog
         {
             case "soldier" when parts.Length is 2 or 3 && Number(parts[1]) is { } level && level >= 1:
                 var weapon = parts.Length == 3 ? Number(parts[2]) : 0;
-                if (weapon is not (>= 0 and < SoldierLook.WeaponTypes))
+                if (weapon is not (>= 0 and < WeaponTypes.Count))
                     return null;
                 return SoldierModel.Build(SoldierLook.For(level, weapon.Value));
             case "zombie" when parts.Length == 2 && Number(parts[1]) is { } model && model >= 1:
@@ -36,11 +37,11 @@ public static class ArtCatalog
                 return ZombieModel.BuildBoss(1);
             case "boss" when parts.Length == 2 && Number(parts[1]) is { } variant && variant >= 1:
                 return ZombieModel.BuildBoss(variant);
-            case "bullet" when parts.Length == 2 && Number(parts[1]) is { } type && type is >= 0 and < SoldierLook.WeaponTypes:
+            case "bullet" when parts.Length == 2 && Number(parts[1]) is { } type && type is >= 0 and < WeaponTypes.Count:
                 return PropModel.Projectile(type);
-            case "muzzle" when parts.Length == 2 && Number(parts[1]) is { } muzzle && muzzle is >= 0 and < SoldierLook.WeaponTypes:
+            case "muzzle" when parts.Length == 2 && Number(parts[1]) is { } muzzle && muzzle is >= 0 and < WeaponTypes.Count:
                 return PropModel.Muzzle();
-            case "impact" when parts.Length == 2 && Number(parts[1]) is { } impact && impact is >= 0 and < SoldierLook.WeaponTypes:
+            case "impact" when parts.Length == 2 && Number(parts[1]) is { } impact && impact is >= 0 and < WeaponTypes.Count:
                 return PropModel.Impact();
             case "effect" when parts.Length >= 2 && parts[1].Length > 0:
                 return name[(name.IndexOf('_') + 1)..].ToLowerInvariant() switch

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LastLine.Platform.Diagnostics;
 using Raylib_cs;
+using LastLine.Battle;
 
 namespace LastLine.Desktop.Art;
 
@@ -40,7 +41,7 @@ public sealed class ModelCache : IDisposable
     {
         for (var level = 1; level <= soldierLevels; level++)
         {
-            for (var w = 0; w < SoldierLook.WeaponTypes; w++)
+            for (var w = 0; w < WeaponTypes.Count; w++)
                 ModelFor($"Soldier_{level}_{w}");
         }
         for (var n = 1; n <= ZombieModel.ModelCount; n++)
@@ -48,7 +49,7 @@ public sealed class ModelCache : IDisposable
         foreach (var name in new[] { "Boss_1", "Boss_2", "Boss_3", "Slot_Open", "Slot_Locked", "BatteryBank", "BatteryLight_On", "BatteryLight_Off", "Plane", "SupplyBox", "Shell", "Beam", "Muzzle", "Impact", "Explosion", "BlackHole", "DefenceLine", "Ground", "Slot", "SlotLocked", "Discard", "Line", "Effect_Merge", "Effect_Highlight", "Effect_Fury", "Effect_Double",
                      "Effect_effect_hecheng", "Effect_effect_shibingruchang", "Effect_ruchang", "Effect_nengliangzha", "Effect_BatteryLight", "Effect_BatteryBoost" })
             ModelFor(name);
-        for (var w = 0; w < SoldierLook.WeaponTypes; w++)
+        for (var w = 0; w < WeaponTypes.Count; w++)
             ModelFor($"Bullet_{w}");
     }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using LastLine.Battle;
 
 namespace LastLine.Desktop.Art;
 
@@ -10,9 +11,6 @@ public sealed record SoldierLook
 {
     /// <summary>Highest soldier level the art covers; higher levels reuse the top look.</summary>
     public const int MaxLevel = 40;
-
-    /// <summary>Number of weapon types.</summary>
-    public const int WeaponTypes = 6;
 
     private static readonly Color[] RankUniforms =
     {
@@ -72,7 +70,7 @@ public sealed record SoldierLook
     public static SoldierLook For(int level, int weaponType)
     {
         level = Math.Clamp(level, 1, MaxLevel);
-        weaponType = Math.Clamp(weaponType, 0, WeaponTypes - 1);
+        weaponType = Math.Clamp(weaponType, WeaponTypes.Plain, WeaponTypes.Ricochet);
         var rank = (level - 1) / 10;
         var step = (level - 1) % 10;
         var uniform = RankUniforms[rank];

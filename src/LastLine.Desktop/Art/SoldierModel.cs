@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using LastLine.Battle;
 
 namespace LastLine.Desktop.Art;
 
@@ -73,34 +74,35 @@ public static class SoldierModel
         var grip = new Color(40, 40, 44, 255);
         switch (look.WeaponType)
         {
-            case 0: // rifle
+            case WeaponTypes.Plain: // rifle
                 b.AddBox(P(0.25f, 2.35f, -1.05f), S(0.26f, 0.36f, 1.5f), gun);
                 b.AddPrism(P(0.25f, 2.42f, -2.1f), S(0.14f, 0.8f, 0.14f), 6, dark, AlongZ);
                 b.AddBox(P(0.25f, 2.0f, -1.1f), S(0.18f, 0.45f, 0.25f), grip);
                 break;
-            case 1: // beam emitter with a glowing lens
+            case WeaponTypes.Beam: // beam emitter with a glowing lens
                 b.AddBox(P(0.25f, 2.35f, -1.0f), S(0.5f, 0.5f, 1.4f), new Color(70, 80, 96, 255));
                 for (var i = 0; i < 3; i++)
                     b.AddPrism(P(0.25f, 2.35f, -0.6f - 0.35f * i), S(0.62f, 0.1f, 0.62f), 8, gun, AlongZ);
                 b.AddPrism(P(0.25f, 2.35f, -1.85f), S(0.46f, 0.3f, 0.46f), 8, Palette.Shade(gun, 1.5f), AlongZ);
                 break;
-            case 2: // shell launcher: a fat tube on the shoulder
+            case WeaponTypes.ExplosiveShell: // shell launcher: a fat tube on the shoulder
                 b.AddPrism(P(0.35f, 2.75f, -0.9f), S(0.72f, 2.1f, 0.72f), 8, gun, AlongZ);
                 b.AddPrism(P(0.35f, 2.75f, -2.0f), S(0.82f, 0.16f, 0.82f), 8, dark, AlongZ);
                 b.AddBox(P(0.35f, 2.2f, -1.0f), S(0.2f, 0.5f, 0.3f), grip);
                 break;
-            case 3: // piercing rifle: long barrel and a scope
+            case WeaponTypes.Piercing: // piercing rifle: long barrel and a scope
                 b.AddBox(P(0.25f, 2.35f, -1.0f), S(0.24f, 0.3f, 1.4f), gun);
                 b.AddPrism(P(0.25f, 2.38f, -2.45f), S(0.1f, 1.6f, 0.1f), 6, dark, AlongZ);
                 b.AddPrism(P(0.25f, 2.66f, -1.1f), S(0.2f, 0.7f, 0.2f), 6, grip, AlongZ);
                 b.AddPrism(P(0.25f, 2.66f, -1.48f), S(0.24f, 0.06f, 0.24f), 6, new Color(120, 200, 255, 255), AlongZ);
                 break;
-            case 4: // freezer: nozzle and a frosted tank
+            case WeaponTypes.Freezing: // freezer: nozzle and a frosted tank
                 b.AddBox(P(0.25f, 2.3f, -1.0f), S(0.36f, 0.36f, 1.2f), Palette.Shade(gun, 0.7f));
                 b.AddPrism(P(0.25f, 2.3f, -1.9f), S(0.5f, 0.6f, 0.5f), 8, gun, AlongZ, topScale: 0.45f);
                 b.AddSphere(P(0.25f, 2.78f, -0.75f), S(0.6f, 0.6f, 0.6f), Palette.Shade(gun, 1.3f));
                 break;
-            default: // ricochet: twin barrels
+            case WeaponTypes.Ricochet: // twin barrels
+            default:
                 b.AddBox(P(0.25f, 2.35f, -1.0f), S(0.46f, 0.34f, 1.3f), dark);
                 b.AddPrism(P(0.12f, 2.4f, -1.9f), S(0.16f, 0.9f, 0.16f), 6, gun, AlongZ);
                 b.AddPrism(P(0.38f, 2.4f, -1.9f), S(0.16f, 0.9f, 0.16f), 6, gun, AlongZ);

@@ -39,6 +39,9 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
     // The target died in flight and no living zombie was left to turn to (another soldier's overkill, not a miss).
     private bool _targetLost;
 
+    // Stands in for a soldier's record until a launch gives one: no damage, no splash.
+    private static readonly Weapon Unarmed = new();
+
     // Spin from a torque impulse, radians per second about a world axis (unit inertia).
     private Vector3 _spin;
 
@@ -60,8 +63,8 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
     public bool explodeOnTimer;
     public Vector3 previousPosition;
     public Zombie? zombie;
-    public float weaponDamage;
-    public float weaponRange;
+    /// <summary>The firing soldier's record: its damage and splash radius are read from it when the shot lands.</summary>
+    public Weapon weapon = Unarmed;
     public bool trace;
     public bool m_isIce;
     public int weaponType;
@@ -75,15 +78,15 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
     /// <summary>This launch is being counted and has not yet damaged a zombie (see <see cref="ShotCounter"/>).</summary>
     internal bool m_Counted;
 
-    /// <summary>Sets up one launch; <paramref name="isd"/> is the launcher's despawn flag, kept for the call's shape.</summary>
-    public void InitData(Vector3 pos, Zombie tarVec, float wd, float wr, bool isd, int wt, string impactname, float iceTime)
+    /// <summary>Sets up one launch of <paramref name="w"/>, the firing soldier's weapon record.</summary>
+    public void InitData(Vector3 pos, Zombie tarVec, Weapon w, string impactname, float iceTime)
     {
+        var wt = w.weaponType;
         impactTemplate = impactname;
         previousPosition = pos;
         zombie = tarVec;
         _targetLife = tarVec?.m_Life ?? 0;
-        weaponDamage = wd;
-        weaponRange = wr;
+        weapon = w;
         trace = wt == WeaponTypes.ExplosiveShell;
         var pool = Pool;
         if (pool is not null && pool.IsSpawned(Transform))
@@ -207,7 +210,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
         if (Vector3.Distance(prev, target.Transform.Position) >= target.ZombieDistance)
             return;
         CountHit(target);
-        target.DropBlood(weaponDamage);
+        target.TakeHit(weapon);
         if (m_isIce)
             target.IsIce(m_iceTime);
         if (impactTemplate != NoImpact && !(m_isIce && target.isBoss))
@@ -282,14 +285,14 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
                 SpawnImpact(new Vector3(hit.Point.X, 0f, hit.Point.Z), FromToRotation(forward, hit.Normal), EffectLife);
                 MainGame.m_this?.m_PlayAudio?.PlayBoomAudio();
             }
-            Physics.OverlapSphere(hit.Point, weaponRange + 1f, Overlaps, PhysicsWorld.AllLayers, includeTriggers: true);
+            Physics.OverlapSphere(hit.Point, weapon.damageRange + 1f, Overlaps, PhysicsWorld.AllLayers, includeTriggers: true);
             for (var i = 0; i < Overlaps.Count; i++)
             {
                 var c = Overlaps[i];
                 if (c.CompareTag("Zombie") && ParentZombie(c) is { } z)
                 {
                     CountHit(z);
-                    z.DropBlood(weaponDamage);
+                    z.TakeHit(weapon);
                 }
             }
             Overlaps.Clear();
@@ -320,7 +323,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
             m_Counted = counted;
             CountHit(victim);
             m_Counted = false;
-            victim.DropBlood(weaponDamage);
+            victim.TakeHit(weapon);
         }
     }
 
@@ -354,7 +357,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
             if (ParentZombie(hit.Collider) is { } z)
             {
                 CountHit(z);
-                z.DropBlood(weaponDamage);
+                z.TakeHit(weapon);
             }
         }
         Hits.Clear();
@@ -388,7 +391,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
             if (_lastHit is not null)
             {
                 CountHit(_lastHit);
-                _lastHit.DropBlood(weaponDamage);
+                _lastHit.TakeHit(weapon);
             }
             tansheNum -= 1;
             var living = MainGame.m_this?.m_ZombieRoot?.m_ZombieAllList;

@@ -15,7 +15,8 @@ public class LaserWeapon : Behaviour
     public float LaserTime = 1f;
     public Zombie? m_Zombie;
     public float cooldownTime = 1f;
-    public float weaponDamage = 1f;
+    /// <summary>The soldier's record once it starts (a tick's damage is read from it); until then a one-damage stand-in.</summary>
+    public Weapon weapon = new() { weaponType = WeaponTypes.Beam, weaponDamage = 1f };
     public bool hasShoot;
     public float distance;
 
@@ -57,9 +58,9 @@ public class LaserWeapon : Behaviour
                 shots.Fired(WeaponTypes.Beam);
                 shots.Hit(WeaponTypes.Beam);
             }
-            zombie.DropBlood(weaponDamage);
+            zombie.TakeHit(weapon);
             for (var i = 0; i < further; i++)
-                zombieList![i].DropBlood(weaponDamage);
+                zombieList![i].TakeHit(weapon);
         }
 
         var aim = zombie.PointTransform.Position;

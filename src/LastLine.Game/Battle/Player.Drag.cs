@@ -16,7 +16,7 @@ public partial class Player
         shootZombie = null;
         if (weaponType == WeaponTypes.Beam && laserWeapon is not null)
             laserWeapon.m_Zombie = null;
-        SwitchStatu(2);
+        SwitchStatu(SoldierStates.Carried);
         game.MoveId = playerCollider.positionID;
         Transform.DoPause();
         Transform.LocalRotation = MathUtil.Euler(0f, -90f, 0f);

@@ -13,7 +13,7 @@ public partial class Player : Behaviour, IDragHandler
     public float firingTimer;
     public Zombie? shootZombie;
     public Transform m_ModelTransform = null!;
-    public int PlayerState = -1;
+    public int PlayerState = SoldierStates.None;
     public PlayerCollider playerCollider = null!;
     public Transform? playerCash;
     public int combineCash;
@@ -58,8 +58,6 @@ public partial class Player : Behaviour, IDragHandler
                 if (ActiveEntry is { } e)
                 {
                     e.rapidFireCooldown = w.times;
-                    e.weaponDamage = w.weaponDamage;
-                    e.weaponRange = w.damageRange;
                     e.bombTemplate = w.effect_Projectile;
                     e.muzzleflare = w.effect_Muzzle;
                     e.impactname = w.effect_Impact;
@@ -71,7 +69,7 @@ public partial class Player : Behaviour, IDragHandler
         }
         else if (weaponType == WeaponTypes.Beam && laserWeapon is not null)
         {
-            laserWeapon.weaponDamage = w.weaponDamage;
+            laserWeapon.weapon = w;
             laserWeapon.cooldownTime = w.times;
             laserWeapon.laserEndTemplate = w.effect_Impact;
             laserWeapon.laserStarTemplate = w.effect_Muzzle;
@@ -115,7 +113,7 @@ public partial class Player : Behaviour, IDragHandler
         if (list is null)
             return;
 
-        if (list.Count == 0 || PlayerState == 2)
+        if (list.Count == 0 || PlayerState == SoldierStates.Carried)
         {
             if (UsesLauncher)
             {
@@ -126,16 +124,16 @@ public partial class Player : Behaviour, IDragHandler
             {
                 laserWeapon?.StopFire();
             }
-            if (PlayerState == 1)
-                SwitchStatu(0);
+            if (PlayerState == SoldierStates.Shooting)
+                SwitchStatu(SoldierStates.Idle);
             return;
         }
 
         if (list.Count >= 2)
         {
-            if (PlayerState == 0)
+            if (PlayerState == SoldierStates.Idle)
             {
-                SwitchStatu(1);
+                SwitchStatu(SoldierStates.Shooting);
                 return;
             }
             ShootUpperLimit = (int)MathF.Ceiling(Game.m_PlayerRoot.m_Players.Count * 0.5f);
@@ -158,7 +156,7 @@ public partial class Player : Behaviour, IDragHandler
             {
                 for (var i = 0; i < list.Count; i++)
                 {
-                    if (list[i] is { m_ZombieState: 0 } z)
+                    if (list[i] is { m_ZombieState: ZombieStates.Moving } z)
                     {
                         shootZombie = z;
                         break;
@@ -202,7 +200,7 @@ public partial class Player : Behaviour, IDragHandler
         {
             if (e.rapidFire && bulletWeapon.firing && firingTimer > e.rapidFireCooldown + bulletWeapon.rapidFireDelay && shootZombie is not null)
             {
-                bulletWeapon.Fire(shootZombie, e.weaponDamage, e.weaponRange, weaponType);
+                bulletWeapon.Fire(shootZombie, Record);
                 firingTimer = 0f;
             }
             if (bulletWeapon.firing)
@@ -224,7 +222,7 @@ public partial class Player : Behaviour, IDragHandler
         if (m_ModelTransform is not null)
             m_ModelTransform.LocalRotation = Quaternion.Identity;
         Transform.LocalPosition = new Vector3(0f, Game.GetPositionY(PlayerInfoId), 0f);
-        SwitchStatu(0);
+        SwitchStatu(SoldierStates.Idle);
         SetTransformPosition();
         CheckFury();
         if (Game.doubleDameageStatu)
@@ -239,8 +237,7 @@ public partial class Player : Behaviour, IDragHandler
         if (camera is null)
             return;
         var game = Game;
-        var v = camera.WorldToViewportPoint(Transform.Position);
-        var p = new Vector2(game.m_CanvasSeDelta.X * (v.X - 0.5f) * game.m_ScreenDis, game.m_CanvasSeDelta.Y * (v.Y - 0.5f));
+        var p = Calc.ViewportToCanvas(camera.WorldToViewportPoint(Transform.Position), game.m_CanvasSeDelta, game.m_ScreenDis);
         player2DPosition = p;
         var badge = m_UiPlayerInfo!.Transform;
         badge.LocalScale = Vector3.One;
@@ -259,17 +256,17 @@ public partial class Player : Behaviour, IDragHandler
         {
             switch (s)
             {
-                case 0:
+                case SoldierStates.Idle:
                     a.SetBool("still", false);
                     a.SetBool("shoot", true);
                     a.SetBool("catch", true);
                     break;
-                case 1:
+                case SoldierStates.Shooting:
                     a.SetBool("still", true);
                     a.SetBool("shoot", false);
                     a.SetBool("catch", true);
                     break;
-                case 2:
+                case SoldierStates.Carried:
                     a.Play("OnCatch");
                     a.SetBool("still", true);
                     a.SetBool("shoot", true);
@@ -282,7 +279,7 @@ public partial class Player : Behaviour, IDragHandler
 
     public void Shoot(Zombie zombie, List<Zombie>? zombies = null)
     {
-        SwitchStatu(1);
+        SwitchStatu(SoldierStates.Shooting);
         var target = zombie.Transform.Position;
         Transform.DoLookAt(new Vector3(target.X, Transform.Position.Y, target.Z), 0.1f);
         if (bulletWeapon is not null)
@@ -295,8 +292,8 @@ public partial class Player : Behaviour, IDragHandler
             if (bulletWeapon is not null && !bulletWeapon.firing)
             {
                 bulletWeapon.firing = true;
-                if (ActiveEntry is { } e)
-                    bulletWeapon.Fire(zombie, e.weaponDamage, e.weaponRange, weaponType);
+                if (ActiveEntry is not null)
+                    bulletWeapon.Fire(zombie, Record);
             }
         }
         else if (weaponType == WeaponTypes.Beam)

@@ -8,41 +8,39 @@ namespace LastLine.Battle;
 /// </summary>
 public sealed class ShotCounter
 {
-    public const int WeaponTypes = 6;
-
-    private readonly int[] _fired = new int[WeaponTypes];
-    private readonly int[] _hit = new int[WeaponTypes];
-    private readonly int[] _body = new int[WeaponTypes];
-    private readonly int[] _ground = new int[WeaponTypes];
-    private readonly int[] _gone = new int[WeaponTypes];
+    private readonly int[] _fired = new int[WeaponTypes.Count];
+    private readonly int[] _hit = new int[WeaponTypes.Count];
+    private readonly int[] _body = new int[WeaponTypes.Count];
+    private readonly int[] _ground = new int[WeaponTypes.Count];
+    private readonly int[] _gone = new int[WeaponTypes.Count];
 
     public void Fired(int type)
     {
-        if ((uint)type < WeaponTypes)
+        if ((uint)type < WeaponTypes.Count)
             _fired[type]++;
     }
 
     public void Hit(int type)
     {
-        if ((uint)type < WeaponTypes)
+        if ((uint)type < WeaponTypes.Count)
             _hit[type]++;
     }
 
     public void StruckBody(int type)
     {
-        if ((uint)type < WeaponTypes)
+        if ((uint)type < WeaponTypes.Count)
             _body[type]++;
     }
 
     public void StruckGround(int type)
     {
-        if ((uint)type < WeaponTypes)
+        if ((uint)type < WeaponTypes.Count)
             _ground[type]++;
     }
 
     public void TargetGone(int type)
     {
-        if ((uint)type < WeaponTypes)
+        if ((uint)type < WeaponTypes.Count)
             _gone[type]++;
     }
 

@@ -20,7 +20,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     /// <summary>Counts the lives of this pooled instance, so a shot can tell its target from the next zombie to wear it.</summary>
     internal int m_Life;
     public float moveSpeed = 1f;
-    public int ZombieAction = 1;
+    public int ZombieAction = ZombieActions.Walk;
     public Transform zombieModel = null!;
     public Transform PointTransform = null!;
     public Animator? animator;
@@ -99,7 +99,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         isBoss = isB;
         m_speed = z.m_speed;
         zombieCoin = Calc.getZombieCoin(Calc.CheckLevel(game.UserInfo.Level), ztype);
-        m_ZombieState = 0;
+        m_ZombieState = ZombieStates.Moving;
 
         if (mr is not null)
         {
@@ -166,12 +166,14 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         if (camera is null)
             return;
         var game = Game;
-        var v = camera.WorldToViewportPoint(Transform.Position);
-        var p = new Vector2(game.m_CanvasSeDelta.X * (v.X - 0.5f) * game.m_ScreenDis, game.m_CanvasSeDelta.Y * (v.Y - 0.5f)) + game.m_moveVec;
+        var p = Calc.ViewportToCanvas(camera.WorldToViewportPoint(Transform.Position), game.m_CanvasSeDelta, game.m_ScreenDis) + game.m_moveVec;
         var bar = m_Blood!.Transform;
         bar.LocalPosition = new Vector3(p.X, p.Y, 0f);
         bar.LocalRotation = Quaternion.Identity;
     }
+
+    /// <summary>A hit by a soldier's shot or beam: the damage is read here, from the soldier's record, and nowhere on the way.</summary>
+    public void TakeHit(Weapon weapon) => DropBlood(weapon.weaponDamage);
 
     public void DropBlood(float drophp)
     {
@@ -214,8 +216,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         var camera = Camera.GetMain(World);
         if (camera is null)
             return Vector2.Zero;
-        var v = camera.WorldToViewportPoint(Transform.Position);
-        return new Vector2((v.X - 0.5f) * canS.X * Game.m_ScreenDis, (v.Y - 0.5f) * canS.Y);
+        return Calc.ViewportToCanvas(camera.WorldToViewportPoint(Transform.Position), canS, Game.m_ScreenDis);
     }
 
     private void DestroyBlood()
@@ -247,7 +248,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
             }
         }
         CancelInvoke(NotIceTimer);
-        if (DeathType != 0)
+        if (DeathType != ZombieDeaths.Vanish)
             Death();
         else
             ReturnToPool();
@@ -311,7 +312,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
             return;
         if (mr is not null)
             mr.Speed = 0f;
-        m_ZombieState = 1;
+        m_ZombieState = ZombieStates.Frozen;
         if (animator is not null)
             animator.Enabled = false;
         CancelInvoke(NotIceTimer);
@@ -322,7 +323,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     {
         if (mr is not null)
             mr.Speed = m_speed;
-        m_ZombieState = 0;
+        m_ZombieState = ZombieStates.Moving;
         if (animator is not null)
             animator.Enabled = true;
         if (GameObject.ActiveInHierarchy)
@@ -352,7 +353,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
 
     public void Run()
     {
-        ZombieAction = 1;
+        ZombieAction = ZombieActions.Walk;
         if (animator is null)
             return;
         animator.Enabled = true;
@@ -365,7 +366,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         // Without a controller the zombie keeps its current action; only the walk records its action regardless.
         if (animator is null)
             return;
-        ZombieAction = 3;
+        ZombieAction = ZombieActions.Attack;
         animator.Enabled = true;
         animator.SetBool("Atrack", false);
     }
@@ -374,7 +375,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     {
         if (mr is not null)
             mr.Speed = 0f;
-        ZombieAction = 4;
+        ZombieAction = ZombieActions.Death;
         if (animator is not null)
         {
             animator.Enabled = true;
@@ -389,7 +390,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
 
     public void Idle()
     {
-        ZombieAction = 0;
+        ZombieAction = ZombieActions.Idle;
         if (animator is null)
             return;
         animator.Enabled = true;

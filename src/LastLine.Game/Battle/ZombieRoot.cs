@@ -121,7 +121,7 @@ public class ZombieRoot : Behaviour
             var zombie = t.GameObject.GetComponent<Zombie>();
             if (zombie is null)
                 continue;
-            zombie.InitData(type, 1, true);
+            zombie.InitData(type, ZombieDeaths.Fall, true);
             m_ZombieAllList.Add(zombie);
         }
     }
@@ -145,7 +145,7 @@ public class ZombieRoot : Behaviour
             var zombie = t?.GameObject.GetComponent<Zombie>();
             if (zombie is null)
                 continue;
-            zombie.InitData(type, World.Random.Range(0, 2), false);
+            zombie.InitData(type, World.Random.Range(ZombieDeaths.Vanish, ZombieDeaths.Fall + 1), false);
             m_ZombieAllList.Add(zombie);
         }
     }

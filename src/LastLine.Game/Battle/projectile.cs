@@ -16,6 +16,4 @@ public class projectile
     public float rapidFireCooldown;
     public bool shotgunBehavior;
     public int shotgunPellets;
-    public float weaponDamage;
-    public float weaponRange;
 }

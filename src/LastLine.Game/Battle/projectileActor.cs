@@ -29,9 +29,11 @@ public class projectileActor : Behaviour
     public int seq;
     public Zombie? zombie;
 
-    public void Fire(Zombie tarVec, float weaponDamage, float weaponRange, int wt)
+    /// <summary>One volley at <paramref name="tarVec"/>; the shots carry <paramref name="weapon"/>, the firing soldier's record.</summary>
+    public void Fire(Zombie tarVec, Weapon weapon)
     {
         zombie = tarVec;
+        var wt = weapon.weaponType;
         var entry = bombList[bombType];
         var main = MainGame.m_this;
         var pool = main?.m_BulletPool;
@@ -49,7 +51,7 @@ public class projectileActor : Behaviour
         if (body is not null)
         {
             projectile = shot!.GameObject.GetComponent<ExplodingProjectile>();
-            projectile?.InitData(origin, tarVec, weaponDamage, weaponRange, false, wt, entry.impactname, entry.ice);
+            projectile?.InitData(origin, tarVec, weapon, entry.impactname, entry.ice);
             if (main!.m_ShotCounter is { } shots && projectile is not null && !tarVec.m_IsDeaath)
             {
                 shots.Fired(wt);
@@ -75,7 +77,7 @@ public class projectileActor : Behaviour
                     continue;
                 // Pellets hit like the main shot.
                 pellet!.GameObject.GetComponent<ExplodingProjectile>()?
-                    .InitData(locator.Position, tarVec, weaponDamage, weaponRange, false, wt, entry.impactname, entry.ice);
+                    .InitData(locator.Position, tarVec, weapon, entry.impactname, entry.ice);
                 pelletBody.AddForce(locator.Forward * World.Random.Range(entry.min, entry.max));
             }
         }

@@ -35,7 +35,7 @@ public sealed class PlayerData
         m_damage = row.NonNegative("m_damage"),
         m_speed = row.Positive("m_speed"),
         m_price = row.NonNegative("m_price"),
-        m_type = row.IntIn("m_type", 0, MaxWeaponType),
+        m_type = row.IntIn("m_type", WeaponTypes.Plain, MaxWeaponType),
         m_num = row.Int("m_num"),
         m_range = row.NonNegative("m_range"),
         m_iceTime = row.NonNegative("m_iceTime"),

@@ -66,7 +66,7 @@ public sealed class AutoPlayer
         var list = new ReportList<ShotStats>();
         if (shots is null)
             return list;
-        for (var t = 0; t < ShotCounter.WeaponTypes; t++)
+        for (var t = 0; t < WeaponTypes.Count; t++)
         {
             if (shots.FiredCount(t) > 0)
                 list.Add(new ShotStats(t, shots.FiredCount(t), shots.HitCount(t), shots.BodyCount(t), shots.GroundCount(t), shots.TargetGoneCount(t)));

@@ -48,7 +48,7 @@ public sealed class CombatTests
             foreach (var p in game.Main.m_PlayerRoot.m_Players)
             {
                 Assert.Equal(2, p.ShootUpperLimit);
-                Assert.Equal(1, p.PlayerState);
+                Assert.Equal(SoldierStates.Shooting, p.PlayerState);
                 var k = list.IndexOf(p.shootZombie!);
                 Assert.InRange(k, 0, 1);
                 chosen.Add(k);
@@ -62,7 +62,7 @@ public sealed class CombatTests
     {
         using var game = Field(r => { r.PlayerLevel[0] = 3; r.PlayerLevel[1] = 4; });
         var zombies = Park(game, 3);
-        zombies[0].m_ZombieState = 1;
+        zombies[0].m_ZombieState = ZombieStates.Frozen;
         game.Main.m_ZombieRoot.m_ShootZombieList.AddRange(zombies);
         game.RunFor(0.2f);
         Assert.Same(zombies[1], BattleGame.SoldierAt(game.Main, 1)!.shootZombie);
@@ -109,13 +109,13 @@ public sealed class CombatTests
         var list = game.Main.m_ZombieRoot.m_ShootZombieList;
         list.Add(zombie);
         game.RunFor(0.1f);
-        Assert.Equal(1, soldier.PlayerState);
+        Assert.Equal(SoldierStates.Shooting, soldier.PlayerState);
         zombie.GameObject.SetActive(false);
         game.Step();
         Assert.Empty(list);
         Assert.Null(soldier.shootZombie);
         game.Step();
-        Assert.Equal(0, soldier.PlayerState);
+        Assert.Equal(SoldierStates.Idle, soldier.PlayerState);
     }
 
     [Fact]
@@ -153,8 +153,8 @@ public sealed class CombatTests
     }
 
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(1, true)]
+    [InlineData(ZombieDeaths.Vanish, false)]
+    [InlineData(ZombieDeaths.Fall, true)]
     public void A_dead_zombie_vanishes_at_once_or_lies_two_seconds_and_sinks(int deathType, bool lingers)
     {
         using var game = Field();
@@ -195,13 +195,13 @@ public sealed class CombatTests
         var z = Park(game, 1)[0];
         z.m_speed = 2f;
         z.IsIce(1f);
-        Assert.Equal((1, 0f, false), (z.m_ZombieState, z.mr!.Speed, z.animator!.Enabled));
+        Assert.Equal((ZombieStates.Frozen, 0f, false), (z.m_ZombieState, z.mr!.Speed, z.animator!.Enabled));
         game.RunFor(0.6f);
         z.IsIce(1f);
         game.RunFor(0.6f);
-        Assert.Equal(1, z.m_ZombieState);
+        Assert.Equal(ZombieStates.Frozen, z.m_ZombieState);
         game.RunFor(0.5f);
-        Assert.Equal((0, 2f, true), (z.m_ZombieState, z.mr.Speed, z.animator.Enabled));
+        Assert.Equal((ZombieStates.Moving, 2f, true), (z.m_ZombieState, z.mr.Speed, z.animator.Enabled));
     }
 
     [Fact]
@@ -218,7 +218,7 @@ public sealed class CombatTests
         Assert.All(bosses, b => Assert.InRange(b.Transform.Position.X, FieldLayout.BossSpawnX.Min, FieldLayout.BossSpawnX.Max));
         Assert.All(bosses, b => Assert.Equal(game.Main.m_DataInfo.m_LevelData[0].m_bosshp, b.m_HP));
         bosses[0].IsIce(5f);
-        Assert.Equal(0, bosses[0].m_ZombieState);
+        Assert.Equal(ZombieStates.Moving, bosses[0].m_ZombieState);
         var coins = game.Main.UserInfo.Coin;
         bosses[0].DropBlood(1e6f);
         bosses[1].DropBlood(1e6f);
@@ -245,8 +245,8 @@ public sealed class CombatTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
+    [InlineData(ZombieDeaths.Vanish)]
+    [InlineData(ZombieDeaths.Fall)]
     public void A_zombie_swallowed_by_the_black_hole_sinks_adds_boss_progress_once_and_pays_nothing(int deathType)
     {
         using var game = Field();
@@ -267,19 +267,19 @@ public sealed class CombatTests
         Assert.Equal(game.Main.m_DataInfo.m_ZombieData[0].m_bossnum, game.Main.m_ShowBossNum);
         Assert.Equal(coins, game.Main.UserInfo.Coin);
         var pool = game.Main.m_ZombieRoot.m_ZombiePool;
-        Assert.Equal(deathType != 0, pool.IsSpawned(z.Transform));
+        Assert.Equal(deathType != ZombieDeaths.Vanish, pool.IsSpawned(z.Transform));
         game.RunFor(2.6f);
         Assert.False(pool.IsSpawned(z.Transform));
         Assert.Equal(game.Main.m_DataInfo.m_ZombieData[0].m_bossnum, game.Main.m_ShowBossNum);
     }
 
     [Theory]
-    [InlineData(true, "Run", 1)]
-    [InlineData(true, "Attrack", 3)]
-    [InlineData(true, "Death", 4)]
-    [InlineData(false, "Run", 1)]
-    [InlineData(false, "Attrack", 0)]
-    [InlineData(false, "Death", 4)]
+    [InlineData(true, "Run", ZombieActions.Walk)]
+    [InlineData(true, "Attrack", ZombieActions.Attack)]
+    [InlineData(true, "Death", ZombieActions.Death)]
+    [InlineData(false, "Run", ZombieActions.Walk)]
+    [InlineData(false, "Attrack", ZombieActions.Idle)]
+    [InlineData(false, "Death", ZombieActions.Death)]
     public void Actions_set_their_number_and_parameters_and_only_the_walk_and_death_do_without_a_controller(bool withController, string action, int expected)
     {
         using var game = Field();
@@ -287,7 +287,7 @@ public sealed class CombatTests
         var controller = z.animator!;
         if (!withController)
             z.animator = null;
-        z.ZombieAction = 0;
+        z.ZombieAction = ZombieActions.Idle;
         switch (action)
         {
             case "Run": z.Run(); break;
@@ -316,7 +316,7 @@ public sealed class CombatTests
         game.Step();
         Assert.Equal(20f, z.mr!.Destination.X);
         Assert.InRange(z.mr.Destination.Z, 8f, 23f);
-        z.DeathType = 0;
+        z.DeathType = ZombieDeaths.Vanish;
         z.DropBlood(1e9f);
         game.Step();
 

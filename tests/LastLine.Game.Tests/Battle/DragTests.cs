@@ -22,7 +22,7 @@ public sealed class DragTests
         var soldier = BattleGame.SoldierAt(main, from)!;
         soldier.OnCatch();
         Assert.Equal(from, main.MoveId);
-        Assert.Equal(2, soldier.PlayerState);
+        Assert.Equal(SoldierStates.Carried, soldier.PlayerState);
         main.ColliderId = target;
         soldier.OnDragEnd();
         Assert.Equal((0, 0), (main.MoveId, main.ColliderId));
@@ -42,7 +42,7 @@ public sealed class DragTests
         game.Step();
         Assert.Same(soldier, BattleGame.SoldierAt(main, 1));
         Assert.Equal(new System.Numerics.Vector3(0f, 6f, 0f), soldier.Transform.LocalPosition);
-        Assert.Equal(0, soldier.PlayerState);
+        Assert.Equal(SoldierStates.Idle, soldier.PlayerState);
         Assert.Null(main.m_PositionLists[4].PlayerTransform);
         Assert.DoesNotContain(GameDefine.m_SaveStr, store.Writes);
     }

@@ -149,4 +149,17 @@ public sealed class CalcTests
         Assert.InRange(counts[2] / 20000f, 0.28f, 0.32f);
         Assert.InRange(counts[3] / 20000f, 0.18f, 0.22f);
     }
+
+    [Theory]
+    // viewport x, y, canvas x, y: from the centre of a 720 × 1280 canvas, the horizontal part widened by 1.08
+    [InlineData(0.5f, 0.5f, 0f, 0f)]
+    [InlineData(1f, 1f, 388.8f, 640f)]
+    [InlineData(0f, 0f, -388.8f, -640f)]
+    [InlineData(0.25f, 0.75f, -194.4f, 320f)]
+    public void Viewport_points_map_to_canvas_offsets_from_the_centre(float vx, float vy, float x, float y)
+    {
+        var p = Calc.ViewportToCanvas(new System.Numerics.Vector3(vx, vy, 10f), new System.Numerics.Vector2(720f, 1280f), 1.08f);
+        Assert.Equal(x, p.X, 3);
+        Assert.Equal(y, p.Y, 3);
+    }
 }

@@ -146,7 +146,7 @@ public sealed class BattleScenarioTests
         Assert.True(boss.isBoss);
         boss.Transform.Position = new Vector3(12f, FieldLayout.GroundY, 20f);
         main.m_ShowBossNum = 30f;
-        Assert.True(game.Host.RunUntil(() => root.m_EnergyZombieList.Count > 0 && walker.ZombieAction == 3, 10f));
+        Assert.True(game.Host.RunUntil(() => root.m_EnergyZombieList.Count > 0 && walker.ZombieAction == ZombieActions.Attack, 10f));
         Assert.True(main.stopAddCoin);
         var level = main.UserInfo.Level;
 
@@ -250,7 +250,7 @@ public sealed class BattleScenarioTests
             if (root.m_ZombieAllList.Count < alive)
                 kills += alive - root.m_ZombieAllList.Count;
             foreach (var p in main.m_PlayerRoot.m_Players)
-                if (p.PlayerState == 1)
+                if (p.PlayerState == SoldierStates.Shooting)
                     shooting.Add(p);
         }
 
@@ -267,7 +267,7 @@ public sealed class BattleScenarioTests
         {
             Assert.InRange(z.Transform.Position.X, FieldLayout.BatteryZoneCentre.X - FieldLayout.BatteryZoneSize.X, FieldLayout.StopLineCentre.X);
         }
-        Assert.Contains(root.m_EnergyZombieList, z => z.ZombieAction == 3);
+        Assert.Contains(root.m_EnergyZombieList, z => z.ZombieAction == ZombieActions.Attack);
         Assert.All(root.m_ZombieAllList, z => Assert.True(z.Transform.Position.X < FieldLayout.StopLineCentre.X));
     }
 }

@@ -108,7 +108,7 @@ public sealed class BeamTests
         var (w, gunner) = Setup();
         using var _ = w;
         var zombie = w.AddZombie(Vector3.Zero, hp: 100f);
-        gunner.Beam.weaponDamage = 10f;
+        gunner.Beam.weapon.weaponDamage = 10f;
         w.Main.m_DamagerBuf = 1.5f;
         gunner.Target = zombie;
         w.Run(1.5f);

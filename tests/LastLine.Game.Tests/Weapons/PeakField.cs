@@ -103,10 +103,9 @@ internal sealed class Barrage : Behaviour
         for (var guard = 0; Live < PeakField.Projectiles && guard < players.Count && targets.Count > 0; guard++)
         {
             var p = players[_next++ % players.Count];
-            if (p.weaponType == 1 || p.bulletWeapon is null)
+            if (p.weaponType == WeaponTypes.Beam || p.bulletWeapon is null)
                 continue;
-            var entry = p.bulletWeapon.bombList[p.bulletWeapon.bombType];
-            p.bulletWeapon.Fire(targets[_next % targets.Count], entry.weaponDamage, entry.weaponRange, p.weaponType);
+            p.bulletWeapon.Fire(targets[_next % targets.Count], main.m_PlayerInfo.m_PlayerInfos[p.PlayerInfoId].weapon);
             Live++;
         }
     }

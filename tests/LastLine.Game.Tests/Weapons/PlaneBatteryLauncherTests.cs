@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using LastLine.Battle;
+using LastLine.Economy;
+using LastLine.Hosting;
 using LastLine.Platform.Animation;
 using LastLine.Platform.Scene;
 using LastLine.Scene;
@@ -95,7 +97,7 @@ public sealed class PlaneBatteryLauncherTests
         launcher.MinorRotate = true;
         var start = gun.Transform.Rotation;
 
-        launcher.Fire(target, 10f, 0f, 0);
+        launcher.Fire(target, new Weapon { weaponDamage = 10f });
         Assert.Equal(1, w.SpawnedNamed("Muzzle_0"));
         var shot = Assert.Single(w.Pool.Spawned, t => t.Name == "Bullet_0");
         Assert.Same(target, shot.GameObject.GetComponent<ExplodingProjectile>()!.zombie);
@@ -107,7 +109,7 @@ public sealed class PlaneBatteryLauncherTests
         Assert.Equal(0, w.SpawnedNamed("Muzzle_0"));
 
         for (var i = 0; i < 5; i++)
-            launcher.Fire(target, 10f, 0f, 0);
+            launcher.Fire(target, new Weapon { weaponDamage = 10f });
         Assert.Equal(0, launcher.seq);
         var back = gun.Transform.Rotation;
         Assert.True(MathF.Abs(Quaternion.Dot(start, back)) > 0.9999f, $"{back}");
@@ -197,7 +199,7 @@ public sealed class PlaneBatteryLauncherTests
         foreach (var step in steps.Split('|', StringSplitOptions.RemoveEmptyEntries))
             reference.Rotate(Euler(step));
 
-        launcher.Fire(target, 10f, 0f, 0);
+        launcher.Fire(target, new Weapon { weaponDamage = 10f });
 
         Assert.Equal(next, launcher.seq);
         Assert.True(MathF.Abs(Quaternion.Dot(reference.Rotation, launcher.Transform.Rotation)) > 0.999999f,
@@ -216,7 +218,7 @@ public sealed class PlaneBatteryLauncherTests
         using var w = new WeaponWorld();
         var target = w.AddZombie(new Vector3(0f, 0f, -60f));
         var launcher = Launcher(w, type, 1000f);
-        launcher.Fire(target, 10f, 0f, type);
+        launcher.Fire(target, new Weapon { weaponType = type, weaponDamage = 10f });
         var shot = Assert.Single(w.Pool.Spawned, t => t.Name == BattlefieldBuilder.BulletName(type));
         var body = shot.GameObject.GetComponent<LastLine.Platform.Physics.Rigidbody>()!;
         Assert.Equal(gravity, body.UseGravity);

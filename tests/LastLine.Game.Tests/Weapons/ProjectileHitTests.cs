@@ -62,7 +62,7 @@ public sealed class ProjectileHitTests
         w.Launch(4, ZombieAt + new Vector3(1f, 0f, 0f), boss, damage: 10f, ice: 2f);
         w.Run(0.1f);
         Assert.Equal(90f, boss.m_HP);
-        Assert.Equal(0, boss.m_ZombieState);
+        Assert.Equal(ZombieStates.Moving, boss.m_ZombieState);
     }
 
     [Fact]

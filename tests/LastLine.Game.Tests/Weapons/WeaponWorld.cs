@@ -1,5 +1,6 @@
 using System.Numerics;
 using LastLine.Battle;
+using LastLine.Economy;
 using LastLine.Platform.Audio;
 using LastLine.Platform.Physics;
 using LastLine.Platform.Pooling;
@@ -105,7 +106,7 @@ internal sealed class WeaponWorld : IDisposable
     {
         var t = Pool.Spawn(BattlefieldBuilder.BulletName(type), at, Quaternion.Identity)!;
         var p = t.GameObject.GetComponent<ExplodingProjectile>()!;
-        p.InitData(at, target, damage, range, false, type, impact ?? BattlefieldBuilder.ImpactName(type), ice);
+        p.InitData(at, target, new Weapon { weaponType = type, weaponDamage = damage, damageRange = range }, impact ?? BattlefieldBuilder.ImpactName(type), ice);
         return p;
     }
 
