@@ -13,5 +13,5 @@ public sealed class LanguageCollection
 
     /// <summary>A game in <paramref name="language"/> on an in-memory save.</summary>
     public static HeadlessGame StartGame(string language) =>
-        HeadlessGame.Start(new GameOptions { Seed = 7, Language = language });
+        Scenario.Fresh().Seed(7).Language(language).Start();
 }

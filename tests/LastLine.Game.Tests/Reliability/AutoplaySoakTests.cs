@@ -6,8 +6,6 @@ using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Physics;
 using LastLine.Platform.Pooling;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Platform.Tweening;
 using Xunit.Abstractions;
 
@@ -40,15 +38,7 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
         var total = Fuzz.LongForm ? TimeSpan.FromHours(4) : TimeSpan.FromMinutes(10);
         var warmUp = Fuzz.LongForm ? TimeSpan.FromMinutes(30) : TimeSpan.FromMinutes(4);
         var errors = new List<string>();
-        using var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 11,
-            SaveStore = new InMemorySaveStore(),
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-            Language = "English",
-            RethrowExceptions = true,
-            AudioBackend = new ForgetfulAudioBackend(),
-        });
+        using var game = Scenario.Fresh().Seed(11).Language("English").Audio(new ForgetfulAudioBackend()).Start();
         game.Log.AddSink((level, message) =>
         {
             if (level == LogLevel.Error)

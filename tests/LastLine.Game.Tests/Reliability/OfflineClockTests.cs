@@ -14,7 +14,7 @@ namespace LastLine.Game.Tests.Reliability;
 /// </summary>
 public sealed class OfflineClockTests : IDisposable
 {
-    private static readonly DateTime FirstSession = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime FirstSession = Scenario.TestDate;
     private readonly string _directory = Directory.CreateTempSubdirectory("lastline-clock-").FullName;
 
     public void Dispose()
@@ -95,11 +95,6 @@ public sealed class OfflineClockTests : IDisposable
 
     private readonly InMemorySaveStore _memory = new();
 
-    private static GameOptions Options(ISystemClock clock, ISaveStore store) => new()
-    {
-        Seed = 3,
-        SaveStore = store,
-        SystemClock = clock,
-        Language = "English",
-    };
+    private static GameOptions Options(ISystemClock clock, ISaveStore store) =>
+        Scenario.Fresh().Store(store).At(clock).Seed(3).Language("English").Options();
 }

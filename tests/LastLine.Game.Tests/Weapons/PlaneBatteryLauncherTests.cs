@@ -5,8 +5,6 @@ using LastLine.Economy;
 using LastLine.Hosting;
 using LastLine.Platform.Animation;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Weapons;
@@ -119,12 +117,7 @@ public sealed class PlaneBatteryLauncherTests
     [Fact]
     public void The_scene_carries_the_volumes_the_inactive_plane_and_black_hole_and_every_weapon_template()
     {
-        using var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 1,
-            SaveStore = new InMemorySaveStore(),
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-        });
+        using var game = Scenario.Fresh().Start();
         game.RunFor(0.5f);
         Assert.NotNull(game.World.FindObjectOfType<ShootCollider>());
         Assert.NotNull(game.World.FindObjectOfType<ShootNearCollider>());
