@@ -1,8 +1,7 @@
 using System.Text.Json;
 using LastLine.Hosting;
 using LastLine.Platform.Audio;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
+using LastLine.Scenarios;
 
 namespace LastLine.Balance;
 
@@ -25,16 +24,8 @@ public sealed record SeedRun
     /// <summary>Plays <paramref name="hours"/> of game time on <paramref name="seed"/>.</summary>
     public static SeedRun Play(int seed, double hours, string? contentRoot)
     {
-        using var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = seed,
-            SaveStore = new InMemorySaveStore(),
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-            Language = "English",
-            ContentRoot = contentRoot,
-            AudioBackend = new NullAudioBackend { RecordCalls = false },
-            RethrowExceptions = false,
-        });
+        using var game = Scenario.Fresh().Seed(seed).Language("English").ContentRoot(contentRoot)
+            .Audio(new NullAudioBackend { RecordCalls = false }).RethrowExceptions(false).Start();
         var player = new AutoPlayer(game, seed);
         var samples = new List<PurseSample>();
         var minutes = (int)Math.Round(hours * 60);

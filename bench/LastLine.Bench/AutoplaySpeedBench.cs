@@ -4,6 +4,7 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using LastLine.Hosting;
+using LastLine.Scenarios;
 
 namespace LastLine.Bench;
 
@@ -39,7 +40,7 @@ public class AutoplaySpeedBench
     [IterationSetup]
     public void StartGame()
     {
-        _game = AutoplayGame.StartFresh();
+        _game = Scenario.Fresh().Language("English").Start();
         _bot = new AutoPlayer(_game, seed: 1);
         _bot.Play(TimeSpan.FromMinutes(WarmUpMinutes));
     }

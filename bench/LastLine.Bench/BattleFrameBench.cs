@@ -2,8 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using LastLine.Economy;
 using LastLine.Hosting;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
+using LastLine.Scenarios;
 
 namespace LastLine.Bench;
 
@@ -17,20 +16,7 @@ public class BattleFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        var store = new InMemorySaveStore();
-        var record = new SaveInfoDefine { Store = store, Level = 8 };
-        for (var i = 0; i < SaveInfoDefine.SlotCount; i++)
-            record.PlayerLevel[i] = i % 2 == 0 ? 1 : 6;
-        store.SaveBool(GameDefine.m_SaveFirstStr, true);
-        store.SaveText(GameDefine.m_SaveStr, record.ToJson());
-        store.SaveBool(GameDefine.m_SaveGuildStr, true);
-        _game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 1,
-            SaveStore = store,
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-            RethrowExceptions = true,
-        });
+        _game = Scenario.ReturningPlayer(level: 8, coins: SaveRepair.DefaultCoin, soldiers: CoinSaveBench.AlternatingSoldiers, bossTutorialDone: false).Start();
         _game.Step(0.001f);
         var main = _game.Main;
         // The field is set up by hand: no waves, no free soldiers, no plane.

@@ -5,7 +5,7 @@ using LastLine.Economy;
 using LastLine.Hosting;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
+using LastLine.Scenarios;
 
 namespace LastLine.Bench;
 
@@ -21,6 +21,9 @@ public class CoinSaveBench
     private const int FramesPerSecond = 60;
     private const int KillsPerSecond = 50;
     private const int ZombiesOnField = 50;
+
+    /// <summary>Slots holding level 1 and level 6 soldiers by turns.</summary>
+    internal static readonly int[] AlternatingSoldiers = [1, 6, 1, 6, 1, 6, 1, 6, 1, 6];
 
     private string _directory = null!;
     private SqliteSaveStore? _sqlite;
@@ -57,22 +60,7 @@ public class CoinSaveBench
         ISaveStore store = Store == StoreKind.Sqlite
             ? _sqlite = new SqliteSaveStore(new GameLog(), _directory)
             : new InMemorySaveStore();
-        var record = new SaveInfoDefine { Store = store, Level = 8 };
-        for (var i = 0; i < SaveInfoDefine.SlotCount; i++)
-            record.PlayerLevel[i] = i % 2 == 0 ? 1 : 6;
-        store.SaveBool(GameDefine.m_SaveFirstStr, true);
-        store.SaveText(GameDefine.m_SaveStr, record.ToJson());
-        store.SaveBool(GameDefine.m_SaveGuildStr, true);
-        store.SaveBool(GameDefine.m_SaveBossGuildStr, true);
-        store.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
-        _game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 1,
-            SaveStore = store,
-            SystemClock = new ManualSystemClock(AutoplayGame.Start),
-            Language = "English",
-            RethrowExceptions = true,
-        });
+        _game = Scenario.ReturningPlayer(level: 8, coins: SaveRepair.DefaultCoin, soldiers: AlternatingSoldiers).Store(store).Language("English").Start();
         _game.Step(0.001f);
         // No waves, free soldiers or plane: the benchmark alone brings zombies in and kills them.
         var main = _game.Main;

@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using LastLine.Hosting;
 using LastLine.Platform.Scene;
+using LastLine.Scenarios;
 
 namespace LastLine.Bench;
 
@@ -22,7 +23,7 @@ internal static class Fingerprint
     {
         var seed = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 7;
         var minutes = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30;
-        using var game = AutoplayGame.StartFresh(seed: seed);
+        using var game = Scenario.Fresh().Seed(seed).Language("English").Start();
         var bot = new AutoPlayer(game, seed);
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var buffer = new byte[sizeof(float) * 10 + 1];

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using LastLine.Hosting;
+using LastLine.Scenarios;
 
 namespace LastLine.Bench;
 
@@ -20,7 +21,7 @@ internal static class MemoryProbe
         using var process = Process.GetCurrentProcess();
         var wall = Stopwatch.StartNew();
         long peakHeap = 0, peakCommitted = 0;
-        using (var game = AutoplayGame.StartFresh())
+        using (var game = Scenario.Fresh().Language("English").Start())
         {
             var bot = new AutoPlayer(game, seed: 1);
             for (var m = 1; m <= minutes; m++)

@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using LastLine.Battle;
 using LastLine.Economy;
-using LastLine.Hosting;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
+using LastLine.Scenarios;
 
 namespace LastLine.CrashChild;
 
@@ -25,13 +24,8 @@ internal static class ActionChild
                 Console.Error.WriteLine($"{level}: {message}");
         });
         var store = new KillingStore(new SqliteSaveStore(log, folder));
-        using var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 7,
-            SaveStore = store,
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-            Language = "English",
-        });
+        // The parent wrote the save this plays on.
+        using var game = Scenario.Fresh().Store(store).Seed(7).Language("English").Start();
         game.Step(0.001f);
         // Nothing but the action saves from here on.
         game.Main.CancelInvoke();

@@ -4,18 +4,16 @@ using LastLine.Hosting;
 using LastLine.Platform.Pooling;
 using LastLine.Platform.Rendering;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
 using LastLine.Scene;
 
 namespace LastLine.Desktop.Tests;
 
-[Collection(LanguageCollection.Name)]
 public sealed class BattlefieldArtTests
 {
     [Fact]
     public void Every_model_and_effect_the_battlefield_and_the_tables_name_has_art_of_its_own()
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore() });
+        using var game = Scenario.Fresh().Start();
         var names = ModelNamesOf(game);
 
         // The names the scene hands the renderer from its tables and templates, not a list kept beside the code.
@@ -32,7 +30,7 @@ public sealed class BattlefieldArtTests
     [Fact]
     public void Every_picture_the_interface_names_is_generated_rather_than_drawn_as_a_plain_shape()
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore() });
+        using var game = Scenario.Fresh().Start();
         ModelNamesOf(game);
         var sprites = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var root in game.World.Roots.ToList())
@@ -40,7 +38,7 @@ public sealed class BattlefieldArtTests
         // Pictures the views switch to at run time.
         sprites.UnionWith(game.Scene.WheelPanel.m_SpriteList);
 
-        Assert.Contains(BattlefieldBuilder.ModelPictureSprite(BattlefieldBuilder.SoldierModelName(1, 0)), sprites);
+        Assert.Contains(FieldNames.ModelPictureSprite(FieldNames.SoldierModelName(1, 0)), sprites);
         var missing = sprites.Where(s => !(ModelPictures.IsModelSprite(s) ? ModelCache.Generates(s[ModelPictures.Prefix.Length..]) : SpriteNames.PictureFor(s) is not null)).ToList();
         Assert.True(missing.Count == 0, "no picture: " + string.Join(", ", missing));
     }
@@ -59,7 +57,7 @@ public sealed class BattlefieldArtTests
     [Fact]
     public void The_black_hole_is_drawn_the_size_of_the_trigger_that_swallows_zombies()
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore() });
+        using var game = Scenario.Fresh().Start();
         var hole = game.Main.m_BackHole;
         var trigger = hole.GameObject.GetComponent<LastLine.Platform.Physics.BoxCollider>()!;
         var model = hole.GameObject.GetComponent<ModelRenderer>()!;
@@ -98,7 +96,7 @@ public sealed class BattlefieldArtTests
             templates.Add(world.Content.Load<Template>(path));
         foreach (var t in templates)
             world.Instantiate(t);
-        foreach (var pool in new[] { BattlefieldBuilder.BulletPoolName, BattlefieldBuilder.EffectPoolName, ZombieRoot.ZombiePoolName })
+        foreach (var pool in new[] { FieldNames.BulletPoolName, FieldNames.EffectPoolName, ZombieRoot.ZombiePoolName })
         {
             var spawnPool = PoolManager.Of(world).Get(pool)!;
             foreach (var name in spawnPool.TemplateNames.ToList())

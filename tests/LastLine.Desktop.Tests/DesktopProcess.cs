@@ -2,6 +2,7 @@ using System.Diagnostics;
 using LastLine.Economy;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Storage;
+using LastLine.Platform.Time;
 
 namespace LastLine.Desktop.Tests;
 
@@ -39,15 +40,8 @@ internal static class DesktopProcess
     public static void SeedSave(string dataDir, params int[] slotLevels)
     {
         using var store = new SqliteSaveStore(new GameLog(), dataDir);
-        var record = new SaveInfoDefine { Store = store };
-        for (var i = 0; i < slotLevels.Length; i++)
-            record.PlayerLevel[i] = slotLevels[i];
-        store.SaveBool(GameDefine.m_SaveFirstStr, true);
-        record.Save();
-        store.SaveFloat(GameDefine.m_SaveCoinStr, record.Coin);
-        store.SaveBool(GameDefine.m_SaveGuildStr, true);
-        store.SaveBool(GameDefine.m_SaveBossGuildStr, true);
-        store.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
+        // Stamped by the wall clock the program will run on.
+        Scenario.ReturningPlayer(soldiers: slotLevels).At(SystemClock.Instance).Store(store).WriteSave();
     }
 
     /// <summary>The progress record saved in <paramref name="dataDir"/>.</summary>

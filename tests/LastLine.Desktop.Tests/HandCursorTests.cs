@@ -1,28 +1,18 @@
 using System.Numerics;
 using LastLine.Desktop.Input;
 using LastLine.Economy;
-using LastLine.Hosting;
 using LastLine.Platform.Input;
 using LastLine.Platform.Rendering;
-using LastLine.Platform.Storage;
 using LastLine.Platform.Ui;
 
 namespace LastLine.Desktop.Tests;
 
-[Collection(LanguageCollection.Name)]
 public sealed class HandCursorTests
 {
     [Fact]
     public void The_hand_shows_over_buttons_and_soldiers_and_not_over_bare_ground_or_a_covered_button()
     {
-        var store = new InMemorySaveStore();
-        var record = new SaveInfoDefine();
-        record.PlayerLevel[0] = 3;
-        store.SaveBool(GameDefine.m_SaveFirstStr, true);
-        store.SaveText(GameDefine.m_SaveStr, record.ToJson());
-        store.SaveBool(GameDefine.m_SaveGuildStr, true);
-        store.SaveBool(GameDefine.m_SaveBossGuildStr, true);
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = store });
+        using var game = Scenario.ReturningPlayer(coins: SaveRepair.DefaultCoin, soldiers: [3]).Start();
         var feed = new InputFeed(game.World);
         game.RunFor(0.5f);
         var pointer = game.Host.Pointer();

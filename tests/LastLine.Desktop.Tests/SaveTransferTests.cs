@@ -114,8 +114,7 @@ public sealed class SaveTransferTests : IDisposable
         store.SaveFloat(GameDefine.m_SaveCoinStr, coins);
         if (level == 0)
             return;
-        new SaveInfoDefine { Store = store, Level = level, Coin = coins }.Save();
-        store.SaveBool(GameDefine.m_SaveFirstStr, true);
+        Scenario.ReturningPlayer(level: level, coins: coins).Store(store).WriteSave();
     }
 
     private static (int Level, float Coin) Read(string folder)

@@ -1,10 +1,8 @@
 using LastLine.Hosting;
 using LastLine.Platform.Hosting;
-using LastLine.Platform.Storage;
 
 namespace LastLine.Desktop.Tests;
 
-[Collection(LanguageCollection.Name)]
 public sealed class WindowClockTests
 {
     private sealed class Rests : IFrameParticipant
@@ -20,7 +18,7 @@ public sealed class WindowClockTests
     [InlineData(true, 0.0333)]
     public void Game_time_keeps_to_the_wall_time_handed_in(bool autoplay, double frame)
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 2, SaveStore = new InMemorySaveStore() });
+        using var game = Scenario.Fresh().Seed(2).Start();
         var wall = 0.0;
         var loop = new HostLoop(game.World, new WallClockFrameTime(DesktopApp.MaxFrameTime, autoplay ? HeadlessHost.DefaultFrameTime : null, () => wall));
         var bot = autoplay ? new AutoPlayer(game, 2) : null;
@@ -43,7 +41,7 @@ public sealed class WindowClockTests
     [Fact]
     public void A_long_rest_is_caught_up_in_short_frames_to_the_second()
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 2, SaveStore = new InMemorySaveStore() });
+        using var game = Scenario.Fresh().Seed(2).Start();
         var wall = 0.0;
         var loop = new HostLoop(game.World, new WallClockFrameTime(DesktopApp.MaxFrameTime, null, () => wall));
         loop.Add(new Rests());

@@ -1,8 +1,9 @@
 using System.Numerics;
 using LastLine.Battle;
-using LastLine.Economy;
 using LastLine.Hosting;
 using LastLine.Platform.Storage;
+using LastLine.Platform.Time;
+using LastLine.Scenarios;
 
 namespace LastLine.Desktop.Bench;
 
@@ -23,17 +24,9 @@ public static class PeakLoad
     private const float ZombieSpeed = 0.02f;
 
     /// <summary>A store holding a returning player's record with both tutorials done, so nothing covers the field.</summary>
-    public static InMemorySaveStore SeededStore()
-    {
-        var store = new InMemorySaveStore();
-        var record = new SaveInfoDefine { Store = store, Level = 8, Coin = 1e6f, HighestPL = 12 };
-        store.SaveBool(GameDefine.m_SaveFirstStr, true);
-        store.SaveText(GameDefine.m_SaveStr, record.ToJson());
-        store.SaveFloat(GameDefine.m_SaveCoinStr, record.Coin);
-        store.SaveBool(GameDefine.m_SaveGuildStr, true);
-        store.SaveBool(GameDefine.m_SaveBossGuildStr, true);
-        return store;
-    }
+    public static ISaveStore SeededStore() =>
+        // Stamped by the wall clock the window's game runs on, so no offline earnings cover the field either.
+        Scenario.ReturningPlayer(level: 8, coins: 1e6f).Record(r => r.HighestPL = 12).At(SystemClock.Instance).WriteSave();
 
     /// <summary>
     /// Game seconds the load plays before measuring. The battle's collections and pools (tweens, timers, delayed

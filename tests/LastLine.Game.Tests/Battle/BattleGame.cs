@@ -2,34 +2,23 @@ using LastLine.Battle;
 using LastLine.Economy;
 using LastLine.Hosting;
 using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 
 namespace LastLine.Game.Tests.Battle;
 
 /// <summary>Starts headless games for the battle tests and builds saved records to start them from.</summary>
 internal static class BattleGame
 {
-    public static readonly DateTime Noon = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
+    public static HeadlessGame Start(ISaveStore? store = null, int seed = 1) =>
+        Scenario.Fresh().Store(store ?? new InMemorySaveStore()).Seed(seed).Start();
 
-    public static HeadlessGame Start(ISaveStore? store = null, int seed = 1, ManualSystemClock? clock = null) =>
-        HeadlessGame.Start(new GameOptions
-        {
-            Seed = seed,
-            SaveStore = store ?? new InMemorySaveStore(),
-            SystemClock = clock ?? new ManualSystemClock(Noon),
-        });
-
-    /// <summary>A store holding a saved game: the record from <paramref name="edit"/>, the first-run flag and the tutorial done.</summary>
-    public static InMemorySaveStore SavedGame(Action<SaveInfoDefine>? edit = null, bool guildDone = true, long? lastTick = null)
+    /// <summary>A store holding a saved game: the record from <paramref name="edit"/>, the first tutorial done, the boss tutorial not.</summary>
+    public static InMemorySaveStore SavedGame(Action<SaveInfoDefine>? edit = null, bool guildDone = true)
     {
         var store = new InMemorySaveStore();
-        var record = new SaveInfoDefine { Store = store };
-        edit?.Invoke(record);
-        store.SaveBool(GameDefine.m_SaveFirstStr, true);
-        store.SaveText(GameDefine.m_SaveStr, record.ToJson());
-        store.SaveFloat(GameDefine.m_SaveCoinStr, record.Coin);
-        store.SaveBool(GameDefine.m_SaveGuildStr, guildDone);
-        store.SaveLong(GameDefine.m_SaveOfflineStr, lastTick ?? new DateTimeOffset(Noon).ToUnixTimeSeconds());
+        var scenario = Scenario.ReturningPlayer(tutorialDone: guildDone, bossTutorialDone: false).Store(store);
+        if (edit is not null)
+            scenario.Record(edit);
+        scenario.WriteSave();
         return store;
     }
 

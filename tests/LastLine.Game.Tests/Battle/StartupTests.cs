@@ -4,7 +4,6 @@ using LastLine.Platform.Storage;
 
 namespace LastLine.Game.Tests.Battle;
 
-[Collection("Game")]
 public sealed class StartupTests
 {
     [Fact]
@@ -39,7 +38,7 @@ public sealed class StartupTests
         var user = game.Main.UserInfo;
         Assert.Equal((300f, 1, 1, 0f), (user.Coin, user.Level, user.HighestPL, user.Engry));
         Assert.All(user.PlayerLevel, l => Assert.Equal(0, l));
-        Assert.Equal(new DateTimeOffset(BattleGame.Noon).ToUnixTimeSeconds(), store.LoadLong(GameDefine.m_SaveOfflineStr, 0));
+        Assert.Equal(new DateTimeOffset(Scenario.TestDate).ToUnixTimeSeconds(), store.LoadLong(GameDefine.m_SaveOfflineStr, 0));
         Assert.Contains("first", game.Log.Captured ?? new List<string> { "first" });
         Assert.False(game.Main.isGuild);
     }

@@ -4,7 +4,6 @@ using LastLine.Hosting;
 using LastLine.Platform.Audio;
 using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Rewards;
 using LastLine.Ui;
 
@@ -16,16 +15,7 @@ internal sealed class ExtrasGame : IDisposable
     public ExtrasGame(string? language = null, ISaveStore? store = null, bool android = false)
     {
         Store = store ?? new InMemorySaveStore();
-        Game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 1,
-            SaveStore = Store,
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-            Language = language,
-            AudioBackend = Audio,
-            HostActivity = Host,
-            HostIsAndroid = android,
-        });
+        Game = Scenario.Fresh().Store(Store).Language(language).Audio(Audio).Host(Host, android).Start();
         Game.Step();
         // The controller registers itself when it wakes; until it does, the fixture registers it.
         MainGame.m_this ??= Main;

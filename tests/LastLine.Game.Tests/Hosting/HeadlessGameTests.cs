@@ -1,22 +1,14 @@
 using LastLine.Battle;
 using LastLine.Hosting;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 
 namespace LastLine.Game.Tests.Hosting;
 
-[Collection("Game")]
 public sealed class HeadlessGameTests
 {
     [Fact]
     public void A_game_starts_and_runs_with_every_slot_and_the_discard_zone_built()
     {
-        using var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 1,
-            SaveStore = new InMemorySaveStore(),
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-        });
+        using var game = Scenario.Fresh().Start();
         game.RunFor(3f);
         Assert.Equal(Enumerable.Range(1, 10), game.Main.m_PositionLists.Select(p => p.positionID));
         Assert.Equal(100, game.Scene.DiscardZone.positionID);

@@ -1,21 +1,13 @@
 using LastLine.Hosting;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 
 namespace LastLine.Game.Tests.Hud;
 
-[Collection("Game")]
 public sealed class AutoPlayerTests
 {
     [Fact]
     public void The_bot_takes_a_fresh_save_through_the_first_six_tutorial_steps_to_the_merge()
     {
-        using var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 7,
-            SaveStore = new InMemorySaveStore(),
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-        });
+        using var game = Scenario.Fresh().Seed(7).Start();
         var report = AutoPlayer.Run(game, TimeSpan.FromSeconds(40), seed: 3);
 
         Assert.True(report.TutorialStepsPassed >= 6, report.ToJson());
@@ -33,12 +25,7 @@ public sealed class AutoPlayerTests
     [Fact]
     public void Half_an_hour_from_a_fresh_save_passes_both_tutorials_and_wins_at_least_two_levels()
     {
-        using var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 7,
-            SaveStore = new InMemorySaveStore(),
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-        });
+        using var game = Scenario.Fresh().Seed(7).Start();
 
         var report = AutoPlayer.Run(game, TimeSpan.FromMinutes(30));
 
@@ -54,12 +41,7 @@ public sealed class AutoPlayerTests
     [Fact]
     public void The_report_holds_when_each_level_began_and_how_long_the_opening_income_was_paused()
     {
-        using var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 5,
-            SaveStore = new InMemorySaveStore(),
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-        });
+        using var game = Scenario.Fresh().Seed(5).Start();
 
         var report = AutoPlayer.Run(game, TimeSpan.FromMinutes(12), seed: 5);
 

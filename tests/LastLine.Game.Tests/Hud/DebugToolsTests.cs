@@ -1,10 +1,6 @@
-using LastLine.Hosting;
-using LastLine.Platform.Storage;
-
 namespace LastLine.Game.Tests.Hud;
 
 /// <summary>The free black hole is a development control: off the player's HUD, there with the debug tools.</summary>
-[Collection("Game")]
 public sealed class DebugToolsTests
 {
     [Theory]
@@ -12,7 +8,7 @@ public sealed class DebugToolsTests
     [InlineData(true)]
     public void The_free_black_hole_button_is_on_the_hud_only_with_the_debug_tools(bool debugTools)
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore(), DebugTools = debugTools });
+        using var game = Scenario.Fresh().DebugTools(debugTools).Start();
         game.Step();
 
         Assert.Equal(debugTools, game.Scene.HudButtons.ContainsKey("BlackHole"));

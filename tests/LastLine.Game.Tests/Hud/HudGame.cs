@@ -6,7 +6,6 @@ using LastLine.Platform.Hosting;
 using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Rewards;
 using LastLine.Ui;
 
@@ -36,25 +35,12 @@ internal sealed class HudGame : IDisposable
     public static HudGame Start(bool mainTutorialDone = true, bool bossTutorialDone = true)
     {
         var store = new InMemorySaveStore();
-        if (mainTutorialDone || bossTutorialDone)
-        {
-            // A returning player: the stored flags are read only along with a stored record.
-            store.SaveBool(GameDefine.m_SaveFirstStr, true);
-            store.SaveText(GameDefine.m_SaveStr, new SaveInfoDefine().ToJson());
-        }
-        if (mainTutorialDone)
-            store.SaveBool(GameDefine.m_SaveGuildStr, true);
-        if (bossTutorialDone)
-            store.SaveBool(GameDefine.m_SaveBossGuildStr, true);
+        // A returning player: the stored flags are read only along with a stored record.
+        var scenario = mainTutorialDone || bossTutorialDone
+            ? Scenario.ReturningPlayer(coins: SaveRepair.DefaultCoin, tutorialDone: mainTutorialDone, bossTutorialDone: bossTutorialDone)
+            : Scenario.Fresh();
         var host = new RecordingHost();
-        var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 1,
-            SaveStore = store,
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-            HostActivity = host,
-            HostIsAndroid = true,
-        });
+        var game = scenario.Store(store).Host(host, android: true).Start();
         game.Step();
         var hud = new HudGame(game, host, store);
         hud.StandInForController(mainTutorialDone, bossTutorialDone);
@@ -80,8 +66,8 @@ internal sealed class HudGame : IDisposable
     /// <summary>Starts the income tick unless the controller has.</summary>
     public void EnsureIncomeTick()
     {
-        if (!Hud.IsInvoking(nameof(MainView.AddCoin)))
-            Hud.InitMainView();
+        if (!Main.IsInvoking(nameof(MainGame.PaySecond)))
+            Main.StartIncome();
     }
 
     /// <summary>Shows the tutorial overlay unless the controller has (it does so at start while the tutorial is unfinished).</summary>

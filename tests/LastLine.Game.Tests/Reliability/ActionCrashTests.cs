@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using LastLine.Economy;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Storage;
 using Microsoft.Data.Sqlite;
@@ -76,16 +75,7 @@ public sealed class ActionCrashTests : IDisposable
     private static void Seed(string folder)
     {
         using var store = new SqliteSaveStore(new GameLog(), folder);
-        var record = new SaveInfoDefine { Store = store, Level = 5, Coin = 100_000f, HighestPL = 3 };
-        record.PlayerLevel[0] = 3;
-        record.PlayerLevel[1] = 3;
-        record.PlayerLevel[2] = 1;
-        record.Save();
-        store.SaveBool(GameDefine.m_SaveFirstStr, true);
-        store.SaveFloat(GameDefine.m_SaveCoinStr, record.Coin);
-        store.SaveBool(GameDefine.m_SaveGuildStr, true);
-        store.SaveBool(GameDefine.m_SaveBossGuildStr, true);
-        store.SaveLong(GameDefine.m_SaveOfflineStr, new DateTimeOffset(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)).ToUnixTimeSeconds());
+        Scenario.ReturningPlayer(level: 5, coins: 100_000f, soldiers: [3, 3, 1]).Record(r => r.HighestPL = 3).Store(store).WriteSave();
     }
 
     // Every stored value, as the store opens it after the crash.

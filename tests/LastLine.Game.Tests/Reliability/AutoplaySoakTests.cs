@@ -6,8 +6,6 @@ using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Physics;
 using LastLine.Platform.Pooling;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Platform.Tweening;
 using Xunit.Abstractions;
 
@@ -18,11 +16,11 @@ namespace LastLine.Game.Tests.Reliability;
 /// growing (pool builds, the spawner's lists, scene objects, colliders, tweens, timers, the live managed heap).
 /// Ten game minutes by default; four hours with <c>LASTLINE_LONG_TESTS=1</c>.
 /// </summary>
-[Collection("Game")]
+[Collection(WholeProcessCollection.Name)]
 public sealed class AutoplaySoakTests(ITestOutputHelper output)
 {
     private static readonly string[] PoolNames =
-        [global::LastLine.Scene.BattlefieldBuilder.BulletPoolName, global::LastLine.Scene.BattlefieldBuilder.EffectPoolName, ZombieRoot.ZombiePoolName];
+        [FieldNames.BulletPoolName, FieldNames.EffectPoolName, ZombieRoot.ZombiePoolName];
 
     // Live zombies: one full wave may still be spawning when the cap is reached, bosses come on top.
     private const int ZombieListBound = ZombieRoot.MaxAlive + 30;
@@ -40,15 +38,7 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
         var total = Fuzz.LongForm ? TimeSpan.FromHours(4) : TimeSpan.FromMinutes(10);
         var warmUp = Fuzz.LongForm ? TimeSpan.FromMinutes(30) : TimeSpan.FromMinutes(4);
         var errors = new List<string>();
-        using var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 11,
-            SaveStore = new InMemorySaveStore(),
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-            Language = "English",
-            RethrowExceptions = true,
-            AudioBackend = new ForgetfulAudioBackend(),
-        });
+        using var game = Scenario.Fresh().Seed(11).Language("English").Audio(new ForgetfulAudioBackend()).Start();
         game.Log.AddSink((level, message) =>
         {
             if (level == LogLevel.Error)

@@ -11,10 +11,9 @@ namespace LastLine.Game.Tests.Reliability;
 /// Rotating backups of the store: made at start and every ten minutes of play, five kept; a store or record that
 /// cannot be read is kept aside and the newest good backup replaces it; a new game only when none is good.
 /// </summary>
-[Collection("Game")]
 public sealed class BackupTests : IDisposable
 {
-    private static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime Now = Scenario.TestDate;
     private readonly string _folder = Directory.CreateTempSubdirectory("lastline-backups-").FullName;
     private readonly ManualSystemClock _clock = new(Now);
 
@@ -141,12 +140,7 @@ public sealed class BackupTests : IDisposable
     private void SaveLevel(int level)
     {
         using var store = new SqliteSaveStore(new GameLog(), _folder, _clock);
-        var record = new SaveInfoDefine { Store = store, Level = level, Coin = 1000f * level };
-        record.Save();
-        store.SaveBool(GameDefine.m_SaveFirstStr, true);
-        store.SaveFloat(GameDefine.m_SaveCoinStr, record.Coin);
-        store.SaveBool(GameDefine.m_SaveGuildStr, true);
-        store.SaveLong(GameDefine.m_SaveOfflineStr, new DateTimeOffset(Now).ToUnixTimeSeconds());
+        Scenario.ReturningPlayer(level: level, coins: 1000f * level, bossTutorialDone: false).Store(store).At(Now).WriteSave();
     }
 
     private string BackUp()
@@ -164,11 +158,6 @@ public sealed class BackupTests : IDisposable
         return bytes;
     }
 
-    private HeadlessGame Start(GameLog log) => HeadlessGame.Start(new GameOptions
-    {
-        Seed = 3,
-        SaveStore = new SqliteSaveStore(log, _folder, _clock, validate: SaveRepair.Problem),
-        SystemClock = _clock,
-        Language = "English",
-    });
+    private HeadlessGame Start(GameLog log) =>
+        Scenario.Fresh().Store(new SqliteSaveStore(log, _folder, _clock, validate: SaveRepair.Problem)).At(_clock).Seed(3).Language("English").Start();
 }

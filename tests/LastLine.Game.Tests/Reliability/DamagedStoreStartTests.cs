@@ -11,10 +11,9 @@ namespace LastLine.Game.Tests.Reliability;
 /// A game started on a store file that is truncated, full of garbage or locked by another writer: it starts fresh
 /// with a warning, keeps the bad file aside untouched, and the fresh store holds the new game on the next start.
 /// </summary>
-[Collection("Game")]
 public sealed class DamagedStoreStartTests : IDisposable
 {
-    private static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime Now = Scenario.TestDate;
     private readonly string _root = Directory.CreateTempSubdirectory("lastline-bad-store-").FullName;
     private SqliteConnection? _lockHolder;
 
@@ -132,12 +131,7 @@ public sealed class DamagedStoreStartTests : IDisposable
         var folder = Path.Combine(_root, "source");
         using (var store = new SqliteSaveStore(new GameLog(), folder))
         {
-            var record = new SaveInfoDefine { Store = store, Level = 7 };
-            record.Save();
-            record.AddCoin(12_345f - record.Coin);
-            store.SaveBool(GameDefine.m_SaveFirstStr, true);
-            store.SaveBool(GameDefine.m_SaveGuildStr, true);
-            store.SaveLong(GameDefine.m_SaveOfflineStr, new DateTimeOffset(Now).ToUnixTimeSeconds());
+            Scenario.ReturningPlayer(level: 7, coins: 12_345f, bossTutorialDone: false).Store(store).WriteSave();
             for (var i = 0; i < 200; i++)
                 store.SaveText("filler" + i, new string('x', 200));
         }
@@ -146,11 +140,5 @@ public sealed class DamagedStoreStartTests : IDisposable
         return bytes;
     }
 
-    private static GameOptions Options(ISaveStore store) => new()
-    {
-        Seed = 2,
-        SaveStore = store,
-        SystemClock = new ManualSystemClock(Now),
-        Language = "English",
-    };
+    private static GameOptions Options(ISaveStore store) => Scenario.Fresh().Store(store).Seed(2).Language("English").Options();
 }

@@ -11,12 +11,11 @@ namespace LastLine.Game.Tests.Reliability;
 /// A level-14 save whose rows were edited by hand (as with the sqlite3 shell): every start keeps the level and a
 /// sound balance, repairs the bad value with a warning that names it, and plays on without an exception.
 /// </summary>
-[Collection("Game")]
 public sealed class DamagedValueStartTests : IDisposable
 {
     private const float RecordCoin = 4_321f;
     private const float StoredCoin = 8_765f;
-    private static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime Now = Scenario.TestDate;
     private readonly string _folder = Directory.CreateTempSubdirectory("lastline-values-").FullName;
 
     public void Dispose()
@@ -115,15 +114,11 @@ public sealed class DamagedValueStartTests : IDisposable
     private void SaveLevel14()
     {
         using var store = new SqliteSaveStore(new GameLog(), _folder);
-        var record = new SaveInfoDefine { Store = store, Level = 14, Coin = RecordCoin, Engry = 50f, HighestPL = 9, Coinlevel = 20, OfflineLevel = 3, DiscoutLevel = 4 };
-        record.PlayerLevel[0] = 9;
-        record.PlayerLevel[1] = 7;
-        store.SaveText(GameDefine.m_SaveStr, record.ToJson());
-        store.SaveBool(GameDefine.m_SaveFirstStr, true);
+        Scenario.ReturningPlayer(level: 14, coins: RecordCoin, soldiers: [9, 7])
+            .Record(r => { r.Engry = 50f; r.HighestPL = 9; r.Coinlevel = 20; r.OfflineLevel = 3; r.DiscoutLevel = 4; })
+            .Store(store).WriteSave();
+        // The balance row has moved on from the record's copy.
         store.SaveFloat(GameDefine.m_SaveCoinStr, StoredCoin);
-        store.SaveBool(GameDefine.m_SaveGuildStr, true);
-        store.SaveBool(GameDefine.m_SaveBossGuildStr, true);
-        store.SaveLong(GameDefine.m_SaveOfflineStr, new DateTimeOffset(Now).ToUnixTimeSeconds());
         store.SaveFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
         store.SaveFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
     }
@@ -153,11 +148,5 @@ public sealed class DamagedValueStartTests : IDisposable
         Assert.Equal(1, command.ExecuteNonQuery());
     }
 
-    private static GameOptions Options(ISaveStore store) => new()
-    {
-        Seed = 4,
-        SaveStore = store,
-        SystemClock = new ManualSystemClock(Now),
-        Language = "English",
-    };
+    private static GameOptions Options(ISaveStore store) => Scenario.Fresh().Store(store).Seed(4).Language("English").Options();
 }

@@ -12,10 +12,9 @@ namespace LastLine.Game.Tests.Reliability;
 /// The wall clock between two sessions on one save: moved backwards it pays nothing (never a negative amount), moved
 /// on by hours or years it pays at most four hours, whichever store holds the save.
 /// </summary>
-[Collection("Game")]
 public sealed class OfflineClockTests : IDisposable
 {
-    private static readonly DateTime FirstSession = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime FirstSession = Scenario.TestDate;
     private readonly string _directory = Directory.CreateTempSubdirectory("lastline-clock-").FullName;
 
     public void Dispose()
@@ -54,14 +53,16 @@ public sealed class OfflineClockTests : IDisposable
         var clock = new ManualSystemClock(FirstSession);
         float coinsAtExit;
         long lastTick;
+        long now;
         using (var first = HeadlessGame.Start(Options(clock, Store(sqlite))))
         {
             // Play past a few income ticks, each of which stores the time of the last tick.
             first.RunFor(5f);
             lastTick = first.SaveStore.LoadLong(GameDefine.m_SaveOfflineStr, 0);
             coinsAtExit = first.Main.UserInfo.Coin;
+            now = TimeUtil.GetTimeStamp(true);
         }
-        Assert.Equal(TimeUtil.GetTimeStamp(true), lastTick);
+        Assert.Equal(now, lastTick);
 
         clock.UtcNow = FirstSession.AddSeconds(gapSeconds);
         using var second = HeadlessGame.Start(Options(clock, Store(sqlite)));
@@ -94,11 +95,6 @@ public sealed class OfflineClockTests : IDisposable
 
     private readonly InMemorySaveStore _memory = new();
 
-    private static GameOptions Options(ISystemClock clock, ISaveStore store) => new()
-    {
-        Seed = 3,
-        SaveStore = store,
-        SystemClock = clock,
-        Language = "English",
-    };
+    private static GameOptions Options(ISystemClock clock, ISaveStore store) =>
+        Scenario.Fresh().Store(store).At(clock).Seed(3).Language("English").Options();
 }

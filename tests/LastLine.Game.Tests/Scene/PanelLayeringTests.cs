@@ -1,13 +1,10 @@
 using System.Numerics;
-using LastLine.Hosting;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
 using LastLine.Platform.Ui;
 using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Scene;
 
-[Collection("Game")]
 public sealed class PanelLayeringTests
 {
     // Every panel has a backdrop over the whole canvas.
@@ -15,7 +12,7 @@ public sealed class PanelLayeringTests
     [MemberData(nameof(PanelLayoutTests.Panels), MemberType = typeof(PanelLayoutTests))]
     public void An_open_panel_takes_every_press_meant_for_the_hud_and_the_quick_upgrade(string name)
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore() });
+        using var game = Scenario.Fresh().Start();
         var ui = game.World.GetSystem<UiSystem>()!;
         var panel = Find(game.Scene.CanvasRoot.Transform, name) ?? throw new InvalidOperationException($"no panel named {name}");
         var targets = new List<(string Name, Graphic Graphic)>();
@@ -47,7 +44,7 @@ public sealed class PanelLayeringTests
     [InlineData("RecruitView", 1)]
     public void Warnings_are_drawn_over_the_open_panel_that_caused_them(string name, int warning)
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore() });
+        using var game = Scenario.Fresh().Start();
         var ui = game.World.GetSystem<UiSystem>()!;
         var panel = Find(game.Scene.CanvasRoot.Transform, name)!;
         panel.GameObject.SetActive(true);

@@ -1,13 +1,10 @@
 using System.Numerics;
-using LastLine.Hosting;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
 using LastLine.Platform.Ui;
 using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Scene;
 
-[Collection("Game")]
 public sealed class PanelLayoutTests
 {
     public static TheoryData<string> Panels => new()
@@ -23,7 +20,7 @@ public sealed class PanelLayoutTests
     [MemberData(nameof(Panels))]
     public void Every_widget_of_a_shown_panel_stays_on_the_canvas(string name)
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 1, SaveStore = new InMemorySaveStore() });
+        using var game = Scenario.Fresh().Start();
         var canvas = game.Scene.CanvasRoot;
         var panel = Find(canvas.Transform, name) ?? throw new InvalidOperationException($"no panel named {name}");
         ShowAll(panel);

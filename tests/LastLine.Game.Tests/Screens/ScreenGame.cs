@@ -6,24 +6,15 @@ using LastLine.Platform.Ui;
 using LastLine.Rewards;
 using LastLine.Ui;
 using LastLine.Hosting;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 
 namespace LastLine.Game.Tests.Screens;
 
 /// <summary>A started game with the controller, its record and its tables in place, ready for the panels.</summary>
 internal static class ScreenGame
 {
-    public static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
-
     public static HeadlessGame Start()
     {
-        var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 1,
-            SaveStore = new InMemorySaveStore(),
-            SystemClock = new ManualSystemClock(Now),
-        });
+        var game = Scenario.Fresh().Start();
         game.Step();
         // The panels reach everything through the controller; make sure the pieces they read exist even
         // where the controller's own start-up does not provide them.

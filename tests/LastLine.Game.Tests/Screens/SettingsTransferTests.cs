@@ -3,14 +3,12 @@ using LastLine.Game.Tests.Battle;
 using LastLine.Hosting;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Ui;
 using Microsoft.Data.Sqlite;
 
 namespace LastLine.Game.Tests.Screens;
 
 /// <summary>The Settings panel's export and import buttons: a file in the data folder, checked before it replaces the save.</summary>
-[Collection("Game")]
 public sealed class SettingsTransferTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("lastline-settings-transfer-").FullName;
@@ -86,23 +84,9 @@ public sealed class SettingsTransferTests : IDisposable
     {
         using (var seed = new SqliteSaveStore(new GameLog(), _folder))
         {
-            var record = new SaveInfoDefine { Store = seed, Level = 14, Coin = 50_000f, HighestPL = 9 };
-            record.PlayerLevel[0] = 9;
-            record.PlayerLevel[1] = 4;
-            record.Save();
-            seed.SaveBool(GameDefine.m_SaveFirstStr, true);
-            seed.SaveFloat(GameDefine.m_SaveCoinStr, record.Coin);
-            seed.SaveBool(GameDefine.m_SaveGuildStr, true);
-            seed.SaveBool(GameDefine.m_SaveBossGuildStr, true);
-            seed.SaveLong(GameDefine.m_SaveOfflineStr, new DateTimeOffset(BattleGame.Noon).ToUnixTimeSeconds());
+            Scenario.ReturningPlayer(level: 14, coins: 50_000f, soldiers: [9, 4]).Record(r => r.HighestPL = 9).Store(seed).WriteSave();
         }
-        var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 5,
-            SaveStore = new SqliteSaveStore(new GameLog(), _folder, validate: SaveRepair.Problem),
-            SystemClock = new ManualSystemClock(BattleGame.Noon),
-            Language = "English",
-        });
+        var game = Scenario.Fresh().Store(new SqliteSaveStore(new GameLog(), _folder, validate: SaveRepair.Problem)).Seed(5).Language("English").Start();
         BattleGame.Boot(game);
         BattleGame.Quiet(game);
         return game;

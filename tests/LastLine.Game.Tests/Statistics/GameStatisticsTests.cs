@@ -3,37 +3,17 @@ using LastLine.Economy;
 using LastLine.Hosting;
 using LastLine.Platform.Input;
 using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Statistics;
 
 namespace LastLine.Game.Tests.Statistics;
 
-[Collection("Game")]
 public sealed class GameStatisticsTests
 {
-    private static readonly DateTime Now = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
-
     // A returning player (both tutorials done) with the given soldiers, on the given stores.
     private static HeadlessGame Start(InMemorySaveStore save, IStatisticsStore statistics, params int[] slots)
     {
-        if (!save.Contains(GameDefine.m_SaveStr))
-        {
-            var record = new SaveInfoDefine { Coin = 5000f };
-            for (var i = 0; i < slots.Length; i++)
-                record.PlayerLevel[i] = slots[i];
-            save.SaveBool(GameDefine.m_SaveFirstStr, true);
-            save.SaveText(GameDefine.m_SaveStr, record.ToJson());
-            save.SaveFloat(GameDefine.m_SaveCoinStr, record.Coin);
-            save.SaveBool(GameDefine.m_SaveGuildStr, true);
-            save.SaveBool(GameDefine.m_SaveBossGuildStr, true);
-        }
-        var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 3,
-            SaveStore = save,
-            StatisticsStore = statistics,
-            SystemClock = new ManualSystemClock(Now),
-        });
+        var scenario = save.Contains(GameDefine.m_SaveStr) ? Scenario.Fresh() : Scenario.ReturningPlayer(coins: 5000f, soldiers: slots);
+        var game = scenario.Store(save).Statistics(statistics).Seed(3).Start();
         game.Step();
         return game;
     }
@@ -98,8 +78,7 @@ public sealed class GameStatisticsTests
     public void Offline_earnings_count_as_offline_coins_and_as_earned()
     {
         var save = new InMemorySaveStore();
-        // Away for an hour.
-        save.SaveLong(GameDefine.m_SaveOfflineStr, (long)(Now.AddHours(-1) - DateTime.UnixEpoch).TotalSeconds);
+        Scenario.ReturningPlayer(coins: 5000f, offline: TimeSpan.FromHours(1)).Store(save).WriteSave();
         using var game = Start(save, new InMemoryStatisticsStore());
         var stats = game.Main.m_Statistics!;
         Assert.True(stats.OfflineCoins > 0, "an hour away paid no offline coins");

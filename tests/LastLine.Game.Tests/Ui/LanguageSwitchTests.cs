@@ -7,7 +7,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Ui;
 
-[Collection("Game")]
 public sealed class LanguageSwitchTests
 {
     [Fact]
@@ -16,7 +15,7 @@ public sealed class LanguageSwitchTests
         var previous = DeviceLanguage.Current;
         try
         {
-            using var game = HeadlessGame.Start(new GameOptions { Seed = 3, SaveStore = new InMemorySaveStore(), Language = "English" });
+            using var game = Scenario.Fresh().Seed(3).Language("English").Start();
             game.Step();
             var hud = game.Main.m_MainViews;
             hud.clickBase();
@@ -51,7 +50,7 @@ public sealed class LanguageSwitchTests
     [Fact]
     public void The_discount_draws_a_true_minus_and_the_other_upgrade_texts_keep_the_fonts_slash()
     {
-        using var game = HeadlessGame.Start(new GameOptions { Seed = 3, SaveStore = new InMemorySaveStore() });
+        using var game = Scenario.Fresh().Seed(3).Start();
         game.Step();
         var view = game.Main.m_MainViews.m_BaseView;
         Assert.False(view.m_SolNowUpText.HyphenAsSlash);
@@ -67,7 +66,7 @@ public sealed class LanguageSwitchTests
         try
         {
             var store = new InMemorySaveStore();
-            using (var game = HeadlessGame.Start(new GameOptions { Seed = 3, SaveStore = store, Language = "English" }))
+            using (var game = Scenario.Fresh().Store(store).Seed(3).Language("English").Start())
             {
                 game.Step();
                 var settings = game.Scene.SettingsPanel;
@@ -90,7 +89,7 @@ public sealed class LanguageSwitchTests
 
             // Without a language at start, the saved choice wins over the device's.
             DeviceLanguage.Current = LanguageManager.English;
-            using var again = HeadlessGame.Start(new GameOptions { Seed = 3, SaveStore = store });
+            using var again = Scenario.Fresh().Store(store).Seed(3).Start();
             again.Step();
             again.Scene.SettingsPanel.showView();
             again.Step();

@@ -2,10 +2,9 @@ using System.Numerics;
 using LastLine.Battle;
 using LastLine.Economy;
 using LastLine.Hosting;
-using LastLine.Platform.Storage;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Time;
 using LastLine.Rewards;
+using LastLine.Scenarios;
 using LastLine.Scene;
 using LastLine.Ui;
 
@@ -27,21 +26,7 @@ internal static class PeakField
 
     public static HeadlessGame Start()
     {
-        var store = new InMemorySaveStore();
-        var record = new SaveInfoDefine { Store = store, Level = 8 };
-        for (var i = 0; i < SoldierLevels.Length; i++)
-            record.PlayerLevel[i] = SoldierLevels[i];
-        store.SaveBool(GameDefine.m_SaveFirstStr, true);
-        store.SaveText(GameDefine.m_SaveStr, record.ToJson());
-        store.SaveBool(GameDefine.m_SaveGuildStr, true);
-        store.SaveLong(GameDefine.m_SaveOfflineStr, new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds());
-        var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 1,
-            SaveStore = store,
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-            RethrowExceptions = true,
-        });
+        var game = Scenario.ReturningPlayer(level: 8, coins: SaveRepair.DefaultCoin, soldiers: SoldierLevels, bossTutorialDone: false).Start();
         game.Step(0.001f);
         var root = game.Main.m_ZombieRoot;
         root.CancelInvoke();
@@ -60,14 +45,14 @@ internal static class PeakField
         // beyond the busiest moment seen, so chance peaks later on take instances instead of building them.
         game.RunFor(10f);
         var pool = game.Main.m_BulletPool;
-        for (var t = 0; t < BattlefieldBuilder.WeaponTypeCount; t++)
+        for (var t = 0; t < WeaponTypes.Count; t++)
         {
-            Reserve(pool, BattlefieldBuilder.MuzzleName(t));
-            Reserve(pool, BattlefieldBuilder.BulletName(t));
-            Reserve(pool, BattlefieldBuilder.ImpactName(t));
+            Reserve(pool, FieldNames.MuzzleName(t));
+            Reserve(pool, FieldNames.BulletName(t));
+            Reserve(pool, FieldNames.ImpactName(t));
         }
-        Reserve(pool, BattlefieldBuilder.ZombieArrivalEffect);
-        Reserve(pool, BattlefieldBuilder.EnergyBurstEffect);
+        Reserve(pool, FieldNames.ZombieArrivalEffect);
+        Reserve(pool, FieldNames.EnergyBurstEffect);
         game.RunFor(10f);
         return game;
     }
@@ -78,7 +63,7 @@ internal static class PeakField
     /// </summary>
     public static void PauseLabelTimers(HeadlessGame game)
     {
-        game.Main.m_MainViews.CancelInvoke(nameof(MainView.AddCoin));
+        game.Main.CancelInvoke(nameof(MainGame.PaySecond));
         foreach (var v in game.World.FindObjectsOfType<BaseView>(includeInactive: true))
             v.CancelInvoke(nameof(BaseView.RefreshCoin));
         foreach (var v in game.World.FindObjectsOfType<RecruitView>(includeInactive: true))

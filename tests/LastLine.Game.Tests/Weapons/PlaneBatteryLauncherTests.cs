@@ -5,13 +5,10 @@ using LastLine.Economy;
 using LastLine.Hosting;
 using LastLine.Platform.Animation;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Weapons;
 
-[Collection("Game")]
 public sealed class PlaneBatteryLauncherTests
 {
     [Fact]
@@ -120,12 +117,7 @@ public sealed class PlaneBatteryLauncherTests
     [Fact]
     public void The_scene_carries_the_volumes_the_inactive_plane_and_black_hole_and_every_weapon_template()
     {
-        using var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 1,
-            SaveStore = new InMemorySaveStore(),
-            SystemClock = new ManualSystemClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-        });
+        using var game = Scenario.Fresh().Start();
         game.RunFor(0.5f);
         Assert.NotNull(game.World.FindObjectOfType<ShootCollider>());
         Assert.NotNull(game.World.FindObjectOfType<ShootNearCollider>());
@@ -134,14 +126,14 @@ public sealed class PlaneBatteryLauncherTests
         Assert.False(game.Main.m_Plane.GameObject.ActiveSelf);
         Assert.False(game.Main.m_BackHole.GameObject.ActiveSelf);
         Assert.NotNull(game.Main.m_BatteryRoot);
-        for (var t = 0; t < BattlefieldBuilder.WeaponTypeCount; t++)
+        for (var t = 0; t < WeaponTypes.Count; t++)
         {
-            Assert.True(game.Scene.BulletPool.HasTemplate(BattlefieldBuilder.MuzzleName(t)));
-            Assert.True(game.Scene.BulletPool.HasTemplate(BattlefieldBuilder.BulletName(t)));
-            Assert.True(game.Scene.BulletPool.HasTemplate(BattlefieldBuilder.ImpactName(t)));
+            Assert.True(game.Scene.BulletPool.HasTemplate(FieldNames.MuzzleName(t)));
+            Assert.True(game.Scene.BulletPool.HasTemplate(FieldNames.BulletName(t)));
+            Assert.True(game.Scene.BulletPool.HasTemplate(FieldNames.ImpactName(t)));
         }
-        Assert.True(game.Scene.BulletPool.HasTemplate(BattlefieldBuilder.ZombieArrivalEffect));
-        Assert.True(game.Scene.BulletPool.HasTemplate(BattlefieldBuilder.EnergyBurstEffect));
+        Assert.True(game.Scene.BulletPool.HasTemplate(FieldNames.ZombieArrivalEffect));
+        Assert.True(game.Scene.BulletPool.HasTemplate(FieldNames.EnergyBurstEffect));
     }
 
     private static projectileActor Launcher(WeaponWorld w, int type, float force)
@@ -155,9 +147,9 @@ public sealed class PlaneBatteryLauncherTests
         [
             new projectile
             {
-                bombTemplate = BattlefieldBuilder.BulletName(type),
-                muzzleflare = BattlefieldBuilder.MuzzleName(type),
-                impactname = BattlefieldBuilder.ImpactName(type),
+                bombTemplate = FieldNames.BulletName(type),
+                muzzleflare = FieldNames.MuzzleName(type),
+                impactname = FieldNames.ImpactName(type),
                 min = force,
                 max = force,
             },
@@ -226,7 +218,7 @@ public sealed class PlaneBatteryLauncherTests
         var target = w.AddZombie(new Vector3(0f, 0f, -60f));
         var launcher = Launcher(w, type, 1000f);
         launcher.Fire(target, new Weapon { weaponType = type, weaponDamage = 10f });
-        var shot = Assert.Single(w.Pool.Spawned, t => t.Name == BattlefieldBuilder.BulletName(type));
+        var shot = Assert.Single(w.Pool.Spawned, t => t.Name == FieldNames.BulletName(type));
         var body = shot.GameObject.GetComponent<LastLine.Platform.Physics.Rigidbody>()!;
         Assert.Equal(gravity, body.UseGravity);
         w.World.RunFrame(WeaponWorld.Step);
