@@ -41,8 +41,8 @@ public sealed class WindowDrawing : IFrameParticipant
     /// <summary>Called once the first frame is on the screen.</summary>
     public Action? FirstFrame { get; init; }
 
-    /// <summary>Wall seconds since the first frame began, for the frame rate.</summary>
-    public System.Diagnostics.Stopwatch Clock { get; } = System.Diagnostics.Stopwatch.StartNew();
+    // Wall time since the run began, for the frame rate.
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
 
     /// <exception cref="IOException">The screenshot could not be written.</exception>
     public void EndFrame(HostFrame frame)
@@ -65,5 +65,5 @@ public sealed class WindowDrawing : IFrameParticipant
     }
 
     /// <summary>Frames drawn per wall second so far.</summary>
-    public double FrameRate => Frames / Math.Max(1e-6, Clock.Elapsed.TotalSeconds);
+    public double FrameRate => Frames / Math.Max(1e-6, _clock.Elapsed.TotalSeconds);
 }
