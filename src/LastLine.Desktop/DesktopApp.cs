@@ -120,7 +120,7 @@ public static class DesktopApp
             return RunBench(game, window, drawer, font, new BareScene(models, textures, font));
         return options.BenchRest
             ? RunRestBench(game, window, drawer, font, seed)
-            : Loop(options, game, host, window, drawer, font, script, seed);
+            : Play(options, game, host, window, drawer, font, script, seed);
     }
 
     private static int RunHeadless(DesktopOptions options, string dataDir, int seed, GameLog log, LogFile logFile)
@@ -176,183 +176,80 @@ public static class DesktopApp
         }
     }
 
-    private static int Loop(DesktopOptions options, HeadlessGame game, SimulatedHostActivity? host, GameWindow window,
+    private static int Play(DesktopOptions options, HeadlessGame game, SimulatedHostActivity? host, GameWindow window,
         FrameDrawer drawer, UiFont font, InputScript? script, int seed)
     {
         var world = game.World;
-        var input = new InputFeed(world);
-        var bot = options.Autoplay ? new AutoPlayer(game, seed) : null;
-        var driver = new GameDriver(game, bot);
-        // A run that ends in a screenshot steps whole frames of 1/60 s, unthrottled, so the same seed gives the same picture.
-        var fixedSteps = options.ScreenshotPath is not null;
-        if (fixedSteps)
-            Raylib.SetTargetFPS(0);
-
-        var frames = 0;
         var start = world.Clock.Time;
-        var limit = options.Minutes * 60.0;
-        Func<int, Vector2?> slotPoint = slot => SlotPoint(game, slot);
-        var clock = Stopwatch.StartNew();
-        var last = Stopwatch.GetTimestamp();
-        var rested = 0.0;
-        while (!window.ShouldClose)
-        {
-            var now = Stopwatch.GetTimestamp();
-            var elapsed = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
-            last = now;
-            if (!fixedSteps && window.IsResting)
-            {
-                rested += elapsed;
-                // Nothing to see: no drawing, a sleep between frames, and the game given every second that passed.
-                input.Release();
-                driver.Advance(elapsed, MaxFrameTime);
-                if (limit is { } restLimit && world.Clock.Time - start >= restLimit)
-                    break;
-                window.Rest(RestInterval);
-                continue;
-            }
-            window.BeginFrame();
-            var dt = fixedSteps ? FixedFrame : (float)Math.Clamp(elapsed, 0.0, MaxFrameTime);
-            MouseState mouse;
-            try
-            {
-                mouse = script?.Next(window.Mapping, slotPoint) ?? InputFeed.ReadMouse();
-            }
-            catch (InvalidOperationException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 1;
-            }
-            var canvasMouse = window.Mapping.WindowToCanvasClamped(mouse.Position);
-            var ad = host?.CurrentAd;
-            if (ad is not null && mouse.Released && AdOverlay.ChoiceAt(canvasMouse) is { } choice)
-                host!.Choose(choice);
-            input.Poll(window.Mapping, mouse, blocked: ad is not null);
-            if (script?.PressedKey is { } key)
-                input.Tap(key);
-            if (script?.HideSeconds is { } hide)
-                window.HideFor(hide);
-
-            driver.Frame(dt);
-            window.SetHandCursor(script is null && input.OverPressable);
-            if (options.Verbose)
-                game.Log.Enabled = true;
-            frames++;
-
-            drawer.Draw(window, world, host, canvasMouse, mouse.Down);
-            var played = world.Clock.Time - start;
-            var capture = options.ScreenshotPath is not null && ScreenshotDue(options, frames, played) ? options.ScreenshotPath : null;
-            if (!window.Present(font, capture))
-            {
-                Console.Error.WriteLine($"The screenshot could not be written to '{capture}'.");
-                return 1;
-            }
-            if (frames == 1)
-                PrintFirstFrame();
-            if (capture is not null)
-            {
-                Console.Out.WriteLine($"Screenshot saved to {capture} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}) after {frames} frames, {played:0.0} s of play, {FrameRate(frames, clock):0.0} fps; {drawer.ModelsDrawn} models, {drawer.WidgetsDrawn} widgets.");
-                break;
-            }
-            if (script is { QuitRequested: true })
-                break;
-            if (limit is { } seconds && played >= seconds)
-                break;
-        }
-        Console.Out.WriteLine(FormattableString.Invariant($"{frames} frames, {FrameRate(frames, clock):0.0} fps, in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; {world.Clock.Time - start:0.00} s of play, {rested:0.00} s of them resting."));
+        var input = new WindowInput(world, window, host, script, slot => SlotPoint(game, slot));
+        var bot = options.Autoplay ? new AutoPlayer(game, seed) : null;
+        // A run that ends in a screenshot steps whole frames of 1/60 s, unthrottled and never resting, so the same
+        // seed gives the same picture. Otherwise frames keep to the wall clock; the autoplay player plays whole
+        // frames of 1/60 s, as many as the time owed holds.
+        var screenshot = options.ScreenshotPath is { } path
+            ? new Screenshot(path, options.ScreenshotSeconds, options.ScreenshotFrames ?? DesktopOptions.DefaultScreenshotFrames)
+            : null;
+        if (screenshot is not null)
+            Raylib.SetTargetFPS(0);
+        IFrameTimeSource time = screenshot is not null
+            ? new FixedFrameTime(FixedFrame)
+            : new WallClockFrameTime(MaxFrameTime, bot is null ? null : FixedFrame);
+        var drawing = new WindowDrawing(window, drawer, font, start, input, host, screenshot, Console.Out) { FirstFrame = PrintFirstFrame };
+        var windowHost = new WindowHost(world, window, time, rests: screenshot is null, RestInterval).Add(input);
+        if (bot is not null)
+            windowHost.Add(bot);
+        if (options.Verbose)
+            windowHost.Add(new LogKeptOn(game.Log));
+        windowHost.Add(drawing);
+        if (options.Minutes is { } minutes)
+            windowHost.Add(new PlayLimit(start, minutes * 60.0));
+        if (windowHost.Run(Console.Error, game.Log) != 0)
+            return 1;
+        Console.Out.WriteLine(FormattableString.Invariant($"{drawing.Frames} frames, {drawing.FrameRate:0.0} fps, in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; {world.Clock.Time - start:0.00} s of play, {windowHost.RestedSeconds:0.00} s of them resting."));
         return WriteReport(options, bot?.Report()) ? 0 : 1;
+    }
+
+    // The HUD switches the log off at start; a verbose run keeps it on.
+    private sealed class LogKeptOn(GameLog log) : IFrameParticipant
+    {
+        public void EndFrame(HostFrame frame)
+        {
+            if (!frame.Resting)
+                log.Enabled = true;
+        }
     }
 
     private static int RunBench(HeadlessGame game, GameWindow window, FrameDrawer drawer, UiFont font, BareScene bare)
     {
-        var world = game.World;
         Raylib.SetTargetFPS(0);
         PeakLoad.Build(game);
-        var logic = new FrameSamples(BenchFrames);
-        var draw = new FrameSamples(BenchFrames);
-        var bareDraw = new FrameSamples(BenchFrames);
-        long zombies = 0, soldiers = 0, projectiles = 0, effects = 0;
-        double gameSeconds = 0;
-        // Each game frame is followed by a frame of the bare scene in the same window, so both see the same
-        // machine load and noise.
-        for (var frame = -BenchWarmFrames; frame < BenchFrames && !window.ShouldClose; frame++)
-        {
-            window.BeginFrame();
-            var t0 = Stopwatch.GetTimestamp();
-            var a0 = GC.GetAllocatedBytesForCurrentThread();
-            game.Step(FixedFrame);
-            var t1 = Stopwatch.GetTimestamp();
-            var a1 = GC.GetAllocatedBytesForCurrentThread();
-            drawer.Draw(window, world, null, Vector2.Zero, false);
-            window.Present(font, null);
-            var t2 = Stopwatch.GetTimestamp();
-            var a2 = GC.GetAllocatedBytesForCurrentThread();
-            bare.Capture(world);
-            var t3 = Stopwatch.GetTimestamp();
-            bare.Draw(window.Mapping);
-            var t4 = Stopwatch.GetTimestamp();
-            if (frame == -BenchWarmFrames)
-                PrintFirstFrame();
-            if (frame < 0)
-                continue;
-            logic.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, a1 - a0);
-            draw.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, a2 - a1);
-            bareDraw.Add(Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds, 0);
-            gameSeconds += Stopwatch.GetElapsedTime(t0, t2).TotalSeconds;
-            var (z, s, p, e) = PeakLoad.Count(game);
-            zombies += z;
-            soldiers += s;
-            projectiles += p;
-            effects += e;
-        }
-        var n = Math.Max(1, logic.Count);
-        var (boxes, spheres, cylinders, billboards) = bare.SceneCounts;
-        var (rects, texts) = bare.InterfaceCounts;
-        Console.Out.WriteLine($"bench: {logic.Count} frames at peak load (on average {zombies / (double)n:0} zombies, {soldiers / (double)n:0} soldiers, {projectiles / (double)n:0} projectiles, {effects / (double)n:0} effects) in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: {logic.Count / Math.Max(1e-6, gameSeconds):0.0} fps");
-        Console.Out.WriteLine(BenchLine("logic", logic));
-        Console.Out.WriteLine(BenchLine("draw ", draw));
-        Console.Out.WriteLine($"bare : median {bareDraw.MedianMilliseconds:0.000} ms, p95 {bareDraw.P95Milliseconds:0.000} ms (plain Raylib into the window: {boxes} boxes, {spheres} spheres, {cylinders} cylinders, {billboards} billboards, {rects} rectangles, {texts} texts)");
-        Console.Out.WriteLine($"draw / bare: {draw.MedianMilliseconds / Math.Max(1e-6, bareDraw.MedianMilliseconds):0.00} (medians)");
-        return logic.Count == BenchFrames ? 0 : 1;
+        var bench = new PeakBench(game, window, bare, BenchWarmFrames, BenchFrames, PrintFirstFrame);
+        var windowHost = new WindowHost(game.World, window, new FixedFrameTime(FixedFrame), rests: false, RestInterval)
+            .Add(new WindowDrawing(window, drawer, font, game.World.Clock.Time))
+            .Add(bench);
+        if (windowHost.Run(Console.Error, game.Log) != 0)
+            return 1;
+        foreach (var line in bench.Report())
+            Console.Out.WriteLine(line);
+        return bench.Complete ? 0 : 1;
     }
 
     private static int RunRestBench(HeadlessGame game, GameWindow window, FrameDrawer drawer, UiFont font, int seed)
     {
-        var input = new InputFeed(game.World);
-        var driver = new GameDriver(game, new AutoPlayer(game, seed));
-        var last = Stopwatch.GetTimestamp();
-        double Elapsed()
-        {
-            var now = Stopwatch.GetTimestamp();
-            var seconds = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
-            last = now;
-            return seconds;
-        }
-        void Frame()
-        {
-            window.BeginFrame();
-            var dt = (float)Math.Clamp(Elapsed(), 0.0, MaxFrameTime);
-            input.Poll(window.Mapping, InputFeed.ReadMouse());
-            driver.Frame(dt);
-            drawer.Draw(window, game.World, null, Vector2.Zero, false);
-            window.Present(font, null);
-        }
-        void Rest()
-        {
-            driver.Advance(Elapsed(), MaxFrameTime);
-            window.Rest(RestInterval);
-        }
-        Frame();
-        PrintFirstFrame();
-        var (normal, resting, how) = RestBench.Run(window, game, Frame, Rest);
-        Console.Out.WriteLine($"bench-rest: {RestBench.PhaseSeconds:0} s of each, autoplay on a returning player's save, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; resting = {how}");
-        Console.Out.WriteLine(RestBench.Line("normal play", normal));
-        Console.Out.WriteLine(RestBench.Line("resting    ", resting));
+        var input = new WindowInput(game.World, window);
+        var bench = new RestBench(window, game);
+        var windowHost = new WindowHost(game.World, window, new WallClockFrameTime(MaxFrameTime, FixedFrame), rests: true, RestInterval)
+            .Add(input)
+            .Add(new AutoPlayer(game, seed))
+            .Add(new WindowDrawing(window, drawer, font, game.World.Clock.Time) { FirstFrame = PrintFirstFrame })
+            .Add(bench);
+        if (windowHost.Run(Console.Error, game.Log) != 0)
+            return 1;
+        Console.Out.WriteLine($"bench-rest: {RestBench.PhaseSeconds:0} s of each, autoplay on a returning player's save, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; resting = {bench.HowRested}");
+        Console.Out.WriteLine(RestBench.Line("normal play", bench.Normal));
+        Console.Out.WriteLine(RestBench.Line("resting    ", bench.Resting));
         return window.ShouldClose ? 1 : 0;
     }
-
-    private static string BenchLine(string name, FrameSamples samples) =>
-        $"{name}: median {samples.MedianMilliseconds:0.000} ms, p95 {samples.P95Milliseconds:0.000} ms, {samples.MeanBytes:0.##} bytes allocated per frame";
 
     // The canvas point (top-left origin) of the soldier on a slot, or of the slot when it is empty.
     private static Vector2? SlotPoint(HeadlessGame game, int slot)
@@ -409,12 +306,4 @@ public static class DesktopApp
                 Console.Out.WriteLine(message);
         });
     }
-
-    private static bool ScreenshotDue(DesktopOptions options, int frames, double played) =>
-        options.ScreenshotSeconds is { } seconds
-            ? played >= seconds - 1e-6
-            : frames >= (options.ScreenshotFrames ?? DesktopOptions.DefaultScreenshotFrames);
-
-    private static double FrameRate(int frames, Stopwatch clock) =>
-        frames / Math.Max(1e-6, clock.Elapsed.TotalSeconds);
 }

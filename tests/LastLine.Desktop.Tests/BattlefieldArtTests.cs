@@ -8,7 +8,6 @@ using LastLine.Scene;
 
 namespace LastLine.Desktop.Tests;
 
-[Collection(LanguageCollection.Name)]
 public sealed class BattlefieldArtTests
 {
     [Fact]
@@ -39,7 +38,7 @@ public sealed class BattlefieldArtTests
         // Pictures the views switch to at run time.
         sprites.UnionWith(game.Scene.WheelPanel.m_SpriteList);
 
-        Assert.Contains(BattlefieldBuilder.ModelPictureSprite(BattlefieldBuilder.SoldierModelName(1, 0)), sprites);
+        Assert.Contains(FieldNames.ModelPictureSprite(FieldNames.SoldierModelName(1, 0)), sprites);
         var missing = sprites.Where(s => !(ModelPictures.IsModelSprite(s) ? ModelCache.Generates(s[ModelPictures.Prefix.Length..]) : SpriteNames.PictureFor(s) is not null)).ToList();
         Assert.True(missing.Count == 0, "no picture: " + string.Join(", ", missing));
     }
@@ -97,7 +96,7 @@ public sealed class BattlefieldArtTests
             templates.Add(world.Content.Load<Template>(path));
         foreach (var t in templates)
             world.Instantiate(t);
-        foreach (var pool in new[] { BattlefieldBuilder.BulletPoolName, BattlefieldBuilder.EffectPoolName, ZombieRoot.ZombiePoolName })
+        foreach (var pool in new[] { FieldNames.BulletPoolName, FieldNames.EffectPoolName, ZombieRoot.ZombiePoolName })
         {
             var spawnPool = PoolManager.Of(world).Get(pool)!;
             foreach (var name in spawnPool.TemplateNames.ToList())

@@ -7,7 +7,6 @@ using LastLine.Platform.Ui;
 
 namespace LastLine.Desktop.Tests;
 
-[Collection(LanguageCollection.Name)]
 public sealed class HandCursorTests
 {
     [Fact]

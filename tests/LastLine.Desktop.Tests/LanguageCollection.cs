@@ -3,8 +3,8 @@ using LastLine.Hosting;
 namespace LastLine.Desktop.Tests;
 
 /// <summary>
-/// Tests that start a game in this process (the session controller, the language and the host bridge are one
-/// per process) or read the bundled fonts run one after another.
+/// Tests that read the bundled fonts run one after another: they go through Raylib's native font loader, which
+/// makes no promise for two threads at once. Games themselves keep to their own thread and need no such group.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class LanguageCollection

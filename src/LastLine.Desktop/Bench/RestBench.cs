@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using LastLine.Desktop.Rendering;
 using LastLine.Hosting;
+using LastLine.Platform.Hosting;
 using Raylib_cs;
 
 namespace LastLine.Desktop.Bench;
@@ -10,7 +11,7 @@ namespace LastLine.Desktop.Bench;
 /// player's save, drawn at the display's rate), then with the window minimised. Where no window manager
 /// minimises the window (a bare X server) it is hidden instead, which rests the same way.
 /// </summary>
-public static class RestBench
+public sealed class RestBench : IFrameParticipant
 {
     /// <summary>Wall seconds measured in each phase.</summary>
     public const double PhaseSeconds = 20;
@@ -31,60 +32,99 @@ public static class RestBench
         public double GameRate => GameSeconds / WallSeconds;
     }
 
-    /// <summary>Runs both phases; <paramref name="frame"/> runs one normal frame, <paramref name="rest"/> one resting frame.</summary>
-    public static (Phase Normal, Phase Resting, string HowRested) Run(GameWindow window, HeadlessGame game, Action frame, Action rest)
+    private enum Stage
     {
-        var normal = Measure(window, game, frame, rest, resting: false);
-        Raylib.MinimizeWindow();
-        var how = "minimised";
-        var asked = Stopwatch.StartNew();
-        while (!window.IsResting && asked.Elapsed.TotalSeconds < 1.0)
-            frame();
-        if (!window.IsResting)
+        SettleNormal,
+        MeasureNormal,
+        Minimising,
+        SettleResting,
+        MeasureResting,
+        Done,
+    }
+
+    private readonly GameWindow _window;
+    private readonly HeadlessHost _game;
+    private readonly Stopwatch _watch = Stopwatch.StartNew();
+    private Stage _stage;
+    private TimeSpan _cpu0;
+    private double _game0;
+    private int _drawn;
+
+    /// <summary>Measures the window's frames; the loop is the window host's, with the autoplay player in it.</summary>
+    public RestBench(GameWindow window, HeadlessGame game)
+    {
+        _window = window;
+        _game = game.Host;
+    }
+
+    /// <summary>Normal play, once measured.</summary>
+    public Phase Normal { get; private set; }
+
+    /// <summary>The resting window, once measured.</summary>
+    public Phase Resting { get; private set; }
+
+    /// <summary>How the window was made to rest.</summary>
+    public string HowRested { get; private set; } = "minimised";
+
+    // Each frame moves the bench on: settle, measure, minimise, settle, measure; then the loop ends.
+    public void EndFrame(HostFrame frame)
+    {
+        if (!frame.Resting)
+            _drawn++;
+        var seconds = _watch.Elapsed.TotalSeconds;
+        switch (_stage)
         {
-            // Nothing iconified the window: no window manager is running.
-            Raylib.SetWindowState(ConfigFlags.HiddenWindow);
-            how = "hidden (no window manager minimised it)";
+            case Stage.SettleNormal when seconds >= SettleSeconds:
+            case Stage.SettleResting when seconds >= SettleSeconds:
+                StartMeasuring();
+                _stage++;
+                break;
+            case Stage.MeasureNormal when seconds >= PhaseSeconds || _window.IsResting:
+                Normal = Measured();
+                Raylib.MinimizeWindow();
+                _watch.Restart();
+                _stage = Stage.Minimising;
+                break;
+            case Stage.Minimising when _window.IsResting || seconds >= 1.0:
+                if (!_window.IsResting)
+                {
+                    // Nothing iconified the window: no window manager is running.
+                    Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+                    HowRested = "hidden (no window manager minimised it)";
+                }
+                _watch.Restart();
+                _stage = Stage.SettleResting;
+                break;
+            case Stage.MeasureResting when seconds >= PhaseSeconds || !_window.IsResting:
+                Resting = Measured();
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                Raylib.RestoreWindow();
+                _stage = Stage.Done;
+                frame.Stop();
+                break;
         }
-        var resting = Measure(window, game, frame, rest, resting: true);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        Raylib.RestoreWindow();
-        return (normal, resting, how);
+    }
+
+    /// <summary>Whether both phases were measured.</summary>
+    public bool Complete => _stage == Stage.Done;
+
+    private void StartMeasuring()
+    {
+        using var process = Process.GetCurrentProcess();
+        _cpu0 = process.TotalProcessorTime;
+        _game0 = _game.World.Clock.Time;
+        _drawn = 0;
+        _watch.Restart();
+    }
+
+    private Phase Measured()
+    {
+        var seconds = _watch.Elapsed.TotalSeconds;
+        using var process = Process.GetCurrentProcess();
+        return new Phase(seconds, (process.TotalProcessorTime - _cpu0).TotalSeconds, _game.World.Clock.Time - _game0, _drawn);
     }
 
     /// <summary>The line printed for a phase.</summary>
     public static string Line(string name, Phase p) =>
         FormattableString.Invariant($"{name}: {p.CpuPerMinute:0.00} CPU seconds per minute ({p.PercentOfCore:0.0} % of one core), {p.FramesDrawn / p.WallSeconds:0.0} frames drawn per second, game time {p.GameRate:0.000} × wall time");
-
-    private static Phase Measure(GameWindow window, HeadlessGame game, Action frame, Action rest, bool resting)
-    {
-        void Tick(ref int drawn)
-        {
-            if (window.IsResting)
-            {
-                rest();
-            }
-            else
-            {
-                frame();
-                drawn++;
-            }
-        }
-
-        var ignored = 0;
-        var settle = Stopwatch.StartNew();
-        while (settle.Elapsed.TotalSeconds < SettleSeconds && !window.ShouldClose)
-            Tick(ref ignored);
-        var process = Process.GetCurrentProcess();
-        process.Refresh();
-        var cpu0 = process.TotalProcessorTime;
-        var game0 = game.World.Clock.Time;
-        var drawn = 0;
-        var wall = Stopwatch.StartNew();
-        while (wall.Elapsed.TotalSeconds < PhaseSeconds && !window.ShouldClose && window.IsResting == resting)
-            Tick(ref drawn);
-        var seconds = wall.Elapsed.TotalSeconds;
-        process.Refresh();
-        return new Phase(seconds, (process.TotalProcessorTime - cpu0).TotalSeconds, game.World.Clock.Time - game0, drawn);
-    }
 }

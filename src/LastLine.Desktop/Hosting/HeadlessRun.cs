@@ -2,10 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using LastLine.Hosting;
 using LastLine.Platform.Audio;
+using LastLine.Platform.Hosting;
 
 namespace LastLine.Desktop.Hosting;
 
-/// <summary>The game without a window: frames of 1/60 s as fast as the machine runs them, by the autoplay player or untouched.</summary>
+/// <summary>The game without a window: frames of 1/60 s on the headless host as fast as the machine runs them, by the autoplay player or untouched.</summary>
 public static class HeadlessRun
 {
     // Played in chunks so the silent backend's record of calls is emptied now and then and a long run stays small.
@@ -17,18 +18,15 @@ public static class HeadlessRun
         var player = autoplay ? new AutoPlayer(game, seed) : null;
         var clock = Stopwatch.StartNew();
         var start = game.World.Clock.Time;
-        var left = gameTime;
-        while (left > TimeSpan.Zero)
+        var chunks = new Chunks(game, player, gameTime, () =>
         {
-            var chunk = left < Chunk ? left : Chunk;
-            if (player is not null)
-                player.Play(chunk);
-            else
-                game.RunFor((float)chunk.TotalSeconds);
             audio.Calls.Clear();
             afterChunk?.Invoke();
-            left -= chunk;
-        }
+        });
+        if (player is null)
+            game.Host.Run(() => chunks.Done, chunks);
+        else
+            game.Host.Run(() => chunks.Done, player, chunks);
         var wall = clock.Elapsed.TotalSeconds;
         var played = game.World.Clock.Time - start;
         var report = player?.Report();
@@ -46,5 +44,60 @@ public static class HeadlessRun
             return text + string.Create(CultureInfo.InvariantCulture, $", {game.Main.m_ZombieRoot?.m_ZombieAllList.Count ?? 0} zombies alive.");
         return text + string.Create(CultureInfo.InvariantCulture,
             $", {report.IncomePerSecond:0.#}/s income, highest soldier {report.HighestSoldierLevel}, {report.Kills} kills, {report.BossesWon} bosses won, {report.BossesFailed} failed, {report.Purchases} purchases, {report.Merges} merges, tutorial {(report.TutorialDone ? "done" : report.TutorialStepsPassed + "/9")}.");
+    }
+
+    // Splits the run into chunks of a game minute: the player's end once it has played the chunk and is not in
+    // the middle of a press or a drag, as its own play would; without the player, the frames of the chunk.
+    private sealed class Chunks : IFrameParticipant
+    {
+        private readonly HeadlessGame _game;
+        private readonly AutoPlayer? _player;
+        private readonly Action _ended;
+        private TimeSpan _left;
+        private TimeSpan _chunk;
+        private double _end;
+        private long _frames;
+
+        public Chunks(HeadlessGame game, AutoPlayer? player, TimeSpan total, Action ended)
+        {
+            _game = game;
+            _player = player;
+            _ended = ended;
+            _left = total;
+            Next();
+        }
+
+        public bool Done { get; private set; }
+
+        public void AfterStep(HostFrame frame)
+        {
+            if (Done || !ChunkPlayed(--_frames))
+                return;
+            End();
+            Next();
+        }
+
+        private bool ChunkPlayed(long framesLeft) =>
+            _player is null ? framesLeft <= 0 : !_player.Busy && _game.World.Clock.Time >= _end;
+
+        private void Next()
+        {
+            while (_left > TimeSpan.Zero)
+            {
+                _chunk = _left < Chunk ? _left : Chunk;
+                _end = _game.World.Clock.Time + _chunk.TotalSeconds;
+                _frames = (long)Math.Round((float)_chunk.TotalSeconds / HeadlessHost.DefaultFrameTime);
+                if (!ChunkPlayed(_frames))
+                    return;
+                End();
+            }
+            Done = true;
+        }
+
+        private void End()
+        {
+            _ended();
+            _left -= _chunk;
+        }
     }
 }

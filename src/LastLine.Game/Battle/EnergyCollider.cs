@@ -3,9 +3,13 @@ namespace LastLine.Battle;
 /// <summary>Battery zone: lists entering zombies and pauses the income.</summary>
 public class EnergyCollider : Behaviour, ITriggerHandler
 {
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
     public void OnTriggerEnter(Collider other)
     {
-        var main = MainGame.m_this;
+        var main = Game;
         var list = main?.m_ZombieRoot?.m_EnergyZombieList;
         if (list is null || TriggerZombie.Of(other) is not { } zombie || list.Contains(zombie))
             return;

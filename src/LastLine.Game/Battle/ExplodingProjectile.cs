@@ -3,6 +3,10 @@ namespace LastLine.Battle;
 /// <summary>A pooled projectile: steers, detects its hits by short ray casts and damages zombies.</summary>
 public class ExplodingProjectile : Behaviour, ICollisionHandler
 {
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
     /// <summary>Longest life of a projectile before it returns to the pool by itself.</summary>
     public const float LifeSeconds = 5f;
 
@@ -22,12 +26,21 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
     private const float EffectLife = 1f;
 
     // Every layer the default ray casts see, less the shots' own.
-    private const int HitRayLayers = PhysicsWorld.DefaultRaycastLayers & ~(1 << Scene.BattlefieldBuilder.ShotLayer);
+    private const int HitRayLayers = PhysicsWorld.DefaultRaycastLayers & ~(1 << FieldNames.ShotLayer);
 
-    // Shared scratch lists: one thread, and no query re-enters another. Room for a ray through the whole crowd
-    // (at most 50 zombies, each with its hit box, and the ground), so a long piercing ray never grows them mid-battle.
-    private static readonly List<RaycastHit> Hits = new(128);
-    private static readonly List<Collider> Overlaps = new(128);
+    // Scratch lists shared by the shots of one world: a world runs on one thread at a time, and no query re-enters
+    // another. Room for a ray through the whole crowd (at most 50 zombies, each with its hit box, and the ground), so
+    // a long piercing ray never grows them mid-battle.
+    private sealed class Scratch
+    {
+        public readonly List<RaycastHit> Hits = new(128);
+        public readonly List<Collider> Overlaps = new(128);
+    }
+
+    private Scratch? _scratch;
+    private Scratch Lists => _scratch ??= World.GetOrAddSystem(static _ => new Scratch());
+    private List<RaycastHit> Hits => Lists.Hits;
+    private List<Collider> Overlaps => Lists.Overlaps;
 
     // The zombie a ricochet struck last. The bounce starts on its surface: its body never ends the shot physically,
     // and its hit box is passed through on the way to another target (the ray still finds it when it is the next target).
@@ -223,7 +236,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
     // candidate; a slow shell to the living zombie nearest the point it is coming down on.
     private void Retarget()
     {
-        var list = MainGame.m_this?.m_ZombieRoot?.m_ShootZombieList;
+        var list = Game?.m_ZombieRoot?.m_ShootZombieList;
         Zombie? next = null;
         var best = float.MaxValue;
         if (list is not null)
@@ -283,7 +296,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
             if (impactTemplate != NoImpact)
             {
                 SpawnImpact(new Vector3(hit.Point.X, 0f, hit.Point.Z), FromToRotation(forward, hit.Normal), EffectLife);
-                MainGame.m_this?.m_PlayAudio?.PlayBoomAudio();
+                Game?.m_PlayAudio?.PlayBoomAudio();
             }
             Physics.OverlapSphere(hit.Point, weapon.damageRange + 1f, Overlaps, PhysicsWorld.AllLayers, includeTriggers: true);
             for (var i = 0; i < Overlaps.Count; i++)
@@ -394,7 +407,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
                 _lastHit.TakeHit(weapon);
             }
             tansheNum -= 1;
-            var living = MainGame.m_this?.m_ZombieRoot?.m_ZombieAllList;
+            var living = Game?.m_ZombieRoot?.m_ZombieAllList;
             if (tansheNum < 1 || living is null || living.Count <= 3)
             {
                 DespawnBullet();
@@ -520,7 +533,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
             pool!.Despawn(fx, life);
     }
 
-    private static ShotCounter? Counter => MainGame.m_this?.m_ShotCounter;
+    private ShotCounter? Counter => Game?.m_ShotCounter;
 
     // Only the first living zombie a counted launch damages makes it a hit; a corpse struck is a wasted shot.
     private void CountHit(Zombie struck)
@@ -549,7 +562,7 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
 
     private PhysicsWorld Physics => PhysicsWorld.For(World);
 
-    private static SpawnPool? Pool => MainGame.m_this?.m_BulletPool;
+    private SpawnPool? Pool => Game?.m_BulletPool;
 
     // Hit colliders sit on a child of the zombie object.
     private static Zombie? ParentZombie(Collider c) => c.Transform.Parent?.GameObject.GetComponent<Zombie>();

@@ -3,6 +3,10 @@ namespace LastLine.Battle;
 /// <summary>Beam weapon: three pooled pieces drawn to the target, damage every cooldown.</summary>
 public class LaserWeapon : Behaviour
 {
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
     public string laserLineRendererTemplate = string.Empty;
     public string laserStarTemplate = string.Empty;
     public string laserEndTemplate = string.Empty;
@@ -30,7 +34,7 @@ public class LaserWeapon : Behaviour
         StopFire();
         m_Zombie = zombie;
         LaserTime = 0f;
-        var pool = MainGame.m_this?.m_BulletPool;
+        var pool = Game?.m_BulletPool;
         if (pool is null)
             return;
         laserStart = pool.Spawn(laserStarTemplate, Vector3.Zero, Quaternion.Identity);
@@ -51,9 +55,9 @@ public class LaserWeapon : Behaviour
 
         if (zombie.CompareTag("Zombie") && LaserTime > cooldownTime)
         {
-            MainGame.m_this?.m_PlayAudio?.PlayShootAudio(WeaponTypes.Beam);
+            Game?.m_PlayAudio?.PlayShootAudio(WeaponTypes.Beam);
             LaserTime = 0f;
-            if (MainGame.m_this?.m_ShotCounter is { } shots)
+            if (Game?.m_ShotCounter is { } shots)
             {
                 shots.Fired(WeaponTypes.Beam);
                 shots.Hit(WeaponTypes.Beam);
@@ -88,7 +92,7 @@ public class LaserWeapon : Behaviour
     {
         if (hasShoot)
         {
-            var pool = MainGame.m_this?.m_BulletPool;
+            var pool = Game?.m_BulletPool;
             Return(pool, laserStart);
             Return(pool, laserEnd);
             Return(pool, laser);

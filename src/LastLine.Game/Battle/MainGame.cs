@@ -19,7 +19,16 @@ public partial class MainGame : Behaviour
 
     private const float SoldierHeight = 6f;
 
-    public static MainGame m_this = null!;
+    /// <summary>The session controller of the game bound to the calling thread.</summary>
+    public static MainGame m_this
+    {
+        get => LastLine.Hosting.GameContext.Current.Main!;
+        set => LastLine.Hosting.GameContext.Current.Main = value;
+    }
+
+    /// <summary>The session controller of the game <paramref name="world"/> belongs to; for a bare world, the calling thread's.</summary>
+    public static MainGame? Of(GameWorld world) =>
+        LastLine.Hosting.GameContext.Of(world) is { Main: { } main } ? main : m_this;
     public MainView m_MainViews = null!;
     public ZombieRoot m_ZombieRoot = null!;
     public PlayerRoot m_PlayerRoot = null!;
@@ -84,8 +93,8 @@ public partial class MainGame : Behaviour
         BackupSave();
         m_MainViews?.RefreshViews();
         var pools = PoolManager.Of(World);
-        m_BulletPool = pools.GetOrCreate(Scene.BattlefieldBuilder.BulletPoolName);
-        m_EffectPool = pools.GetOrCreate(Scene.BattlefieldBuilder.EffectPoolName);
+        m_BulletPool = pools.GetOrCreate(FieldNames.BulletPoolName);
+        m_EffectPool = pools.GetOrCreate(FieldNames.EffectPoolName);
         m_PlayAudio?.PlayBgMusic();
         CheckOffline();
         m_MainViews?.m_UpQuickTip?.Refresh();
@@ -123,7 +132,7 @@ public partial class MainGame : Behaviour
         InvokeRepeating(nameof(AutoCreatePlayer), AutoCreatePlayer, 20f, 15f);
         InvokeRepeating(nameof(StartAirPlane), StartAirPlane, 60f, 120f);
         InvokeRepeating(nameof(BackupSave), BackupSave, BackupPeriod, BackupPeriod);
-        m_MainViews?.InitMainView();
+        StartIncome();
         m_ZombieRoot?.StartInvoke();
         ReportLevelStart();
     }
@@ -219,7 +228,7 @@ public partial class MainGame : Behaviour
     }
 
     // On the pad the new soldier stands on: lower, the pad hides the effect's foot.
-    public void CreateEffect(Transform pc) => SpawnSlotEffect(ArrivalEffectPath, pc, LastLine.Scene.BattlefieldBuilder.PadHeight);
+    public void CreateEffect(Transform pc) => SpawnSlotEffect(ArrivalEffectPath, pc, FieldLayout.PadHeight);
 
     private void SpawnSlotEffect(string path, Transform pc, float height)
     {

@@ -14,9 +14,9 @@ public class Plane : Behaviour, ITapHandler
     public void airPlaneAnimation()
     {
         var t = Transform;
-        t.Position = LastLine.Scene.FieldLayout.PlaneStart;
-        t.DoMove(LastLine.Scene.FieldLayout.PlaneMiddle, LegSeconds).SetEase(Ease.OutCirc);
-        t.DoMove(LastLine.Scene.FieldLayout.PlaneEnd, LegSeconds).SetEase(Ease.OutCirc).SetDelay(LeaveDelay);
+        t.Position = FieldLayout.PlaneStart;
+        t.DoMove(FieldLayout.PlaneMiddle, LegSeconds).SetEase(Ease.OutCirc);
+        t.DoMove(FieldLayout.PlaneEnd, LegSeconds).SetEase(Ease.OutCirc).SetDelay(LeaveDelay);
     }
 
     public void ClickPlane()

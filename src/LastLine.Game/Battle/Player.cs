@@ -33,7 +33,9 @@ public partial class Player : Behaviour, IDragHandler
 
     private static readonly Vector3 StandPosition = new(0f, 6f, 0f);
 
-    private static MainGame Game => MainGame.m_this;
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame Game => _game ??= MainGame.Of(World)!;
 
     private bool UsesLauncher => weaponType is WeaponTypes.Plain or WeaponTypes.ExplosiveShell or WeaponTypes.Piercing or WeaponTypes.Freezing or WeaponTypes.Ricochet;
 

@@ -5,11 +5,15 @@ namespace LastLine.Battle;
 /// <summary>Drop-target trigger of a soldier; records the slot touched during a drag.</summary>
 public class PlayerCollider : Behaviour, ITriggerHandler
 {
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
     public int positionID;
 
     public void OnTriggerEnter(Collider other)
     {
-        var game = MainGame.m_this;
+        var game = Game;
         if (game is null || game.MoveId == 0 || !other.CompareTag("Position"))
             return;
         var slot = other.GameObject.GetComponent<PositionCollider>() ?? other.GameObject.GetComponentInParent<PositionCollider>();

@@ -3,11 +3,15 @@ namespace LastLine.Battle;
 /// <summary>Lets a pooled effect return itself to the "Bullet" pool.</summary>
 public class PoolDespawn : Behaviour
 {
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
     public float time = 2f;
 
     public void Despawn()
     {
-        var pool = MainGame.m_this?.m_BulletPool;
+        var pool = Game?.m_BulletPool;
         if (pool is not null && pool.IsSpawned(Transform))
             pool.Despawn(Transform);
     }

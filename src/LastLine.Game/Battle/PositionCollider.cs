@@ -3,6 +3,10 @@ namespace LastLine.Battle;
 /// <summary>A deployment slot (or the discard zone, id 100) with its effects; isLock true means open.</summary>
 public class PositionCollider : Behaviour
 {
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
     public int positionID;
     public Transform? PlayerTransform;
     public GameObject? m_effectZhanTai;
@@ -19,7 +23,7 @@ public class PositionCollider : Behaviour
 
     public void UnlockPos()
     {
-        var textures = MainGame.m_this?.m_PlayerRoot?.m_Textures;
+        var textures = Game?.m_PlayerRoot?.m_Textures;
         var renderer = m_Material?.GetComponent<ModelRenderer>();
         if (textures is null || renderer is null)
             return;

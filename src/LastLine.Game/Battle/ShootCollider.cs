@@ -3,9 +3,13 @@ namespace LastLine.Battle;
 /// <summary>Shooting range: appends entering zombies to the shooting list.</summary>
 public class ShootCollider : Behaviour, ITriggerHandler
 {
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
     public void OnTriggerEnter(Collider other)
     {
-        var list = MainGame.m_this?.m_ZombieRoot?.m_ShootZombieList;
+        var list = Game?.m_ZombieRoot?.m_ShootZombieList;
         if (list is null || TriggerZombie.Of(other) is not { } zombie)
             return;
         if (!list.Contains(zombie))

@@ -45,7 +45,9 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     private Action? _despawn;
     private Action? _deathAnimation;
 
-    private static MainGame Game => MainGame.m_this;
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame Game => _game ??= MainGame.Of(World)!;
 
     protected override void Awake()
     {
@@ -116,7 +118,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
             InitBlood(isB ? 1 : ztype);
         m_Blood?.SetActive(false);
 
-        SpawnEffect("effect_ruchang", Transform.Position, Transform.Rotation);
+        SpawnEffect(FieldNames.ZombieArrivalEffect, Transform.Position, Transform.Rotation);
         CancelInvoke(WalkTimer);
         Invoke(WalkTimer, _startWalk!, 1f);
     }
@@ -279,7 +281,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         }
         else
         {
-            SpawnEffect("effect_nengliangzha", Transform.Position, Quaternion.Identity);
+            SpawnEffect(FieldNames.EnergyBurstEffect, Transform.Position, Quaternion.Identity);
             game.m_MainViews?.ShowEnergyEffect(InterfacePosition());
         }
         game.m_MainViews?.RefreshSlider();

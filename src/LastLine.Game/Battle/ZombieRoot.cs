@@ -1,4 +1,3 @@
-using LastLine.Scene;
 using System.Collections;
 using System.Globalization;
 
@@ -36,7 +35,9 @@ public class ZombieRoot : Behaviour
     private static readonly WaitForSeconds SpawnInterval = new(0.1f);
     private static readonly Quaternion SpawnRotation = MathUtil.Euler(0f, 90f, 0f);
 
-    private static MainGame Game => MainGame.m_this;
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame Game => _game ??= MainGame.Of(World)!;
 
     protected override void Start() => BindPool();
 

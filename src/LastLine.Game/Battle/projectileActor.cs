@@ -3,6 +3,10 @@ namespace LastLine.Battle;
 /// <summary>Projectile launcher on a soldier model: muzzle flash, projectiles, jitter and shot sound per volley.</summary>
 public class projectileActor : Behaviour
 {
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
     // Jitter of the launcher per step of seq: small wobble (minor) or a wide sweep (major), degrees about x, y, z.
     private static readonly Vector3[] MinorCycle =
     [
@@ -35,7 +39,7 @@ public class projectileActor : Behaviour
         zombie = tarVec;
         var wt = weapon.weaponType;
         var entry = bombList[bombType];
-        var main = MainGame.m_this;
+        var main = Game;
         var pool = main?.m_BulletPool;
         if (pool is null)
             return;

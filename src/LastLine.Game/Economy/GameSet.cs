@@ -9,7 +9,10 @@ public static class GameSet
     public const string KeyMusicBg = "key_musicbg";
     public const string KeyMusicEffect = "key_musiceffect";
 
-    public static float m_gameMusicVolume = 5f;
-    public static float m_toggleMusicBG = 1f;
-    public static float m_toggleMusicEffect = 1f;
+    // The running game's volumes.
+    public static float m_gameMusicVolume { get => Context.MusicVolume; set => Context.MusicVolume = value; }
+    public static float m_toggleMusicBG { get => Context.MusicToggle; set => Context.MusicToggle = value; }
+    public static float m_toggleMusicEffect { get => Context.EffectVolume; set => Context.EffectVolume = value; }
+
+    private static LastLine.Hosting.GameContext Context => LastLine.Hosting.GameContext.Current;
 }

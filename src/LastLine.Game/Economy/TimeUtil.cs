@@ -7,13 +7,11 @@ namespace LastLine.Economy;
 public static class TimeUtil
 {
     private static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-    private static ISystemClock _clock = SystemClock.Instance;
-
-    /// <summary>The wall clock behind the time stamps; tests set their own.</summary>
+    /// <summary>The wall clock behind the time stamps, the running game's; tests set their own.</summary>
     public static ISystemClock Clock
     {
-        get => _clock;
-        set => _clock = value ?? throw new ArgumentNullException(nameof(value));
+        get => LastLine.Hosting.GameContext.Current.Clock;
+        set => LastLine.Hosting.GameContext.Current.Clock = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Time since 1970-01-01 UTC in seconds (<paramref name="bflag"/> true) or milliseconds, rounded half to even.</summary>

@@ -33,8 +33,8 @@ public sealed class ZombieData
         var text = row.String(field);
         foreach (var piece in text.Split(','))
         {
-            if (!TableRow.TryParsePiece(piece, out var n) || n < 1 || n > Scene.BattlefieldBuilder.ZombieModelCount)
-                throw row.Error(field, $"expected comma-separated model numbers from 1 to {Scene.BattlefieldBuilder.ZombieModelCount}, got \"{text}\"");
+            if (!TableRow.TryParsePiece(piece, out var n) || n < 1 || n > FieldNames.ZombieModelCount)
+                throw row.Error(field, $"expected comma-separated model numbers from 1 to {FieldNames.ZombieModelCount}, got \"{text}\"");
         }
         return text;
     }

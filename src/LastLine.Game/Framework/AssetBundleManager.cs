@@ -8,19 +8,20 @@ namespace Engine;
 /// <summary>Downloads bundles by URL and version, keeps them by URL + version, caches web downloads on disk, and unloads them.</summary>
 public static class AssetBundleManager
 {
+    // Each game downloads and keeps its own.
+    private static LastLine.Hosting.BundleDownloads Downloads => LastLine.Hosting.GameContext.Current.Bundles;
+
     /// <summary>Bundles of the versioned download, by bundle name.</summary>
-    public static Dictionary<string, AssetBundle?> m_dicAssetBundle = new();
+    public static Dictionary<string, AssetBundle?> m_dicAssetBundle => Downloads.Bundles;
 
     /// <summary>Per bundle name of the versioned download: false while it runs, true after.</summary>
-    public static Dictionary<string, bool> m_dicAssetBundleDownloaded = new();
+    public static Dictionary<string, bool> m_dicAssetBundleDownloaded => Downloads.Downloaded;
 
     /// <summary>Bundles fetched by URL, keyed by URL followed directly by the version code.</summary>
-    public static Dictionary<string, AssetBundleRef> m_dicAssetBundleRefs = new();
+    public static Dictionary<string, AssetBundleRef> m_dicAssetBundleRefs => Downloads.Refs;
 
     /// <summary>Base address of the versioned download; a deployment supplies it.</summary>
-    public static string WEB_SERVER_URL = "";
-
-    private static VersionedBundleCache? s_versionCache;
+    public static string WEB_SERVER_URL { get => Downloads.WebServerUrl; set => Downloads.WebServerUrl = value; }
 
     /// <summary>Routine: makes the bundle at <paramref name="url"/> in version <paramref name="hashCode"/> available.</summary>
     public static IEnumerator DownloadAssetBundle(string url, string hashCode, bool bEncrypt)
@@ -174,18 +175,15 @@ public static class AssetBundleManager
         get
         {
             var root = Path.Combine(FrameworkEnvironment.PersistentDataPath, "VersionedBundles");
-            if (s_versionCache is null || s_versionCache.Root != root)
-                s_versionCache = new VersionedBundleCache(root);
-            return s_versionCache;
+            var downloads = Downloads;
+            if (downloads.VersionCache is null || downloads.VersionCache.Root != root)
+                downloads.VersionCache = new VersionedBundleCache(root);
+            return downloads.VersionCache;
         }
     }
 
     internal static void ResetForTests()
     {
-        m_dicAssetBundle.Clear();
-        m_dicAssetBundleDownloaded.Clear();
-        m_dicAssetBundleRefs.Clear();
-        WEB_SERVER_URL = "";
-        s_versionCache = null;
+        LastLine.Hosting.GameContext.Current.Bundles = new LastLine.Hosting.BundleDownloads();
     }
 }

@@ -7,7 +7,6 @@ public sealed class AssetDownFileRecord
 {
     internal const string IndexFileName = "_Cachedata.txt";
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
-    private static AssetDownFileRecord? s_instance;
 
     /// <summary>Guards <see cref="m_lstCacheData"/>.</summary>
     public readonly object m_objLock = new();
@@ -22,7 +21,7 @@ public sealed class AssetDownFileRecord
         Load();
     }
 
-    public static AssetDownFileRecord Instance => s_instance ??= new AssetDownFileRecord(FrameworkEnvironment.PersistentDataPath);
+    public static AssetDownFileRecord Instance => LastLine.Hosting.GameContext.Current.DownloadRecord ??= new AssetDownFileRecord(FrameworkEnvironment.PersistentDataPath);
 
     private string IndexPath => _persistent + "/" + IndexFileName;
 
@@ -133,5 +132,5 @@ public sealed class AssetDownFileRecord
         }
     }
 
-    internal static void ResetForTests() => s_instance = null;
+    internal static void ResetForTests() => LastLine.Hosting.GameContext.Current.DownloadRecord = null;
 }

@@ -9,7 +9,6 @@ namespace Engine;
 public sealed class AssetLoadManager
 {
     private const string CsvBundle = "textdata/csv.pkb";
-    private static AssetLoadManager? s_instance;
 
     /// <summary>Asset name → entry: the catalogue.</summary>
     public Dictionary<string, AssetBaseData> m_dicAssetBaseData = new();
@@ -31,7 +30,7 @@ public sealed class AssetLoadManager
 
     private AssetLoadManager() => _usable = Usable;
 
-    public static AssetLoadManager Instance => s_instance ??= new AssetLoadManager();
+    public static AssetLoadManager Instance => LastLine.Hosting.GameContext.Current.AssetLoader ??= new AssetLoadManager();
 
     public void InitAssetBundlePath() => InitAssetBundlePath("");
 
@@ -303,5 +302,5 @@ public sealed class AssetLoadManager
 
     public string BundleExtensionName() => ".pkb";
 
-    internal static void ResetForTests() => s_instance = null;
+    internal static void ResetForTests() => LastLine.Hosting.GameContext.Current.AssetLoader = null;
 }

@@ -11,7 +11,6 @@ public sealed partial class AssetManager
     private const string CsvKey = "TextData/CSV";
     private static readonly string[] s_sections = ["scene", "mould", "textdata", "texture", "audio"];
     internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
-    private static AssetManager? s_instance;
 
     /// <summary>Key → entry: the catalogue.</summary>
     public Dictionary<string, AssetData> m_dicAssetData = new();
@@ -29,7 +28,7 @@ public sealed partial class AssetManager
 
     private AssetManager() => _usable = Usable;
 
-    public static AssetManager Instance => s_instance ??= new AssetManager();
+    public static AssetManager Instance => LastLine.Hosting.GameContext.Current.AssetManager ??= new AssetManager();
 
     /// <summary>The local base as a URL.</summary>
     public string LocalAssetBundlePath => m_localAssetBundlePath;
@@ -227,5 +226,5 @@ public sealed partial class AssetManager
     private AssetData? Usable(string key) =>
         m_dicAssetData.TryGetValue(key, out var state) && state.m_loadedStatus == AssetStatus.CanUse ? state : null;
 
-    internal static void ResetForTests() => s_instance = null;
+    internal static void ResetForTests() => LastLine.Hosting.GameContext.Current.AssetManager = null;
 }

@@ -9,7 +9,6 @@ namespace Engine;
 /// <summary>The framework's sound service: clip caches by kind, the list of playing sound objects, a same-name limit and clean-up.</summary>
 public sealed partial class AudioController
 {
-    private static AudioController? s_instance;
 
     /// <summary>Cache of types 2 and 4, trimmed.</summary>
     public Dictionary<string, EAudioClip> m_dicEffectCache = new();
@@ -29,7 +28,7 @@ public sealed partial class AudioController
 
     private AudioController() => InitMould();
 
-    public static AudioController Instance => s_instance ??= new AudioController();
+    public static AudioController Instance => LastLine.Hosting.GameContext.Current.AudioController ??= new AudioController();
 
     /// <summary>Seconds unplayed after which an effect entry leaves at the next trim.</summary>
     public int mExpireTime { get => m_iExpireTime; set => m_iExpireTime = value; }
@@ -197,5 +196,5 @@ public sealed partial class AudioController
 
     internal void onCompletePlayed(AudioObject audioObj) => m_lstPlayerlist.Remove(audioObj);
 
-    internal static void ResetForTests() => s_instance = null;
+    internal static void ResetForTests() => LastLine.Hosting.GameContext.Current.AudioController = null;
 }

@@ -2,17 +2,19 @@ using LastLine.Economy;
 
 namespace Engine;
 
-/// <summary>The static front of the framework's sounds: music, effects and sound-table sounds.</summary>
+/// <summary>The static front of the framework's sounds: music, effects and sound-table sounds, of the running game.</summary>
 public static class AudioManager
 {
     /// <summary>The current music object.</summary>
-    public static AudioObject? m_bgmAudio;
+    public static AudioObject? m_bgmAudio { get => Context.BgmAudio; set => Context.BgmAudio = value; }
 
     /// <summary>While true every play request does nothing; nothing sets it.</summary>
-    public static bool m_isStop;
+    public static bool m_isStop { get => Context.AudioStopped; set => Context.AudioStopped = value; }
 
     // The spawn of m_bgmAudio that started the music.
-    private static int s_bgmSpawn;
+    private static int s_bgmSpawn { get => Context.BgmSpawn; set => Context.BgmSpawn = value; }
+
+    private static LastLine.Hosting.GameContext Context => LastLine.Hosting.GameContext.Current;
 
     private static AudioController Controller => AudioController.Instance;
 

@@ -3,12 +3,11 @@ namespace Engine;
 /// <summary>Process-wide named events, each with any number of handlers taking one opaque argument.</summary>
 public sealed class EventsMgr
 {
-    private static EventsMgr? m_instance;
 
     /// <summary>Event name → handlers in the order they were attached.</summary>
     public readonly Dictionary<string, List<Action<object?>>> m_dicEvents = new();
 
-    public static EventsMgr Instance => m_instance ??= new EventsMgr();
+    public static EventsMgr Instance => LastLine.Hosting.GameContext.Current.Events ??= new EventsMgr();
 
     public void Init()
     {
@@ -47,5 +46,5 @@ public sealed class EventsMgr
             handler(param);
     }
 
-    internal static void ResetForTests() => m_instance = null;
+    internal static void ResetForTests() => LastLine.Hosting.GameContext.Current.Events = null;
 }

@@ -7,19 +7,19 @@ namespace Engine;
 public static partial class SystemManager
 {
     /// <summary>Longest input of the GBK conversions.</summary>
-    public static int MAX_CHAR_COUNT = 100000;
+    public static readonly int MAX_CHAR_COUNT = 100000;
 
     /// <summary>Sign appended to a user number before obfuscation and verified after it.</summary>
-    public static string WEB_PID_SIGN = FrameworkSecrets.WebPidSign;
+    public static readonly string WEB_PID_SIGN = FrameworkSecrets.WebPidSign;
 
     /// <summary>Byte substitution of <see cref="EncryptData"/>.</summary>
-    public static byte[] s_abyEncryptMap = FrameworkSecrets.BuildEncryptMap();
+    public static readonly byte[] s_abyEncryptMap = FrameworkSecrets.BuildEncryptMap();
 
     /// <summary>The substitution that undoes <see cref="s_abyEncryptMap"/>.</summary>
-    public static byte[] s_abyDecryptMap = FrameworkSecrets.BuildDecryptMap(s_abyEncryptMap);
+    public static readonly byte[] s_abyDecryptMap = FrameworkSecrets.BuildDecryptMap(s_abyEncryptMap);
 
     /// <summary>Marker at the head of a scrambled bundle file.</summary>
-    public static string m_EncryptSign = "MHTT";
+    public static readonly string m_EncryptSign = "MHTT";
 
     private const int MarkerLength = 4;
 

@@ -7,7 +7,6 @@ namespace Engine;
 /// <summary>Loads a text or a file of bytes by URL and hands it to the callback registered for that URL.</summary>
 public sealed class TXTFileLoader
 {
-    private static TXTFileLoader? s_instance;
 
     /// <summary>URL → text callback.</summary>
     public readonly Dictionary<string, OnFinishLoadTXTCall> m_finishTXTCall = new();
@@ -18,7 +17,7 @@ public sealed class TXTFileLoader
     // Registers the code-page encodings, so "gbk" names an encoding for local files.
     static TXTFileLoader() => _ = GbkEncoding.Strict;
 
-    public static TXTFileLoader Instance => s_instance ??= new TXTFileLoader();
+    public static TXTFileLoader Instance => LastLine.Hosting.GameContext.Current.TextLoader ??= new TXTFileLoader();
 
     /// <summary>Loads the text at <paramref name="url"/> in the encoding named <paramref name="encode"/> (for local files with multi-byte names).</summary>
     public void LoadTXTFileByName(OnFinishLoadTXTCall callback, string url, string encode)
@@ -107,5 +106,5 @@ public sealed class TXTFileLoader
         }
     }
 
-    internal static void ResetForTests() => s_instance = null;
+    internal static void ResetForTests() => LastLine.Hosting.GameContext.Current.TextLoader = null;
 }

@@ -1,3 +1,4 @@
+using LastLine.Platform.Hosting;
 using LastLine.Platform.Input;
 using LastLine.Platform.Input.Gestures;
 using LastLine.Platform.Randomness;
@@ -6,14 +7,17 @@ using LastLine.Scene;
 namespace LastLine.Hosting;
 
 /// <summary>
-/// A bot that plays a headless game the way a sensible player does: it taps tutorial messages and HUD buttons,
+/// A bot that plays the game the way a sensible player does: it taps tutorial messages and HUD buttons,
 /// buys soldiers whenever it can afford one (buy button or recruit shop, preferring one that makes a pair),
 /// drags equal soldiers onto each other, clears the lowest soldier into the discard zone when the slots are full
 /// and a purchase would make a pair or the soldier is well below what is on offer, calls the boss when the button lights, buys the income upgrade, taps the
 /// supply plane, takes the video rewards the screens offer and spends energy on skills. It reads the scene to
 /// decide and changes it only through input; its own choices come from a seeded random source.
+/// As a participant of a host loop it watches every frame after it ran, decides every quarter of a second, and
+/// carries out what it decided as input fed before the frames that follow, a press or a drag over several
+/// frames; the frames are the loop's own, of 1/60 s each.
 /// </summary>
-public sealed class AutoPlayer
+public sealed class AutoPlayer : IFrameParticipant
 {
     private const float DecisionPeriod = 0.25f;
     // The opening the income pause is measured over.
@@ -32,6 +36,10 @@ public sealed class AutoPlayer
     // The list as last seen, in order: most frames it is unchanged, and comparing is cheaper than hashing.
     private readonly List<Zombie> _seen = new();
     private float _untilDecision;
+    // The decision being carried out, and the input it feeds before the next frame.
+    private IEnumerator<Touch>? _decision;
+    private Touch _touch;
+    private GestureSystem? _gestures;
     private bool _ignoreVanished;
     private bool _failShown;
     private int _kills;
@@ -78,27 +86,80 @@ public sealed class AutoPlayer
     public static AutoPlayReport Run(HeadlessGame game, TimeSpan gameTime, int seed = 1) =>
         new AutoPlayer(game, seed).Play(gameTime);
 
-    /// <summary>Plays for <paramref name="gameTime"/> more game time.</summary>
+    /// <summary>
+    /// Plays for <paramref name="gameTime"/> more game time on the game's headless host, and finishes what it is
+    /// doing when the time is up, so a press or a drag is never cut in two.
+    /// </summary>
     public AutoPlayReport Play(TimeSpan gameTime)
     {
         if (gameTime < TimeSpan.Zero)
             throw new ArgumentOutOfRangeException(nameof(gameTime), gameTime, "Game time cannot be negative.");
         var world = _game.World;
         var end = world.Clock.Time + gameTime.TotalSeconds;
-        while (world.Clock.Time < end)
-        {
-            Step();
-            _untilDecision -= HeadlessHostFrame;
-            if (_untilDecision <= 0f)
-            {
-                _untilDecision = DecisionPeriod;
-                Decide();
-            }
-        }
+        _game.Host.Run(() => _decision is null && world.Clock.Time >= end, this);
         return Report();
     }
 
-    private const float HeadlessHostFrame = LastLine.Platform.Hosting.HeadlessHost.DefaultFrameTime;
+    /// <summary>Whether it is carrying out a decision (a press or a drag in progress).</summary>
+    public bool Busy => _decision is not null;
+
+    // The frame the player counts its decisions in.
+    private const float Frame = HeadlessHost.DefaultFrameTime;
+
+    void IFrameParticipant.BeforeStep(HostFrame frame)
+    {
+        var at = _touch.At;
+        switch (_touch.Kind)
+        {
+            case TouchKind.Down: _game.Host.Pointer().QueueDown(at); break;
+            case TouchKind.Up: _game.Host.Pointer().QueueUp(at); break;
+            case TouchKind.Press: _gestures!.PointerDown(at); break;
+            case TouchKind.Move: _gestures!.PointerMove(at); break;
+            case TouchKind.Release: _gestures!.PointerUp(at); break;
+        }
+    }
+
+    void IFrameParticipant.AfterStep(HostFrame frame)
+    {
+        if (_decision is null)
+        {
+            Observe();
+            _untilDecision -= Frame;
+            if (_untilDecision > 0f)
+                return;
+            _untilDecision = DecisionPeriod;
+            _decision = Decide()?.GetEnumerator();
+            if (_decision is null)
+                return;
+        }
+        else if (_touch.Watch)
+        {
+            Observe();
+        }
+        if (_decision.MoveNext())
+        {
+            _touch = _decision.Current;
+            return;
+        }
+        _decision.Dispose();
+        _decision = null;
+        _touch = default;
+    }
+
+    // What the player does before the next frame, and whether it looks at the frame after it ran.
+    private enum TouchKind : byte
+    {
+        None,
+        // Pointer events the world handles in its next frame, as a tap on the interface.
+        Down,
+        Up,
+        // A finger on the field, handed to the gesture system at once: pick, carry, drop.
+        Press,
+        Move,
+        Release,
+    }
+
+    private readonly record struct Touch(TouchKind Kind, Vector2 At, bool Watch);
 
     /// <summary>The state of the game now.</summary>
     public AutoPlayReport Report()
@@ -137,12 +198,6 @@ public sealed class AutoPlayer
     }
 
     // ---- observation ----------------------------------------------------------------------------------------------
-
-    private void Step()
-    {
-        _game.Step();
-        Observe();
-    }
 
     private void Observe()
     {
@@ -221,59 +276,49 @@ public sealed class AutoPlayer
 
     // ---- decisions ------------------------------------------------------------------------------------------------
 
-    private void Decide()
+    // What to do now, read from the frame just run: the input to carry out over the next frames, or null for nothing.
+    // A method returning a plan decides when called and acts when the plan is walked, which the caller does at once.
+    private IEnumerable<Touch>? Decide()
     {
         var mg = MainGame.m_this;
         if (mg?.UserInfo is null)
-            return;
+            return null;
         var hud = _game.Scene.Hud;
         var guide = _game.Scene.Guide;
         var guideShown = guide.GameObject.ActiveInHierarchy;
 
-        if (PressRewardButtons(hud))
-            return;
+        if (PressRewardButtons(hud) is { } reward)
+            return reward;
         if (guideShown && guide.m_TextTip is { ActiveInHierarchy: true })
-        {
-            Press(_game.Scene.HudButtons["GuideTap"]);
-            return;
-        }
+            return Press(_game.Scene.HudButtons["GuideTap"]);
         if (hud.m_effectBoss is { ActiveInHierarchy: true })
         {
             _ignoreVanished = true;
             _bossCalls++;
             if (_firstBossCall < 0)
                 _firstBossCall = _game.World.Clock.Time;
-            Press(_game.Scene.HudButtons["Boss"]);
-            return;
+            return Press(_game.Scene.HudButtons["Boss"]);
         }
         if (!mg.isBossGuild && guide.m_BossStep == 4 && guide.m_NewGuild is { } spot && spot.GameObject.ActiveInHierarchy)
-        {
-            Press(_game.Scene.HudButtons["Skill"]);
-            return;
-        }
+            return Press(_game.Scene.HudButtons["Skill"]);
         if (!mg.isBossGuild && guide.m_BossStep == 5 && hud.m_SkillView is { } skills && skills.GameObject.ActiveInHierarchy)
         {
             var rage = FindButton(skills.GameObject, "rage", "fury");
-            if (rage is not null)
-                Press(rage);
-            return;
+            return rage is not null ? Press(rage) : null;
         }
         if (!mg.isGuild)
-        {
-            TutorialMove(mg, hud, guide, guideShown);
-            return;
-        }
-        if (UseSkill(mg, hud))
-            return;
-        if (TapPlane(mg))
-            return;
-        if (TryMerge(mg))
-            return;
-        if (IncomeUpgradeAffordable(mg) && PressQuickUpgrade(hud))
-            return;
-        if (TryUpgradePanel(mg, hud))
-            return;
-        TryPurchase(mg, hud);
+            return TutorialMove(mg, hud, guide, guideShown);
+        if (UseSkill(mg, hud) is { } skill)
+            return skill;
+        if (TapPlane(mg) is { } plane)
+            return plane;
+        if (TryMerge(mg) is { } merge)
+            return merge;
+        if (IncomeUpgradeAffordable(mg) && PressQuickUpgrade(hud) is { } quick)
+            return quick;
+        if (TryUpgradePanel(mg, hud) is { } upgrade)
+            return upgrade;
+        return TryPurchase(mg, hud);
     }
 
     // The upgrade panel's rows by name, and the share of the purse an upgrade may take while soldiers still come
@@ -284,7 +329,7 @@ public sealed class AutoPlayer
     // Buys the cheapest worthwhile step of the upgrade panel: income and offline earnings always help, the discount
     // only while soldiers are still bought. Once the army has topped out coins buy nothing else, so then any
     // affordable step is taken.
-    private bool TryUpgradePanel(MainGame mg, MainView hud)
+    private IEnumerable<Touch>? TryUpgradePanel(MainGame mg, MainView hud)
     {
         var user = mg.UserInfo;
         var data = mg.m_DataInfo;
@@ -298,22 +343,31 @@ public sealed class AutoPlayer
                 (best, price) = (row, p);
         }
         if (best < 0 || user.Coin < price || (!toppedOut && price > SpareShare * user.Coin) || hud.m_BaseView is not { } panel)
-            return false;
-        Press(_game.Scene.HudButtons["Upgrades"]);
+            return null;
+        return BuyUpgrade(panel, UpgradeRows[best]);
+    }
+
+    private IEnumerable<Touch> BuyUpgrade(Behaviour panel, string row)
+    {
+        foreach (var t in Press(_game.Scene.HudButtons["Upgrades"]))
+            yield return t;
         if (!panel.GameObject.ActiveInHierarchy)
-            return true;
+            yield break;
         foreach (var button in panel.GameObject.GetComponentsInChildren<Button>())
         {
             if (button.IsInteractable() && button.GameObject.Name == "Buy"
-                && button.Transform.Parent?.GameObject.Name == UpgradeRows[best])
+                && button.Transform.Parent?.GameObject.Name == row)
             {
-                Press(button);
+                foreach (var t in Press(button))
+                    yield return t;
                 break;
             }
         }
         if (panel.GameObject.ActiveInHierarchy && FindButton(panel.GameObject, "close") is { } close)
-            Press(close);
-        return true;
+        {
+            foreach (var t in Press(close))
+                yield return t;
+        }
     }
 
     /// <summary>The price of the next step of upgrade row <paramref name="row"/> (income, discount, offline), or
@@ -348,28 +402,28 @@ public sealed class AutoPlayer
         return true;
     }
 
-    private void TutorialMove(MainGame mg, MainView hud, GuildView guide, bool guideShown)
+    private IEnumerable<Touch>? TutorialMove(MainGame mg, MainView hud, GuildView guide, bool guideShown)
     {
         switch (guide.m_Step)
         {
             case 4 when guideShown:
             case 6:
-                Buy();
-                break;
+                return Buy();
             case 7:
-                TryMerge(mg);
-                break;
+                return TryMerge(mg);
             case 9 when guideShown:
-                PressQuickUpgrade(hud);
-                break;
+                return PressQuickUpgrade(hud);
+            default:
+                return null;
         }
     }
 
-    private void Buy()
+    private IEnumerable<Touch> Buy()
     {
         var user = MainGame.m_this.UserInfo;
         var before = Sum(user.PlayerBuyLevel);
-        Press(_game.Scene.HudButtons["Buy"]);
+        foreach (var t in Press(_game.Scene.HudButtons["Buy"]))
+            yield return t;
         if (Sum(user.PlayerBuyLevel) > before)
             _purchases++;
     }
@@ -384,7 +438,7 @@ public sealed class AutoPlayer
 
     // Buys the best affordable soldier: one that makes a pair first (the dearest such), else the buy button's offer.
     // With the slots full, the lowest soldier goes to the discard zone when that makes room for a pair-making purchase.
-    private void TryPurchase(MainGame mg, MainView hud)
+    private IEnumerable<Touch>? TryPurchase(MainGame mg, MainView hud)
     {
         var user = mg.UserInfo;
         // Two levels are for sale without scrolling: the buy button's offer and the shop's top row.
@@ -397,15 +451,12 @@ public sealed class AutoPlayer
         if (HasFreeSlot(mg))
         {
             if (pairLevel > 0)
-            {
-                BuyLevel(mg, hud, pairLevel);
-                return;
-            }
+                return BuyLevel(mg, hud, pairLevel);
             if (Affordable(mg, offered - 1))
-                Buy();
-            else if (Affordable(mg, shop - 1))
-                BuyFromShop(hud, shop - 1);
-            return;
+                return Buy();
+            if (Affordable(mg, shop - 1))
+                return BuyFromShop(hud, shop - 1);
+            return null;
         }
 
         if (pairLevel == 0)
@@ -415,17 +466,14 @@ public sealed class AutoPlayer
             var top = Affordable(mg, offered - 1) ? offered : Affordable(mg, shop - 1) ? shop : 0;
             var weakest = LowestSoldier(mg, except: null);
             if (top == 0 || weakest is null || weakest.PlayerInfoId + 1 >= top - 1)
-                return;
-            if (Discard(weakest))
-                BuyLevel(mg, hud, top);
-            return;
+                return null;
+            return DiscardAndBuy(mg, hud, weakest, top);
         }
         var mate = SoldierOfLevel(mg, pairLevel);
         var lowest = LowestSoldier(mg, except: mate);
         if (lowest is null || lowest.PlayerInfoId + 1 >= pairLevel)
-            return;
-        if (Discard(lowest))
-            BuyLevel(mg, hud, pairLevel);
+            return null;
+        return DiscardAndBuy(mg, hud, lowest, pairLevel);
     }
 
     // The recruit shop opens scrolled to its dearest row for coins: level 1 before the first level-5 soldier, then
@@ -446,34 +494,37 @@ public sealed class AutoPlayer
             && user.Coin >= Calc.GetPlayerCoin(mg.m_DataInfo, user, index, user.PlayerBuyLevel[index]);
     }
 
-    private void BuyLevel(MainGame mg, MainView hud, int level)
+    private IEnumerable<Touch>? BuyLevel(MainGame mg, MainView hud, int level)
     {
         if (hud.OfferedSoldierIndex == level - 1)
-        {
-            Buy();
-            return;
-        }
-        if (level <= ShopTopLevel(mg))
-            BuyFromShop(hud, level - 1);
+            return Buy();
+        return level <= ShopTopLevel(mg) ? BuyFromShop(hud, level - 1) : null;
     }
 
     // Opens the recruit shop, presses the row's buy button and closes the shop again.
-    private void BuyFromShop(MainView hud, int index)
+    private IEnumerable<Touch> BuyFromShop(MainView hud, int index)
     {
         var shop = hud.m_RecruitView;
         if (shop is null || index >= shop.m_ItemList.Count)
-            return;
-        Press(_game.Scene.HudButtons["Recruit"]);
+            yield break;
+        foreach (var t in Press(_game.Scene.HudButtons["Recruit"]))
+            yield return t;
         if (!shop.GameObject.ActiveInHierarchy)
-            return;
+            yield break;
         var user = MainGame.m_this.UserInfo;
         var before = Sum(user.PlayerBuyLevel);
         if (shop.m_ItemList[index].m_RecruitBtn?.GetComponent<Button>() is { } row && row.IsInteractable())
-            Press(row);
+        {
+            foreach (var t in Press(row))
+                yield return t;
+        }
         if (Sum(user.PlayerBuyLevel) > before)
             _purchases++;
         if (shop.GameObject.ActiveInHierarchy && FindButton(shop.GameObject, "close") is { } close)
-            Press(close);
+        {
+            foreach (var t in Press(close))
+                yield return t;
+        }
     }
 
     private static bool HasFreeSlot(MainGame mg)
@@ -507,14 +558,20 @@ public sealed class AutoPlayer
         return lowest;
     }
 
-    private bool Discard(Player soldier)
+    // Drags the soldier into the discard zone and, once it is gone, buys a soldier of the level.
+    private IEnumerable<Touch> DiscardAndBuy(MainGame mg, MainView hud, Player soldier, int level)
     {
         var before = CountSoldiers(MainGame.m_this);
-        DragSoldier(soldier, FieldLayout.DiscardZonePosition);
+        foreach (var t in DragSoldier(soldier, FieldLayout.DiscardZonePosition))
+            yield return t;
         if (CountSoldiers(MainGame.m_this) >= before)
-            return false;
+            yield break;
         _discards++;
-        return true;
+        if (BuyLevel(mg, hud, level) is { } buy)
+        {
+            foreach (var t in buy)
+                yield return t;
+        }
     }
 
     private static bool IncomeUpgradeAffordable(MainGame mg)
@@ -530,61 +587,69 @@ public sealed class AutoPlayer
     // ---- skills and the supply plane ---------------------------------------------------------------------------------
 
     // With a charge: a black hole into a crowd or a boss fight, rage while anything is on the field, else the income boost.
-    private bool UseSkill(MainGame mg, MainView hud)
+    private IEnumerable<Touch>? UseSkill(MainGame mg, MainView hud)
     {
         if (mg.UserInfo.Engry < 100f || _game.World.Clock.Time < _nextSkillTry || hud.m_SkillView is not { } panel)
-            return false;
+            return null;
         _nextSkillTry = _game.World.Clock.Time + SkillRetrySeconds;
         var zombies = mg.m_ZombieRoot?.m_ZombieAllList.Count ?? 0;
         var boss = mg.m_ZombieRoot?.isBoss ?? false;
-        Press(_game.Scene.HudButtons["Skill"]);
+        return PickSkill(mg, panel, zombies, boss);
+    }
+
+    private IEnumerable<Touch> PickSkill(MainGame mg, Behaviour panel, int zombies, bool boss)
+    {
+        foreach (var t in Press(_game.Scene.HudButtons["Skill"]))
+            yield return t;
         if (!panel.GameObject.ActiveInHierarchy)
-            return true;
+            yield break;
         var energy = mg.UserInfo.Engry;
         var choice = boss || zombies >= BlackHoleCrowd
             ? FindButton(panel.GameObject, "hole")
             : zombies > 0 ? FindButton(panel.GameObject, "rage", "fury") : FindButton(panel.GameObject, "support", "income", "coin");
         choice ??= FindButton(panel.GameObject, "rage", "fury", "support", "hole");
         if (choice is not null)
-            Press(choice);
+        {
+            foreach (var t in Press(choice))
+                yield return t;
+        }
         if (mg.UserInfo.Engry < energy)
             _skills++;
         if (panel.GameObject.ActiveInHierarchy && FindButton(panel.GameObject, "close") is { } close)
-            Press(close);
-        return true;
+        {
+            foreach (var t in Press(close))
+                yield return t;
+        }
     }
 
     // The supply plane hovers over the field for a few seconds; a tap on it opens the supply offer.
-    private bool TapPlane(MainGame mg)
+    private IEnumerable<Touch>? TapPlane(MainGame mg)
     {
         var plane = mg.m_Plane;
         if (plane is null || !plane.GameObject.ActiveInHierarchy
             || Vector3.Distance(plane.Transform.Position, FieldLayout.PlaneMiddle) > 1f)
-            return false;
+            return null;
         var camera = Camera.GetMain(_game.World);
         if (camera is null)
-            return false;
+            return null;
         _taps++;
-        _game.Host.Tap(Screen(camera, plane.Transform.Position));
-        Observe();
-        return true;
+        return Tap(Screen(camera, plane.Transform.Position));
     }
 
-    private bool PressQuickUpgrade(MainView hud)
+    private IEnumerable<Touch>? PressQuickUpgrade(MainView hud)
     {
         var tip = hud.m_UpQuickTip;
         if (tip is null)
-            return false;
+            return null;
         var button = tip.m_ThisBtn ?? tip.m_headBtn;
         if (button is null || !button.IsInteractable())
-            return false;
-        Press(button);
-        return true;
+            return null;
+        return Press(button);
     }
 
     // Reward and result screens: take the reward when offered, otherwise close. The topmost screen first: a tap
     // lands on whatever is drawn on top, so a screen under another one cannot be answered yet.
-    private bool PressRewardButtons(MainView hud)
+    private IEnumerable<Touch>? PressRewardButtons(MainView hud)
     {
         var canvas = _game.Scene.CanvasRoot.Transform.Children;
         for (var i = canvas.Count - 1; i >= 0; i--)
@@ -598,10 +663,9 @@ public sealed class AutoPlayer
                 continue;
             if (video is not null)
                 _videos++;
-            Press(button);
-            return true;
+            return Press(button);
         }
-        return false;
+        return null;
     }
 
     private static bool IsRewardPanel(MainView hud, GameObject go) =>
@@ -626,16 +690,24 @@ public sealed class AutoPlayer
     }
 
     // A tap where the player's finger would go; when something else covers the button, the tap lands there instead.
-    private void Press(Button button)
+    private IEnumerable<Touch> Press(Button button)
     {
         _taps++;
-        _game.Host.Click(button);
+        foreach (var t in Tap(_game.Host.ScreenPointOf(RectTransform.Of(button.GameObject))))
+            yield return t;
+    }
+
+    // Down in one frame, up in the next, looked at once both have run.
+    private IEnumerable<Touch> Tap(Vector2 screen)
+    {
+        yield return new Touch(TouchKind.Down, screen, Watch: false);
+        yield return new Touch(TouchKind.Up, screen, Watch: false);
         Observe();
     }
 
     // ---- merging --------------------------------------------------------------------------------------------------
 
-    private bool TryMerge(MainGame mg)
+    private IEnumerable<Touch>? TryMerge(MainGame mg)
     {
         var slots = mg.m_PositionLists;
         var count = slots.Count;
@@ -651,17 +723,20 @@ public sealed class AutoPlayer
                     continue;
                 var b = SoldierOn(slots[j]);
                 if (b is not null && b.PlayerInfoId == a.PlayerInfoId)
-                {
-                    var highest = mg.UserInfo.HighestPL;
-                    var before = CountSoldiers(mg);
-                    DragSoldier(a, b);
-                    if (CountSoldiers(mg) < before || mg.UserInfo.HighestPL > highest)
-                        _merges++;
-                    return true;
-                }
+                    return Merge(mg, a, b);
             }
         }
-        return false;
+        return null;
+    }
+
+    private IEnumerable<Touch> Merge(MainGame mg, Player a, Player b)
+    {
+        var highest = mg.UserInfo.HighestPL;
+        var before = CountSoldiers(mg);
+        foreach (var t in DragSoldier(a, b.Transform.Position))
+            yield return t;
+        if (CountSoldiers(mg) < before || mg.UserInfo.HighestPL > highest)
+            _merges++;
     }
 
     private static Player? SoldierOn(PositionCollider slot) =>
@@ -678,27 +753,21 @@ public sealed class AutoPlayer
         return n;
     }
 
-    private void DragSoldier(Player from, Player to) => DragSoldier(from, to.Transform.Position);
-
-    private void DragSoldier(Player from, Vector3 to)
+    // A finger on the soldier, carried to the target over a few frames and lifted; each frame is looked at.
+    private IEnumerable<Touch> DragSoldier(Player from, Vector3 to)
     {
         var camera = Camera.GetMain(_game.World);
         if (camera is null)
-            return;
-        var gestures = GestureSystem.For(_game.World);
+            yield break;
+        _gestures = GestureSystem.For(_game.World);
         var start = Screen(camera, from.Transform.Position);
-        gestures.PointerDown(start);
-        Step();
+        yield return new Touch(TouchKind.Press, start, Watch: true);
         // The picked soldier is carried at its lifted height: aim the finger where that height meets the target.
         var end = Screen(camera, new Vector3(to.X, from.Transform.Position.Y, to.Z));
         for (var i = 1; i <= DragSteps; i++)
-        {
-            gestures.PointerMove(Vector2.Lerp(start, end, i / (float)DragSteps));
-            Step();
-        }
-        gestures.PointerUp(end);
-        Step();
-        Step();
+            yield return new Touch(TouchKind.Move, Vector2.Lerp(start, end, i / (float)DragSteps), Watch: true);
+        yield return new Touch(TouchKind.Release, end, Watch: true);
+        yield return new Touch(TouchKind.None, end, Watch: true);
     }
 
     private static Vector2 Screen(Camera camera, Vector3 world)

@@ -43,6 +43,18 @@ public sealed class GameOptions
     /// <summary>Development controls on the HUD (the free black hole); off in the player's game.</summary>
     public bool DebugTools { get; init; }
 
+    /// <summary>The areas of the battlefield to build; the whole game unless a test asks for less. The battle is always among them.</summary>
+    /// <exception cref="ArgumentException">The areas leave out the battle.</exception>
+    public Scene.BattlefieldAreas Areas
+    {
+        get => _areas;
+        init => _areas = (value & Scene.BattlefieldAreas.Battle) != 0
+            ? value
+            : throw new ArgumentException("Every game is built with the battle area.", nameof(Areas));
+    }
+
+    private readonly Scene.BattlefieldAreas _areas = Scene.BattlefieldAreas.All;
+
     /// <summary>The default content folder: content/ beside the program.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 }

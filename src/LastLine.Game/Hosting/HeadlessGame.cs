@@ -12,8 +12,9 @@ namespace LastLine.Hosting;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    private HeadlessGame(GameWorld world, BattlefieldBuilder scene, ISaveStore store)
+    private HeadlessGame(GameContext context, GameWorld world, BattlefieldBuilder scene, ISaveStore store)
     {
+        Context = context;
         World = world;
         Host = new HeadlessHost(world);
         Scene = scene;
@@ -26,16 +27,35 @@ public sealed class HeadlessGame : IDisposable
     public ISaveStore SaveStore { get; }
     public GameLog Log => World.Log;
 
+    /// <summary>This game's state behind the static entry points (<c>MainGame.m_this</c>, the <c>Instance</c> properties, ...).</summary>
+    public GameContext Context { get; }
+
     /// <summary>The session controller (also <c>MainGame.m_this</c> once the scene has woken).</summary>
     public MainGame Main => Scene.Controller;
 
     /// <summary>Builds the scene and validates the tables; the game starts running with the first frame.</summary>
+    /// <remarks>The game is bound to the calling thread until <see cref="Dispose"/>; its frames bind it wherever they run.</remarks>
     /// <exception cref="StartupException">The content cannot be read; the message names the file, row and field.</exception>
     public static HeadlessGame Start(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        var context = new GameContext();
+        context.Bind();
+        try
+        {
+            return Start(options, context);
+        }
+        catch
+        {
+            context.Close();
+            throw;
+        }
+    }
+
+    private static HeadlessGame Start(GameOptions options, GameContext context)
+    {
         var log = new GameLog();
-        var world = new GameWorld(options.Seed, log, options.SystemClock) { RethrowExceptions = options.RethrowExceptions };
+        var world = new GameWorld(options.Seed, log, options.SystemClock) { RethrowExceptions = options.RethrowExceptions, Context = context };
         var store = options.SaveStore ?? new InMemorySaveStore();
 
         var contentRoot = options.ContentRoot ?? GameOptions.DefaultContentRoot;
@@ -72,7 +92,7 @@ public sealed class HeadlessGame : IDisposable
         var scene = new BattlefieldBuilder(world, options);
         scene.Build();
         scene.Controller.SaveStore = store;
-        return new HeadlessGame(world, scene, store);
+        return new HeadlessGame(context, world, scene, store);
     }
 
     // The language saved by the settings panel, when it is one the game is written in.
@@ -88,15 +108,21 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> of game time have passed.</summary>
     public void RunFor(float seconds, float frameTime = HeadlessHost.DefaultFrameTime) => Host.RunFor(seconds, frameTime);
 
+    /// <summary>Binds this game to the calling thread until the scope ends, for a host or test that calls into it from another thread outside its frames.</summary>
+    public RunContext.Scope Enter() => Context.Enter();
+
     public void Dispose()
     {
-        // The statistics keep this run's totals; the history was saved as it was taken.
-        Main.m_Statistics?.Flush();
-        (Main.m_Statistics?.Store as IDisposable)?.Dispose();
-        if (ReferenceEquals(MainGame.m_this, Scene.Controller))
-            MainGame.m_this = null!;
-        // Drop the process-wide references into this world so a finished game can be collected.
-        ResourcesLoad.Detach(World.Content);
+        if (Context.IsClosed)
+            return;
+        using (Context.Enter())
+        {
+            // The statistics keep this run's totals; the history was saved as it was taken.
+            Main.m_Statistics?.Flush();
+            (Main.m_Statistics?.Store as IDisposable)?.Dispose();
+        }
+        // All of the game's state goes at once, so nothing reads a finished game and it can be collected.
+        Context.Close();
         (SaveStore as IDisposable)?.Dispose();
     }
 }

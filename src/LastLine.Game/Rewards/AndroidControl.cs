@@ -9,7 +9,7 @@ namespace LastLine.Rewards;
 /// replies (through <see cref="AndroidHelper"/>).
 /// </summary>
 /// <remarks>
-/// Call <see cref="Configure"/> once at start-up, before the first request. Until then the bridge
+/// One per game. Call <see cref="Configure"/> once at start-up, before the first request. Until then the bridge
 /// behaves as off the phone: no host, a private log, every advertisement completing at once.
 /// </remarks>
 public sealed class AndroidControl : ControlsBase<AndroidControl>
@@ -20,10 +20,10 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     public const string SuccessLogLine = "AndroidControl call succ";
     public const string FailureLogLine = "AndroidControl call Fail";
 
-    // Process-wide like the instance, and kept across Depose: they describe the process, not the object.
-    private static volatile IHostActivity _host = NoHostActivity.Instance;
-    private static volatile GameLog _log = new();
-    private static volatile bool _isAndroid;
+    // The game's, like the instance, and kept across Depose: they describe the game's host, not the object.
+    private IHostActivity GameHost => Context.HostActivity;
+    private GameLog ReplyLog => Context.HostLog;
+    private bool OnPhone => Context.IsAndroid;
 
     public Callback? AdCompleteCallback;
     public Callback? AdSkipCallback;
@@ -32,15 +32,15 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     public Callback? AdReadyCallback;
 
     /// <summary>The host activity requests go to while <see cref="IsAndroid"/> is true.</summary>
-    public static IHostActivity Host => _host;
+    public static IHostActivity Host => LastLine.Hosting.GameContext.Current.HostActivity;
 
     /// <summary>The log the reply operations write to.</summary>
-    public static GameLog Log => _log;
+    public static GameLog Log => LastLine.Hosting.GameContext.Current.HostLog;
 
     /// <summary>Whether the game runs inside the phone activity; off it, advertisements complete at once and other calls do nothing.</summary>
-    public static bool IsAndroid => _isAndroid;
+    public static bool IsAndroid => LastLine.Hosting.GameContext.Current.IsAndroid;
 
-    /// <summary>Sets the host activity, the log and the platform flag for every later call.</summary>
+    /// <summary>Sets the host activity, the log and the platform flag for every later call of the calling thread's game.</summary>
     /// <param name="host">The activity to call; <see cref="NoHostActivity.Instance"/> when none is attached.</param>
     /// <param name="log">The engine log.</param>
     /// <param name="isAndroid">True to send requests to <paramref name="host"/> (on the phone, or with a simulated host).</param>
@@ -48,9 +48,10 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(log);
-        _host = host;
-        _log = log;
-        _isAndroid = isAndroid;
+        var context = LastLine.Hosting.GameContext.Current;
+        context.HostActivity = host;
+        context.HostLog = log;
+        context.IsAndroid = isAndroid;
     }
 
     /// <summary>Rewarded form: shows an advertisement with completion, close and failure callbacks.</summary>
@@ -60,12 +61,12 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
         AdCompleteCallback = complete;
         AdCloseCallback = close;
         AdErrorCallback = error;
-        if (!_isAndroid)
+        if (!OnPhone)
         {
             CompleteCallback();
             return;
         }
-        _host.Call(funcName, PlacementArguments(para));
+        GameHost.Call(funcName, PlacementArguments(para));
     }
 
     /// <summary>Two-callback form: shows an advertisement with completion and failure callbacks.</summary>
@@ -73,12 +74,12 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     {
         AdCompleteCallback = complete;
         AdErrorCallback = error;
-        if (!_isAndroid)
+        if (!OnPhone)
         {
             CompleteCallback();
             return;
         }
-        _host.Call(funcName, PlacementArguments(para));
+        GameHost.Call(funcName, PlacementArguments(para));
     }
 
     /// <summary>Ready-watch form: asks the host to report when an advertisement is ready.</summary>
@@ -86,80 +87,80 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     {
         AdErrorCallback = null;
         AdReadyCallback = ready;
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
-        _host.Call(funcName, PlacementArguments(para));
+        GameHost.Call(funcName, PlacementArguments(para));
     }
 
     /// <summary>Reports an analytics event; the value is left out when it is null or empty.</summary>
     public void CallAndroidOnEvent(string funcName, string para, string? parb)
     {
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
         if (string.IsNullOrEmpty(parb))
-            _host.Call(funcName, para);
+            GameHost.Call(funcName, para);
         else
-            _host.Call(funcName, para, parb);
+            GameHost.Call(funcName, para, parb);
     }
 
     /// <summary>Reports the start of a mission.</summary>
     public void CallAndroidStartMissionFunc(string funcName, string para)
     {
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
-        _host.Call(funcName, para);
+        GameHost.Call(funcName, para);
     }
 
     /// <summary>Reports the end of a mission, won or failed.</summary>
     public void CallAndroidEndMissionFunc(string funcName, string para, bool isWin, string failPara)
     {
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
-        _host.Call(funcName, para, isWin, failPara);
+        GameHost.Call(funcName, para, isWin, failPara);
     }
 
     /// <summary>Reports the use of a tool.</summary>
     public void CallAndroidUseToolsFunc(string funcName, string para)
     {
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
-        _host.Call(funcName, para);
+        GameHost.Call(funcName, para);
     }
 
     /// <summary>Asks the host to open the store page.</summary>
     public void CallAndroidSkipMarketFunc(string funcName)
     {
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
-        _host.Call(funcName);
+        GameHost.Call(funcName);
     }
 
     /// <summary>Vibrates for <paramref name="val"/> milliseconds, once.</summary>
     public void PlayShock(int val)
     {
-        if (!_isAndroid)
+        if (!OnPhone)
             return;
-        _host.Call("StartShock", new long[] { 0, val }, -1);
+        GameHost.Call("StartShock", new long[] { 0, val }, -1);
     }
 
     /// <summary>Completion reply: logs success, then runs the completion callback of the latest request.</summary>
     public void CompleteCallback()
     {
-        _log.Log(SuccessLogLine);
+        ReplyLog.Log(SuccessLogLine);
         AdCompleteCallback?.Invoke();
     }
 
     /// <summary>Skip reply: logs failure, then runs the skip callback if one is set.</summary>
     public void SkipCallback()
     {
-        _log.Log(FailureLogLine);
+        ReplyLog.Log(FailureLogLine);
         AdSkipCallback?.Invoke();
     }
 
     /// <summary>Error reply: logs failure, then runs the error callback of the latest request.</summary>
     public void ErrorCallback()
     {
-        _log.Log(FailureLogLine);
+        ReplyLog.Log(FailureLogLine);
         AdErrorCallback?.Invoke();
     }
 

@@ -1,3 +1,4 @@
+using LastLine.Hosting;
 using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Scene;
 
@@ -14,29 +15,32 @@ public sealed class AndroidHelper : Behaviour, IHostMessageReceiver
     /// <summary>Name of the scene object the host activity sends its replies to.</summary>
     public const string ObjectName = "AndroidHelper";
 
+    // The bridge of the game this receiver's world belongs to, whichever thread delivers the reply.
+    private AndroidControl Control => GameContext.Of(World) is { } game ? AndroidControl.In(game) : AndroidControl.Instance;
+
     public void AdCompleteCallback()
     {
-        AndroidControl.Instance.CompleteCallback();
+        Control.CompleteCallback();
     }
 
     public void AdSkipCallback()
     {
-        AndroidControl.Instance.SkipCallback();
+        Control.SkipCallback();
     }
 
     public void AdCloseCallback()
     {
-        AndroidControl.Instance.AdCloseCallback?.Invoke();
+        Control.AdCloseCallback?.Invoke();
     }
 
     public void AdErrorCallback()
     {
-        AndroidControl.Instance.ErrorCallback();
+        Control.ErrorCallback();
     }
 
     public void AdReadyCallback()
     {
-        AndroidControl.Instance.AdReadyCallback?.Invoke();
+        Control.AdReadyCallback?.Invoke();
     }
 
     /// <summary>Runs the reply method of that name; the text the host attaches is not used.</summary>

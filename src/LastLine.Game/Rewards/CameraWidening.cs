@@ -8,7 +8,7 @@ namespace LastLine.Rewards;
 internal static class CameraWidening
 {
     /// <summary>The battle camera's field of view, given back when an offer screen closes.</summary>
-    public const float BattleFieldOfView = LastLine.Scene.FieldLayout.CameraFieldOfView;
+    public const float BattleFieldOfView = FieldLayout.CameraFieldOfView;
 
     /// <summary>The vertical field of view for a camera of <paramref name="aspect"/> (width / height) whose own view is <paramref name="fov"/>.</summary>
     public static float Widen(float aspect, float fov)

@@ -1,31 +1,33 @@
+using LastLine.Hosting;
+
 namespace LastLine.Rewards;
 
-/// <summary>Base of the process-wide bridge objects: one instance, created on first use.</summary>
-public abstract class ControlsBase<T> where T : class, new()
+/// <summary>Base of the bridge objects: one instance per game, created on first use.</summary>
+public abstract class ControlsBase<T> where T : ControlsBase<T>, new()
 {
-    // Volatile so a thread that sees the reference also sees a fully built object.
-    private static volatile T? _instance;
-    private static readonly object _objLock = new();
+    // This bridge type's slot in every game's context.
+    private static readonly int Slot = ControlSlots.Next();
 
-    /// <summary>The single instance, created with T's default constructor on first use.</summary>
-    public static T Instance
+    /// <summary>The game this instance belongs to.</summary>
+    protected GameContext Context { get; private set; } = null!;
+
+    /// <summary>The instance of the game bound to the calling thread, created with T's default constructor on first use.</summary>
+    public static T Instance => In(GameContext.Current);
+
+    /// <summary>The instance of <paramref name="context"/>'s game, for code that runs outside it (host replies).</summary>
+    public static T In(GameContext context)
     {
-        get
-        {
-            var instance = _instance;
-            if (instance != null)
-                return instance;
-            lock (_objLock)
-            {
-                _instance ??= new T();
-                return _instance;
-            }
-        }
+        ArgumentNullException.ThrowIfNull(context);
+        return context.Control(Slot, static c => new T { Context = c });
     }
 
-    /// <summary>Forgets the instance; the next use of <see cref="Instance"/> creates a new one.</summary>
-    public static void Depose()
-    {
-        _instance = null;
-    }
+    /// <summary>Forgets the instance of the calling thread's game; the next use of <see cref="Instance"/> creates a new one.</summary>
+    public static void Depose() => GameContext.Current.ForgetControl(Slot);
+}
+
+internal static class ControlSlots
+{
+    private static int s_count;
+
+    public static int Next() => Interlocked.Increment(ref s_count) - 1;
 }

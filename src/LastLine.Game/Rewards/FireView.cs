@@ -3,6 +3,10 @@ namespace LastLine.Rewards;
 /// <summary>Buff panel: doubled damage or doubled coins for a video.</summary>
 public class FireView : Behaviour
 {
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
     /// <summary>A full bar holds this many videos' worth of time.</summary>
     public const int VideosPerBar = 5;
     /// <summary><see cref="AdBtn"/> type of the doubled-damage button; any other is doubled coins.</summary>
@@ -39,7 +43,7 @@ public class FireView : Behaviour
 
     protected override void Update()
     {
-        var game = MainGame.m_this;
+        var game = Game;
         if (game is null)
             return;
         var bar = m_Time * VideosPerBar;
@@ -59,7 +63,7 @@ public class FireView : Behaviour
 
     private void OnReward(int type)
     {
-        var game = MainGame.m_this;
+        var game = Game;
         if (game is null)
             return;
         if (type == DamageType)

@@ -9,11 +9,15 @@ namespace LastLine.Scene;
 /// <remarks>Left alone while the first-run tutorial runs, whose steps wait for their own panels to be closed.</remarks>
 public sealed class EscapeClosesPanels : Behaviour
 {
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
     protected override void Update()
     {
         if (World.GetSystem<KeyboardInput>() is not { } keys || !keys.GetKeyDown(Key.Escape))
             return;
-        var main = MainGame.m_this;
+        var main = Game;
         if (main is null || !main.isGuild)
             return;
         if (main.m_MainViews is not { } hud)

@@ -8,6 +8,10 @@ namespace LastLine.Statistics;
 /// </summary>
 public sealed class GameStatistics : Behaviour
 {
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
     /// <summary>Names of the totals in the store.</summary>
     public const string PlayedName = "played_seconds", KillsName = "kills", BossesWonName = "bosses_won",
         BossesFailedName = "bosses_failed", MergesName = "merges", PurchasesName = "purchases",
@@ -40,7 +44,7 @@ public sealed class GameStatistics : Behaviour
     public double OfflineCoins { get; private set; }
 
     /// <summary>Highest soldier level ever reached.</summary>
-    public int HighestSoldier => Math.Max(_highest, MainGame.m_this?.UserInfo?.HighestPL ?? 0);
+    public int HighestSoldier => Math.Max(_highest, Game?.UserInfo?.HighestPL ?? 0);
 
     private int _highest;
 
@@ -72,7 +76,7 @@ public sealed class GameStatistics : Behaviour
     protected override void Update()
     {
         // The record can be replaced (a repaired save); follow it.
-        Watch(MainGame.m_this?.UserInfo);
+        Watch(Game?.UserInfo);
         PlayedSeconds += World.Clock.DeltaTime;
         if (PlayedSeconds >= _nextSample)
             Sample();
@@ -147,7 +151,7 @@ public sealed class GameStatistics : Behaviour
     {
         var minute = (long)Math.Floor(PlayedSeconds / StatisticsHistory.SampleSeconds);
         _nextSample = (minute + 1) * StatisticsHistory.SampleSeconds;
-        var main = MainGame.m_this;
+        var main = Game;
         var user = main?.UserInfo;
         if (main is null || user is null)
             return;

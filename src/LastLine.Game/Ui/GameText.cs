@@ -20,10 +20,15 @@ public static class GameText
     public static readonly IReadOnlyList<string> Languages =
         [LanguageManager.English, LanguageManager.German, LanguageManager.French, LanguageManager.Estonian, LanguageManager.Chinese];
 
+    // Read by every game in the process: the table is the same for all of them and never changes once loaded, and a
+    // load swaps the whole of it at once, so a reader on another thread sees one table or the other, never a mix.
+    private sealed record Loaded(Dictionary<string, Dictionary<string, string>> ByLanguage, Dictionary<string, string> LabelKeys, string? From);
+
     private static readonly object Gate = new();
-    private static Dictionary<string, Dictionary<string, string>> _byLanguage = new(StringComparer.Ordinal);
-    private static Dictionary<string, string> _labelKeys = new(StringComparer.Ordinal);
-    private static string? _loadedFrom;
+    private static volatile Loaded s_loaded = new(new(StringComparer.Ordinal), new(StringComparer.Ordinal), null);
+
+    private static Dictionary<string, Dictionary<string, string>> _byLanguage => s_loaded.ByLanguage;
+    private static Dictionary<string, string> _labelKeys => s_loaded.LabelKeys;
 
     /// <summary>The path of the table under a content folder.</summary>
     public static string PathUnder(string contentRoot) => Path.Combine(contentRoot, "Text", FileName);
@@ -34,12 +39,10 @@ public static class GameText
         var path = PathUnder(contentRoot);
         lock (Gate)
         {
-            if (_loadedFrom == path)
+            if (s_loaded.From == path)
                 return;
             var table = File.Exists(path) ? Parse(File.ReadAllText(path), path) : new(StringComparer.Ordinal);
-            _labelKeys = LabelKeys(table, path);
-            _byLanguage = table;
-            _loadedFrom = path;
+            s_loaded = new Loaded(table, LabelKeys(table, path), path);
         }
     }
 
@@ -110,7 +113,11 @@ public static class GameText
     public static void SwitchLanguage(GameWorld world, string language)
     {
         ArgumentNullException.ThrowIfNull(world);
-        DeviceLanguage.Current = language;
+        // The world's own game, whichever thread asks.
+        if (world.Context is { } run)
+            run.Language = language;
+        else
+            DeviceLanguage.Current = language;
         var listeners = new List<ILanguageListener>();
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)

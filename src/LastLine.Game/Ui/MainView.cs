@@ -62,7 +62,9 @@ public class MainView : Behaviour
     /// <summary>The soldier index that the buy button offers now.</summary>
     public int OfferedSoldierIndex => cBuyid;
 
-    private static MainGame Main => MainGame.m_this;
+    // The game this view belongs to, read once.
+    private MainGame? _game;
+    private MainGame Main => _game ??= MainGame.Of(World)!;
     private Transform FlyRoot => m_FlyRoot ?? Transform;
 
     protected override void Start()
@@ -84,36 +86,21 @@ public class MainView : Behaviour
         RefreshBuyBtn();
     }
 
-    public void InitMainView() => InvokeRepeating(nameof(AddCoin), 1f, 1f);
-
-    public void AddCoin()
+    /// <summary>Each second of play (<see cref="MainGame.PaySecond"/>), before its income: the free-recruit tip and the buttons' prices.</summary>
+    public void ShowSecond()
     {
         var mg = Main;
-        var user = mg.UserInfo;
-        mg.SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
-        mg.m_RecruitAdTime += 1f;
-        mg.m_AdupTipTime += 1f;
-        if (mg.m_RecruitAdTime > 120f && mg.m_FreeTip is { ActiveSelf: false } && user.HighestPL >= 5)
+        if (mg.m_RecruitAdTime > 120f && mg.m_FreeTip is { ActiveSelf: false } && mg.UserInfo.HighestPL >= 5)
             mg.m_FreeTip.SetActive(true);
         RefreshBuyBtn();
         RefreshBaseBtn();
-        if (mg.winStatu)
-            return;
-        if (mg.stopAddCoin)
-        {
-            mg.m_BatteryRoot?.ShowEffect(false);
-        }
-        else
-        {
-            user.AddCoin(SecCoin());
-            ShowAddCoin();
-            RefreshCoin();
-            mg.m_BatteryRoot?.ShowEffect(true);
-        }
-        if (mg.doubleDamageTime > 0f)
-            mg.SaveStore.SaveFloat(GameDefine.m_SaveDoubleDamageStr, mg.doubleDamageTime);
-        if (mg.doubleCoinTime > 0f)
-            mg.SaveStore.SaveFloat(GameDefine.m_SaveDoubleCoinStr, mg.doubleCoinTime);
+    }
+
+    /// <summary>A second's income just paid: the fly-ups and the balance.</summary>
+    public void ShowIncome()
+    {
+        ShowAddCoin();
+        RefreshCoin();
     }
 
     public void ShowAddCoin()
@@ -291,9 +278,9 @@ public class MainView : Behaviour
     }
 
     // The buy button shows a head per soldier level; its path is made once per level, not once a second.
-    private static readonly Dictionary<int, string> HeadPictures = new();
+    private readonly Dictionary<int, string> HeadPictures = new();
 
-    private static string HeadPicturePathOf(int id)
+    private string HeadPicturePathOf(int id)
     {
         if (!HeadPictures.TryGetValue(id, out var path))
             HeadPictures[id] = path = HeadPicturePath + id.ToString(Calc.NumberCulture);

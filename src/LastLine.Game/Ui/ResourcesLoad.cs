@@ -3,12 +3,16 @@ using LastLine.Platform.Content;
 namespace LastLine.Ui;
 
 /// <summary>Tolerant resource loading: a failure yields no object.</summary>
-/// <remarks>Reads the built-in resources of the running scene, handed over by the scene builder through <see cref="Attach"/>.</remarks>
+/// <remarks>Reads the built-in resources of the running game's scene, handed over by the scene builder through <see cref="Attach"/>.</remarks>
 public static class ResourcesLoad
 {
-    private static ContentRegistry? _content;
+    private static ContentRegistry? _content
+    {
+        get => LastLine.Hosting.GameContext.Current.Resources;
+        set => LastLine.Hosting.GameContext.Current.Resources = value;
+    }
 
-    /// <summary>Makes <paramref name="content"/> the resources every load reads; null detaches them.</summary>
+    /// <summary>Makes <paramref name="content"/> the resources every load of this game reads; null detaches them.</summary>
     public static void Attach(ContentRegistry? content) => _content = content;
 
     /// <summary>Detaches <paramref name="content"/> if it is the attached one (a newer game keeps its own).</summary>

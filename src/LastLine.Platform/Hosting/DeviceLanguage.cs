@@ -23,8 +23,24 @@ public static class DeviceLanguage
         "ChineseSimplified", "ChineseTraditional", "Unknown",
     };
 
-    /// <summary>The language the game reads; set once at start (from the OS culture unless overridden).</summary>
-    public static string Current { get; set; } = FromCulture(CultureInfo.CurrentUICulture);
+    private static readonly string OsLanguage = FromCulture(CultureInfo.CurrentUICulture);
+
+    // A thread that runs no game keeps a language of its own, so setting it never reaches another thread's game.
+    [ThreadStatic] private static string? t_unbound;
+
+    /// <summary>The language the running game reads: that of the run bound to this thread (<see cref="RunContext"/>), else this thread's own, else the OS culture's.</summary>
+    public static string Current
+    {
+        get => RunContext.Current?.Language ?? t_unbound ?? OsLanguage;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (RunContext.Current is { } run)
+                run.Language = value;
+            else
+                t_unbound = value;
+        }
+    }
 
     /// <summary>The engine name of a culture's language; "Unknown" when it has none.</summary>
     public static string FromCulture(CultureInfo culture)

@@ -57,6 +57,9 @@ public sealed partial class GameWorld
     /// <summary>Exceptions logged rather than rethrown.</summary>
     public int ExceptionCount { get; private set; }
 
+    /// <summary>The run this world belongs to, bound to the thread for every frame; null for a bare world.</summary>
+    public Hosting.RunContext? Context { get; set; }
+
     // ---- facilities -------------------------------------------------------------------------------------------
 
     /// <summary>Registers a facility by type; it joins every frame phase whose interface it implements.</summary>
@@ -251,6 +254,20 @@ public sealed partial class GameWorld
     {
         if (unscaledDeltaTime < 0f || float.IsNaN(unscaledDeltaTime))
             throw new ArgumentOutOfRangeException(nameof(unscaledDeltaTime));
+        // Whichever thread steps the world, its frame reads its own run's state.
+        if (Context is { } run)
+        {
+            using (run.Enter())
+                RunFrameBound(unscaledDeltaTime);
+        }
+        else
+        {
+            RunFrameBound(unscaledDeltaTime);
+        }
+    }
+
+    private void RunFrameBound(float unscaledDeltaTime)
+    {
         var c = Clock;
         c.FrameCount++;
         c.UnscaledDeltaTime = unscaledDeltaTime;

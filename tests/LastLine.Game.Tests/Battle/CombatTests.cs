@@ -6,7 +6,6 @@ using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Battle;
 
-[Collection("Game")]
 public sealed class CombatTests
 {
     private static HeadlessGame Field(Action<SaveInfoDefine>? edit = null, int seed = 1)

@@ -3,7 +3,6 @@ using LastLine.Economy;
 
 namespace LastLine.Game.Tests.Battle;
 
-[Collection("Game")]
 public sealed class ControllerTests
 {
     [Theory]

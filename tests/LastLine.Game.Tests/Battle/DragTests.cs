@@ -4,7 +4,6 @@ using LastLine.Hosting;
 
 namespace LastLine.Game.Tests.Battle;
 
-[Collection("Game")]
 public sealed class DragTests
 {
     private static HeadlessGame Field(RecordingStore store)

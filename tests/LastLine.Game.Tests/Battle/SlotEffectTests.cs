@@ -1,10 +1,10 @@
+using LastLine.Battle;
 using LastLine.Game.Tests.Hud;
 using LastLine.Platform.Scene;
 using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Battle;
 
-[Collection("Game")]
 public sealed class SlotEffectTests
 {
     // The pad a soldier stands on would hide an effect that starts below it.
@@ -22,7 +22,7 @@ public sealed class SlotEffectTests
 
         var effect = Find(slot, name);
         Assert.NotNull(effect);
-        Assert.InRange(effect!.LocalPosition.Y, BattlefieldBuilder.PadHeight, BattlefieldBuilder.PadHeight + 1f);
+        Assert.InRange(effect!.LocalPosition.Y, FieldLayout.PadHeight, FieldLayout.PadHeight + 1f);
         Assert.Equal(0f, effect.LocalPosition.X, 3);
         Assert.Equal(0f, effect.LocalPosition.Z, 3);
         g.Game.RunFor(LastLine.Battle.MainGame.SlotEffectLifetime + 0.1f);

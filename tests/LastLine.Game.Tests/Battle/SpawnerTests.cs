@@ -4,7 +4,6 @@ using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Battle;
 
-[Collection("Game")]
 public sealed class SpawnerTests
 {
     private static HeadlessGame Field(int seed = 1)

@@ -4,7 +4,6 @@ using LastLine.Platform.Storage;
 
 namespace LastLine.Game.Tests.Battle;
 
-[Collection("Game")]
 public sealed class StartupTests
 {
     [Fact]

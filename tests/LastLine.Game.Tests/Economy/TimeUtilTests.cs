@@ -3,14 +3,6 @@ using LastLine.Platform.Time;
 
 namespace LastLine.Game.Tests.Economy;
 
-/// <summary>Tests that set the process-wide <see cref="TimeUtil.Clock"/>.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WallClockCollection
-{
-    public const string Name = "Wall clock";
-}
-
-[Collection(WallClockCollection.Name)]
 public sealed class TimeUtilTests : IDisposable
 {
     public void Dispose() => TimeUtil.Clock = SystemClock.Instance;

@@ -9,7 +9,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Extras;
 
-[Collection("Game")]
 public sealed class EffectsTests
 {
     private readonly GameWorld _world = new();

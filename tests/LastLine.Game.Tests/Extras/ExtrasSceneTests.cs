@@ -7,7 +7,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Extras;
 
-[Collection("Game")]
 public sealed class ExtrasSceneTests
 {
     [Fact]
@@ -35,7 +34,7 @@ public sealed class ExtrasSceneTests
     public void The_interface_font_is_imported_from_its_description_on_start()
     {
         using var g = new ExtrasGame();
-        var font = g.Game.World.Content.Load<GlyphTable>(BattlefieldBuilder.UiFontPath);
+        var font = g.Game.World.Content.Load<GlyphTable>(ExtrasArea.UiFontPath);
         Assert.Equal(95, font.Glyphs.Count);
         Assert.True(font.TryGetGlyph('A', out var a));
         Assert.Equal(20, a.GlyphWidth);

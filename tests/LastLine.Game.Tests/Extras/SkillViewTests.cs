@@ -4,7 +4,6 @@ using LastLine.Rewards;
 
 namespace LastLine.Game.Tests.Extras;
 
-[Collection("Game")]
 public sealed class SkillViewTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Extras;
 
-[Collection("Game")]
 public sealed class SoundAndSettingsTests
 {
     [Fact]

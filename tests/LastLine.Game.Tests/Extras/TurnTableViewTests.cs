@@ -7,7 +7,6 @@ using LastLine.Rewards;
 
 namespace LastLine.Game.Tests.Extras;
 
-[Collection("Game")]
 public sealed class TurnTableViewTests
 {
     [Theory]

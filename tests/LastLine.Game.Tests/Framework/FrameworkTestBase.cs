@@ -6,7 +6,6 @@ using LastLine.Platform.Scene;
 namespace LastLine.Game.Tests.Framework;
 
 /// <summary>Fresh framework state, a captured log and a temporary folder per test.</summary>
-[Collection(FrameworkCollection.Name)]
 public abstract class FrameworkTestBase : IDisposable
 {
     protected FrameworkTestBase()

@@ -3,7 +3,6 @@ using LastLine.Hosting;
 
 namespace LastLine.Game.Tests.Hosting;
 
-[Collection("Game")]
 public sealed class HeadlessGameTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using LastLine.Hosting;
 
 namespace LastLine.Game.Tests.Hud;
 
-[Collection("Game")]
 public sealed class AutoPlayerTests
 {
     [Fact]

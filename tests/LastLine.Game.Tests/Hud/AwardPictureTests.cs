@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastLine.Battle;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Ui;
 using LastLine.Scene;
@@ -6,7 +7,6 @@ using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Hud;
 
-[Collection("Game")]
 public sealed class AwardPictureTests
 {
     [Theory]
@@ -47,7 +47,7 @@ public sealed class AwardPictureTests
     }
 
     private static string ExpectedSprite(HudGame g, int level) =>
-        BattlefieldBuilder.ModelPictureSprite(BattlefieldBuilder.SoldierModelName(level, g.Main.m_DataInfo.m_PlayerData[level - 1].m_type));
+        FieldNames.ModelPictureSprite(FieldNames.SoldierModelName(level, g.Main.m_DataInfo.m_PlayerData[level - 1].m_type));
 
     private static void AssertInsideWindowAndClear(HudGame g, Transform view, UiDrawItem picture)
     {
@@ -65,6 +65,6 @@ public sealed class AwardPictureTests
     }
 
     private static List<UiDrawItem> Pictures(HudGame g, Transform view) =>
-        Items(g.Game.World).Where(i => IsUnder(i.Graphic.Transform, view) && i.Graphic is Image { Sprite: { } s } && s.StartsWith(BattlefieldBuilder.ModelPicturePrefix, StringComparison.Ordinal)).ToList();
+        Items(g.Game.World).Where(i => IsUnder(i.Graphic.Transform, view) && i.Graphic is Image { Sprite: { } s } && s.StartsWith(FieldNames.ModelPicturePrefix, StringComparison.Ordinal)).ToList();
 
 }

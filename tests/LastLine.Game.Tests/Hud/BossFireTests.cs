@@ -7,7 +7,6 @@ namespace LastLine.Game.Tests.Hud;
 /// Plain shots against a boss. A boss model is 1.6 times the size of a zombie, so a shot aimed at its chest strikes
 /// its body before it comes within the hit radius of the boss's feet; the body contact ends the shot for 1 hit point.
 /// </summary>
-[Collection("Game")]
 public sealed class BossFireTests
 {
     [Fact]

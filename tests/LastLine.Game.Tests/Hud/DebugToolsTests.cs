@@ -1,7 +1,6 @@
 namespace LastLine.Game.Tests.Hud;
 
 /// <summary>The free black hole is a development control: off the player's HUD, there with the debug tools.</summary>
-[Collection("Game")]
 public sealed class DebugToolsTests
 {
     [Theory]

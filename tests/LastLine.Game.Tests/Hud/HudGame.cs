@@ -66,8 +66,8 @@ internal sealed class HudGame : IDisposable
     /// <summary>Starts the income tick unless the controller has.</summary>
     public void EnsureIncomeTick()
     {
-        if (!Hud.IsInvoking(nameof(MainView.AddCoin)))
-            Hud.InitMainView();
+        if (!Main.IsInvoking(nameof(MainGame.PaySecond)))
+            Main.StartIncome();
     }
 
     /// <summary>Shows the tutorial overlay unless the controller has (it does so at start while the tutorial is unfinished).</summary>

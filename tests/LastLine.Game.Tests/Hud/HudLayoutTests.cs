@@ -6,7 +6,6 @@ using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Hud;
 
-[Collection("Game")]
 public sealed class HudLayoutTests
 {
     [Fact]

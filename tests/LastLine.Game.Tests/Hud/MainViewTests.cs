@@ -5,7 +5,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Hud;
 
-[Collection("Game")]
 public sealed class MainViewTests
 {
     [Theory]
@@ -370,7 +369,7 @@ public sealed class MainViewTests
         g.Main.m_RecruitAdTime = recruitAdTime;
         g.User.HighestPL = highest;
         g.Main.m_FreeTip.SetActive(false);
-        g.Hud.AddCoin();
+        g.Main.PaySecond();
         Assert.Equal(recruitAdTime + 1f, g.Main.m_RecruitAdTime);
         Assert.Equal(hint, g.Main.m_FreeTip.ActiveSelf);
     }
@@ -387,7 +386,7 @@ public sealed class MainViewTests
         g.Main.doubleCoinTime = 0f;
         var coins = g.User.Coin;
         var adupTime = g.Main.m_AdupTipTime;
-        g.Hud.AddCoin();
+        g.Main.PaySecond();
         Assert.Equal(TimeUtil.GetTimeStamp(true), g.Store.LoadLong(GameDefine.m_SaveOfflineStr, -1));
         Assert.Equal(adupTime + 1f, g.Main.m_AdupTipTime);
         Assert.Equal(won ? coins : coins + Calc.GetSecCoin(g.Main.m_DataInfo, g.User, g.Main.m_AddCoinTime), g.User.Coin, 3);

@@ -16,11 +16,11 @@ namespace LastLine.Game.Tests.Reliability;
 /// growing (pool builds, the spawner's lists, scene objects, colliders, tweens, timers, the live managed heap).
 /// Ten game minutes by default; four hours with <c>LASTLINE_LONG_TESTS=1</c>.
 /// </summary>
-[Collection("Game")]
+[Collection(WholeProcessCollection.Name)]
 public sealed class AutoplaySoakTests(ITestOutputHelper output)
 {
     private static readonly string[] PoolNames =
-        [global::LastLine.Scene.BattlefieldBuilder.BulletPoolName, global::LastLine.Scene.BattlefieldBuilder.EffectPoolName, ZombieRoot.ZombiePoolName];
+        [FieldNames.BulletPoolName, FieldNames.EffectPoolName, ZombieRoot.ZombiePoolName];
 
     // Live zombies: one full wave may still be spawning when the cap is reached, bosses come on top.
     private const int ZombieListBound = ZombieRoot.MaxAlive + 30;

@@ -11,7 +11,6 @@ namespace LastLine.Game.Tests.Reliability;
 /// Rotating backups of the store: made at start and every ten minutes of play, five kept; a store or record that
 /// cannot be read is kept aside and the newest good backup replaces it; a new game only when none is good.
 /// </summary>
-[Collection("Game")]
 public sealed class BackupTests : IDisposable
 {
     private static readonly DateTime Now = Scenario.TestDate;

@@ -11,7 +11,6 @@ namespace LastLine.Game.Tests.Reliability;
 /// A game started on a store file that is truncated, full of garbage or locked by another writer: it starts fresh
 /// with a warning, keeps the bad file aside untouched, and the fresh store holds the new game on the next start.
 /// </summary>
-[Collection("Game")]
 public sealed class DamagedStoreStartTests : IDisposable
 {
     private static readonly DateTime Now = Scenario.TestDate;

@@ -11,7 +11,6 @@ namespace LastLine.Game.Tests.Reliability;
 /// A level-14 save whose rows were edited by hand (as with the sqlite3 shell): every start keeps the level and a
 /// sound balance, repairs the bad value with a warning that names it, and plays on without an exception.
 /// </summary>
-[Collection("Game")]
 public sealed class DamagedValueStartTests : IDisposable
 {
     private const float RecordCoin = 4_321f;

@@ -6,7 +6,6 @@ using LastLine.Rewards;
 namespace LastLine.Game.Tests.Reliability;
 
 /// <summary>Replies of any name and text from the host: a known method runs its callback, anything else is logged and dropped.</summary>
-[Collection(HostBridgeCollection.Name)]
 public sealed class HostReplyFuzzTests : BridgeFixture
 {
     private static readonly string[] Methods = ["AdCompleteCallback", "AdSkipCallback", "AdCloseCallback", "AdErrorCallback", "AdReadyCallback"];

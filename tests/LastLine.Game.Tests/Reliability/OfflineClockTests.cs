@@ -12,7 +12,6 @@ namespace LastLine.Game.Tests.Reliability;
 /// The wall clock between two sessions on one save: moved backwards it pays nothing (never a negative amount), moved
 /// on by hours or years it pays at most four hours, whichever store holds the save.
 /// </summary>
-[Collection("Game")]
 public sealed class OfflineClockTests : IDisposable
 {
     private static readonly DateTime FirstSession = Scenario.TestDate;
@@ -54,14 +53,16 @@ public sealed class OfflineClockTests : IDisposable
         var clock = new ManualSystemClock(FirstSession);
         float coinsAtExit;
         long lastTick;
+        long now;
         using (var first = HeadlessGame.Start(Options(clock, Store(sqlite))))
         {
             // Play past a few income ticks, each of which stores the time of the last tick.
             first.RunFor(5f);
             lastTick = first.SaveStore.LoadLong(GameDefine.m_SaveOfflineStr, 0);
             coinsAtExit = first.Main.UserInfo.Coin;
+            now = TimeUtil.GetTimeStamp(true);
         }
-        Assert.Equal(TimeUtil.GetTimeStamp(true), lastTick);
+        Assert.Equal(now, lastTick);
 
         clock.UtcNow = FirstSession.AddSeconds(gapSeconds);
         using var second = HeadlessGame.Start(Options(clock, Store(sqlite)));

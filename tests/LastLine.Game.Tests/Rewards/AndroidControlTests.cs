@@ -3,7 +3,6 @@ using LastLine.Rewards;
 
 namespace LastLine.Game.Tests.Rewards;
 
-[Collection(HostBridgeCollection.Name)]
 public sealed class AndroidControlTests : BridgeFixture
 {
     private readonly RecordingHost _host = new();

@@ -4,7 +4,6 @@ using LastLine.Rewards;
 
 namespace LastLine.Game.Tests.Rewards;
 
-[Collection(HostBridgeCollection.Name)]
 public sealed class AndroidHelperTests : BridgeFixture
 {
     private readonly RecordingHost _host = new();

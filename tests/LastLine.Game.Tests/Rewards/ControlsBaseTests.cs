@@ -1,3 +1,4 @@
+using LastLine.Hosting;
 using LastLine.Rewards;
 
 namespace LastLine.Game.Tests.Rewards;
@@ -5,10 +6,10 @@ namespace LastLine.Game.Tests.Rewards;
 public sealed class ControlsBaseTests
 {
     [Fact]
-    public void Many_threads_asking_at_the_same_moment_get_one_instance()
+    public void Many_threads_of_one_game_asking_at_the_same_moment_get_one_instance()
     {
         const int threads = 16;
-        SlowToBuild.Depose();
+        var game = new GameContext();
         SlowToBuild.Built = 0;
         var seen = new SlowToBuild[threads];
         using var start = new Barrier(threads);
@@ -18,6 +19,7 @@ public sealed class ControlsBaseTests
             var slot = i;
             workers[i] = new Thread(() =>
             {
+                using var bound = game.Enter();
                 start.SignalAndWait();
                 seen[slot] = SlowToBuild.Instance;
             });

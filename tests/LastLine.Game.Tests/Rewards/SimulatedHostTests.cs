@@ -8,7 +8,6 @@ using LastLine.Rewards;
 namespace LastLine.Game.Tests.Rewards;
 
 /// <summary>The simulated host end to end: bridge request → stand-in advertisement → reply on the frame loop → callback.</summary>
-[Collection(HostBridgeCollection.Name)]
 public sealed class SimulatedHostTests : BridgeFixture
 {
     private const float AdSeconds = 3f;

@@ -5,7 +5,6 @@ using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Scene;
 
-[Collection("Game")]
 public sealed class PanelLayeringTests
 {
     // Every panel has a backdrop over the whole canvas.

@@ -5,7 +5,6 @@ using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
 namespace LastLine.Game.Tests.Scene;
 
-[Collection("Game")]
 public sealed class PanelLayoutTests
 {
     public static TheoryData<string> Panels => new()

@@ -3,7 +3,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class EscapeKeyTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class HudKeysTests
 {
     private static void Press(HudGame game, Key key)

@@ -10,7 +10,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class PowerUpOfferTests
 {
     [Theory]

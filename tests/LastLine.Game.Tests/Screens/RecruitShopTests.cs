@@ -10,7 +10,6 @@ using LastLine.Platform.Input;
 
 namespace LastLine.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class RecruitShopTests
 {
     private const int Coins = RecruitBtn.StateCoins;

@@ -9,7 +9,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class RewardScreenTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Microsoft.Data.Sqlite;
 namespace LastLine.Game.Tests.Screens;
 
 /// <summary>The Settings panel's export and import buttons: a file in the data folder, checked before it replaces the save.</summary>
-[Collection("Game")]
 public sealed class SettingsTransferTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("lastline-settings-transfer-").FullName;

@@ -5,7 +5,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class TutorialHandOffTests
 {
     [Theory]

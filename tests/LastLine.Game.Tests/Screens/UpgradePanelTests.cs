@@ -8,7 +8,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;
 
-[Collection("Game")]
 public sealed class UpgradePanelTests
 {
     [Fact]

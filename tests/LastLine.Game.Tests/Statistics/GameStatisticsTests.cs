@@ -7,7 +7,6 @@ using LastLine.Statistics;
 
 namespace LastLine.Game.Tests.Statistics;
 
-[Collection("Game")]
 public sealed class GameStatisticsTests
 {
     // A returning player (both tutorials done) with the given soldiers, on the given stores.

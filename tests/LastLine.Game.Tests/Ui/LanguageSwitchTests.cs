@@ -7,7 +7,6 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Ui;
 
-[Collection("Game")]
 public sealed class LanguageSwitchTests
 {
     [Fact]

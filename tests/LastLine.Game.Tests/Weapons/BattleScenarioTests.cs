@@ -9,7 +9,6 @@ using LastLine.Scene;
 namespace LastLine.Game.Tests.Weapons;
 
 /// <summary>Weapons, volumes, plane and batteries inside a whole running game.</summary>
-[Collection("Game")]
 public sealed class BattleScenarioTests
 {
     // Far below float precision trouble for the damages read back, far above anything a test deals.
@@ -66,7 +65,7 @@ public sealed class BattleScenarioTests
         var a = Place(game, 0f, 14.5f);
         var b = Place(game, 0f, 16.5f);
 
-        Assert.True(game.Host.RunUntil(() => SpawnedNamed(game, BattlefieldBuilder.ImpactName(2)) > 0, 10f));
+        Assert.True(game.Host.RunUntil(() => SpawnedNamed(game, FieldNames.ImpactName(2)) > 0, 10f));
         var damage = WeaponDamage(game, grenadier);
         Assert.Equal(damage, Lost(a), 0.05);
         Assert.Equal(damage, Lost(b), 0.05);
@@ -104,7 +103,7 @@ public sealed class BattleScenarioTests
         using var game = QuietField();
         var main = game.Main;
         var root = main.m_ZombieRoot;
-        main.m_MainViews.InitMainView(); // the income tick (cancelled with the other timers)
+        main.StartIncome(); // the income tick (cancelled with the other timers)
         var first = Place(game, 9f, 12f, still: false);
         var second = Place(game, 6f, 19f, still: false);
 

@@ -4,7 +4,6 @@ using LastLine.Platform.Scene;
 
 namespace LastLine.Game.Tests.Weapons;
 
-[Collection("Game")]
 public sealed class BeamTests
 {
     /// <summary>Calls the beam every frame at a target, like a soldier that keeps shooting.</summary>

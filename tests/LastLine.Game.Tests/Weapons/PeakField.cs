@@ -45,14 +45,14 @@ internal static class PeakField
         // beyond the busiest moment seen, so chance peaks later on take instances instead of building them.
         game.RunFor(10f);
         var pool = game.Main.m_BulletPool;
-        for (var t = 0; t < BattlefieldBuilder.WeaponTypeCount; t++)
+        for (var t = 0; t < WeaponTypes.Count; t++)
         {
-            Reserve(pool, BattlefieldBuilder.MuzzleName(t));
-            Reserve(pool, BattlefieldBuilder.BulletName(t));
-            Reserve(pool, BattlefieldBuilder.ImpactName(t));
+            Reserve(pool, FieldNames.MuzzleName(t));
+            Reserve(pool, FieldNames.BulletName(t));
+            Reserve(pool, FieldNames.ImpactName(t));
         }
-        Reserve(pool, BattlefieldBuilder.ZombieArrivalEffect);
-        Reserve(pool, BattlefieldBuilder.EnergyBurstEffect);
+        Reserve(pool, FieldNames.ZombieArrivalEffect);
+        Reserve(pool, FieldNames.EnergyBurstEffect);
         game.RunFor(10f);
         return game;
     }
@@ -63,7 +63,7 @@ internal static class PeakField
     /// </summary>
     public static void PauseLabelTimers(HeadlessGame game)
     {
-        game.Main.m_MainViews.CancelInvoke(nameof(MainView.AddCoin));
+        game.Main.CancelInvoke(nameof(MainGame.PaySecond));
         foreach (var v in game.World.FindObjectsOfType<BaseView>(includeInactive: true))
             v.CancelInvoke(nameof(BaseView.RefreshCoin));
         foreach (var v in game.World.FindObjectsOfType<RecruitView>(includeInactive: true))

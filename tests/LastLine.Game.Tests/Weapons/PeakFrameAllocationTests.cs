@@ -1,6 +1,6 @@
 namespace LastLine.Game.Tests.Weapons;
 
-[Collection("Game")]
+[Collection(WholeProcessCollection.Name)]
 public sealed class PeakFrameAllocationTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Weapons;
 
-[Collection("Game")]
 public sealed class PlaneBatteryLauncherTests
 {
     [Fact]
@@ -127,14 +126,14 @@ public sealed class PlaneBatteryLauncherTests
         Assert.False(game.Main.m_Plane.GameObject.ActiveSelf);
         Assert.False(game.Main.m_BackHole.GameObject.ActiveSelf);
         Assert.NotNull(game.Main.m_BatteryRoot);
-        for (var t = 0; t < BattlefieldBuilder.WeaponTypeCount; t++)
+        for (var t = 0; t < WeaponTypes.Count; t++)
         {
-            Assert.True(game.Scene.BulletPool.HasTemplate(BattlefieldBuilder.MuzzleName(t)));
-            Assert.True(game.Scene.BulletPool.HasTemplate(BattlefieldBuilder.BulletName(t)));
-            Assert.True(game.Scene.BulletPool.HasTemplate(BattlefieldBuilder.ImpactName(t)));
+            Assert.True(game.Scene.BulletPool.HasTemplate(FieldNames.MuzzleName(t)));
+            Assert.True(game.Scene.BulletPool.HasTemplate(FieldNames.BulletName(t)));
+            Assert.True(game.Scene.BulletPool.HasTemplate(FieldNames.ImpactName(t)));
         }
-        Assert.True(game.Scene.BulletPool.HasTemplate(BattlefieldBuilder.ZombieArrivalEffect));
-        Assert.True(game.Scene.BulletPool.HasTemplate(BattlefieldBuilder.EnergyBurstEffect));
+        Assert.True(game.Scene.BulletPool.HasTemplate(FieldNames.ZombieArrivalEffect));
+        Assert.True(game.Scene.BulletPool.HasTemplate(FieldNames.EnergyBurstEffect));
     }
 
     private static projectileActor Launcher(WeaponWorld w, int type, float force)
@@ -148,9 +147,9 @@ public sealed class PlaneBatteryLauncherTests
         [
             new projectile
             {
-                bombTemplate = BattlefieldBuilder.BulletName(type),
-                muzzleflare = BattlefieldBuilder.MuzzleName(type),
-                impactname = BattlefieldBuilder.ImpactName(type),
+                bombTemplate = FieldNames.BulletName(type),
+                muzzleflare = FieldNames.MuzzleName(type),
+                impactname = FieldNames.ImpactName(type),
                 min = force,
                 max = force,
             },
@@ -219,7 +218,7 @@ public sealed class PlaneBatteryLauncherTests
         var target = w.AddZombie(new Vector3(0f, 0f, -60f));
         var launcher = Launcher(w, type, 1000f);
         launcher.Fire(target, new Weapon { weaponType = type, weaponDamage = 10f });
-        var shot = Assert.Single(w.Pool.Spawned, t => t.Name == BattlefieldBuilder.BulletName(type));
+        var shot = Assert.Single(w.Pool.Spawned, t => t.Name == FieldNames.BulletName(type));
         var body = shot.GameObject.GetComponent<LastLine.Platform.Physics.Rigidbody>()!;
         Assert.Equal(gravity, body.UseGravity);
         w.World.RunFrame(WeaponWorld.Step);

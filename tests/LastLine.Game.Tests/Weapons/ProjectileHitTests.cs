@@ -4,7 +4,6 @@ using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Weapons;
 
-[Collection("Game")]
 public sealed class ProjectileHitTests
 {
     private static readonly Vector3 ZombieAt = new(0f, 0f, 0f);

@@ -6,13 +6,12 @@ using LastLine.Scene;
 namespace LastLine.Game.Tests.Weapons;
 
 /// <summary>Shots reach what they aim at: through the crowd, on to a new target when theirs died, and as far as it stands.</summary>
-[Collection("Game")]
 public sealed class ShotsReachTargetsTests
 {
     // The battlefield's layers: zombie hit boxes on their own layer, which the shots' layer ignores.
     private static Zombie OnZombieLayer(WeaponWorld w, Zombie z)
     {
-        z.zombieModel.GameObject.Layer = BattlefieldBuilder.ZombieLayer;
+        z.zombieModel.GameObject.Layer = FieldNames.ZombieLayer;
         return z;
     }
 
@@ -23,7 +22,7 @@ public sealed class ShotsReachTargetsTests
     {
         using var w = new WeaponWorld();
         if (layers)
-            w.Physics.IgnoreLayerCollision(BattlefieldBuilder.ShotLayer, BattlefieldBuilder.ZombieLayer);
+            w.Physics.IgnoreLayerCollision(FieldNames.ShotLayer, FieldNames.ZombieLayer);
         var front = w.AddZombie(new Vector3(-6f, 0f, 0f));
         var target = w.AddZombie(new Vector3(-14f, 0f, 0f));
         if (layers)
@@ -44,7 +43,7 @@ public sealed class ShotsReachTargetsTests
     public void A_shot_whose_target_died_in_flight_turns_to_the_front_living_zombie_and_hits_it()
     {
         using var w = new WeaponWorld();
-        w.Physics.IgnoreLayerCollision(BattlefieldBuilder.ShotLayer, BattlefieldBuilder.ZombieLayer);
+        w.Physics.IgnoreLayerCollision(FieldNames.ShotLayer, FieldNames.ZombieLayer);
         var target = OnZombieLayer(w, w.AddZombie(new Vector3(-20f, 0f, 0f)));
         var other = OnZombieLayer(w, w.AddZombie(new Vector3(-10f, 0f, 12f)));
         w.Spawner.m_ShootZombieList.Add(target);
@@ -113,7 +112,7 @@ public sealed class ShotsReachTargetsTests
     public void A_shell_comes_down_on_its_target_or_the_nearest_living_zombie(float x, bool dies, string damaged, string counted)
     {
         using var w = new WeaponWorld();
-        w.Physics.IgnoreLayerCollision(BattlefieldBuilder.ShotLayer, BattlefieldBuilder.ZombieLayer);
+        w.Physics.IgnoreLayerCollision(FieldNames.ShotLayer, FieldNames.ZombieLayer);
         w.AddGround(-1.05f);
         var counter = new ShotCounter();
         w.Main.m_ShotCounter = counter;

@@ -5,7 +5,6 @@ using LastLine.Platform.Scene;
 
 namespace LastLine.Game.Tests.Weapons;
 
-[Collection("Game")]
 public sealed class TriggerTests
 {
     private static BoxCollider HitBox(Zombie z) => z.zombieModel.GameObject.GetComponent<BoxCollider>()!;

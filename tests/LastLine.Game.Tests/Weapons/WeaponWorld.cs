@@ -26,8 +26,8 @@ internal sealed class WeaponWorld : IDisposable
         World = new GameWorld(seed);
         Physics = PhysicsWorld.For(World);
         Tweens.Of(World);
-        Pool = PoolManager.Of(World).Create(BattlefieldBuilder.BulletPoolName);
-        BattlefieldBuilder.AddBulletTemplates(Pool, preload: false);
+        Pool = PoolManager.Of(World).Create(FieldNames.BulletPoolName);
+        WeaponsArea.AddBulletTemplates(Pool, preload: false);
 
         var hub = World.CreateObject("MainGame");
         hub.SetActive(false);
@@ -38,7 +38,7 @@ internal sealed class WeaponWorld : IDisposable
         // Sounds are recorded by name: "Shot_<type>" and "Explosion".
         World.GetOrAddSystem(w => new SoundManager(w, Audio));
         var sound = hub.AddComponent<PlayAudio>();
-        for (var t = 0; t < BattlefieldBuilder.WeaponTypeCount; t++)
+        for (var t = 0; t < WeaponTypes.Count; t++)
             sound.m_ShootAudio.Add(new AudioClip("Shot_" + t, 0.3f));
         sound.m_Boom = new AudioClip("Explosion", 1f);
         Main.m_PlayAudio = sound;
@@ -104,9 +104,9 @@ internal sealed class WeaponWorld : IDisposable
     public ExplodingProjectile Launch(int type, Vector3 at, Zombie target, float damage = 10f, float range = 0f,
         string? impact = null, float ice = 0f)
     {
-        var t = Pool.Spawn(BattlefieldBuilder.BulletName(type), at, Quaternion.Identity)!;
+        var t = Pool.Spawn(FieldNames.BulletName(type), at, Quaternion.Identity)!;
         var p = t.GameObject.GetComponent<ExplodingProjectile>()!;
-        p.InitData(at, target, new Weapon { weaponType = type, weaponDamage = damage, damageRange = range }, impact ?? BattlefieldBuilder.ImpactName(type), ice);
+        p.InitData(at, target, new Weapon { weaponType = type, weaponDamage = damage, damageRange = range }, impact ?? FieldNames.ImpactName(type), ice);
         return p;
     }
 

@@ -1,10 +1,11 @@
 using System.Globalization;
 using LastLine.Platform.Input;
+using static LastLine.Scene.HudWidgets;
 
 namespace LastLine.Scene;
 
-// The desktop's keys: the shortcuts of the HUD buttons, the list of keys (F1) and the tooltips of the HUD buttons.
-public sealed partial class BattlefieldBuilder
+/// <summary>The desktop's keys: the shortcuts of the HUD buttons, the list of keys (F1) and the tooltips of the HUD buttons.</summary>
+internal sealed class KeysArea(SceneContext scene) : SceneArea(scene)
 {
     /// <summary>HUD buttons with a key: button name, key, the key's name as shown, and the text key of what it does.</summary>
     public static readonly (string Button, Key Key, string KeyName, string TextKey)[] ButtonKeys =
@@ -31,7 +32,7 @@ public sealed partial class BattlefieldBuilder
     public HudTooltips Tooltips { get; private set; } = null!;
     public HudShortcuts Shortcuts { get; private set; } = null!;
 
-    private void BuildKeys()
+    public override void Build()
     {
         KeyHelp = BuildKeyHelp();
         Tooltips = BuildTooltips();
@@ -39,12 +40,12 @@ public sealed partial class BattlefieldBuilder
         var pressed = new List<(Key, Button)>();
         foreach (var (name, key, _, _) in ButtonKeys)
         {
-            if (HudButtons.TryGetValue(name, out var button))
+            if (Scene.HudButtons.TryGetValue(name, out var button))
                 pressed.Add((key, button));
         }
         Shortcuts.m_Buttons = pressed.ToArray();
-        Shortcuts.m_Statistics = StatisticsPanel;
-        Shortcuts.m_StatisticsGate = HudButtons.GetValueOrDefault("Settings");
+        Shortcuts.m_Statistics = Scene.StatisticsPanel;
+        Shortcuts.m_StatisticsGate = Scene.HudButtons.GetValueOrDefault("Settings");
         Shortcuts.m_Help = KeyHelp;
     }
 
@@ -52,7 +53,7 @@ public sealed partial class BattlefieldBuilder
     {
         var rows = ButtonKeys.Length + OtherKeys.Length;
         var height = 150f + rows * 52f;
-        var panel = StPanel("KeyHelpView", new Vector2(600f, height));
+        var panel = Kit.StPanel("KeyHelpView", new Vector2(600f, height));
         var view = panel.AddComponent<KeyHelpView>();
         // A click anywhere closes the list.
         var close = panel.AddComponent<Button>();
@@ -60,14 +61,14 @@ public sealed partial class BattlefieldBuilder
         close.OnClick.AddListener(view.hideView);
         var t = panel.Transform;
         var top = height * 0.5f;
-        Keyed(AddText("Title", t, new Vector2(0f, top - 50f), new Vector2(480f, 56f), GameText.Get("keys.title"), 40, Gold), "keys.title");
+        InterfaceText.Keyed(Kit.AddText("Title", t, new Vector2(0f, top - 50f), new Vector2(480f, 56f), GameText.Get("keys.title"), 40, Gold), "keys.title");
         var row = 0;
         void Row(string keyName, string textKey)
         {
             var y = top - 120f - row * 52f;
-            var cap = AddImage("Key" + row.ToString(CultureInfo.InvariantCulture), t, new Vector2(-220f, y), new Vector2(90f, 42f), new Color(0.3f, 0.34f, 0.42f));
-            AddText("Name", cap.Transform, Vector2.Zero, new Vector2(86f, 40f), keyName, 24, Gold);
-            var what = Keyed(AddText("What" + row.ToString(CultureInfo.InvariantCulture), t, new Vector2(60f, y), new Vector2(420f, 42f), GameText.Get(textKey), 24, Ink), textKey);
+            var cap = Kit.AddImage("Key" + row.ToString(CultureInfo.InvariantCulture), t, new Vector2(-220f, y), new Vector2(90f, 42f), new Color(0.3f, 0.34f, 0.42f));
+            Kit.AddText("Name", cap.Transform, Vector2.Zero, new Vector2(86f, 40f), keyName, 24, Gold);
+            var what = InterfaceText.Keyed(Kit.AddText("What" + row.ToString(CultureInfo.InvariantCulture), t, new Vector2(60f, y), new Vector2(420f, 42f), GameText.Get(textKey), 24, Ink), textKey);
             what.Alignment = TextAnchor.MiddleLeft;
             row++;
         }
@@ -79,23 +80,16 @@ public sealed partial class BattlefieldBuilder
         return view;
     }
 
-    /// <summary>Lets <paramref name="text"/> show the row <paramref name="key"/> again when the language changes.</summary>
-    private static Text Keyed(Text text, string key)
-    {
-        LocalizeKey(text, key);
-        return text;
-    }
-
     private HudTooltips BuildTooltips()
     {
         var tips = Controller.GameObject.AddComponent<HudTooltips>();
-        var box = AddImage("Tooltip", CanvasRoot.Transform, Vector2.Zero, new Vector2(200f, 44f), new Color(0.05f, 0.06f, 0.09f, 0.92f));
+        var box = Kit.AddImage("Tooltip", CanvasRoot.Transform, Vector2.Zero, new Vector2(200f, 44f), new Color(0.05f, 0.06f, 0.09f, 0.92f));
         tips.m_Box = box;
-        tips.m_Text = AddText("Text", box.Transform, Vector2.Zero, new Vector2(190f, 44f), "", 21, Ink);
+        tips.m_Text = Kit.AddText("Text", box.Transform, Vector2.Zero, new Vector2(190f, 44f), "", 21, Ink);
         var entries = new List<(Button, string, string)>();
         foreach (var name in TooltipButtons)
         {
-            if (!HudButtons.TryGetValue(name, out var button))
+            if (!Scene.HudButtons.TryGetValue(name, out var button))
                 continue;
             var keyName = "";
             foreach (var (buttonName, _, shown, _) in ButtonKeys)

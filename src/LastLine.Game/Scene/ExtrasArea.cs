@@ -4,9 +4,11 @@ using LastLine.Platform.Fonts;
 
 namespace LastLine.Scene;
 
-// Skill panel, lucky wheel, settings, the sound player, the string table's rows on the interface texts, the resources the
-// interface effects load, and the interface font.
-public sealed partial class BattlefieldBuilder
+/// <summary>
+/// Skill panel, lucky wheel, settings, the sound player, the string table's rows on the interface texts, the resources
+/// the interface effects load, and the interface font.
+/// </summary>
+internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
 {
     /// <summary>Content path of the interface font's description (content/Fonts/ui.fnt).</summary>
     public const string UiFontDescriptionPath = "Fonts/ui";
@@ -27,7 +29,7 @@ public sealed partial class BattlefieldBuilder
     public SettingView SettingsPanel { get; private set; } = null!;
     public CustomFontImportor FontImporter { get; private set; } = null!;
 
-    partial void BuildExtras()
+    public override void Build()
     {
         ResourcesLoad.Attach(World.Content);
         RegisterExtrasContent();
@@ -187,13 +189,14 @@ public sealed partial class BattlefieldBuilder
         var export = ExButton(panel.Transform, "Export", "Texture/UI/secondary/button_ok", new Vector2(-130f, -190f), new Vector2(240f, 80f), view.clickExport, ExOk);
         // Two lines fit the button: "Spielstand / exportieren".
         ExLabel(export.Transform, "Label", GameText.Get("save.export"), Vector2.Zero, 28, 230f, lines: 2);
-        LocalizeKey(export.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, "save.export");
+        InterfaceText.LocalizeKey(export.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, "save.export");
         var import = ExButton(panel.Transform, "Import", "Texture/UI/secondary/button_ok", new Vector2(130f, -190f), new Vector2(240f, 80f), view.clickImport, ExVideo);
         ExLabel(import.Transform, "Label", GameText.Get("save.import"), Vector2.Zero, 28, 230f, lines: 2);
-        LocalizeKey(import.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, "save.import");
+        InterfaceText.LocalizeKey(import.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, "save.import");
         ExLabel(panel.Transform, "TransferStatus", "", new Vector2(0f, -262f), 24, 560f);
         view.m_TransferStatus = panel.Transform.Find("TransferStatus")!.GameObject.GetComponent<Text>()!;
-        AddStatisticsButton(panel.Transform, view);
+        if (Scene.Builds(BattlefieldAreas.Statistics))
+            StatisticsArea.AddSettingsEntry(Scene, panel.Transform, view);
         ExCloseButton(panel.Transform, view.hideView);
         panel.SetActive(false);
         return view;
@@ -215,31 +218,7 @@ public sealed partial class BattlefieldBuilder
     private void AddInterfaceTranslations()
     {
         foreach (var text in CanvasRoot.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
-            Localize(text);
-    }
-
-    /// <summary>
-    /// Makes <paramref name="text"/> follow the language when the string table has a label row with its English
-    /// text: a language component carrying the row's variants and its key. Templates call it on what they make.
-    /// </summary>
-    public static void Localize(Text text)
-    {
-        if (GameText.TryGetLabelKey(text.Value, out var key))
-            LocalizeKey(text, key);
-    }
-
-    /// <summary>Makes <paramref name="text"/> show row <paramref name="key"/> of the string table in the current language, now and after a switch.</summary>
-    public static void LocalizeKey(Text text, string key)
-    {
-        if (text.GetComponent<TextLanguage>() != null)
-            return;
-        var language = text.GameObject.AddComponent<TextLanguage>();
-        language.m_Key = key;
-        language.m_EnglishTxt = GameText.Get(key, LanguageManager.English);
-        language.m_GermanTxt = GameText.Get(key, LanguageManager.German);
-        language.m_FrenchTxt = GameText.Get(key, LanguageManager.French);
-        language.m_EstonianTxt = GameText.Get(key, LanguageManager.Estonian);
-        language.m_ChineseTxt = GameText.Get(key, LanguageManager.Chinese);
+            InterfaceText.Localize(text);
     }
 
     // ---- font ---------------------------------------------------------------------------------------------------

@@ -4,7 +4,7 @@ namespace LastLine.Scene;
 /// The panels opened from the HUD: the recruit shop, the upgrade panel, the win and offline screens, the
 /// five power-up offers and the quick-upgrade widget. Each panel is a child of the canvas, hidden until shown.
 /// </summary>
-public sealed partial class BattlefieldBuilder
+internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
 {
     /// <summary>Top of the shop's row viewport, in canvas units from the centre.</summary>
     public const float ShopViewportTop = 380f;
@@ -22,7 +22,7 @@ public sealed partial class BattlefieldBuilder
     private static readonly Color PanelMuted = new(0.75f, 0.78f, 0.85f);
     private static readonly Color PanelRed = new(0.9f, 0.25f, 0.2f);
 
-    /// <summary>The recruit shop built by <see cref="BuildPanels"/>.</summary>
+    /// <summary>The recruit shop.</summary>
     public RecruitView? RecruitPanel { get; private set; }
     public BaseView? UpgradePanel { get; private set; }
     public WinView? WinPanel { get; private set; }
@@ -33,7 +33,7 @@ public sealed partial class BattlefieldBuilder
     public NewPlayerView? NewPlayerPanel { get; private set; }
     public UpQuickTip? QuickUpgrade { get; private set; }
 
-    partial void BuildPanels()
+    public override void Build()
     {
         QuickUpgrade = BuildQuickUpgrade();
         RecruitPanel = BuildRecruitPanel();

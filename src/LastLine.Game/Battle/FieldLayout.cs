@@ -1,10 +1,8 @@
-using System.Numerics;
-
-namespace LastLine.Scene;
+namespace LastLine.Battle;
 
 /// <summary>
 /// Where things stand on the battlefield. Zombies spawn at x −40…−4 and walk towards growing x; the stop line,
-/// the battery zone in front of it and the slots behind it follow from that. Shared by every builder and the renderer.
+/// the battery zone in front of it and the slots behind it follow from that. Read by the battle and by the scene that builds it.
 /// </summary>
 public static class FieldLayout
 {
@@ -51,6 +49,9 @@ public static class FieldLayout
 
     /// <summary>The discard zone (slot id 100) beside the slots.</summary>
     public static readonly Vector3 DiscardZonePosition = new(27f, -1f, 3.5f);
+
+    /// <summary>Height of a slot's pad above the slot object: just under the feet of the soldier standing on it.</summary>
+    public const float PadHeight = 5.5f;
 
     /// <summary>Size of a slot's drop-target trigger; tall enough to meet a soldier carried above it.</summary>
     public static readonly Vector3 SlotTriggerSize = new(3.6f, 16f, 3.6f);

@@ -1,0 +1,35 @@
+namespace LastLine.Battle;
+
+// The game's second: income, the time stamp offline earnings count from, the buffs' remaining time. The HUD, when
+// there is one, shows each second; the second itself goes on without it.
+public partial class MainGame
+{
+    /// <summary>Starts the once-a-second tick of <see cref="PaySecond"/>; the first second ends one second from now.</summary>
+    public void StartIncome() => InvokeRepeating(nameof(PaySecond), PaySecond, 1f, 1f);
+
+    /// <summary>One second of play: saves the time stamp, pays a second's income unless zombies at the batteries stop it, and keeps the buffs' time.</summary>
+    public void PaySecond()
+    {
+        var user = UserInfo;
+        SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
+        m_RecruitAdTime += 1f;
+        m_AdupTipTime += 1f;
+        m_MainViews?.ShowSecond();
+        if (winStatu)
+            return;
+        if (stopAddCoin)
+        {
+            m_BatteryRoot?.ShowEffect(false);
+        }
+        else
+        {
+            user.AddCoin(Calc.GetSecCoin(m_DataInfo, user, m_AddCoinTime));
+            m_MainViews?.ShowIncome();
+            m_BatteryRoot?.ShowEffect(true);
+        }
+        if (doubleDamageTime > 0f)
+            SaveStore.SaveFloat(GameDefine.m_SaveDoubleDamageStr, doubleDamageTime);
+        if (doubleCoinTime > 0f)
+            SaveStore.SaveFloat(GameDefine.m_SaveDoubleCoinStr, doubleCoinTime);
+    }
+}
