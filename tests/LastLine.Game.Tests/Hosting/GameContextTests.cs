@@ -7,8 +7,6 @@ using LastLine.Hosting;
 using LastLine.Platform.Hosting;
 using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Rewards;
 using LastLine.Ui;
 

@@ -2,7 +2,6 @@ using LastLine.Battle;
 using LastLine.Economy;
 using LastLine.Game.Tests.Battle;
 using LastLine.Hosting;
-using LastLine.Platform.Time;
 using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Scene;
