@@ -4,7 +4,6 @@ using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Hosting;
 
-[Collection("Game")]
 public sealed class ScenarioTests
 {
     public static TheoryData<int, float, int[], bool, bool, BattlefieldAreas> Players() => new()

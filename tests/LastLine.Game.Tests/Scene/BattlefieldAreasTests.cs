@@ -6,7 +6,6 @@ using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Scene;
 
-[Collection("Game")]
 public sealed class BattlefieldAreasTests
 {
     public static TheoryData<BattlefieldAreas> ReducedSets => new()
