@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using LastLine.Hosting;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
+using LastLine.Scenarios;
 using LastLine.Scene;
 
 namespace LastLine.Bench;
@@ -20,15 +18,7 @@ public class StartupBench
     [Benchmark(Description = "start: build the battlefield and run the first frame")]
     public int StartAndFirstFrame()
     {
-        using var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 1,
-            SaveStore = new InMemorySaveStore(),
-            SystemClock = new ManualSystemClock(LastLine.Scenarios.Scenario.TestDate),
-            Language = "English",
-            RethrowExceptions = true,
-            Areas = Areas,
-        });
+        using var game = Scenario.Fresh().Language("English").Areas(Areas).Start();
         game.Step();
         return game.World.Roots.Count;
     }

@@ -4,6 +4,7 @@ using LastLine.Platform.Audio;
 using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Time;
+using LastLine.Scene;
 
 namespace LastLine.Scenarios;
 
@@ -28,6 +29,8 @@ public sealed class Scenario
     private IAudioBackend? _audio;
     private IStatisticsStore? _statistics;
     private string? _contentRoot;
+    private string? _dataDirectory;
+    private BattlefieldAreas _areas = BattlefieldAreas.All;
     private bool _debugTools;
     private bool _rethrow = true;
 
@@ -129,6 +132,23 @@ public sealed class Scenario
         return this;
     }
 
+    /// <summary>The folder for the log and the analytics; none when null.</summary>
+    public Scenario DataDirectory(string? folder)
+    {
+        _dataDirectory = folder;
+        return this;
+    }
+
+    /// <summary>
+    /// Only these areas of the battlefield are built, for a test that needs no interface; the battle is always among
+    /// them. The whole game unless told otherwise.
+    /// </summary>
+    public Scenario Areas(BattlefieldAreas areas)
+    {
+        _areas = areas;
+        return this;
+    }
+
     /// <summary>The development controls on the HUD.</summary>
     public Scenario DebugTools(bool on = true)
     {
@@ -161,12 +181,14 @@ public sealed class Scenario
         Language = _language,
         SystemClock = Clock,
         ContentRoot = _contentRoot,
+        DataDirectory = _dataDirectory,
         StatisticsStore = _statistics,
         HostActivity = _host,
         HostIsAndroid = _hostIsAndroid,
         AudioBackend = _audio,
         RethrowExceptions = _rethrow,
         DebugTools = _debugTools,
+        Areas = _areas,
     };
 
     /// <summary>Starts the game; its first frame has not run yet.</summary>

@@ -2,14 +2,16 @@ using LastLine.Battle;
 using LastLine.Economy;
 using LastLine.Hosting;
 using LastLine.Platform.Storage;
+using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Battle;
 
 /// <summary>Starts headless games for the battle tests and builds saved records to start them from.</summary>
 internal static class BattleGame
 {
-    public static HeadlessGame Start(ISaveStore? store = null, int seed = 1) =>
-        Scenario.Fresh().Store(store ?? new InMemorySaveStore()).Seed(seed).Start();
+    /// <summary>A game on <paramref name="store"/>, built with the battle alone unless a test asks for more.</summary>
+    public static HeadlessGame Start(ISaveStore? store = null, int seed = 1, BattlefieldAreas areas = BattlefieldAreas.Battle) =>
+        Scenario.Fresh().Store(store ?? new InMemorySaveStore()).Seed(seed).Areas(areas).Start();
 
     /// <summary>A store holding a saved game: the record from <paramref name="edit"/>, the first tutorial done, the boss tutorial not.</summary>
     public static InMemorySaveStore SavedGame(Action<SaveInfoDefine>? edit = null, bool guildDone = true)

@@ -7,8 +7,6 @@ using LastLine.Hosting;
 using LastLine.Platform.Hosting;
 using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Scene;
-using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 using LastLine.Rewards;
 using LastLine.Ui;
 
@@ -20,17 +18,9 @@ namespace LastLine.Game.Tests.Hosting;
 /// </summary>
 public sealed class GameContextTests
 {
-    private static readonly DateTime Start = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
     private const int Seconds = 150;
 
-    private static HeadlessGame StartGame(int seed) => HeadlessGame.Start(new GameOptions
-    {
-        Seed = seed,
-        SaveStore = new InMemorySaveStore(),
-        SystemClock = new ManualSystemClock(Start),
-        Language = seed == 7 ? "German" : "English",
-        RethrowExceptions = true,
-    });
+    private static HeadlessGame StartGame(int seed) => Scenario.Fresh().Seed(seed).Language(seed == 7 ? "German" : "English").Start();
 
     // The autoplay report and a hash over every transform after each game second.
     private sealed class Run(HeadlessGame game, int seed)
@@ -170,15 +160,7 @@ public sealed class GameContextTests
         try
         {
             var host = new SimulatedHostActivity(new HostMessageSinkStub(), AndroidHelper.ObjectName, dataDir, new());
-            var game = HeadlessGame.Start(new GameOptions
-            {
-                Seed = 3,
-                SystemClock = new ManualSystemClock(Start),
-                Language = "Estonian",
-                DataDirectory = dataDir,
-                HostActivity = host,
-                HostIsAndroid = true,
-            });
+            var game = Scenario.Fresh().Seed(3).Language("Estonian").DataDirectory(dataDir).Host(host, android: true).Start();
             game.RunFor(5f);
             GameSet.m_toggleMusicEffect = 0.25f;
             AudioManager.m_isStop = true;
@@ -240,13 +222,7 @@ public sealed class GameContextTests
     public void A_host_reply_delivered_on_another_thread_reaches_the_game_that_asked()
     {
         var host = new RecordingHost();
-        using var game = HeadlessGame.Start(new GameOptions
-        {
-            Seed = 1,
-            SystemClock = new ManualSystemClock(Start),
-            HostActivity = host,
-            HostIsAndroid = true,
-        });
+        using var game = Scenario.Fresh().Host(host, android: true).Start();
         game.Step();
         var completed = 0;
         AndroidControl.Instance.CallAndroidFunc("ShowRewardVideo", "test", () => completed++, null, null);

@@ -1,23 +1,26 @@
 using LastLine.Economy;
 using LastLine.Game.Tests.Battle;
+using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Hosting;
 
 public sealed class ScenarioTests
 {
-    public static TheoryData<int, float, int[], bool, bool> Players() => new()
+    public static TheoryData<int, float, int[], bool, bool, BattlefieldAreas> Players() => new()
     {
-        { 1, 300f, [], true, true },
-        { 8, 1234.5f, [3, 0, 5], true, false },
-        { 14, 1e6f, [1, 2, 3, 4, 5, 6, 7, 8, 9, 10], false, true },
+        { 1, 300f, [], true, true, BattlefieldAreas.All },
+        { 8, 1234.5f, [3, 0, 5], true, false, BattlefieldAreas.All },
+        { 14, 1e6f, [1, 2, 3, 4, 5, 6, 7, 8, 9, 10], false, true, BattlefieldAreas.All },
+        { 8, 1234.5f, [3, 0, 5], false, false, BattlefieldAreas.Battle },
     };
 
     [Theory]
     [MemberData(nameof(Players))]
     public void A_returning_player_starts_at_the_saved_level_balance_soldiers_and_tutorials(
-        int level, float coins, int[] soldiers, bool tutorialDone, bool bossTutorialDone)
+        int level, float coins, int[] soldiers, bool tutorialDone, bool bossTutorialDone, BattlefieldAreas areas)
     {
-        using var game = Scenario.ReturningPlayer(level, coins, soldiers, tutorialDone: tutorialDone, bossTutorialDone: bossTutorialDone).Start();
+        using var game = Scenario.ReturningPlayer(level, coins, soldiers, tutorialDone: tutorialDone, bossTutorialDone: bossTutorialDone)
+            .Areas(areas).Start();
         BattleGame.Boot(game);
 
         var main = game.Main;
@@ -26,8 +29,11 @@ public sealed class ScenarioTests
         for (var slot = 1; slot <= SaveInfoDefine.SlotCount; slot++)
             Assert.Equal(slot <= soldiers.Length ? soldiers[slot - 1] : 0, BattleGame.SoldierAt(main, slot) is { } p ? p.PlayerInfoId + 1 : 0);
         Assert.Equal((tutorialDone, bossTutorialDone), (main.isGuild, main.isBossGuild));
-        Assert.Equal(!tutorialDone, game.Scene.Guide.GameObject.ActiveSelf);
-        Assert.False(game.Scene.OfflinePanel!.GameObject.ActiveSelf);
+        Assert.Equal(areas, game.Scene.Areas);
+        if (areas.HasFlag(BattlefieldAreas.Hud))
+            Assert.Equal(!tutorialDone, game.Scene.Guide.GameObject.ActiveSelf);
+        if (areas.HasFlag(BattlefieldAreas.Panels))
+            Assert.False(game.Scene.OfflinePanel!.GameObject.ActiveSelf);
     }
 
     public static TheoryData<string, DateTime?> Clocks() => new()

@@ -2,7 +2,6 @@ using LastLine.Battle;
 using LastLine.Economy;
 using LastLine.Game.Tests.Battle;
 using LastLine.Hosting;
-using LastLine.Platform.Time;
 using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Scene;
@@ -22,13 +21,7 @@ public sealed class BattlefieldAreasTests
 
     // A returning player with four soldiers, two of them a pair to merge.
     private static HeadlessGame Start(BattlefieldAreas areas, RecordingStore store) =>
-        HeadlessGame.Start(new GameOptions
-        {
-            Seed = 5,
-            SaveStore = store,
-            SystemClock = new ManualSystemClock(Scenario.TestDate),
-            Areas = areas,
-        });
+        Scenario.Fresh().Store(store).Seed(5).Areas(areas).Start();
 
     private static RecordingStore FourSoldiers() => new(BattleGame.SavedGame(r =>
     {

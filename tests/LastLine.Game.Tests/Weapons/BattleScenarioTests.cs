@@ -15,14 +15,16 @@ public sealed class BattleScenarioTests
     private const float ToughHp = 100_000f;
 
     /// <summary>A level-8 game (all slots open) with soldiers of the given levels on slots 1…, waves and free soldiers stopped.</summary>
-    private static HeadlessGame QuietField(params int[] soldierLevels)
+    private static HeadlessGame QuietField(params int[] soldierLevels) => QuietField(BattlefieldAreas.Battle, soldierLevels);
+
+    private static HeadlessGame QuietField(BattlefieldAreas areas, int[] soldierLevels)
     {
         var game = BattleGame.Start(BattleGame.SavedGame(r =>
         {
             r.Level = 8;
             for (var i = 0; i < soldierLevels.Length; i++)
                 r.PlayerLevel[i] = soldierLevels[i];
-        }));
+        }), areas: areas);
         BattleGame.Boot(game);
         BattleGame.Quiet(game);
         return game;
@@ -135,7 +137,7 @@ public sealed class BattleScenarioTests
     [Fact]
     public void A_boss_reaching_the_line_fails_the_level_at_once_and_clears_the_field()
     {
-        using var game = QuietField(1);
+        using var game = QuietField(BattlefieldAreas.All, [1]);
         var main = game.Main;
         var root = main.m_ZombieRoot;
         var walker = Place(game, 13f, 10f, still: false);
@@ -170,7 +172,7 @@ public sealed class BattleScenarioTests
     [Fact]
     public void The_plane_comes_at_60_seconds_and_every_120_tapped_or_not_and_a_tap_opens_the_offer_once()
     {
-        using var game = BattleGame.Start(BattleGame.SavedGame());
+        using var game = BattleGame.Start(BattleGame.SavedGame(), areas: BattlefieldAreas.All);
         BattleGame.Boot(game);
         var root = game.Main.m_ZombieRoot;
         root.CancelInvoke();

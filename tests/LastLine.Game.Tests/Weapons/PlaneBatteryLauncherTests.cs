@@ -117,7 +117,7 @@ public sealed class PlaneBatteryLauncherTests
     [Fact]
     public void The_scene_carries_the_volumes_the_inactive_plane_and_black_hole_and_every_weapon_template()
     {
-        using var game = Scenario.Fresh().Start();
+        using var game = Scenario.Fresh().Areas(BattlefieldAreas.Battle).Start();
         game.RunFor(0.5f);
         Assert.NotNull(game.World.FindObjectOfType<ShootCollider>());
         Assert.NotNull(game.World.FindObjectOfType<ShootNearCollider>());
