@@ -24,7 +24,7 @@ public class StartupBench
         {
             Seed = 1,
             SaveStore = new InMemorySaveStore(),
-            SystemClock = new ManualSystemClock(AutoplayGame.Start),
+            SystemClock = new ManualSystemClock(LastLine.Scenarios.Scenario.TestDate),
             Language = "English",
             RethrowExceptions = true,
             Areas = Areas,

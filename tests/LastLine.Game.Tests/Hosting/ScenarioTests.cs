@@ -3,7 +3,6 @@ using LastLine.Game.Tests.Battle;
 
 namespace LastLine.Game.Tests.Hosting;
 
-[Collection("Game")]
 public sealed class ScenarioTests
 {
     public static TheoryData<int, float, int[], bool, bool> Players() => new()

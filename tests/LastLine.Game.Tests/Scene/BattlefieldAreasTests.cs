@@ -7,7 +7,6 @@ using LastLine.Scene;
 
 namespace LastLine.Game.Tests.Scene;
 
-[Collection("Game")]
 public sealed class BattlefieldAreasTests
 {
     public static TheoryData<BattlefieldAreas> ReducedSets => new()
@@ -27,7 +26,7 @@ public sealed class BattlefieldAreasTests
         {
             Seed = 5,
             SaveStore = store,
-            SystemClock = new ManualSystemClock(BattleGame.Noon),
+            SystemClock = new ManualSystemClock(Scenario.TestDate),
             Areas = areas,
         });
 
