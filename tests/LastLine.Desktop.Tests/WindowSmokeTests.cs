@@ -1,4 +1,5 @@
 using Raylib_cs;
+using static LastLine.Desktop.Tests.WindowPictures;
 
 namespace LastLine.Desktop.Tests;
 
@@ -137,70 +138,6 @@ public sealed class WindowSmokeTests
     }
 
     [WindowFact]
-    public void The_gallery_shows_every_screen_in_every_language_with_every_character_in_the_font()
-    {
-        var folder = DesktopProcess.TempFolder("lastline-gallery-");
-        try
-        {
-            var gallery = Path.Combine(folder, "gallery");
-            // Exits with 1 when any text was drawn with a character the bundled fonts lack.
-            var (code, output) = DesktopProcess.Run("--gallery", gallery, "--data-dir", Path.Combine(folder, "data"), "--seed", "7");
-            Assert.True(code == 0, $"exit code {code}\n{output}");
-            Assert.DoesNotContain("no glyph", output);
-            foreach (var language in LastLine.Ui.GameText.Languages)
-            {
-                var shots = Directory.GetFiles(Path.Combine(gallery, language), "*.png");
-                Assert.Equal(LastLine.Hosting.ScreenTour.Screens.Count, shots.Length);
-                Assert.True(new FileInfo(Path.Combine(gallery, $"contact-{language}.png")).Length > 100_000, $"no contact sheet for {language}");
-            }
-            // The texts each screen showed, as drawn: the HUD's recruit button in German and in Chinese.
-            Assert.Contains("LeftColumn/Recruit/Label\tRekrutieren", File.ReadAllText(Path.Combine(gallery, "texts-German.txt")));
-            Assert.Contains("LeftColumn/Recruit/Label\t招募", File.ReadAllText(Path.Combine(gallery, "texts-Chinese.txt")));
-
-            // The settings panel's texts and the HUD's left button labels read differently in German and in Chinese.
-            var title = (240, 700);
-            var titleColumns = (60, 480);
-            var labels = (130, 440);
-            var labelColumns = (0, 100);
-            var english = Raylib.LoadImage(Path.Combine(gallery, "English", "settings.png"));
-            var englishHud = Raylib.LoadImage(Path.Combine(gallery, "English", "hud.png"));
-            try
-            {
-                AssertWindowPicture(english);
-                Assert.True(LightPixels(english, title, titleColumns) > 40, "no text on the English settings panel");
-                foreach (var language in new[] { "German", "Chinese" })
-                {
-                    var settings = Raylib.LoadImage(Path.Combine(gallery, language, "settings.png"));
-                    var hud = Raylib.LoadImage(Path.Combine(gallery, language, "hud.png"));
-                    try
-                    {
-                        AssertWindowPicture(settings);
-                        Assert.True(LightPixels(settings, title, titleColumns) > 40, $"no text on the {language} settings panel");
-                        var titleDiff = MeanDifference(english, settings, title, titleColumns);
-                        Assert.True(titleDiff > 2, $"the {language} settings panel looks like the English one ({titleDiff:0.00})");
-                        var labelDiff = MeanDifference(englishHud, hud, labels, labelColumns);
-                        Assert.True(labelDiff > 2, $"the {language} HUD labels look like the English ones ({labelDiff:0.00})");
-                    }
-                    finally
-                    {
-                        Raylib.UnloadImage(settings);
-                        Raylib.UnloadImage(hud);
-                    }
-                }
-            }
-            finally
-            {
-                Raylib.UnloadImage(english);
-                Raylib.UnloadImage(englishHud);
-            }
-        }
-        finally
-        {
-            DesktopProcess.Delete(folder);
-        }
-    }
-
-    [WindowFact]
     public void A_text_with_a_character_no_bundled_font_has_is_a_warning_naming_the_text()
     {
         var folder = DesktopProcess.TempFolder("lastline-glyph-");
@@ -238,73 +175,6 @@ public sealed class WindowSmokeTests
         Assert.True(File.Exists(path), "no screenshot written\n" + output);
         Assert.Contains("first frame after ", output);
         return Raylib.LoadImage(path);
-    }
-
-    private static void AssertWindowPicture(Image image)
-    {
-        Assert.Equal(540, image.Width);
-        Assert.Equal(960, image.Height);
-        var colours = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += 3)
-        {
-            for (var x = 0; x < image.Width; x += 3)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                colours.Add(c.R << 16 | c.G << 8 | c.B);
-            }
-        }
-        Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours: the frame looks blank");
-    }
-
-    // Pixels with every channel above 200 in a band of rows (and columns), sampled every other pixel.
-    private static int LightPixels(Image image, (int Top, int Bottom) rows, (int Left, int Right)? columns = null)
-    {
-        var n = 0;
-        var (left, right) = columns ?? (0, image.Width);
-        for (var y = rows.Top; y < rows.Bottom; y += 2)
-        {
-            for (var x = left; x < right; x += 2)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                if (c.R > 200 && c.G > 200 && c.B > 200)
-                    n++;
-            }
-        }
-        return n;
-    }
-
-    // Mean of the three channels (0–255) over a band of rows.
-    private static double Brightness(Image image, (int Top, int Bottom) rows)
-    {
-        long sum = 0, n = 0;
-        for (var y = rows.Top; y < rows.Bottom; y += 2)
-        {
-            for (var x = 0; x < image.Width; x += 2)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                sum += c.R + c.G + c.B;
-                n += 3;
-            }
-        }
-        return sum / (double)n;
-    }
-
-    // Mean absolute difference per channel (0–255) between two pictures over a band of rows (and columns).
-    private static double MeanDifference(Image a, Image b, (int Top, int Bottom) rows, (int Left, int Right)? columns = null)
-    {
-        long sum = 0, n = 0;
-        var (left, right) = columns ?? (0, a.Width);
-        for (var y = rows.Top; y < rows.Bottom; y += 2)
-        {
-            for (var x = left; x < right; x += 2)
-            {
-                var p = Raylib.GetImageColor(a, x, y);
-                var q = Raylib.GetImageColor(b, x, y);
-                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
-                n += 3;
-            }
-        }
-        return sum / (double)n;
     }
 
     private static void CopyDirectory(string from, string to)

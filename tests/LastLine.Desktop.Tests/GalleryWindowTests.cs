@@ -1,0 +1,72 @@
+using Raylib_cs;
+using static LastLine.Desktop.Tests.WindowPictures;
+
+namespace LastLine.Desktop.Tests;
+
+// A class of its own so the long gallery run goes alongside the other window tests instead of after them.
+public sealed class GalleryWindowTests
+{
+    [WindowFact]
+    public void The_gallery_shows_every_screen_in_every_language_with_every_character_in_the_font()
+    {
+        var folder = DesktopProcess.TempFolder("lastline-gallery-");
+        try
+        {
+            var gallery = Path.Combine(folder, "gallery");
+            // Exits with 1 when any text was drawn with a character the bundled fonts lack.
+            var (code, output) = DesktopProcess.Run("--gallery", gallery, "--data-dir", Path.Combine(folder, "data"), "--seed", "7");
+            Assert.True(code == 0, $"exit code {code}\n{output}");
+            Assert.DoesNotContain("no glyph", output);
+            foreach (var language in LastLine.Ui.GameText.Languages)
+            {
+                var shots = Directory.GetFiles(Path.Combine(gallery, language), "*.png");
+                Assert.Equal(LastLine.Hosting.ScreenTour.Screens.Count, shots.Length);
+                Assert.True(new FileInfo(Path.Combine(gallery, $"contact-{language}.png")).Length > 100_000, $"no contact sheet for {language}");
+            }
+            // The texts each screen showed, as drawn: the HUD's recruit button in German and in Chinese.
+            Assert.Contains("LeftColumn/Recruit/Label\tRekrutieren", File.ReadAllText(Path.Combine(gallery, "texts-German.txt")));
+            Assert.Contains("LeftColumn/Recruit/Label\t招募", File.ReadAllText(Path.Combine(gallery, "texts-Chinese.txt")));
+
+            // The settings panel's texts and the HUD's left button labels read differently in German and in Chinese.
+            var title = (240, 700);
+            var titleColumns = (60, 480);
+            var labels = (130, 440);
+            var labelColumns = (0, 100);
+            var english = Raylib.LoadImage(Path.Combine(gallery, "English", "settings.png"));
+            var englishHud = Raylib.LoadImage(Path.Combine(gallery, "English", "hud.png"));
+            try
+            {
+                AssertWindowPicture(english);
+                Assert.True(LightPixels(english, title, titleColumns) > 40, "no text on the English settings panel");
+                foreach (var language in new[] { "German", "Chinese" })
+                {
+                    var settings = Raylib.LoadImage(Path.Combine(gallery, language, "settings.png"));
+                    var hud = Raylib.LoadImage(Path.Combine(gallery, language, "hud.png"));
+                    try
+                    {
+                        AssertWindowPicture(settings);
+                        Assert.True(LightPixels(settings, title, titleColumns) > 40, $"no text on the {language} settings panel");
+                        var titleDiff = MeanDifference(english, settings, title, titleColumns);
+                        Assert.True(titleDiff > 2, $"the {language} settings panel looks like the English one ({titleDiff:0.00})");
+                        var labelDiff = MeanDifference(englishHud, hud, labels, labelColumns);
+                        Assert.True(labelDiff > 2, $"the {language} HUD labels look like the English ones ({labelDiff:0.00})");
+                    }
+                    finally
+                    {
+                        Raylib.UnloadImage(settings);
+                        Raylib.UnloadImage(hud);
+                    }
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(english);
+                Raylib.UnloadImage(englishHud);
+            }
+        }
+        finally
+        {
+            DesktopProcess.Delete(folder);
+        }
+    }
+}
