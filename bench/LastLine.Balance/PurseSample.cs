@@ -37,24 +37,25 @@ public sealed record PurseSample
         var mg = game.Main;
         var user = mg.UserInfo;
         var data = mg.m_DataInfo;
+        var toppedOut = AutoPlayer.ArmyToppedOut(user);
         var dearest = 0f;
-        // The shop lists every level up to four below the highest for coins.
-        var top = Math.Max(1, user.HighestPL - 4);
+        var cheapest = float.MaxValue;
+        // The shop lists every level up to four below the highest for coins; once the army has topped out none
+        // of them is worth buying.
+        var top = user.SupplySoldierLevel;
         for (var level = Math.Max(1, top - 3); level <= top; level++)
-            dearest = Math.Max(dearest, Calc.GetPlayerCoin(data, user, level - 1, user.PlayerBuyLevel[level - 1]));
+        {
+            var price = Calc.GetPlayerCoin(data, user, level - 1, user.PlayerBuyLevel[level - 1]);
+            dearest = Math.Max(dearest, price);
+            if (!toppedOut)
+                cheapest = Math.Min(cheapest, price);
+        }
         if (user.Coinlevel < data.m_CoinData.Count - 1)
             dearest = Math.Max(dearest, data.m_CoinData[user.Coinlevel].m_price);
         if (user.DiscoutLevel < data.m_DiscountData.Count - 1)
             dearest = Math.Max(dearest, data.m_DiscountData[user.DiscoutLevel].m_price);
         if (user.OfflineLevel < data.m_OfflineData.Count - 1)
             dearest = Math.Max(dearest, data.m_OfflineData[user.OfflineLevel].m_price);
-        var toppedOut = AutoPlayer.ArmyToppedOut(user);
-        var cheapest = float.MaxValue;
-        if (!toppedOut)
-        {
-            for (var level = Math.Max(1, top - 3); level <= top; level++)
-                cheapest = Math.Min(cheapest, Calc.GetPlayerCoin(data, user, level - 1, user.PlayerBuyLevel[level - 1]));
-        }
         for (var row = 0; row < 3; row++)
             cheapest = Math.Min(cheapest, AutoPlayer.NextUpgradePrice(data, user, row, toppedOut));
         return new PurseSample
@@ -67,7 +68,7 @@ public sealed record PurseSample
             Level = user.Level,
             HighestSoldier = user.HighestPL,
             Coins = user.Coin,
-            Income = mg.m_DataInfo.m_CoinData.Count == 0 ? 0f : Calc.GetSecCoin(data, user, mg.m_AddCoinTime),
+            Income = data.m_CoinData.Count == 0 ? 0f : Calc.GetSecCoin(data, user, mg.m_AddCoinTime),
             DearestPrice = dearest,
             Slots = (int[])user.PlayerLevel.Clone(),
             ArmyDps = user.PlayerLevel.Where(l => l > 0).Sum(l => (double)data.m_PlayerData[l - 1].m_ShowDamage),
