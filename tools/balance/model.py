@@ -332,29 +332,27 @@ def income_rows():
     return rows
 
 
-def offline_rows():
+def stepped_rows(count, tail, share, floor, floor_growth, tail_growth, value):
+    """An upgrade table priced on the level plan: a step costs `share` of the coins its level pays, at least
+    `floor` growing by `floor_growth`; then `tail` steps each dearer by `tail_growth`. `value(i)` is step i's effect."""
     rows = []
-    for i in range(OFFLINE_ROWS):
-        at = level_of_row(i, OFFLINE_ROWS)
-        cost = max(0.15 * level_money(at), 300 * 1.2 ** i)
-        rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": round(0.04 * i, 2), "m_price": sig(cost)})
-    for i in range(OFFLINE_ROWS, OFFLINE_ROWS + OFFLINE_TAIL):
-        rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": round(0.04 * i, 2),
-                     "m_price": sig(rows[-1]["m_price"] * OFFLINE_TAIL_GROWTH)})
+    for i in range(count):
+        at = level_of_row(i, count)
+        cost = max(share * level_money(at), floor * floor_growth ** i)
+        rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": value(i), "m_price": sig(cost)})
+    for i in range(count, count + tail):
+        rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": value(i),
+                     "m_price": sig(rows[-1]["m_price"] * tail_growth)})
     return rows
+
+
+def offline_rows():
+    return stepped_rows(OFFLINE_ROWS, OFFLINE_TAIL, 0.15, 300, 1.2, OFFLINE_TAIL_GROWTH, lambda i: round(0.04 * i, 2))
 
 
 def discount_rows():
-    rows = []
-    for i in range(DISCOUNT_ROWS):
-        # Whole percents, so every step shows: the panel rounds the discount to a whole percent.
-        at = level_of_row(i, DISCOUNT_ROWS)
-        cost = max(0.3 * level_money(at), 500 * 1.3 ** i)
-        rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": round(1 - 0.01 * i, 2), "m_price": sig(cost)})
-    for i in range(DISCOUNT_ROWS, DISCOUNT_ROWS + DISCOUNT_TAIL):
-        rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": round(1 - 0.01 * i, 2),
-                     "m_price": sig(rows[-1]["m_price"] * DISCOUNT_TAIL_GROWTH)})
-    return rows
+    # Whole percents, so every step shows: the panel rounds the discount to a whole percent.
+    return stepped_rows(DISCOUNT_ROWS, DISCOUNT_TAIL, 0.3, 500, 1.3, DISCOUNT_TAIL_GROWTH, lambda i: round(1 - 0.01 * i, 2))
 
 
 ZOMBIES = [
