@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using LastLine.Battle;
 using LastLine.Hosting;
 
 namespace LastLine.Balance;
@@ -48,7 +49,9 @@ public static class BalanceTable
 
     private static string TypeName(int type) => type switch
     {
-        0 => "plain", 1 => "beam", 2 => "shell", 3 => "piercing", 4 => "freezing", 5 => "ricochet", _ => "type " + type,
+        WeaponTypes.Plain => "plain", WeaponTypes.Beam => "beam", WeaponTypes.ExplosiveShell => "shell",
+        WeaponTypes.Piercing => "piercing", WeaponTypes.Freezing => "freezing", WeaponTypes.Ricochet => "ricochet",
+        _ => "type " + type,
     };
 
     public static string Markdown(IReadOnlyList<SeedRun> runs, Options options)
