@@ -6,7 +6,7 @@ namespace LastLine.Balance;
 /// <summary>
 /// Plays seeds for days of game time with the autoplay player and draws the level timeline:
 /// <c>dotnet run -c Release --project bench/LastLine.Balance -- [--seeds 11,12,13,14] [--days 3] [--jobs 2] [--out docs]</c>.
-/// Each seed runs in a process of its own (the game's global instance is one per process).
+/// Each seed runs in a process of its own.
 /// </summary>
 public static class Program
 {
