@@ -30,6 +30,16 @@ internal static class DesktopProcess
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>Runs the program and returns what it wrote; the test fails unless it exits with <paramref name="expected"/>.</summary>
+    public static string Expect(int expected, params string[] args) => ExpectAt(expected, Dll, args);
+
+    public static string ExpectAt(int expected, string dll, params string[] args)
+    {
+        var (code, output) = RunAt(dll, args);
+        Assert.True(code == expected, $"exit code {code}\n{output}");
+        return output;
+    }
+
     /// <summary>A new empty folder under the temporary folder (not created).</summary>
     public static string TempFolder(string prefix) => Path.Combine(Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
 

@@ -17,9 +17,7 @@ public sealed class DesktopWindowTests
             var script = Path.Combine(folder, "quit.txt");
             File.WriteAllText(script, "wait 5\nquit\n");
 
-            var (code, output) = DesktopProcess.Run("--data-dir", data, "--script", script);
-
-            Assert.True(code == 0, $"exit code {code}\n{output}");
+            var output = DesktopProcess.Expect(0, "--data-dir", data, "--script", script);
             Assert.Contains("in a 500x700 window", output);
         }
         finally
@@ -39,9 +37,7 @@ public sealed class DesktopWindowTests
             var script = Path.Combine(folder, "hide.txt");
             File.WriteAllText(script, "wait 30\nhide 3\nwait 30\nquit\n");
 
-            var (code, output) = DesktopProcess.Run("--data-dir", data, "--script", script);
-
-            Assert.True(code == 0, $"exit code {code}\n{output}");
+            var output = DesktopProcess.Expect(0, "--data-dir", data, "--script", script);
             var match = System.Text.RegularExpressions.Regex.Match(output, @"(\d+) frames, .*; ([\d.]+) s of play, ([\d.]+) s of them resting");
             Assert.True(match.Success, output);
             var frames = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
@@ -66,8 +62,7 @@ public sealed class DesktopWindowTests
         try
         {
             var data = Path.Combine(folder, "data");
-            var (played, playOutput) = DesktopProcess.Run("--data-dir", data, "--seed", "4", "--headless", "--autoplay", "--minutes", "20");
-            Assert.True(played == 0, $"exit code {played}\n{playOutput}");
+            DesktopProcess.Expect(0, "--data-dir", data, "--seed", "4", "--headless", "--autoplay", "--minutes", "20");
             var script = Path.Combine(folder, "stats.txt");
             File.WriteAllText(script, "wait 10\nkey T\nwait 10\n");
             var shown = Shot(folder, data, "shown.png", "--script", script);
@@ -102,8 +97,7 @@ public sealed class DesktopWindowTests
         var path = Path.Combine(folder, png);
         var all = new List<string> { "--data-dir", data, "--seed", "4", "--screenshot", path, "--frames", "25" };
         all.AddRange(args);
-        var (code, output) = DesktopProcess.Run(all.ToArray());
-        Assert.True(code == 0, $"exit code {code}\n{output}");
+        DesktopProcess.Expect(0, all.ToArray());
         return Raylib.LoadImage(path);
     }
 

@@ -14,8 +14,7 @@ public sealed class GalleryWindowTests
         {
             var gallery = Path.Combine(folder, "gallery");
             // Exits with 1 when any text was drawn with a character the bundled fonts lack.
-            var (code, output) = DesktopProcess.Run("--gallery", gallery, "--data-dir", Path.Combine(folder, "data"), "--seed", "7");
-            Assert.True(code == 0, $"exit code {code}\n{output}");
+            var output = DesktopProcess.Expect(0, "--gallery", gallery, "--data-dir", Path.Combine(folder, "data"), "--seed", "7");
             Assert.DoesNotContain("no glyph", output);
             foreach (var language in LastLine.Ui.GameText.Languages)
             {

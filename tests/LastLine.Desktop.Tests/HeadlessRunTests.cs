@@ -17,9 +17,7 @@ public sealed class HeadlessRunTests : IDisposable
         var data = Path.Combine(_folder, "data");
         var report = Path.Combine(_folder, "out", "report.json");
 
-        var (code, output) = DesktopProcess.Run("--headless", "--autoplay", "--minutes", "3", "--seed", "4", "--data-dir", data, "--report", report);
-
-        Assert.True(code == 0, $"exit code {code}\n{output}");
+        var output = DesktopProcess.Expect(0, "--headless", "--autoplay", "--minutes", "3", "--seed", "4", "--data-dir", data, "--report", report);
         Assert.Contains("headless: 3 game minutes in ", output);
         Assert.Contains("game seconds per wall second", output);
         var played = AutoPlayReport.FromJson(File.ReadAllText(report));
@@ -37,9 +35,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var data = Path.Combine(_folder, "data");
 
-        var (code, output) = DesktopProcess.Run("--headless", "--minutes", "0.5", "--seed", "4", "--data-dir", data);
-
-        Assert.True(code == 0, $"exit code {code}\n{output}");
+        var output = DesktopProcess.Expect(0, "--headless", "--minutes", "0.5", "--seed", "4", "--data-dir", data);
         Assert.Contains("headless: 0.5 game minutes in ", output);
         // Nobody tapped: the tutorial is still open and no soldier was bought.
         using var store = new SqliteSaveStore(new GameLog(), data);

@@ -25,8 +25,7 @@ public sealed class PanelPictureWindowTests
                 wait 40
                 """);
             var shot = Path.Combine(folder, "award.png");
-            var (code, output) = DesktopProcess.Run("--data-dir", data, "--seed", "3", "--script", script, "--screenshot", shot, "--frames", "110");
-            Assert.True(code == 0, $"exit code {code}\n{output}");
+            DesktopProcess.Expect(0, "--data-dir", data, "--seed", "3", "--script", script, "--screenshot", shot, "--frames", "110");
             var image = Raylib.LoadImage(shot);
             try
             {

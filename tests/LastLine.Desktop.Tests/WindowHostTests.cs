@@ -13,9 +13,7 @@ public sealed class WindowHostTests
             // The input script runs a few frames, then points at a slot the battlefield does not have.
             File.WriteAllText(script, "wait 3\ndown slot 40\nquit\n");
 
-            var (code, output) = DesktopProcess.Run("--data-dir", Path.Combine(folder, "data"), "--script", script);
-
-            Assert.True(code == 1, $"exit code {code}\n{output}");
+            var output = DesktopProcess.Expect(1, "--data-dir", Path.Combine(folder, "data"), "--script", script);
             Assert.Contains("Input script line 2: slot 40 is not on the battlefield.", output);
             Assert.Contains("first frame after", output);
             // The run ended there: no closing line, no stack trace.

@@ -96,9 +96,7 @@ public sealed class WindowSmokeTests
                 quit
                 """);
 
-            var (code, output) = DesktopProcess.Run("--data-dir", data, "--seed", "3", "--script", script);
-
-            Assert.True(code == 0, $"exit code {code}\n{output}");
+            DesktopProcess.Expect(0, "--data-dir", data, "--seed", "3", "--script", script);
             var save = DesktopProcess.LoadSave(data);
             Assert.NotNull(save);
             Assert.Equal(0, save.PlayerLevel[0]);
@@ -122,9 +120,7 @@ public sealed class WindowSmokeTests
             var table = Directory.GetFiles(Path.Combine(copy, "content"), "*.json", SearchOption.AllDirectories)[0];
             File.WriteAllText(table, "[{ \"broken\": ");
             var data = Path.Combine(folder, "data");
-            var (code, output) = DesktopProcess.RunAt(Path.Combine(copy, "LastLine.Desktop.dll"), "--data-dir", data, "--screenshot", Path.Combine(folder, "x.png"));
-
-            Assert.True(code == 1, $"exit code {code}\n{output}");
+            var output = DesktopProcess.ExpectAt(1, Path.Combine(copy, "LastLine.Desktop.dll"), "--data-dir", data, "--screenshot", Path.Combine(folder, "x.png"));
             Assert.Contains(Path.GetFileNameWithoutExtension(table), output, StringComparison.OrdinalIgnoreCase);
             Assert.DoesNotContain("   at ", output);
             Assert.False(File.Exists(Path.Combine(folder, "x.png")));
@@ -151,10 +147,8 @@ public sealed class WindowSmokeTests
             File.WriteAllLines(table, rows);
             var data = Path.Combine(folder, "data");
             DesktopProcess.SeedSave(data);
-            var (code, output) = DesktopProcess.RunAt(Path.Combine(copy, "LastLine.Desktop.dll"), "--data-dir", data, "--lang", "German",
+            var output = DesktopProcess.ExpectAt(0, Path.Combine(copy, "LastLine.Desktop.dll"), "--data-dir", data, "--lang", "German",
                 "--screenshot", Path.Combine(folder, "x.png"), "--frames", "3");
-
-            Assert.True(code == 0, $"exit code {code}\n{output}");
             Assert.Contains("no glyph for 龘 (U+9F98) in the German text \"Ziele 龘\"", output);
             Assert.Contains("Ziele 龘", File.ReadAllText(Path.Combine(data, "lastline.log")));
         }
@@ -170,8 +164,7 @@ public sealed class WindowSmokeTests
         var path = Path.Combine(folder, png);
         var all = new List<string> { "--data-dir", Path.Combine(folder, dataName), "--seed", "7", "--screenshot", path };
         all.AddRange(args);
-        var (code, output) = DesktopProcess.Run(all.ToArray());
-        Assert.True(code == 0, $"exit code {code}\n{output}");
+        var output = DesktopProcess.Expect(0, all.ToArray());
         Assert.True(File.Exists(path), "no screenshot written\n" + output);
         Assert.Contains("first frame after ", output);
         return Raylib.LoadImage(path);

@@ -95,8 +95,16 @@ public sealed class SceneRenderer : IDisposable
         _opaque.Flush();
         DrawDecals();
         // Beams and see-through models share the second batch, beams first: blending follows the order added.
-        for (var i = 0; i < _lines.Count; i++)
-            AddLine(_lines[i]);
+        if (_lines.Count > 0)
+        {
+            var beam = _seeThrough.GeometryOf(_models.ModelFor("Beam"));
+            var pulse = _seeThrough.GeometryOf(_models.ModelFor("Impact"));
+            if (beam is not null && pulse is not null)
+            {
+                for (var i = 0; i < _lines.Count; i++)
+                    AddLine(_lines[i], beam, pulse);
+            }
+        }
         for (var i = 0; i < _translucent.Count; i++)
             AddModel(_translucent[i], _seeThrough);
         _seeThrough.Flush();
@@ -217,14 +225,10 @@ public sealed class SceneRenderer : IDisposable
         _decals.Clear();
     }
 
-    private void AddLine(LineRenderer line)
+    private void AddLine(LineRenderer line, ModelBatch.Geometry beam, ModelBatch.Geometry pulse)
     {
         var count = line.PositionCount;
         if (count < 2)
-            return;
-        var beam = _seeThrough.GeometryOf(_models.ModelFor("Beam"));
-        var pulse = _seeThrough.GeometryOf(_models.ModelFor("Impact"));
-        if (beam is null || pulse is null)
             return;
         var offset = line.TextureOffset.X;
         var pulseTint = new Raylib_cs.Color(190, 250, 255, 255);

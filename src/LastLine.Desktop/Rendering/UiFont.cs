@@ -120,12 +120,15 @@ public sealed class UiFont : IDisposable
     /// <summary>Logs, once per text, that <paramref name="text"/> has a character the font lacks.</summary>
     public void ReportMissing(ReadOnlySpan<char> text, bool hyphenAsSlash = true)
     {
+        // Such a text comes back every frame; once reported it costs no string.
+        if (_reported.GetAlternateLookup<ReadOnlySpan<char>>().Contains(text))
+            return;
         var missing = _metrics.FirstMissing(text, hyphenAsSlash);
         if (missing < 0)
             return;
         var s = text.ToString();
-        if (_reported.Add(s))
-            _log.Warning($"The interface font has no glyph for {FontFaces.Describe(missing)} in the {Language} text \"{s}\".");
+        _reported.Add(s);
+        _log.Warning($"The interface font has no glyph for {FontFaces.Describe(missing)} in the {Language} text \"{s}\".");
     }
 
     /// <summary>Releases the atlas and the glyphs.</summary>

@@ -110,10 +110,14 @@ public sealed class UiRenderer
         // The tutorial's darkening names a mask sprite; it is drawn as geometry instead.
         var spot = image.GetComponent<NewGuidelinesCircleAnimation>();
         var isSpotlight = spot is not null && ReferenceEquals(spot.image, image);
+        Texture2D tex = default;
+        var sprite = image.Sprite is { Length: > 0 } named ? named : null;
+        // Looked up once; the spotlight's mask is never drawn as a picture, so only a model's is looked up for it.
+        var hasPicture = sprite is not null && (!isSpotlight || ModelPictures.IsModelSprite(sprite)) && _textures.TryTextureFor(sprite, out tex);
         // A model's picture is drawn before the next frame's canvas pass; until then the widget stays empty.
-        if (image.Sprite is { Length: > 0 } modelSprite && ModelPictures.IsModelSprite(modelSprite) && !_textures.TryTextureFor(modelSprite, out _))
+        if (sprite is not null && !hasPicture && ModelPictures.IsModelSprite(sprite))
             return;
-        if (!isSpotlight && image.Sprite is { Length: > 0 } sprite && !_textures.TryTextureFor(sprite, out _) && image.Type != ImageType.Filled && IsAxisAligned(right, up))
+        if (!isSpotlight && sprite is not null && !hasPicture && image.Type != ImageType.Filled && IsAxisAligned(right, up))
         {
             // A sprite without a picture: the widget's shape in its colour.
             var rect = new Rectangle(ul.X, ul.Y, right.X, lr.Y - ul.Y);
@@ -124,8 +128,7 @@ public sealed class UiRenderer
             return;
         }
 
-        Texture2D tex = default;
-        var textured = !isSpotlight && image.Sprite is { Length: > 0 } s && _textures.TryTextureFor(s, out tex);
+        var textured = !isSpotlight && hasPicture;
         // Keep a square picture square inside a stretched rect when asked.
         if (textured && image.PreserveAspect)
             FitAspect(ref ll, ref right, ref up, tex.Width / (float)Math.Max(1, tex.Height));
