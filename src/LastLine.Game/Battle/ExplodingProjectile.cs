@@ -560,7 +560,9 @@ public class ExplodingProjectile : Behaviour, ICollisionHandler
         Counter?.StruckGround(weaponType);
     }
 
-    private PhysicsWorld Physics => PhysicsWorld.For(World);
+    // The world's physics, taken once like the scratch lists: a world never swaps its systems.
+    private PhysicsWorld? _physics;
+    private PhysicsWorld Physics => _physics ??= PhysicsWorld.For(World);
 
     private SpawnPool? Pool => Game?.m_BulletPool;
 

@@ -90,7 +90,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         // A zombie that died frozen must not start its next life frozen.
         if (animator is not null)
             animator.Enabled = true;
-        var level = data.m_LevelData[Calc.CheckLevel(game.UserInfo.Level - 1)];
+        var level = data.m_LevelData[Calc.CheckLevel(data, game.UserInfo.Level - 1)];
         var z = data.m_ZombieData[ztype];
         m_HP = isB ? level.m_bosshp : z.m_hp * level.m_hp;
         zombieAllHp = m_HP;
@@ -100,7 +100,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         m_BossNum = z.m_bossnum;
         isBoss = isB;
         m_speed = z.m_speed;
-        zombieCoin = Calc.getZombieCoin(Calc.CheckLevel(game.UserInfo.Level), ztype);
+        zombieCoin = Calc.getZombieCoin(data, Calc.CheckLevel(data, game.UserInfo.Level), ztype);
         m_ZombieState = ZombieStates.Moving;
 
         if (mr is not null)

@@ -58,7 +58,7 @@ public class ZombieRoot : Behaviour
     public void StartGame()
     {
         var game = Game;
-        var row = game.m_DataInfo.m_LevelData[Calc.CheckLevel(game.UserInfo.Level - 1)];
+        var row = game.m_DataInfo.m_LevelData[Calc.CheckLevel(game.m_DataInfo, game.UserInfo.Level - 1)];
         allTime = row.m_evertime;
         CurretTime = 0f;
         CreateZombies(game.UserInfo.Level, game.CurretBoci);
@@ -90,7 +90,7 @@ public class ZombieRoot : Behaviour
             return;
         var game = Game;
         game.CurretBoci += 1;
-        if (game.CurretBoci >= game.m_DataInfo.m_LevelData[Calc.CheckLevel(game.UserInfo.Level - 1)].m_levelnum)
+        if (game.CurretBoci >= game.m_DataInfo.m_LevelData[Calc.CheckLevel(game.m_DataInfo, game.UserInfo.Level - 1)].m_levelnum)
             game.CurretBoci = 1;
         StartGame();
     }
@@ -110,7 +110,7 @@ public class ZombieRoot : Behaviour
         BindPool();
         if (m_ZombiePool is null || m_ZombieBossList.Count == 0)
             return;
-        var lv = Calc.CheckLevel(game.UserInfo.Level - 1);
+        var lv = Calc.CheckLevel(game.m_DataInfo, game.UserInfo.Level - 1);
         for (var i = 0; i < num; i++)
         {
             var model = m_ZombieBossList[GetBossName()];
@@ -133,7 +133,7 @@ public class ZombieRoot : Behaviour
         BindPool();
         if (m_ZombiePool is null)
             return;
-        var lv = Calc.CheckLevel(game.UserInfo.Level - 1);
+        var lv = Calc.CheckLevel(game.m_DataInfo, game.UserInfo.Level - 1);
         var ids = zombieidstr ?? game.m_DataInfo.m_ZombieData[type].m_zombieid.Split(',');
         for (var i = 0; i < num; i++)
         {
@@ -154,6 +154,7 @@ public class ZombieRoot : Behaviour
     public Vector3 GetPoint(int lv, bool isb)
     {
         var random = World.Random;
+        var data = Game.m_DataInfo;
         float x;
         if (isb)
         {
@@ -161,7 +162,7 @@ public class ZombieRoot : Behaviour
         }
         else
         {
-            switch (Calc.GetArea(Calc.CheckLevel(lv)))
+            switch (Calc.GetArea(data, Calc.CheckLevel(data, lv), random))
             {
                 case 1: x = random.Range(FieldLayout.SpawnArea1X.Min, FieldLayout.SpawnArea1X.Max); break;
                 case 2: x = random.Range(FieldLayout.SpawnArea2X.Min, FieldLayout.SpawnArea2X.Max); break;
@@ -175,13 +176,16 @@ public class ZombieRoot : Behaviour
 
     public int GetBossName() => World.Random.Range(0, m_ZombieBossList.Count);
 
-    public int getBociNum(int level, int boci) =>
-        Game.m_DataInfo.m_LevelData[Calc.CheckLevel(level - 1)].GetZombieNum(boci);
+    public int getBociNum(int level, int boci)
+    {
+        var data = Game.m_DataInfo;
+        return data.m_LevelData[Calc.CheckLevel(data, level - 1)].GetZombieNum(boci);
+    }
 
     public int getZombieType(int level, int boci)
     {
         var data = Game.m_DataInfo;
-        var s = data.m_BociData[Calc.CheckBOciLevel(level - 1)].GetBociStr(boci);
+        var s = data.m_BociData[Calc.CheckBOciLevel(data, level - 1)].GetBociStr(boci);
         ra = s.Split(',');
         raInts[0] = raInts[1] = raInts[2] = 1;
         all = 3;

@@ -164,7 +164,7 @@ public sealed class AutoPlayer : IFrameParticipant
     /// <summary>The state of the game now.</summary>
     public AutoPlayReport Report()
     {
-        var mg = MainGame.m_this;
+        MainGame? mg = _game.Main;
         var user = mg?.UserInfo;
         var guide = _game.Scene.Guide;
         return new AutoPlayReport
@@ -201,7 +201,7 @@ public sealed class AutoPlayer : IFrameParticipant
 
     private void Observe()
     {
-        var mg = MainGame.m_this;
+        MainGame? mg = _game.Main;
         if (mg?.UserInfo is null)
             return;
         var hud = _game.Scene.Hud;
@@ -280,7 +280,7 @@ public sealed class AutoPlayer : IFrameParticipant
     // A method returning a plan decides when called and acts when the plan is walked, which the caller does at once.
     private IEnumerable<Touch>? Decide()
     {
-        var mg = MainGame.m_this;
+        MainGame? mg = _game.Main;
         if (mg?.UserInfo is null)
             return null;
         var hud = _game.Scene.Hud;
@@ -420,7 +420,7 @@ public sealed class AutoPlayer : IFrameParticipant
 
     private IEnumerable<Touch> Buy()
     {
-        var user = MainGame.m_this.UserInfo;
+        var user = _game.Main.UserInfo;
         var before = Sum(user.PlayerBuyLevel);
         foreach (var t in Press(_game.Scene.HudButtons["Buy"]))
             yield return t;
@@ -511,7 +511,7 @@ public sealed class AutoPlayer : IFrameParticipant
             yield return t;
         if (!shop.GameObject.ActiveInHierarchy)
             yield break;
-        var user = MainGame.m_this.UserInfo;
+        var user = _game.Main.UserInfo;
         var before = Sum(user.PlayerBuyLevel);
         if (shop.m_ItemList[index].m_RecruitBtn?.GetComponent<Button>() is { } row && row.IsInteractable())
         {
@@ -561,10 +561,10 @@ public sealed class AutoPlayer : IFrameParticipant
     // Drags the soldier into the discard zone and, once it is gone, buys a soldier of the level.
     private IEnumerable<Touch> DiscardAndBuy(MainGame mg, MainView hud, Player soldier, int level)
     {
-        var before = CountSoldiers(MainGame.m_this);
+        var before = CountSoldiers(mg);
         foreach (var t in DragSoldier(soldier, FieldLayout.DiscardZonePosition))
             yield return t;
-        if (CountSoldiers(MainGame.m_this) >= before)
+        if (CountSoldiers(mg) >= before)
             yield break;
         _discards++;
         if (BuyLevel(mg, hud, level) is { } buy)

@@ -33,8 +33,7 @@ public class NewPlayerView : Behaviour, ILanguageListener
         if (MainGame.m_this?.m_DataInfo is { } data)
         {
             m_wardNum = data.m_PlayerData[id - 1].m_Award;
-            if (m_damageText.IsAlive())
-                m_damageText.Value = GameText.Format("offer.attack", Calc.GetPlayerDamager(data, id - 1));
+            WriteAttack(data, id);
             if (m_awardText.IsAlive())
                 m_awardText.Value = "+" + Calc.ToPriceString(m_wardNum);
         }
@@ -47,8 +46,14 @@ public class NewPlayerView : Behaviour, ILanguageListener
 
     public void OnLanguageChanged()
     {
-        if (m_shownId > 0 && MainGame.m_this?.m_DataInfo is { } data && m_damageText.IsAlive())
-            m_damageText.Value = GameText.Format("offer.attack", Calc.GetPlayerDamager(data, m_shownId - 1));
+        if (m_shownId > 0 && MainGame.m_this?.m_DataInfo is { } data)
+            WriteAttack(data, m_shownId);
+    }
+
+    private void WriteAttack(DataInfo data, int id)
+    {
+        if (m_damageText.IsAlive())
+            m_damageText.Value = GameText.Format("offer.attack", Calc.GetPlayerDamager(data, id - 1));
     }
 
     /// <summary>The vertical field of view that keeps a portrait frame's width visible at <paramref name="aspect"/>.</summary>
