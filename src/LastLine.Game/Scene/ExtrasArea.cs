@@ -188,13 +188,10 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
         ExLabel(language.Transform, "Label", "English", Vector2.Zero, 30, 270f);
         var export = ExButton(panel.Transform, "Export", "Texture/UI/secondary/button_ok", new Vector2(-130f, -190f), new Vector2(240f, 80f), view.clickExport, ExOk);
         // Two lines fit the button: "Spielstand / exportieren".
-        ExLabel(export.Transform, "Label", GameText.Get("save.export"), Vector2.Zero, 28, 230f, lines: 2);
-        InterfaceText.LocalizeKey(export.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, "save.export");
+        InterfaceText.LocalizeKey(ExLabel(export.Transform, "Label", GameText.Get("save.export"), Vector2.Zero, 28, 230f, lines: 2), "save.export");
         var import = ExButton(panel.Transform, "Import", "Texture/UI/secondary/button_ok", new Vector2(130f, -190f), new Vector2(240f, 80f), view.clickImport, ExVideo);
-        ExLabel(import.Transform, "Label", GameText.Get("save.import"), Vector2.Zero, 28, 230f, lines: 2);
-        InterfaceText.LocalizeKey(import.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, "save.import");
-        ExLabel(panel.Transform, "TransferStatus", "", new Vector2(0f, -262f), 24, 560f);
-        view.m_TransferStatus = panel.Transform.Find("TransferStatus")!.GameObject.GetComponent<Text>()!;
+        InterfaceText.LocalizeKey(ExLabel(import.Transform, "Label", GameText.Get("save.import"), Vector2.Zero, 28, 230f, lines: 2), "save.import");
+        view.m_TransferStatus = ExLabel(panel.Transform, "TransferStatus", "", new Vector2(0f, -262f), 24, 560f);
         if (Scene.Builds(BattlefieldAreas.Statistics))
             StatisticsArea.AddSettingsEntry(Scene, panel.Transform, view);
         ExCloseButton(panel.Transform, view.hideView);
@@ -313,7 +310,7 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
         ExLabel(button.Transform, "Label", "X", Vector2.Zero, 32, 60f);
     }
 
-    private void ExLabel(Transform parent, string name, string text, Vector2 position, int size, float width = 300f, int lines = 1,
+    private Text ExLabel(Transform parent, string name, string text, Vector2 position, int size, float width = 300f, int lines = 1,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var go = World.CreateObject(name, parent);
@@ -324,5 +321,6 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
         label.FontSize = size;
         label.Alignment = alignment;
         label.RaycastTarget = false;
+        return label;
     }
 }

@@ -135,14 +135,16 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
     private void BuildBanners(MainView hud)
     {
         var warning = Kit.Widget("BossWarning", hud.Transform, new Vector2(0f, 200f), new Vector2(720f, 140f));
-        warning.AddComponent<Image>().Color = Warning;
-        warning.GetComponent<Image>()!.RaycastTarget = false;
+        var warningBack = warning.AddComponent<Image>();
+        warningBack.Color = Warning;
+        warningBack.RaycastTarget = false;
         Kit.AddText("Text", warning.Transform, Vector2.Zero, new Vector2(700f, 120f), "WARNING! BOSS INCOMING", 48, Ink);
         hud.m_effectWarning = Hidden(warning);
 
         var fail = Kit.Widget("FailTip", hud.Transform, new Vector2(0f, 100f), new Vector2(640f, 160f));
-        fail.AddComponent<Image>().Color = Panel;
-        fail.GetComponent<Image>()!.RaycastTarget = false;
+        var failBack = fail.AddComponent<Image>();
+        failBack.Color = Panel;
+        failBack.RaycastTarget = false;
         Kit.AddText("Text", fail.Transform, new Vector2(0f, 20f), new Vector2(620f, 70f), "Mission failed", 52, Warning);
         Kit.AddText("Hint", fail.Transform, new Vector2(0f, -46f), new Vector2(620f, 56f), "The boss broke through. Kill more zombies and try again!", 22, Ink);
         hud.m_FailTipView = Hidden(fail);

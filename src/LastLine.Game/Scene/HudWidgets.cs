@@ -47,6 +47,10 @@ internal sealed class HudWidgets(SceneContext scene)
         return text;
     }
 
+    /// <summary>A text showing row <paramref name="key"/> of the string table, now and after a language switch.</summary>
+    public Text AddKeyedText(string name, Transform parent, Vector2 position, Vector2 size, string key, int fontSize, Color color) =>
+        InterfaceText.Keyed(AddText(name, parent, position, size, GameText.Get(key), fontSize, color), key);
+
     public Button AddButton(string name, Transform parent, Vector2 position, Vector2 size, string? sprite, string? label, Action onClick)
     {
         // A picture shows in its own colours; a button without one is a dark panel.

@@ -61,14 +61,14 @@ internal sealed class KeysArea(SceneContext scene) : SceneArea(scene)
         close.OnClick.AddListener(view.hideView);
         var t = panel.Transform;
         var top = height * 0.5f;
-        InterfaceText.Keyed(Kit.AddText("Title", t, new Vector2(0f, top - 50f), new Vector2(480f, 56f), GameText.Get("keys.title"), 40, Gold), "keys.title");
+        Kit.AddKeyedText("Title", t, new Vector2(0f, top - 50f), new Vector2(480f, 56f), "keys.title", 40, Gold);
         var row = 0;
         void Row(string keyName, string textKey)
         {
             var y = top - 120f - row * 52f;
             var cap = Kit.AddImage("Key" + row.ToString(CultureInfo.InvariantCulture), t, new Vector2(-220f, y), new Vector2(90f, 42f), new Color(0.3f, 0.34f, 0.42f));
             Kit.AddText("Name", cap.Transform, Vector2.Zero, new Vector2(86f, 40f), keyName, 24, Gold);
-            var what = InterfaceText.Keyed(Kit.AddText("What" + row.ToString(CultureInfo.InvariantCulture), t, new Vector2(60f, y), new Vector2(420f, 42f), GameText.Get(textKey), 24, Ink), textKey);
+            var what = Kit.AddKeyedText("What" + row.ToString(CultureInfo.InvariantCulture), t, new Vector2(60f, y), new Vector2(420f, 42f), textKey, 24, Ink);
             what.Alignment = TextAnchor.MiddleLeft;
             row++;
         }

@@ -161,9 +161,7 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
 
     private BaseView BuildUpgradePanel()
     {
-        var root = PanelRoot("BaseView");
-        var view = root.AddComponent<BaseView>();
-        var window = PanelImage("Window", root.Transform, Vector2.Zero, new Vector2(680f, 960f), PanelWindow).Transform;
+        var view = PanelView<BaseView>("BaseView", Vector2.Zero, new Vector2(680f, 960f), out var window);
         PanelLabel("Title", window, new Vector2(0f, 420f), new Vector2(500f, 70f), "Upgrades", 48, TextAnchor.MiddleCenter, Color.White);
         PanelImage("CoinIcon", window, new Vector2(-90f, 350f), new Vector2(44f, 44f), PanelGold, "Icon_Coin");
         view.m_CoinText = PanelLabel("Coin", window, new Vector2(40f, 350f), new Vector2(220f, 50f), "0", 34, TextAnchor.MiddleLeft, PanelGold);
@@ -178,7 +176,7 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         UpgradeRow(window, "Offline", "Earnings while away", "Icon_Energy", -310f, view.OffBtn,
             out view.m_OffLvText, out view.m_OffNowUpText, out view.m_OffNextUpText, out view.m_OffBtnText);
 
-        root.SetActive(false);
+        view.GameObject.SetActive(false);
         return view;
     }
 
@@ -200,9 +198,7 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
 
     private WinView BuildWinPanel()
     {
-        var root = PanelRoot("WinView");
-        var view = root.AddComponent<WinView>();
-        var window = PanelImage("Window", root.Transform, new Vector2(0f, 40f), new Vector2(620f, 620f), PanelWindow).Transform;
+        var view = PanelView<WinView>("WinView", new Vector2(0f, 40f), new Vector2(620f, 620f), out var window);
         PanelLabel("Title", window, new Vector2(0f, 230f), new Vector2(560f, 80f), "Level Complete!", 50, TextAnchor.MiddleCenter, PanelGold);
         PanelLabel("Caption", window, new Vector2(0f, 120f), new Vector2(560f, 44f), "Boss defeated. Your reward:", 28, TextAnchor.MiddleCenter, Color.White);
         // The reward is written in full or in exponent form ("+1.234568E+07"), so the label takes most of the width.
@@ -210,15 +206,13 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         view.m_Num = PanelLabel("Reward", window, new Vector2(40f, 30f), new Vector2(440f, 80f), "+0", 48, TextAnchor.MiddleCenter, PanelGold);
         PanelButton("ClaimBtn", window, new Vector2(-140f, -190f), new Vector2(240f, 100f), "Claim", PanelGreen, view.ClickBtn);
         PanelButton("AdBtn", window, new Vector2(140f, -190f), new Vector2(240f, 100f), "x3 (video)", PanelVideo, view.AdBtn);
-        root.SetActive(false);
+        view.GameObject.SetActive(false);
         return view;
     }
 
     private OfflineView BuildOfflinePanel()
     {
-        var root = PanelRoot("OfflineView");
-        var view = root.AddComponent<OfflineView>();
-        var window = PanelImage("Window", root.Transform, new Vector2(0f, 40f), new Vector2(620f, 660f), PanelWindow).Transform;
+        var view = PanelView<OfflineView>("OfflineView", new Vector2(0f, 40f), new Vector2(620f, 660f), out var window);
         PanelLabel("Title", window, new Vector2(0f, 250f), new Vector2(560f, 80f), "Welcome back!", 50, TextAnchor.MiddleCenter, Color.White);
         PanelImage("CoinIcon", window, new Vector2(-90f, 170f), new Vector2(40f, 40f), PanelGold, "Icon_Coin");
         view.m_CoinText = PanelLabel("Coin", window, new Vector2(40f, 170f), new Vector2(220f, 46f), "0", 30, TextAnchor.MiddleLeft, PanelGold);
@@ -226,7 +220,7 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         view.m_RewardNum = PanelLabel("Reward", window, new Vector2(0f, -10f), new Vector2(500f, 80f), "+0", 52, TextAnchor.MiddleCenter, PanelGold);
         PanelButton("CloseBtn", window, new Vector2(-140f, -200f), new Vector2(240f, 100f), "Collect", PanelGreen, view.CloseBtn);
         PanelButton("AdBtn", window, new Vector2(140f, -200f), new Vector2(240f, 100f), "x2 (video)", PanelVideo, view.AdBtn);
-        root.SetActive(false);
+        view.GameObject.SetActive(false);
         return view;
     }
 
@@ -234,9 +228,7 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
 
     private AdUpView BuildAdUpPanel()
     {
-        var root = PanelRoot("AdUpView");
-        var view = root.AddComponent<AdUpView>();
-        var window = PanelImage("Window", root.Transform, new Vector2(0f, 0f), new Vector2(640f, 760f), PanelWindow).Transform;
+        var view = PanelView<AdUpView>("AdUpView", new Vector2(0f, 0f), new Vector2(640f, 760f), out var window);
         PanelLabel("Title", window, new Vector2(0f, 320f), new Vector2(560f, 80f), "Power Up!", 50, TextAnchor.MiddleCenter, PanelGold);
         PanelLabel("Caption", window, new Vector2(0f, 250f), new Vector2(580f, 44f), "Watch a video to upgrade this soldier", 26, TextAnchor.MiddleCenter, PanelMuted);
         PanelImage("Arrow", window, new Vector2(-10f, 40f), new Vector2(80f, 60f), PanelGreen, "Icon_Arrow");
@@ -245,29 +237,25 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         view.m_secDamage = PanelLabel("Attack", window, new Vector2(0f, -190f), new Vector2(600f, 50f), "", 30, TextAnchor.MiddleCenter, Color.White);
         PanelButton("AdBtn", window, new Vector2(0f, -290f), new Vector2(300f, 100f), "Upgrade (video)", PanelVideo, view.AdBtn);
         PanelButton("CloseBtn", window, new Vector2(285f, 345f), new Vector2(70f, 70f), "X", PanelRed, view.CloseBtn);
-        root.SetActive(false);
+        view.GameObject.SetActive(false);
         return view;
     }
 
     private AirPlaneView BuildAirPlanePanel()
     {
-        var root = PanelRoot("AirPlaneView");
-        var view = root.AddComponent<AirPlaneView>();
-        var window = PanelImage("Window", root.Transform, new Vector2(0f, 40f), new Vector2(620f, 600f), PanelWindow).Transform;
+        var view = PanelView<AirPlaneView>("AirPlaneView", new Vector2(0f, 40f), new Vector2(620f, 600f), out var window);
         PanelLabel("Title", window, new Vector2(0f, 220f), new Vector2(560f, 80f), "Supply Drop", 50, TextAnchor.MiddleCenter, PanelGold);
         PanelImage("Crate", window, new Vector2(0f, 80f), new Vector2(150f, 150f), PanelGold, "Icon_Energy");
         view.m_TipText = PanelLabel("Offer", window, new Vector2(0f, -50f), new Vector2(580f, 60f), "", 36, TextAnchor.MiddleCenter, Color.White);
         PanelButton("CloseBtn", window, new Vector2(-140f, -190f), new Vector2(240f, 100f), "No thanks", PanelGrey, view.CloseBtn);
         PanelButton("AdBtn", window, new Vector2(140f, -190f), new Vector2(240f, 100f), "Get (video)", PanelVideo, view.AdBtn);
-        root.SetActive(false);
+        view.GameObject.SetActive(false);
         return view;
     }
 
     private FireView BuildFirePanel()
     {
-        var root = PanelRoot("FireView");
-        var view = root.AddComponent<FireView>();
-        var window = PanelImage("Window", root.Transform, new Vector2(0f, 20f), new Vector2(660f, 820f), PanelWindow).Transform;
+        var view = PanelView<FireView>("FireView", new Vector2(0f, 20f), new Vector2(660f, 820f), out var window);
         PanelLabel("Title", window, new Vector2(0f, 350f), new Vector2(560f, 80f), "Boosts", 50, TextAnchor.MiddleCenter, PanelGold);
         PanelButton("CloseBtn", window, new Vector2(295f, 370f), new Vector2(70f, 70f), "X", PanelRed, view.CloseBtn);
 
@@ -278,7 +266,7 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
 
         view.m_ProgressDamage = BoostRow(window, "DoubleDamage", "Double damage", 20f, () => view.AdBtn(FireView.DamageType), out view.m_DamageTime);
         view.m_ProgressCoin = BoostRow(window, "DoubleCoin", "Double coins", -220f, () => view.AdBtn(2), out view.m_CoinText);
-        root.SetActive(false);
+        view.GameObject.SetActive(false);
         return view;
     }
 
@@ -299,9 +287,7 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
 
     private NewPlayerView BuildNewPlayerPanel()
     {
-        var root = PanelRoot("NewPlayerView");
-        var view = root.AddComponent<NewPlayerView>();
-        var window = PanelImage("Window", root.Transform, Vector2.Zero, new Vector2(640f, 760f), PanelWindow).Transform;
+        var view = PanelView<NewPlayerView>("NewPlayerView", Vector2.Zero, new Vector2(640f, 760f), out var window);
         PanelLabel("Title", window, new Vector2(0f, 320f), new Vector2(560f, 80f), "New Soldier!", 50, TextAnchor.MiddleCenter, PanelGold);
         view.m_PlyerInfoUi = PanelBadge(window, new Vector2(0f, -100f));
         view.m_damageText = PanelLabel("Attack", window, new Vector2(0f, -170f), new Vector2(560f, 50f), "", 30, TextAnchor.MiddleCenter, Color.White);
@@ -309,7 +295,7 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         view.m_awardText = PanelLabel("Award", window, new Vector2(30f, -230f), new Vector2(260f, 60f), "", 40, TextAnchor.MiddleCenter, PanelGold);
         PanelButton("CloseBtn", window, new Vector2(-140f, -315f), new Vector2(240f, 90f), "Claim", PanelGreen, view.CloseBtn);
         PanelButton("AdBtn", window, new Vector2(140f, -315f), new Vector2(240f, 90f), "x3 (video)", PanelVideo, view.AdBtn);
-        root.SetActive(false);
+        view.GameObject.SetActive(false);
         return view;
     }
 
@@ -359,6 +345,14 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         // The dim backdrop stops presses from reaching the HUD and the battlefield behind the panel.
         root.AddComponent<Image>().Color = PanelDim;
         return root;
+    }
+
+    // A hidden-until-shown panel: its view on the backdrop and the window its widgets stand on, in that order.
+    private T PanelView<T>(string name, Vector2 windowPosition, Vector2 windowSize, out Transform window) where T : Behaviour, new()
+    {
+        var view = PanelRoot(name).AddComponent<T>();
+        window = PanelImage("Window", view.Transform, windowPosition, windowSize, PanelWindow).Transform;
+        return view;
     }
 
     private GameObject PanelNode(string name, Transform parent, Vector2 position, Vector2 size)

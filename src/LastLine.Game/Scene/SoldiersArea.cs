@@ -34,12 +34,14 @@ internal sealed class SoldiersArea(SceneContext scene, WeaponsArea weapons) : Sc
             var lv = level;
             var weaponType = table.m_PlayerData[level - 1].m_type;
             var model = SoldierModelName(level, weaponType);
-            Scene.PlayerRoot.m_PlayerList.Add(new Template("Soldier_" + level.ToString(CultureInfo.InvariantCulture),
-                w => BuildSoldier(w, lv, weaponType, model, animator)));
+            // Named once here: soldiers and their pictures are built during play.
+            var name = "Soldier_" + level.ToString(CultureInfo.InvariantCulture);
+            Scene.PlayerRoot.m_PlayerList.Add(new Template(name, w => BuildSoldier(w, name, lv, weaponType, model, animator)));
             // The award and offer panels show the soldier as a picture of its model (see ModelPictureSprite).
-            Scene.PlayerInfo.m_PlayerUiList.Add(new Template("SoldierUi_" + level.ToString(CultureInfo.InvariantCulture), w =>
+            var uiName = "SoldierUi_" + level.ToString(CultureInfo.InvariantCulture);
+            Scene.PlayerInfo.m_PlayerUiList.Add(new Template(uiName, w =>
             {
-                var go = w.CreateObject("SoldierUi_" + lv.ToString(CultureInfo.InvariantCulture));
+                var go = w.CreateObject(uiName);
                 var picture = go.AddComponent<Image>();
                 picture.Sprite = ModelPictureSprite(model);
                 picture.PreserveAspect = true;
@@ -52,9 +54,9 @@ internal sealed class SoldiersArea(SceneContext scene, WeaponsArea weapons) : Sc
         World.Content.Register(MainGame.ArrivalEffectPath, SlotEffect("effect_shibingruchang"));
     }
 
-    private GameObject BuildSoldier(GameWorld w, int level, int weaponType, string modelName, AnimatorController controller)
+    private GameObject BuildSoldier(GameWorld w, string name, int level, int weaponType, string modelName, AnimatorController controller)
     {
-        var root = w.CreateObject("Soldier_" + level.ToString(CultureInfo.InvariantCulture));
+        var root = w.CreateObject(name);
         // Drag motion first, so the soldier's own drag handlers see it already moved.
         root.AddComponent<DragMotion>();
         var pick = root.AddComponent<BoxCollider>();

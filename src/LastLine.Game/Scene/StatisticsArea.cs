@@ -103,8 +103,8 @@ internal sealed class StatisticsArea(SceneContext scene) : SceneArea(scene)
         }, new Color(0.25f, 0.45f, 0.75f));
         // Shaped like the panel's other buttons.
         button.GetComponent<Image>()!.Sprite = "Texture/UI/secondary/button_ok";
-        InterfaceText.Keyed(kit.AddText("Label", button.Transform, Vector2.Zero, new Vector2(300f, 60f), GameText.Get("stats.title"), 30, Ink), "stats.title");
+        kit.AddKeyedText("Label", button.Transform, Vector2.Zero, new Vector2(300f, 60f), "stats.title", 30, Ink);
         // Where a desktop player learns that the keys exist: between the title and the music switch.
-        InterfaceText.Keyed(kit.AddText("KeysHint", settingsPanel, new Vector2(0f, 198f), new Vector2(400f, 28f), GameText.Get("keys.hint"), 21, StMuted), "keys.hint");
+        kit.AddKeyedText("KeysHint", settingsPanel, new Vector2(0f, 198f), new Vector2(400f, 28f), "keys.hint", 21, StMuted);
     }
 }

@@ -76,9 +76,12 @@ internal sealed class WeaponsArea(SceneContext scene) : SceneArea(scene)
 
     private static Template ProjectileTemplate(int type, Template explosion)
     {
-        return new Template(BulletName(type), w =>
+        // Named once here: a pool that runs short builds projectiles during play.
+        var name = BulletName(type);
+        var impact = ImpactName(type);
+        return new Template(name, w =>
         {
-            var go = w.CreateObject(BulletName(type));
+            var go = w.CreateObject(name);
             // Tagged as an effect, so projectiles ignore each other's bodies; on their own layer, which the shots'
             // hit rays leave out, so no shot finds itself or another shot on its own hit ray.
             go.Tag = FxTag;
@@ -91,8 +94,8 @@ internal sealed class WeaponsArea(SceneContext scene) : SceneArea(scene)
             projectile.thisRigidbody = body;
             projectile.thisCollider = collider;
             projectile.explosionTemplate = explosion;
-            projectile.impactTemplate = ImpactName(type);
-            go.AddComponent<ModelRenderer>().ModelName = BulletName(type);
+            projectile.impactTemplate = impact;
+            go.AddComponent<ModelRenderer>().ModelName = name;
             return go;
         });
     }

@@ -46,7 +46,8 @@ internal sealed class ZombiesArea(SceneContext scene) : SceneArea(scene)
         for (var i = 0; i < HealthBarTemplateCount; i++)
         {
             var index = i;
-            bars.Add(new Template("ZombieBlood_" + i.ToString(CultureInfo.InvariantCulture), w => BuildHealthBar(w, index)));
+            var name = "ZombieBlood_" + i.ToString(CultureInfo.InvariantCulture);
+            bars.Add(new Template(name, w => BuildHealthBar(w, name, index)));
         }
     }
 
@@ -102,9 +103,9 @@ internal sealed class ZombiesArea(SceneContext scene) : SceneArea(scene)
         return c;
     }
 
-    private static GameObject BuildHealthBar(GameWorld w, int index)
+    private static GameObject BuildHealthBar(GameWorld w, string name, int index)
     {
-        var go = w.CreateObject("ZombieBlood_" + index.ToString(CultureInfo.InvariantCulture));
+        var go = w.CreateObject(name);
         RectTransform.Of(go).SetSize(new Vector2(70f, 10f));
         var back = go.AddComponent<Image>();
         back.Color = new Color(0.1f, 0.1f, 0.1f, 0.8f);
