@@ -85,8 +85,9 @@ public partial class MainGame : Behaviour
             m_CanvasSeDelta = m_canvas.Size;
         // Frame pacing and screen sleep belong to the host window; the headless host steps frames itself.
         m_ScreenDis = 1.08f;
-        // The tables first: loading checks the record's upgrade levels against their rows.
-        m_DataInfo.ReadInfo();
+        // The tables first: loading checks the record's upgrade levels against their rows. A built game has them read.
+        if (!m_DataInfo.IsLoaded)
+            m_DataInfo.ReadInfo();
         LoadGame();
         // Before anything pays: the offline earnings below already count.
         m_Statistics?.Watch(UserInfo);

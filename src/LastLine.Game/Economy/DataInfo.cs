@@ -34,6 +34,9 @@ public sealed class DataInfo
     /// <summary>Where <see cref="ReadInfo()"/> finds the tables.</summary>
     public ContentRegistry? Content { get; set; }
 
+    /// <summary>True once the tables have been read.</summary>
+    public bool IsLoaded { get; private set; }
+
     /// <summary>Loads the seven tables from <see cref="Content"/>.</summary>
     /// <exception cref="DataTableException">A table is missing, malformed or too short; no list is replaced then.</exception>
     public void ReadInfo() =>
@@ -53,6 +56,7 @@ public sealed class DataInfo
         var zombie = TableReader.Read(content, ZombieModelPath, ZombieData.Read, ZombieRowsNeeded);
 
         Content = content;
+        IsLoaded = true;
         m_BociData = boci;
         m_CoinData = coin;
         m_LevelData = level;

@@ -61,10 +61,11 @@ public sealed class HeadlessGame : IDisposable
         var contentRoot = options.ContentRoot ?? GameOptions.DefaultContentRoot;
         if (world.Content.RegisterTextFiles(contentRoot, ".json") == 0)
             throw new StartupException($"No game data found in \"{contentRoot}\".");
+        // Read once, here, so a broken table stops start-up before anything runs; the scene and the session use these.
+        var tables = new DataInfo(world.Content);
         try
         {
-            // Read once here so a broken table stops start-up before anything runs.
-            new DataInfo(world.Content).ReadInfo();
+            tables.ReadInfo();
         }
         catch (DataTableException e)
         {
@@ -89,7 +90,7 @@ public sealed class HeadlessGame : IDisposable
         // The asset framework is not used by the game's own flow; attached so its loaders work in this world.
         Engine.FrameworkEnvironment.Attach(world, options.DataDirectory);
 
-        var scene = new BattlefieldBuilder(world, options);
+        var scene = new BattlefieldBuilder(world, options, tables);
         scene.Build();
         scene.Controller.SaveStore = store;
         return new HeadlessGame(context, world, scene, store);

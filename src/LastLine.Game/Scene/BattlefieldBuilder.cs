@@ -24,10 +24,12 @@ public sealed class BattlefieldBuilder
     private readonly SoldiersArea _soldiers;
     private readonly ZombiesArea _zombies;
 
-    public BattlefieldBuilder(GameWorld world, GameOptions options)
+    /// <param name="tables">The data tables, already read.</param>
+    public BattlefieldBuilder(GameWorld world, GameOptions options, DataInfo tables)
     {
         ArgumentNullException.ThrowIfNull(options);
-        _scene = new SceneContext(world, options);
+        ArgumentNullException.ThrowIfNull(tables);
+        _scene = new SceneContext(world, options, tables);
         _core = new CoreArea(_scene);
         _hud = new HudArea(_scene);
         _panels = new PanelsArea(_scene);

@@ -100,7 +100,7 @@ internal sealed class CoreArea(SceneContext scene) : SceneArea(scene)
         controller.m_PlayerRoot = soldiers;
         controller.m_PlayerInfo = infos;
         controller.m_TestInfo = testInfo;
-        controller.m_DataInfo = new DataInfo(World.Content);
+        controller.m_DataInfo = Scene.Tables;
         controller.m_canvas = CanvasRoot;
     }
 

@@ -9,15 +9,19 @@ namespace LastLine.Scene;
 /// </summary>
 internal sealed class SceneContext
 {
-    public SceneContext(GameWorld world, GameOptions options)
+    public SceneContext(GameWorld world, GameOptions options, DataInfo tables)
     {
         World = world;
         Options = options;
+        Tables = tables;
         Kit = new HudWidgets(this);
     }
 
     public GameWorld World { get; }
     public GameOptions Options { get; }
+
+    /// <summary>The data tables, read once at start; the session controller keeps them.</summary>
+    public DataInfo Tables { get; }
 
     /// <summary>The widget helpers of the HUD and the desktop panels.</summary>
     public HudWidgets Kit { get; }

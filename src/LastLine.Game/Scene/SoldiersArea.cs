@@ -24,8 +24,7 @@ internal sealed class SoldiersArea(SceneContext scene, WeaponsArea weapons) : Sc
             Controller.m_PositionLists[i].GameObject.Layer = PhysicsWorld.IgnoreRaycastLayer;
         Scene.DiscardZone.GameObject.Layer = PhysicsWorld.IgnoreRaycastLayer;
 
-        var table = new DataInfo(World.Content);
-        table.ReadInfo();
+        var table = Scene.Tables;
         var animator = SoldierAnimator();
         Scene.PlayerRoot.m_PlayerList.Clear();
         Scene.PlayerInfo.m_PlayerUiList.Clear();
