@@ -152,6 +152,7 @@ public partial class MainGame
         LoadGame();
         // The statistics belong to the save that came in.
         m_Statistics?.Reload();
+        m_Goals?.Reload();
         if (doubleDameageStatu)
             showDoubelBuf(true);
         m_MainViews?.RefreshViews();

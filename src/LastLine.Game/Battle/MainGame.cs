@@ -76,6 +76,8 @@ public partial class MainGame : Behaviour
     public float positionY;
     /// <summary>Lifetime statistics of this game (kills, bosses, merges, history).</summary>
     public Statistics.GameStatistics? m_Statistics;
+    /// <summary>The milestones and daily goals of this game.</summary>
+    public Goals.GameGoals? m_Goals;
 
     protected override void Awake() => m_this = this;
 
