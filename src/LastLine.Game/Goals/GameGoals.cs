@@ -138,7 +138,7 @@ public sealed class GameGoals : Behaviour
             GoalKind.Merges => stats.Merges,
             GoalKind.SoldierLevel => stats.HighestSoldier,
             GoalKind.Level => stats.HighestLevel,
-            GoalKind.Kills => stats.Kills,
+            GoalKind.Kills => stats.Kills + stats.Swallowed,
             GoalKind.Bosses => stats.BossesWon,
             GoalKind.Skills => stats.SkillsUsed,
             GoalKind.Spins => stats.WheelSpins,
