@@ -20,6 +20,7 @@ public sealed class GameGoals : Behaviour
     private MainGame? _game;
     private IGoalStore? _store;
     private float _untilCheck;
+    private Action<int>? _soon;
 
     /// <summary>The seed the daily sets are drawn with.</summary>
     public int Seed { get; set; }
@@ -46,7 +47,26 @@ public sealed class GameGoals : Behaviour
 
     private MainGame? Game => _game ??= MainGame.Of(World);
 
-    protected override void Start() => Load();
+    protected override void Start()
+    {
+        // The count is read from the statistics either way; a win or a merge only makes the look come at once.
+        if (Game is { } game)
+        {
+            _soon ??= _ => _untilCheck = 0f;
+            game.Events.LevelWon += _soon;
+            game.Events.Merged += _soon;
+        }
+        Load();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Game is { } game && _soon is not null)
+        {
+            game.Events.LevelWon -= _soon;
+            game.Events.Merged -= _soon;
+        }
+    }
 
     protected override void Update()
     {

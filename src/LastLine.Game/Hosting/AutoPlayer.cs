@@ -30,6 +30,7 @@ public sealed class AutoPlayer : IFrameParticipant
 
     private readonly HeadlessGame _game;
     private readonly GameRandom _random;
+    private readonly GoalClaims _goalClaims = new();
     private float _untilDecision;
     // The decision being carried out, and the input it feeds before the next frame.
     private IEnumerator<Touch>? _decision;
@@ -199,6 +200,7 @@ public sealed class AutoPlayer : IFrameParticipant
             BossCalls = _bossCalls,
             FirstBossCallSeconds = _firstBossCall,
             Taps = _taps,
+            GoalsClaimed = _goalClaims.Claims,
             LevelStartSeconds = new ReportList<double>(_levelStarts),
             Shots = ShotReport(mg?.m_ShotCounter),
             IncomePausedEarlySeconds = _pausedEarly,
@@ -266,6 +268,8 @@ public sealed class AutoPlayer : IFrameParticipant
         }
         if (!mg.isGuild)
             return TutorialMove(mg, hud, guide, guideShown);
+        if (_goalClaims.Next(_game) is { } claims)
+            return PressEach(claims);
         if (UseSkill(mg, hud) is { } skill)
             return skill;
         if (TapPlane(mg) is { } plane)
@@ -629,6 +633,15 @@ public sealed class AutoPlayer : IFrameParticipant
             }
         }
         return null;
+    }
+
+    private IEnumerable<Touch> PressEach(IEnumerable<Button> buttons)
+    {
+        foreach (var button in buttons)
+        {
+            foreach (var t in Press(button))
+                yield return t;
+        }
     }
 
     // A tap where the player's finger would go; when something else covers the button, the tap lands there instead.
