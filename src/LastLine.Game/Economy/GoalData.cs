@@ -24,7 +24,7 @@ public sealed class GoalData
     public float m_target;
     /// <summary>One of the pool the daily goals are drawn from, counted from the start of its day; otherwise a milestone.</summary>
     public bool m_daily;
-    /// <summary>The reward in win rewards of the level the player is on when claiming, so it keeps pace with the game.</summary>
+    /// <summary>The reward in minutes of the player's income when claiming (as the lucky wheel pays), so it keeps pace with the game.</summary>
     public float m_reward;
 
     /// <summary>Whether the kind is the highest value reached rather than a count: a day cannot be measured in it.</summary>

@@ -87,14 +87,13 @@ public sealed class GameGoals : Behaviour
 
     public bool IsReady(Goal goal) => !goal.Claimed && Progress(goal) >= goal.Data.m_target;
 
-    /// <summary>The coins <paramref name="goal"/> pays now: its share of the current level's win reward.</summary>
+    /// <summary>The coins <paramref name="goal"/> pays now: its minutes of the player's income, without boosts.</summary>
     public float Reward(Goal goal)
     {
         ArgumentNullException.ThrowIfNull(goal);
-        if (Game is not { m_DataInfo.m_LevelData.Count: > 0 } game || game.UserInfo is not { } user)
+        if (Game is not { m_DataInfo.m_CoinData.Count: > 0 } game || game.UserInfo is not { } user)
             return 0f;
-        var data = game.m_DataInfo;
-        return goal.Data.m_reward * data.m_LevelData[Calc.CheckLevel(data, user.Level)].m_bossPrice;
+        return goal.Data.m_reward * 60f * Calc.GetBaseSecCoin(game.m_DataInfo, user);
     }
 
     /// <summary>Pays a ready goal's reward and marks it claimed, in one transaction; the coins paid, or 0 when it was not ready.</summary>

@@ -60,7 +60,7 @@ public sealed class GameGoalsTests
 
             var user = game.Main.UserInfo;
             var before = user.Coin;
-            var expected = merges10.Data.m_reward * game.Main.m_DataInfo.m_LevelData[4].m_bossPrice;
+            var expected = merges10.Data.m_reward * 60f * game.Main.m_DataInfo.m_CoinData[user.Coinlevel].m_income;
             Assert.Equal(expected, goals.Claim(merges10));
             Assert.Equal(before + expected, user.Coin);
             Assert.Equal(user.Coin, save.LoadFloat(GameDefine.m_SaveCoinStr, 0f));
