@@ -12,7 +12,7 @@ internal static class GoalsPanel
 {
     /// <summary>Top of the list's viewport, in canvas units from the centre.</summary>
     public const float ViewportTop = 400f;
-    public const float ViewportHeight = 920f;
+    public const float ViewportHeight = 870f;
 
     private const float SectionHeight = 56f;
     private const float RowWidth = 640f;
@@ -65,7 +65,8 @@ internal static class GoalsPanel
         view.m_Coin = kit.AddText("Coin", header, new Vector2(40f, -30f), new Vector2(220f, 44f), "0", 30, Gold);
         view.m_Coin.Alignment = TextAnchor.MiddleLeft;
         kit.StCloseButton(header, new Vector2(295f, 50f), view.hideView);
-        var footer = kit.AddImage("Footer", t, new Vector2(0f, -555f), new Vector2(680f, 70f), Window).Transform;
+        // Taller than a row, as the header is, so a row half out of view never shows past the window.
+        var footer = kit.AddImage("Footer", t, new Vector2(0f, -530f), new Vector2(680f, 120f), Window).Transform;
         kit.AddKeyedText("Hint", footer, Vector2.Zero, new Vector2(600f, 30f), "goals.drag", 18, Muted);
 
         // The HUD's mark that a reward is waiting, on the Goals button's corner.

@@ -3,6 +3,8 @@ using LastLine.Events;
 using LastLine.Goals;
 using LastLine.Hosting;
 using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Input;
+using LastLine.Platform.Ui;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Time;
 using LastLine.Statistics;
@@ -201,6 +203,42 @@ public sealed class GameGoalsTests
         Assert.Equal(GoalData.DailyCount, save.LoadGoals().Count(r => r.Day == today));
         Assert.Contains(warnings, w => w.Contains("55555", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.Contains("incomplete", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_panel_claims_by_its_button_and_its_list_turns_with_the_wheel_showing_only_the_rows_in_view()
+    {
+        var clock = new ManualSystemClock(Scenario.TestDate);
+        using var game = Start(new InMemorySaveStore(), new InMemoryStatisticsStore(), clock);
+        var goals = game.Main.m_Goals!;
+        Merge(game, 10);
+        game.Main.m_MainViews.clickAchievement();
+        game.Step();
+        var panel = game.Main.m_MainViews.m_Achievement;
+        // The ready milestone stands first and its button is in view.
+        var first = panel.m_MilestoneRows[0];
+        Assert.Equal(101, first.Goal!.Data.m_id);
+        var coins = game.Main.UserInfo.Coin;
+        game.Host.Click(first.Claim);
+        Assert.True(Milestone(goals, 101).Claimed);
+        Assert.True(game.Main.UserInfo.Coin > coins);
+        // Claimed, it went to the end of the list.
+        Assert.Equal(101, panel.m_MilestoneRows[^1].Goal!.Data.m_id);
+
+        var content = panel.m_Content!;
+        var viewport = game.Host.ScreenPointOf(RectTransform.Of(content.Parent!.GameObject));
+        game.Host.Pointer().QueueScroll(viewport, -1000f);
+        game.Step();
+        Assert.True(content.LocalPosition.Y > 0f);
+        Assert.True(panel.m_MilestoneRows[^1].Root.ActiveSelf);
+        Assert.False(panel.m_DailyRows[0].Root.ActiveSelf);
+        Assert.Equal(panel.m_DailyRows.Count + panel.m_MilestoneRows.Count, 3 + goals.Milestones.Count);
+        Assert.True(panel.m_MilestoneRows.Count(r => r.Root.ActiveSelf) <= 9, "rows out of view are drawn");
+
+        game.Host.Pointer().QueueScroll(viewport, 1000f);
+        game.Step();
+        Assert.Equal(0f, content.LocalPosition.Y);
+        Assert.True(panel.m_DailyRows[0].Root.ActiveSelf);
     }
 
     private static DataInfo TableFixture() => LastLine.Game.Tests.Economy.TableFixture.LoadReal();
