@@ -59,14 +59,16 @@ internal static class GoalsPanel
         for (var i = 0; i < milestones; i++, top += AchievementView.RowHeight)
             view.m_MilestoneRows.Add(Row(kit, content.Transform, view, GoalData.DailyCount + i, top));
 
-        var header = kit.AddImage("Header", t, new Vector2(0f, 495f), new Vector2(680f, 190f), Window).Transform;
+        // Header and footer are pieces of the window, in its picture, so they take the panels' one frame.
+        var frame = t.Find("Window")?.GameObject.GetComponent<Image>()?.Sprite;
+        var header = kit.AddImage("Header", t, new Vector2(0f, 495f), new Vector2(680f, 190f), Window, frame).Transform;
         kit.AddKeyedText("Title", header, new Vector2(0f, 50f), new Vector2(480f, 60f), "goals.title", 44, Gold);
         kit.AddImage("CoinIcon", header, new Vector2(-90f, -30f), new Vector2(40f, 40f), Ink, "Icon_Coin");
         view.m_Coin = kit.AddText("Coin", header, new Vector2(40f, -30f), new Vector2(220f, 44f), "0", 30, Gold);
         view.m_Coin.Alignment = TextAnchor.MiddleLeft;
         kit.StCloseButton(header, new Vector2(295f, 50f), view.hideView);
         // Taller than a row, as the header is, so a row half out of view never shows past the window.
-        var footer = kit.AddImage("Footer", t, new Vector2(0f, -530f), new Vector2(680f, 120f), Window).Transform;
+        var footer = kit.AddImage("Footer", t, new Vector2(0f, -530f), new Vector2(680f, 120f), Window, frame).Transform;
         kit.AddKeyedText("Hint", footer, Vector2.Zero, new Vector2(600f, 30f), "goals.drag", 18, Muted);
 
         // The HUD's mark that a reward is waiting, on the Goals button's corner.
