@@ -13,6 +13,12 @@ public sealed class GameGoals : Behaviour
     /// <summary>Game seconds between two looks at the counts and the calendar.</summary>
     public const float CheckPeriod = 1f;
 
+    /// <summary>
+    /// Days the stored day may lie ahead of the calendar and still be kept: a clock moved back keeps its day, but a day
+    /// further ahead came from a clock gone wrong once (or damage) and would hold the daily goals still for years.
+    /// </summary>
+    public const int DaysAheadKept = 30;
+
     private readonly List<Goal> _milestones = new();
     private readonly List<Goal> _daily = new();
     private readonly List<GoalRecord> _writes = new();
@@ -41,9 +47,6 @@ public sealed class GameGoals : Behaviour
 
     /// <summary>Whether the state has been read from the store.</summary>
     public bool IsLoaded { get; private set; }
-
-    /// <summary>Raised when a goal became ready, was claimed, or a new day brought new daily goals.</summary>
-    public event Action? Changed;
 
     private MainGame? Game => _game ??= MainGame.Of(World);
 
@@ -114,7 +117,6 @@ public sealed class GameGoals : Behaviour
         }
         Game?.m_MainViews?.RefreshCoin();
         Check();
-        Changed?.Invoke();
         return coins;
     }
 
@@ -124,26 +126,20 @@ public sealed class GameGoals : Behaviour
         _untilCheck = CheckPeriod;
         if (!IsLoaded || Game?.m_Statistics is null)
             return;
-        var changed = false;
         var today = GoalCalendar.Today(World.SystemClock);
-        if (today > Day)
-        {
+        if (Day - today > DaysAheadKept)
+            World.Log.Warning($"The daily goals belong to day {Day.ToString(CultureInfo.InvariantCulture)}, more than {DaysAheadKept.ToString(CultureInfo.InvariantCulture)} days after today ({today.ToString(CultureInfo.InvariantCulture)}); today's goals are drawn instead.");
+        if (today > Day || Day - today > DaysAheadKept)
             NewDay(today);
-            changed = true;
-        }
         Rebase();
         var ready = 0;
         foreach (var goal in _daily)
             ready += IsReady(goal) ? 1 : 0;
         foreach (var goal in _milestones)
             ready += IsReady(goal) ? 1 : 0;
-        if (ready > ReadyCount)
-            changed = true;
         ReadyCount = ready;
         if (m_ReadyTip.IsAlive() && m_ReadyTip!.ActiveSelf != ready > 0)
             m_ReadyTip.SetActive(ready > 0);
-        if (changed)
-            Changed?.Invoke();
     }
 
     /// <summary>The lifetime count a kind of goal is measured on, in the statistics' units (seconds for times).</summary>
@@ -238,9 +234,7 @@ public sealed class GameGoals : Behaviour
             _store.SaveGoals([], _removes);
             _removes.Clear();
         }
-        ReadyCount = 0;
         Check();
-        Changed?.Invoke();
     }
 
     private void Drop(GoalRecord record, string why)

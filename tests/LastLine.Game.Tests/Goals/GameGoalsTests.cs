@@ -149,6 +149,23 @@ public sealed class GameGoalsTests
         Assert.DoesNotContain(save.LoadGoals(), r => r.Day != 0 && r.Day != day23 + 4);
     }
 
+    [Theory]
+    [InlineData(GameGoals.DaysAheadKept, false)]
+    [InlineData(GameGoals.DaysAheadKept + 1, true)]
+    public void A_stored_day_far_ahead_of_the_calendar_gives_way_to_today(int ahead, bool redrawn)
+    {
+        var save = new InMemorySaveStore();
+        var clock = new ManualSystemClock(Scenario.TestDate);
+        var today = GoalCalendar.Today(clock);
+        var later = GoalCalendar.Pick(today + ahead, Seed, TableFixture().m_GoalData);
+        save.SaveGoals(later.Select(g => new GoalRecord(g.m_id, false, 0, today + ahead)).ToList(), []);
+        var warnings = new List<string>();
+        using var game = Start(save, new InMemoryStatisticsStore(), clock, warnings);
+
+        Assert.Equal(redrawn ? today : today + ahead, game.Main.m_Goals!.Day);
+        Assert.Equal(redrawn, warnings.Any(w => w.Contains("days after today", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_daily_goal_is_claimed_once_its_day_brought_its_count()
     {
