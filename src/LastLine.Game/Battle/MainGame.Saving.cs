@@ -67,10 +67,22 @@ public partial class MainGame
             World.Log.Log("first");
         }
 
+        FollowRecord(UserInfo);
         UnlockPos();
         m_MainViews?.m_LevelAnimation?.RefreshText(UserInfo.Level);
         if (!isGuild && m_MainViews?.m_GuildView is { } guild)
             guild.GameObject.SetActive(true);
+    }
+
+    // The balance of the current record changes through the game's events; a record replaced by a load no longer does.
+    private void FollowRecord(SaveInfoDefine record)
+    {
+        if (ReferenceEquals(record, _followed))
+            return;
+        if (_followed is not null)
+            _followed.CoinsChanged -= Events.RaiseCoinsChanged;
+        _followed = record;
+        record.CoinsChanged += Events.RaiseCoinsChanged;
     }
 
     // Soldier levels a stored slot may hold: those with both a catalogue entry and a model.
@@ -152,6 +164,7 @@ public partial class MainGame
         LoadGame();
         // The statistics belong to the save that came in.
         m_Statistics?.Reload();
+        m_Goals?.Reload();
         if (doubleDameageStatu)
             showDoubelBuf(true);
         m_MainViews?.RefreshViews();

@@ -76,6 +76,14 @@ public partial class MainGame : Behaviour
     public float positionY;
     /// <summary>Lifetime statistics of this game (kills, bosses, merges, history).</summary>
     public Statistics.GameStatistics? m_Statistics;
+    /// <summary>The milestones and daily goals of this game.</summary>
+    public Goals.GameGoals? m_Goals;
+
+    /// <summary>What happens in this game, for whoever counts or answers it.</summary>
+    public GameEvents Events { get; } = new();
+
+    // The record whose balance changes the events pass on.
+    private SaveInfoDefine? _followed;
 
     protected override void Awake() => m_this = this;
 
@@ -90,7 +98,7 @@ public partial class MainGame : Behaviour
             m_DataInfo.ReadInfo();
         LoadGame();
         // Before anything pays: the offline earnings below already count.
-        m_Statistics?.Watch(UserInfo);
+        m_Statistics?.Listen(Events);
         BackupSave();
         m_MainViews?.RefreshViews();
         var pools = PoolManager.Of(World);
@@ -317,7 +325,7 @@ public partial class MainGame : Behaviour
 
     public void NextLevel()
     {
-        m_Statistics?.CountBossWon();
+        Events.RaiseLevelWon(UserInfo.Level);
         UserInfo.Level += 1;
         // The banner rewrites its numbers when its slide ends; writing them now would slide the new numbers away.
         m_MainViews?.m_LevelAnimation?.Animation();

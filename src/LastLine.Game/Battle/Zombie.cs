@@ -204,7 +204,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
             return;
         DestroyBlood();
         m_IsDeaath = true;
-        Game.m_Statistics?.CountKill();
+        Game.Events.RaiseZombieKilled(new ZombieKill(Swallowed: false, isBoss, m_BossNum));
         DeathAnimation();
         if (!isBoss)
         {
@@ -349,6 +349,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         if (m_IsDeaath)
             return;
         m_IsDeaath = true;
+        Game.Events.RaiseZombieKilled(new ZombieKill(Swallowed: true, isBoss, m_BossNum));
         DestroyBlood();
         deathTween = Transform.DoMoveY(-6f, 0.5f).OnComplete(_deathAnimation);
     }

@@ -34,6 +34,7 @@ public class OfflineView : Behaviour
         {
             user.AddCoin(rewardNum);
             game.m_Statistics?.CountOfflineCoins(rewardNum);
+            game.m_Statistics?.CountOfflineSeconds(seconds);
             game.SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
         }
         game.m_MainViews?.RefreshCoin();

@@ -310,9 +310,10 @@ public class MainView : Behaviour
             return;
         // The price and the soldier are saved together, or neither is.
         using var purchase = user.Transaction();
+        var price = 0f;
         if (mg.m_TestInfo is not { IsTest: true })
         {
-            var price = Calc.GetPlayerCoin(mg.m_DataInfo, user, id, user.PlayerBuyLevel[id]);
+            price = Calc.GetPlayerCoin(mg.m_DataInfo, user, id, user.PlayerBuyLevel[id]);
             if (user.Coin < price)
             {
                 m_TipHight?.Tip01();
@@ -336,6 +337,7 @@ public class MainView : Behaviour
         user.PlayerBuyLevel[id] += 1;
         user.PlayerLevel[pc.positionID - 1] = id + 1;
         user.Save();
+        mg.Events.RaisePurchased(new Purchase(PurchaseKind.Soldier, id + 1, price));
         World.Log.Log("Save buy id");
         mg.CreateEffect(slot);
         RefreshBuyBtn();
@@ -436,7 +438,7 @@ public class MainView : Behaviour
     {
         var mg = Main;
         m_FailTipView?.SetActive(true);
-        mg.m_Statistics?.CountBossFailed();
+        mg.Events.RaiseLevelLost(mg.UserInfo.Level);
         ReportEvent("um_plus_game_faillevel", mg.UserInfo.Level.ToString(Calc.NumberCulture));
         mg.FailLevel();
         Tweens.Sequence(World).AppendInterval(2f).AppendCallback(EndFailTip);
