@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastLine.Desktop.Art;
 using LastLine.Desktop.Hosting;
 using LastLine.Desktop.Input;
 using Raylib_cs;
@@ -75,6 +76,7 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL driver).");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        GameIcon.SetOnWindow();
         if (saved is not null)
             Restore(saved);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
