@@ -54,12 +54,12 @@ internal static class GameIcon
         return image;
     }
 
-    /// <summary>Gives the open window the icon in every size, for the window manager to pick from.</summary>
-    public static unsafe void SetOnWindow()
+    /// <summary>The icon in every size of <see cref="Sizes"/>, for <see cref="SetOnWindow"/>; safe to call off the window's thread.</summary>
+    public static Image[] PaintAll() => Sizes.Select(Paint).ToArray();
+
+    /// <summary>Gives the open window <paramref name="images"/> (from <see cref="PaintAll"/>) for the window manager to pick from, and unloads them.</summary>
+    public static unsafe void SetOnWindow(Image[] images)
     {
-        var images = new Image[Sizes.Count];
-        for (var i = 0; i < images.Length; i++)
-            images[i] = Paint(Sizes[i]);
         try
         {
             fixed (Image* first = images)
@@ -67,9 +67,15 @@ internal static class GameIcon
         }
         finally
         {
-            foreach (var image in images)
-                Raylib.UnloadImage(image);
+            Unload(images);
         }
+    }
+
+    /// <summary>Frees images from <see cref="PaintAll"/> that were not given to a window.</summary>
+    public static void Unload(Image[] images)
+    {
+        foreach (var image in images)
+            Raylib.UnloadImage(image);
     }
 
     /// <summary>The PNG file name of the icon of <paramref name="size"/> pixels.</summary>

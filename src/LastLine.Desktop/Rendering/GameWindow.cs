@@ -67,6 +67,8 @@ public sealed class GameWindow : IDisposable
         if (problem is not null)
             warn?.Invoke(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The icon is painted while the window opens, so it does not delay the first frame.
+        var icons = Task.Run(GameIcon.PaintAll);
         // Opened hidden, so a remembered place and size show at once instead of after a jump.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         if (vsync)
@@ -74,9 +76,12 @@ public sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(saved?.Width ?? DefaultWidth, saved?.Height ?? DefaultHeight, "LastLine");
         if (!Raylib.IsWindowReady())
+        {
+            GameIcon.Unload(icons.Result);
             throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL driver).");
+        }
+        GameIcon.SetOnWindow(icons.Result);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        GameIcon.SetOnWindow();
         if (saved is not null)
             Restore(saved);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
