@@ -7,7 +7,7 @@
 #
 # The publish settings are the desktop project's LastLineRelease ones; the version is Directory.Build.props'.
 # A release is built from a clean checkout, so the commit that --version prints is the code inside; --allow-dirty
-# builds anyway (for trying the script) and marks the archives' names with "-dirty".
+# builds anyway (for trying the script) and marks the archives' names and the commit that --version prints "-dirty".
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$(pwd)
@@ -36,6 +36,7 @@ project=src/LastLine.Desktop/LastLine.Desktop.csproj
 version=$(dotnet msbuild "$project" -getProperty:Version)
 commit=$(git rev-parse HEAD)
 suffix=""
+stamp=()
 if [ -n "$(git status --porcelain --untracked-files=normal)" ]; then
   if [ "$allow_dirty" -eq 0 ]; then
     echo "release: the work tree has changes that are not committed; commit them (or pass --allow-dirty)." >&2
@@ -43,6 +44,7 @@ if [ -n "$(git status --porcelain --untracked-files=normal)" ]; then
     exit 1
   fi
   suffix="-dirty"
+  stamp=("-p:SourceRevisionId=$commit-dirty")
   echo "release: building from a work tree with uncommitted changes; the archives are marked -dirty." >&2
 fi
 # Files in the archives carry the commit's time, so the same commit gives the same archive layout and dates.
@@ -56,7 +58,7 @@ packages=$(dotnet nuget locals global-packages -l | sed 's/^global-packages: *//
 runtime_version=$(dotnet msbuild "$project" -getProperty:BundledNETCoreAppPackageVersion)
 
 publish() { # runtime folder
-  dotnet publish "$project" -c Release -r "$1" -p:LastLineRelease=true -o "$2" -nologo -clp:ErrorsOnly
+  dotnet publish "$project" -c Release -r "$1" -p:LastLineRelease=true ${stamp[@]+"${stamp[@]}"} -o "$2" -nologo -clp:ErrorsOnly
 }
 
 # The runtime's licence and notices come from the runtime pack the publish just used.
@@ -138,7 +140,9 @@ for rid in "${ordered[@]}"; do
   esac
 done
 
-(cd "$artifacts" && sha256sum "${made[@]}" > "LastLine-$version$suffix.sha256")
+for file in "${made[@]}"; do
+  (cd "$artifacts" && sha256sum "$file" > "$file.sha256")
+done
 rm -rf "$work"
 echo "release: version $version$suffix, commit $commit"
 for file in "${made[@]}"; do
