@@ -67,7 +67,7 @@ public sealed partial class ReleaseTests
 
     private static (int Code, string Output) Exec(string file, string workingDirectory, Dictionary<string, string?>? environment, params string[] args)
     {
-        var start = new ProcessStartInfo(file) { WorkingDirectory = workingDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(file) { WorkingDirectory = workingDirectory };
         foreach (var a in args)
             start.ArgumentList.Add(a);
         if (environment is not null)
@@ -76,15 +76,7 @@ public sealed partial class ReleaseTests
             foreach (var (key, value) in environment)
                 start.Environment[key] = value;
         }
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(8)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return DesktopProcess.Wait(start, TimeSpan.FromMinutes(8));
     }
 
     private static string RepositoryRoot()
