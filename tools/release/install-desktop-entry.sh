@@ -14,5 +14,7 @@ done
 exec_path=$(printf '%s/LastLine' "$here" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g')
 mkdir -p "$data/applications"
 { sed '/^Exec=/d' "$here/lastline.desktop"; printf 'Exec="%s"\n' "$exec_path"; } > "$data/applications/lastline.desktop"
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
+if command -v update-desktop-database >/dev/null 2>&1; then
+  update-desktop-database -q "$data/applications" || true
+fi
 echo "LastLine is in the application menu: $data/applications/lastline.desktop"
