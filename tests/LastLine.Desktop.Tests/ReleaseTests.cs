@@ -45,8 +45,11 @@ public sealed partial class ReleaseTests
             var files = Directory.GetFiles(output).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
             Assert.Equal(["LastLine", "libe_sqlite3.so", "libraylib.so"], files);
             Assert.True(File.Exists(Path.Combine(output, "content", "Text", "strings.tsv")));
+            // The bundle carries the runtime itself rather than looking for an installed one.
+            Assert.True(File.ReadAllBytes(Path.Combine(output, "LastLine")).AsSpan().IndexOf("System.Private.CoreLib.dll"u8) >= 0,
+                "the executable does not carry the .NET runtime");
 
-            // No .NET on the path, another working folder, and a home of its own where the save must go.
+            // A clean environment (no .NET settings, no data folder setting), another working folder, and a home of its own where the save must go.
             var home = Path.Combine(folder, "home");
             Directory.CreateDirectory(home);
             var environment = new Dictionary<string, string?> { ["HOME"] = home, ["PATH"] = "/usr/bin:/bin" };
