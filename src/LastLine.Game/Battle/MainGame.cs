@@ -329,9 +329,13 @@ public partial class MainGame : Behaviour
         m_MainViews?.m_LevelAnimation?.Animation();
         if (m_ZombieRoot is not null)
             m_ZombieRoot.isBoss = false;
-        m_ShowBossNum = 0f;
+        // The new level and its empty boss bar are saved together: a crash between them must not bank a free call.
+        using (UserInfo.Transaction())
+        {
+            ResetBossProgress(store: true);
+            UserInfo.Save();
+        }
         m_MainViews?.RefreshSlider();
-        UserInfo.Save();
         UnlockPos();
         m_MainViews?.m_UpQuickTip?.Refresh();
         ReportLevelStart();
@@ -354,7 +358,7 @@ public partial class MainGame : Behaviour
             m_ZombieRoot.m_EnergyZombieList.Clear();
         }
         CheckEnergy(0);
-        m_ShowBossNum = 0f;
+        ResetBossProgress(store: false);
         m_MainViews?.RefreshSlider();
     }
 
