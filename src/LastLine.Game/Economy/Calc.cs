@@ -55,8 +55,15 @@ public static partial class Calc
         GetBaseSecCoin(data, user) * ((data.m_OfflineData[user.OfflineLevel].m_discount + 1f) * (float)timeSec);
 
     /// <summary>Damage per second shown for soldier index <paramref name="id"/>, like "125/s".</summary>
-    public static string GetPlayerDamager(DataInfo data, int id) =>
-        string.Format(NumberCulture, "{0:F0}/s", data.m_PlayerData[id].m_ShowDamage);
+    public static string GetPlayerDamager(DataInfo data, int id)
+    {
+        var damage = data.m_PlayerData[id].m_ShowDamage;
+        // Whole digits up to the soldiers below 41; beyond, fifteen digits and more overflow the shop row.
+        return damage < PlainDamageLimit ? string.Format(NumberCulture, "{0:F0}/s", damage) : ToPriceString(damage) + "/s";
+    }
+
+    /// <summary>Damage from which the shop writes it in the big-number format rather than whole digits.</summary>
+    public const float PlainDamageLimit = 1e14f;
 
     /// <summary><paramref name="lv"/> clamped from above to the wave table.</summary>
     public static int CheckBOciLevel(DataInfo data, int lv) => Clamp(lv, data.m_BociData.Count);
