@@ -43,7 +43,7 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 ARMY_FILE = os.path.join(HERE, "army.json")
 DATA = os.path.normpath(os.path.join(HERE, "..", "..", "content", "Data"))
 
-LEVELS = 200
+LEVELS = 300
 SOLDIERS = 60
 # The upgrade tables are planned over the first levels only, then go on with their tails (below).
 UPGRADE_LEVELS = 60
