@@ -172,6 +172,7 @@ public partial class MainGame
             showDoubelBuf(true);
         m_MainViews?.RefreshViews();
         m_MainViews?.RefreshSlider();
+        m_MainViews?.RefreshBossSlider();
         m_MainViews?.m_UpQuickTip?.Refresh();
     }
 

@@ -99,6 +99,8 @@ public partial class MainGame : Behaviour
         m_Statistics?.Listen(Events);
         BackupSave();
         m_MainViews?.RefreshViews();
+        // The boss bar as it was stored: a full one lights the boss button at once.
+        m_MainViews?.RefreshBossSlider();
         var pools = PoolManager.Of(World);
         m_BulletPool = pools.GetOrCreate(FieldNames.BulletPoolName);
         m_EffectPool = pools.GetOrCreate(FieldNames.EffectPoolName);
