@@ -24,6 +24,7 @@ public partial class MainGame
             isBossGuild = repair.Flag(store, GameDefine.m_SaveBossGuildStr, false, "the boss tutorial shows again");
             doubleDamageTime = repair.BuffSeconds(store, GameDefine.m_SaveDoubleDamageStr);
             doubleCoinTime = repair.BuffSeconds(store, GameDefine.m_SaveDoubleCoinStr);
+            RestoreBossProgress(repair);
 
             if (doubleDamageTime > 0f)
             {
@@ -63,7 +64,10 @@ public partial class MainGame
                 store.SaveBool(GameDefine.m_SaveBossGuildStr, false);
                 store.SaveFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
                 store.SaveFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
+                store.SaveFloat(GameDefine.m_SaveBossProgressStr, 0f);
+                store.SaveFloat(GameDefine.m_SaveBossPaceStr, 0f);
             }
+            RestoreBossProgress(repair);
             World.Log.Log("first");
         }
 
@@ -169,6 +173,7 @@ public partial class MainGame
             showDoubelBuf(true);
         m_MainViews?.RefreshViews();
         m_MainViews?.RefreshSlider();
+        m_MainViews?.RefreshBossSlider();
         m_MainViews?.m_UpQuickTip?.Refresh();
     }
 

@@ -101,6 +101,8 @@ public partial class MainGame : Behaviour
         m_Statistics?.Listen(Events);
         BackupSave();
         m_MainViews?.RefreshViews();
+        // The boss bar as it was stored: a full one lights the boss button at once.
+        m_MainViews?.RefreshBossSlider();
         var pools = PoolManager.Of(World);
         m_BulletPool = pools.GetOrCreate(FieldNames.BulletPoolName);
         m_EffectPool = pools.GetOrCreate(FieldNames.EffectPoolName);
@@ -331,9 +333,13 @@ public partial class MainGame : Behaviour
         m_MainViews?.m_LevelAnimation?.Animation();
         if (m_ZombieRoot is not null)
             m_ZombieRoot.isBoss = false;
-        m_ShowBossNum = 0f;
+        // The new level and its empty boss bar are saved together: a crash between them must not bank a free call.
+        using (UserInfo.Transaction())
+        {
+            ResetBossProgress(store: true);
+            UserInfo.Save();
+        }
         m_MainViews?.RefreshSlider();
-        UserInfo.Save();
         UnlockPos();
         m_MainViews?.m_UpQuickTip?.Refresh();
         ReportLevelStart();
@@ -356,7 +362,7 @@ public partial class MainGame : Behaviour
             m_ZombieRoot.m_EnergyZombieList.Clear();
         }
         CheckEnergy(0);
-        m_ShowBossNum = 0f;
+        ResetBossProgress(store: false);
         m_MainViews?.RefreshSlider();
     }
 

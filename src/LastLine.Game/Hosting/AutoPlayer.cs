@@ -380,11 +380,7 @@ public sealed class AutoPlayer : IFrameParticipant
         }
     }
 
-    private IEnumerable<Touch> Buy()
-    {
-        foreach (var t in Press(_game.Scene.HudButtons["Buy"]))
-            yield return t;
-    }
+    private IEnumerable<Touch> Buy() => Press(_game.Scene.HudButtons["Buy"]);
 
     // Buys the best affordable soldier: one that makes a pair first (the dearest such), else the buy button's offer.
     // With the slots full, the lowest soldier goes to the discard zone when that makes room for a pair-making purchase.
@@ -678,16 +674,10 @@ public sealed class AutoPlayer : IFrameParticipant
                     continue;
                 var b = SoldierOn(slots[j]);
                 if (b is not null && b.PlayerInfoId == a.PlayerInfoId)
-                    return Merge(mg, a, b);
+                    return DragSoldier(a, b.Transform.Position);
             }
         }
         return null;
-    }
-
-    private IEnumerable<Touch> Merge(MainGame mg, Player a, Player b)
-    {
-        foreach (var t in DragSoldier(a, b.Transform.Position))
-            yield return t;
     }
 
     private static Player? SoldierOn(PositionCollider slot) =>

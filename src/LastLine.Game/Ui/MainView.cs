@@ -194,7 +194,7 @@ public class MainView : Behaviour
                 spawner.m_EnergyZombieList.Clear();
                 mg.CheckEnergy(spawner.m_EnergyZombieList.Count);
             }
-            mg.m_ShowBossNum = 0f;
+            mg.ResetBossProgress(store: false);
             spawner?.ShowBoss();
             m_effectBoss?.SetActive(false);
             m_effectWarning?.SetActive(true);
@@ -441,6 +441,8 @@ public class MainView : Behaviour
         mg.Events.RaiseLevelLost(mg.UserInfo.Level);
         ReportEvent("um_plus_game_faillevel", mg.UserInfo.Level.ToString(Calc.NumberCulture));
         mg.FailLevel();
+        // A lost fight spends the stored call too; clearing the field for another save (the same clearing) does not.
+        mg.ResetBossProgress(store: true);
         Tweens.Sequence(World).AppendInterval(2f).AppendCallback(EndFailTip);
     }
 
@@ -507,11 +509,7 @@ public class MainView : Behaviour
         return Calc.GetSecCoin(mg.m_DataInfo, mg.UserInfo, mg.m_AddCoinTime);
     }
 
-    private float BossThreshold()
-    {
-        var data = Main.m_DataInfo;
-        return data.m_BociData[Calc.CheckBOciLevel(data, Main.UserInfo.Level - 1)].m_BossNum;
-    }
+    private float BossThreshold() => Main.BossThreshold();
 
     private static void ReportEvent(string name, string? value) =>
         AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", name, value);
