@@ -24,7 +24,7 @@ public class WinView : Behaviour
         // The money columns are read at the level number itself, not the level number − 1.
         m_award = data.m_LevelData[Calc.CheckLevel(data, user.Level)].m_bossPrice;
         if (m_Num.IsAlive())
-            m_Num.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", m_award.ToString("G7", CultureInfo.InvariantCulture));
+            m_Num.Value = "+" + Calc.ToPriceString(m_award);
     }
 
     /// <summary>Claims the reward once, closes, and shows an interstitial.</summary>

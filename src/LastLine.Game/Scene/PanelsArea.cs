@@ -333,8 +333,11 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
     // by moving the step on.
     private void PressQuickUpgrade(UpQuickTip tip)
     {
+        // A press the coins do not pay for leaves the tutorial's step where it is.
+        var paid = UpQuickTip.Affordable(Controller);
         tip.UpBtn();
-        Controller.m_MainViews?.clickUpQuickTip();
+        if (paid)
+            Controller.m_MainViews?.clickUpQuickTip();
     }
 
     // ---- widgets --------------------------------------------------------------------------------------------------

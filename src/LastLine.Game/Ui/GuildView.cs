@@ -172,8 +172,9 @@ public class GuildView : Behaviour, ILanguageListener
         var slots = MainGame.m_this?.m_PositionLists;
         if (slots is null || slots.Count < 2)
             return;
-        var first = Calc.WorldToScreen(slots[0].Transform.Position);
-        var second = Calc.WorldToScreen(slots[1].Transform.Position);
+        // The soldiers stand well above their slots' markers: aim at the soldiers the step asks to merge.
+        var first = Calc.WorldToScreen(StandPoint(slots[0]));
+        var second = Calc.WorldToScreen(StandPoint(slots[1]));
         var middle = (first + second) * 0.5f;
         // Both soldiers in the hole: the span between the slots and a soldier's width around it.
         var span = Vector2.Abs(second - first) + new Vector2(MergeSoldierSize);
@@ -186,6 +187,11 @@ public class GuildView : Behaviour, ILanguageListener
         m_Thumb.Transform.LocalPosition = new Vector3(first, 0f);
         m_Thumb.Transform.DoLocalMove(new Vector3(second, 0f), 1f).SetLoops(-1, LoopType.Restart).SetEase(Ease.Linear);
     }
+
+    private static Vector3 StandPoint(PositionCollider slot) =>
+        slot.PlayerTransform is { } soldier && soldier.IsAlive()
+            ? soldier.Position
+            : slot.Transform.Position + new Vector3(0f, MainGame.m_this?.GetPositionY(slot.positionID) ?? 0f, 0f);
 
     private void UpgradeSpotlight()
     {
