@@ -5,11 +5,11 @@ namespace LastLine.Ui;
 /// <summary>Tutorial overlay: message box or spotlight, with the main and boss step counters.</summary>
 public class GuildView : Behaviour, ILanguageListener
 {
-    public const string Message1 = "Chief,\n\nWe found a usable location for us to station,we can recuperate here and find more survivors to grow the team.";
-    public const string Message2 = "Horrible!!\n\nThe nearby zombies had found us,let us  recruit a soldier quickly to defend the zombies.";
-    public const string Message3 = "Our firepower is not strong enough! Chief, recruit another soldier!Then drag him to another soldier to combine, completed the synthesis and get a senior soldier.";
-    public const string Message4 = "Chief,\n\nwe got enough batteries for upgrading the Storage,senior Storage will increasing batteries bonus,so we can recruit the stronger solider  ";
-    public const string BossMessage = "Chief,\n\nwe are already kill enough normal zombies ,let us click the boss button to fight the BOSS.";
+    public const string Message1 = "Chief,\n\nWe have found a place to set up camp. Here we can recover and find more survivors to grow the team.";
+    public const string Message2 = "Oh no!\n\nThe zombies nearby have found us. Quick, let's recruit a soldier to hold them off!";
+    public const string Message3 = "Our firepower is not enough! Chief, recruit another soldier! Then drag him onto the other one: the two merge into a stronger soldier.";
+    public const string Message4 = "Chief,\n\nwe have enough batteries to upgrade the Storage. A bigger Storage raises the battery bonus, so we can recruit stronger soldiers.";
+    public const string BossMessage = "Chief,\n\nwe have killed enough ordinary zombies. Tap the boss button to fight the BOSS!";
 
     public Text m_TipText = null!;
     public GameObject m_TextTip = null!;
