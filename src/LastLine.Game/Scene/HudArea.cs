@@ -130,6 +130,15 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         Kit.AddText("Title", buy.Transform, new Vector2(45f, 25f), new Vector2(170f, 36f), "Recruit", 28, Ink);
         Kit.AddImage("CoinIcon", buy.Transform, new Vector2(-10f, -20f), new Vector2(30f, 30f), Ink, "Icon_Coin");
         hud.m_BuyCoinText = Kit.AddText("Price", buy.Transform, new Vector2(60f, -20f), new Vector2(150f, 34f), "0", 28, Gold);
+        var main = Controller;
+        Kit.AffordHint((Image)buy.TargetGraphic!, hud.m_BuyCoinText, () =>
+        {
+            var index = hud.OfferedSoldierIndex;
+            var user = main.UserInfo;
+            return index >= 0 && index < user.PlayerBuyLevel.Length
+                ? Calc.GetPlayerCoin(main.m_DataInfo, user, index, user.PlayerBuyLevel[index])
+                : float.NaN;
+        });
     }
 
     private void BuildBanners(MainView hud)

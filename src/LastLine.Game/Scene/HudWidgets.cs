@@ -64,6 +64,31 @@ internal sealed class HudWidgets(SceneContext scene)
         return button;
     }
 
+    private static readonly Color ShortPlate = new(0.1f, 0.11f, 0.14f, 0.92f);
+    private static readonly Color ShortInk = new(1f, 0.62f, 0.45f);
+
+    /// <summary>
+    /// Greys <paramref name="face"/> and dims <paramref name="priceText"/> while the coins fall short of
+    /// <paramref name="price"/>, and shows what is missing on a plate over the button's top edge.
+    /// </summary>
+    public AffordLook AffordHint(Image face, Text? priceText, Func<float> price)
+    {
+        var look = face.GameObject.AddComponent<AffordLook>();
+        look.m_Face = face;
+        look.m_Normal = face.Color;
+        look.m_PriceText = priceText;
+        if (priceText is not null)
+            look.m_PriceNormal = priceText.Color;
+        look.Price = price;
+        var size = RectTransform.Of(face.GameObject).SizeDelta;
+        var plateSize = new Vector2(MathF.Max(160f, size.X - 10f), 34f);
+        var plate = AddImage("ShortPlate", face.Transform, new Vector2(0f, size.Y * 0.5f + plateSize.Y * 0.5f - 2f), plateSize, ShortPlate);
+        look.m_Short = AddText("Short", plate.Transform, Vector2.Zero, plateSize - new Vector2(10f, 2f), "", 21, ShortInk);
+        look.m_ShortPlate = plate.GameObject;
+        plate.GameObject.SetActive(false);
+        return look;
+    }
+
     public static GameObject Hidden(GameObject go)
     {
         go.SetActive(false);

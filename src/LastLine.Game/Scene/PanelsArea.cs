@@ -127,6 +127,8 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         item.m_RecruitBtn = recruitBtn;
         PanelImage("CoinIcon", buyImage.Transform, new Vector2(-60f, 0f), new Vector2(36f, 36f), PanelGold, "Icon_Coin");
         item.m_RecruitBtnNum = PanelLabel("Price", buyImage.Transform, new Vector2(18f, 0f), new Vector2(120f, 50f), "", 28, TextAnchor.MiddleCenter, Color.White);
+        var main = Controller;
+        Kit.AffordHint(buyImage, item.m_RecruitBtnNum, () => Calc.GetPlayerCoin(main.m_DataInfo, main.UserInfo, i, main.UserInfo.PlayerBuyLevel[i]));
 
         var free = PanelImage("FreeOverlay", buyImage.Transform, Vector2.Zero, new Vector2(180f, 100f), PanelVideo);
         item.m_AdBtn = free.GameObject.AddComponent<Button>();
@@ -167,21 +169,30 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         view.m_CoinText = PanelLabel("Coin", window, new Vector2(40f, 350f), new Vector2(220f, 50f), "0", 34, TextAnchor.MiddleLeft, PanelGold);
         PanelCloseButton(window, new Vector2(295f, 425f), view.hideView);
 
+        // The record and the tables are read when asked: a load or an import replaces them.
+        var main = Controller;
         UpgradeRow(window, "Storage", "Coins per second", "Icon_Income", 170f, view.InvBtn,
-            out view.m_InvLvText, out view.m_InvNowUpText, out view.m_InvNextUpText, out view.m_InvBtnText);
+            out view.m_InvLvText, out view.m_InvNowUpText, out view.m_InvNextUpText, out view.m_InvBtnText,
+            () => NextPrice(main.m_DataInfo.m_CoinData, main.UserInfo.Coinlevel, static r => r.m_price));
         UpgradeRow(window, "Discount", "Soldier prices", "Icon_Coin", -70f, view.SolBtn,
-            out view.m_SolLVText, out view.m_SolNowUpText, out view.m_SolNextUpText, out view.m_SolBtnText);
+            out view.m_SolLVText, out view.m_SolNowUpText, out view.m_SolNextUpText, out view.m_SolBtnText,
+            () => NextPrice(main.m_DataInfo.m_DiscountData, main.UserInfo.DiscoutLevel, static r => r.m_price));
         // The discount is a true minus ("-10%"), not the font's slash.
         view.m_SolNowUpText.HyphenAsSlash = view.m_SolNextUpText.HyphenAsSlash = false;
         UpgradeRow(window, "Offline", "Earnings while away", "Icon_Energy", -310f, view.OffBtn,
-            out view.m_OffLvText, out view.m_OffNowUpText, out view.m_OffNextUpText, out view.m_OffBtnText);
+            out view.m_OffLvText, out view.m_OffNowUpText, out view.m_OffNextUpText, out view.m_OffBtnText,
+            () => NextPrice(main.m_DataInfo.m_OfflineData, main.UserInfo.OfflineLevel, static r => r.m_price));
 
         view.GameObject.SetActive(false);
         return view;
     }
 
+    // The price of the step after <paramref name="level"/>; none once the last row is reached.
+    private static float NextPrice<T>(IReadOnlyList<T> rows, int level, Func<T, float> price) =>
+        level >= 0 && level < rows.Count - 1 ? price(rows[level]) : float.NaN;
+
     private void UpgradeRow(Transform window, string name, string caption, string icon, float y, Action buy,
-        out Text level, out Text now, out Text next, out Text price)
+        out Text level, out Text now, out Text next, out Text price, Func<float> cost)
     {
         var row = PanelImage(name, window, new Vector2(0f, y), new Vector2(630f, 220f), PanelRow).Transform;
         PanelImage("Icon", row, new Vector2(-245f, 15f), new Vector2(110f, 110f), PanelGold, icon);
@@ -192,6 +203,7 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         now = PanelLabel("Now", row, new Vector2(-40f, -15f), new Vector2(260f, 40f), "", 30, TextAnchor.MiddleLeft, PanelGreen);
         next = PanelLabel("Next", row, new Vector2(-40f, -60f), new Vector2(260f, 36f), "", 24, TextAnchor.MiddleLeft, PanelMuted);
         price = PanelButton("Buy", row, new Vector2(205f, -20f), new Vector2(190f, 100f), "", PanelGreen, buy, "Icon_Coin");
+        Kit.AffordHint(price.Transform.Parent!.GameObject.GetComponent<Image>()!, price, cost);
     }
 
     // ---- win and offline screens ------------------------------------------------------------------------------------
@@ -321,6 +333,14 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         tip.m_goldGo = gold;
         PanelImage("CoinIcon", gold.Transform, new Vector2(-70f, 0f), new Vector2(34f, 34f), PanelGold, "Icon_Coin");
         tip.m_UpCionText = PanelLabel("Price", gold.Transform, new Vector2(20f, 0f), new Vector2(150f, 40f), "", 26, TextAnchor.MiddleCenter, PanelGold);
+        var main = Controller;
+        Kit.AffordHint(background, tip.m_UpCionText, () =>
+        {
+            var user = main.UserInfo;
+            var rows = main.m_DataInfo.m_CoinData;
+            // Locked behind a boss, the widget says so instead.
+            return user.Level < rows[user.Coinlevel].m_lvlimit ? float.NaN : NextPrice(rows, user.Coinlevel, static r => r.m_price);
+        });
         tip.m_Tip = PanelLabel("LockTip", root.Transform, new Vector2(0f, -38f), new Vector2(190f, 40f), "", 24, TextAnchor.MiddleCenter, PanelMuted);
         tip.m_Tip.GameObject.SetActive(false);
         var marker = PanelImage("New", root.Transform, new Vector2(88f, 50f), new Vector2(26f, 26f), PanelRed);
