@@ -41,13 +41,35 @@ public sealed class UiRenderer
     /// <summary>Canvas pixel (origin top-left, y down) of a point in screen pixels from the bottom-left of the canvas.</summary>
     public static Vector2 ToPixels(Vector2 screen) => new(screen.X, LetterboxMapping.CanvasHeight - screen.Y);
 
-    /// <summary>Draws every widget of <paramref name="ui"/>; call inside the canvas pass, after the 3D scene.</summary>
+    /// <summary>
+    /// Gathers the widgets of <paramref name="ui"/> to draw and asks for the model pictures they show; call before
+    /// any offscreen pass of the frame, so a picture a screen needs is drawn for the frame that first shows it.
+    /// </summary>
+    public void Prepare(UiSystem ui)
+    {
+        _items.Clear();
+        ui.CollectDrawItems(_items);
+        _prepared = true;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Graphic is Image { Sprite: { Length: > 0 } sprite } && _items[i].EffectiveAlpha > 0f && ModelPictures.IsModelSprite(sprite))
+                _textures.TryTextureFor(sprite, out _);
+        }
+    }
+
+    private bool _prepared;
+
+    /// <summary>Draws every widget of <paramref name="ui"/> (those <see cref="Prepare"/> gathered, if it ran); call inside the canvas pass, after the 3D scene.</summary>
     public void Draw(UiSystem ui)
     {
         // A language switch brings its own characters.
         _font.Use(DeviceLanguage.Current);
-        _items.Clear();
-        ui.CollectDrawItems(_items);
+        if (!_prepared)
+        {
+            _items.Clear();
+            ui.CollectDrawItems(_items);
+        }
+        _prepared = false;
         WidgetsDrawn = 0;
         // Culling applies when the batch is flushed: flush around the switch so only the widgets draw unculled.
         Rlgl.DrawRenderBatchActive();

@@ -164,7 +164,9 @@ public class MainView : Behaviour
     {
         var mg = Main;
         var bossNum = BossThreshold();
-        m_ZombieNumSlider?.DoFillAmount(mg.m_ShowBossNum / bossNum, 0.1f);
+        // Through a boss fight the bar is the bosses' health (Update).
+        if (!_bossFight)
+            m_ZombieNumSlider?.DoFillAmount(mg.m_ShowBossNum / bossNum, 0.1f);
         if (mg.m_ShowBossNum < bossNum)
             return;
         m_effectBoss?.SetActive(true);
@@ -177,6 +179,38 @@ public class MainView : Behaviour
         {
             m_BossTip?.SetActive(true);
         }
+    }
+
+    private bool _bossFight;
+
+    // Through a boss fight the bar shows the bosses' health left; before and after it, the kills toward the next call.
+    protected override void Update()
+    {
+        var bar = m_ZombieNumSlider;
+        if (bar is null)
+            return;
+        var spawner = Main?.m_ZombieRoot;
+        var fighting = spawner is { isBoss: true };
+        if (fighting)
+        {
+            // The fill toward the call may still be running; the health takes over at once.
+            if (!_bossFight)
+                Tweens.Of(World).Kill(bar);
+            float left = 0f, full = 0f;
+            foreach (var zombie in spawner!.m_ZombieAllList)
+            {
+                if (!zombie.IsAlive())
+                    continue;
+                left += MathF.Max(0f, zombie.m_HP);
+                full += zombie.zombieAllHp;
+            }
+            bar.FillAmount = full > 0f ? left / full : 0f;
+        }
+        else if (_bossFight)
+        {
+            bar.DoFillAmount(Main!.m_ShowBossNum / BossThreshold(), 0.1f);
+        }
+        _bossFight = fighting;
     }
 
     public void ShowBossBtn()

@@ -92,6 +92,29 @@ public sealed class MainViewTests
         Assert.Equal(!charged, g.Hud.m_FuryAdTip.ActiveSelf);
     }
 
+    [Fact]
+    public void Through_a_boss_fight_the_boss_bar_follows_the_bosses_health_and_empties_after_it()
+    {
+        using var g = HudGame.Start(mainTutorialDone: true, bossTutorialDone: true);
+        g.Main.m_ShowBossNum = g.Main.m_DataInfo.m_BociData[0].m_BossNum;
+        g.Hud.RefreshBossSlider();
+        g.Hud.ShowBossBtn();
+        g.Game.Step();
+        var bosses = g.Main.m_ZombieRoot.m_ZombieAllList;
+        Assert.NotEmpty(bosses);
+        Assert.Equal(1f, g.Hud.m_ZombieNumSlider.FillAmount, 3);
+
+        bosses[0].m_HP = bosses[0].zombieAllHp * 0.25f;
+        g.Game.Step();
+        var expected = (bosses.Sum(b => b.m_HP)) / bosses.Sum(b => b.zombieAllHp);
+        Assert.Equal(expected, g.Hud.m_ZombieNumSlider.FillAmount, 3);
+        Assert.True(expected < 1f);
+
+        g.Main.m_ZombieRoot.isBoss = false;
+        g.Game.RunFor(0.2f);
+        Assert.Equal(0f, g.Hud.m_ZombieNumSlider.FillAmount, 3);
+    }
+
     [Theory]
     [InlineData(0.7f, true, false, false, false)]
     [InlineData(1f, true, true, true, false)]
