@@ -150,12 +150,14 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         Kit.AddText("Text", warning.Transform, Vector2.Zero, new Vector2(700f, 120f), "WARNING! BOSS INCOMING", 48, Ink);
         hud.m_effectWarning = Hidden(warning);
 
-        var fail = Kit.Widget("FailTip", hud.Transform, new Vector2(0f, 100f), new Vector2(640f, 160f));
+        // Between the button columns, so Goals and Settings stay in sight; the hint wraps into two even lines.
+        var fail = Kit.Widget("FailTip", hud.Transform, new Vector2(0f, 100f), new Vector2(470f, 200f));
         var failBack = fail.AddComponent<Image>();
         failBack.Color = Panel;
+        failBack.Sprite = HudWidgets.PanelFrame;
         failBack.RaycastTarget = false;
-        Kit.AddText("Text", fail.Transform, new Vector2(0f, 20f), new Vector2(620f, 70f), "Mission failed", 52, Warning);
-        Kit.AddText("Hint", fail.Transform, new Vector2(0f, -46f), new Vector2(620f, 56f), "The boss broke through. Kill more zombies and try again!", 22, Ink);
+        Kit.AddText("Text", fail.Transform, new Vector2(0f, 45f), new Vector2(450f, 70f), "Mission failed", 38, Warning);
+        Kit.AddText("Hint", fail.Transform, new Vector2(0f, -35f), new Vector2(400f, 90f), "The boss broke through. Kill more zombies and try again!", 24, Ink);
         hud.m_FailTipView = Hidden(fail);
     }
 
@@ -190,7 +192,7 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         var dim = achievement.AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.65f);
         var view = achievement.AddComponent<AchievementView>();
-        var window = Kit.AddImage("Window", achievement.Transform, Vector2.Zero, new Vector2(600f, 640f), new Color(0.13f, 0.15f, 0.2f), raycast: true).Transform;
+        var window = Kit.AddImage("Window", achievement.Transform, Vector2.Zero, new Vector2(600f, 640f), new Color(0.13f, 0.15f, 0.2f), HudWidgets.PanelFrame, raycast: true).Transform;
         Kit.AddText("Title", window, new Vector2(0f, 250f), new Vector2(460f, 60f), "Achievements", 44, Gold);
         Kit.AddImage("Icon", window, new Vector2(0f, 70f), new Vector2(150f, 150f), Gold, "Icon_Coin");
         Kit.AddText("Message", window, new Vector2(0f, -80f), new Vector2(540f, 90f), "Goals and their rewards are on the way.\nKeep merging and beating bosses!", 26, Ink);
@@ -262,7 +264,7 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         tap.TargetGraphic = catcher;
         tap.OnClick.AddListener(guide.ClickSetp);
         Scene.HudButtons["GuideTap"] = tap;
-        var panel = Kit.AddImage("Panel", box.Transform, new Vector2(0f, -120f), new Vector2(640f, 340f), Panel);
+        var panel = Kit.AddImage("Panel", box.Transform, new Vector2(0f, -120f), new Vector2(640f, 340f), Panel, HudWidgets.PanelFrame);
         guide.m_TipText = Kit.AddText("TipText", panel.Transform, new Vector2(0f, 20f), new Vector2(600f, 260f), "", 28, Ink);
         guide.m_TipText.Alignment = TextAnchor.UpperLeft;
         Kit.AddText("Continue", panel.Transform, new Vector2(180f, -145f), new Vector2(240f, 30f), "Tap to continue", 20, Gold);

@@ -48,7 +48,8 @@ public sealed class HudTooltips : Behaviour, ILanguageListener
         for (var i = 0; i < m_Tips.Length && i < _texts.Length; i++)
         {
             var button = m_Tips[i].Button;
-            if (button.IsHovered && button.IsActiveAndEnabled)
+            // A panel opened over the button hides its tooltip, though the mouse has not moved off it.
+            if (button.IsHovered && button.IsActiveAndEnabled && HudShortcuts.CanPress(World, button))
             {
                 hovered = button;
                 text = _texts[i];

@@ -67,7 +67,7 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
     {
         var root = PanelRoot("RecruitView");
         var view = root.AddComponent<RecruitView>();
-        PanelImage("Window", root.Transform, new Vector2(0f, -20f), new Vector2(690f, 1160f), PanelWindow);
+        PanelFrame(PanelImage("Window", root.Transform, new Vector2(0f, -20f), new Vector2(690f, 1160f), PanelWindow));
 
         // Rows scroll under the header and footer, which are drawn after them and hide what leaves the viewport.
         var viewport = PanelNode("Viewport", root.Transform, Vector2.Zero, new Vector2(660f, ShopViewportHeight));
@@ -91,12 +91,12 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
             view.m_ItemList.Add(BuildRecruitRow(content.Transform, i));
         }
 
-        var header = PanelImage("Header", root.Transform, new Vector2(0f, 510f), new Vector2(720f, 260f), PanelWindow);
+        var header = PanelFrame(PanelImage("Header", root.Transform, new Vector2(0f, 510f), new Vector2(720f, 260f), PanelWindow));
         PanelLabel("Title", header.Transform, new Vector2(0f, 40f), new Vector2(500f, 70f), "Recruit", 48, TextAnchor.MiddleCenter, Color.White);
         PanelImage("CoinIcon", header.Transform, new Vector2(-90f, -45f), new Vector2(44f, 44f), PanelGold, "Icon_Coin");
         view.m_CoinText = PanelLabel("Coin", header.Transform, new Vector2(40f, -45f), new Vector2(220f, 50f), "0", 34, TextAnchor.MiddleLeft, PanelGold);
         PanelCloseButton(header.Transform, new Vector2(300f, 40f), view.hideView);
-        PanelImage("Footer", root.Transform, new Vector2(0f, -570f), new Vector2(720f, 140f), PanelWindow);
+        PanelFrame(PanelImage("Footer", root.Transform, new Vector2(0f, -570f), new Vector2(720f, 140f), PanelWindow));
 
         root.SetActive(false);
         return view;
@@ -127,8 +127,6 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         item.m_RecruitBtn = recruitBtn;
         PanelImage("CoinIcon", buyImage.Transform, new Vector2(-60f, 0f), new Vector2(36f, 36f), PanelGold, "Icon_Coin");
         item.m_RecruitBtnNum = PanelLabel("Price", buyImage.Transform, new Vector2(18f, 0f), new Vector2(120f, 50f), "", 28, TextAnchor.MiddleCenter, Color.White);
-        var main = Controller;
-        Kit.AffordHint(buyImage, item.m_RecruitBtnNum, () => Calc.GetPlayerCoin(main.m_DataInfo, main.UserInfo, i, main.UserInfo.PlayerBuyLevel[i]));
 
         var free = PanelImage("FreeOverlay", buyImage.Transform, Vector2.Zero, new Vector2(180f, 100f), PanelVideo);
         item.m_AdBtn = free.GameObject.AddComponent<Button>();
@@ -146,6 +144,11 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         recruitBtn.m_BtnStatus.Add(locked.GameObject);
         free.GameObject.SetActive(false);
         locked.GameObject.SetActive(false);
+        // A row that is locked or free by video has no price to reach.
+        var main = Controller;
+        Kit.AffordHint(buyImage, item.m_RecruitBtnNum, () => free.GameObject.ActiveSelf || locked.GameObject.ActiveSelf
+            ? float.NaN
+            : Calc.GetPlayerCoin(main.m_DataInfo, main.UserInfo, i, main.UserInfo.PlayerBuyLevel[i]));
 
         // Cover over a level never reached.
         var cover = PanelImage("LockGo", t, Vector2.Zero, new Vector2(640f, 178f), PanelCover);
@@ -374,8 +377,16 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
     private T PanelView<T>(string name, Vector2 windowPosition, Vector2 windowSize, out Transform window) where T : Behaviour, new()
     {
         var view = PanelRoot(name).AddComponent<T>();
-        window = PanelImage("Window", view.Transform, windowPosition, windowSize, PanelWindow).Transform;
+        window = PanelFrame(PanelImage("Window", view.Transform, windowPosition, windowSize, PanelWindow)).Transform;
         return view;
+    }
+
+    // Every window stands on the one panel frame.
+    private static Image PanelFrame(Image window)
+    {
+        window.Sprite = HudWidgets.PanelFrame;
+        window.PreserveAspect = false;
+        return window;
     }
 
     private GameObject PanelNode(string name, Transform parent, Vector2 position, Vector2 size)

@@ -122,6 +122,25 @@ public sealed class HudKeysTests
     }
 
     [Fact]
+    public void A_panel_opened_over_a_hovered_button_hides_its_tooltip()
+    {
+        using var game = HudGame.Start();
+        game.Game.RunFor(0.5f);
+        var tips = game.Game.Scene.Tooltips;
+        var upgrades = game.Game.Scene.HudButtons["Upgrades"];
+        game.Frames.Pointer().QueueMove(game.Frames.ScreenPointOf(RectTransform.Of(upgrades.GameObject)));
+        game.Game.RunFor(HudTooltips.Delay + 0.1f);
+        Assert.Same(upgrades, tips.Showing);
+
+        // The key opens the panel while the mouse stays where it was.
+        game.Hud.clickBase();
+        game.Game.Step();
+        Assert.Null(tips.Showing);
+        game.Game.RunFor(HudTooltips.Delay + 0.1f);
+        Assert.False(tips.m_Box.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_language_switch_rewrites_the_tooltips_and_the_list_of_keys()
     {
         using var game = HudGame.Start();
