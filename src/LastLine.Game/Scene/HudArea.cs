@@ -56,6 +56,8 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         Kit.AddImage("TopBack", top, new Vector2(0f, -85f), new Vector2(720f, 170f), new Color(0f, 0f, 0f, 0.45f));
         Kit.AddImage("CoinIcon", top, new Vector2(-320f, -45f), new Vector2(46f, 46f), Ink, "Icon_Coin");
         hud.m_Coin = Kit.AddText("Coin", top, new Vector2(-190f, -40f), new Vector2(220f, 44f), "0", 34, Gold);
+        hud.m_CoinRoll = hud.m_Coin.GameObject.AddComponent<RollingCounter>();
+        hud.m_CoinRoll.m_Label = hud.m_Coin;
         hud.m_CoinSecond = Kit.AddText("CoinSecond", top, new Vector2(-190f, -80f), new Vector2(220f, 30f), "0-s", 24, Ink);
         hud.m_effectBattery = Hidden(Kit.AddImage("IncomeBoost", top, new Vector2(-50f, -80f), new Vector2(36f, 36f), Gold, "Icon_Income").GameObject);
         // Light text on its own red plate, between the income line and the boss bar: readable over any ground.
@@ -109,9 +111,7 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         Controller.m_FreeTip = Hidden(Kit.AddImage("FreeTip", recruit.Transform, new Vector2(34f, 34f), new Vector2(36f, 36f), Warning, "Icon_Ad").GameObject);
         Kit.AddButton("Upgrades", left, new Vector2(70f, 260f), new Vector2(90f, 90f), "Icon_Income", "Upgrade", hud.clickBase);
         Kit.AddButton("Achievement", left, new Vector2(70f, 140f), new Vector2(90f, 90f), "Icon_Trophy", "Goals", hud.clickAchievement);
-        // No picture stands for the settings: a padlock would read as a locked feature.
-        var settings = Kit.AddButton("Settings", left, new Vector2(70f, 20f), new Vector2(90f, 90f), null, "Settings", hud.clickSetting);
-        Kit.AddText("Dots", settings.Transform, new Vector2(0f, 8f), new Vector2(90f, 60f), "...", 44, Ink);
+        Kit.AddButton("Settings", left, new Vector2(70f, 20f), new Vector2(90f, 90f), "Icon_Settings", "Settings", hud.clickSetting);
 
         // Battery display: the target of the battery fly-to, with the warning shown while income is stopped.
         // Between the settings button and the discard zone, which lies under the old place.

@@ -131,9 +131,15 @@ public class MainView : Behaviour
         fly.GameObject.GetComponent<AddCoinAnimation>()?.PlayAnimation(text);
     }
 
+    /// <summary>Rolls the coin label to the balance, when the HUD has a counter for it.</summary>
+    public RollingCounter? m_CoinRoll;
+
     public void RefreshCoin()
     {
-        m_Coin?.SetPrice(Main.UserInfo.Coin);
+        if (m_CoinRoll is not null)
+            m_CoinRoll.Show(Main.UserInfo.Coin);
+        else
+            m_Coin?.SetPrice(Main.UserInfo.Coin);
     }
 
     public void RefreshCoinSec()

@@ -93,6 +93,26 @@ public sealed class MainViewTests
     }
 
     [Fact]
+    public void The_coin_label_rolls_to_a_new_balance_and_then_rests_on_it()
+    {
+        using var g = HudGame.Start();
+        g.User.Coin = 1000f;
+        g.Hud.RefreshCoin();
+        g.Game.RunFor(RollingCounter.RollSeconds + 0.05f);
+        Assert.Equal("1,000", g.Hud.m_Coin.Value);
+
+        g.User.Coin = 51000f;
+        g.Hud.RefreshCoin();
+        g.Game.RunFor(RollingCounter.RollSeconds * 0.4f);
+        var midway = g.Hud.m_CoinRoll!.Shown;
+        Assert.InRange(midway, 1001f, 50999f);
+        Assert.Equal(Calc.ToPriceString(midway), g.Hud.m_Coin.Value);
+
+        g.Game.RunFor(RollingCounter.RollSeconds);
+        Assert.Equal("51,000", g.Hud.m_Coin.Value);
+    }
+
+    [Fact]
     public void Through_a_boss_fight_the_boss_bar_follows_the_bosses_health_and_empties_after_it()
     {
         using var g = HudGame.Start(mainTutorialDone: true, bossTutorialDone: true);
