@@ -159,6 +159,11 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         Kit.AddText("Text", fail.Transform, new Vector2(0f, 45f), new Vector2(450f, 70f), "Mission failed", 38, Warning);
         Kit.AddText("Hint", fail.Transform, new Vector2(0f, -35f), new Vector2(400f, 90f), "The boss broke through. Kill more zombies and try again!", 24, Ink);
         hud.m_FailTipView = Hidden(fail);
+
+        var dismissed = Kit.AddText("Dismissed", hud.Transform, Vector2.Zero, new Vector2(220f, 36f), "Dismissed", 26, WarningInk);
+        dismissed.GameObject.AddComponent<TextBacking>();
+        hud.m_DismissText = dismissed;
+        dismissed.GameObject.SetActive(false);
     }
 
     private void BuildPlayerLevelLayer()

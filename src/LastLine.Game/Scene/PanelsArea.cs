@@ -216,9 +216,12 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         var view = PanelView<WinView>("WinView", new Vector2(0f, 40f), new Vector2(620f, 620f), out var window);
         PanelLabel("Title", window, new Vector2(0f, 230f), new Vector2(560f, 80f), "Level Complete!", 50, TextAnchor.MiddleCenter, PanelGold);
         PanelLabel("Caption", window, new Vector2(0f, 120f), new Vector2(560f, 44f), "Boss defeated. Your reward:", 28, TextAnchor.MiddleCenter, Color.White);
-        // The reward is written in full or in exponent form ("+1.234568E+07"), so the label takes most of the width.
         PanelImage("CoinIcon", window, new Vector2(-230f, 30f), new Vector2(70f, 70f), PanelGold, "Icon_Coin");
         view.m_Num = PanelLabel("Reward", window, new Vector2(40f, 30f), new Vector2(440f, 80f), "+0", 48, TextAnchor.MiddleCenter, PanelGold);
+        // The banner over the window that pops in with the level just won.
+        var banner = PanelFrame(PanelImage("Banner", view.Transform, new Vector2(0f, 395f), new Vector2(540f, 110f), PanelGold));
+        view.m_Banner = banner.Transform;
+        view.m_BannerText = PanelLabel("Text", banner.Transform, Vector2.Zero, new Vector2(500f, 90f), "", 44, TextAnchor.MiddleCenter, new Color(0.25f, 0.13f, 0.02f));
         PanelButton("ClaimBtn", window, new Vector2(-140f, -190f), new Vector2(240f, 100f), "Claim", PanelGreen, view.ClickBtn);
         PanelButton("AdBtn", window, new Vector2(140f, -190f), new Vector2(240f, 100f), "x3 (video)", PanelVideo, view.AdBtn);
         view.GameObject.SetActive(false);

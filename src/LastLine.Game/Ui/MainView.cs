@@ -131,6 +131,36 @@ public class MainView : Behaviour
         fly.GameObject.GetComponent<AddCoinAnimation>()?.PlayAnimation(text);
     }
 
+    /// <summary>The word that rises over the discard zone when a soldier is dismissed.</summary>
+    public Text? m_DismissText;
+
+    /// <summary>Canvas units above the dismissed soldier where the word appears, and how far it rises.</summary>
+    public const float DismissLift = 70f;
+    public const float DismissRise = 50f;
+
+    /// <summary>Seconds the word stays before it has faded.</summary>
+    public const float DismissSeconds = 1.1f;
+
+    /// <summary>Answers a dismissal: a click and the word rising over the place the soldier left, fading.</summary>
+    public void ShowDismissed(Vector3 worldPosition)
+    {
+        Main.m_PlayAudio?.PlayClickAudio();
+        var label = m_DismissText;
+        if (label is null || !label.IsAlive())
+            return;
+        var at = Calc.WorldToScreen(worldPosition) + new Vector2(0f, DismissLift);
+        var t = label.Transform;
+        t.DoKill();
+        Tweens.Of(World).Kill(label);
+        label.GameObject.SetActive(true);
+        label.Alpha = 1f;
+        t.LocalPosition = new Vector3(at, 0f);
+        t.LocalScale = new Vector3(0.3f);
+        t.DoScale(1f, 0.3f).SetEase(Ease.OutBack);
+        t.DoLocalMoveY(at.Y + DismissRise, DismissSeconds);
+        label.DoFade(0f, 0.4f).SetDelay(DismissSeconds - 0.4f);
+    }
+
     /// <summary>Rolls the coin label to the balance, when the HUD has a counter for it.</summary>
     public RollingCounter? m_CoinRoll;
 

@@ -1,3 +1,4 @@
+using LastLine.Battle;
 using System.Numerics;
 using LastLine.Economy;
 using LastLine.Platform.Input;
@@ -90,6 +91,31 @@ public sealed class MainViewTests
         Assert.Equal(fill, g.Hud.m_EngrySlider.FillAmount, 3);
         Assert.Equal(charged, g.Hud.m_effectSkill.ActiveSelf);
         Assert.Equal(!charged, g.Hud.m_FuryAdTip.ActiveSelf);
+    }
+
+    [Fact]
+    public void Dismissing_a_soldier_clicks_and_shows_the_word_rising_over_where_it_was_then_fading()
+    {
+        using var g = HudGame.Start();
+        var slot = g.Main.m_PositionLists[0];
+        g.Main.CreatePlayer(3, slot.Transform);
+        g.Game.Step();
+        var soldier = slot.PlayerTransform!.GameObject.GetComponent<Player>()!;
+        var label = g.Hud.m_DismissText!;
+        Assert.False(label.GameObject.ActiveSelf);
+
+        soldier.OnCatch();
+        var at = Calc.WorldToScreen(soldier.Transform.Position);
+        g.Main.ColliderId = 100;
+        soldier.OnDragEnd();
+        g.Game.Step();
+
+        Assert.Equal(0, g.User.PlayerLevel[0]);
+        Assert.True(label.GameObject.ActiveSelf);
+        Assert.Equal("Dismissed", label.Value);
+        Assert.True(label.Transform.LocalPosition.Y > at.Y, "the word stands above the soldier's place");
+        g.Game.RunFor(MainView.DismissSeconds + 0.1f);
+        Assert.Equal(0f, label.Alpha, 2);
     }
 
     [Fact]

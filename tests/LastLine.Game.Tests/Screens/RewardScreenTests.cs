@@ -30,6 +30,11 @@ public sealed class RewardScreenTests
         Assert.True(game.Main.winStatu);
         Assert.Equal(1000f + row, win.m_award);
         Assert.Equal("+" + (1000 + row).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), win.m_Num.Value);
+        // The banner names the level won and pops in to its full size.
+        Assert.Equal($"Level {level} won!", win.m_BannerText!.Value);
+        Assert.True(win.m_Banner!.LocalScale.X < 0.5f);
+        game.RunFor(WinView.BannerSeconds + 0.05f);
+        Assert.Equal(1f, win.m_Banner.LocalScale.X, 3);
     }
 
     [Theory]
