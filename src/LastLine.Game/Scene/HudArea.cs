@@ -26,9 +26,10 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         BuildRightColumn(hud);
         BuildLeftColumn(hud);
         BuildBuyButton(hud);
-        BuildBanners(hud);
         BuildPlayerLevelLayer();
         BuildFlyRoots(hud);
+        // Over the fly-ups, so no flying coin or bolt crosses a banner's words.
+        BuildBanners(hud);
         BuildAchievementPanel(hud);
         BuildWarnings(hud);
         BuildGuide(hud);
