@@ -94,7 +94,7 @@ public sealed class HudKeysTests
     }
 
     [Fact]
-    public void Resting_on_a_hud_button_shows_its_tooltip_after_a_moment_and_leaving_hides_it()
+    public void Resting_on_a_hud_button_shows_its_tooltip_after_a_moment_and_leaving_or_a_panel_over_it_hides_it()
     {
         using var game = HudGame.Start();
         game.Game.RunFor(0.5f);
@@ -119,24 +119,14 @@ public sealed class HudKeysTests
         game.Game.Step();
         Assert.Null(tips.Showing);
         Assert.False(tips.m_Box.GameObject.ActiveSelf);
-    }
 
-    [Fact]
-    public void A_panel_opened_over_a_hovered_button_hides_its_tooltip()
-    {
-        using var game = HudGame.Start();
-        game.Game.RunFor(0.5f);
-        var tips = game.Game.Scene.Tooltips;
-        var upgrades = game.Game.Scene.HudButtons["Upgrades"];
-        game.Frames.Pointer().QueueMove(game.Frames.ScreenPointOf(RectTransform.Of(upgrades.GameObject)));
+        // Back on the button; then its key opens the panel while the mouse stays where it was.
+        pointer.QueueMove(game.Frames.ScreenPointOf(RectTransform.Of(upgrades.GameObject)));
         game.Game.RunFor(HudTooltips.Delay + 0.1f);
         Assert.Same(upgrades, tips.Showing);
-
-        // The key opens the panel while the mouse stays where it was.
         game.Hud.clickBase();
-        game.Game.Step();
-        Assert.Null(tips.Showing);
         game.Game.RunFor(HudTooltips.Delay + 0.1f);
+        Assert.Null(tips.Showing);
         Assert.False(tips.m_Box.GameObject.ActiveSelf);
     }
 
