@@ -213,6 +213,9 @@ public class GuildView : Behaviour, ILanguageListener
     {
         m_NewGuild?.GameObject.SetActive(false);
         m_TextTip?.SetActive(true);
+        // A message points at nothing: a pointer left from a spotlight would stand over its words.
+        StopPointer();
+        HidePointer();
         _message = message;
         if (m_TipText is not null)
             m_TipText.Value = GameText.Label(message);
