@@ -168,6 +168,10 @@ public sealed class TextureCache : IDisposable
             Raylib.ImageDrawRectangle(ref image, x, 112, 4, 10, look.Accent);
         }
 
+        // A helmet's dome sits behind the head; its rim goes over the brow below.
+        if (look.Rank is 1 or 3)
+            Raylib.ImageDrawCircle(ref image, 64, 46, 40, gear);
+
         // The face: a wider jaw every third level, a narrower one every fourth.
         var jaw = step % 3 == 0 ? 36 : step % 4 == 1 ? 30 : 33;
         Ellipse(ref image, 64, 70, jaw, 36, skin);
@@ -235,9 +239,8 @@ public sealed class TextureCache : IDisposable
                 Raylib.ImageDrawRectangle(ref image, 28, 46, 72, 5, look.Accent);
                 break;
             case 1:
-                Raylib.ImageDrawCircle(ref image, 64, 50, 40, gear);
-                Raylib.ImageDrawRectangle(ref image, 22, 50, 84, 10, gear);
-                Raylib.ImageDrawRectangle(ref image, 24, 52, 80, 5, look.Accent);
+                Raylib.ImageDrawRectangle(ref image, 22, 44, 84, 10, gear);
+                Raylib.ImageDrawRectangle(ref image, 24, 46, 80, 4, look.Accent);
                 break;
             case 2:
                 Ellipse(ref image, 58, 42, 42, 16, gear);
@@ -245,10 +248,13 @@ public sealed class TextureCache : IDisposable
                 Raylib.ImageDrawCircle(ref image, 84, 40, 7, look.Accent);
                 break;
             default:
-                Raylib.ImageDrawCircle(ref image, 64, 48, 40, gear);
-                Raylib.ImageDrawRectangle(ref image, 22, 50, 84, 10, gear);
-                Raylib.ImageDrawRectangle(ref image, 56, 0, 16, 26, look.Accent);
-                Raylib.ImageDrawRectangle(ref image, 60, 24, 8, 48, Palette.Shade(gear, 0.75f));
+                Raylib.ImageDrawRectangle(ref image, 22, 44, 84, 10, gear);
+                Raylib.ImageDrawRectangle(ref image, 24, 46, 80, 4, look.Accent);
+                Raylib.ImageDrawRectangle(ref image, 56, 0, 16, 12, look.Accent);
+                Raylib.ImageDrawRectangle(ref image, 59, 6, 10, 38, Palette.Shade(look.Accent, 0.8f));
+                // Cheek guards.
+                Raylib.ImageDrawRectangle(ref image, 24, 54, 10, 30, gear);
+                Raylib.ImageDrawRectangle(ref image, 94, 54, 10, 30, gear);
                 break;
         }
         Raylib.ImageDrawRectangleLines(ref image, new Rectangle(0, 0, Size, Size), 4, Palette.Shade(look.Uniform, 0.4f));
