@@ -194,7 +194,7 @@ public sealed class UiRenderer
     private const float FrameBorder = 30f;
     private const float FrameTextureBorder = 40f / 256f;
 
-    // Whether a sprite shows the panel frame; remembered per name, so the check makes no string a frame.
+    // Whether a sprite shows the panel frame; remembered per name, so only the first check of a name makes strings.
     private bool IsFrame(string sprite)
     {
         if (!_frames.TryGetValue(sprite, out var frame))
