@@ -218,6 +218,28 @@ internal static class InterfacePictures
         return image;
     }
 
+    /// <summary>A steel gear with eight teeth and a hub, for the settings; drawn like the other icons, with a dark rim.</summary>
+    public static Image Gear()
+    {
+        var image = Raylib.GenImageColor(128, 128, Clear);
+        var centre = new Vector2(64f, 64f);
+        // Distance to the toothed outline: a ring of radius 40 with teeth reaching to 54.
+        float Outline(float x, float y, float grow)
+        {
+            var d = new Vector2(x, y) - centre;
+            var r = d.Length();
+            var a = MathF.Atan2(d.Y, d.X);
+            var tooth = MathF.Cos(a * 8f);
+            var edge = tooth > 0.35f ? 54f : 41f;
+            return r - edge - grow;
+        }
+        Paint(ref image, new Color(60, 66, 78, 255), (x, y) => Coverage(Outline(x, y, 3f)));
+        Paint(ref image, new Color(200, 206, 218, 255), (x, y) => Coverage(Outline(x, y, 0f)));
+        Paint(ref image, new Color(150, 158, 172, 255), (x, y) => Coverage(Vector2.Distance(new Vector2(x, y), centre) - 28f));
+        Paint(ref image, new Color(60, 66, 78, 255), (x, y) => Coverage(Vector2.Distance(new Vector2(x, y), centre) - 15f));
+        return image;
+    }
+
     /// <summary>A small coloured prize wheel with its pointer, for the wheel's button.</summary>
     public static Image WheelIcon()
     {

@@ -36,7 +36,8 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>Draws the frame onto <paramref name="window"/>'s canvas; the ad overlay follows <paramref name="mouse"/> (canvas units).</summary>
     public void Draw(GameWindow window, GameWorld world, SimulatedHostActivity? host, Vector2 mouse, bool mouseDown)
     {
-        // Pictures of models asked for last frame; offscreen passes cannot run inside the canvas pass.
+        // Pictures of models this frame's widgets show; offscreen passes cannot run inside the canvas pass.
+        _widgets.Prepare(_ui);
         _pictures.RenderPending();
         window.BeginCanvas();
         _scene.Draw(world);

@@ -62,6 +62,7 @@ public partial class Player
 
         if (game.ColliderId == 100)
         {
+            game.m_MainViews?.ShowDismissed(Transform.Position);
             user.PlayerLevel[m.positionID - 1] = 0;
             m.PlayerTransform = null;
             DestoryGo();

@@ -373,7 +373,7 @@ public sealed class AutoPlayer : IFrameParticipant
                 return Buy();
             case 7:
                 return TryMerge(mg);
-            case 9 when guideShown:
+            case 9 when guideShown && UpQuickTip.Affordable(mg):
                 return PressQuickUpgrade(hud);
             default:
                 return null;

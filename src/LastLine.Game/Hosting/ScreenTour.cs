@@ -36,7 +36,7 @@ public static class ScreenTour
         main.isBossGuild = true;
         user.Level = 3;
         user.HighestPL = PreparedHighestLevel;
-        user.AddCoin(25_000f);
+        user.AddCoin(PreparedCoins);
         main.UnlockPos();
         for (var slot = 0; slot < 4 && slot < main.m_PositionLists.Count; slot++)
         {
@@ -78,6 +78,9 @@ public static class ScreenTour
         Hide(hud.m_effectBoss);
         Hide(hud.m_BossTip);
         var user = game.Main.UserInfo;
+        // A screen that showed the player short of coins hands the balance back.
+        if (user.Coin < PreparedCoins)
+            user.AddCoin(PreparedCoins - user.Coin);
         user.Coinlevel = 0;
         user.HighestPL = PreparedHighestLevel;
         hud.m_UpQuickTip?.Refresh();
@@ -90,7 +93,12 @@ public static class ScreenTour
         game.Step();
         screen.Open(game);
         game.RunFor(SettleSeconds);
+        // A picture shows the balance, not a roll the last income tick started a moment ago.
+        game.Main.m_MainViews.m_CoinRoll?.Snap(game.Main.UserInfo.Coin);
     }
+
+    /// <summary>Coins the tour's player holds, so every price shown is within reach unless a screen says otherwise.</summary>
+    public const float PreparedCoins = 25_000f;
 
     private static List<Screen> BuildScreens()
     {
@@ -129,6 +137,13 @@ public static class ScreenTour
         screens.AddRange(
         [
             new("upgrade", static g => g.Main.m_MainViews.clickBase()),
+            new("upgrade-short", static g =>
+            {
+                // 63 coins: every price out of reach, each button greyed and naming what is missing.
+                g.Main.UserInfo.AddCoin(63f - g.Main.UserInfo.Coin);
+                g.Main.m_MainViews.RefreshCoin();
+                g.Main.m_MainViews.clickBase();
+            }),
             new("recruit", static g => g.Main.m_MainViews.clickRecruit()),
             new("recruit-top-levels", static g =>
             {

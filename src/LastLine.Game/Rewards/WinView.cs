@@ -11,6 +11,16 @@ public class WinView : Behaviour
     public Text m_Num = null!;
     internal float m_award;
 
+    /// <summary>Row of the string table on the banner ({0}: the level won).</summary>
+    public const string BannerKey = "win.banner";
+
+    /// <summary>Seconds the banner takes to pop in.</summary>
+    public const float BannerSeconds = 0.45f;
+
+    /// <summary>The banner over the screen naming the level won, and its text.</summary>
+    public Transform? m_Banner;
+    public Text? m_BannerText;
+
     /// <summary>Opens the screen for the level just won and fixes its reward.</summary>
     public void ShowView()
     {
@@ -24,7 +34,19 @@ public class WinView : Behaviour
         // The money columns are read at the level number itself, not the level number − 1.
         m_award = data.m_LevelData[Calc.CheckLevel(data, user.Level)].m_bossPrice;
         if (m_Num.IsAlive())
-            m_Num.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", m_award.ToString("G7", CultureInfo.InvariantCulture));
+            m_Num.Value = "+" + Calc.ToPriceString(m_award);
+        ShowBanner(user.Level);
+    }
+
+    private void ShowBanner(int level)
+    {
+        if (m_BannerText.IsAlive())
+            m_BannerText!.Value = GameText.Format(BannerKey, level.ToString(Calc.NumberCulture));
+        if (m_Banner is null || !m_Banner.IsAlive())
+            return;
+        m_Banner.DoKill();
+        m_Banner.LocalScale = new Vector3(0.2f);
+        m_Banner.DoScale(1f, BannerSeconds).SetEase(Ease.OutBack);
     }
 
     /// <summary>Claims the reward once, closes, and shows an interstitial.</summary>

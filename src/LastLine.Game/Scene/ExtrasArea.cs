@@ -199,13 +199,17 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
         return view;
     }
 
+    private static readonly Vector2 SwitchLabelAt = new(13f, 0f);
+    private const float SwitchLabelWidth = 100f;
+
     private (Image On, Image Off) ExSwitchRow(Transform parent, string name, float y, Action<bool> click, string label)
     {
         ExLabel(parent, name, label, new Vector2(-150f, y), 34, 200f);
         var on = ExButton(parent, name + "On", SettingView.OnButtonLit, new Vector2(50f, y), new Vector2(140f, 80f), () => click(true), ExOk);
-        ExLabel(on.Transform, "Label", "On", Vector2.Zero, 28);
+        // The word stands right of the switch's mark at the button's left end, clear of it in every language.
+        ExLabel(on.Transform, "Label", "On", SwitchLabelAt, 26, SwitchLabelWidth);
         var off = ExButton(parent, name + "Off", SettingView.OffButtonDim, new Vector2(200f, y), new Vector2(140f, 80f), () => click(false), ExOff);
-        ExLabel(off.Transform, "Label", "Off", Vector2.Zero, 28);
+        ExLabel(off.Transform, "Label", "Off", SwitchLabelAt, 26, SwitchLabelWidth);
         return (on.GetComponent<Image>()!, off.GetComponent<Image>()!);
     }
 
@@ -270,7 +274,7 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
         var window = World.CreateObject("Window", go.Transform);
         RectTransform.Of(window).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var back = window.AddComponent<Image>();
-        back.Sprite = "Texture/UI/secondary/panel";
+        back.Sprite = HudWidgets.PanelFrame;
         back.Color = new Color(0.13f, 0.15f, 0.2f);
         return go;
     }

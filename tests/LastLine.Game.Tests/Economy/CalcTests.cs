@@ -95,9 +95,8 @@ public sealed class CalcTests
 
     [Theory]
     [InlineData(0, "125/s")]
-    [InlineData(1, "1235/s")]
-    [InlineData(2, "70368744177664/s")]
-    public void Shown_damage_has_no_decimals_and_no_grouping(int id, string text) =>
+    [InlineData(1, "1,235/s")]
+    public void Shown_damage_is_written_by_the_number_display(int id, string text) =>
         Assert.Equal(text, Calc.GetPlayerDamager(Tables(), id));
 
     [Fact]

@@ -54,8 +54,8 @@ public sealed class RecruitShopTests
         Assert.Equal(data.m_PlayerData[3].m_GunName, row3.m_GunName.Value);
         Assert.Equal("4", row3.m_Lv.Value);
         Assert.Equal("4", row3.m_LockLv.Value);
-        Assert.Equal("8unlock", row3.m_LockTipText.Value);
-        Assert.Equal("8unlock", row3.m_LockTipText2.Value);
+        Assert.Equal("From level 8", row3.m_LockTipText.Value);
+        Assert.Equal("From level 8", row3.m_LockTipText2.Value);
         Assert.Equal("Portrait_4", row3.m_Head.Sprite);
         Assert.Equal("Portrait_8", row3.m_LockHeadBtn.Sprite);
         Assert.Equal("Portrait_8", row3.m_LockHeadBtn2.Sprite);
