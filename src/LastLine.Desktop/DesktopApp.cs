@@ -36,20 +36,40 @@ public static class DesktopApp
 
     private const float FixedFrame = HeadlessHost.DefaultFrameTime;
 
+    /// <summary>Exit code when another copy of the game already uses the data folder.</summary>
+    public const int DataFolderInUseExitCode = 4;
+
     /// <summary>Runs and returns the process exit code.</summary>
     public static int Run(DesktopOptions options)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? SqliteSaveStore.DefaultDataDirectory);
+        var log = new GameLog();
+        // An export only reads: it leaves the folder, its log and a running game alone.
+        if (options.ExportSavePath is { } export)
+        {
+            AddConsoleSink(log, options.Verbose);
+            return SaveTransfer.Export(dataDir, export, log, Console.Out, Console.Error);
+        }
+
+        // The benchmarks and the gallery never touch the player's save; everything else holds the folder for its life.
+        var usesSave = !options.Bench && !options.BenchRest && options.GalleryDir is null;
+        string? lockFailure = null;
+        var inUse = false;
+        using var folderLock = usesSave ? DataFolderLock.TryAcquire(dataDir, out lockFailure, out inUse) : null;
+        if (usesSave && folderLock is null)
+        {
+            if (inUse)
+                return RefuseSecondCopy(options, dataDir, log);
+            Console.Error.WriteLine($"Warning: {lockFailure}; this copy runs without the lock that keeps a second one away.");
+        }
+
         using var logFile = LogFile.Open(dataDir);
         if (logFile.OpenError is { } why)
             Console.Error.WriteLine($"Warning: the log file '{logFile.Path}' cannot be written ({why}); messages go to the console only.");
-        var log = new GameLog();
         AddSinks(log, logFile, options.Verbose);
 
-        if (options.ExportSavePath is { } export)
-            return SaveTransfer.Export(dataDir, export, log, Console.Out, Console.Error);
         if (options.ImportSavePath is { } import)
-            return SaveTransfer.Import(dataDir, import, log, Console.Out, Console.Error);
+            return SaveTransfer.Import(dataDir, import, log, Console.Out, Console.Error, GameOptions.DefaultContentRoot);
 
         InputScript? script = null;
         if (options.ScriptPath is { } scriptPath)
@@ -294,10 +314,27 @@ public static class DesktopApp
         Console.Out.WriteLine($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
     }
 
+    private static int RefuseSecondCopy(DesktopOptions options, string dataDir, GameLog log)
+    {
+        Console.Error.WriteLine($"LastLine is already running with the data folder {dataDir}: another copy holds {DataFolderLock.FileName}. "
+            + "Close that copy first, or give this one a folder of its own with --data-dir.");
+        if (!options.Headless && options.ImportSavePath is null && options.ScreenshotPath is null)
+        {
+            AddConsoleSink(log, options.Verbose);
+            SecondCopyNotice.Show(GameOptions.DefaultContentRoot, options.Language ?? DeviceLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture), log);
+        }
+        return DataFolderInUseExitCode;
+    }
+
     // Warnings and errors go to stderr and the log file; information lines only when verbose.
     private static void AddSinks(GameLog log, LogFile file, bool verbose)
     {
         file.Attach(log, verbose);
+        AddConsoleSink(log, verbose);
+    }
+
+    private static void AddConsoleSink(GameLog log, bool verbose)
+    {
         log.AddSink((level, message) =>
         {
             if (level != LogLevel.Info)

@@ -103,7 +103,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("zero or more", "--screenshot", "a.png", "--seconds", "-1")]
     [InlineData("1 or more", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("more than zero", "--minutes", "0")]
-    [InlineData("more than zero", "--minutes", "NaN")]
+    [InlineData("is not a number", "--minutes", "NaN")]
     [InlineData("not a language", "--lang", "e-n")]
     [InlineData("not a language", "--lang", "")]
     [InlineData("not a language", "--lang", "klingon")]

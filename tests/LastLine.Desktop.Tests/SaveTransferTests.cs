@@ -33,7 +33,7 @@ public sealed class SaveTransferTests : IDisposable
 
         Assert.Equal(0, SaveTransfer.Export(home, file, new GameLog(), TextWriter.Null, TextWriter.Null));
         var said = new StringWriter();
-        Assert.Equal(0, SaveTransfer.Import(other, file, new GameLog(), said, TextWriter.Null));
+        Assert.Equal(0, SaveTransfer.Import(other, file, new GameLog(), said, TextWriter.Null, LastLine.Hosting.GameOptions.DefaultContentRoot));
 
         Assert.Equal((14, 9_999f), Read(other));
         var backups = Directory.GetFiles(Path.Combine(other, SqliteSaveStore.BackupFolderName));
@@ -45,7 +45,7 @@ public sealed class SaveTransferTests : IDisposable
 
     public static TheoryData<string, string> BadFiles => new()
     {
-        { "text", "not an SQLite database" },
+        { "text", "too short" },
         { "empty-store", "holds no progress record" },
         { "broken-record", "cannot be read" },
         { "foreign-table", "no save_values table" },
@@ -89,7 +89,7 @@ public sealed class SaveTransferTests : IDisposable
         }
         var error = new StringWriter();
 
-        Assert.Equal(SaveTransfer.InvalidSaveExitCode, SaveTransfer.Import(home, file, new GameLog(), TextWriter.Null, error));
+        Assert.Equal(SaveTransfer.InvalidSaveExitCode, SaveTransfer.Import(home, file, new GameLog(), TextWriter.Null, error, LastLine.Hosting.GameOptions.DefaultContentRoot));
 
         Assert.Contains(reason, error.ToString());
         Assert.Contains("unchanged", error.ToString());

@@ -30,7 +30,7 @@ public class WinView : Behaviour
     /// <summary>Claims the reward once, closes, and shows an interstitial.</summary>
     public void ClickBtn()
     {
-        MainGame.m_this?.UserInfo?.AddCoin(m_award);
+        Claim(m_award);
         CloseBtn();
         ShowAdScreen();
     }
@@ -65,7 +65,10 @@ public class WinView : Behaviour
 
     private void OnTriple()
     {
-        MainGame.m_this?.UserInfo?.AddCoin(m_award * 3f);
+        Claim(m_award * 3f);
         CloseBtn();
     }
+
+    // The reward and the level it wins are stored together, in one transaction.
+    private static void Claim(float reward) => MainGame.m_this?.UserInfo?.ClaimLevel(reward);
 }

@@ -115,6 +115,8 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(id);
         ThrowIfDisposed();
+        if (_pending.TryGetValue(id, out var waiting))
+            return waiting.Kind != Deleted;
         _commands.ContainsId.Value = id;
         return _commands.Contains.ExecuteScalar() is not null;
     }
@@ -122,46 +124,45 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
     public void Delete(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
-        ThrowIfDisposed();
-        _commands.DeleteId.Value = id;
-        _commands.Delete.ExecuteNonQuery();
+        Save(id, Deleted, null);
     }
 
+    /// <summary>Removes every stored value, in one transaction.</summary>
     public void Clear()
     {
         ThrowIfDisposed();
-        _commands.Clear.ExecuteNonQuery();
+        var ids = new List<string>(_pending.Keys);
+        using (var reader = _commands.AllIds.ExecuteReader())
+            while (reader.Read())
+                ids.Add(reader.GetString(0));
+        using (BeginTransaction())
+            foreach (var id in ids)
+                Delete(id);
     }
 
     public void Dispose()
     {
         if (_disposed)
             return;
-        _disposed = true;
         if (_transactionDepth > 0)
         {
             // A scope still open when the store closes: what it saved so far is kept, as after each single save.
-            _transactionDepth = 0;
-            _commands.Commit.ExecuteNonQuery();
+            _transactionDepth = 1;
+            EndTransaction();
         }
+        if (_pending.Count > 0 && !RetryPendingSaves())
+            _log.Error($"{_pending.Count} saved values could not be written to {FilePath} ({_problemDetail}) before the game closed.");
+        _disposed = true;
         _commands.Dispose();
         _connection.Dispose();
-    }
-
-    private void Save(string id, SaveValueKind kind, object value)
-    {
-        ArgumentNullException.ThrowIfNull(id);
-        ThrowIfDisposed();
-        _commands.SaveId.Value = id;
-        _commands.SaveType.Value = (long)kind;
-        _commands.SaveValue.Value = value;
-        _commands.Save.ExecuteNonQuery();
     }
 
     private object? Load(string id, SaveValueKind kind)
     {
         ArgumentNullException.ThrowIfNull(id);
         ThrowIfDisposed();
+        if (_pending.TryGetValue(id, out var waiting))
+            return waiting.Kind == kind ? waiting.Value : null;
         _commands.LoadId.Value = id;
         _commands.LoadType.Value = (long)kind;
         return _commands.Load.ExecuteScalar();
@@ -180,6 +181,7 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
             FallBackToMemory($"Save folder {DataDirectory} cannot be created ({e.Message})");
             return;
         }
+        RemovePartialFiles();
 
         bool existed = File.Exists(FilePath);
         if (TryOpen(FilePath, out string? failure))
@@ -209,18 +211,20 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
         FallBackToMemory($"Save store {FilePath} cannot be used ({failure}), moved it to {badPath}, and a fresh one cannot be created ({freshFailure})");
     }
 
-    private bool TryOpen(string dataSource, out string? failure, bool readOnly = false)
+    // immutable: the file is read as it stands, without SQLite's shared-memory file, which a folder that cannot be
+    // written cannot take.
+    private bool TryOpen(string path, out string? failure, bool readOnly = false, bool immutable = false)
     {
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = dataSource,
+            DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
             Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             // Without pooling, Dispose really closes the file, so it can be moved aside or reopened.
             Pooling = false,
             DefaultTimeout = _busyTimeoutSeconds,
         };
-        if (dataSource != MemoryDataSource && !HasDatabaseHeader(dataSource, out failure))
+        if (path != MemoryDataSource && !HasDatabaseHeader(path, out failure))
             return false;
         var connection = new SqliteConnection(builder.ToString());
         Commands? commands = null;
@@ -236,6 +240,8 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
                 connection.Dispose();
                 return false;
             }
+            // Nothing the file itself carries (functions in its views, triggers) runs on our behalf.
+            Execute(connection, "PRAGMA trusted_schema = OFF");
             if (Execute(connection, "SELECT 1 FROM sqlite_schema WHERE type = 'table' AND name = 'save_values'") is not null)
                 new Commands(connection).Dispose(); // throws when the table is not ours
             else if (readOnly)
@@ -247,12 +253,14 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
 
             if (readOnly)
             {
+                Execute(connection, "PRAGMA query_only = ON");
                 commands = new Commands(connection);
                 _connection = connection;
                 _commands = commands;
                 failure = null;
                 return true;
             }
+            DropForeignObjects(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
             Execute(connection, CreateTableSql);
@@ -270,9 +278,30 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
         }
         _connection = connection;
         _commands = commands;
-        IsPersistent = dataSource != MemoryDataSource;
+        IsPersistent = path != MemoryDataSource;
+        if (!IsPersistent)
+            WriteProblem = SaveWriteProblem.NotWritable;
         failure = null;
         return true;
+    }
+
+    // The game makes no triggers or views; one found in the store came from outside (an earlier import took whole
+    // files) and would run on every save, so it goes before anything is written.
+    private void DropForeignObjects(SqliteConnection connection)
+    {
+        var found = new List<(string Type, string Name)>();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT type, name FROM sqlite_schema WHERE type IN ('trigger', 'view')";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                found.Add((reader.GetString(0), reader.GetString(1)));
+        }
+        foreach (var (type, name) in found)
+        {
+            Execute(connection, $"DROP {(type == "view" ? "VIEW" : "TRIGGER")} IF EXISTS \"{name.Replace("\"", "\"\"", StringComparison.Ordinal)}\"");
+            _log.Warning($"The save store {FilePath} held a {type} \"{name}\" that the game never makes; it was removed.");
+        }
     }
 
     // Rejecting a file that is plainly not a database before SQLite opens it: SQLite would delete the log files
@@ -368,7 +397,7 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
     /// <summary>One prepared statement per operation, its parameters kept so that a call only rebinds values.</summary>
     private sealed class Commands : IDisposable
     {
-        public readonly SqliteCommand Save, Load, Contains, Delete, Clear, Begin, Commit;
+        public readonly SqliteCommand Save, Load, Contains, Delete, AllIds, Begin, Commit, Rollback;
         public readonly SqliteParameter SaveId, SaveType, SaveValue, LoadId, LoadType, ContainsId, DeleteId;
 
         public Commands(SqliteConnection connection)
@@ -384,10 +413,11 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
             ContainsId = Contains.Parameters[0];
             Delete = Prepare(connection, "DELETE FROM save_values WHERE id = $id", "$id");
             DeleteId = Delete.Parameters[0];
-            Clear = Prepare(connection, "DELETE FROM save_values");
+            AllIds = Prepare(connection, "SELECT id FROM save_values");
             // IMMEDIATE takes the write lock at once, so a transaction never fails half-way for want of it.
             Begin = Prepare(connection, "BEGIN IMMEDIATE");
             Commit = Prepare(connection, "COMMIT");
+            Rollback = Prepare(connection, "ROLLBACK");
         }
 
         public void Dispose()
@@ -396,9 +426,10 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
             Load.Dispose();
             Contains.Dispose();
             Delete.Dispose();
-            Clear.Dispose();
+            AllIds.Dispose();
             Begin.Dispose();
             Commit.Dispose();
+            Rollback.Dispose();
         }
 
         private static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] parameterNames)
