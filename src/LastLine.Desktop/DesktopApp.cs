@@ -151,8 +151,11 @@ public static class DesktopApp
             return 1;
         using var running = game;
         var minutes = options.Minutes ?? DesktopOptions.DefaultHeadlessMinutes;
+        using var signal = new StopSignal();
         var (summary, report) = HeadlessRun.Play(game, audio, TimeSpan.FromMinutes(minutes), options.Autoplay, seed,
-            options.Verbose ? () => game.Log.Enabled = true : null);
+            options.Verbose ? () => game.Log.Enabled = true : null, () => signal.Requested);
+        if (signal.Requested)
+            Console.Out.WriteLine("Asked to stop: the game closed after its current frame, with its progress saved.");
         Console.Out.WriteLine(summary);
         return WriteReport(options, report) ? 0 : 1;
     }
@@ -223,6 +226,8 @@ public static class DesktopApp
         windowHost.Add(drawing);
         if (options.Minutes is { } minutes)
             windowHost.Add(new PlayLimit(start, minutes * 60.0));
+        using var signal = new StopSignal();
+        windowHost.Add(signal);
         if (windowHost.Run(Console.Error, game.Log) != 0)
             return 1;
         Console.Out.WriteLine(FormattableString.Invariant($"{drawing.Frames} frames, {drawing.FrameRate:0.0} fps, in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; {world.Clock.Time - start:0.00} s of play, {windowHost.RestedSeconds:0.00} s of them resting."));
