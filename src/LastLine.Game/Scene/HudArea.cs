@@ -207,13 +207,15 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         BuildSaveNotice(hud);
     }
 
-    // Light text on the red plate of the HUD's warnings, just under the top band, while progress cannot be saved.
+    // Light text on the red plate of the HUD's warnings, under the top band between the button columns, while
+    // progress cannot be saved.
     private void BuildSaveNotice(MainView hud)
     {
-        var holder = Kit.Widget("SaveNotice", hud.Transform, new Vector2(0f, 640f - 200f), new Vector2(680f, 56f));
+        var size = new Vector2(440f, 68f);
+        var holder = Kit.Widget("SaveNotice", hud.Transform, new Vector2(0f, 640f - 215f), size);
         var notice = holder.AddComponent<SaveNotice>();
-        var plate = Kit.AddImage("Plate", holder.Transform, Vector2.Zero, new Vector2(680f, 56f), WarningPlate);
-        notice.m_Text = Kit.AddText("Text", plate.Transform, Vector2.Zero, new Vector2(664f, 50f), "", 20, WarningInk);
+        var plate = Kit.AddImage("Plate", holder.Transform, Vector2.Zero, size, WarningPlate);
+        notice.m_Text = Kit.AddText("Text", plate.Transform, Vector2.Zero, size - new Vector2(20f, 8f), "", 20, WarningInk);
         notice.m_Plate = Hidden(plate.GameObject);
     }
 
