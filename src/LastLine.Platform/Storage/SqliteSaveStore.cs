@@ -11,7 +11,8 @@ namespace LastLine.Platform.Storage;
 /// synchronous=NORMAL is enough: in WAL mode a commit has handed its log frames to the kernel with write()
 /// before returning, so killing the process at any moment loses nothing; only an OS crash or power loss may
 /// roll back the latest commits (never corrupting the file). FULL would add an fsync to every save.
-/// A file that cannot be opened, read or written is moved aside and a fresh store is started.
+/// A file that cannot be opened, read or written is moved aside and a fresh store is started. A save the disk
+/// refuses later (full, read-only) waits in memory and is written once the disk takes it (<see cref="WriteProblem"/>).
 /// Not thread-safe: use it from the game loop.
 /// </remarks>
 public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
