@@ -57,7 +57,7 @@ internal static class TableReader
                 }
                 if (element.TryGetProperty(IdColumn, out var id) && id.ValueKind == JsonValueKind.Number && id.TryGetInt64(out var n)
                     && !ids.TryAdd(n, index))
-                    throw new DataTableException(file, index, IdColumn, $"{n} is already the id of row {ids[n]}");
+                    throw new DataTableException(file, index, IdColumn, $"the id {n} is also row {ids[n]}'s");
                 rows.Add(parse(new TableRow(file, index, element)));
                 index++;
             }

@@ -69,7 +69,7 @@ public sealed class DataInfoValidationTests
 
     [Theory]
     // A row written twice, or a column given twice in one row: which the game would read is anyone's guess.
-    [InlineData("id", "Data/coinmodel.json, row 4, field \"m_id\": 2 is already the id of row 1")]
+    [InlineData("id", "Data/coinmodel.json, row 4, field \"m_id\": the id 2 is also row 1's")]
     [InlineData("column", "Data/coinmodel.json, row 2, field \"m_price\": is given twice in the row")]
     public void A_duplicated_or_conflicting_row_is_refused_by_file_row_and_field(string what, string message)
     {
