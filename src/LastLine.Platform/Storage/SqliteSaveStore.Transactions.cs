@@ -18,6 +18,7 @@ public sealed partial class SqliteSaveStore
     private readonly Dictionary<string, PendingValue> _pending = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, PendingValue>> _journal = new();
     private bool _inSqlTransaction;
+    private bool _memoryUntilDisk;
     private long _nextRetry;
     private string? _problemDetail;
 
@@ -61,10 +62,12 @@ public sealed partial class SqliteSaveStore
     public bool RetryPendingSaves()
     {
         ThrowIfDisposed();
+        if (_transactionDepth > 0)
+            return _pending.Count == 0 && !_memoryUntilDisk;
+        if (_memoryUntilDisk && !TryMoveToDisk())
+            return false;
         if (_pending.Count == 0)
             return true;
-        if (_transactionDepth > 0)
-            return false;
         var written = _pending.Count;
         try
         {
@@ -100,6 +103,8 @@ public sealed partial class SqliteSaveStore
             {
                 ThrowWriteFault();
                 Write(id, entry);
+                if (_memoryUntilDisk && _transactionDepth == 0 && Stopwatch.GetTimestamp() >= _nextRetry)
+                    TryMoveToDisk();
                 return;
             }
             catch (SqliteException e)

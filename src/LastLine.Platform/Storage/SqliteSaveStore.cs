@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Time;
@@ -151,8 +152,10 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
             _transactionDepth = 1;
             EndTransaction();
         }
-        if (_pending.Count > 0 && !RetryPendingSaves())
-            _log.Error($"{_pending.Count} saved values could not be written to {FilePath} ({_problemDetail}) before the game closed.");
+        if ((_pending.Count > 0 || _memoryUntilDisk) && !RetryPendingSaves())
+            _log.Error(_memoryUntilDisk
+                ? $"This session's progress could not be written to {FilePath} ({_problemDetail}) before the game closed."
+                : $"{_pending.Count} saved values could not be written to {FilePath} ({_problemDetail}) before the game closed.");
         _disposed = true;
         _commands.Dispose();
         _connection.Dispose();
@@ -179,7 +182,7 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            FallBackToMemory($"Save folder {DataDirectory} cannot be created ({e.Message})");
+            FallBackToMemory($"Save folder {DataDirectory} cannot be created ({e.Message})", retry: true);
             return;
         }
         RemovePartialFiles();
@@ -189,7 +192,7 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
             return;
         if (!existed)
         {
-            FallBackToMemory($"Save store {FilePath} cannot be created ({failure})");
+            FallBackToMemory($"Save store {FilePath} cannot be created ({failure})", retry: true);
             return;
         }
 
@@ -198,7 +201,7 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
         if (!moved)
         {
             // Also when only a log file stayed behind: a fresh store beside it would replay it.
-            FallBackToMemory($"Save store {FilePath} cannot be used ({failure}) nor wholly moved aside ({moveFailure})");
+            FallBackToMemory($"Save store {FilePath} cannot be used ({failure}) nor wholly moved aside ({moveFailure})", retry: false);
             return;
         }
         if (TryOpen(FilePath, out string? freshFailure))
@@ -209,7 +212,7 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
                 _log.Warning($"Save store {FilePath} cannot be used ({failure}); moved it to {badPath} and, with no good backup, started a fresh store.");
             return;
         }
-        FallBackToMemory($"Save store {FilePath} cannot be used ({failure}), moved it to {badPath}, and a fresh one cannot be created ({freshFailure})");
+        FallBackToMemory($"Save store {FilePath} cannot be used ({failure}), moved it to {badPath}, and a fresh one cannot be created ({freshFailure})", retry: true);
     }
 
     // immutable: the file is read as it stands, without SQLite's shared-memory file, which a folder that cannot be
@@ -388,11 +391,55 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
         return false;
     }
 
-    private void FallBackToMemory(string reason)
+    // retry: no file holds the place of the store, so the one in memory may become it once the disk allows.
+    private void FallBackToMemory(string reason, bool retry)
     {
-        _log.Warning($"{reason}; progress of this session will not be kept.");
+        _log.Warning(retry
+            ? $"{reason}; this session's progress is kept in memory and written there as soon as the disk allows."
+            : $"{reason}; progress of this session will not be kept.");
         if (!TryOpen(MemoryDataSource, out string? failure))
             throw new InvalidOperationException($"An in-memory save store cannot be opened: {failure}");
+        _problemDetail = reason;
+        _memoryUntilDisk = retry;
+    }
+
+    // Writes the store that lives in memory to its file and goes on there; false (trying again later) when the disk still refuses.
+    private bool TryMoveToDisk()
+    {
+        _nextRetry = Stopwatch.GetTimestamp() + (long)(RetryInterval.TotalSeconds * Stopwatch.Frequency);
+        if (File.Exists(FilePath))
+        {
+            // Something else made the file meanwhile; it is not overwritten.
+            _memoryUntilDisk = false;
+            _log.Warning($"Save store {FilePath} appeared while this session's progress was kept in memory; it is left as it is and this session's progress is not kept.");
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(DataDirectory);
+            WriteCopy(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            _problemDetail = e.Message;
+            return false;
+        }
+        var memory = (_connection, _commands);
+        if (!TryOpen(FilePath, out string? failure))
+        {
+            // The copy is ours and unusable: it goes, so the next try can make it again.
+            DeleteWithSidecars(FilePath);
+            _problemDetail = failure;
+            return false;
+        }
+        memory._commands.Dispose();
+        memory._connection.Dispose();
+        _memoryUntilDisk = false;
+        WriteProblem = SaveWriteProblem.None;
+        _problemDetail = null;
+        RemovePartialFiles();
+        _log.Warning($"Saving to {FilePath} works again; this session's progress, kept in memory meanwhile, is on disk.");
+        return true;
     }
 
     /// <summary>One prepared statement per operation, its parameters kept so that a call only rebinds values.</summary>

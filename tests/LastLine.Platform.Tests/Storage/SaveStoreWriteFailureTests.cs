@@ -132,13 +132,30 @@ public sealed class SaveStoreWriteFailureTests : IDisposable
     }
 
     [Fact]
-    public void A_store_that_lives_in_memory_says_progress_is_not_written()
+    public void A_store_that_could_not_be_made_at_start_keeps_the_session_in_memory_and_moves_to_disk_once_it_can()
     {
-        var blocked = _directory.File("file-not-folder");
+        // The folder cannot be made while a file stands in its way, as on a full or read-only disk.
+        var blocked = _directory.File("in-the-way");
         File.WriteAllText(blocked, "");
-        using var store = new SqliteSaveStore(_log, Path.Combine(blocked, "sub"));
-        Assert.False(store.IsPersistent);
-        Assert.Equal(SaveWriteProblem.NotWritable, store.WriteProblem);
+        var folder = Path.Combine(blocked, "data");
+        using (var store = new SqliteSaveStore(_log, folder))
+        {
+            Assert.False(store.IsPersistent);
+            Assert.Equal(SaveWriteProblem.NotWritable, store.WriteProblem);
+            store.SaveText("record", "level 3");
+            store.SaveFloat("coins", 30f);
+            Assert.False(store.RetryPendingSaves());
+
+            File.Delete(blocked);
+            Assert.True(store.RetryPendingSaves());
+
+            Assert.True(store.IsPersistent);
+            Assert.Equal(SaveWriteProblem.None, store.WriteProblem);
+            store.SaveFloat("coins", 31f);
+        }
+        using var reopened = new SqliteSaveStore(_log, folder);
+        Assert.Equal("level 3", reopened.LoadText("record"));
+        Assert.Equal(31f, reopened.LoadFloat("coins", 0f));
         Assert.Equal(SaveWriteProblem.None, ((ISaveStore)new InMemorySaveStore()).WriteProblem);
     }
 }
