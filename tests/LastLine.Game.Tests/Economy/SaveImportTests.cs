@@ -1,3 +1,4 @@
+using System.Reflection;
 using LastLine.Economy;
 using LastLine.Goals;
 using LastLine.Hosting;
@@ -146,5 +147,33 @@ public sealed class SaveImportTests : IDisposable
         var stats = game.Main.m_Statistics!;
         foreach (var (name, stored, read) in counts)
             Assert.True(stored == read(stats), $"{name}: {read(stats)}");
+    }
+
+    [Fact]
+    public void Every_value_the_game_stores_has_its_entry_in_the_import()
+    {
+        var stored = typeof(GameDefine).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .Append(LastLine.Ui.SettingView.LanguageSaveId);
+        var plan = SaveImport.Plan(TableFixture.LoadReal());
+
+        Assert.Empty(stored.Except(plan.ValueIds));
+        // Each table a played save holds, but the values' own, comes through its entry.
+        var file = Source(4, s =>
+        {
+            s.SaveGoals([new GoalRecord(101, true, 0, 0)], []);
+            using var statistics = new SqliteStatisticsStore(new GameLog(), s.FilePath);
+            statistics.Save(new Dictionary<string, double> { [GameStatistics.KillsName] = 1 }, [new(0, 60, 2, 300, 4)], []);
+        });
+        using var connection = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite_%' AND name <> 'save_values' ORDER BY name";
+        using var reader = command.ExecuteReader();
+        var tables = new List<string>();
+        while (reader.Read())
+            tables.Add(reader.GetString(0));
+        Assert.Equal(tables, plan.Tables.Order());
     }
 }
