@@ -40,6 +40,19 @@ public sealed class ProgressKeptTests : IDisposable
         return game;
     }
 
+    // The win screen of a boss just beaten, its reward taken as a plain claim or through the video; the coins it pays.
+    private static float ClaimBossReward(HeadlessGame game, string how)
+    {
+        var win = game.World.FindObjectOfType<WinView>(includeInactive: true)!;
+        win.ShowView();
+        var reward = win.m_award * (how == "claim" ? 1f : 3f);
+        if (how == "claim")
+            win.ClickBtn();
+        else
+            win.AdBtn();
+        return reward;
+    }
+
     [Fact]
     public void A_full_disk_is_said_on_the_hud_the_game_plays_on_and_nothing_is_lost_once_it_has_room()
     {
@@ -101,15 +114,9 @@ public sealed class ProgressKeptTests : IDisposable
         var store = new SqliteSaveStore(new GameLog(), _folder);
         using var game = Start(store);
         var user = game.Main.UserInfo;
-        var win = game.World.FindObjectOfType<WinView>(includeInactive: true)!;
-        win.ShowView();
-        var reward = win.m_award * (how == "claim" ? 1f : 3f);
         var coins = user.Coin;
 
-        if (how == "claim")
-            win.ClickBtn();
-        else
-            win.AdBtn();
+        var reward = ClaimBossReward(game, how);
 
         // Stored at once, together; play stays on the old level until the next one starts.
         Assert.Equal(4, user.Level);
@@ -180,15 +187,9 @@ public sealed class ProgressKeptTests : IDisposable
         main.AddBossProgress(main.BossThreshold());
         main.StoreBossProgress();
         Assert.Equal(main.BossThreshold(), store.LoadFloat(GameDefine.m_SaveBossProgressStr, -1f));
-        var win = game.World.FindObjectOfType<WinView>(includeInactive: true)!;
-        win.ShowView();
-        var reward = win.m_award * (how == "claim" ? 1f : 3f);
         var coins = main.UserInfo.Coin;
 
-        if (how == "claim")
-            win.ClickBtn();
-        else
-            win.AdBtn();
+        var reward = ClaimBossReward(game, how);
 
         // The process dies here, before the next level starts: the next start reads what the file holds.
         using var after = Scenario.Fresh().Store(new SqliteSaveStore(new GameLog(), _folder)).Seed(5).Language("English").Start();
