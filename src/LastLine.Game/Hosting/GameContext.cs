@@ -16,21 +16,27 @@ namespace LastLine.Hosting;
 /// <remarks>
 /// <see cref="HeadlessGame.Start"/> binds a new context to the starting thread and its world binds it for every
 /// frame, so the game may be stepped from any thread; <see cref="HeadlessGame.Enter"/> binds it elsewhere for code
-/// that runs outside a frame. A thread with no game bound has a context of its own, so bare worlds (tests, tools)
-/// keep to their thread too. Closing the context empties it and takes it off the thread.
+/// that runs outside a frame. Code that reads a game on a thread with none bound is a fault, told so at once rather
+/// than handed an empty game. Closing the context empties it and takes it off the thread.
 /// </remarks>
 public sealed class GameContext : RunContext
 {
-    [ThreadStatic] private static GameContext? t_unbound;
-
     // The context bound when this one was started, bound again when this one closes.
     private GameContext? _before;
     private object?[] _controls = [];
     private readonly object _controlsGate = new();
 
-    /// <summary>The context of the game bound to the calling thread, else the thread's own.</summary>
+    /// <summary>The context of the game bound to the calling thread.</summary>
+    /// <exception cref="InvalidOperationException">No game is bound to the calling thread.</exception>
     public static new GameContext Current =>
-        RunContext.Current is GameContext { IsClosed: false } bound ? bound : t_unbound ??= new GameContext();
+        RunContext.Current is GameContext { IsClosed: false } bound ? bound : throw NoGameBound();
+
+    /// <summary>The context of the game bound to the calling thread, or null.</summary>
+    public static GameContext? Bound => RunContext.Current is GameContext { IsClosed: false } bound ? bound : null;
+
+    private static InvalidOperationException NoGameBound() => new(
+        "No game is bound to this thread: run the code inside a frame of its world, or enter the game first " +
+        "(HeadlessGame.Enter, or GameContext.Enter for a bare world).");
 
     /// <summary>The context <paramref name="world"/> belongs to, or null for a bare world.</summary>
     public static GameContext? Of(GameWorld world) => world.Context as GameContext;
