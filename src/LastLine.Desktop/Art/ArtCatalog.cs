@@ -14,7 +14,8 @@ namespace LastLine.Desktop.Art;
 /// "Effect_Double" in green, red, blue), "Effect_Boom"/"Effect_Explosion" a blast, "Effect_effect_hecheng" the
 /// merge's star burst, "Effect_effect_shibingruchang" (or "Effect_Arrive") a soldier's column of light,
 /// "Effect_ruchang" a zombie's arrival, "Effect_nengliangzha" an energy burst, "Effect_BatteryLight" a cell's
-/// charge light and "Effect_BatteryBoost" the income boost. Any other name is not the catalogue's, so it shows
+/// charge light, "Effect_BatteryBoost" the income boost and "Effect_Puff" a dismissed soldier's puff; "Flash", "Smoke" and
+/// "Frost" are the renderer's overlays (a blast's flash and smoke, a frozen zombie's ice). Any other name is not the catalogue's, so it shows
 /// as the model cache's placeholder instead of passing for art. Names ignore case.
 /// </summary>
 public static class ArtCatalog
@@ -55,6 +56,7 @@ public static class ArtCatalog
                     "effect_shibingruchang" or "arrive" => PropModel.SoldierArrival(),
                     "ruchang" => PropModel.ZombieArrival(),
                     "nengliangzha" => PropModel.EnergyBurst(),
+                    "puff" => PropModel.DismissPuff(),
                     "batterylight" => PropModel.BatteryGlow(),
                     "batteryboost" => PropModel.IncomeBoost(),
                     _ => null,
@@ -79,6 +81,9 @@ public static class ArtCatalog
             "impact" => PropModel.Impact(),
             "blackhole" => PropModel.BlackHole(),
             "defenceline" => PropModel.DefenceLine(),
+            "flash" => PropModel.Flash(),
+            "smoke" => PropModel.Smoke(),
+            "frost" => ZombieModel.Frost(),
             _ => null,
         };
     }

@@ -63,13 +63,28 @@ public sealed class MeshBuilder
             return;
         n /= length;
         var shade = Ambient + (1f - Ambient) * MathF.Max(0f, Vector3.Dot(n, KeyLight));
-        var shaded = new Color(
-            (byte)Math.Min(255f, color.R * shade), (byte)Math.Min(255f, color.G * shade),
-            (byte)Math.Min(255f, color.B * shade), color.A);
+        var shaded = Shaded(color, shade);
         _positions.Add(a); _positions.Add(b); _positions.Add(c);
         _normals.Add(n); _normals.Add(n); _normals.Add(n);
         _colors.Add(shaded); _colors.Add(shaded); _colors.Add(shaded);
     }
+
+    /// <summary>One triangle with a colour per corner (blended across it), shaded by its face as a whole.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        var length = n.Length();
+        if (length < 1e-9f)
+            return;
+        n /= length;
+        var shade = Ambient + (1f - Ambient) * MathF.Max(0f, Vector3.Dot(n, KeyLight));
+        _positions.Add(a); _positions.Add(b); _positions.Add(c);
+        _normals.Add(n); _normals.Add(n); _normals.Add(n);
+        _colors.Add(Shaded(ca, shade)); _colors.Add(Shaded(cb, shade)); _colors.Add(Shaded(cc, shade));
+    }
+
+    private static Color Shaded(Color color, float shade) => new(
+        (byte)Math.Min(255f, color.R * shade), (byte)Math.Min(255f, color.G * shade), (byte)Math.Min(255f, color.B * shade), color.A);
 
     /// <summary>A quad a-b-c-d, counter-clockwise seen from its front.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)

@@ -30,6 +30,9 @@ public sealed record SoldierLook
         new(235, 120, 40, 255),  // ricochet: orange
     };
 
+    /// <summary>Scale of a level-1 soldier over the building units (about 4.7 units tall).</summary>
+    public const float Scale = 1.15f;
+
     /// <summary>Level 1..40 after clamping.</summary>
     public int Level { get; private init; }
 
@@ -80,7 +83,7 @@ public sealed record SoldierLook
         {
             Level = level,
             WeaponType = weaponType,
-            Size = 1f + 0.012f * (level - 1),
+            Size = Scale * FieldLayout.SoldierGrowth(level),
             Uniform = new Color((byte)Math.Min(255f, uniform.R * lift), (byte)Math.Min(255f, uniform.G * lift), (byte)Math.Min(255f, uniform.B * lift), (byte)255),
             Accent = Palette.FromHsv(step * 36f, 0.75f, 0.95f),
             Gun = WeaponColors[weaponType],

@@ -15,6 +15,8 @@ public partial class SettingView : Behaviour, ILanguageListener
     public Image m_MusicOn = null!;
     public Image m_SoundOff = null!;
     public Image m_SoundOn = null!;
+    public Image m_ShakeOff = null!;
+    public Image m_ShakeOn = null!;
 
     /// <summary>Save identifier of the language the player chose; a game without one follows the device.</summary>
     public const string LanguageSaveId = "LastLineLanguage";
@@ -57,6 +59,7 @@ public partial class SettingView : Behaviour, ILanguageListener
         // Shows the stored state; this also asks for the music again and saves the record.
         clickMusic(user.Music == 1);
         clickSound(user.Audio == 1);
+        clickShake(user.Shake == 1);
     }
 
     public void hideView() => GameObject.SetActive(false);
@@ -89,6 +92,17 @@ public partial class SettingView : Behaviour, ILanguageListener
             return;
         // Sounds already playing go on; later ones are requested at volume 0.
         user.Audio = state ? 1 : 0;
+        user.Save();
+    }
+
+    public void clickShake(bool state)
+    {
+        SetPictures(m_ShakeOn, m_ShakeOff, state);
+        var user = MainGame.m_this?.UserInfo;
+        if (user == null)
+            return;
+        // The renderer reads the switch every frame: a shake under way stops at once.
+        user.Shake = state ? 1 : 0;
         user.Save();
     }
 
