@@ -43,7 +43,7 @@ public static class ArtCatalog
             case "muzzle" when parts.Length == 2 && Number(parts[1]) is { } muzzle && muzzle is >= 0 and < WeaponTypes.Count:
                 return PropModel.Muzzle();
             case "impact" when parts.Length == 2 && Number(parts[1]) is { } impact && impact is >= 0 and < WeaponTypes.Count:
-                return PropModel.Impact();
+                return PropModel.Impact(impact);
             case "effect" when parts.Length >= 2 && parts[1].Length > 0:
                 return name[(name.IndexOf('_') + 1)..].ToLowerInvariant() switch
                 {

@@ -54,22 +54,25 @@ public static class GroundModel
     {
         // Fine cells where the battle is, coarse ones far away where the haze swallows detail.
         var xs = new List<float>();
-        for (var x = FarX; x < -60f; x += 12f)
+        for (var x = FarX; x < -60f; x += 20f)
             xs.Add(x);
-        for (var x = -60f; x <= NearX; x += 2f)
+        for (var x = -60f; x <= NearX; x += 4f)
             xs.Add(x);
         var zs = new List<float>();
-        for (var z = -60f; z < -14f; z += 8f)
+        for (var z = -60f; z < -14f; z += 12f)
             zs.Add(z);
-        for (var z = -14f; z <= 46f; z += 2f)
+        for (var z = -14f; z <= 46f; z += 4f)
             zs.Add(z);
-        for (var z = 54f; z <= 94f; z += 8f)
+        for (var z = 58f; z <= 94f; z += 12f)
             zs.Add(z);
         for (var i = 0; i + 1 < xs.Count; i++)
         {
             for (var k = 0; k + 1 < zs.Count; k++)
             {
                 float x0 = xs[i], x1 = xs[i + 1], z0 = zs[k], z1 = zs[k + 1];
+                // The deck covers these: drawing them would only fill pixels twice.
+                if (x0 >= DeckX.Min && x1 <= DeckX.Max && z0 >= DeckZ.Min && z1 <= DeckZ.Max)
+                    continue;
                 var c00 = ColourAt(x0, z0, view);
                 var c10 = ColourAt(x1, z0, view);
                 var c01 = ColourAt(x0, z1, view);
@@ -143,11 +146,10 @@ public static class GroundModel
             b.AddBox(V(x, DeckTop + 0.01f, centre.Z), new Vector3(0.12f, 0.02f, DeckZ.Max - DeckZ.Min - 0.6f), Palette.Shade(Concrete, 0.8f));
         // Sandbags along its front face, towards the zombies.
         var bag = new Color(170, 150, 104, 255);
-        var lying = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        for (var row = 0; row < 3; row++)
+        for (var row = 0; row < 2; row++)
         {
             for (var z = DeckZ.Min + 0.8f + (row % 2) * 0.7f; z < DeckZ.Max - 0.6f; z += 1.45f)
-                b.AddPrism(V(DeckX.Min - 0.35f, y + 0.5f + row * 1.6f, z), new Vector3(1.2f, 1.4f, 1.5f), 6, Palette.Shade(bag, 0.8f + 0.1f * (row % 2)), lying, topScale: 0.85f);
+                b.AddBox(V(DeckX.Min - 0.35f, DeckTop - 0.9f + row * 0.9f, z), new Vector3(1.2f, 0.85f, 1.4f), Palette.Shade(bag, 0.8f + 0.1f * ((row + (int)z) % 2)));
         }
     }
 
@@ -199,8 +201,8 @@ public static class GroundModel
             var x = R(-40f, 8f);
             var z = FieldLayout.LaneCentreZ + R(-6f, 6f);
             var across = R(2f, 3.6f);
-            b.AddPrism(V(x, y + 0.02f, z), new Vector3(across, 0.04f, across * 0.8f), 9, new Color(58, 46, 34, 255));
-            b.AddPrism(V(x, y + 0.03f, z), new Vector3(across * 0.6f, 0.05f, across * 0.5f), 7, new Color(40, 32, 24, 255));
+            b.AddDisc(V(x, y + 0.02f, z), new Vector2(across, across * 0.8f), 9, new Color(58, 46, 34, 255));
+            b.AddDisc(V(x, y + 0.04f, z), new Vector2(across * 0.6f, across * 0.5f), 7, new Color(40, 32, 24, 255));
         }
     }
 
@@ -240,7 +242,7 @@ public static class GroundModel
     private static void Tyres(MeshBuilder b, Vector3 at)
     {
         for (var k = 0; k < 3; k++)
-            b.AddPrism(at + new Vector3(0.1f * k, 0.3f + 0.55f * k, 0f), new Vector3(1.5f, 0.5f, 1.5f), 8, new Color(34, 34, 36, 255));
+            b.AddPrism(at + new Vector3(0.1f * k, 0.3f + 0.55f * k, 0f), new Vector3(1.5f, 0.5f, 1.5f), 6, new Color(34, 34, 36, 255));
     }
 
     private static float SmoothStep(float edge0, float edge1, float x)

@@ -136,9 +136,9 @@ public static class PropModel
         var b = new MeshBuilder();
         // Prisms run along local y; tipped onto −z, their top (the narrow end) lies at the far end.
         var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        b.AddPrism(new Vector3(0, 0, -0.5f), new Vector3(1.1f, 1f, 1.1f), 6, new Color(40, 170, 255, 60), along, topScale: 0.5f);
-        b.AddPrism(new Vector3(0, 0, -0.5f), new Vector3(0.55f, 1f, 0.55f), 6, new Color(90, 225, 255, 150), along, topScale: 0.55f);
-        b.AddPrism(new Vector3(0, 0, -0.5f), new Vector3(0.2f, 1.001f, 0.2f), 4, new Color(240, 255, 255, 255), along, topScale: 0.6f);
+        b.AddPrism(new Vector3(0, 0, -0.5f), new Vector3(0.95f, 1f, 0.95f), 6, new Color(30, 160, 255, 85), along, topScale: 0.45f);
+        b.AddPrism(new Vector3(0, 0, -0.5f), new Vector3(0.5f, 1f, 0.5f), 6, new Color(80, 225, 255, 170), along, topScale: 0.5f);
+        b.AddPrism(new Vector3(0, 0, -0.5f), new Vector3(0.24f, 1.001f, 0.24f), 4, new Color(245, 255, 255, 255), along, topScale: 0.55f);
         return b;
     }
 
@@ -195,15 +195,40 @@ public static class PropModel
         return b;
     }
 
+    /// <summary>
+    /// Where a weapon type's shot strikes: the shell's blast, the freezer's burst of ice shards, the beam's glowing
+    /// end, and for the guns a burst of spikes.
+    /// </summary>
+    public static MeshBuilder Impact(int weaponType)
+    {
+        switch (weaponType)
+        {
+            case WeaponTypes.ExplosiveShell:
+                return Blast();
+            case WeaponTypes.Freezing:
+                return Burst(0.9f, new Color(220, 245, 255, 200), 8, 0.9f, new Color(170, 230, 255, 230));
+            case WeaponTypes.Beam:
+                var end = new MeshBuilder();
+                end.AddSphere(Vector3.Zero, new Vector3(1.2f), new Color(90, 220, 255, 140), 3, 7);
+                end.AddSphere(Vector3.Zero, new Vector3(0.6f), new Color(235, 255, 255, 255), 2, 6);
+                return end;
+            default:
+                return Impact();
+        }
+    }
+
     /// <summary>An impact: a small burst of spikes.</summary>
-    public static MeshBuilder Impact()
+    public static MeshBuilder Impact() => Burst(0.5f, new Color(255, 200, 90, 255), 6, 0.5f, new Color(255, 120, 40, 255));
+
+    // A ball with spikes sticking out of it every which way.
+    private static MeshBuilder Burst(float core, Color coreColour, int spikes, float spikeLength, Color spikeColour)
     {
         var b = new MeshBuilder();
-        b.AddSphere(Vector3.Zero, new Vector3(0.5f), new Color(255, 200, 90, 255), 2, 5);
-        for (var i = 0; i < 6; i++)
+        b.AddSphere(Vector3.Zero, new Vector3(core), coreColour, 2, 5);
+        for (var i = 0; i < spikes; i++)
         {
             var q = Quaternion.CreateFromYawPitchRoll(i * 1.05f, i * 0.7f, i * 1.9f);
-            b.AddPrism(Vector3.Transform(new Vector3(0, 0.35f, 0), q), new Vector3(0.16f, 0.5f, 0.16f), 4, new Color(255, 120, 40, 255), q, topScale: 0f);
+            b.AddPrism(Vector3.Transform(new Vector3(0, core * 0.7f, 0), q), new Vector3(spikeLength * 0.32f, spikeLength, spikeLength * 0.32f), 4, spikeColour, q, topScale: 0f);
         }
         return b;
     }

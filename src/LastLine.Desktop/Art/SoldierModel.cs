@@ -21,7 +21,7 @@ public static class SoldierModel
         Vector3 S(float x, float y, float z) => new Vector3(x, y, z) * s;
 
         // A dark patch under the boots that sets the figure on its pad.
-        b.AddPrism(P(0f, 0.03f, 0f), S(2.4f, 0.02f, 1.9f), 8, new Color(10, 14, 8, 110));
+        b.AddDisc(P(0f, 0.04f, 0f), new Vector2(2.4f * s, 1.9f * s), 8, new Color(10, 14, 8, 110));
         var trousers = Palette.Shade(look.Uniform, 0.75f);
         var helmet = Palette.Shade(look.Uniform, 0.62f);
 

@@ -116,7 +116,7 @@ public static class ZombieModel
 
     // A soft dark patch under the feet that sets the figure on the ground.
     private static void AddShadow(MeshBuilder b, float across) =>
-        b.AddPrism(new Vector3(0f, 0.03f, 0.1f), new Vector3(across, 0.02f, across * 0.7f), 8, new Color(10, 14, 8, 110));
+        b.AddDisc(new Vector3(0f, 0.04f, 0.1f), new Vector2(across, across * 0.7f), 8, new Color(10, 14, 8, 110));
 
     private static void AddFigure(MeshBuilder b, Body body, float size, bool torn)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastLine.Battle;
 
 namespace LastLine.Desktop.Rendering;
 
@@ -15,8 +16,14 @@ public static class EffectMotion
     /// <summary>How long an explosion's white flash lasts.</summary>
     public const float FlashTime = 0.14f;
 
-    /// <summary>How long an explosion takes from the blast to the last of its smoke.</summary>
-    public const float ExplosionTime = 1.6f;
+    /// <summary>How long an explosion takes from the blast to the last of its smoke: within the second a shell's impact lasts.</summary>
+    public const float ExplosionTime = 1f;
+
+    /// <summary>How long a bullet's spark shows where it struck.</summary>
+    public const float SparkTime = 0.16f;
+
+    /// <summary>How long the burst of ice shows where a freezing shot struck; the frost on the zombie stays.</summary>
+    public const float IceBurstTime = 0.35f;
 
     /// <summary>How long a dismissal puff lasts.</summary>
     public const float PuffTime = 0.7f;
@@ -27,14 +34,30 @@ public static class EffectMotion
         None,
         MuzzleFlash,
         Explosion,
+        Spark,
+        IceBurst,
         Puff,
     }
 
-    /// <summary>The motion of a model name: gun flashes ("Muzzle_N", not the beam's steady one), explosions, the dismissal puff.</summary>
+    /// <summary>
+    /// The motion of a model name: gun flashes ("Muzzle_N"), impacts ("Impact_N": the shell's is an explosion, the
+    /// freezer's a burst of ice, the others sparks), explosions and the dismissal puff. The beam's muzzle and end
+    /// ("Muzzle_1", "Impact_1") stay as long as the beam.
+    /// </summary>
     public static Kind KindOf(string modelName)
     {
         if (modelName.StartsWith("Muzzle", StringComparison.OrdinalIgnoreCase))
             return modelName.EndsWith("_1", StringComparison.Ordinal) ? Kind.None : Kind.MuzzleFlash;
+        if (modelName.StartsWith("Impact_", StringComparison.OrdinalIgnoreCase) && modelName.Length == 8)
+        {
+            return (modelName[7] - '0') switch
+            {
+                WeaponTypes.Beam => Kind.None,
+                WeaponTypes.ExplosiveShell => Kind.Explosion,
+                WeaponTypes.Freezing => Kind.IceBurst,
+                _ => Kind.Spark,
+            };
+        }
         if (modelName.Equals("Explosion", StringComparison.OrdinalIgnoreCase) || modelName.Equals("Effect_Boom", StringComparison.OrdinalIgnoreCase)
             || modelName.Equals("Effect_Explosion", StringComparison.OrdinalIgnoreCase))
             return Kind.Explosion;
@@ -55,9 +78,16 @@ public static class EffectMotion
                 return (1.5f - 0.7f * f, 1f);
             case Kind.Explosion:
                 // The fireball: out fast, then burns down while the smoke takes over.
-                var grow = Math.Clamp(age / 0.25f, 0f, 1f);
-                var fade = 1f - Math.Clamp((age - 0.2f) / 0.45f, 0f, 1f);
-                return (0.5f + 1.1f * (1f - (1f - grow) * (1f - grow)), fade);
+                var grow = Math.Clamp(age / 0.2f, 0f, 1f);
+                var fade = 1f - Math.Clamp((age - 0.15f) / 0.4f, 0f, 1f);
+                return (0.5f + 1.4f * (1f - (1f - grow) * (1f - grow)), fade);
+            case Kind.Spark:
+            case Kind.IceBurst:
+                var length = kind == Kind.Spark ? SparkTime : IceBurstTime;
+                if (age >= length)
+                    return (0f, 0f);
+                var s = age / length;
+                return (0.6f + 0.8f * s, 1f - s * s);
             case Kind.Puff:
                 var p = Math.Clamp(age / PuffTime, 0f, 1f);
                 return (0.6f + 1.2f * (1f - (1f - p) * (1f - p)), 1f - p * p);
@@ -72,7 +102,7 @@ public static class EffectMotion
         if (age >= FlashTime)
             return (0f, 0f);
         var f = age / FlashTime;
-        return (1.2f + 1.6f * f, 1f - f);
+        return (2.5f + 3f * f, 1f - f);
     }
 
     /// <summary>An explosion's smoke at <paramref name="age"/>: size factor, rise in units and alpha.</summary>
@@ -81,6 +111,7 @@ public static class EffectMotion
         if (age < 0.15f || age >= ExplosionTime)
             return (0f, 0f, 0f);
         var f = (age - 0.15f) / (ExplosionTime - 0.15f);
+        // Rises and spreads, fading in quickly and out slowly.
         var alpha = f < 0.15f ? f / 0.15f : 1f - (f - 0.15f) / 0.85f;
         return (0.8f + 1.4f * f, 4f * f, 0.8f * alpha);
     }

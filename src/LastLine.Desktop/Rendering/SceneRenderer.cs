@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
 
     private static readonly Raylib_cs.Color Sky = Art.GroundModel.Haze;
     private const string GroundModel = "Ground";
+    private static readonly string[] OverlayModels = ["Beam", "Impact", "Flash", "Smoke", "Frost"];
 
     private readonly ModelCache _models;
     private readonly TextureCache _textures;
@@ -36,29 +37,33 @@ public sealed class SceneRenderer : IDisposable
     private readonly ModelBatch _seeThrough = new();
     private readonly GroundCache _ground = new((int)CanvasSize.X, (int)CanvasSize.Y);
     // When each effect model on show was first seen (game time) and the frame it was last seen in.
-    private readonly Dictionary<ModelRenderer, (double Born, int Seen)> _effects = new();
-    private readonly List<ModelRenderer> _gone = new();
+    private readonly Dictionary<ModelRenderer, (double Born, int Seen)> _effects = new(256);
+    private readonly List<ModelRenderer> _gone = new(64);
     // Frost shells over frozen zombies, and the flashes and smoke of explosions, drawn see-through after the models.
-    private readonly List<Matrix4x4> _frost = new();
-    private readonly List<(string Model, Matrix4x4 Placement, Raylib_cs.Color Tint)> _overlays = new();
+    private readonly List<Matrix4x4> _frost = new(64);
+    private readonly List<(string Model, Matrix4x4 Placement, Raylib_cs.Color Tint)> _overlays = new(64);
     private int _frame;
     private double _now;
     private double _shakeStart = double.NegativeInfinity;
 
     /// <summary>Strength of the camera's shake after a blast, in world units.</summary>
-    public const float ShakeStrength = 0.3f;
+    public const float ShakeStrength = 0.25f;
 
     /// <summary>Length of one shake, in seconds.</summary>
     public const float ShakeTime = 0.25f;
 
     /// <summary>Shortest time between the starts of two shakes: a barrage shakes now and then, not without end.</summary>
-    public const float ShakeSpacing = 1.2f;
+    public const float ShakeSpacing = 2f;
 
     public SceneRenderer(ModelCache models, TextureCache textures)
     {
         _models = models;
         _textures = textures;
+        // The overlays' triangles are read now: the first blast or frozen zombie would otherwise read them mid-play.
+        foreach (var name in OverlayModels)
+            _seeThrough.GeometryOf(_models.ModelFor(name));
     }
+
 
     /// <summary>Models drawn in the last frame.</summary>
     public int ModelsDrawn { get; private set; }
@@ -193,7 +198,7 @@ public sealed class SceneRenderer : IDisposable
 
     private static bool IsSeeThrough(string name) =>
         name.StartsWith("Effect", StringComparison.OrdinalIgnoreCase)
-        || name.Equals("Explosion", StringComparison.OrdinalIgnoreCase)
+        || EffectMotion.KindOf(name) is EffectMotion.Kind.Explosion or EffectMotion.Kind.IceBurst
         || name.StartsWith("Beam", StringComparison.OrdinalIgnoreCase)
         || name.Equals("BlackHole", StringComparison.OrdinalIgnoreCase);
 

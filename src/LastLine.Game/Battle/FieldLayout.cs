@@ -83,7 +83,7 @@ public static class FieldLayout
     public const float SoldierBaseHeight = 5.4f;
 
     /// <summary>Distance across the lanes between bosses that come together, so each stays a figure of its own.</summary>
-    public const float BossLaneSpacing = 6.5f;
+    public const float BossLaneSpacing = 7f;
 
     /// <summary>The lane (z) of boss <paramref name="index"/> of <paramref name="count"/> called together: spread evenly about the lane centre.</summary>
     public static float BossLaneZ(int index, int count) =>

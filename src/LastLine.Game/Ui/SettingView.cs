@@ -84,25 +84,20 @@ public partial class SettingView : Behaviour, ILanguageListener
         user.Save();
     }
 
-    public void clickSound(bool state)
-    {
-        SetPictures(m_SoundOn, m_SoundOff, state);
-        var user = MainGame.m_this?.UserInfo;
-        if (user == null)
-            return;
-        // Sounds already playing go on; later ones are requested at volume 0.
-        user.Audio = state ? 1 : 0;
-        user.Save();
-    }
+    // Sounds already playing go on; later ones are requested at volume 0.
+    public void clickSound(bool state) => Switch(m_SoundOn, m_SoundOff, state, static (user, on) => user.Audio = on);
 
-    public void clickShake(bool state)
+    // The renderer reads the switch every frame: a shake under way stops at once.
+    public void clickShake(bool state) => Switch(m_ShakeOn, m_ShakeOff, state, static (user, on) => user.Shake = on);
+
+    // Shows a switch's state and keeps it in the record (1 on, 0 off).
+    private static void Switch(Image? onButton, Image? offButton, bool state, Action<SaveInfoDefine, int> keep)
     {
-        SetPictures(m_ShakeOn, m_ShakeOff, state);
+        SetPictures(onButton, offButton, state);
         var user = MainGame.m_this?.UserInfo;
         if (user == null)
             return;
-        // The renderer reads the switch every frame: a shake under way stops at once.
-        user.Shake = state ? 1 : 0;
+        keep(user, state ? 1 : 0);
         user.Save();
     }
 
