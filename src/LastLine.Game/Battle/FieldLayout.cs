@@ -76,8 +76,12 @@ public static class FieldLayout
     /// <summary>Height of a soldier figure of <paramref name="level"/> above its feet: it grows a little with each level. Its badge floats just above.</summary>
     public static float SoldierFigureHeight(int level) => SoldierBaseHeight * SoldierGrowth(level);
 
-    /// <summary>Size of a soldier of <paramref name="level"/> against one of level 1.</summary>
-    public static float SoldierGrowth(int level) => 1f + 0.012f * (Math.Clamp(level, 1, 40) - 1);
+    /// <summary>Size of a soldier of <paramref name="level"/> against one of level 1: past 40 it grows more slowly, so ten top soldiers still fit their slots.</summary>
+    public static float SoldierGrowth(int level)
+    {
+        level = Math.Max(level, 1);
+        return 1f + 0.012f * (Math.Min(level, 40) - 1) + 0.004f * Math.Max(level - 40, 0);
+    }
 
     /// <summary>Height of a level-1 soldier figure.</summary>
     public const float SoldierBaseHeight = 5.4f;
