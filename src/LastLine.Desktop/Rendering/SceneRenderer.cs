@@ -64,7 +64,6 @@ public sealed class SceneRenderer : IDisposable
             _seeThrough.GeometryOf(_models.ModelFor(name));
     }
 
-
     /// <summary>Models drawn in the last frame.</summary>
     public int ModelsDrawn { get; private set; }
 

@@ -89,9 +89,17 @@ public static class FieldLayout
     /// <summary>Distance across the lanes between bosses that come together, so each stays a figure of its own.</summary>
     public const float BossLaneSpacing = 7f;
 
-    /// <summary>The lane (z) of boss <paramref name="index"/> of <paramref name="count"/> called together: spread evenly about the lane centre.</summary>
-    public static float BossLaneZ(int index, int count) =>
-        count <= 1 ? LaneCentreZ : LaneCentreZ + (index - (count - 1) * 0.5f) * BossLaneSpacing;
+    /// <summary>
+    /// The lane (z) of boss <paramref name="index"/> of <paramref name="count"/> called together: spread evenly about
+    /// the lane centre, closer together when more would not fit the zombies' lanes (z 8…23).
+    /// </summary>
+    public static float BossLaneZ(int index, int count)
+    {
+        if (count <= 1)
+            return LaneCentreZ;
+        var spacing = MathF.Min(BossLaneSpacing, 15f / (count - 1));
+        return LaneCentreZ + (index - (count - 1) * 0.5f) * spacing;
+    }
 
     /// <summary>Where a soldier's gun sits on its model (the model faces its local +z), and how far ahead the muzzle is.</summary>
     public static readonly Vector3 GunLocalPosition = new(0.35f, 2.4f, 0.6f);

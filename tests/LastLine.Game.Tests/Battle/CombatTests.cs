@@ -254,6 +254,19 @@ public sealed class CombatTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Boss_lanes_spread_about_the_centre_and_stay_on_the_zombies_lanes(int count)
+    {
+        var lanes = Enumerable.Range(0, count).Select(i => FieldLayout.BossLaneZ(i, count)).ToArray();
+        Assert.All(lanes, z => Assert.InRange(z, 8f, 23f));
+        Assert.Equal(FieldLayout.LaneCentreZ, lanes.Average(), 3);
+        for (var i = 0; i + 1 < count; i++)
+            Assert.True(lanes[i + 1] - lanes[i] > 2f, string.Join(", ", lanes));
+    }
+
     [Fact]
     public void A_boss_health_bar_is_twice_the_size()
     {
