@@ -158,11 +158,12 @@ public static class GroundModel
         var random = new Random(7);
         float R(float min, float max) => min + (float)random.NextDouble() * (max - min);
         var y = FieldLayout.GroundY;
-        // Roadside wreckage on both sides, thinning out into the distance.
-        for (var i = 0; i < 34; i++)
+        // Roadside wreckage on both sides, as far up the road as the haze lets it show: every triangle of the
+        // ground is drawn every frame when the canvas fills the window.
+        for (var i = 0; i < 24; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
-            var x = R(-70f, 12f);
+            var x = R(-45f, 12f);
             var z = FieldLayout.LaneCentreZ + side * R(RoadHalfWidth + 1.5f, 20f);
             switch (i % 6)
             {
@@ -188,11 +189,11 @@ public static class GroundModel
         foreach (var side in new[] { -1f, 1f })
         {
             var z = FieldLayout.LaneCentreZ + side * (RoadHalfWidth + 0.9f);
-            for (var x = -46f; x < 14f; x += 5f)
+            for (var x = -46f; x < 14f; x += 6f)
             {
                 var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.12f * MathF.Sin(x));
                 b.AddBox(V(x, y + 1.1f, z), new Vector3(0.3f, 2.2f, 0.3f), new Color(82, 64, 44, 255), lean);
-                b.AddBox(V(x + 2.5f, y + 1.5f, z), new Vector3(5f, 0.08f, 0.08f), new Color(150, 150, 150, 255));
+                b.AddBox(V(x + 3f, y + 1.5f, z), new Vector3(6f, 0.08f, 0.08f), new Color(150, 150, 150, 255));
             }
         }
         // Craters in the road where shells fell short.
@@ -214,9 +215,9 @@ public static class GroundModel
     {
         var bark = new Color(70, 56, 44, 255);
         b.AddPrism(at + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.6f, height, 0.6f), 5, bark, topScale: 0.4f);
-        for (var k = 0; k < 3; k++)
+        for (var k = 0; k < 2; k++)
         {
-            var a = turn + k * 2.1f;
+            var a = turn + k * 2.9f;
             var q = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)), 0.9f);
             b.AddPrism(at + new Vector3(0.5f * MathF.Sin(a), height * (0.55f + 0.13f * k), -0.5f * MathF.Cos(a)), new Vector3(0.25f, height * 0.4f, 0.25f), 4, bark, q, topScale: 0.3f);
         }
@@ -241,7 +242,7 @@ public static class GroundModel
 
     private static void Tyres(MeshBuilder b, Vector3 at)
     {
-        for (var k = 0; k < 3; k++)
+        for (var k = 0; k < 2; k++)
             b.AddPrism(at + new Vector3(0.1f * k, 0.3f + 0.55f * k, 0f), new Vector3(1.5f, 0.5f, 1.5f), 6, new Color(34, 34, 36, 255));
     }
 
