@@ -14,9 +14,10 @@ namespace LastLine.Desktop.Art;
 /// "Effect_Double" in green, red, blue), "Effect_Boom"/"Effect_Explosion" a blast, "Effect_effect_hecheng" the
 /// merge's star burst, "Effect_effect_shibingruchang" (or "Effect_Arrive") a soldier's column of light,
 /// "Effect_ruchang" a zombie's arrival, "Effect_nengliangzha" an energy burst, "Effect_BatteryLight" a cell's
-/// charge light, "Effect_BatteryBoost" the income boost and "Effect_Puff" a dismissed soldier's puff; "Flash", "Smoke" and
-/// "Frost" are the renderer's overlays (a blast's flash and smoke, a frozen zombie's ice). Any other name is not the catalogue's, so it shows
-/// as the model cache's placeholder instead of passing for art. Names ignore case.
+/// charge light, "Effect_BatteryBoost" the income boost and "Effect_Puff" a dismissed soldier's puff; "Flash",
+/// "Smoke" and "Frost" are the renderer's overlays (a blast's flash and smoke, a frozen zombie's ice). Any other
+/// name is not the catalogue's, so it shows as the model cache's placeholder instead of passing for art. Names
+/// ignore case.
 /// </summary>
 public static class ArtCatalog
 {

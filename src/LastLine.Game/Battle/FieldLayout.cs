@@ -101,10 +101,6 @@ public static class FieldLayout
         return LaneCentreZ + (index - (count - 1) * 0.5f) * spacing;
     }
 
-    /// <summary>Where a soldier's gun sits on its model (the model faces its local +z), and how far ahead the muzzle is.</summary>
-    public static readonly Vector3 GunLocalPosition = new(0.35f, 2.4f, 0.6f);
-    public static readonly Vector3 MuzzleLocalPosition = new(0f, 0f, 1.4f);
-
     /// <summary>Supply plane route.</summary>
     public static readonly Vector3 PlaneStart = new(0f, 10f, 50f);
     public static readonly Vector3 PlaneMiddle = new(15f, 10f, 15f);

@@ -7,8 +7,9 @@ internal sealed class WeaponsArea(SceneContext scene) : SceneArea(scene)
 {
     internal const string FxTag = "FX";
 
-    private static Vector3 GunLocalPosition => FieldLayout.GunLocalPosition;
-    private static Vector3 MuzzleLocalPosition => FieldLayout.MuzzleLocalPosition;
+    // Where a soldier's gun sits on its model (the model faces its local +z), and how far ahead the muzzle is.
+    private static readonly Vector3 GunLocalPosition = new(0.35f, 2.4f, 0.6f);
+    private static readonly Vector3 MuzzleLocalPosition = new(0f, 0f, 1.4f);
 
     public override void Build() => AddBulletTemplates(Scene.BulletPool, preload: true);
 
