@@ -31,6 +31,7 @@ public sealed class SaveInfoDefine
     private int m_HighestPL = 1;
     private int m_Music = 1;
     private int m_Audio = 1;
+    private int m_Shake = 1;
 
     /// <summary>Coin balance. Set directly only while loading; play changes it through <see cref="AddCoin"/>.</summary>
     public float Coin { get => m_Coin; set => m_Coin = value; }
@@ -58,6 +59,8 @@ public sealed class SaveInfoDefine
     public int Music { get => m_Music; set => m_Music = value; }
     /// <summary>Sound-effect switch, 1 on, 0 off.</summary>
     public int Audio { get => m_Audio; set => m_Audio = value; }
+    /// <summary>Screen-shake switch, 1 on (blasts shake the battlefield), 0 off.</summary>
+    public int Shake { get => m_Shake; set => m_Shake = value; }
 
     /// <summary>The store that <see cref="AddCoin"/> and <see cref="Save"/> write to; set once the record is current.</summary>
     [JsonIgnore]

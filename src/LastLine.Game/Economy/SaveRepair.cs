@@ -83,6 +83,8 @@ public sealed class SaveRepair
             r.Music = Fix("Music", r.Music, 1, "on");
         if (r.Audio is not (0 or 1))
             r.Audio = Fix("Audio", r.Audio, 1, "on");
+        if (r.Shake is not (0 or 1))
+            r.Shake = Fix("Shake", r.Shake, 1, "on");
     }
 
     /// <summary>
