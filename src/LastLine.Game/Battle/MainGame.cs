@@ -27,9 +27,9 @@ public partial class MainGame : Behaviour
         set => LastLine.Hosting.GameContext.Current.Main = value;
     }
 
-    /// <summary>The session controller of the game <paramref name="world"/> belongs to; for a bare world, the calling thread's.</summary>
+    /// <summary>The session controller of the game <paramref name="world"/> belongs to; for a bare world, that of the game bound to the calling thread, if any.</summary>
     public static MainGame? Of(GameWorld world) =>
-        LastLine.Hosting.GameContext.Of(world) is { Main: { } main } ? main : m_this;
+        LastLine.Hosting.GameContext.Of(world)?.Main ?? LastLine.Hosting.GameContext.Bound?.Main;
     public MainView m_MainViews = null!;
     public ZombieRoot m_ZombieRoot = null!;
     public PlayerRoot m_PlayerRoot = null!;

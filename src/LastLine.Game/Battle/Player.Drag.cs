@@ -8,7 +8,7 @@ public partial class Player
 {
     public void OnCatch()
     {
-        var game = Game;
+        var game = Main;
         if (m_FuryState)
             ShowEffectJiaSu(false);
         if (game.doubleDameageStatu)
@@ -46,7 +46,7 @@ public partial class Player
 
     public void OnDragEnd()
     {
-        var game = Game;
+        var game = Main;
         var user = game.UserInfo;
         // A merge, swap, move or discard is saved whole: slots, highest level and queued free soldiers together.
         using var drop = user.Transaction();

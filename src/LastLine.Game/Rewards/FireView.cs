@@ -1,11 +1,9 @@
 namespace LastLine.Rewards;
 
 /// <summary>Buff panel: doubled damage or doubled coins for a video.</summary>
-public class FireView : Behaviour
+public class FireView : GameBehaviour
 {
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     /// <summary>A full bar holds this many videos' worth of time.</summary>
     public const int VideosPerBar = 5;

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>Main heads-up display: coins, income tick, boss and energy bars, soldier purchase, boss call and the panel buttons.</summary>
-public class MainView : Behaviour
+public class MainView : GameBehaviour
 {
     public const string HeadPicturePath = "Texture/UI/head/touxiang1_";
     public const string AddCoinEffect = "addCoin";
@@ -65,8 +65,6 @@ public class MainView : Behaviour
     public int OfferedSoldierIndex => cBuyid;
 
     // The game this view belongs to, read once.
-    private MainGame? _game;
-    private MainGame Main => _game ??= MainGame.Of(World)!;
     private Transform FlyRoot => m_FlyRoot ?? Transform;
 
     protected override void Start()
@@ -227,7 +225,7 @@ public class MainView : Behaviour
         var bar = m_ZombieNumSlider;
         if (bar is null)
             return;
-        var spawner = Main?.m_ZombieRoot;
+        var spawner = Game?.m_ZombieRoot;
         var fighting = spawner is { isBoss: true };
         if (fighting)
         {
