@@ -86,7 +86,9 @@ public partial class MainGame : Behaviour
     // The record whose balance changes the events pass on.
     private SaveInfoDefine? _followed;
 
+    #pragma warning disable RS0030 // an existing use of a front door
     protected override void Awake() => m_this = this;
+    #pragma warning restore RS0030
 
     protected override void Start()
     {
@@ -150,7 +152,9 @@ public partial class MainGame : Behaviour
     }
 
     private void ReportLevelStart() =>
+        #pragma warning disable RS0030 // an existing use of a front door
         AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_startlevel", UserInfo.Level.ToString(CultureInfo.InvariantCulture));
+        #pragma warning restore RS0030
 
     public void CreatePlayer(int id, Transform? position)
     {

@@ -116,7 +116,9 @@ public partial class Player
                 if (!game.isGuild && game.m_MainViews?.m_GuildView is { m_Step: 7 } guild)
                 {
                     guild.GameObject.SetActive(false);
+                    #pragma warning disable RS0030 // an existing use of a front door
                     AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_newhc", null);
+                    #pragma warning restore RS0030
                 }
                 game.CheckAddSoldier();
                 CheckShowAdUp(level);

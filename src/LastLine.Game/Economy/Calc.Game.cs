@@ -3,7 +3,9 @@ namespace LastLine.Economy;
 public static partial class Calc
 {
     // The forms the game calls: tables, record and multipliers come from the session controller.
+    #pragma warning disable RS0030 // an existing use of a front door
     private static MainGame Game => MainGame.m_this;
+    #pragma warning restore RS0030
 
     public static float GetPlayerCoin(int id, int num) => GetPlayerCoin(Game.m_DataInfo, Game.UserInfo, id, num);
 

@@ -49,7 +49,9 @@ public sealed partial class AssetManager
         if (m_bDataInit)
             return;
         m_csvLoadOverCall = call;
+        #pragma warning disable RS0030 // an existing use of a front door
         TXTFileLoader.Instance.LoadTXTFileByName(LoadAssetDataByWWWResource, m_localAssetBundlePath + fileName, "utf-8");
+        #pragma warning restore RS0030
     }
 
     /// <summary>The catalogue text has arrived.</summary>
@@ -138,7 +140,9 @@ public sealed partial class AssetManager
             var routine = SystemManager.CalculateString(m_localAssetBundlePath) <= 0 || entry.m_bUpdateFromHTTP
                 ? DownloadRoutine(entry, callback)
                 : MemoryRoutine(entry, callback);
+            #pragma warning disable RS0030 // an existing use of a front door
             RunaManager.Instance.StartCoroutine(routine);
+            #pragma warning restore RS0030
             return;
         }
         if (entry.m_loadedStatus != AssetStatus.NotReady)

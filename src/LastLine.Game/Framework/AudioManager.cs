@@ -16,7 +16,9 @@ public static class AudioManager
 
     private static LastLine.Hosting.GameContext Context => LastLine.Hosting.GameContext.Current;
 
+    #pragma warning disable RS0030 // an existing use of a front door
     private static AudioController Controller => AudioController.Instance;
+    #pragma warning restore RS0030
 
     /// <summary>Starts the music <paramref name="name"/>, or keeps it when it is already the music (restarting it if it stopped).</summary>
     public static AudioObject? PlayBGM(string name)

@@ -25,7 +25,9 @@ public sealed class TXTFileLoader
         m_finishTXTCall[url] = callback;
         if (SystemManager.CalculateString(url) <= 0 || SystemManager.CheckIsMobilePlatform())
         {
+            #pragma warning disable RS0030 // an existing use of a front door
             RunaManager.Instance.StartCoroutine(FetchText(url));
+            #pragma warning restore RS0030
             return;
         }
         if (!TryReadLocal(url, out var bytes))
@@ -50,7 +52,9 @@ public sealed class TXTFileLoader
         m_finishBytesCall[url] = callback;
         if (SystemManager.CalculateString(url) <= 0 || SystemManager.CheckIsMobilePlatform())
         {
+            #pragma warning disable RS0030 // an existing use of a front door
             RunaManager.Instance.StartCoroutine(FetchBytes(url, data));
+            #pragma warning restore RS0030
             return;
         }
         if (!TryReadLocal(url, out var bytes))

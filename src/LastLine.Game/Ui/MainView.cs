@@ -148,7 +148,9 @@ public class MainView : GameBehaviour
         var label = m_DismissText;
         if (label is null || !label.IsAlive())
             return;
+        #pragma warning disable RS0030 // an existing use of a front door
         var at = Calc.WorldToScreen(worldPosition) + new Vector2(0f, DismissLift);
+        #pragma warning restore RS0030
         var t = label.Transform;
         t.DoKill();
         Tweens.Of(World).Kill(label);
@@ -450,7 +452,9 @@ public class MainView : GameBehaviour
         if (mg.UserInfo.Engry >= 100f)
             m_SkillView?.showView();
         else
+            #pragma warning disable RS0030 // an existing use of a front door
             AdControl.Instance.ShowRwAd("dj_video", SkillVideoComplete, null, null);
+            #pragma warning restore RS0030
         if (!mg.isBossGuild && m_GuildView is { m_BossStep: 4 })
             m_GuildView.GuildBossStep();
     }
@@ -521,7 +525,9 @@ public class MainView : GameBehaviour
         if (Main.m_ZombieRoot is { } spawner)
             spawner.isBoss = false;
         m_FailTipView?.SetActive(false);
+        #pragma warning disable RS0030 // an existing use of a front door
         AdControl.Instance.ShowIntAd("level_fail", null, null);
+        #pragma warning restore RS0030
     }
 
     public void ShowEnergyEffect(Vector2 pos) =>
@@ -582,5 +588,7 @@ public class MainView : GameBehaviour
     private float BossThreshold() => Main.BossThreshold();
 
     private static void ReportEvent(string name, string? value) =>
+        #pragma warning disable RS0030 // an existing use of a front door
         AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", name, value);
+        #pragma warning restore RS0030
 }

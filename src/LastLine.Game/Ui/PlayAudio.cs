@@ -16,10 +16,14 @@ public class PlayAudio : Behaviour
     public AudioClip? m_Boom;
 
     /// <summary>Music switch of the record as a volume factor; on while no record is loaded (a new record's value).</summary>
+    #pragma warning disable RS0030 // an existing use of a front door
     internal static float MusicVolume => MainGame.m_this?.UserInfo is { } user ? user.Music : 1f;
+    #pragma warning restore RS0030
 
     /// <summary>Sound switch of the record as a volume factor; on while no record is loaded.</summary>
+    #pragma warning disable RS0030 // an existing use of a front door
     internal static float SoundVolume => MainGame.m_this?.UserInfo is { } user ? user.Audio : 1f;
+    #pragma warning restore RS0030
 
     private SoundManager Sounds => World.GetOrAddSystem(static w => new SoundManager(w));
 
