@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastLine.Battle;
 using LastLine.Desktop.Art;
 using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Scene;
@@ -40,6 +41,8 @@ public sealed class FrameDrawer : IDisposable
         _widgets.Prepare(_ui);
         _pictures.RenderPending();
         window.BeginCanvas();
+        // The player's choice, read each frame so it takes effect at once.
+        _scene.FewerFlashes = MainGame.Of(world)?.UserInfo is { FewerFlashes: 1 };
         _scene.Draw(world);
         // The 3D pass leaves its own matrices behind; the widgets are drawn in canvas units.
         window.ScaleCanvas();

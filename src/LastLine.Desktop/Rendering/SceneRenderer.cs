@@ -264,10 +264,23 @@ public sealed class SceneRenderer : IDisposable
         if (p.Loop)
             progress = Frac(p.Time / MathF.Max(0.05f, p.StartLifetime));
         var (sprite, colour, size) = ParticleLook(p.GameObject.Name);
-        var fade = (byte)(255f * (1f - progress * progress));
-        var tint = new Raylib_cs.Color(colour.R, colour.G, colour.B, fade);
+        var (alpha, swell) = ParticleFade(progress, FewerFlashes);
+        var tint = new Raylib_cs.Color(colour.R, colour.G, colour.B, (byte)(255f * alpha));
         var scale = p.Transform.LossyScale.X;
-        Raylib.DrawBillboard(camera, _textures.TextureFor(sprite), SceneSpace.ToGl(p.Transform.Position), size * scale * (0.6f + 0.8f * progress), tint);
+        Raylib.DrawBillboard(camera, _textures.TextureFor(sprite), SceneSpace.ToGl(p.Transform.Position), size * scale * swell, tint);
+    }
+
+    /// <summary>Fewer flashes: effects glow at a third of their strength and do not swell.</summary>
+    public bool FewerFlashes { get; set; }
+
+    /// <summary>Share of light mild effects keep with fewer flashes.</summary>
+    public const float MildFlashAlpha = 0.35f;
+
+    /// <summary>The opacity and size factor of a particle effect <paramref name="progress"/> (0..1) through its life.</summary>
+    public static (float Alpha, float Swell) ParticleFade(float progress, bool fewerFlashes)
+    {
+        var alpha = 1f - progress * progress;
+        return fewerFlashes ? (alpha * MildFlashAlpha, 1f) : (alpha, 0.6f + 0.8f * progress);
     }
 
     /// <summary>The sprite, colour and size of a particle effect by the name of its object.</summary>

@@ -56,6 +56,8 @@ public sealed class DamagedValueStartTests : IDisposable
         { GameDefine.m_SaveDoubleDamageStr, (long)BitConverter.SingleToInt32Bits(float.NaN), null, StoredCoin, 50f, 0f, GameDefine.m_SaveDoubleDamageStr },
         { GameDefine.m_SaveOfflineStr, "yesterday", null, StoredCoin, 50f, 0f, GameDefine.m_SaveOfflineStr },
         { GameDefine.m_SaveGuildStr, 2.5, null, StoredCoin, 50f, 0f, GameDefine.m_SaveGuildStr },
+        { "MusicVolume", 250L, null, StoredCoin, 50f, 0f, "MusicVolume" },
+        { "FrameCap", 45L, null, StoredCoin, 50f, 0f, "FrameCap" },
     };
 
     [Theory]
