@@ -235,18 +235,19 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
         return confirm;
     }
 
-    private static readonly Vector2 SwitchLabelAt = new(12f, 0f);
-    private const float SwitchLabelWidth = 90f;
+    private static readonly Vector2 SwitchLabelAt = new(14f, 0f);
+    private const float SwitchLabelWidth = 92f;
     private const float RowLabelX = -225f;
+    private const float VolumeX = 240f;
     private const float RowLabelWidth = 210f;
 
     private (Image On, Image Off) ExSwitchRow(Transform parent, string name, float y, Action<bool> click, string label)
     {
         ExRowLabel(parent, name, label, y);
-        var on = ExButton(parent, name + "On", SettingView.OnButtonLit, new Vector2(-40f, y), new Vector2(120f, 64f), () => click(true), ExOk);
+        var on = ExButton(parent, name + "On", SettingView.OnButtonLit, new Vector2(-40f, y), new Vector2(126f, 64f), () => click(true), ExOk);
         // The word stands right of the switch's mark at the button's left end, clear of it in every language.
         ExLabel(on.Transform, "Label", "On", SwitchLabelAt, 24, SwitchLabelWidth);
-        var off = ExButton(parent, name + "Off", SettingView.OffButtonDim, new Vector2(90f, y), new Vector2(120f, 64f), () => click(false), ExOff);
+        var off = ExButton(parent, name + "Off", SettingView.OffButtonDim, new Vector2(92f, y), new Vector2(126f, 64f), () => click(false), ExOff);
         ExLabel(off.Transform, "Label", "Off", SwitchLabelAt, 24, SwitchLabelWidth);
         return (on.GetComponent<Image>()!, off.GetComponent<Image>()!);
     }
@@ -258,7 +259,7 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
     // A 0–100 % slider right of a switch row, its value written over the track.
     private (Slider Slider, Text Percent) ExVolume(Transform parent, string name, float y, Action<int> changed)
     {
-        var track = ExImage(parent, name, null, new Vector2(245f, y - 10f), new Vector2(150f, 18f));
+        var track = ExImage(parent, name, null, new Vector2(VolumeX, y - 10f), new Vector2(136f, 18f));
         var trackImage = track.GetComponent<Image>()!;
         trackImage.Color = new Color(0.08f, 0.09f, 0.12f);
         trackImage.RaycastTarget = true;
@@ -275,7 +276,7 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
         slider.HandleRect = RectTransform.Of(handle);
         slider.SetValueWithoutNotify(SaveInfoDefine.MaxVolume);
         slider.OnValueChanged.AddListener(v => changed((int)MathF.Round(v)));
-        var percent = ExLabel(parent, name + "Percent", "100 %", new Vector2(245f, y + 18f), 20, 150f);
+        var percent = ExLabel(parent, name + "Percent", "100 %", new Vector2(VolumeX, y + 18f), 20, 136f);
         return (slider, percent);
     }
 

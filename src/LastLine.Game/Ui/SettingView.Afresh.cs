@@ -17,8 +17,11 @@ public partial class SettingView
             Status("save.unavailable");
             return;
         }
-        m_AfreshConfirm.SetActive(true);
+        clickStartAfreshConfirmation();
     }
+
+    /// <summary>Shows the confirmation (the gallery shows it also for a game that keeps no saves).</summary>
+    public void clickStartAfreshConfirmation() => m_AfreshConfirm.SetActive(true);
 
     public void cancelStartAfresh() => m_AfreshConfirm.SetActive(false);
 
