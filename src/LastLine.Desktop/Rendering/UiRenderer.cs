@@ -194,7 +194,7 @@ public sealed class UiRenderer
     private const float FrameBorder = 30f;
     private const float FrameTextureBorder = 40f / 256f;
 
-    // Whether a sprite shows the panel frame; remembered per name, so the check makes no string a frame.
+    // Whether a sprite shows the panel frame; remembered per name, so only the first check of a name makes strings.
     private bool IsFrame(string sprite)
     {
         if (!_frames.TryGetValue(sprite, out var frame))
@@ -259,11 +259,15 @@ public sealed class UiRenderer
         var width = MathF.Abs(ur.X - ll.X);
         var height = MathF.Abs(ll.Y - ur.Y);
 
-        _layout.Layout(_chars.AsSpan(0, length), _advance, width);
+        var (hx, vy) = Anchor(text.Alignment);
+        // Centred texts wrap into even lines; the others fill each line as far as it goes.
+        if (hx == 0.5f)
+            _layout.LayoutBalanced(_chars.AsSpan(0, length), _advance, width);
+        else
+            _layout.Layout(_chars.AsSpan(0, length), _advance, width);
         var lines = _layout.Lines;
         var lineHeight = _fontSize * FontMetrics.LineSpacing;
         var block = _fontSize + lineHeight * (lines.Count - 1);
-        var (hx, vy) = Anchor(text.Alignment);
         var y = top + (height - block) * vy;
         var shift = 0f;
         if (text.GetComponent<TextBacking>() is { } backing)

@@ -79,7 +79,7 @@ public sealed class HudTooltips : Behaviour, ILanguageListener
         var half = rect.Size * 0.5f;
         // A generous width from the text's length in the box's font size (bold letters run wide); a text longer
         // than the widest box wraps, and the box takes its second line.
-        var wanted = text.Length * m_Text.FontSize * 0.6f + 36f;
+        var wanted = Ems(text) * m_Text.FontSize + 36f;
         var width = Math.Clamp(wanted, 120f, MaxWidth);
         var lines = wanted > MaxWidth ? 2 : 1;
         var height = m_Text.FontSize * (1f + 1.2f * (lines - 1)) + 24f;
@@ -94,6 +94,15 @@ public sealed class HudTooltips : Behaviour, ILanguageListener
     }
 
     private const float MaxWidth = 600f;
+
+    // The text's rough width in font sizes: a Chinese character takes a whole one, a Latin letter about 0.6.
+    private static float Ems(string text)
+    {
+        var ems = 0f;
+        foreach (var c in text)
+            ems += c >= '\u2E80' ? 1f : 0.6f;
+        return ems;
+    }
 
     private void Hide()
     {

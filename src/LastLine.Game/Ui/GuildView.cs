@@ -287,10 +287,20 @@ public partial class GuildView : Behaviour, ILanguageListener
         {
             PointerSide.Right => (new Vector3(half.X + PointerGap, 0f, 0f), 90f),
             PointerSide.Left => (new Vector3(-half.X - PointerGap, 0f, 0f), -90f),
-            _ => (new Vector3(0f, half.Y + PointerGap, 0f), 180f),
+            _ => (new Vector3(0f, half.Y + PointerGap + ShortfallClearance(control), 0f), 180f),
         };
         m_Thumb.Transform.LocalPosition = centre + offset;
         Turn(m_Thumb.Transform, angle);
+    }
+
+    // A price button short of coins names the shortfall on a plate over its top edge: a pointer from above
+    // stands over the plate, not over its words.
+    private static float ShortfallClearance(Transform control)
+    {
+        if (control.GameObject.GetComponent<AffordLook>() is not { } look)
+            return 0f;
+        look.Apply();
+        return look.m_ShortPlate is { ActiveSelf: true } plate ? RectTransform.Of(plate).Size.Y : 0f;
     }
 
     private static void Turn(Transform hand, float angle) => hand.LocalRotation = MathUtil.Euler(new Vector3(0f, 0f, angle));

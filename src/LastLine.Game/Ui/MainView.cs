@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace LastLine.Ui;
 
 /// <summary>Main heads-up display: coins, income tick, boss and energy bars, soldier purchase, boss call and the panel buttons.</summary>
@@ -362,7 +364,7 @@ public class MainView : Behaviour, ILanguageListener
     private string HeadPicturePathOf(int id)
     {
         if (!HeadPictures.TryGetValue(id, out var path))
-            HeadPictures[id] = path = HeadPicturePath + id.ToString(Calc.NumberCulture);
+            HeadPictures[id] = path = HeadPicturePath + id.ToString(CultureInfo.InvariantCulture);
         return path;
     }
 
@@ -516,7 +518,7 @@ public class MainView : Behaviour, ILanguageListener
         var mg = Main;
         m_FailTipView?.SetActive(true);
         mg.m_Statistics?.CountBossFailed();
-        ReportEvent("um_plus_game_faillevel", mg.UserInfo.Level.ToString(Calc.NumberCulture));
+        ReportEvent("um_plus_game_faillevel", mg.UserInfo.Level.ToString(CultureInfo.InvariantCulture));
         mg.FailLevel();
         Tweens.Sequence(World).AppendInterval(2f).AppendCallback(EndFailTip);
     }

@@ -37,6 +37,30 @@ public sealed class AffordLookTests
     }
 
     [Fact]
+    public void The_shortfall_is_named_in_the_game_language_with_its_digit_groups()
+    {
+        using var g = HudGame.Start();
+        var look = Look(g, "Storage");
+        look.GameObject.SetActive(true);
+        g.User.Coinlevel = g.Main.m_DataInfo.m_CoinData.FindIndex(r => r.m_price > 20000f);
+        var price = look.Price!();
+        Assert.True(price > 20000f);
+        g.User.Coin = price - 12345f;
+        GameText.SwitchLanguage(g.Game.World, "German");
+        try
+        {
+            look.Apply();
+            Assert.Equal("Noch 12.345", look.m_Short.Value);
+        }
+        finally
+        {
+            GameText.SwitchLanguage(g.Game.World, "English");
+        }
+        look.Apply();
+        Assert.Equal("Need 12,345", look.m_Short.Value);
+    }
+
+    [Fact]
     public void Nothing_for_sale_looks_ready_and_names_nothing()
     {
         using var g = HudGame.Start();

@@ -282,11 +282,16 @@ public sealed class GuideTests
     {
         using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
         g.EnsureGuideShown();
-        g.Guide.m_Step = 8;
-        g.Guide.ShowStep();
         var price = g.Main.m_DataInfo.m_CoinData[g.User.Coinlevel].m_price;
         g.User.Coin = price * 0.75f;
+        g.Guide.m_Step = 8;
+        g.Guide.ShowStep();
         var upgrade = g.Hud.m_UpQuickTip.m_ThisBtn;
+        // The pointer comes from above and stands over the plate naming the shortfall, not over its words.
+        var plate = upgrade.GetComponent<AffordLook>()!.m_ShortPlate;
+        Assert.True(plate.ActiveSelf);
+        var plateRect = RectTransform.Of(plate);
+        Assert.True(g.Guide.m_Thumb.Transform.LocalPosition.Y >= plateRect.CanvasCenter.Y + plateRect.Size.Y * 0.5f);
 
         g.Frames.Click(upgrade);
         Assert.False(g.Main.isGuild);
