@@ -2,8 +2,8 @@ using LastLine.Platform.Storage;
 
 namespace LastLine.Ui;
 
-// Starting afresh: a new game from level 1, everything of the old one gone from play but kept whole in a file of
-// its own, from which Settings can bring it back. The player's settings and language stay.
+// Starting afresh: a new game from level 1 with new statistics, everything of the old one gone from play but kept
+// whole in a file of its own, from which Settings can bring it back. The player's settings and language stay.
 public partial class SettingView
 {
     /// <summary>The confirmation that names what a new game loses.</summary>
@@ -48,6 +48,7 @@ public partial class SettingView
             if (language is not null)
                 store.SaveText(LanguageSaveId, language);
         }
+        game.m_Statistics?.Reset();
         game.ReloadSave();
         game.UserInfo.CopyPreferencesFrom(preferences);
         game.UserInfo.Save();

@@ -18,8 +18,12 @@ public sealed class SettingsChoicesTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("lastline-settings-choices-").FullName;
     private NullAudioBackend _audio = new();
 
+    private readonly List<IDisposable> _statistics = [];
+
     public void Dispose()
     {
+        foreach (var statistics in _statistics)
+            statistics.Dispose();
         SqliteConnection.ClearAllPools();
         try
         {
@@ -119,6 +123,10 @@ public sealed class SettingsChoicesTests : IDisposable
         settings.showView();
         settings.SetMusicVolume(30);
         settings.clickNotation();
+        var statistics = main.m_Statistics!;
+        for (var i = 0; i < 7; i++)
+            statistics.CountKill();
+        statistics.Flush();
         var old = Snapshot(game);
 
         settings.clickStartAfresh();
@@ -132,6 +140,7 @@ public sealed class SettingsChoicesTests : IDisposable
         Assert.All(main.UserInfo.PlayerLevel, level => Assert.Equal(0, level));
         Assert.False(main.isGuild);
         Assert.Equal((30, SaveInfoDefine.NotationScientific), (main.UserInfo.MusicVolume, main.UserInfo.Notation));
+        Assert.Equal(0, statistics.Kills);
         Assert.True(File.Exists(Path.Combine(_folder, SqliteSaveStore.KeptGameFileName)));
 
         // The new game plays a little, then the old one comes back as it was, the new one backed up.
@@ -217,12 +226,13 @@ public sealed class SettingsChoicesTests : IDisposable
                 Assert.True(GameText.TryGet(key, language, out var text) && text.Length > 0 && text != key, $"{key} in {language}");
     }
 
-    // What the player has: the record, the balance, the soldiers on the field, the tutorials' flags.
+    // What the player has: the record, the balance, the soldiers on the field, the tutorials' flags, the statistics.
     private static string Snapshot(HeadlessGame game)
     {
         var main = game.Main;
         var soldiers = string.Join(",", main.m_PositionLists.Select(p => BattleGame.SoldierAt(main, p.positionID)?.PlayerInfoId ?? -1));
-        return string.Join("|", main.UserInfo.ToJson(), game.SaveStore.LoadFloat(GameDefine.m_SaveCoinStr, -1f), soldiers, main.isGuild, main.isBossGuild);
+        return string.Join("|", main.UserInfo.ToJson(), game.SaveStore.LoadFloat(GameDefine.m_SaveCoinStr, -1f), soldiers, main.isGuild, main.isBossGuild,
+            main.m_Statistics?.Kills);
     }
 
     private static float Boom(HeadlessGame game, NullAudioBackend audio)
@@ -235,11 +245,14 @@ public sealed class SettingsChoicesTests : IDisposable
     {
         if (seed)
         {
-            using var store = new SqliteSaveStore(new GameLog(), _folder);
-            Scenario.ReturningPlayer(level: 14, coins: 50_000_000f, soldiers: [9, 4]).Record(r => r.HighestPL = 9).Store(store).WriteSave();
+            using var seedStore = new SqliteSaveStore(new GameLog(), _folder);
+            Scenario.ReturningPlayer(level: 14, coins: 50_000_000f, soldiers: [9, 4]).Record(r => r.HighestPL = 9).Store(seedStore).WriteSave();
         }
-        var game = Scenario.Fresh().Store(new SqliteSaveStore(new GameLog(), _folder, validate: SaveRepair.Problem)).Audio(_audio)
-            .Seed(5).Language("English").Start();
+        var store = new SqliteSaveStore(new GameLog(), _folder, validate: SaveRepair.Problem);
+        // The statistics live in the save's file, as in the desktop program.
+        var statistics = new SqliteStatisticsStore(new GameLog(), store.FilePath);
+        _statistics.Add(statistics);
+        var game = Scenario.Fresh().Store(store).Statistics(statistics).Audio(_audio).Seed(5).Language("English").Start();
         BattleGame.Boot(game);
         BattleGame.Quiet(game);
         return game;
