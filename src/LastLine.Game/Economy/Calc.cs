@@ -94,6 +94,27 @@ public static partial class Calc
     /// <summary><paramref name="lv"/> clamped from above to the level table.</summary>
     public static int CheckLevel(DataInfo data, int lv) => Clamp(lv, data.m_LevelData.Count);
 
+    /// <summary>
+    /// The zombie-table row that plays ordinary <paramref name="type"/> on 1-based <paramref name="level"/>: the
+    /// variant of the type that came in last at or before the level, else the type's own row.
+    /// </summary>
+    public static int ZombieRow(DataInfo data, int level, int type)
+    {
+        var rows = data.m_ZombieData;
+        var found = type;
+        var from = 0;
+        for (var i = DataInfo.ZombieRowsNeeded; i < rows.Count; i++)
+        {
+            var z = rows[i];
+            if (z.m_type == type && z.m_levle <= level && z.m_levle >= from)
+            {
+                found = i;
+                from = z.m_levle;
+            }
+        }
+        return found;
+    }
+
     /// <summary>Coins paid for a kill of zombie <paramref name="type"/> (3 = boss) at level-table row <paramref name="lv"/>; 0 for unknown types.</summary>
     public static float getZombieCoin(DataInfo data, int lv, int type)
     {

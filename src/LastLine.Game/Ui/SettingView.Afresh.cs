@@ -45,6 +45,11 @@ public partial class SettingView
         using (store.BeginTransaction())
         {
             store.Clear();
+            // The goals' table lies beside the values: the new game's goals start with nothing claimed.
+            var goals = new List<int>();
+            foreach (var goal in store.LoadGoals())
+                goals.Add(goal.Id);
+            store.SaveGoals([], goals);
             if (language is not null)
                 store.SaveText(LanguageSaveId, language);
         }

@@ -125,8 +125,12 @@ public sealed class SettingsChoicesTests : IDisposable
         settings.clickNotation();
         var statistics = main.m_Statistics!;
         for (var i = 0; i < 7; i++)
-            statistics.CountKill();
+            statistics.CountSkill();
         statistics.Flush();
+        // A milestone claimed, as its reward would leave it.
+        var milestone = main.m_Goals!.Milestones[0];
+        ((IGoalStore)game.SaveStore).SaveGoals([new GoalRecord(milestone.Data.m_id, true, 0.0, 0)], []);
+        main.m_Goals.Reload();
         var old = Snapshot(game);
 
         settings.clickStartAfresh();
@@ -140,7 +144,9 @@ public sealed class SettingsChoicesTests : IDisposable
         Assert.All(main.UserInfo.PlayerLevel, level => Assert.Equal(0, level));
         Assert.False(main.isGuild);
         Assert.Equal((30, SaveInfoDefine.NotationScientific), (main.UserInfo.MusicVolume, main.UserInfo.Notation));
-        Assert.Equal(0, statistics.Kills);
+        Assert.Equal(0, statistics.SkillsUsed);
+        Assert.DoesNotContain(((IGoalStore)game.SaveStore).LoadGoals(), r => r.Claimed);
+        Assert.DoesNotContain(main.m_Goals!.Milestones, g => g.Claimed);
         Assert.True(File.Exists(Path.Combine(_folder, SqliteSaveStore.KeptGameFileName)));
 
         // The new game plays a little, then the old one comes back as it was, the new one backed up.
@@ -226,13 +232,13 @@ public sealed class SettingsChoicesTests : IDisposable
                 Assert.True(GameText.TryGet(key, language, out var text) && text.Length > 0 && text != key, $"{key} in {language}");
     }
 
-    // What the player has: the record, the balance, the soldiers on the field, the tutorials' flags, the statistics.
+    // What the player has: the record, the balance, the soldiers on the field, the tutorials' flags, the statistics, the goals claimed.
     private static string Snapshot(HeadlessGame game)
     {
         var main = game.Main;
         var soldiers = string.Join(",", main.m_PositionLists.Select(p => BattleGame.SoldierAt(main, p.positionID)?.PlayerInfoId ?? -1));
         return string.Join("|", main.UserInfo.ToJson(), game.SaveStore.LoadFloat(GameDefine.m_SaveCoinStr, -1f), soldiers, main.isGuild, main.isBossGuild,
-            main.m_Statistics?.Kills);
+            main.m_Statistics?.SkillsUsed, string.Join(",", main.m_Goals?.Milestones.Select(g => g.Claimed) ?? []));
     }
 
     private static float Boom(HeadlessGame game, NullAudioBackend audio)
