@@ -38,7 +38,7 @@ public partial class GuildView
             return;
         if (_replayAt >= _replay.Length)
         {
-            EndReplay();
+            StopReplay();
             return;
         }
         StopPointer();
@@ -53,8 +53,11 @@ public partial class GuildView
         }
     }
 
-    private void EndReplay()
+    /// <summary>Ends the replay where it is (Escape, or its last tap) and takes the overlay away.</summary>
+    public void StopReplay()
     {
+        if (_replay is null)
+            return;
         _replay = null;
         StopPointer();
         HidePointer();
