@@ -30,24 +30,22 @@ public partial class SettingView
     /// <summary>Sets the music volume (percent) and brings the music that plays to it.</summary>
     public void SetMusicVolume(int percent)
     {
-        var user = MainGame.m_this?.UserInfo;
-        if (user == null)
-            return;
-        user.MusicVolume = Math.Clamp(percent, 0, SaveInfoDefine.MaxVolume);
-        user.Save();
-        MainGame.m_this!.m_PlayAudio?.ApplyMusicVolume();
-        ShowVolumes(user);
+        if (SetVolume(percent, static (u, v) => u.MusicVolume = v))
+            MainGame.m_this!.m_PlayAudio?.ApplyMusicVolume();
     }
 
     /// <summary>Sets the sound volume (percent): every sound from now on plays at it.</summary>
-    public void SetSoundVolume(int percent)
+    public void SetSoundVolume(int percent) => SetVolume(percent, static (u, v) => u.SoundVolume = v);
+
+    private bool SetVolume(int percent, Action<SaveInfoDefine, int> store)
     {
         var user = MainGame.m_this?.UserInfo;
         if (user == null)
-            return;
-        user.SoundVolume = Math.Clamp(percent, 0, SaveInfoDefine.MaxVolume);
+            return false;
+        store(user, Math.Clamp(percent, 0, SaveInfoDefine.MaxVolume));
         user.Save();
         ShowVolumes(user);
+        return true;
     }
 
     /// <summary>Moves on to the next notation and writes every number on the screens in it.</summary>
