@@ -207,13 +207,14 @@ public static partial class Calc
             mantissa /= Math.Pow(10, step);
             exponent += step;
         }
-        var power = exponent.ToString(CultureInfo.InvariantCulture);
+        // Written into the span: the HUD's labels are rewritten every second without allocating.
         if (!mantissa.TryFormat(destination, out var n, Decimals(mantissa) switch { 0 => "F0", 1 => "F1", _ => "F2" }, NumberCulture)
-            || n + 1 + power.Length > destination.Length)
+            || n + 1 >= destination.Length)
             throw new ArgumentException($"A price needs up to {PriceChars} characters.", nameof(destination));
         destination[n] = 'e';
-        power.AsSpan().CopyTo(destination[(n + 1)..]);
-        return n + 1 + power.Length;
+        if (!exponent.TryFormat(destination[(n + 1)..], out var p, default, CultureInfo.InvariantCulture))
+            throw new ArgumentException($"A price needs up to {PriceChars} characters.", nameof(destination));
+        return n + 1 + p;
     }
 
     private static int Decimals(double mantissa) => Math.Clamp(2 - (int)Math.Floor(Math.Log10(mantissa)), 0, 2);

@@ -58,6 +58,19 @@ public sealed class PriceStringTests
         Assert.Equal(Calc.ToPriceString(value), Calc.ToPriceString(value, SaveInfoDefine.NotationSuffixes));
     }
 
+    [Theory]
+    [InlineData(SaveInfoDefine.NotationScientific)]
+    [InlineData(SaveInfoDefine.NotationEngineering)]
+    public void An_exponent_is_written_into_the_label_room_without_allocating(int notation)
+    {
+        Span<char> room = stackalloc char[Calc.PriceChars];
+        Calc.FormatPrice(12345678f, room, notation);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var n = Calc.FormatPrice(12345678f, room, notation);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Calc.ToPriceString(12345678f, notation), new string(room[..n]));
+    }
+
     [Fact]
     public void A_mantissa_takes_the_decimal_mark_of_the_game_language()
     {
