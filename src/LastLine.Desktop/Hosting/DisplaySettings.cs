@@ -16,9 +16,6 @@ public sealed class DisplaySettings(GameWorld world, GameWindow window) : IFrame
     private bool? _vsync;
     private int? _fps;
 
-    /// <summary>Frames per second the window is held to now; null before the first frame.</summary>
-    public int? TargetFps => _fps;
-
     public void EndFrame(HostFrame frame)
     {
         if (frame.Resting || MainGame.Of(world)?.UserInfo is not { } user)

@@ -127,8 +127,6 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Whether buffer swaps wait for the display's refresh.</summary>
-    public bool VSync => Raylib.IsWindowState(ConfigFlags.VSyncHint);
-
     public void SetVSync(bool vsync)
     {
         if (vsync)
