@@ -1,9 +1,13 @@
+using System.Globalization;
+using System.Numerics;
 using LastLine.Economy;
 using LastLine.Game.Tests.Battle;
 using LastLine.Hosting;
 using LastLine.Platform.Audio;
 using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Input;
 using LastLine.Platform.Storage;
+using LastLine.Platform.Ui;
 using LastLine.Ui;
 using Microsoft.Data.Sqlite;
 
@@ -203,6 +207,28 @@ public sealed class SettingsChoicesTests : IDisposable
         Assert.False(guide.IsReplaying);
         Assert.False(guide.GameObject.ActiveSelf);
         Assert.Equal(before, (main.UserInfo.ToJson(), guide.m_Step, guide.m_BossStep, main.isGuild, main.isBossGuild));
+    }
+
+    // The slider as a player uses it: a press a quarter along the track, then a drag to its end.
+    [Fact]
+    public void Pressing_and_dragging_a_volume_slider_sets_and_stores_the_volume()
+    {
+        using var game = Start();
+        game.Main.m_MainViews.m_GuildView.GameObject.SetActive(false);
+        var settings = game.Main.m_MainViews.m_SettingView;
+        settings.showView();
+        game.Step();
+        var track = RectTransform.Of(settings.m_SoundVolume.GameObject);
+        var ui = game.Host.Pointer().Ui;
+        var quarter = ui.CanvasToScreen(track.CanvasCenter - new Vector2(track.Size.X * 0.25f, 0f));
+
+        game.Host.Tap(quarter);
+        Assert.Equal(25, game.Main.UserInfo.SoundVolume, tolerance: 1);
+        Assert.Equal(GameText.Format("settings.percent", game.Main.UserInfo.SoundVolume.ToString(CultureInfo.InvariantCulture)), settings.m_SoundPercent.Value);
+
+        game.Host.Drag(quarter, ui.CanvasToScreen(track.CanvasCenter + new Vector2(track.Size.X, 0f)));
+        Assert.Equal(100, game.Main.UserInfo.SoundVolume);
+        Assert.Equal(100, SaveInfoDefine.FromJson(game.SaveStore.LoadText(GameDefine.m_SaveStr))!.SoundVolume);
     }
 
     [Fact]
