@@ -107,6 +107,9 @@ public partial class MainGame
         if (store is SqliteSaveStore sqlite && sqlite.IsPersistent && sqlite.Backups().Count > 0)
         {
             var aside = sqlite.FilePath + ".unreadable-" + TimeUtil.GetTimeStamp(true).ToString(CultureInfo.InvariantCulture);
+            // A clock set back can give an earlier casualty's name; that one is kept too.
+            for (var n = 2; File.Exists(aside); n++)
+                aside = sqlite.FilePath + ".unreadable-" + TimeUtil.GetTimeStamp(true).ToString(CultureInfo.InvariantCulture) + "-" + n.ToString(CultureInfo.InvariantCulture);
             try
             {
                 sqlite.ExportTo(aside);

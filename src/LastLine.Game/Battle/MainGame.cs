@@ -328,7 +328,7 @@ public partial class MainGame : Behaviour
     public void NextLevel()
     {
         Events.RaiseLevelWon(UserInfo.Level);
-        UserInfo.Level += 1;
+        UserInfo.RiseLevel();
         // The banner rewrites its numbers when its slide ends; writing them now would slide the new numbers away.
         m_MainViews?.m_LevelAnimation?.Animation();
         if (m_ZombieRoot is not null)

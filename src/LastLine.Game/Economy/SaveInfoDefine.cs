@@ -121,8 +121,47 @@ public sealed class SaveInfoDefine
     /// </summary>
     public IDisposable Transaction() => RequireStore().BeginTransaction();
 
+    /// <summary>
+    /// True from the claim of a won level's reward until that level starts (<see cref="RiseLevel"/>): meanwhile the
+    /// record is stored with the level it won, so the reward is never kept without its level.
+    /// </summary>
+    [JsonIgnore]
+    public bool LevelWonPending { get; private set; }
+
+    /// <summary>Pays the reward of the level just won and stores the level it opens, in one transaction; play stays on the old level until <see cref="RiseLevel"/>.</summary>
+    public void ClaimLevel(float reward)
+    {
+        using (Transaction())
+        {
+            LevelWonPending = true;
+            AddCoin(reward);
+            Save();
+        }
+    }
+
+    /// <summary>Starts the next level (the one a claim already stored, or the next one without a claim).</summary>
+    public void RiseLevel()
+    {
+        m_Level += 1;
+        LevelWonPending = false;
+    }
+
     /// <summary>Writes the whole record under <see cref="GameDefine.m_SaveStr"/>.</summary>
-    public void Save() => RequireStore().SaveText(GameDefine.m_SaveStr, ToJson());
+    public void Save() => RequireStore().SaveText(GameDefine.m_SaveStr, LevelWonPending ? JsonAtLevel(m_Level + 1) : ToJson());
+
+    private string JsonAtLevel(int level)
+    {
+        var playing = m_Level;
+        m_Level = level;
+        try
+        {
+            return ToJson();
+        }
+        finally
+        {
+            m_Level = playing;
+        }
+    }
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
 

@@ -1,3 +1,4 @@
+using LastLine.Platform.Storage;
 using LastLine.Scene;
 
 namespace LastLine.Hosting;
@@ -63,6 +64,7 @@ public static class ScreenTour
         Hide(hud.m_GuildView?.GameObject);
         Hide(hud.m_FailTipView);
         Hide(hud.m_effectWarning);
+        hud.GetComponentInChildren<SaveNotice>()?.Show(SaveWriteProblem.None);
         foreach (var tip in hud.m_BatteryTip)
             Hide(tip);
         if (hud.m_TipHight is { } tips)
@@ -133,6 +135,7 @@ public static class ScreenTour
             new("warning-slot", static g => g.Main.m_MainViews.m_TipHight?.Tip02()),
             new("boss-warning", static g => g.Main.m_MainViews.m_effectWarning?.SetActive(true)),
             new("fail", static g => g.Main.m_MainViews.m_FailTipView?.SetActive(true)),
+            new("save-problem", static g => g.Main.m_MainViews.GetComponentInChildren<SaveNotice>()?.Show(SaveWriteProblem.Failed)),
         };
         foreach (var step in new[] { 1, 2, 3, 4, 6, 7, 8 })
             screens.Add(new($"tutorial-{step}", g => TutorialStep(g, step)));

@@ -52,7 +52,7 @@ public class WinView : Behaviour
     /// <summary>Claims the reward once, closes, and shows an interstitial.</summary>
     public void ClickBtn()
     {
-        MainGame.m_this?.UserInfo?.AddCoin(m_award);
+        Claim(m_award);
         CloseBtn();
         ShowAdScreen();
     }
@@ -87,7 +87,20 @@ public class WinView : Behaviour
 
     private void OnTriple()
     {
-        MainGame.m_this?.UserInfo?.AddCoin(m_award * 3f);
+        Claim(m_award * 3f);
         CloseBtn();
+    }
+
+    // The reward, the level it wins and that level's empty boss bar are stored together, in one transaction: a
+    // crash before the next level starts must neither lose the reward nor bank a free boss call.
+    private static void Claim(float reward)
+    {
+        if (MainGame.m_this is not { UserInfo: { } user } game)
+            return;
+        using (user.Transaction())
+        {
+            user.ClaimLevel(reward);
+            game.SaveStore.SaveFloat(GameDefine.m_SaveBossProgressStr, 0f);
+        }
     }
 }

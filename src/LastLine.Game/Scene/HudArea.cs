@@ -201,6 +201,19 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         spawner.m_TipList.Add(WarningTemplate("Tip01", "Not enough coins!"));
         spawner.m_TipList.Add(WarningTemplate("Tip02", "No free slot! Merge or discard a soldier."));
         hud.m_TipHight = spawner;
+        BuildSaveNotice(hud);
+    }
+
+    // Light text on the red plate of the HUD's warnings, under the top band between the button columns, while
+    // progress cannot be saved.
+    private void BuildSaveNotice(MainView hud)
+    {
+        var size = new Vector2(440f, 68f);
+        var holder = Kit.Widget("SaveNotice", hud.Transform, new Vector2(0f, 640f - 215f), size);
+        var notice = holder.AddComponent<SaveNotice>();
+        var plate = Kit.AddImage("Plate", holder.Transform, Vector2.Zero, size, WarningPlate);
+        notice.m_Text = Kit.AddText("Text", plate.Transform, Vector2.Zero, size - new Vector2(20f, 8f), "", 20, WarningInk);
+        notice.m_Plate = Hidden(plate.GameObject);
     }
 
     private static Template WarningTemplate(string name, string message) => new(name, w =>

@@ -4,7 +4,8 @@ namespace LastLine.Statistics;
 
 /// <summary>
 /// Lifetime statistics of the player's game: totals counted as things happen, and a history sample at every full
-/// minute of play (the coins earned per second over that minute, the balance and the level). Saved to its store with each sample and when the game ends.
+/// minute of play (the coins earned per second over that minute, the balance and the level). Saved to its store every
+/// <see cref="FlushSeconds"/> of play, with each sample and when the game ends, so a killed game loses at most those seconds.
 /// </summary>
 public sealed class GameStatistics : Behaviour
 {
@@ -19,8 +20,12 @@ public sealed class GameStatistics : Behaviour
         SwallowedName = "swallowed", SkillsUsedName = "skills_used", WheelSpinsName = "wheel_spins",
         OfflineSecondsName = "offline_seconds", RedeploysName = "redeploys", HighestLevelName = "highest_level";
 
+    /// <summary>Longest stretch of play whose counts live only in memory.</summary>
+    public const double FlushSeconds = 10.0;
+
     private readonly Dictionary<string, double> _totals = new(StringComparer.Ordinal);
     private GameEvents? _heard;
+    private double _nextFlush;
     private Action<float>? _onCoins;
     private Action<ZombieKill>? _onKill;
     private Action<int>? _onWon, _onLost, _onMerged;
@@ -99,18 +104,21 @@ public sealed class GameStatistics : Behaviour
         PlayedSeconds += World.Clock.DeltaTime;
         if (PlayedSeconds >= _nextSample)
             Sample();
+        else if (PlayedSeconds >= _nextFlush)
+            Flush();
     }
 
     protected override void OnDestroy() => Flush();
 
-    /// <summary>Saves the totals as they are now (the history is saved with each sample).</summary>
+    /// <summary>Saves the totals as they are now and the history's new samples; what the store refuses is offered again next time.</summary>
     public void Flush()
     {
         if (!_loaded)
             return;
+        _nextFlush = PlayedSeconds + FlushSeconds;
         WriteTotals();
-        Store.Save(_totals, History.Added, History.Removed);
-        History.ClearChanges();
+        if (Store.Save(_totals, History.Added, History.Removed))
+            History.ClearChanges();
     }
 
     /// <summary>Starts the statistics of a new game: every total 0 and no history, stored at once.</summary>
@@ -157,6 +165,7 @@ public sealed class GameStatistics : Behaviour
         _nextSample = (Math.Floor(PlayedSeconds / StatisticsHistory.SampleSeconds) + 1) * StatisticsHistory.SampleSeconds;
         _earnedMark = CoinsEarned - OfflineCoins;
         _playedMark = PlayedSeconds;
+        _nextFlush = PlayedSeconds + FlushSeconds;
         _loaded = true;
     }
 

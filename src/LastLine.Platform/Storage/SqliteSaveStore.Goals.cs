@@ -16,6 +16,47 @@ public sealed partial class SqliteSaveStore : IGoalStore
     // Rows described in one warning; the rest are only counted.
     private const int GoalProblemsNamed = 3;
 
+    /// <summary>Adds the goals' table to an import: the rows that pass the checks of <see cref="LoadGoals"/>.</summary>
+    public static SaveImportPlan AddGoalsTo(SaveImportPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        return plan.Table(GoalTableName, static (file, fresh, warn) =>
+        {
+            Execute(fresh, CreateGoalTableSql);
+            if (!SaveImportPlan.HasTable(file, GoalTableName))
+                return;
+            try
+            {
+                using var read = file.CreateCommand();
+                read.CommandText = "SELECT id, claimed, baseline, day FROM goal_state ORDER BY id";
+                using var insert = fresh.CreateCommand();
+                insert.CommandText = "INSERT OR REPLACE INTO goal_state (id, claimed, baseline, day) VALUES ($id, $claimed, $baseline, $day)";
+                var id = insert.Parameters.Add("$id", SqliteType.Integer);
+                var claimed = insert.Parameters.Add("$claimed", SqliteType.Integer);
+                var baseline = insert.Parameters.Add("$baseline", SqliteType.Real);
+                var day = insert.Parameters.Add("$day", SqliteType.Integer);
+                using var reader = read.ExecuteReader();
+                while (reader.Read())
+                {
+                    if (ReadGoal(reader, out var problem) is not { } row)
+                    {
+                        warn($"a row of the goals' table is left out: {problem}.");
+                        continue;
+                    }
+                    id.Value = row.Id;
+                    claimed.Value = row.Claimed ? 1L : 0L;
+                    baseline.Value = row.Baseline;
+                    day.Value = row.Day;
+                    insert.ExecuteNonQuery();
+                }
+            }
+            catch (SqliteException e)
+            {
+                warn($"the goals' table cannot be read ({e.Message}); the goals start again.");
+            }
+        });
+    }
+
     public IReadOnlyList<GoalRecord> LoadGoals()
     {
         ThrowIfDisposed();
@@ -25,7 +66,7 @@ public sealed partial class SqliteSaveStore : IGoalStore
         try
         {
             if (Execute(_connection, "SELECT 1 FROM sqlite_schema WHERE type = 'table' AND name = 'goal_state'") is null)
-                return rows;
+                return WithWaiting(rows);
             using var command = _connection.CreateCommand();
             command.CommandText = "SELECT id, claimed, baseline, day FROM goal_state ORDER BY id";
             using var reader = command.ExecuteReader();
@@ -52,6 +93,21 @@ public sealed partial class SqliteSaveStore : IGoalStore
             var more = dropped > problems.Count ? $" and {dropped - problems.Count} more" : "";
             _log.Warning($"{dropped} row(s) of the goals' table \"{GoalTableName}\" in {FilePath} cannot be used and were left out: {string.Join("; ", problems)}{more}.");
         }
+        return WithWaiting(rows);
+    }
+
+    // Rows that wait for the disk are the newest.
+    private List<GoalRecord> WithWaiting(List<GoalRecord> rows)
+    {
+        foreach (var (key, waiting) in _pending)
+        {
+            if (waiting.Kind != GoalRow)
+                continue;
+            var id = int.Parse(key.AsSpan(GoalKeyPrefix.Length), CultureInfo.InvariantCulture);
+            rows.RemoveAll(r => r.Id == id);
+            if (waiting.Value is GoalRecord row)
+                rows.Add(row);
+        }
         return rows;
     }
 
@@ -60,33 +116,40 @@ public sealed partial class SqliteSaveStore : IGoalStore
         ArgumentNullException.ThrowIfNull(rows);
         ArgumentNullException.ThrowIfNull(removed);
         ThrowIfDisposed();
+        // Each row is a save of its own through the store's one path, so a disk that refuses it keeps it waiting in
+        // memory with the values of the same action, and writes them all together once it takes them.
         using var scope = BeginTransaction();
-        Execute(_connection, CreateGoalTableSql);
-        using (var insert = _connection.CreateCommand())
-        {
-            insert.CommandText = "INSERT OR REPLACE INTO goal_state (id, claimed, baseline, day) VALUES ($id, $claimed, $baseline, $day)";
-            var id = insert.Parameters.Add("$id", SqliteType.Integer);
-            var claimed = insert.Parameters.Add("$claimed", SqliteType.Integer);
-            var baseline = insert.Parameters.Add("$baseline", SqliteType.Real);
-            var day = insert.Parameters.Add("$day", SqliteType.Integer);
-            foreach (var row in rows)
-            {
-                id.Value = row.Id;
-                claimed.Value = row.Claimed ? 1L : 0L;
-                // SQLite turns a NaN REAL into NULL, which the table refuses; a count that is no number starts from 0.
-                baseline.Value = double.IsFinite(row.Baseline) ? row.Baseline : 0.0;
-                day.Value = row.Day;
-                insert.ExecuteNonQuery();
-            }
-        }
-        using var delete = _connection.CreateCommand();
-        delete.CommandText = "DELETE FROM goal_state WHERE id = $id";
-        var deleteId = delete.Parameters.Add("$id", SqliteType.Integer);
+        foreach (var row in rows)
+            Save(GoalKey(row.Id), GoalRow, row);
         foreach (var r in removed)
+            Save(GoalKey(r), GoalRow, null);
+    }
+
+    // A pending entry of this kind is a goal's row (null: the row is deleted).
+    private const SaveValueKind GoalRow = (SaveValueKind)100;
+    private const string GoalKeyPrefix = "goal_state/";
+
+    private static string GoalKey(int id) => GoalKeyPrefix + id.ToString(CultureInfo.InvariantCulture);
+
+    private void WriteGoalRow(string key, object? value)
+    {
+        Execute(_connection, CreateGoalTableSql);
+        using var command = _connection.CreateCommand();
+        if (value is GoalRecord row)
         {
-            deleteId.Value = r;
-            delete.ExecuteNonQuery();
+            command.CommandText = "INSERT OR REPLACE INTO goal_state (id, claimed, baseline, day) VALUES ($id, $claimed, $baseline, $day)";
+            command.Parameters.AddWithValue("$id", row.Id);
+            command.Parameters.AddWithValue("$claimed", row.Claimed ? 1L : 0L);
+            // SQLite turns a NaN REAL into NULL, which the table refuses; a count that is no number starts from 0.
+            command.Parameters.AddWithValue("$baseline", double.IsFinite(row.Baseline) ? row.Baseline : 0.0);
+            command.Parameters.AddWithValue("$day", row.Day);
         }
+        else
+        {
+            command.CommandText = "DELETE FROM goal_state WHERE id = $id";
+            command.Parameters.AddWithValue("$id", long.Parse(key.AsSpan(GoalKeyPrefix.Length), CultureInfo.InvariantCulture));
+        }
+        command.ExecuteNonQuery();
     }
 
     // A row as stored, or null with the reason when a value has the wrong type or lies out of range (a table edited by hand).

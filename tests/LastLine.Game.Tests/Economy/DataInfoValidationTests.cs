@@ -71,6 +71,25 @@ public sealed class DataInfoValidationTests
         Assert.Equal(field, e.Field);
     }
 
+    [Theory]
+    // A row written twice, or a column given twice in one row: which the game would read is anyone's guess.
+    [InlineData("id", "Data/coinmodel.json, row 4, field \"m_id\": the id 2 is also row 1's")]
+    [InlineData("column", "Data/coinmodel.json, row 2, field \"m_price\": is given twice in the row")]
+    public void A_duplicated_or_conflicting_row_is_refused_by_file_row_and_field(string what, string message)
+    {
+        var rows = JsonNode.Parse(File.ReadAllText(Path.Combine(TableFixture.ContentRoot, DataInfo.CoinModelPath + ".json")))!.AsArray();
+        var texts = rows.Select(r => r!.ToJsonString()).ToList();
+        if (what == "id")
+            texts[4] = texts[1];
+        else
+            texts[2] = texts[2].TrimEnd('}') + ", \"m_price\": 1}";
+        var content = new TableFixture().SetText(DataInfo.CoinModelPath, "[" + string.Join(",\n", texts) + "]").Build();
+
+        var e = Assert.Throws<DataTableException>(() => new DataInfo(content).ReadInfo());
+
+        Assert.Equal(message, e.Message);
+    }
+
     public static TheoryData<string, int, string> ShortTables => new()
     {
         { DataInfo.ZombieModelPath, 3, "Data/zombiemodel.json: has 3 rows, the game needs at least 4" },
