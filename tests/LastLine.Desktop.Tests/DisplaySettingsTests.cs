@@ -31,6 +31,19 @@ public sealed partial class DisplaySettingsTests
         }
     }
 
+    [Theory]
+    [InlineData(EffectMotion.Kind.MuzzleFlash, true)]
+    [InlineData(EffectMotion.Kind.Spark, true)]
+    [InlineData(EffectMotion.Kind.IceBurst, true)]
+    [InlineData(EffectMotion.Kind.Explosion, true)]
+    [InlineData(EffectMotion.Kind.Puff, false)]
+    [InlineData(EffectMotion.Kind.None, false)]
+    public void Fewer_flashes_tone_down_what_blinks_and_leave_the_rest(EffectMotion.Kind kind, bool toned)
+    {
+        Assert.Equal(0.8f, SceneRenderer.EffectAlpha(kind, 0.8f, fewerFlashes: false));
+        Assert.Equal(toned ? 0.8f * SceneRenderer.MildFlashAlpha : 0.8f, SceneRenderer.EffectAlpha(kind, 0.8f, fewerFlashes: true), 5);
+    }
+
     // The stored choices are what the window does from its first frame: full screen (the window fills the X
     // screen, not 540 × 960) and at most 30 frames a second; the record keeps them for the next start.
     [WindowFact]

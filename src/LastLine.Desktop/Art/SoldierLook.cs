@@ -30,6 +30,9 @@ public sealed record SoldierLook
         new(235, 120, 40, 255),  // ricochet: orange
     };
 
+    /// <summary>Scale of a level-1 soldier over the building units (about 4.7 units tall).</summary>
+    public const float Scale = 1.15f;
+
     /// <summary>Level 1..<see cref="MaxLevel"/> after clamping.</summary>
     public int Level { get; private init; }
 
@@ -80,8 +83,7 @@ public sealed record SoldierLook
         {
             Level = level,
             WeaponType = weaponType,
-            // Past 40 the growth slows, so ten top soldiers still fit their slots.
-            Size = 1f + 0.012f * (Math.Min(level, 40) - 1) + 0.004f * Math.Max(level - 40, 0),
+            Size = Scale * FieldLayout.SoldierGrowth(level),
             Uniform = new Color((byte)Math.Min(255f, uniform.R * lift), (byte)Math.Min(255f, uniform.G * lift), (byte)Math.Min(255f, uniform.B * lift), (byte)255),
             Accent = Palette.FromHsv(step * 36f, 0.75f, 0.95f),
             Gun = WeaponColors[weaponType],

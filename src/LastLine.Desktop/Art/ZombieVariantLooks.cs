@@ -68,13 +68,18 @@ public static class ZombieVariantLooks
     private static Color Turn(Color c, int times) =>
         times % ColourTurns == 1 ? new Color(c.B, c.R, c.G, c.A) : new Color(c.G, c.B, c.R, c.A);
 
-    /// <summary>The triangles of variant model <paramref name="modelNumber"/>, or null for an ordinary zombie model.</summary>
-    public static MeshBuilder? Build(int modelNumber) => For(modelNumber) is { } look ? Build(look) : null;
+    /// <summary>Adds the triangles of variant model <paramref name="modelNumber"/> to <paramref name="b"/>; false (nothing added) for an ordinary zombie model.</summary>
+    public static bool AddTo(MeshBuilder b, int modelNumber)
+    {
+        if (For(modelNumber) is not { } look)
+            return false;
+        Add(b, look);
+        return true;
+    }
 
     // A hunched brute, about as tall as the ordinary zombies and facing −z with its arms forward.
-    private static MeshBuilder Build(Look look)
+    private static void Add(MeshBuilder b, Look look)
     {
-        var b = new MeshBuilder();
         var w = look.Width;
         var h = look.Height;
         var dark = Palette.Shade(look.Clothes, 0.7f);
@@ -105,7 +110,6 @@ public static class ZombieVariantLooks
             b.AddBox(new Vector3(headCentre.X + 0.2f * head * side, headCentre.Y + 0.08f * head, eyeZ), new Vector3(0.16f, 0.12f, 0.05f), look.Eyes);
 
         AddFeature(b, look, chest, headCentre, head);
-        return b;
     }
 
     private static void AddFeature(MeshBuilder b, Look look, Vector3 chest, Vector3 headCentre, float head)

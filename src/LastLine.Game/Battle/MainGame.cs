@@ -12,6 +12,7 @@ public partial class MainGame : Behaviour
     /// <summary>Resource paths of the merge and arrival effect templates.</summary>
     public const string MergeEffectPath = "Effect/effect_hecheng";
     public const string ArrivalEffectPath = "Effect/effect_shibingruchang";
+    public const string DismissEffectPath = "Effect/puff";
     /// <summary>Seconds a merge or arrival effect stays before it removes itself.</summary>
     public const float SlotEffectLifetime = 1.5f;
     /// <summary>Suffix of the identifier an unreadable progress record is moved to.</summary>
@@ -240,6 +241,15 @@ public partial class MainGame : Behaviour
 
     // On the pad the new soldier stands on: lower, the pad hides the effect's foot.
     public void CreateEffect(Transform pc) => SpawnSlotEffect(ArrivalEffectPath, pc, FieldLayout.PadHeight);
+
+    /// <summary>The puff where a dismissed soldier was let go.</summary>
+    public void DismissEffect(Vector3 at)
+    {
+        var template = World.Content.TryLoad<Template>(DismissEffectPath);
+        if (template is null)
+            return;
+        World.Destroy(World.Instantiate(template, at, Quaternion.Identity), SlotEffectLifetime);
+    }
 
     private void SpawnSlotEffect(string path, Transform pc, float height)
     {

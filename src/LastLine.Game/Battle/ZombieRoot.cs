@@ -115,6 +115,8 @@ public class ZombieRoot : Behaviour
         {
             var model = m_ZombieBossList[GetBossName()];
             var point = GetPoint(lv, true);
+            var lane = FieldLayout.BossLaneZ(i, num);
+            point.Z = lane;
             var t = m_ZombiePool.Spawn(model.Name, point, SpawnRotation);
             if (t is null)
                 continue;
@@ -123,6 +125,7 @@ public class ZombieRoot : Behaviour
             if (zombie is null)
                 continue;
             zombie.InitData(type, ZombieDeaths.Fall, true);
+            zombie.KeepLane(lane);
             m_ZombieAllList.Add(zombie);
         }
     }

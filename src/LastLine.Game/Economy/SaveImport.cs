@@ -58,10 +58,12 @@ public static class SaveImport
         return SqliteSaveStore.AddGoalsTo(SqliteStatisticsStore.AddTo(plan));
     }
 
-    // The boss progress one call takes on the imported record's level, as the game reads it.
+    // The boss progress one call takes on the imported record's level as the repair leaves it: the file's own level
+    // may be below 1, which indexes no wave.
     private static float BossThreshold(DataInfo tables, ISaveStore file)
     {
         var waves = tables.m_BociData;
-        return waves.Count == 0 ? 0f : waves[Calc.CheckBOciLevel(tables, SaveInfoDefine.Load(file)!.Level - 1)].m_BossNum;
+        var level = Math.Clamp(SaveInfoDefine.Load(file)!.Level, 1, SaveRepair.MaxLevel);
+        return waves.Count == 0 ? 0f : waves[Calc.CheckBOciLevel(tables, level - 1)].m_BossNum;
     }
 }

@@ -31,6 +31,7 @@ public sealed class SaveInfoDefine
     private int m_HighestPL = 1;
     private int m_Music = 1;
     private int m_Audio = 1;
+    private int m_Shake = 1;
     private int m_MusicVolume = MaxVolume;
     private int m_SoundVolume = MaxVolume;
     private int m_Notation;
@@ -65,6 +66,8 @@ public sealed class SaveInfoDefine
     public int Music { get => m_Music; set => m_Music = value; }
     /// <summary>Sound-effect switch, 1 on, 0 off.</summary>
     public int Audio { get => m_Audio; set => m_Audio = value; }
+    /// <summary>Screen-shake switch, 1 on (blasts shake the battlefield), 0 off.</summary>
+    public int Shake { get => m_Shake; set => m_Shake = value; }
 
     /// <summary>Music volume in percent, 0–100; the music switch still mutes it.</summary>
     public int MusicVolume { get => m_MusicVolume; set => m_MusicVolume = value; }
@@ -95,8 +98,8 @@ public sealed class SaveInfoDefine
     {
         ArgumentNullException.ThrowIfNull(other);
         (m_Music, m_Audio, m_MusicVolume, m_SoundVolume) = (other.m_Music, other.m_Audio, other.m_MusicVolume, other.m_SoundVolume);
-        (m_Notation, m_FullScreen, m_FrameCap, m_VSync, m_FewerFlashes) =
-            (other.m_Notation, other.m_FullScreen, other.m_FrameCap, other.m_VSync, other.m_FewerFlashes);
+        (m_Notation, m_FullScreen, m_FrameCap, m_VSync, m_FewerFlashes, m_Shake) =
+            (other.m_Notation, other.m_FullScreen, other.m_FrameCap, other.m_VSync, other.m_FewerFlashes, other.m_Shake);
     }
 
     /// <summary>The store that <see cref="AddCoin"/> and <see cref="Save"/> write to; set once the record is current.</summary>

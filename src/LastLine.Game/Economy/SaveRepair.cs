@@ -83,6 +83,8 @@ public sealed class SaveRepair
             r.Music = Fix("Music", r.Music, 1, "on");
         if (r.Audio is not (0 or 1))
             r.Audio = Fix("Audio", r.Audio, 1, "on");
+        if (r.Shake is not (0 or 1))
+            r.Shake = Fix("Shake", r.Shake, 1, "on");
         if (r.MusicVolume is < 0 or > SaveInfoDefine.MaxVolume)
             r.MusicVolume = Fix("MusicVolume", r.MusicVolume, Math.Clamp(r.MusicVolume, 0, SaveInfoDefine.MaxVolume));
         if (r.SoundVolume is < 0 or > SaveInfoDefine.MaxVolume)

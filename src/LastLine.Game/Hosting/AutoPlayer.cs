@@ -703,12 +703,28 @@ public sealed class AutoPlayer : IFrameParticipant
         _gestures = GestureSystem.For(_game.World);
         var start = Screen(camera, from.Transform.Position);
         yield return new Touch(TouchKind.Press, start, Watch: true);
-        // The picked soldier is carried at its lifted height: aim the finger where that height meets the target.
+        // The soldier follows the ground point under the finger, keeping its offset from where it was grabbed: aim
+        // the finger at the ground point that puts the soldier over the target.
         var end = Screen(camera, new Vector3(to.X, from.Transform.Position.Y, to.Z));
+        if (GroundUnder(camera, start) is { } grabbed)
+        {
+            var shift = new Vector3(to.X - from.Transform.Position.X, 0f, to.Z - from.Transform.Position.Z);
+            end = Screen(camera, grabbed + shift);
+        }
         for (var i = 1; i <= DragSteps; i++)
             yield return new Touch(TouchKind.Move, Vector2.Lerp(start, end, i / (float)DragSteps), Watch: true);
         yield return new Touch(TouchKind.Release, end, Watch: true);
         yield return new Touch(TouchKind.None, end, Watch: true);
+    }
+
+    // Where the ray through a screen point meets the ground's surface; null when it looks away from it.
+    private static Vector3? GroundUnder(Camera camera, Vector2 screen)
+    {
+        var ray = camera.ScreenPointToRay(screen);
+        if (ray.Direction.Y >= -1e-4f)
+            return null;
+        var t = (FieldLayout.GroundY - ray.Origin.Y) / ray.Direction.Y;
+        return ray.Origin + ray.Direction * t;
     }
 
     private static Vector2 Screen(Camera camera, Vector3 world)

@@ -59,11 +59,11 @@ public partial class SettingView
         GameText.RewriteAll(World);
     }
 
-    public void clickFullScreen(bool state) => Toggle(state, m_FullScreenOn, m_FullScreenOff, static (u, v) => u.FullScreen = v);
+    public void clickFullScreen(bool state) => Switch(m_FullScreenOn, m_FullScreenOff, state, static (u, v) => u.FullScreen = v);
 
-    public void clickVSync(bool state) => Toggle(state, m_VSyncOn, m_VSyncOff, static (u, v) => u.VSync = v);
+    public void clickVSync(bool state) => Switch(m_VSyncOn, m_VSyncOff, state, static (u, v) => u.VSync = v);
 
-    public void clickFewerFlashes(bool state) => Toggle(state, m_FlashesOn, m_FlashesOff, static (u, v) => u.FewerFlashes = v);
+    public void clickFewerFlashes(bool state) => Switch(m_FlashesOn, m_FlashesOff, state, static (u, v) => u.FewerFlashes = v);
 
     /// <summary>Moves on to the next frame cap: the display's rate, 60, 30.</summary>
     public void clickFrameCap()
@@ -111,16 +111,6 @@ public partial class SettingView
         }
         hideView();
         guide.Replay(boss);
-    }
-
-    private void Toggle(bool state, Image on, Image off, Action<SaveInfoDefine, int> store)
-    {
-        SetPictures(on, off, state);
-        var user = MainGame.m_this?.UserInfo;
-        if (user == null)
-            return;
-        store(user, state ? 1 : 0);
-        user.Save();
     }
 
     // The sliders, switches and cycling buttons as the record has them; the switches save nothing new.

@@ -17,7 +17,7 @@ public sealed class SaveInfoDefineTests
         Assert.Equal((0, 0, 0), (r.Coinlevel, r.OfflineLevel, r.DiscoutLevel));
         Assert.Equal(0f, r.Engry);
         Assert.Equal(1, r.HighestPL);
-        Assert.Equal((1, 1), (r.Music, r.Audio));
+        Assert.Equal((1, 1, 1), (r.Music, r.Audio, r.Shake));
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public sealed class SaveInfoDefineTests
         var r = new SaveInfoDefine
         {
             Store = store, Coin = 1234.567f, Level = 17, Coinlevel = 42, OfflineLevel = 9, DiscoutLevel = 11,
-            Engry = 250.5f, HighestPL = 23, Music = 0, Audio = 0,
+            Engry = 250.5f, HighestPL = 23, Music = 0, Audio = 0, Shake = 0,
         };
         r.PlayerLevel[0] = 23;
         r.PlayerLevel[9] = 4;
@@ -147,6 +147,7 @@ public sealed class SaveInfoDefineTests
     [InlineData("FrameCap", 45, SaveInfoDefine.FrameCapDisplay)]
     [InlineData("VSync", -1, 1)]
     [InlineData("FewerFlashes", 5, 0)]
+    [InlineData("Shake", 3, 1)]
     public void A_damaged_preference_is_repaired_with_a_warning_naming_it(string field, int stored, int repaired)
     {
         var property = typeof(SaveInfoDefine).GetProperty(field)!;

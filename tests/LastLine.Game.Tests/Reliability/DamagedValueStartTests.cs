@@ -51,6 +51,7 @@ public sealed class DamagedValueStartTests : IDisposable
         { "DiscoutLevel", 1_000_000L, null, StoredCoin, 50f, 0f, "DiscoutLevel" },
         { "OfflineLevel", 1_000_000L, null, StoredCoin, 50f, 0f, "OfflineLevel" },
         { "HighestPL", 99L, null, StoredCoin, 50f, 0f, "HighestPL" },
+        { "Shake", 7L, null, StoredCoin, 50f, 0f, "Shake" },
         { GameDefine.m_SaveDoubleDamageStr, (long)BitConverter.SingleToInt32Bits(float.PositiveInfinity), null, StoredCoin, 50f, SaveRepair.MaxBuffSeconds, GameDefine.m_SaveDoubleDamageStr },
         { GameDefine.m_SaveDoubleDamageStr, (long)BitConverter.SingleToInt32Bits(1e30f), null, StoredCoin, 50f, SaveRepair.MaxBuffSeconds, GameDefine.m_SaveDoubleDamageStr },
         { GameDefine.m_SaveDoubleDamageStr, (long)BitConverter.SingleToInt32Bits(float.NaN), null, StoredCoin, 50f, 0f, GameDefine.m_SaveDoubleDamageStr },

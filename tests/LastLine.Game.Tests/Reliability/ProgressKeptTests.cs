@@ -1,4 +1,5 @@
 using LastLine.Economy;
+using LastLine.Goals;
 using LastLine.Hosting;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Storage;
@@ -11,7 +12,7 @@ namespace LastLine.Game.Tests.Reliability;
 
 /// <summary>
 /// Progress the player made stays made: through a disk that fills up and empties again, a session killed in its
-/// first seconds, and the second between a boss reward and the level it wins.
+/// first seconds, a goal claimed on a full disk, and the second between a boss reward and the level it wins.
 /// </summary>
 public sealed class ProgressKeptTests : IDisposable
 {
@@ -37,6 +38,19 @@ public sealed class ProgressKeptTests : IDisposable
         var game = scenario.Start();
         game.Step();
         return game;
+    }
+
+    // The win screen of a boss just beaten, its reward taken as a plain claim or through the video; the coins it pays.
+    private static float ClaimBossReward(HeadlessGame game, string how)
+    {
+        var win = game.World.FindObjectOfType<WinView>(includeInactive: true)!;
+        win.ShowView();
+        var reward = win.m_award * (how == "claim" ? 1f : 3f);
+        if (how == "claim")
+            win.ClickBtn();
+        else
+            win.AdBtn();
+        return reward;
     }
 
     [Fact]
@@ -100,15 +114,9 @@ public sealed class ProgressKeptTests : IDisposable
         var store = new SqliteSaveStore(new GameLog(), _folder);
         using var game = Start(store);
         var user = game.Main.UserInfo;
-        var win = game.World.FindObjectOfType<WinView>(includeInactive: true)!;
-        win.ShowView();
-        var reward = win.m_award * (how == "claim" ? 1f : 3f);
         var coins = user.Coin;
 
-        if (how == "claim")
-            win.ClickBtn();
-        else
-            win.AdBtn();
+        var reward = ClaimBossReward(game, how);
 
         // Stored at once, together; play stays on the old level until the next one starts.
         Assert.Equal(4, user.Level);
@@ -120,5 +128,75 @@ public sealed class ProgressKeptTests : IDisposable
         game.RunFor(1.2f);
         Assert.Equal(5, user.Level);
         Assert.Equal(5, SaveInfoDefine.Load(store)!.Level);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_goal_claimed_on_a_full_disk_is_stored_with_its_coins_once_the_disk_has_room(bool reloadWhileFull)
+    {
+        var store = new SqliteSaveStore(new GameLog(), _folder);
+        var disk = new RefusingDisk(store);
+        using var game = Start(store, new SqliteStatisticsStore(new GameLog(), store.FilePath));
+        var goals = game.Main.m_Goals!;
+        var merges10 = goals.Milestones.Single(g => g.Data.m_id == 101);
+        for (var i = 0; i < 10; i++)
+            game.Main.Events.RaiseMerged(2);
+        goals.Check();
+        var user = game.Main.UserInfo;
+        var before = user.Coin;
+
+        disk.Full = true;
+        var paid = goals.Claim(merges10);
+
+        Assert.True(paid > 0f);
+        Assert.Equal(before + paid, user.Coin);
+        using (var onDisk = new SqliteSaveStore(new GameLog(), _folder))
+        {
+            // Neither the claim nor its coins reached the file: they wait together.
+            Assert.DoesNotContain(onDisk.LoadGoals(), r => r is { Id: 101, Claimed: true });
+            Assert.Equal(before, onDisk.LoadFloat(GameDefine.m_SaveCoinStr, -1f));
+        }
+        if (reloadWhileFull)
+        {
+            // Reading the goals again (an import's reload) still sees the claim that waits.
+            goals.Reload();
+            Assert.True(goals.Milestones.Single(g => g.Data.m_id == 101).Claimed);
+        }
+        Assert.Equal(0f, goals.Claim(goals.Milestones.Single(g => g.Data.m_id == 101)));
+
+        disk.Full = false;
+        Thread.Sleep(SqliteSaveStore.RetryInterval);
+        game.RunFor(2f);
+
+        using var reopened = new SqliteSaveStore(new GameLog(), _folder);
+        Assert.Contains(reopened.LoadGoals(), r => r is { Id: 101, Claimed: true });
+        Assert.Equal(user.Coin, reopened.LoadFloat(GameDefine.m_SaveCoinStr, -1f));
+        Assert.True(user.Coin >= before + paid);
+    }
+
+    [Theory]
+    [InlineData("claim")]
+    [InlineData("video")]
+    public void A_game_killed_right_after_the_boss_reward_comes_back_on_the_next_level_with_an_empty_bar_and_the_reward_paid_once(string how)
+    {
+        var store = new SqliteSaveStore(new GameLog(), _folder);
+        using var game = Start(store);
+        var main = game.Main;
+        // The bar was full when the boss was called: that call is what the store holds through the fight.
+        main.AddBossProgress(main.BossThreshold());
+        main.StoreBossProgress();
+        Assert.Equal(main.BossThreshold(), store.LoadFloat(GameDefine.m_SaveBossProgressStr, -1f));
+        var coins = main.UserInfo.Coin;
+
+        var reward = ClaimBossReward(game, how);
+
+        // The process dies here, before the next level starts: the next start reads what the file holds.
+        using var after = Scenario.Fresh().Store(new SqliteSaveStore(new GameLog(), _folder)).Seed(5).Language("English").Start();
+        after.Step();
+        Assert.Equal(5, after.Main.UserInfo.Level);
+        Assert.Equal(0f, after.Main.m_ShowBossNum);
+        Assert.Equal(coins + reward, after.Main.UserInfo.Coin);
+        Assert.False(after.World.FindObjectOfType<WinView>(includeInactive: true)!.GameObject.ActiveSelf);
     }
 }

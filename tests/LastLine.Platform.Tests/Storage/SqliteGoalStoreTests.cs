@@ -70,7 +70,7 @@ public sealed class SqliteGoalStoreTests : IDisposable
     [InlineData("5, 0, NULL, 7", "goal 5: \"baseline\" is empty, not a count")]
     [InlineData("5, 0, 1e400, 7", "goal 5: \"baseline\" is Infinity, not a count")]
     [InlineData("5, 0, 0, -1", "goal 5: \"day\" is -1, not a day number")]
-    public void A_damaged_row_is_left_out_with_a_warning_naming_it(string values, string problem)
+    public void A_damaged_row_is_left_out_with_a_warning_naming_it_at_load_and_at_import(string values, string problem)
     {
         Loose($"CREATE TABLE goal_state (id, claimed, baseline, day); INSERT INTO goal_state VALUES (101, 1, 0, 0), ({values});");
         using var store = new SqliteSaveStore(_log, _directory.Path);
@@ -78,18 +78,37 @@ public sealed class SqliteGoalStoreTests : IDisposable
         Assert.Equal([Claimed], store.LoadGoals());
         var warning = Assert.Single(_warnings);
         Assert.Contains(problem, warning, StringComparison.Ordinal);
+
+        using var imported = Import();
+        Assert.Equal([Claimed], imported.LoadGoals());
+        Assert.Contains(problem, Assert.Single(_warnings), StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_table_of_another_shape_is_made_anew_and_takes_goals_again()
     {
         Loose("CREATE TABLE goal_state (name TEXT, done TEXT); INSERT INTO goal_state VALUES ('kills', 'yes');");
+        using (var imported = Import())
+        {
+            Assert.Empty(imported.LoadGoals());
+            Assert.Contains("cannot be read", Assert.Single(_warnings), StringComparison.Ordinal);
+            _warnings.Clear();
+        }
         using var store = new SqliteSaveStore(_log, _directory.Path);
 
         Assert.Empty(store.LoadGoals());
         Assert.Contains("cannot be read", Assert.Single(_warnings), StringComparison.Ordinal);
         store.SaveGoals([Claimed], []);
         Assert.Equal([Claimed], store.LoadGoals());
+    }
+
+    // The save file imported into a store of its own, through the goals' entry alone; the warnings are the import's.
+    private SqliteSaveStore Import()
+    {
+        var home = new SqliteSaveStore(_log, Path.Combine(_directory.Path, "home"));
+        _warnings.Clear();
+        Assert.Null(home.ImportFrom(SavePath, SqliteSaveStore.AddGoalsTo(new SaveImportPlan(static _ => null))));
+        return home;
     }
 
     // Writes a save file the way another program might, with SQLite itself.
