@@ -171,7 +171,7 @@ public static class ScreenTour
                 // Every choice away from its first value, and a status line under the buttons.
                 var user = g.Main.UserInfo;
                 (user.MusicVolume, user.SoundVolume, user.Notation) = (40, 75, SaveInfoDefine.NotationScientific);
-                (user.FullScreen, user.FrameCap, user.VSync, user.FewerFlashes) = (1, 30, 0, 1);
+                (user.FullScreen, user.FrameCap, user.VSync, user.FewerFlashes, user.Shake) = (1, 30, 0, 1, 0);
                 g.Main.m_MainViews.clickSetting();
                 g.Main.m_MainViews.m_SettingView.clickRestoreKept();
             }),
