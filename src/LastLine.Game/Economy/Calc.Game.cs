@@ -5,6 +5,9 @@ public static partial class Calc
     // The forms the game calls: tables, record and multipliers come from the session controller.
     private static MainGame Game => MainGame.m_this;
 
+    /// <summary>The notation the player chose; the suffixes while no record is loaded.</summary>
+    public static int CurrentNotation => MainGame.m_this?.UserInfo?.Notation ?? SaveInfoDefine.NotationSuffixes;
+
     public static float GetPlayerCoin(int id, int num) => GetPlayerCoin(Game.m_DataInfo, Game.UserInfo, id, num);
 
     public static string GetPlayerPrice(int id, int num) => GetPlayerPrice(Game.m_DataInfo, Game.UserInfo, id, num);
