@@ -225,6 +225,9 @@ public static class DesktopApp
             windowHost.Add(bot);
         if (options.Verbose)
             windowHost.Add(new LogKeptOn(game.Log));
+        // A screenshot run keeps its fixed, unthrottled frames and the window as it opened.
+        if (screenshot is null)
+            windowHost.Add(new DisplaySettings(world, window));
         windowHost.Add(drawing);
         if (options.Minutes is { } minutes)
             windowHost.Add(new PlayLimit(start, minutes * 60.0));

@@ -43,6 +43,8 @@ public sealed class FrameDrawer : IDisposable
         window.BeginCanvas();
         // The player's switch, read each frame so turning it off stops a shake under way.
         _scene.ShakeEnabled = MainGame.Of(world)?.UserInfo is not { Shake: 0 };
+        // Fewer flashes likewise, at once.
+        _scene.FewerFlashes = MainGame.Of(world)?.UserInfo is { FewerFlashes: 1 };
         _scene.Draw(world);
         // The 3D pass leaves its own matrices behind; the widgets are drawn in canvas units.
         window.ScaleCanvas();

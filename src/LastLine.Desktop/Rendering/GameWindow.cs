@@ -116,6 +116,31 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public bool IsResting => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
 
+    /// <summary>Whether the window fills its monitor (borderless, as F11 makes it).</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Fills the monitor, or goes back to the window's own place and size.</summary>
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != IsFullScreen)
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Whether buffer swaps wait for the display's refresh.</summary>
+    public void SetVSync(bool vsync)
+    {
+        if (vsync)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>The refresh rate of the window's monitor; 0 when the system does not say.</summary>
+    public int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+
+    /// <summary>Draws at most <paramref name="framesPerSecond"/> frames a second (0: as fast as it can).</summary>
+    public void LimitFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
+
     /// <summary>Pixels of the canvas render texture per canvas unit.</summary>
     public float CanvasScale => _canvasScale;
 

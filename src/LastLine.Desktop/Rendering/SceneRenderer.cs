@@ -214,6 +214,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var age = AgeOf(r, effect);
             (var grow, alpha) = EffectMotion.Body(effect, age);
+            alpha = EffectAlpha(effect, alpha, FewerFlashes);
             if (effect == EffectMotion.Kind.Explosion)
                 AddBlast(t.Position, t.LossyScale.X, age);
             if (alpha <= 0f)
@@ -274,7 +275,8 @@ public sealed class SceneRenderer : IDisposable
     {
         var (flash, flashAlpha) = EffectMotion.Flash(age);
         var at = SceneSpace.ToGl(position);
-        if (flashAlpha > 0f)
+        // Fewer flashes: the blast goes without its white flash; the fireball and the smoke stay.
+        if (flashAlpha > 0f && !FewerFlashes)
             _overlays.Add(("Flash", Matrix4x4.CreateScale(flash * scale) * Matrix4x4.CreateTranslation(at), new Raylib_cs.Color((byte)255, (byte)250, (byte)225, (byte)(255f * flashAlpha))));
         var (smoke, rise, smokeAlpha) = EffectMotion.Smoke(age);
         if (smokeAlpha > 0f)
@@ -380,10 +382,29 @@ public sealed class SceneRenderer : IDisposable
         if (p.Loop)
             progress = Frac(p.Time / MathF.Max(0.05f, p.StartLifetime));
         var (sprite, colour, size) = ParticleLook(p.GameObject.Name);
-        var fade = (byte)(255f * (1f - progress * progress));
-        var tint = new Raylib_cs.Color(colour.R, colour.G, colour.B, fade);
+        var (alpha, swell) = ParticleFade(progress, FewerFlashes);
+        var tint = new Raylib_cs.Color(colour.R, colour.G, colour.B, (byte)(255f * alpha));
         var scale = p.Transform.LossyScale.X;
-        Raylib.DrawBillboard(camera, _textures.TextureFor(sprite), SceneSpace.ToGl(p.Transform.Position), size * scale * (0.6f + 0.8f * progress), tint);
+        Raylib.DrawBillboard(camera, _textures.TextureFor(sprite), SceneSpace.ToGl(p.Transform.Position), size * scale * swell, tint);
+    }
+
+    /// <summary>Fewer flashes: no white flash on blasts; effects glow at a third of their strength and do not swell.</summary>
+    public bool FewerFlashes { get; set; }
+
+    /// <summary>Share of light mild effects keep with fewer flashes.</summary>
+    public const float MildFlashAlpha = 0.35f;
+
+    /// <summary>The opacity of an effect's own model: with fewer flashes, what blinks or burns (gun flashes, sparks, ice bursts, fireballs) keeps a third of its light.</summary>
+    public static float EffectAlpha(EffectMotion.Kind kind, float alpha, bool fewerFlashes) =>
+        fewerFlashes && kind is EffectMotion.Kind.MuzzleFlash or EffectMotion.Kind.Spark or EffectMotion.Kind.IceBurst or EffectMotion.Kind.Explosion
+            ? alpha * MildFlashAlpha
+            : alpha;
+
+    /// <summary>The opacity and size factor of a particle effect <paramref name="progress"/> (0..1) through its life.</summary>
+    public static (float Alpha, float Swell) ParticleFade(float progress, bool fewerFlashes)
+    {
+        var alpha = 1f - progress * progress;
+        return fewerFlashes ? (alpha * MildFlashAlpha, 1f) : (alpha, 0.6f + 0.8f * progress);
     }
 
     /// <summary>The sprite, colour and size of a particle effect by the name of its object.</summary>

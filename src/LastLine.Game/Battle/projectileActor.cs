@@ -42,9 +42,13 @@ public class projectileActor : GameBehaviour
         if (pool is null)
             return;
 
-        var flash = pool.Spawn(entry.muzzleflare, spawnLocatorMuzzleFlare.Position, spawnLocatorMuzzleFlare.Rotation);
-        if (flash is not null)
-            pool.Despawn(flash, 1f);
+        // Fewer flashes: the volley goes without its muzzle flare.
+        if (main!.UserInfo is not { FewerFlashes: 1 })
+        {
+            var flash = pool.Spawn(entry.muzzleflare, spawnLocatorMuzzleFlare.Position, spawnLocatorMuzzleFlare.Rotation);
+            if (flash is not null)
+                pool.Despawn(flash, 1f);
+        }
 
         var origin = spawnLocator.Position;
         var shot = pool.Spawn(entry.bombTemplate, origin, spawnLocator.Rotation);

@@ -7,6 +7,11 @@ public static partial class Calc
     private static MainGame Game => MainGame.m_this;
     #pragma warning restore RS0030
 
+    /// <summary>The notation the player chose; the suffixes while no record is loaded.</summary>
+    #pragma warning disable RS0030 // an existing use of a front door
+    public static int CurrentNotation => MainGame.m_this?.UserInfo?.Notation ?? SaveInfoDefine.NotationSuffixes;
+    #pragma warning restore RS0030
+
     public static float GetPlayerCoin(int id, int num) => GetPlayerCoin(Game.m_DataInfo, Game.UserInfo, id, num);
 
     public static string GetPlayerPrice(int id, int num) => GetPlayerPrice(Game.m_DataInfo, Game.UserInfo, id, num);

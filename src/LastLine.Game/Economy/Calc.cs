@@ -144,18 +144,33 @@ public static partial class Calc
     }
 
     /// <summary>The big-number text of every coin amount and price: K, M, B, KB, MB, BB, KBB.</summary>
-    public static string ToPriceString(float price)
+    #pragma warning disable RS0030 // an existing use of a front door
+    public static string ToPriceString(float price) => ToPriceString(price, CurrentNotation);
+    #pragma warning restore RS0030
+
+    /// <summary>The big-number text in <paramref name="notation"/> (a <see cref="SaveInfoDefine.Notation"/> value).</summary>
+    public static string ToPriceString(float price, int notation)
     {
         Span<char> text = stackalloc char[PriceChars];
-        return new string(text[..FormatPrice(price, text)]);
+        return new string(text[..FormatPrice(price, text, notation)]);
     }
 
-    /// <summary>The longest text <see cref="FormatPrice"/> writes.</summary>
+    /// <summary>The longest text <see cref="FormatPrice(float, Span{char}, int)"/> writes.</summary>
     public const int PriceChars = 64;
 
     /// <summary><see cref="ToPriceString"/> written into <paramref name="destination"/> (at least <see cref="PriceChars"/> long); returns its length.</summary>
-    public static int FormatPrice(float price, Span<char> destination)
+    #pragma warning disable RS0030 // an existing use of a front door
+    public static int FormatPrice(float price, Span<char> destination) => FormatPrice(price, destination, CurrentNotation);
+    #pragma warning restore RS0030
+
+    /// <summary>
+    /// <see cref="FormatPrice(float, Span{char})"/> in a given notation: the suffixes, or from the first suffix on a
+    /// mantissa of three digits and a power of ten, any power (scientific) or a multiple of three (engineering).
+    /// </summary>
+    public static int FormatPrice(float price, Span<char> destination, int notation)
     {
+        if (notation != SaveInfoDefine.NotationSuffixes && price >= 99999f && float.IsFinite(price))
+            return Exponent(price, destination, notation == SaveInfoDefine.NotationEngineering);
         if (price < 99999f)
             return Whole(price, destination, "");
         if (price <= 9999999f)
@@ -174,6 +189,39 @@ public static partial class Calc
             return Whole(price / 1e21f, destination, "KBB");
         return Whole(price, destination, "");
     }
+
+    // Three significant digits, the mantissa in the language's decimals: 1.23e7, or 12.3e6 in steps of three.
+    private static int Exponent(float price, Span<char> destination, bool engineering)
+    {
+        double value = price;
+        var step = engineering ? 3 : 1;
+        var exponent = (int)Math.Floor(Math.Log10(value));
+        exponent -= ((exponent % step) + step) % step;
+        var mantissa = value / Math.Pow(10, exponent);
+        if (mantissa < 1.0)
+        {
+            // Log10 just under a whole power.
+            mantissa *= Math.Pow(10, step);
+            exponent -= step;
+        }
+        mantissa = Math.Round(mantissa, Decimals(mantissa), MidpointRounding.AwayFromZero);
+        // Rounding can carry into another digit (9.996 to 10.0): the power takes it.
+        if (mantissa >= Math.Pow(10, step))
+        {
+            mantissa /= Math.Pow(10, step);
+            exponent += step;
+        }
+        // Written into the span: the HUD's labels are rewritten every second without allocating.
+        if (!mantissa.TryFormat(destination, out var n, Decimals(mantissa) switch { 0 => "F0", 1 => "F1", _ => "F2" }, NumberCulture)
+            || n + 1 >= destination.Length)
+            throw new ArgumentException($"A price needs up to {PriceChars} characters.", nameof(destination));
+        destination[n] = 'e';
+        if (!exponent.TryFormat(destination[(n + 1)..], out var p, default, CultureInfo.InvariantCulture))
+            throw new ArgumentException($"A price needs up to {PriceChars} characters.", nameof(destination));
+        return n + 1 + p;
+    }
+
+    private static int Decimals(double mantissa) => Math.Clamp(2 - (int)Math.Floor(Math.Log10(mantissa)), 0, 2);
 
     // "N0" of the value, then the unit.
     private static int Whole(float value, Span<char> destination, string unit)

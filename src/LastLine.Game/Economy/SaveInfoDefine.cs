@@ -32,6 +32,13 @@ public sealed class SaveInfoDefine
     private int m_Music = 1;
     private int m_Audio = 1;
     private int m_Shake = 1;
+    private int m_MusicVolume = MaxVolume;
+    private int m_SoundVolume = MaxVolume;
+    private int m_Notation;
+    private int m_FullScreen;
+    private int m_FrameCap;
+    private int m_VSync = 1;
+    private int m_FewerFlashes;
 
     /// <summary>Coin balance. Set directly only while loading; play changes it through <see cref="AddCoin"/>.</summary>
     public float Coin { get => m_Coin; set => m_Coin = value; }
@@ -61,6 +68,39 @@ public sealed class SaveInfoDefine
     public int Audio { get => m_Audio; set => m_Audio = value; }
     /// <summary>Screen-shake switch, 1 on (blasts shake the battlefield), 0 off.</summary>
     public int Shake { get => m_Shake; set => m_Shake = value; }
+
+    /// <summary>Music volume in percent, 0–100; the music switch still mutes it.</summary>
+    public int MusicVolume { get => m_MusicVolume; set => m_MusicVolume = value; }
+    /// <summary>Sound-effect volume in percent, 0–100; the sound switch still mutes it.</summary>
+    public int SoundVolume { get => m_SoundVolume; set => m_SoundVolume = value; }
+    /// <summary>How big numbers are written: <see cref="NotationSuffixes"/>, <see cref="NotationScientific"/> or <see cref="NotationEngineering"/>.</summary>
+    public int Notation { get => m_Notation; set => m_Notation = value; }
+    /// <summary>Full screen, 1 on, 0 in a window; the desktop program applies it.</summary>
+    public int FullScreen { get => m_FullScreen; set => m_FullScreen = value; }
+    /// <summary>Frames per second the desktop program draws at most: 30, 60, or <see cref="FrameCapDisplay"/> for the display's refresh rate.</summary>
+    public int FrameCap { get => m_FrameCap; set => m_FrameCap = value; }
+    /// <summary>Waiting for the display's refresh before showing a frame, 1 on, 0 off.</summary>
+    public int VSync { get => m_VSync; set => m_VSync = value; }
+    /// <summary>Fewer flashes, 1 on (muzzle flares, blasts and glows are toned down), 0 off.</summary>
+    public int FewerFlashes { get => m_FewerFlashes; set => m_FewerFlashes = value; }
+
+    public const int MaxVolume = 100;
+    public const int NotationSuffixes = 0;
+    public const int NotationScientific = 1;
+    public const int NotationEngineering = 2;
+    /// <summary>The frame cap that follows the display's refresh rate.</summary>
+    public const int FrameCapDisplay = 0;
+    /// <summary>The frame caps the player can choose, in the order the settings button cycles through them.</summary>
+    public static readonly IReadOnlyList<int> FrameCaps = [FrameCapDisplay, 60, 30];
+
+    /// <summary>Copies the player's preferences (sound, numbers, display) from <paramref name="other"/>: a new game keeps them.</summary>
+    public void CopyPreferencesFrom(SaveInfoDefine other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        (m_Music, m_Audio, m_MusicVolume, m_SoundVolume) = (other.m_Music, other.m_Audio, other.m_MusicVolume, other.m_SoundVolume);
+        (m_Notation, m_FullScreen, m_FrameCap, m_VSync, m_FewerFlashes, m_Shake) =
+            (other.m_Notation, other.m_FullScreen, other.m_FrameCap, other.m_VSync, other.m_FewerFlashes, other.m_Shake);
+    }
 
     /// <summary>The store that <see cref="AddCoin"/> and <see cref="Save"/> write to; set once the record is current.</summary>
     [JsonIgnore]

@@ -85,6 +85,20 @@ public sealed class SaveRepair
             r.Audio = Fix("Audio", r.Audio, 1, "on");
         if (r.Shake is not (0 or 1))
             r.Shake = Fix("Shake", r.Shake, 1, "on");
+        if (r.MusicVolume is < 0 or > SaveInfoDefine.MaxVolume)
+            r.MusicVolume = Fix("MusicVolume", r.MusicVolume, Math.Clamp(r.MusicVolume, 0, SaveInfoDefine.MaxVolume));
+        if (r.SoundVolume is < 0 or > SaveInfoDefine.MaxVolume)
+            r.SoundVolume = Fix("SoundVolume", r.SoundVolume, Math.Clamp(r.SoundVolume, 0, SaveInfoDefine.MaxVolume));
+        if (r.Notation is not (SaveInfoDefine.NotationSuffixes or SaveInfoDefine.NotationScientific or SaveInfoDefine.NotationEngineering))
+            r.Notation = Fix("Notation", r.Notation, SaveInfoDefine.NotationSuffixes, "suffixes");
+        if (r.FullScreen is not (0 or 1))
+            r.FullScreen = Fix("FullScreen", r.FullScreen, 0, "a window");
+        if (!SaveInfoDefine.FrameCaps.Contains(r.FrameCap))
+            r.FrameCap = Fix("FrameCap", r.FrameCap, SaveInfoDefine.FrameCapDisplay, "the display's rate");
+        if (r.VSync is not (0 or 1))
+            r.VSync = Fix("VSync", r.VSync, 1, "on");
+        if (r.FewerFlashes is not (0 or 1))
+            r.FewerFlashes = Fix("FewerFlashes", r.FewerFlashes, 0, "off");
     }
 
     /// <summary>

@@ -85,6 +85,10 @@ public static class ScreenTour
             user.AddCoin(PreparedCoins - user.Coin);
         user.Coinlevel = 0;
         user.HighestPL = PreparedHighestLevel;
+        // A screen that showed the settings changed hands the first ones back.
+        var first = new SaveInfoDefine();
+        user.CopyPreferencesFrom(first);
+        hud.m_SettingView?.m_AfreshConfirm?.SetActive(false);
         hud.m_UpQuickTip?.Refresh();
     }
 
@@ -162,6 +166,20 @@ public static class ScreenTour
                 g.Main.m_MainViews.m_TurnTableView?.ShowAward(0);
             }),
             new("settings", static g => g.Main.m_MainViews.clickSetting()),
+            new("settings-choices", static g =>
+            {
+                // Every choice away from its first value, and a status line under the buttons.
+                var user = g.Main.UserInfo;
+                (user.MusicVolume, user.SoundVolume, user.Notation) = (40, 75, SaveInfoDefine.NotationScientific);
+                (user.FullScreen, user.FrameCap, user.VSync, user.FewerFlashes, user.Shake) = (1, 30, 0, 1, 0);
+                g.Main.m_MainViews.clickSetting();
+                g.Main.m_MainViews.m_SettingView.clickRestoreKept();
+            }),
+            new("settings-afresh", static g =>
+            {
+                g.Main.m_MainViews.clickSetting();
+                g.Main.m_MainViews.m_SettingView.clickStartAfreshConfirmation();
+            }),
             new("goals", static g => ShowGoals(g, scrolled: false)),
             new("goals-milestones", static g => ShowGoals(g, scrolled: true)),
             new("boosts", static g => g.Main.m_MainViews.ClickFireView()),

@@ -20,6 +20,11 @@ public sealed class EscapeClosesPanels : GameBehaviour
             return;
         if (main.m_MainViews is not { } hud)
             return;
+        if (hud.m_GuildView is { IsReplaying: true } guide)
+        {
+            guide.StopReplay();
+            return;
+        }
         hud.CloseView();
         hud.m_SkillView?.hideView();
         hud.m_Achievement?.hideView();

@@ -174,44 +174,126 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
 
     private SettingView BuildSettingsPanel()
     {
-        // Tall enough for the statistics button under the save transfer row.
-        var panel = ExPanel("SettingView", new Vector2(600f, 790f));
+        // Nearly the canvas's height: sound, display, language and numbers, then the rows of buttons.
+        var panel = ExPanel("SettingView", SettingsWindow);
         var view = panel.AddComponent<SettingView>();
-        ExLabel(panel.Transform, "Title", "Settings", new Vector2(0f, 250f), 44, 460f);
+        var t = panel.Transform;
+        ExLabel(t, "Title", "Settings", new Vector2(0f, 570f), 44, 460f);
 
-        (view.m_MusicOn, view.m_MusicOff) = ExSwitchRow(panel.Transform, "Music", 140f, view.clickMusic, "Music");
-        (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(panel.Transform, "Sound", 50f, view.clickSound, "Sound");
-        (view.m_ShakeOn, view.m_ShakeOff) = ExSwitchRow(panel.Transform, "Shake", -40f, view.clickShake, "Shake");
-        ExLabel(panel.Transform, "Language", "Language", new Vector2(-150f, -130f), 34, 200f);
+        (view.m_MusicOn, view.m_MusicOff) = ExSwitchRow(t, "Music", 490f, view.clickMusic, "Music");
+        (view.m_MusicVolume, view.m_MusicPercent) = ExVolume(t, "MusicVolume", 490f, view.SetMusicVolume);
+        (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(t, "Sound", 410f, view.clickSound, "Sound");
+        (view.m_SoundVolume, view.m_SoundPercent) = ExVolume(t, "SoundVolume", 410f, view.SetSoundVolume);
+        (view.m_FullScreenOn, view.m_FullScreenOff) = ExSwitchRow(t, "FullScreen", 330f, view.clickFullScreen, "Full screen");
+        (view.m_VSyncOn, view.m_VSyncOff) = ExSwitchRow(t, "VSync", 250f, view.clickVSync, "VSync");
+        ExRowLabel(t, "FrameCap", "Frame rate", 170f);
+        view.m_FrameCapText = ExChoiceButton(t, "FrameCapButton", 170f, view.clickFrameCap);
+        (view.m_FlashesOn, view.m_FlashesOff) = ExSwitchRow(t, "Flashes", 90f, view.clickFewerFlashes, "Fewer flashes");
+        (view.m_ShakeOn, view.m_ShakeOff) = ExSwitchRow(t, "Shake", 10f, view.clickShake, "Shake");
+
+        ExRowLabel(t, "Language", "Language", -75f);
         // The button names the language in use in that language; each press moves on to the next.
-        var language = ExButton(panel.Transform, "LanguageButton", "Texture/UI/secondary/button_ok", new Vector2(125f, -130f),
-            new Vector2(290f, 80f), view.clickLanguage, ExLanguage);
-        ExLabel(language.Transform, "Label", "English", Vector2.Zero, 30, 270f);
-        var export = ExButton(panel.Transform, "Export", "Texture/UI/secondary/button_ok", new Vector2(-130f, -225f), new Vector2(240f, 80f), view.clickExport, ExOk);
-        // Two lines fit the button: "Spielstand / exportieren".
-        InterfaceText.LocalizeKey(ExLabel(export.Transform, "Label", GameText.Get("save.export"), Vector2.Zero, 28, 230f, lines: 2), "save.export");
-        var import = ExButton(panel.Transform, "Import", "Texture/UI/secondary/button_ok", new Vector2(130f, -225f), new Vector2(240f, 80f), view.clickImport, ExVideo);
-        InterfaceText.LocalizeKey(ExLabel(import.Transform, "Label", GameText.Get("save.import"), Vector2.Zero, 28, 230f, lines: 2), "save.import");
-        view.m_TransferStatus = ExLabel(panel.Transform, "TransferStatus", "", new Vector2(0f, -287f), 24, 560f);
+        var language = ExButton(t, "LanguageButton", "Texture/UI/secondary/button_ok", new Vector2(ChoiceX, -75f),
+            new Vector2(ChoiceWidth, 70f), view.clickLanguage, ExLanguage);
+        ExLabel(language.Transform, "Label", "English", Vector2.Zero, 30, ChoiceWidth - 20f);
+        ExRowLabel(t, "Numbers", "Numbers", -155f);
+        // Two lines: the notation's name, and a number written in it.
+        view.m_NotationText = ExChoiceButton(t, "NotationButton", -155f, view.clickNotation, lines: 2);
+
+        ExKeyedButton(t, "Tutorial", new Vector2(-LeftRightX, -245f), "settings.tutorial", view.clickTutorial, ExLanguage);
+        ExKeyedButton(t, "BossTutorial", new Vector2(LeftRightX, -245f), "settings.tutorial.boss", view.clickBossTutorial, ExLanguage);
+        ExKeyedButton(t, "Export", new Vector2(-LeftRightX, -330f), "save.export", view.clickExport, ExOk);
+        ExKeyedButton(t, "Import", new Vector2(LeftRightX, -330f), "save.import", view.clickImport, ExVideo);
+        ExKeyedButton(t, "StartAfresh", new Vector2(-LeftRightX, -415f), "settings.afresh", view.clickStartAfresh, ExClose);
+        ExKeyedButton(t, "RestoreKept", new Vector2(LeftRightX, -415f), "settings.restore", view.clickRestoreKept, ExOff);
+        view.m_TransferStatus = ExLabel(t, "TransferStatus", "", new Vector2(0f, -480f), 22, 620f);
+        ExKeyedButton(t, "Keys", new Vector2(LeftRightX, -550f), "settings.keys", view.clickKeys, ExOff);
         if (Scene.Builds(BattlefieldAreas.Statistics))
-            StatisticsArea.AddSettingsEntry(Scene, panel.Transform, view);
-        ExCloseButton(panel.Transform, view.hideView);
+            StatisticsArea.AddSettingsEntry(Scene, t, view, new Vector2(-LeftRightX, -550f), new Vector2(ButtonWidth, ButtonHeight));
+        ExCloseButton(t, view.hideView);
+        view.m_AfreshConfirm = BuildAfreshConfirm(t, view);
         panel.SetActive(false);
         return view;
     }
 
-    private static readonly Vector2 SwitchLabelAt = new(13f, 0f);
-    private const float SwitchLabelWidth = 100f;
+    private static readonly Vector2 SettingsWindow = new(680f, 1240f);
+    private const float LeftRightX = 165f;
+    private const float ButtonWidth = 300f;
+    private const float ButtonHeight = 70f;
+    private const float ChoiceX = 70f;
+    private const float ChoiceWidth = 320f;
+
+    // The question before a new game: what goes, what stays, and that the old game can come back.
+    private GameObject BuildAfreshConfirm(Transform settings, SettingView view)
+    {
+        var confirm = ExPanel("AfreshConfirm", new Vector2(620f, 640f), settings);
+        var t = confirm.Transform;
+        InterfaceText.LocalizeKey(ExLabel(t, "Title", GameText.Get("settings.afresh.title"), new Vector2(0f, 250f), 40, 540f), "settings.afresh.title");
+        InterfaceText.LocalizeKey(ExLabel(t, "Message", GameText.Get("settings.afresh.message"), new Vector2(0f, 20f), 25, 560f, lines: 11), "settings.afresh.message");
+        ExKeyedButton(t, "Confirm", new Vector2(-145f, -250f), "settings.afresh", view.confirmStartAfresh, ExClose, new Vector2(260f, 80f));
+        ExKeyedButton(t, "Cancel", new Vector2(145f, -250f), "settings.cancel", view.cancelStartAfresh, ExOff, new Vector2(260f, 80f));
+        confirm.SetActive(false);
+        return confirm;
+    }
+
+    private static readonly Vector2 SwitchLabelAt = new(14f, 0f);
+    private const float SwitchLabelWidth = 92f;
+    private const float RowLabelX = -225f;
+    private const float VolumeX = 240f;
+    private const float RowLabelWidth = 210f;
 
     private (Image On, Image Off) ExSwitchRow(Transform parent, string name, float y, Action<bool> click, string label)
     {
-        ExLabel(parent, name, label, new Vector2(-150f, y), 34, 200f);
-        var on = ExButton(parent, name + "On", SettingView.OnButtonLit, new Vector2(50f, y), new Vector2(140f, 80f), () => click(true), ExOk);
+        ExRowLabel(parent, name, label, y);
+        var on = ExButton(parent, name + "On", SettingView.OnButtonLit, new Vector2(-40f, y), new Vector2(126f, 64f), () => click(true), ExOk);
         // The word stands right of the switch's mark at the button's left end, clear of it in every language.
-        ExLabel(on.Transform, "Label", "On", SwitchLabelAt, 26, SwitchLabelWidth);
-        var off = ExButton(parent, name + "Off", SettingView.OffButtonDim, new Vector2(200f, y), new Vector2(140f, 80f), () => click(false), ExOff);
-        ExLabel(off.Transform, "Label", "Off", SwitchLabelAt, 26, SwitchLabelWidth);
+        ExLabel(on.Transform, "Label", "On", SwitchLabelAt, 24, SwitchLabelWidth);
+        var off = ExButton(parent, name + "Off", SettingView.OffButtonDim, new Vector2(92f, y), new Vector2(126f, 64f), () => click(false), ExOff);
+        ExLabel(off.Transform, "Label", "Off", SwitchLabelAt, 24, SwitchLabelWidth);
         return (on.GetComponent<Image>()!, off.GetComponent<Image>()!);
+    }
+
+    // Two lines where a word needs them ("Weniger Blitze").
+    private void ExRowLabel(Transform parent, string name, string label, float y) =>
+        ExLabel(parent, name, label, new Vector2(RowLabelX, y), 26, RowLabelWidth, lines: 2);
+
+    // A 0–100 % slider right of a switch row, its value written over the track.
+    private (Slider Slider, Text Percent) ExVolume(Transform parent, string name, float y, Action<int> changed)
+    {
+        var track = ExImage(parent, name, null, new Vector2(VolumeX, y - 10f), new Vector2(136f, 18f));
+        var trackImage = track.GetComponent<Image>()!;
+        trackImage.Color = new Color(0.08f, 0.09f, 0.12f);
+        trackImage.RaycastTarget = true;
+        var fill = World.CreateObject("Fill", track.Transform);
+        RectTransform.Of(fill).Place(Vector2.Zero, new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Color = new Color(1f, 0.78f, 0.25f);
+        fillImage.RaycastTarget = false;
+        var handle = ExImage(track.Transform, "Handle", null, Vector2.Zero, new Vector2(26f, 34f));
+        handle.GetComponent<Image>()!.Color = new Color(0.92f, 0.93f, 0.96f);
+        var slider = track.AddComponent<Slider>();
+        slider.MaxValue = SaveInfoDefine.MaxVolume;
+        slider.FillRect = RectTransform.Of(fill);
+        slider.HandleRect = RectTransform.Of(handle);
+        slider.SetValueWithoutNotify(SaveInfoDefine.MaxVolume);
+        slider.OnValueChanged.AddListener(v => changed((int)MathF.Round(v)));
+        var percent = ExLabel(parent, name + "Percent", "100 %", new Vector2(VolumeX, y + 18f), 20, 136f);
+        return (slider, percent);
+    }
+
+    // A button whose text the view writes: the choice it stands at.
+    private Text ExChoiceButton(Transform parent, string name, float y, Action click, int lines = 1)
+    {
+        var button = ExButton(parent, name, "Texture/UI/secondary/button_ok", new Vector2(ChoiceX, y), new Vector2(ChoiceWidth, 70f), click, ExLanguage);
+        return ExLabel(button.Transform, "Label", "", Vector2.Zero, lines == 1 ? 28 : 22, ChoiceWidth - 20f, lines);
+    }
+
+    private void ExKeyedButton(Transform parent, string name, Vector2 at, string key, Action click, Color color, Vector2? size = null)
+    {
+        var s = size ?? new Vector2(ButtonWidth, ButtonHeight);
+        var button = ExButton(parent, name, "Texture/UI/secondary/button_ok", at, s, click, color);
+        // Two lines fit every button: "Spielstand / exportieren".
+        InterfaceText.LocalizeKey(ExLabel(button.Transform, "Label", GameText.Get(key), Vector2.Zero, 24, s.X - 20f, lines: 2), key);
     }
 
     // ---- language ---------------------------------------------------------------------------------------------

@@ -47,6 +47,8 @@ internal sealed class KeysArea(SceneContext scene) : SceneArea(scene)
         Shortcuts.m_Statistics = Scene.StatisticsPanel;
         Shortcuts.m_StatisticsGate = Scene.HudButtons.GetValueOrDefault("Settings");
         Shortcuts.m_Help = KeyHelp;
+        if (Controller.m_MainViews?.m_SettingView is { } settings)
+            settings.m_KeyHelp = KeyHelp;
     }
 
     private KeyHelpView BuildKeyHelp()

@@ -92,19 +92,17 @@ internal sealed class StatisticsArea(SceneContext scene) : SceneArea(scene)
         return (chart, title);
     }
 
-    /// <summary>The Settings panel's way to the statistics (a button that closes Settings and opens the panel) and the hint at the keys.</summary>
-    public static void AddSettingsEntry(SceneContext scene, Transform settingsPanel, SettingView settings)
+    /// <summary>The Settings panel's way to the statistics: a button that closes Settings and opens the panel.</summary>
+    public static void AddSettingsEntry(SceneContext scene, Transform settingsPanel, SettingView settings, Vector2 position, Vector2 size)
     {
         var kit = scene.Kit;
-        var button = kit.StButton(settingsPanel, "Statistics", new Vector2(0f, -342f), new Vector2(320f, 64f), () =>
+        var button = kit.StButton(settingsPanel, "Statistics", position, size, () =>
         {
             settings.hideView();
             scene.StatisticsPanel?.showView();
         }, new Color(0.25f, 0.45f, 0.75f));
         // Shaped like the panel's other buttons.
         button.GetComponent<Image>()!.Sprite = "Texture/UI/secondary/button_ok";
-        kit.AddKeyedText("Label", button.Transform, Vector2.Zero, new Vector2(300f, 60f), "stats.title", 30, Ink);
-        // Where a desktop player learns that the keys exist: between the title and the music switch.
-        kit.AddKeyedText("KeysHint", settingsPanel, new Vector2(0f, 198f), new Vector2(400f, 28f), "keys.hint", 21, StMuted);
+        kit.AddKeyedText("Label", button.Transform, Vector2.Zero, size - new Vector2(20f, 6f), "stats.title", 26, Ink);
     }
 }

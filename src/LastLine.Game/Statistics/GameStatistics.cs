@@ -123,6 +123,17 @@ public sealed class GameStatistics : GameBehaviour
             History.ClearChanges();
     }
 
+    /// <summary>Starts the statistics of a new game: every total 0 and no history, stored at once.</summary>
+    public void Reset()
+    {
+        Flush();
+        var zero = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var name in Store.LoadTotals().Keys)
+            zero[name] = 0.0;
+        Store.Save(zero, [], Store.LoadSamples());
+        Reload();
+    }
+
     /// <summary>Reads the totals and the history from the store again, dropping what was not saved (another save came in).</summary>
     public void Reload()
     {

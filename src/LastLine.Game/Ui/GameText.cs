@@ -127,6 +127,13 @@ public static class GameText
             run.Language = language;
         else
             DeviceLanguage.Current = language;
+        RewriteAll(world);
+    }
+
+    /// <summary>Every screen writes its texts and numbers again (after the language or the number notation changed).</summary>
+    public static void RewriteAll(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
         var listeners = new List<ILanguageListener>();
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>Tutorial overlay: message box or spotlight, with the main and boss step counters.</summary>
-public class GuildView : Behaviour, ILanguageListener
+public partial class GuildView : Behaviour, ILanguageListener
 {
     public const string Message1 = "Chief,\n\nWe have found a place to set up camp. Here we can recover and find more survivors to grow the team.";
     public const string Message2 = "Oh no!\n\nThe zombies nearby have found us. Quick, let's recruit a soldier to hold them off!";
@@ -137,6 +137,11 @@ public class GuildView : Behaviour, ILanguageListener
 
     public void ClickSetp()
     {
+        if (IsReplaying)
+        {
+            NextReplayStep();
+            return;
+        }
         #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this is { isGuild: true })
         #pragma warning restore RS0030
@@ -231,6 +236,7 @@ public class GuildView : Behaviour, ILanguageListener
 
     private void MessageStep(string message)
     {
+        ShowMessageBox(true);
         m_NewGuild?.GameObject.SetActive(false);
         m_TextTip?.SetActive(true);
         // A message points at nothing: a pointer left from a spotlight would stand over its words.

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>Main heads-up display: coins, income tick, boss and energy bars, soldier purchase, boss call and the panel buttons.</summary>
-public class MainView : GameBehaviour
+public class MainView : GameBehaviour, ILanguageListener
 {
     public const string HeadPicturePath = "Texture/UI/head/touxiang1_";
     public const string AddCoinEffect = "addCoin";
@@ -76,6 +76,15 @@ public class MainView : GameBehaviour
             m_BossTip.Transform.Position = m_effectBoss.Transform.Position;
             m_BossTip.Transform.LocalPosition += BossTipOffset;
         }
+    }
+
+    /// <summary>The numbers are written again in the new language or notation, the coin balance at once.</summary>
+    public void OnLanguageChanged()
+    {
+        if (Game?.UserInfo is not { } user)
+            return;
+        m_CoinRoll?.Snap(user.Coin);
+        RefreshViews();
     }
 
     public void RefreshViews()
@@ -552,7 +561,8 @@ public class MainView : GameBehaviour
         fly.LocalPosition = new Vector3(pos.X, pos.Y, 1.15f);
         fly.DoMove(target.Position, 1.8f).OnComplete(() =>
         {
-            var flash = pool.Spawn(arriveName, target.Position, Quaternion.Identity, FlyRoot);
+            // Fewer flashes: the fly-up arrives without its ring of light.
+            var flash = Main.UserInfo is { FewerFlashes: 1 } ? null : pool.Spawn(arriveName, target.Position, Quaternion.Identity, FlyRoot);
             if (flash is not null)
             {
                 flash.LocalScale = Vector3.One;

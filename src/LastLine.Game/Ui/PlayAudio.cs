@@ -15,15 +15,17 @@ public class PlayAudio : Behaviour
     public AudioClip? m_AddCoin;
     public AudioClip? m_Boom;
 
-    /// <summary>Music switch of the record as a volume factor; on while no record is loaded (a new record's value).</summary>
+    /// <summary>Music switch times music volume of the record; on while no record is loaded (a new record's value).</summary>
     #pragma warning disable RS0030 // an existing use of a front door
-    internal static float MusicVolume => MainGame.m_this?.UserInfo is { } user ? user.Music : 1f;
+    internal static float MusicVolume => MainGame.m_this?.UserInfo is { } user ? user.Music * Percent(user.MusicVolume) : 1f;
     #pragma warning restore RS0030
 
-    /// <summary>Sound switch of the record as a volume factor; on while no record is loaded.</summary>
+    /// <summary>Sound switch times sound volume of the record; on while no record is loaded.</summary>
     #pragma warning disable RS0030 // an existing use of a front door
-    internal static float SoundVolume => MainGame.m_this?.UserInfo is { } user ? user.Audio : 1f;
+    internal static float SoundVolume => MainGame.m_this?.UserInfo is { } user ? user.Audio * Percent(user.SoundVolume) : 1f;
     #pragma warning restore RS0030
+
+    private static float Percent(int volume) => Math.Clamp(volume, 0, SaveInfoDefine.MaxVolume) / (float)SaveInfoDefine.MaxVolume;
 
     private SoundManager Sounds => World.GetOrAddSystem(static w => new SoundManager(w));
 
@@ -32,6 +34,9 @@ public class PlayAudio : Behaviour
         if (m_bg != null)
             Sounds.PlayMusic(m_bg, MusicVolume, loop: true, keepAcrossScenes: false);
     }
+
+    /// <summary>Brings the music that plays to the record's volume at once.</summary>
+    public void ApplyMusicVolume() => Sounds.SetMusicVolume(MusicVolume);
 
     public void PlayShootAudio(int type)
     {

@@ -1,6 +1,9 @@
 namespace LastLine.Ui;
 
-/// <summary>Settings panel with the music and sound switches and the language the game is written in.</summary>
+/// <summary>
+/// Settings panel: music and sound switches and volumes, the language, the number notation, the display, the
+/// tutorials again, the key list, save transfer and starting afresh.
+/// </summary>
 public partial class SettingView : Behaviour, ILanguageListener
 {
     public const string OnButtonLit = "Texture/UI/secondary/button_on_01";
@@ -28,6 +31,10 @@ public partial class SettingView : Behaviour, ILanguageListener
     {
         if (_statusKey is not null && m_TransferStatus.IsAlive() && m_TransferStatus.Value.Length > 0)
             m_TransferStatus.Value = GameText.Get(_statusKey);
+        #pragma warning disable RS0030 // an existing use of a front door
+        if (MainGame.m_this?.UserInfo is { } user)
+        #pragma warning restore RS0030
+            ShowChoices(user);
     }
 
     /// <summary>
@@ -66,6 +73,7 @@ public partial class SettingView : Behaviour, ILanguageListener
         clickMusic(user.Music == 1);
         clickSound(user.Audio == 1);
         clickShake(user.Shake == 1);
+        ShowChoices(user);
     }
 
     public void hideView() => GameObject.SetActive(false);

@@ -68,6 +68,21 @@ public sealed class SoundManager : IFrameSystem
         return Backend.Play(clip, v, loop: false, stream: false);
     }
 
+    /// <summary>Sets the volume of the music that plays; a fade under way keeps fading, from the new volume.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        var v = CheckVolume(volume);
+        if (_musicVoice == 0)
+            return;
+        if (_fadeLeft > 0f)
+        {
+            _fadeFrom = v;
+            return;
+        }
+        _musicVolume = v;
+        Backend.SetVolume(_musicVoice, v);
+    }
+
     /// <summary>Fades the music out over <paramref name="fadeOutSeconds"/> and stops it; 0 stops it at once.</summary>
     public void StopAllMusic(float fadeOutSeconds = 0f)
     {

@@ -37,6 +37,55 @@ public sealed class PriceStringTests
         Assert.Equal("+" + text + "-s", label.Value);
     }
 
+    // Below the first suffix every notation writes the whole number; from there on a mantissa of three digits.
+    [Theory]
+    [InlineData(47397f, "47,397", "47,397")]
+    [InlineData(99999f, "1.00e5", "100e3")]
+    [InlineData(1234567f, "1.23e6", "1.23e6")]
+    [InlineData(12345678f, "1.23e7", "12.3e6")]
+    [InlineData(123456789f, "1.23e8", "123e6")]
+    [InlineData(999_600f, "1.00e6", "1.00e6")]
+    [InlineData(9.996e9f, "1.00e10", "10.0e9")]
+    [InlineData(1e10f, "1.00e10", "10.0e9")]
+    [InlineData(5e23f, "5.00e23", "500e21")]
+    [InlineData(3.4e38f, "3.40e38", "340e36")]
+    [InlineData(-5e9f, "-5,000,000,000", "-5,000,000,000")]
+    [InlineData(float.NaN, "NaN", "NaN")]
+    public void Scientific_and_engineering_notation(float value, string scientific, string engineering)
+    {
+        Assert.Equal(scientific, Calc.ToPriceString(value, SaveInfoDefine.NotationScientific));
+        Assert.Equal(engineering, Calc.ToPriceString(value, SaveInfoDefine.NotationEngineering));
+        Assert.Equal(Calc.ToPriceString(value), Calc.ToPriceString(value, SaveInfoDefine.NotationSuffixes));
+    }
+
+    [Theory]
+    [InlineData(SaveInfoDefine.NotationScientific)]
+    [InlineData(SaveInfoDefine.NotationEngineering)]
+    public void An_exponent_is_written_into_the_label_room_without_allocating(int notation)
+    {
+        Span<char> room = stackalloc char[Calc.PriceChars];
+        Calc.FormatPrice(12345678f, room, notation);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var n = Calc.FormatPrice(12345678f, room, notation);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Calc.ToPriceString(12345678f, notation), new string(room[..n]));
+    }
+
+    [Fact]
+    public void A_mantissa_takes_the_decimal_mark_of_the_game_language()
+    {
+        var before = DeviceLanguage.Current;
+        DeviceLanguage.Current = "German";
+        try
+        {
+            Assert.Equal("1,23e7", Calc.ToPriceString(12345678f, SaveInfoDefine.NotationScientific));
+        }
+        finally
+        {
+            DeviceLanguage.Current = before;
+        }
+    }
+
     [Fact]
     public void Past_the_last_band_every_digit_is_shown_grouped()
     {

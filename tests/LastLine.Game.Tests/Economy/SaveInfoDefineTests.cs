@@ -136,4 +136,34 @@ public sealed class SaveInfoDefineTests
 
         Assert.DoesNotContain("Store", r.ToJson());
     }
+
+    // A preference out of range, as a hand-edited store could hold it, and what the game plays with instead.
+    [Theory]
+    [InlineData("MusicVolume", 250, 100)]
+    [InlineData("MusicVolume", -3, 0)]
+    [InlineData("SoundVolume", 101, 100)]
+    [InlineData("Notation", 7, SaveInfoDefine.NotationSuffixes)]
+    [InlineData("FullScreen", 2, 0)]
+    [InlineData("FrameCap", 45, SaveInfoDefine.FrameCapDisplay)]
+    [InlineData("VSync", -1, 1)]
+    [InlineData("FewerFlashes", 5, 0)]
+    [InlineData("Shake", 3, 1)]
+    public void A_damaged_preference_is_repaired_with_a_warning_naming_it(string field, int stored, int repaired)
+    {
+        var property = typeof(SaveInfoDefine).GetProperty(field)!;
+        var json = System.Text.Json.Nodes.JsonNode.Parse(new SaveInfoDefine().ToJson())!;
+        json[field] = stored;
+        var record = SaveInfoDefine.FromJson(json.ToJsonString())!;
+        var warnings = new List<string>();
+        var data = TableFixture.LoadReal();
+
+        new SaveRepair(warnings.Add).Record(record, data, SaveInfoDefine.SoldierLevelCount);
+
+        Assert.Equal(repaired, property.GetValue(record));
+        Assert.Contains(warnings, w => w.Contains(field, StringComparison.Ordinal));
+        // The preferences a new game keeps are the repaired ones.
+        var fresh = new SaveInfoDefine();
+        fresh.CopyPreferencesFrom(record);
+        Assert.Equal(repaired, property.GetValue(fresh));
+    }
 }

@@ -94,6 +94,7 @@ public sealed class LanguageTests
     {
         var scene = g.Game.Scene;
         scene.SettingsPanel.showView();
+        scene.SettingsPanel.m_AfreshConfirm.SetActive(true);
         scene.SkillPanel.showView();
         scene.WheelPanel.ShowView();
         scene.WheelPanel.ShowAward(0);

@@ -61,6 +61,8 @@ public sealed class DamagedValueStartTests : IDisposable
         { GameDefine.m_SaveBossProgressStr, (long)BitConverter.SingleToInt32Bits(1e30f), null, StoredCoin, 50f, 0f, GameDefine.m_SaveBossProgressStr },
         { GameDefine.m_SaveBossPaceStr, "fast", null, StoredCoin, 50f, 0f, GameDefine.m_SaveBossPaceStr },
         { GameDefine.m_SaveBossPaceStr, (long)BitConverter.SingleToInt32Bits(-1f), null, StoredCoin, 50f, 0f, GameDefine.m_SaveBossPaceStr },
+        { "MusicVolume", 250L, null, StoredCoin, 50f, 0f, "MusicVolume" },
+        { "FrameCap", 45L, null, StoredCoin, 50f, 0f, "FrameCap" },
     };
 
     [Theory]

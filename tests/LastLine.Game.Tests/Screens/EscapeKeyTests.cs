@@ -45,4 +45,24 @@ public sealed class EscapeKeyTests
 
         Assert.False(view.ActiveSelf);
     }
+
+    [Fact]
+    public void Escape_ends_a_tutorial_shown_again_from_settings()
+    {
+        using var game = ScreenGame.Start();
+        game.RunFor(0.5f);
+        game.Main.isGuild = game.Main.isBossGuild = true;
+        var guide = game.Main.m_MainViews.m_GuildView;
+        game.Main.m_MainViews.m_SettingView.clickTutorial();
+        game.Step();
+        Assert.True(guide.IsReplaying);
+
+        game.Host.Keyboard().QueueKeyDown(Key.Escape);
+        game.Step();
+        game.Host.Keyboard().QueueKeyUp(Key.Escape);
+        game.Step();
+
+        Assert.False(guide.IsReplaying);
+        Assert.False(guide.GameObject.ActiveSelf);
+    }
 }

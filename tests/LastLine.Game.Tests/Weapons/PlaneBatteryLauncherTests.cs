@@ -82,6 +82,25 @@ public sealed class PlaneBatteryLauncherTests
         Assert.Equal(!show, boost.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void With_fewer_flashes_a_volley_fires_without_its_muzzle_flare(int fewerFlashes, int flares)
+    {
+        using var w = new WeaponWorld();
+        w.Main.UserInfo = new SaveInfoDefine { FewerFlashes = fewerFlashes };
+        var target = w.AddZombie(new Vector3(-30f, 0f, 0f));
+        var gun = w.World.CreateObject("Gun");
+        var launcher = gun.AddComponent<projectileActor>();
+        launcher.spawnLocator = launcher.spawnLocatorMuzzleFlare = gun.Transform;
+        launcher.bombList = [new projectile { bombTemplate = "Bullet_0", muzzleflare = "Muzzle_0", impactname = "Impact_0", min = 2000f, max = 2000f }];
+
+        launcher.Fire(target, new Weapon { weaponDamage = 10f });
+
+        Assert.Equal(flares, w.SpawnedNamed("Muzzle_0"));
+        Assert.Single(w.Pool.Spawned, t => t.Name == "Bullet_0");
+    }
+
     [Fact]
     public void A_volley_spawns_flash_and_shot_and_the_jitter_cycle_comes_back_after_six_volleys()
     {
