@@ -23,13 +23,13 @@ public partial class MainGame : Behaviour
     /// <summary>The session controller of the game bound to the calling thread.</summary>
     public static MainGame m_this
     {
-        get => LastLine.Hosting.GameContext.Current.Main!;
-        set => LastLine.Hosting.GameContext.Current.Main = value;
+        get => LastLine.Context.GameContext.Current.Main!;
+        set => LastLine.Context.GameContext.Current.Main = value;
     }
 
     /// <summary>The session controller of the game <paramref name="world"/> belongs to; for a bare world, that of the game bound to the calling thread, if any.</summary>
     public static MainGame? Of(GameWorld world) =>
-        LastLine.Hosting.GameContext.Of(world)?.Main ?? LastLine.Hosting.GameContext.Bound?.Main;
+        LastLine.Context.GameContext.Of(world)?.Main ?? LastLine.Context.GameContext.Bound?.Main;
     public MainView m_MainViews = null!;
     public ZombieRoot m_ZombieRoot = null!;
     public PlayerRoot m_PlayerRoot = null!;

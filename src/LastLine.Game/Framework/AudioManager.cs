@@ -14,7 +14,7 @@ public static class AudioManager
     // The spawn of m_bgmAudio that started the music.
     private static int s_bgmSpawn { get => Context.BgmSpawn; set => Context.BgmSpawn = value; }
 
-    private static LastLine.Hosting.GameContext Context => LastLine.Hosting.GameContext.Current;
+    private static LastLine.Context.GameContext Context => LastLine.Context.GameContext.Current;
 
     #pragma warning disable RS0030 // an existing use of a front door
     private static AudioController Controller => AudioController.Instance;

@@ -12,7 +12,7 @@ public sealed class RunaManager : Behaviour
     {
         get
         {
-            var context = LastLine.Hosting.GameContext.Current;
+            var context = LastLine.Context.GameContext.Current;
             ref var instance = ref context.Routines;
             var world = FrameworkEnvironment.RequireWorld();
             if (instance.IsAlive() && ReferenceEquals(instance!.World, world))

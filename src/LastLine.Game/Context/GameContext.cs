@@ -5,7 +5,7 @@ using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Hosting;
 using LastLine.Platform.Hosting.HostActivity;
 
-namespace LastLine.Hosting;
+namespace LastLine.Context;
 
 /// <summary>
 /// Everything one game keeps that its code reaches through static entry points: the session controller, the wall
