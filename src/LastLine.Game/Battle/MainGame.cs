@@ -20,16 +20,19 @@ public partial class MainGame : Behaviour
 
     private const float SoldierHeight = 6f;
 
+    // The controller's slot in every game's context.
+    private static readonly int ContextSlot = LastLine.Context.GameContext.NewSlot();
+
     /// <summary>The session controller of the game bound to the calling thread.</summary>
     public static MainGame m_this
     {
-        get => LastLine.Context.GameContext.Current.Main!;
-        set => LastLine.Context.GameContext.Current.Main = value;
+        get => LastLine.Context.GameContext.Current.Held<MainGame>(ContextSlot)!;
+        set => LastLine.Context.GameContext.Current.Hold(ContextSlot, value);
     }
 
     /// <summary>The session controller of the game <paramref name="world"/> belongs to; for a bare world, that of the game bound to the calling thread, if any.</summary>
     public static MainGame? Of(GameWorld world) =>
-        LastLine.Context.GameContext.Of(world)?.Main ?? LastLine.Context.GameContext.Bound?.Main;
+        LastLine.Context.GameContext.Of(world)?.Held<MainGame>(ContextSlot) ?? LastLine.Context.GameContext.Bound?.Held<MainGame>(ContextSlot);
     public MainView m_MainViews = null!;
     public ZombieRoot m_ZombieRoot = null!;
     public PlayerRoot m_PlayerRoot = null!;

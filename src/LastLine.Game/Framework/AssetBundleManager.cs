@@ -9,7 +9,7 @@ namespace Engine;
 public static class AssetBundleManager
 {
     // Each game downloads and keeps its own.
-    private static LastLine.Context.BundleDownloads Downloads => LastLine.Context.GameContext.Current.Bundles;
+    private static BundleDownloads Downloads => FrameworkPieces.Current.Bundles;
 
     /// <summary>Bundles of the versioned download, by bundle name.</summary>
     public static Dictionary<string, AssetBundle?> m_dicAssetBundle => Downloads.Bundles;
@@ -188,6 +188,6 @@ public static class AssetBundleManager
 
     internal static void ResetForTests()
     {
-        LastLine.Context.GameContext.Current.Bundles = new LastLine.Context.BundleDownloads();
+        FrameworkPieces.Current.Bundles = new BundleDownloads();
     }
 }

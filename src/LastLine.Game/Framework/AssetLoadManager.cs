@@ -30,7 +30,7 @@ public sealed class AssetLoadManager
 
     private AssetLoadManager() => _usable = Usable;
 
-    public static AssetLoadManager Instance => LastLine.Context.GameContext.Current.AssetLoader ??= new AssetLoadManager();
+    public static AssetLoadManager Instance => FrameworkPieces.Current.AssetLoader ??= new AssetLoadManager();
 
     public void InitAssetBundlePath() => InitAssetBundlePath("");
 
@@ -306,5 +306,5 @@ public sealed class AssetLoadManager
 
     public string BundleExtensionName() => ".pkb";
 
-    internal static void ResetForTests() => LastLine.Context.GameContext.Current.AssetLoader = null;
+    internal static void ResetForTests() => FrameworkPieces.Current.AssetLoader = null;
 }

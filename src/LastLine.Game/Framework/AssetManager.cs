@@ -28,7 +28,7 @@ public sealed partial class AssetManager
 
     private AssetManager() => _usable = Usable;
 
-    public static AssetManager Instance => LastLine.Context.GameContext.Current.AssetManager ??= new AssetManager();
+    public static AssetManager Instance => FrameworkPieces.Current.AssetManager ??= new AssetManager();
 
     /// <summary>The local base as a URL.</summary>
     public string LocalAssetBundlePath => m_localAssetBundlePath;
@@ -230,5 +230,5 @@ public sealed partial class AssetManager
     private AssetData? Usable(string key) =>
         m_dicAssetData.TryGetValue(key, out var state) && state.m_loadedStatus == AssetStatus.CanUse ? state : null;
 
-    internal static void ResetForTests() => LastLine.Context.GameContext.Current.AssetManager = null;
+    internal static void ResetForTests() => FrameworkPieces.Current.AssetManager = null;
 }

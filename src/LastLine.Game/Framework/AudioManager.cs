@@ -6,7 +6,7 @@ namespace Engine;
 public static class AudioManager
 {
     /// <summary>The current music object.</summary>
-    public static AudioObject? m_bgmAudio { get => Context.BgmAudio; set => Context.BgmAudio = value; }
+    public static AudioObject? m_bgmAudio { get => FrameworkPieces.Current.BgmAudio; set => FrameworkPieces.Current.BgmAudio = value; }
 
     /// <summary>While true every play request does nothing; nothing sets it.</summary>
     public static bool m_isStop { get => Context.AudioStopped; set => Context.AudioStopped = value; }

@@ -13,7 +13,7 @@ namespace Engine;
 /// </remarks>
 public static class FrameworkEnvironment
 {
-    private static FrameworkSettings Settings => LastLine.Context.GameContext.Current.Framework;
+    private static FrameworkSettings Settings => FrameworkPieces.Current.Settings;
 
     /// <summary>Where framework messages go.</summary>
     public static GameLog Log { get => Settings.Log; set => Settings.Log = value; }
@@ -73,7 +73,7 @@ public static class FrameworkEnvironment
     public const string CacheFolderName = "cache";
 
     /// <summary>Back to the desktop defaults: the cache in the user's data folder, temporary read-only folders, no scene (so no resources).</summary>
-    public static void Reset() => LastLine.Context.GameContext.Current.Framework = new FrameworkSettings();
+    public static void Reset() => FrameworkPieces.Current.Settings = new FrameworkSettings();
 
     internal static GameWorld RequireWorld() =>
         World ?? throw new InvalidOperationException("The asset framework has no scene: set FrameworkEnvironment.World first.");

@@ -17,7 +17,7 @@ public sealed class TXTFileLoader
     // Registers the code-page encodings, so "gbk" names an encoding for local files.
     static TXTFileLoader() => _ = GbkEncoding.Strict;
 
-    public static TXTFileLoader Instance => LastLine.Context.GameContext.Current.TextLoader ??= new TXTFileLoader();
+    public static TXTFileLoader Instance => FrameworkPieces.Current.TextLoader ??= new TXTFileLoader();
 
     /// <summary>Loads the text at <paramref name="url"/> in the encoding named <paramref name="encode"/> (for local files with multi-byte names).</summary>
     public void LoadTXTFileByName(OnFinishLoadTXTCall callback, string url, string encode)
@@ -110,5 +110,5 @@ public sealed class TXTFileLoader
         }
     }
 
-    internal static void ResetForTests() => LastLine.Context.GameContext.Current.TextLoader = null;
+    internal static void ResetForTests() => FrameworkPieces.Current.TextLoader = null;
 }

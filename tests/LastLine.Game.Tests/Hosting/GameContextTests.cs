@@ -174,8 +174,7 @@ public sealed class GameContextTests
 
             Assert.True(game.Context.IsClosed);
             Assert.Null(GameContext.Bound);
-            Assert.Null(game.Context.Main);
-            Assert.Null(game.Context.Framework.World);
+            Assert.Null(MainGame.Of(game.World));
             Assert.False(game.Context.AudioStopped);
             Assert.Equal(1f, game.Context.EffectVolume);
             Assert.False(game.Context.IsAndroid);
