@@ -1,5 +1,4 @@
 using System.Globalization;
-using LastLine.Scene;
 
 namespace LastLine.Ui;
 
