@@ -1,6 +1,7 @@
 using System.Numerics;
 using LastLine.Battle;
 using LastLine.Hosting;
+using LastLine.Platform.Pooling;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Time;
 
@@ -94,7 +95,14 @@ public static class PeakLoad
             placed++;
         }
         game.RunFor(warmSeconds);
+        // Chance peaks later on (a piercing shot through a crowd, a burst of volleys) then take what is there instead
+        // of building instances or growing lists mid-measurement.
+        var instances = PoolManager.Of(game.World).ReserveForPeak();
+        game.World.ReserveComponentSlots(UpdatingComponentsPerInstance * instances);
     }
+
+    // Updating components of one pooled instance at most: a projectile, its trail and its timed despawn.
+    private const int UpdatingComponentsPerInstance = 4;
 
     /// <summary>Columns and rows of a crowd of <paramref name="zombies"/>: the peak's shape, ten by five at fifty.</summary>
     public static (int Columns, int Rows) Grid(int zombies)

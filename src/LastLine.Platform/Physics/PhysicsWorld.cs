@@ -296,17 +296,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IHierarchyListener
             return;
 
         ref var contact = ref _contacts.FindOrAdd(ContactCache.PairKey(pa, pb), out var exists);
-        var relative = RelativeVelocity(ra, rb);
         _contacts.Renew(ref contact);
         contact.Point = point;
         contact.Normal = normal;
+        // The bodies are read only for an event: most renewed contacts of a crowd have none.
         if (!exists || contact.WantsStay)
         {
             _delivery.Events.Add(new ContactEvent
             {
                 A = a, B = b, IdA = a.Id, IdB = b.Id, Kind = kind,
                 Phase = exists ? ContactPhase.Stay : ContactPhase.Enter,
-                Point = point, Normal = normal, RelativeVelocity = relative,
+                Point = point, Normal = normal, RelativeVelocity = RelativeVelocity(ra, rb),
             });
         }
         if (!exists)
