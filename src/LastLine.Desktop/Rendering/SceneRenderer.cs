@@ -114,6 +114,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Frames so far that copied the kept sky and ground instead of drawing them.</summary>
+    public int GroundRestores => _ground.Restores;
+
     /// <summary>Releases the batches' buffers and the kept ground.</summary>
     public void Dispose()
     {
