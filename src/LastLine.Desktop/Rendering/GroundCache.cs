@@ -44,8 +44,8 @@ public sealed partial class GroundCache : IDisposable
     public bool TryRestore(in Key key)
     {
         // The canvas follows the window's pixels; a kept picture of another size is of no use.
-        var target = ActiveFramebuffer();
-        var (width, height) = TargetSize(target);
+        var target = RenderTarget.Active();
+        var (width, height) = RenderTarget.SizeOf(target);
         if (!_valid || !key.Equals(_key) || width != _width || height != _height || (target == 0) != _fromWindow)
             return false;
         if (!_fromWindow)
@@ -70,9 +70,9 @@ public sealed partial class GroundCache : IDisposable
     {
         // The batch may still hold drawing meant for the target.
         Rlgl.DrawRenderBatchActive();
-        var target = ActiveFramebuffer();
+        var target = RenderTarget.Active();
         _valid = false;
-        var (width, height) = TargetSize(target);
+        var (width, height) = RenderTarget.SizeOf(target);
         if (target == 0)
         {
             KeepWindow(key, width, height);
@@ -113,10 +113,6 @@ public sealed partial class GroundCache : IDisposable
         _valid = true;
     }
 
-    // Drawing into the window leaves the size of the last offscreen target (a model picture's) in rlgl's record.
-    private static (int Width, int Height) TargetSize(uint target) =>
-        target == 0 ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
-
     /// <summary>Forgets what was kept, so the next frame draws the ground again.</summary>
     public void Invalidate() => _valid = false;
 
@@ -131,7 +127,7 @@ public sealed partial class GroundCache : IDisposable
 
     private void Copy(uint from, uint to)
     {
-        var drawing = ActiveFramebuffer();
+        var drawing = RenderTarget.Active();
         Rlgl.BindFramebuffer(ReadFramebuffer, from);
         Rlgl.BindFramebuffer(DrawFramebuffer, to);
         BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, ColourAndDepth);
@@ -142,9 +138,6 @@ public sealed partial class GroundCache : IDisposable
     // Raylib-cs binds these without their arguments; the library's own signatures.
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
-    [LibraryImport("raylib", EntryPoint = "rlGetActiveFramebuffer")]
-    private static partial uint ActiveFramebuffer();
 
     /// <summary>
     /// What the kept picture depends on: the camera, and the ground's mesh, placement and tint (packed: Raylib's
