@@ -11,6 +11,9 @@ namespace LastLine.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
+// A fixed, short run: the zombies walk, and thousands of iterations of the default job would play hours, long
+// enough for the crowd to reach the soldiers. These 1,600 frames play under half a minute, as --bench does.
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 20, invocationCount: 64)]
 public class CrowdFrameBench
 {
     private HeadlessGame _game = null!;
