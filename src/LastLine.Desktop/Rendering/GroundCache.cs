@@ -54,9 +54,11 @@ public sealed partial class GroundCache : IDisposable
             Restores++;
             return true;
         }
+        var store = _window.For(_width, _height);
         _window.ClearErrors();
-        Copy(_window.For(_width, _height), 0);
-        if (!_window.Succeeded())
+        if (store != 0)
+            Copy(store, 0);
+        if (store == 0 || !_window.Succeeded())
         {
             _valid = false;
             return false;

@@ -61,6 +61,8 @@ internal sealed unsafe class WindowBufferCopy : IDisposable
             return _framebuffer;
         Release();
         var gl = _gl!;
+        // Errors left by earlier calls would read as the window's formats being unknown.
+        ClearErrors();
         var format = DepthFormat(gl);
         if (format == 0)
         {
