@@ -101,7 +101,7 @@ public static class PeakLoad
         game.World.ReserveComponentSlots(UpdatingComponentsPerInstance * instances);
     }
 
-    // Updating components of one pooled instance at most: a projectile, its trail and its timed despawn.
+    // Room for the updating components of every pooled instance out at once; an instance has one or two today.
     private const int UpdatingComponentsPerInstance = 4;
 
     /// <summary>Columns and rows of a crowd of <paramref name="zombies"/>: the peak's shape, ten by five at fifty.</summary>

@@ -97,7 +97,6 @@ public sealed partial class GameWorld
         return go;
     }
 
-    /// <summary>Defers every lifecycle call until the matching <see cref="EndBuild"/>, so a builder can wire references first.</summary>
     /// <summary>
     /// Makes room in the lists of components to start and to update for <paramref name="components"/> more than they
     /// hold now, so enabling up to that many later (pooled instances spawning at a busy moment, some for the first
@@ -113,6 +112,7 @@ public sealed partial class GameWorld
         _lateUpdaters.Reserve(components);
     }
 
+    /// <summary>Defers every lifecycle call until the matching <see cref="EndBuild"/>, so a builder can wire references first.</summary>
     public void BeginBuild() => _buildDepth++;
 
     public void EndBuild()
