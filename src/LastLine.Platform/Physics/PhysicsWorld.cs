@@ -292,7 +292,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IHierarchyListener
         var b = rb.Collider;
         Vector3 point = default, normal = default;
         var depth = 0f;
-        if (kind == ContactKind.Trigger ? !ShapeTests.Intersects(a.Shape, b.Shape) : !ShapeTests.Overlap(a.Shape, b.Shape, out point, out normal, out depth))
+        if (kind == ContactKind.Trigger
+                ? !(HoldsWhole(pa, a, pb) || HoldsWhole(pb, b, pa) || ShapeTests.Intersects(a.Shape, b.Shape))
+                : !ShapeTests.Overlap(a.Shape, b.Shape, out point, out normal, out depth))
             return;
 
         ref var contact = ref _contacts.FindOrAdd(ContactCache.PairKey(pa, pb), out var exists);
@@ -323,6 +325,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IHierarchyListener
         contact.Deep = kind == ContactKind.Collision && depth > Slop;
         if (contact.Deep)
             Integrator.Separate(pa.Dynamic ? ra.Body : null, pb.Dynamic ? rb.Body : null, normal, depth - Slop);
+    }
+
+    // An unturned box holding the other's whole box, with room to spare, overlaps it for certain: the shape test
+    // would say so too, and is spared reading the other collider (a volume over a crowd of zombies).
+    private static bool HoldsWhole(in Proxy outer, Collider box, in Proxy inner)
+    {
+        const float room = 1e-3f;
+        if (inner.Min.X < outer.Min.X + room || inner.Min.Y < outer.Min.Y + room || inner.Min.Z < outer.Min.Z + room
+            || inner.Max.X > outer.Max.X - room || inner.Max.Y > outer.Max.Y - room || inner.Max.Z > outer.Max.Z - room)
+            return false;
+        return box.Shape is { Kind: ShapeKind.Box, AxisAligned: true };
     }
 
     private static bool HasStayHandler(Collider c) =>
