@@ -490,4 +490,20 @@ public sealed class ContactTests
         Assert.True(expected.Count > 40, $"only {expected.Count} enters: the field is not crowded enough to test the order");
         Assert.Equal(expected, log);
     }
+
+    // A volume over a box turned 45°: wholly inside, across its wall, and outside with only the boxes around them
+    // touching (the corner of the volume's box within the turned box's bounds, the shapes apart).
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(2.1f, true)]
+    [InlineData(2.5f, false)]
+    public void A_volume_meets_a_turned_box_inside_it_or_across_its_wall_but_not_one_beside_it(float x, bool meets)
+    {
+        var world = new GameWorld();
+        var volume = Box(world, "volume", Vector3.Zero, trigger: true, size: new Vector3(4f, 4f, 4f)).AddComponent<Recorder>();
+        var turned = Box(world, "turned", new Vector3(x, x, 0f), size: new Vector3(1f, 1f, 1f));
+        turned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        world.RunFrame(Step);
+        Assert.Equal(meets ? new[] { "enter turned" } : [], volume.Log);
+    }
 }
