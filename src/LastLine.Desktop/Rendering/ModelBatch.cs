@@ -42,9 +42,6 @@ public sealed unsafe class ModelBatch : IDisposable
     /// <summary>Draw calls issued so far (one per non-empty flush).</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Whether models seen from a camera go in at the level of detail their size on screen calls for.</summary>
-    public bool DetailBySize { get; set; } = true;
-
     /// <summary>
     /// The CPU copy of a model's triangles, read once per mesh; null when the model cannot join a batch (several
     /// meshes, indices, a texture or no vertex colours), so the caller draws it by itself.
@@ -111,7 +108,7 @@ public sealed unsafe class ModelBatch : IDisposable
     /// <summary>Adds a model's triangles placed by <paramref name="transform"/> (System.Numerics order, GL space) and tinted.</summary>
     public void Add(Geometry geometry, in Matrix4x4 transform, Color tint)
     {
-        if (_culling && DetailBySize)
+        if (_culling)
             geometry = geometry.Level(DetailLevels.For(PixelsCovered(geometry, transform)));
         var n = geometry.Positions.Length;
         if (_count + n > _capacity)
