@@ -37,20 +37,42 @@ public static class DesktopApp
 
     private const float FixedFrame = HeadlessHost.DefaultFrameTime;
 
+    /// <summary>Exit code when another copy of the game already uses the data folder.</summary>
+    public const int DataFolderInUseExitCode = 4;
+
     /// <summary>Runs and returns the process exit code.</summary>
     public static int Run(DesktopOptions options)
     {
+        if (options.IconDir is { } iconDir)
+            return WriteIcon(iconDir);
         var dataDir = Path.GetFullPath(options.DataDir ?? SqliteSaveStore.DefaultDataDirectory);
+        var log = new GameLog();
+        // An export only reads: it leaves the folder, its log and a running game alone.
+        if (options.ExportSavePath is { } export)
+        {
+            AddConsoleSink(log, options.Verbose);
+            return SaveTransfer.Export(dataDir, export, log, Console.Out, Console.Error);
+        }
+
+        // The benchmarks and the gallery never touch the player's save; everything else holds the folder for its life.
+        var usesSave = !options.Bench && !options.BenchRest && options.GalleryDir is null;
+        string? lockFailure = null;
+        var inUse = false;
+        using var folderLock = usesSave ? DataFolderLock.TryAcquire(dataDir, out lockFailure, out inUse) : null;
+        if (usesSave && folderLock is null)
+        {
+            if (inUse)
+                return RefuseSecondCopy(options, dataDir, log);
+            Console.Error.WriteLine($"Warning: {lockFailure}; this copy runs without the lock that keeps a second one away.");
+        }
+
         using var logFile = LogFile.Open(dataDir);
         if (logFile.OpenError is { } why)
             Console.Error.WriteLine($"Warning: the log file '{logFile.Path}' cannot be written ({why}); messages go to the console only.");
-        var log = new GameLog();
         AddSinks(log, logFile, options.Verbose);
 
-        if (options.ExportSavePath is { } export)
-            return SaveTransfer.Export(dataDir, export, log, Console.Out, Console.Error);
         if (options.ImportSavePath is { } import)
-            return SaveTransfer.Import(dataDir, import, log, Console.Out, Console.Error);
+            return SaveTransfer.Import(dataDir, import, log, Console.Out, Console.Error, GameOptions.DefaultContentRoot);
 
         InputScript? script = null;
         if (options.ScriptPath is { } scriptPath)
@@ -132,8 +154,11 @@ public static class DesktopApp
             return 1;
         using var running = game;
         var minutes = options.Minutes ?? DesktopOptions.DefaultHeadlessMinutes;
+        using var signal = new StopSignal();
         var (summary, report) = HeadlessRun.Play(game, audio, TimeSpan.FromMinutes(minutes), options.Autoplay, seed,
-            options.Verbose ? () => game.Log.Enabled = true : null);
+            options.Verbose ? () => game.Log.Enabled = true : null, () => signal.Requested);
+        if (signal.Requested)
+            Console.Out.WriteLine("Asked to stop: the game closed after its current frame, with its progress saved.");
         Console.Out.WriteLine(summary);
         return WriteReport(options, report) ? 0 : 1;
     }
@@ -204,6 +229,8 @@ public static class DesktopApp
         windowHost.Add(drawing);
         if (options.Minutes is { } minutes)
             windowHost.Add(new PlayLimit(start, minutes * 60.0));
+        using var signal = new StopSignal();
+        windowHost.Add(signal);
         if (windowHost.Run(Console.Error, game.Log) != 0)
             return 1;
         Console.Out.WriteLine(FormattableString.Invariant($"{drawing.Frames} frames, {drawing.FrameRate:0.0} fps, in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; {world.Clock.Time - start:0.00} s of play, {windowHost.RestedSeconds:0.00} s of them resting."));
@@ -269,6 +296,21 @@ public static class DesktopApp
         return null;
     }
 
+    private static int WriteIcon(string folder)
+    {
+        try
+        {
+            foreach (var file in GameIcon.WriteFiles(folder))
+                Console.Out.WriteLine(file);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The icon could not be written to '{folder}': {e.Message}");
+            return 1;
+        }
+    }
+
     private static bool WriteReport(DesktopOptions options, AutoPlayReport? report)
     {
         if (options.ReportPath is not { } path || report is null)
@@ -295,10 +337,27 @@ public static class DesktopApp
         Console.Out.WriteLine($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
     }
 
+    private static int RefuseSecondCopy(DesktopOptions options, string dataDir, GameLog log)
+    {
+        Console.Error.WriteLine($"LastLine is already running with the data folder {dataDir}: another copy holds {DataFolderLock.FileName}. "
+            + "Close that copy first, or give this one a folder of its own with --data-dir.");
+        if (!options.Headless && options.ImportSavePath is null && options.ScreenshotPath is null)
+        {
+            AddConsoleSink(log, options.Verbose);
+            SecondCopyNotice.Show(GameOptions.DefaultContentRoot, options.Language ?? DeviceLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture), log);
+        }
+        return DataFolderInUseExitCode;
+    }
+
     // Warnings and errors go to stderr and the log file; information lines only when verbose.
     private static void AddSinks(GameLog log, LogFile file, bool verbose)
     {
         file.Attach(log, verbose);
+        AddConsoleSink(log, verbose);
+    }
+
+    private static void AddConsoleSink(GameLog log, bool verbose)
+    {
         log.AddSink((level, message) =>
         {
             if (level != LogLevel.Info)

@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using LastLine.Platform.Hosting;
 
 namespace LastLine.Desktop;
@@ -33,6 +35,7 @@ public sealed class DesktopCommandLine
 
     private readonly Option<int?> _seed = new("--seed")
     {
+        CustomParser = r => ParseWhole(r, static _ => true, ""),
         Description = "Seed for the game's random numbers, to repeat a run.",
         HelpName = "N",
     };
@@ -50,12 +53,14 @@ public sealed class DesktopCommandLine
 
     private readonly Option<double?> _seconds = new("--seconds")
     {
+        CustomParser = r => ParseNumber(r, n => n >= 0 && n <= MaxSeconds, $"must be zero or more and at most {MaxSeconds}"),
         Description = "Seconds of play before the screenshot.",
         HelpName = "S",
     };
 
     private readonly Option<int?> _frames = new("--frames")
     {
+        CustomParser = r => ParseWhole(r, n => n is >= 1 and <= MaxFrames, $"must be 1 or more and at most {MaxFrames}"),
         Description = $"Frames before the screenshot (default {DesktopOptions.DefaultScreenshotFrames}).",
         HelpName = "N",
     };
@@ -72,6 +77,7 @@ public sealed class DesktopCommandLine
 
     private readonly Option<double?> _minutes = new("--minutes")
     {
+        CustomParser = r => ParseNumber(r, n => n > 0 && n <= MaxMinutes, $"must be more than zero and at most {MaxMinutes}"),
         Description = $"Minutes of game time to run, then exit (headless default {DesktopOptions.DefaultHeadlessMinutes}).",
         HelpName = "M",
     };
@@ -89,6 +95,7 @@ public sealed class DesktopCommandLine
 
     private readonly Option<int?> _zombies = new("--zombies")
     {
+        CustomParser = r => ParseWhole(r, n => n is >= 1 and <= MaxBenchZombies, $"must be 1 or more and at most {MaxBenchZombies}"),
         Description = "With --bench: zombies on the field (default 50, the most a wave leaves alive).",
         HelpName = "N",
     };
@@ -132,40 +139,27 @@ public sealed class DesktopCommandLine
         HelpName = "PATH",
     };
 
+    private readonly Option<string> _writeIcon = new("--write-icon")
+    {
+        Description = "Write the game's icon as PNG files in every size to DIR, then exit.",
+        HelpName = "DIR",
+    };
+
     /// <summary>Builds the command and its checks.</summary>
     public DesktopCommandLine()
     {
         Root = new RootCommand("LastLine: a merge-and-defend idle shooter.")
         {
             _dataDir, _lang, _seed, _hostSim, _screenshot, _seconds, _frames,
-            _headless, _autoplay, _minutes, _report, _bench, _zombies, _benchRest, _gallery, _verbose, _script, _exportSave, _importSave, _debugTools,
+            _headless, _autoplay, _minutes, _report, _bench, _zombies, _benchRest, _gallery, _verbose, _script, _exportSave, _importSave, _debugTools, _writeIcon,
         };
+        foreach (var version in Root.Options.OfType<VersionOption>())
+            version.Action = new PrintVersion();
         _lang.Validators.Add(r =>
         {
             var value = r.GetValueOrDefault<string>();
             if (value is not null && NormaliseLanguage(value) is null)
                 r.AddError($"--lang: '{value}' is not a language name; use a name such as English or a code: en, zh, et, fr, de.");
-        });
-        _seconds.Validators.Add(r =>
-        {
-            var value = r.GetValueOrDefault<double?>();
-            if (value is { } s && (!double.IsFinite(s) || s < 0 || s > MaxSeconds))
-                r.AddError($"--seconds: {s} must be zero or more and at most {MaxSeconds}.");
-        });
-        _frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is { } n && (n < 1 || n > MaxFrames))
-                r.AddError($"--frames: {n} must be 1 or more and at most {MaxFrames}.");
-        });
-        _zombies.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is { } n && (n < 1 || n > MaxBenchZombies))
-                r.AddError($"--zombies: {n} must be 1 or more and at most {MaxBenchZombies}.");
-        });
-        _minutes.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<double?>() is { } m && (!double.IsFinite(m) || m <= 0 || m > MaxMinutes))
-                r.AddError($"--minutes: {m} must be more than zero and at most {MaxMinutes}.");
         });
         _screenshot.Validators.Add(r =>
         {
@@ -212,6 +206,7 @@ public sealed class DesktopCommandLine
             ExportSavePath = result.GetValue(_exportSave),
             ImportSavePath = result.GetValue(_importSave),
             DebugTools = result.GetValue(_debugTools),
+            IconDir = result.GetValue(_writeIcon),
         };
     }
 
@@ -221,6 +216,40 @@ public sealed class DesktopCommandLine
         Root.SetAction(result => run(ToOptions(result)));
         return Parse(args).Invoke();
     }
+
+    // Numbers are read one way whatever the machine's culture: digits with an optional sign, and for fractions a
+    // point and an exponent. "1,5", "0x10" and "" are refused, never read as something else.
+    private const NumberStyles Whole = NumberStyles.AllowLeadingSign;
+    private const NumberStyles Fraction = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+
+    // The range is checked here, with the number: a check after a failed parse would meet no value to read.
+    private static int? ParseWhole(ArgumentResult r, Func<int, bool> inRange, string range)
+    {
+        var token = Token(r);
+        if (!int.TryParse(token, Whole, CultureInfo.InvariantCulture, out var n))
+            r.AddError($"{OptionName(r)}: '{token}' is not a whole number (write it in digits, like 12 or -3).");
+        else if (!inRange(n))
+            r.AddError($"{OptionName(r)}: {n.ToString(CultureInfo.InvariantCulture)} {range}.");
+        else
+            return n;
+        return null;
+    }
+
+    private static double? ParseNumber(ArgumentResult r, Func<double, bool> inRange, string range)
+    {
+        var token = Token(r);
+        if (!double.TryParse(token, Fraction, CultureInfo.InvariantCulture, out var n) || !double.IsFinite(n))
+            r.AddError($"{OptionName(r)}: '{token}' is not a number (write it in digits with a point for a fraction, like 2 or 1.5).");
+        else if (!inRange(n))
+            r.AddError($"{OptionName(r)}: {n.ToString(CultureInfo.InvariantCulture)} {range}.");
+        else
+            return n;
+        return null;
+    }
+
+    private static string Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+
+    private static string OptionName(ArgumentResult r) => r.Parent is OptionResult o ? o.Option.Name : "the option";
 
     /// <summary>The engine's name for a language given by name or code; null when the game does not know it.</summary>
     /// <remarks>The game's own resolution, so a language the line accepts is one the game starts with; other device languages leave every text as authored.</remarks>
@@ -259,6 +288,10 @@ public sealed class DesktopCommandLine
             r.AddError("--gallery opens the screens itself; it cannot be combined with --headless, --bench, --screenshot, --autoplay, --script or --minutes.");
         if (has(_script) && string.IsNullOrWhiteSpace(r.GetValue(_script)))
             r.AddError("--script: the path is empty.");
+        if (has(_writeIcon) && string.IsNullOrWhiteSpace(r.GetValue(_writeIcon)))
+            r.AddError("--write-icon: the folder is empty.");
+        if (has(_writeIcon) && r.Children.Any(c => c is OptionResult { Implicit: false } o && o.Option != _writeIcon))
+            r.AddError("--write-icon only writes the icon; give it alone.");
         foreach (var transfer in new[] { _exportSave, _importSave })
         {
             if (!has(transfer))
@@ -271,6 +304,16 @@ public sealed class DesktopCommandLine
                     r.AddError($"{transfer.Name} only moves the save; it can be combined with --data-dir and --verbose alone.");
                     break;
                 }
+        }
+    }
+
+    // The version with the commit it was built from, instead of the bare informational version.
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(BuildInfo.Describe());
+            return 0;
         }
     }
 }

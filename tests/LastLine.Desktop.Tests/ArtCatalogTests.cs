@@ -10,10 +10,13 @@ public sealed class ArtCatalogTests
     [InlineData("Soldier_1")]
     [InlineData("Soldier_40_5")]
     [InlineData("soldier_12_3")]
-    [InlineData("Soldier_55")]  // past the top look: reuses it rather than failing
+    [InlineData("Soldier_55")]
+    [InlineData("Soldier_75")]  // past the top look: reuses it rather than failing
     [InlineData("Zombie_1")]
     [InlineData("Zombie_4")]
     [InlineData("Zombie_7")]
+    [InlineData("Zombie_34")]
+    [InlineData("Zombie_70")]  // past the variants' looks: reuses them rather than failing
     [InlineData("Boss")]
     [InlineData("Boss_3")]
     [InlineData("Slot_Open")]
@@ -40,6 +43,10 @@ public sealed class ArtCatalogTests
     [InlineData("Effect_Arrive")]
     [InlineData("Effect_Fury")]
     [InlineData("Discard")]
+    [InlineData("Effect_Puff")]
+    [InlineData("Flash")]
+    [InlineData("Smoke")]
+    [InlineData("Frost")]
     public void Known_names_build_a_model(string name)
     {
         var mesh = ArtCatalog.Build(name);
@@ -92,6 +99,32 @@ public sealed class ArtCatalogTests
     }
 
     [Fact]
+    public void Each_zombie_variant_has_a_look_of_its_own_about_a_zombie_tall()
+    {
+        var ordinary = ArtCatalog.Build("Zombie_1")!.Bounds();
+        var tall = ordinary.Max.Y - ordinary.Min.Y;
+        var looks = new HashSet<string>();
+        for (var n = ZombieVariantLooks.FirstModel; n < ZombieVariantLooks.FirstModel + ZombieVariantLooks.Count; n++)
+        {
+            var mesh = ArtCatalog.Build($"Zombie_{n}")!;
+            // Colours and the number of triangles (the feature) together name a look.
+            Assert.True(looks.Add(mesh.TriangleCount + ":" + string.Join(",", mesh.Colors.Select(Pack).Distinct().Order())), $"variant model {n} repeats a look");
+            var (min, max) = mesh.Bounds();
+            Assert.InRange(max.Y - min.Y, 0.8f * tall, 1.4f * tall);
+        }
+        Assert.True(ZombieVariantLooks.Count >= FieldNames.ZombieModelCount - ZombieVariantLooks.FirstModel + 1, "a variant of the table has no look of its own");
+    }
+
+    [Fact]
+    public void Soldiers_past_level_40_wear_what_the_lower_ranks_never_do()
+    {
+        // Ten levels apart, the same chevrons and the lower ranks' gear: the cape from 41, the halo from 51 are the difference.
+        int Triangles(int level) => ArtCatalog.Build($"Soldier_{level}")!.TriangleCount;
+        Assert.True(Triangles(42) > Triangles(32));
+        Assert.True(Triangles(52) > Triangles(42));
+    }
+
+    [Fact]
     public void Weapon_types_give_different_guns_and_the_boss_dwarfs_a_zombie()
     {
         var guns = new HashSet<string>();
@@ -104,8 +137,48 @@ public sealed class ArtCatalogTests
 
         var zombie = ArtCatalog.Build("Zombie_1")!.Bounds();
         var boss = ArtCatalog.Build("Boss")!.Bounds();
-        Assert.True(boss.Max.Y - boss.Min.Y > 1.8f * (zombie.Max.Y - zombie.Min.Y));
+        // As drawn: the scene scales the boss's body.
+        Assert.True((boss.Max.Y - boss.Min.Y) * FieldLayout.BossBodyScale > 1.8f * (zombie.Max.Y - zombie.Min.Y));
         Assert.True(ArtCatalog.Build("Boss")!.Colors.Count(c => c.R > 2 * c.G && c.R > 100) > 100, "the boss is not mostly red");
+    }
+
+    [Fact]
+    public void Figures_stand_under_the_heights_their_bars_and_badges_float_over()
+    {
+        // Health bars and badges are placed from these heights; a figure taller than its height would wear its bar.
+        for (var n = 1; n <= ZombieModel.ModelCount + 1; n++)
+        {
+            var (min, max) = ArtCatalog.Build($"Zombie_{n}")!.Bounds();
+            Assert.InRange(max.Y, FieldLayout.ZombieFigureHeight * 0.8f, FieldLayout.ZombieFigureHeight);
+            Assert.True(min.Y >= -0.01f, $"zombie {n} sinks into the ground");
+        }
+        for (var variant = 1; variant <= 3; variant++)
+        {
+            var top = ArtCatalog.Build($"Boss_{variant}")!.Bounds().Max.Y * FieldLayout.BossBodyScale;
+            Assert.InRange(top, FieldLayout.BossFigureHeight * 0.8f, FieldLayout.BossFigureHeight);
+        }
+        // Below the crest of the top ranks, which may reach into the badge's lift.
+        foreach (var level in new[] { 1, 15, 31 })
+        {
+            var top = ArtCatalog.Build($"Soldier_{level}_0")!.Bounds().Max.Y;
+            Assert.InRange(top, FieldLayout.SoldierFigureHeight(level) * 0.9f, FieldLayout.SoldierFigureHeight(level) * 1.02f);
+        }
+    }
+
+    [Fact]
+    public void Every_zombie_model_number_has_a_look_of_its_own()
+    {
+        var looks = new HashSet<string>();
+        for (var n = 1; n <= ZombieModel.ModelCount; n++)
+        {
+            var mesh = ArtCatalog.Build($"Zombie_{n}")!;
+            var (min, max) = mesh.Bounds();
+            var body = ZombieModel.BodyOf(n);
+            looks.Add($"{mesh.TriangleCount}:{MathF.Round(max.X - min.X, 1)}x{MathF.Round(max.Y - min.Y, 1)}:{Pack(body.Shirt)}:{body.Gear}");
+        }
+        Assert.Equal(ZombieModel.ModelCount, looks.Count);
+        // Model numbers past the table wrap round to its rows.
+        Assert.Equal(ZombieModel.BodyOf(1), ZombieModel.BodyOf(ZombieModel.ModelCount + 1));
     }
 
     [Fact]

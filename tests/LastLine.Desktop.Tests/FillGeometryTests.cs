@@ -144,4 +144,35 @@ public sealed class FillGeometryTests
         if (!float.IsNaN(holeX))
             Assert.False(Covers(t, new Vector2(holeX, holeY)), "the hole is dark");
     }
+
+    // A frame over a wide, a tall and a too-small rect: the whole rect and the whole picture covered once, corners of
+    // the asked size (halved when the rect is smaller than two of them) showing the picture's corner share.
+    [Theory]
+    [InlineData(600f, 200f, 30f)]
+    [InlineData(120f, 900f, 30f)]
+    [InlineData(40f, 40f, 30f)]
+    public void A_nine_slice_frame_keeps_its_corners_and_covers_the_rect_once(float width, float height, float border)
+    {
+        var positions = new List<Vector2>();
+        var texture = new List<Vector2>();
+        FillGeometry.NineSlice(new Vector2(width, height), border, 0.15f, positions, texture);
+
+        Assert.Equal(36, positions.Count);
+        Assert.Equal(36, texture.Count);
+        float QuadArea(List<Vector2> q, int i) => (q[i + 2].X - q[i].X) * (q[i + 2].Y - q[i].Y);
+        var area = 0f;
+        var picture = 0f;
+        for (var i = 0; i < 36; i += 4)
+        {
+            area += QuadArea(positions, i);
+            picture += QuadArea(texture, i);
+        }
+        Assert.Equal(1f, area, 4);
+        Assert.Equal(1f, picture, 4);
+        // The lower-left corner quad: its size in rect pixels and the picture's corner it shows.
+        var corner = new Vector2(positions[2].X * width, positions[2].Y * height);
+        Assert.Equal(MathF.Min(border, width * 0.5f), corner.X, 3);
+        Assert.Equal(MathF.Min(border, height * 0.5f), corner.Y, 3);
+        Assert.Equal(new Vector2(0.15f, 0.15f), texture[2]);
+    }
 }

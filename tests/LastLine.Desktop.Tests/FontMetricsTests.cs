@@ -69,6 +69,33 @@ public sealed class FontMetricsTests
         Assert.Equal(m.Measure("Ziele", 40f).X, 2f * one.X, 2);
     }
 
+    [Theory]
+    [InlineData("missing", "is missing")]
+    [InlineData("empty", "is empty")]
+    [InlineData("not a font", "has no line metrics")]
+    public void A_missing_or_empty_font_is_refused_by_name(string what, string fault)
+    {
+        var root = Directory.CreateTempSubdirectory("lastline-fonts-").FullName;
+        try
+        {
+            var path = Path.Combine(FontFaces.FolderUnder(root), FontFaces.Files[0]);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (what != "missing")
+                File.WriteAllText(path, what == "empty" ? "" : "plain text, not a face");
+
+            // The two kinds the program turns into its start-up message.
+            var e = Assert.ThrowsAny<Exception>(() => FontMetrics.Load(root, LanguageManager.English));
+            Assert.True(e is IOException or InvalidDataException, e.ToString());
+
+            Assert.Contains(path, e.Message);
+            Assert.Contains(fault, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     private static FontMetrics Load(string language)
     {
         GameText.Load(GameOptions.DefaultContentRoot);

@@ -31,6 +31,37 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public async Task A_run_asked_to_stop_closes_the_game_as_a_closed_window_does_with_its_statistics_saved()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var data = Path.Combine(_folder, "data");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { DesktopProcess.Dll, "--headless", "--autoplay", "--minutes", "100000", "--data-dir", data })
+            start.ArgumentList.Add(a);
+        using var run = System.Diagnostics.Process.Start(start)!;
+        var output = run.StandardOutput.ReadToEndAsync();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(Path.Combine(data, "lastline.log")) && waited.Elapsed < TimeSpan.FromSeconds(60))
+            Thread.Sleep(50);
+        Thread.Sleep(1500);
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", run.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(60)));
+
+        var said = await output;
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Asked to stop", said);
+        using var store = new SqliteSaveStore(new GameLog(), data);
+        using var statistics = new SqliteStatisticsStore(new GameLog(), store.FilePath);
+        // The last flush was the closing one: its play time is the run's, past the last ten-second flush.
+        var played = statistics.LoadTotals()[LastLine.Statistics.GameStatistics.PlayedName];
+        var minutes = double.Parse(System.Text.RegularExpressions.Regex.Match(said, @"headless: ([0-9.]+) game minutes").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(minutes > 0.2, said);
+        Assert.InRange(played, minutes * 60 - 1, minutes * 60 + 1);
+    }
+
+    [Fact]
     public void A_headless_run_without_the_bot_leaves_the_tutorial_waiting()
     {
         var data = Path.Combine(_folder, "data");

@@ -75,4 +75,24 @@ public sealed class LogFileTests : IDisposable
             File.Delete(_folder);
         }
     }
+
+    [Fact]
+    public void A_disk_that_takes_no_more_ends_the_log_file_but_never_the_program()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        // Every write to /dev/full fails as a full disk does.
+        var file = LogFile.Over("/dev/full", new FileStream("/dev/full", FileMode.Open, FileAccess.Write));
+        var log = new GameLog();
+        var console = new List<string>();
+        file.Attach(log, verbose: false);
+        log.AddSink((_, m) => console.Add(m));
+
+        log.Warning("the disk is full");
+        log.Warning("and stays full");
+        file.Dispose();
+
+        Assert.NotNull(file.WriteError);
+        Assert.Equal(["the disk is full", "and stays full"], console);
+    }
 }

@@ -31,4 +31,18 @@ public sealed class TextLayoutTests
     [InlineData("攻击 12345 伤害", 7f, new[] { "攻击", "12345 伤", "害" })]
     public void Lines_break_at_newlines_before_words_that_overflow_and_between_chinese_characters(string text, float width, string[] expected) =>
         Assert.Equal(expected, Lines(text, width));
+
+    // Centred texts: as many lines as the plain layout, but even, so no word is left alone on the last line.
+    [Theory]
+    [InlineData("Kill more zombies and try again!", 27f, new[] { "Kill more zombies and try", "again!" }, new[] { "Kill more zombies", "and try again!" })]
+    [InlineData("首领突破了防线。多消灭些僵尸再试一次！", 18f, new[] { "首领突破了防线。多消灭些僵尸再试一", "次！" }, new[] { "首领突破了防线。多消", "灭些僵尸再试一次！" })]
+    [InlineData("Short", 27f, new[] { "Short" }, new[] { "Short" })]
+    [InlineData("Level\nup now", 27f, new[] { "Level", "up now" }, new[] { "Level", "up now" })]
+    public void A_balanced_layout_keeps_the_line_count_and_evens_the_lines(string text, float width, string[] plain, string[] balanced)
+    {
+        Assert.Equal(plain, Lines(text, width));
+        var layout = new TextLayout();
+        layout.LayoutBalanced(text, _ => 1f, width);
+        Assert.Equal(balanced, layout.Lines.Select(l => text[l.Start..l.End]).ToArray());
+    }
 }

@@ -7,7 +7,7 @@ public sealed class WindowSmokeTests
 {
     // Regions of the 540 × 960 window: rows (top, bottom) in pixels.
     private static readonly (int Top, int Bottom) TopHud = (0, 84);
-    private static readonly (int Top, int Bottom) TutorialBox = (450, 690);
+    private static readonly (int Top, int Bottom) TutorialBox = (450, 590); // the message's lines, above the lit deck
     private static readonly (int Top, int Bottom) Field = (400, 680);
     private static readonly (int Top, int Bottom) OpenField = (90, 560);
 

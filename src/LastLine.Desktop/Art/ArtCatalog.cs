@@ -14,8 +14,10 @@ namespace LastLine.Desktop.Art;
 /// "Effect_Double" in green, red, blue), "Effect_Boom"/"Effect_Explosion" a blast, "Effect_effect_hecheng" the
 /// merge's star burst, "Effect_effect_shibingruchang" (or "Effect_Arrive") a soldier's column of light,
 /// "Effect_ruchang" a zombie's arrival, "Effect_nengliangzha" an energy burst, "Effect_BatteryLight" a cell's
-/// charge light and "Effect_BatteryBoost" the income boost. Any other name is not the catalogue's, so it shows
-/// as the model cache's placeholder instead of passing for art. Names ignore case.
+/// charge light, "Effect_BatteryBoost" the income boost and "Effect_Puff" a dismissed soldier's puff; "Flash",
+/// "Smoke" and "Frost" are the renderer's overlays (a blast's flash and smoke, a frozen zombie's ice). Any other
+/// name is not the catalogue's, so it shows as the model cache's placeholder instead of passing for art. Names
+/// ignore case.
 /// </summary>
 public static class ArtCatalog
 {
@@ -42,7 +44,7 @@ public static class ArtCatalog
             case "muzzle" when parts.Length == 2 && Number(parts[1]) is { } muzzle && muzzle is >= 0 and < WeaponTypes.Count:
                 return PropModel.Muzzle();
             case "impact" when parts.Length == 2 && Number(parts[1]) is { } impact && impact is >= 0 and < WeaponTypes.Count:
-                return PropModel.Impact();
+                return PropModel.Impact(impact);
             case "effect" when parts.Length >= 2 && parts[1].Length > 0:
                 return name[(name.IndexOf('_') + 1)..].ToLowerInvariant() switch
                 {
@@ -55,6 +57,7 @@ public static class ArtCatalog
                     "effect_shibingruchang" or "arrive" => PropModel.SoldierArrival(),
                     "ruchang" => PropModel.ZombieArrival(),
                     "nengliangzha" => PropModel.EnergyBurst(),
+                    "puff" => PropModel.DismissPuff(),
                     "batterylight" => PropModel.BatteryGlow(),
                     "batteryboost" => PropModel.IncomeBoost(),
                     _ => null,
@@ -79,6 +82,9 @@ public static class ArtCatalog
             "impact" => PropModel.Impact(),
             "blackhole" => PropModel.BlackHole(),
             "defenceline" => PropModel.DefenceLine(),
+            "flash" => PropModel.Flash(),
+            "smoke" => PropModel.Smoke(),
+            "frost" => ZombieModel.Frost(),
             _ => null,
         };
     }

@@ -218,6 +218,28 @@ internal static class InterfacePictures
         return image;
     }
 
+    /// <summary>A steel gear with eight teeth and a hub, for the settings; drawn like the other icons, with a dark rim.</summary>
+    public static Image Gear()
+    {
+        var image = Raylib.GenImageColor(128, 128, Clear);
+        var centre = new Vector2(64f, 64f);
+        // Distance to the toothed outline: a ring of radius 40 with teeth reaching to 54.
+        float Outline(float x, float y, float grow)
+        {
+            var d = new Vector2(x, y) - centre;
+            var r = d.Length();
+            var a = MathF.Atan2(d.Y, d.X);
+            var tooth = MathF.Cos(a * 8f);
+            var edge = tooth > 0.35f ? 54f : 41f;
+            return r - edge - grow;
+        }
+        Paint(ref image, new Color(60, 66, 78, 255), (x, y) => Coverage(Outline(x, y, 3f)));
+        Paint(ref image, new Color(200, 206, 218, 255), (x, y) => Coverage(Outline(x, y, 0f)));
+        Paint(ref image, new Color(150, 158, 172, 255), (x, y) => Coverage(Vector2.Distance(new Vector2(x, y), centre) - 28f));
+        Paint(ref image, new Color(60, 66, 78, 255), (x, y) => Coverage(Vector2.Distance(new Vector2(x, y), centre) - 15f));
+        return image;
+    }
+
     /// <summary>A small coloured prize wheel with its pointer, for the wheel's button.</summary>
     public static Image WheelIcon()
     {
@@ -270,11 +292,11 @@ internal static class InterfacePictures
     }
 
     /// <summary>Blends <paramref name="colour"/> over the image with the coverage the function gives each pixel centre.</summary>
-    private static void Paint(ref Image image, Color colour, Func<float, float, float> coverage) =>
+    internal static void Paint(ref Image image, Color colour, Func<float, float, float> coverage) =>
         PaintShaded(ref image, colour, colour, coverage);
 
-    // Like Paint, with the colour running from top to bottom of the image.
-    private static unsafe void PaintShaded(ref Image image, Color top, Color bottom, Func<float, float, float> coverage)
+    /// <summary>Like <see cref="Paint"/>, with the colour running from <paramref name="top"/> at the image's top to <paramref name="bottom"/> at its bottom.</summary>
+    internal static unsafe void PaintShaded(ref Image image, Color top, Color bottom, Func<float, float, float> coverage)
     {
         if (image.Format != PixelFormat.UncompressedR8G8B8A8)
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -313,10 +335,10 @@ internal static class InterfacePictures
     // ---- distances (negative inside, in pixels) ----------------------------------------------------------------
 
     /// <summary>How much of a pixel a shape covers, from the signed distance of the pixel's centre to its edge.</summary>
-    private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
+    internal static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 
     /// <summary>Distance to a box of <paramref name="w"/>×<paramref name="h"/> at the origin, shrunk by <paramref name="inset"/> on every side, corners rounded by <paramref name="radius"/>.</summary>
-    private static float RoundedBox(float x, float y, float w, float h, float inset, float radius)
+    internal static float RoundedBox(float x, float y, float w, float h, float inset, float radius)
     {
         var hx = w * 0.5f - inset;
         var hy = h * 0.5f - inset;
@@ -327,7 +349,7 @@ internal static class InterfacePictures
     }
 
     /// <summary>Distance to a line from (ax, ay) to (bx, by) drawn <paramref name="radius"/> thick on each side.</summary>
-    private static float Capsule(float x, float y, float ax, float ay, float bx, float by, float radius)
+    internal static float Capsule(float x, float y, float ax, float ay, float bx, float by, float radius)
     {
         var pa = new Vector2(x - ax, y - ay);
         var ba = new Vector2(bx - ax, by - ay);

@@ -55,7 +55,10 @@ public sealed class MeshBuilder
     }
 
     /// <summary>One triangle, counter-clockwise seen from its front.</summary>
-    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color) => AddTriangle(a, b, c, color, color, color);
+
+    /// <summary>One triangle with a colour per corner (blended across it), shaded by its face as a whole.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
     {
         var n = Vector3.Cross(b - a, c - a);
         var length = n.Length();
@@ -63,13 +66,13 @@ public sealed class MeshBuilder
             return;
         n /= length;
         var shade = Ambient + (1f - Ambient) * MathF.Max(0f, Vector3.Dot(n, KeyLight));
-        var shaded = new Color(
-            (byte)Math.Min(255f, color.R * shade), (byte)Math.Min(255f, color.G * shade),
-            (byte)Math.Min(255f, color.B * shade), color.A);
         _positions.Add(a); _positions.Add(b); _positions.Add(c);
         _normals.Add(n); _normals.Add(n); _normals.Add(n);
-        _colors.Add(shaded); _colors.Add(shaded); _colors.Add(shaded);
+        _colors.Add(Shaded(ca, shade)); _colors.Add(Shaded(cb, shade)); _colors.Add(Shaded(cc, shade));
     }
+
+    private static Color Shaded(Color color, float shade) => new(
+        (byte)Math.Min(255f, color.R * shade), (byte)Math.Min(255f, color.G * shade), (byte)Math.Min(255f, color.B * shade), color.A);
 
     /// <summary>A quad a-b-c-d, counter-clockwise seen from its front.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
@@ -121,6 +124,21 @@ public sealed class MeshBuilder
                 AddTriangle(b1, b0, topCenter, color);
             }
             AddTriangle(bottomCenter, b0, b1, color);
+        }
+    }
+
+    /// <summary>A flat disc facing up (+y), <paramref name="size"/> across in x and z, as a fan of <paramref name="sides"/> triangles.</summary>
+    public void AddDisc(Vector3 center, Vector2 size, int sides, Color color)
+    {
+        sides = Math.Max(3, sides);
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = MathF.Tau * i / sides;
+            var a1 = MathF.Tau * (i + 1) / sides;
+            var p0 = center + new Vector3(0.5f * size.X * MathF.Cos(a0), 0f, 0.5f * size.Y * MathF.Sin(a0));
+            var p1 = center + new Vector3(0.5f * size.X * MathF.Cos(a1), 0f, 0.5f * size.Y * MathF.Sin(a1));
+            // Counter-clockwise seen from above.
+            AddTriangle(center, p1, p0, color);
         }
     }
 

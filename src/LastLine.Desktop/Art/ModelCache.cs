@@ -47,7 +47,7 @@ public sealed class ModelCache : IDisposable
         for (var n = 1; n <= ZombieModel.ModelCount; n++)
             ModelFor($"Zombie_{n}");
         foreach (var name in new[] { "Boss_1", "Boss_2", "Boss_3", "Slot_Open", "Slot_Locked", "BatteryBank", "BatteryLight_On", "BatteryLight_Off", "Plane", "SupplyBox", "Shell", "Beam", "Muzzle", "Impact", "Explosion", "BlackHole", "DefenceLine", "Ground", "Slot", "SlotLocked", "Discard", "Line", "Effect_Merge", "Effect_Highlight", "Effect_Fury", "Effect_Double",
-                     "Effect_effect_hecheng", "Effect_effect_shibingruchang", "Effect_ruchang", "Effect_nengliangzha", "Effect_BatteryLight", "Effect_BatteryBoost" })
+                     "Effect_effect_hecheng", "Effect_effect_shibingruchang", "Effect_ruchang", "Effect_nengliangzha", "Effect_BatteryLight", "Effect_BatteryBoost", "Effect_Puff", "Flash", "Smoke", "Frost" })
             ModelFor(name);
         for (var w = 0; w < WeaponTypes.Count; w++)
             ModelFor($"Bullet_{w}");
@@ -87,42 +87,6 @@ public sealed class ModelCache : IDisposable
         return b;
     }
 
-    // Noise mirrored into the four quarters of a square twice its size: its edges match, so repeats show no seams.
-    private static Image SeamlessNoise(int half)
-    {
-        var tile = Raylib.GenImagePerlinNoise(half, half, 0, 0, 3f);
-        var image = Raylib.GenImageColor(half * 2, half * 2, new Color(0, 0, 0, 255));
-        for (var q = 0; q < 4; q++)
-        {
-            var part = Raylib.ImageCopy(tile);
-            if ((q & 1) != 0)
-                Raylib.ImageFlipHorizontal(ref part);
-            if ((q & 2) != 0)
-                Raylib.ImageFlipVertical(ref part);
-            Raylib.ImageDraw(ref image, part, new Rectangle(0, 0, half, half), new Rectangle((q & 1) * half, (q >> 1) * half, half, half), new Color(255, 255, 255, 255));
-            Raylib.UnloadImage(part);
-        }
-        Raylib.UnloadImage(tile);
-        return image;
-    }
-
-    private static unsafe Model Ground()
-    {
-        // A large plane with a mottled grass texture; tiles by texture coordinates across the field.
-        var mesh = Raylib.GenMeshPlane(160f, 160f, 8, 8);
-        var texCoords = (Vector2*)mesh.TexCoords;
-        for (var i = 0; i < mesh.VertexCount; i++)
-            texCoords[i] *= 8f;
-        Raylib.UpdateMeshBuffer(mesh, 1, texCoords, mesh.VertexCount * sizeof(Vector2), 0);
-        var model = Raylib.LoadModelFromMesh(mesh);
-        var image = SeamlessNoise(128);
-        Raylib.ImageColorTint(ref image, new Color(120, 170, 90, 255));
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        Raylib.SetMaterialTexture(ref model.Materials[0], MaterialMapIndex.Albedo, texture);
-        return model;
-    }
+    // Vertex-coloured like the figures: no texture to filter over most of the canvas.
+    private static Model Ground() => Raylib.LoadModelFromMesh(GroundModel.Build().ToMesh());
 }

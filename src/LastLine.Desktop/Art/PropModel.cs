@@ -90,24 +90,32 @@ public static class PropModel
         switch (Math.Clamp(weaponType, WeaponTypes.Plain, WeaponTypes.Ricochet))
         {
             case WeaponTypes.Plain:
-                b.AddBox(Vector3.Zero, new Vector3(0.18f, 0.18f, 0.8f), new Color(255, 230, 120, 255));
+                Tracer(b, new Color(255, 236, 140, 255), new Color(255, 170, 60, 120), 0.26f, 2.6f);
                 break;
             case WeaponTypes.Beam:
                 return Beam();
             case WeaponTypes.ExplosiveShell:
                 return Shell();
             case WeaponTypes.Piercing:
-                b.AddBox(Vector3.Zero, new Vector3(0.12f, 0.12f, 2.4f), new Color(255, 250, 220, 255));
-                b.AddBox(new Vector3(0, 0, 0.6f), new Vector3(0.2f, 0.2f, 1.2f), new Color(255, 200, 80, 160));
+                Tracer(b, new Color(255, 252, 230, 255), new Color(255, 210, 90, 130), 0.2f, 4.2f);
                 break;
             case WeaponTypes.Freezing:
-                b.AddSphere(Vector3.Zero, new Vector3(0.45f, 0.45f, 0.9f), new Color(170, 230, 255, 255), 2, 4);
+                b.AddSphere(Vector3.Zero, new Vector3(0.6f, 0.6f, 1.0f), new Color(200, 240, 255, 255), 2, 5);
+                b.AddPrism(new Vector3(0, 0, 0.9f), new Vector3(0.55f, 1.6f, 0.55f), 5, new Color(150, 220, 255, 110), AlongZ, topScale: 0.1f);
                 break;
             default:
-                b.AddSphere(Vector3.Zero, new Vector3(0.4f), new Color(255, 140, 50, 255), 3, 6);
+                b.AddSphere(Vector3.Zero, new Vector3(0.55f), new Color(255, 160, 60, 255), 3, 6);
+                b.AddPrism(new Vector3(0, 0, 0.8f), new Vector3(0.5f, 1.4f, 0.5f), 5, new Color(255, 110, 40, 110), AlongZ, topScale: 0.1f);
                 break;
         }
         return b;
+    }
+
+    // A bright slug with a fading tail behind it (towards +z), so a shot reads as a streak at any distance.
+    private static void Tracer(MeshBuilder b, Color core, Color tail, float thickness, float length)
+    {
+        b.AddBox(Vector3.Zero, new Vector3(thickness, thickness, thickness * 4f), core);
+        b.AddPrism(new Vector3(0, 0, length * 0.5f), new Vector3(thickness * 1.6f, length, thickness * 1.6f), 4, tail, AlongZ, topScale: 0.15f);
     }
 
     /// <summary>The explosive shell, nose towards −z.</summary>
@@ -119,12 +127,55 @@ public static class PropModel
         return b;
     }
 
-    /// <summary>A beam one unit long from the origin towards −z; the renderer stretches it to the target.</summary>
+    /// <summary>
+    /// A beam one unit long from the origin towards −z, narrowing to its far end; the renderer stretches it to the
+    /// target. A faint wide glow round a brighter sheath round a white core.
+    /// </summary>
     public static MeshBuilder Beam()
     {
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(0, 0, -0.5f), new Vector3(0.5f, 0.5f, 1f), new Color(60, 210, 255, 150));
-        b.AddBox(new Vector3(0, 0, -0.5f), new Vector3(0.18f, 0.18f, 1.001f), new Color(235, 255, 255, 255));
+        // Prisms run along local y; tipped onto −z, their top (the narrow end) lies at the far end.
+        var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        b.AddPrism(new Vector3(0, 0, -0.5f), new Vector3(0.95f, 1f, 0.95f), 6, new Color(30, 160, 255, 85), along, topScale: 0.45f);
+        b.AddPrism(new Vector3(0, 0, -0.5f), new Vector3(0.5f, 1f, 0.5f), 6, new Color(80, 225, 255, 170), along, topScale: 0.5f);
+        b.AddPrism(new Vector3(0, 0, -0.5f), new Vector3(0.24f, 1.001f, 0.24f), 4, new Color(245, 255, 255, 255), along, topScale: 0.55f);
+        return b;
+    }
+
+    /// <summary>A soft ball of light one unit across, tinted by whoever draws it: blasts' flashes, a beam's glow.</summary>
+    public static MeshBuilder Flash()
+    {
+        var b = new MeshBuilder();
+        b.AddSphere(Vector3.Zero, new Vector3(1f), new Color(255, 255, 255, 150), 3, 8);
+        b.AddSphere(Vector3.Zero, new Vector3(0.55f), new Color(255, 255, 255, 255), 3, 6);
+        return b;
+    }
+
+    /// <summary>A cloud of dark grey smoke about three units across, over an explosion.</summary>
+    public static MeshBuilder Smoke()
+    {
+        var b = new MeshBuilder();
+        b.AddSphere(new Vector3(0, 0.6f, 0), new Vector3(2.4f, 1.8f, 2.4f), new Color(70, 66, 62, 150), 3, 7);
+        b.AddSphere(new Vector3(0.9f, 1.4f, 0.3f), new Vector3(1.6f), new Color(96, 92, 88, 130), 3, 6);
+        b.AddSphere(new Vector3(-0.8f, 1.2f, -0.4f), new Vector3(1.4f), new Color(58, 54, 50, 140), 3, 6);
+        return b;
+    }
+
+    /// <summary>The puff of a dismissed soldier: a ring of grey-white dust with a few stars, 4 units across.</summary>
+    public static MeshBuilder DismissPuff()
+    {
+        var b = new MeshBuilder();
+        for (var i = 0; i < 6; i++)
+        {
+            var a = i * MathF.PI / 3f;
+            b.AddSphere(new Vector3(1.4f * MathF.Cos(a), 1f + 0.3f * (i % 2), 1.4f * MathF.Sin(a)), new Vector3(1.5f), new Color(230, 226, 216, 150), 3, 6);
+        }
+        b.AddSphere(new Vector3(0, 1.8f, 0), new Vector3(2.2f), new Color(245, 242, 235, 120), 3, 7);
+        for (var i = 0; i < 4; i++)
+        {
+            var a = i * MathF.PI / 2f + 0.4f;
+            b.AddPrism(new Vector3(2.1f * MathF.Cos(a), 2.6f, 2.1f * MathF.Sin(a)), new Vector3(0.3f, 0.9f, 0.3f), 4, new Color(255, 240, 160, 220), topScale: 0f);
+        }
         return b;
     }
 
@@ -144,15 +195,40 @@ public static class PropModel
         return b;
     }
 
+    /// <summary>
+    /// Where a weapon type's shot strikes: the shell's blast, the freezer's burst of ice shards, the beam's glowing
+    /// end, and for the guns a burst of spikes.
+    /// </summary>
+    public static MeshBuilder Impact(int weaponType)
+    {
+        switch (weaponType)
+        {
+            case WeaponTypes.ExplosiveShell:
+                return Blast();
+            case WeaponTypes.Freezing:
+                return Burst(0.9f, new Color(220, 245, 255, 200), 8, 0.9f, new Color(170, 230, 255, 230));
+            case WeaponTypes.Beam:
+                var end = new MeshBuilder();
+                end.AddSphere(Vector3.Zero, new Vector3(1.2f), new Color(90, 220, 255, 140), 3, 7);
+                end.AddSphere(Vector3.Zero, new Vector3(0.6f), new Color(235, 255, 255, 255), 2, 6);
+                return end;
+            default:
+                return Impact();
+        }
+    }
+
     /// <summary>An impact: a small burst of spikes.</summary>
-    public static MeshBuilder Impact()
+    public static MeshBuilder Impact() => Burst(0.5f, new Color(255, 200, 90, 255), 6, 0.5f, new Color(255, 120, 40, 255));
+
+    // A ball with spikes sticking out of it every which way.
+    private static MeshBuilder Burst(float core, Color coreColour, int spikes, float spikeLength, Color spikeColour)
     {
         var b = new MeshBuilder();
-        b.AddSphere(Vector3.Zero, new Vector3(0.5f), new Color(255, 200, 90, 255), 2, 5);
-        for (var i = 0; i < 6; i++)
+        b.AddSphere(Vector3.Zero, new Vector3(core), coreColour, 2, 5);
+        for (var i = 0; i < spikes; i++)
         {
             var q = Quaternion.CreateFromYawPitchRoll(i * 1.05f, i * 0.7f, i * 1.9f);
-            b.AddPrism(Vector3.Transform(new Vector3(0, 0.35f, 0), q), new Vector3(0.16f, 0.5f, 0.16f), 4, new Color(255, 120, 40, 255), q, topScale: 0f);
+            b.AddPrism(Vector3.Transform(new Vector3(0, core * 0.7f, 0), q), new Vector3(spikeLength * 0.32f, spikeLength, spikeLength * 0.32f), 4, spikeColour, q, topScale: 0f);
         }
         return b;
     }
@@ -186,8 +262,8 @@ public static class PropModel
     public static MeshBuilder Blast()
     {
         var b = new MeshBuilder();
-        b.AddSphere(Vector3.Zero, new Vector3(3f), new Color(255, 120, 30, 200), 4, 8);
-        b.AddSphere(new Vector3(0, 0.2f, 0), new Vector3(2.2f, 1.8f, 2.2f), new Color(255, 220, 90, 235), 3, 7);
+        b.AddSphere(Vector3.Zero, new Vector3(3.4f), new Color(255, 110, 30, 190), 4, 8);
+        b.AddSphere(new Vector3(0, 0.2f, 0), new Vector3(2.4f, 2f, 2.4f), new Color(255, 220, 90, 235), 3, 7);
         return b;
     }
 

@@ -4,7 +4,7 @@ using LastLine.Battle;
 
 namespace LastLine.Desktop.Art;
 
-/// <summary>Builds the low-poly soldier for a <see cref="SoldierLook"/>: about 4.6 units tall at level 1, facing −z.</summary>
+/// <summary>Builds the low-poly soldier for a <see cref="SoldierLook"/>: about 5.4 units tall at level 1 (see FieldLayout.SoldierBaseHeight), facing −z.</summary>
 public static class SoldierModel
 {
     private static readonly Color Skin = new(226, 184, 148, 255);
@@ -20,6 +20,8 @@ public static class SoldierModel
         Vector3 P(float x, float y, float z) => new Vector3(x, y, z) * s;
         Vector3 S(float x, float y, float z) => new Vector3(x, y, z) * s;
 
+        // A dark patch under the boots that sets the figure on its pad.
+        b.AddDisc(P(0f, 0.04f, 0f), new Vector2(2.4f * s, 1.9f * s), 8, new Color(10, 14, 8, 110));
         var trousers = Palette.Shade(look.Uniform, 0.75f);
         var helmet = Palette.Shade(look.Uniform, 0.62f);
 
@@ -61,6 +63,7 @@ public static class SoldierModel
         if (look.HasCrest)
             b.AddBox(P(0f, 4.82f, 0.05f), S(0.16f, 0.42f, 0.95f), look.Accent);
 
+        SoldierHighRanks.AddGear(b, look);
         AddGun(b, look, s);
         return b;
     }

@@ -12,7 +12,7 @@ public static class SpriteNames
     {
         "Icon_Coin", "Icon_Energy", "Icon_Lock", "Icon_Boss", "Icon_Rage", "Icon_Income", "Icon_BlackHole",
         "Icon_Plane", "Icon_Ad", "Icon_Pointer", "Icon_Close", "Icon_Arrow", "Prize_Coins_1", "Prize_Coins_2", "Prize_Coins_3", "SlotTexture_Open", "SlotTexture_Locked", "Sprite_Flash", "Sprite_Explosion",
-        "Icon_Trophy", "Icon_Wheel", "BadgeBack", "Effect_Highlight", "UI_Panel", "Button_Close", "Button_Video", "Button_Ok",
+        "Icon_Trophy", "Icon_Wheel", "Icon_Settings", "BadgeBack", "Effect_Highlight", "UI_Panel", "Button_Close", "Button_Video", "Button_Ok",
         "Switch_On_Lit", "Switch_On_Dim", "Switch_Off_Lit", "Switch_Off_Dim", "Wheel_Disc", "Wheel_Glow", "Wheel_Pointer",
     };
 
@@ -44,6 +44,7 @@ public static class SpriteNames
         ("rage", "Icon_Rage"), ("fury", "Icon_Rage"), ("income", "Icon_Income"), ("plane", "Icon_Plane"),
         ("supply", "Icon_Plane"), ("airdrop", "Icon_Plane"),
         ("trophy", "Icon_Trophy"), ("achievement", "Icon_Trophy"), ("turntable", "Icon_Wheel"), ("wheel", "Icon_Wheel"),
+        ("setting", "Icon_Settings"), ("gear", "Icon_Settings"),
     };
 
     /// <summary>The picture name for a sprite name or path, or null when none fits.</summary>

@@ -116,6 +116,7 @@ public sealed class TextureCache : IDisposable
             case "sprite_explosion": return Explosion();
             case "icon_trophy": return InterfacePictures.Trophy();
             case "icon_wheel": return InterfacePictures.WheelIcon();
+            case "icon_settings": return InterfacePictures.Gear();
             case "badgeback": return InterfacePictures.BadgeBack();
             case "effect_highlight": return InterfacePictures.HighlightRing();
             case "ui_panel": return InterfacePictures.Panel();
@@ -136,22 +137,138 @@ public sealed class TextureCache : IDisposable
 
     private static Image Blank() => Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
 
+    private static readonly Color[] SkinTones =
+    {
+        new(236, 198, 160, 255), new(214, 168, 124, 255), new(176, 122, 84, 255), new(122, 82, 56, 255), new(245, 212, 180, 255),
+    };
+
+    private static readonly Color[] HairTones =
+    {
+        new(40, 30, 24, 255), new(96, 60, 30, 255), new(180, 140, 70, 255), new(150, 150, 150, 255), new(20, 20, 22, 255),
+    };
+
+    // A head and shoulders that tell the soldiers apart: the rank sets the headgear, the level the face (skin,
+    // hair, eyes, mouth, moustache or beard, a scar, goggles) and the chevrons on the collar.
     private static Image Portrait(SoldierLook look)
     {
-        var image = Raylib.GenImageGradientRadial(Size, Size, 0.2f, Palette.Shade(look.Accent, 1.3f), Palette.Shade(look.Uniform, 0.6f));
-        var skin = new Color(226, 184, 148, 255);
-        Raylib.ImageDrawRectangle(ref image, 24, 104, 80, 24, look.Uniform);
-        Raylib.ImageDrawCircle(ref image, 64, 70, 34, skin);
-        Raylib.ImageDrawRectangle(ref image, 26, 30, 76, 30, Palette.Shade(look.Uniform, 0.62f));
-        Raylib.ImageDrawCircle(ref image, 64, 40, 38, Palette.Shade(look.Uniform, 0.62f));
-        Raylib.ImageDrawRectangle(ref image, 24, 52, 80, 8, look.Accent);
-        Raylib.ImageDrawRectangle(ref image, 48, 70, 8, 8, new Color(40, 30, 20, 255));
-        Raylib.ImageDrawRectangle(ref image, 72, 70, 8, 8, new Color(40, 30, 20, 255));
-        Raylib.ImageDrawRectangle(ref image, 54, 90, 20, 4, new Color(150, 90, 80, 255));
-        if (look.HasCrest)
-            Raylib.ImageDrawRectangle(ref image, 58, 0, 12, 20, look.Accent);
+        var level = look.Level;
+        var step = level - 1;
+        var image = Raylib.GenImageGradientRadial(Size, Size, 0.2f, Palette.Shade(look.Accent, 1.3f), Palette.Shade(look.Uniform, 0.55f));
+        var skin = SkinTones[step * 3 % SkinTones.Length];
+        var hair = HairTones[step * 7 / 3 % HairTones.Length];
+        var dark = new Color(40, 30, 20, 255);
+        var gear = Palette.Shade(look.Uniform, 0.62f);
+
+        // Shoulders and collar, with one chevron per level of the rank.
+        Raylib.ImageDrawCircle(ref image, 64, 150, 58, look.Uniform);
+        Raylib.ImageDrawRectangle(ref image, 50, 96, 28, 14, skin);
+        for (var c = 0; c < look.Chevrons; c++)
+        {
+            var x = c < 5 ? 18 + c * 6 : 82 + (c - 5) * 6;
+            Raylib.ImageDrawRectangle(ref image, x, 112, 4, 10, look.Accent);
+        }
+
+        // A helmet's dome sits behind the head; its rim goes over the brow below.
+        if (look.Rank is 1 or 3)
+            Raylib.ImageDrawCircle(ref image, 64, 46, 40, gear);
+
+        // The face: a wider jaw every third level, a narrower one every fourth.
+        var jaw = step % 3 == 0 ? 36 : step % 4 == 1 ? 30 : 33;
+        Ellipse(ref image, 64, 70, jaw, 36, skin);
+        Raylib.ImageDrawCircle(ref image, 64 - jaw, 72, 6, skin);
+        Raylib.ImageDrawCircle(ref image, 64 + jaw, 72, 6, skin);
+
+        // Eyes: round, narrowed or behind goggles.
+        if (step % 6 == 4)
+        {
+            Raylib.ImageDrawRectangle(ref image, 38, 62, 52, 14, new Color(30, 34, 40, 255));
+            Raylib.ImageDrawRectangle(ref image, 42, 65, 18, 7, Palette.Shade(look.Gun, 1.2f));
+            Raylib.ImageDrawRectangle(ref image, 68, 65, 18, 7, Palette.Shade(look.Gun, 1.2f));
+        }
+        else if (step % 2 == 1)
+        {
+            Raylib.ImageDrawRectangle(ref image, 46, 69, 12, 4, dark);
+            Raylib.ImageDrawRectangle(ref image, 70, 69, 12, 4, dark);
+        }
+        else
+        {
+            Raylib.ImageDrawCircle(ref image, 52, 70, 5, new Color(250, 250, 250, 255));
+            Raylib.ImageDrawCircle(ref image, 76, 70, 5, new Color(250, 250, 250, 255));
+            Raylib.ImageDrawCircle(ref image, 52, 71, 3, dark);
+            Raylib.ImageDrawCircle(ref image, 76, 71, 3, dark);
+        }
+        // Brows.
+        Raylib.ImageDrawRectangle(ref image, 44, 60 - step % 3, 16, 3, hair);
+        Raylib.ImageDrawRectangle(ref image, 68, 60 - step % 3, 16, 3, hair);
+
+        // Mouth: a grin, a flat line or a frown.
+        var mouth = new Color(150, 80, 70, 255);
+        switch (step % 3)
+        {
+            case 0:
+                Raylib.ImageDrawRectangle(ref image, 54, 90, 20, 4, mouth);
+                Raylib.ImageDrawRectangle(ref image, 51, 87, 4, 4, mouth);
+                Raylib.ImageDrawRectangle(ref image, 73, 87, 4, 4, mouth);
+                break;
+            case 1:
+                Raylib.ImageDrawRectangle(ref image, 54, 90, 20, 4, mouth);
+                break;
+            default:
+                Raylib.ImageDrawRectangle(ref image, 54, 88, 20, 4, mouth);
+                Raylib.ImageDrawRectangle(ref image, 51, 91, 4, 4, mouth);
+                Raylib.ImageDrawRectangle(ref image, 73, 91, 4, 4, mouth);
+                break;
+        }
+        // A moustache or a beard on some, a scar on others.
+        if (step % 5 == 2)
+            Raylib.ImageDrawRectangle(ref image, 50, 82, 28, 6, hair);
+        if (step % 7 == 5)
+        {
+            Ellipse(ref image, 64, 98, 28, 12, hair);
+            Raylib.ImageDrawRectangle(ref image, 54, 90, 20, 4, mouth);
+        }
+        if (step % 4 == 3)
+            Raylib.ImageDrawLine(ref image, 80, 62, 88, 84, new Color(170, 90, 90, 255));
+
+        // Headgear by rank: a field cap, a round helmet, a beret, a plumed helm.
+        switch (look.Rank)
+        {
+            case 0:
+                Raylib.ImageDrawRectangle(ref image, 28, 34, 72, 22, gear);
+                Raylib.ImageDrawRectangle(ref image, 24, 52, 86, 6, Palette.Shade(gear, 0.8f));
+                Raylib.ImageDrawRectangle(ref image, 28, 46, 72, 5, look.Accent);
+                break;
+            case 1:
+                Raylib.ImageDrawRectangle(ref image, 22, 44, 84, 10, gear);
+                Raylib.ImageDrawRectangle(ref image, 24, 46, 80, 4, look.Accent);
+                break;
+            case 2:
+                Ellipse(ref image, 58, 42, 42, 16, gear);
+                Raylib.ImageDrawRectangle(ref image, 26, 46, 76, 8, Palette.Shade(gear, 0.8f));
+                Raylib.ImageDrawCircle(ref image, 84, 40, 7, look.Accent);
+                break;
+            default:
+                Raylib.ImageDrawRectangle(ref image, 22, 44, 84, 10, gear);
+                Raylib.ImageDrawRectangle(ref image, 24, 46, 80, 4, look.Accent);
+                Raylib.ImageDrawRectangle(ref image, 56, 0, 16, 12, look.Accent);
+                Raylib.ImageDrawRectangle(ref image, 59, 6, 10, 38, Palette.Shade(look.Accent, 0.8f));
+                // Cheek guards.
+                Raylib.ImageDrawRectangle(ref image, 24, 54, 10, 30, gear);
+                Raylib.ImageDrawRectangle(ref image, 94, 54, 10, 30, gear);
+                break;
+        }
         Raylib.ImageDrawRectangleLines(ref image, new Rectangle(0, 0, Size, Size), 4, Palette.Shade(look.Uniform, 0.4f));
         return image;
+    }
+
+    private static void Ellipse(ref Image image, int cx, int cy, int rx, int ry, Color colour)
+    {
+        for (var dy = -ry; dy <= ry; dy++)
+        {
+            var t = dy / (float)ry;
+            var half = (int)MathF.Round(rx * MathF.Sqrt(MathF.Max(0f, 1f - t * t)));
+            Raylib.ImageDrawRectangle(ref image, cx - half, cy + dy, half * 2, 1, colour);
+        }
     }
 
     private static Image Explosion()

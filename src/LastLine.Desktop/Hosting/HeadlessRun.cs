@@ -13,7 +13,9 @@ public static class HeadlessRun
     private static readonly TimeSpan Chunk = TimeSpan.FromMinutes(1);
 
     /// <summary>Plays <paramref name="gameTime"/> and returns the summary line; the report when the bot played.</summary>
-    public static (string Summary, AutoPlayReport? Report) Play(HeadlessGame game, NullAudioBackend audio, TimeSpan gameTime, bool autoplay, int seed, Action? afterChunk = null)
+    /// <param name="stop">Ends the run early after the current frame once it holds (a signal to end the process).</param>
+    public static (string Summary, AutoPlayReport? Report) Play(HeadlessGame game, NullAudioBackend audio, TimeSpan gameTime, bool autoplay, int seed,
+        Action? afterChunk = null, Func<bool>? stop = null)
     {
         var player = autoplay ? new AutoPlayer(game, seed) : null;
         var clock = Stopwatch.StartNew();
@@ -23,10 +25,11 @@ public static class HeadlessRun
             audio.Calls.Clear();
             afterChunk?.Invoke();
         });
+        bool done() => chunks.Done || stop?.Invoke() == true;
         if (player is null)
-            game.Host.Run(() => chunks.Done, chunks);
+            game.Host.Run(done, chunks);
         else
-            game.Host.Run(() => chunks.Done, player, chunks);
+            game.Host.Run(done, player, chunks);
         var wall = clock.Elapsed.TotalSeconds;
         var played = game.World.Clock.Time - start;
         var report = player?.Report();
@@ -43,7 +46,7 @@ public static class HeadlessRun
         if (report is null)
             return text + string.Create(CultureInfo.InvariantCulture, $", {game.Main.m_ZombieRoot?.m_ZombieAllList.Count ?? 0} zombies alive.");
         return text + string.Create(CultureInfo.InvariantCulture,
-            $", {report.IncomePerSecond:0.#}/s income, highest soldier {report.HighestSoldierLevel}, {report.Kills} kills, {report.BossesWon} bosses won, {report.BossesFailed} failed, {report.Purchases} purchases, {report.Merges} merges, tutorial {(report.TutorialDone ? "done" : report.TutorialStepsPassed + "/9")}.");
+            $", {report.IncomePerSecond:0.#}/s income, highest soldier {report.HighestSoldierLevel}, {report.Kills} kills, {report.Swallowed} swallowed, {report.BossesWon} bosses won, {report.BossesFailed} failed, {report.Purchases} purchases, {report.Merges} merges, tutorial {(report.TutorialDone ? "done" : report.TutorialStepsPassed + "/9")}.");
     }
 
     // Splits the run into chunks of a game minute: the player's end once it has played the chunk and is not in

@@ -64,6 +64,10 @@ public sealed class LogFile : IDisposable
         }
     }
 
+    // A log over a stream that is already open (tests give one that refuses every write).
+    internal static LogFile Over(string path, Stream stream, long maxBytes = DefaultMaxBytes) =>
+        new(path, new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, maxBytes, null);
+
     /// <summary>Sends <paramref name="log"/>'s warnings and errors here, and its information lines when <paramref name="verbose"/>.</summary>
     public void Attach(GameLog log, bool verbose) => log.AddSink((level, message) =>
     {
@@ -71,7 +75,10 @@ public sealed class LogFile : IDisposable
             Write(level, message);
     });
 
-    /// <summary>Appends one line with the time and level.</summary>
+    /// <summary>Why the file stopped taking lines during the run (a full disk), or null while it takes them.</summary>
+    public string? WriteError { get; private set; }
+
+    /// <summary>Appends one line with the time and level; a file that cannot take it is closed and the run goes on without it.</summary>
     public void Write(LogLevel level, string message)
     {
         lock (_gate)
@@ -82,23 +89,44 @@ public sealed class LogFile : IDisposable
             var bytes = Encoding.UTF8.GetByteCount(line) + 1;
             // Room is kept for the closing note, so the file never passes the limit.
             const int noteRoom = 128;
-            if (_written + bytes > _maxBytes - noteRoom)
+            try
             {
-                _cut = true;
-                _writer.WriteLine($"The log reached its limit of {_maxBytes} bytes; later messages of this run are dropped.");
-                return;
+                if (_written + bytes > _maxBytes - noteRoom)
+                {
+                    _cut = true;
+                    _writer.WriteLine($"The log reached its limit of {_maxBytes} bytes; later messages of this run are dropped.");
+                    return;
+                }
+                _writer.WriteLine(line);
+                _written += bytes;
             }
-            _writer.WriteLine(line);
-            _written += bytes;
+            catch (IOException e)
+            {
+                // A full disk must not end the game over its log: the console still has every warning.
+                WriteError = e.Message;
+                Close();
+                Console.Error.WriteLine($"Warning: the log file '{Path}' cannot be written any more ({e.Message}); messages go to the console only.");
+            }
         }
     }
 
     public void Dispose()
     {
         lock (_gate)
+            Close();
+    }
+
+    private void Close()
+    {
+        var writer = _writer;
+        _writer = null;
+        try
         {
-            _writer?.Dispose();
-            _writer = null;
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What the disk would not take is gone either way.
         }
     }
 

@@ -44,6 +44,30 @@ public static class FillGeometry
         }
     }
 
+    /// <summary>
+    /// A frame picture over a rect of any size: nine quads whose corners keep <paramref name="border"/> pixels of
+    /// the rect for <paramref name="textureBorder"/> (a fraction of the texture) on every side, the edges and the
+    /// middle stretched. Positions go to <paramref name="positions"/>, texture coordinates (v up) to <paramref name="texture"/>.
+    /// </summary>
+    public static void NineSlice(Vector2 rectPixels, float border, float textureBorder, List<Vector2> positions, List<Vector2> texture)
+    {
+        if (rectPixels.X <= 0f || rectPixels.Y <= 0f)
+            return;
+        var bx = Math.Clamp(border / rectPixels.X, 0f, 0.5f);
+        var by = Math.Clamp(border / rectPixels.Y, 0f, 0.5f);
+        Span<float> xs = [0f, bx, 1f - bx, 1f];
+        Span<float> ys = [0f, by, 1f - by, 1f];
+        Span<float> ts = [0f, textureBorder, 1f - textureBorder, 1f];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                Quad(xs[col], ys[row], xs[col + 1], ys[row + 1], positions);
+                Quad(ts[col], ts[row], ts[col + 1], ts[row + 1], texture);
+            }
+        }
+    }
+
     private static void Quad(float u0, float v0, float u1, float v1, List<Vector2> o)
     {
         o.Add(new Vector2(u0, v0)); o.Add(new Vector2(u1, v0)); o.Add(new Vector2(u1, v1)); o.Add(new Vector2(u0, v1));

@@ -70,6 +70,8 @@ public static unsafe class FontFaces
             if (wanted.Count == 0)
                 break;
             var data = File.ReadAllBytes(path);
+            if (data.Length == 0)
+                throw new InvalidDataException($"The interface font \"{path}\" is empty.");
             var face = FaceMetrics.Read(data, path);
             if (f == 0)
                 primary = face;

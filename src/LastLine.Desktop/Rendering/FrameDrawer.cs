@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastLine.Battle;
 using LastLine.Desktop.Art;
 using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Scene;
@@ -39,9 +40,12 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>Draws the frame onto <paramref name="window"/>'s canvas; the ad overlay follows <paramref name="mouse"/> (canvas units).</summary>
     public void Draw(GameWindow window, GameWorld world, SimulatedHostActivity? host, Vector2 mouse, bool mouseDown)
     {
-        // Pictures of models asked for last frame; offscreen passes cannot run inside the canvas pass.
+        // Pictures of models this frame's widgets show; offscreen passes cannot run inside the canvas pass.
+        _widgets.Prepare(_ui);
         _pictures.RenderPending();
         window.BeginCanvas();
+        // The player's switch, read each frame so turning it off stops a shake under way.
+        _scene.ShakeEnabled = MainGame.Of(world)?.UserInfo is not { Shake: 0 };
         _scene.Draw(world);
         // The 3D pass leaves its own matrices behind; the widgets are drawn in canvas units.
         window.ScaleCanvas();

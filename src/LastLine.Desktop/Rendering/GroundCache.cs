@@ -6,9 +6,9 @@ namespace LastLine.Desktop.Rendering;
 
 /// <summary>
 /// The sky and the ground as last drawn, colour and depth, kept in a render texture the size of the canvas.
-/// The ground is the largest surface of the field and the dearest to fill (a trilinear-filtered texture over most
-/// of the canvas); while the camera and the ground stay where they were, a frame copies the kept picture into the
-/// canvas instead, pixel for pixel, so what follows is drawn over exactly what drawing the ground would have left.
+/// The ground is the largest surface of the field and the dearest to draw (thousands of triangles with its props,
+/// over the whole canvas); while the camera and the ground stay where they were, a frame copies the kept picture
+/// into the canvas instead, pixel for pixel, so what follows is drawn over exactly what drawing the ground would have left.
 /// Drawn straight into the window, the window's own buffers are kept in buffers of their formats instead
 /// (<see cref="WindowBufferCopy"/>); where the driver cannot copy those, the ground is drawn every frame there.
 /// Needs the window's GL context.

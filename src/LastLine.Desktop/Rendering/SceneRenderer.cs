@@ -22,8 +22,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Pixel size of the canvas the camera draws to.</summary>
     public static readonly Vector2 CanvasSize = new(LetterboxMapping.CanvasWidth, LetterboxMapping.CanvasHeight);
 
-    private static readonly Raylib_cs.Color Sky = new(150, 196, 232, 255);
+    private static readonly Raylib_cs.Color Sky = Art.GroundModel.Haze;
     private const string GroundModel = "Ground";
+    private static readonly string[] OverlayModels = ["Beam", "Impact", "Flash", "Smoke", "Frost"];
 
     private readonly ModelCache _models;
     private readonly TextureCache _textures;
@@ -35,15 +36,39 @@ public sealed class SceneRenderer : IDisposable
     private readonly ModelBatch _opaque = new();
     private readonly ModelBatch _seeThrough = new();
     private readonly GroundCache _ground = new((int)CanvasSize.X, (int)CanvasSize.Y);
+    // When each effect model on show was first seen (game time) and the frame it was last seen in.
+    private readonly Dictionary<ModelRenderer, (double Born, int Seen)> _effects = new(256);
+    private readonly List<ModelRenderer> _gone = new(64);
+    // Frost shells over frozen zombies, and the flashes and smoke of explosions, drawn see-through after the models.
+    private readonly List<Matrix4x4> _frost = new(64);
+    private readonly List<(string Model, Matrix4x4 Placement, Raylib_cs.Color Tint)> _overlays = new(64);
+    private int _frame;
+    private double _now;
+    private double _shakeStart = double.NegativeInfinity;
+
+    /// <summary>Strength of the camera's shake after a blast, in world units.</summary>
+    public const float ShakeStrength = 0.25f;
+
+    /// <summary>Length of one shake, in seconds.</summary>
+    public const float ShakeTime = 0.25f;
+
+    /// <summary>Shortest time between the starts of two shakes: a barrage shakes now and then, not without end.</summary>
+    public const float ShakeSpacing = 2f;
 
     public SceneRenderer(ModelCache models, TextureCache textures)
     {
         _models = models;
         _textures = textures;
+        // The overlays' triangles are read now: the first blast or frozen zombie would otherwise read them mid-play.
+        foreach (var name in OverlayModels)
+            _seeThrough.GeometryOf(_models.ModelFor(name));
     }
 
     /// <summary>Models drawn in the last frame.</summary>
     public int ModelsDrawn { get; private set; }
+
+    /// <summary>Whether blasts shake the camera (the player's setting).</summary>
+    public bool ShakeEnabled { get; set; } = true;
 
     /// <summary>The Raylib camera for an engine camera: same place, view direction and vertical field of view, in GL space.</summary>
     public static Camera3D ToRaylib(PlatformCamera camera)
@@ -73,7 +98,15 @@ public sealed class SceneRenderer : IDisposable
         // Projections and picking must agree with what is drawn: the camera draws the whole canvas.
         if (main.ScreenSize != CanvasSize)
             main.ScreenSize = CanvasSize;
+        _frame++;
+        _now = world.Clock.Time;
         var camera = ToRaylib(main);
+        if (ShakeEnabled)
+        {
+            var shake = EffectMotion.Shake((float)(_now - _shakeStart), ShakeStrength, ShakeTime);
+            camera.Position += shake;
+            camera.Target += shake;
+        }
         CollectEffects(world, _lines, _particles, _walk);
         var renderers = ModelRenderer.ActiveIn(world);
         var ground = FindGround(renderers);
@@ -107,7 +140,9 @@ public sealed class SceneRenderer : IDisposable
         }
         for (var i = 0; i < _translucent.Count; i++)
             AddModel(_translucent[i], _seeThrough);
+        AddOverlays();
         _seeThrough.Flush();
+        ForgetGoneEffects();
         DrawDecals();
         for (var i = 0; i < _particles.Count; i++)
             DrawParticle(camera, _particles[i]);
@@ -165,6 +200,7 @@ public sealed class SceneRenderer : IDisposable
 
     private static bool IsSeeThrough(string name) =>
         name.StartsWith("Effect", StringComparison.OrdinalIgnoreCase)
+        || EffectMotion.KindOf(name) is EffectMotion.Kind.Explosion or EffectMotion.Kind.IceBurst
         || name.StartsWith("Beam", StringComparison.OrdinalIgnoreCase)
         || name.Equals("BlackHole", StringComparison.OrdinalIgnoreCase);
 
@@ -175,9 +211,25 @@ public sealed class SceneRenderer : IDisposable
         var kind = ModelPose.KindOf(r.ModelName);
         var input = kind == PoseKind.Static ? PoseInput.None : PoseInput.From(r.GetComponent<Animator>());
         var (pose, poseTint) = ModelPose.For(kind, input);
+        var effect = EffectMotion.KindOf(r.ModelName);
+        var alpha = 1f;
+        if (effect != EffectMotion.Kind.None)
+        {
+            var age = AgeOf(r, effect);
+            (var grow, alpha) = EffectMotion.Body(effect, age);
+            if (effect == EffectMotion.Kind.Explosion)
+                AddBlast(t.Position, t.LossyScale.X, age);
+            if (alpha <= 0f)
+                return;
+            pose = Matrix4x4.CreateScale(grow) * pose;
+        }
         var model = _models.ModelFor(r.ModelName);
         var matrix = SceneSpace.ModelMatrix(t.Position, t.Rotation, t.LossyScale, pose);
         var tint = RenderColor.ToRaylib(r.Tint * poseTint);
+        if (alpha < 1f)
+            tint.A = (byte)(tint.A * alpha);
+        if (kind == PoseKind.Zombie && input.Frozen)
+            _frost.Add(matrix);
         if (batch.GeometryOf(model) is { } geometry)
         {
             batch.Add(geometry, matrix, tint);
@@ -191,6 +243,63 @@ public sealed class SceneRenderer : IDisposable
         ModelsDrawn++;
         if (r.TextureName is { Length: > 0 } texture && _textures.TryTextureFor(texture, out var picture))
             _decals.Add((picture, matrix, RenderColor.ToRaylib(r.Tint)));
+    }
+
+    // Seconds since the effect was first seen; a blast seen for the first time shakes the camera.
+    private float AgeOf(ModelRenderer r, EffectMotion.Kind kind)
+    {
+        if (_effects.TryGetValue(r, out var known))
+        {
+            _effects[r] = (known.Born, _frame);
+            return (float)(_now - known.Born);
+        }
+        _effects[r] = (_now, _frame);
+        if (kind == EffectMotion.Kind.Explosion && _now - _shakeStart >= ShakeSpacing)
+            _shakeStart = _now;
+        return 0f;
+    }
+
+    // Effects not seen this frame have ended (or gone back to their pool): a later showing starts afresh.
+    private void ForgetGoneEffects()
+    {
+        foreach (var (r, state) in _effects)
+        {
+            if (state.Seen != _frame)
+                _gone.Add(r);
+        }
+        for (var i = 0; i < _gone.Count; i++)
+            _effects.Remove(_gone[i]);
+        _gone.Clear();
+    }
+
+    // An explosion's white flash and the smoke that rises from it.
+    private void AddBlast(Vector3 position, float scale, float age)
+    {
+        var (flash, flashAlpha) = EffectMotion.Flash(age);
+        var at = SceneSpace.ToGl(position);
+        if (flashAlpha > 0f)
+            _overlays.Add(("Flash", Matrix4x4.CreateScale(flash * scale) * Matrix4x4.CreateTranslation(at), new Raylib_cs.Color((byte)255, (byte)250, (byte)225, (byte)(255f * flashAlpha))));
+        var (smoke, rise, smokeAlpha) = EffectMotion.Smoke(age);
+        if (smokeAlpha > 0f)
+            _overlays.Add(("Smoke", Matrix4x4.CreateScale(smoke * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0f, rise, 0f)), new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(255f * smokeAlpha))));
+    }
+
+    // Frost over the frozen zombies, then the blasts' flashes and smoke, into the see-through batch.
+    private void AddOverlays()
+    {
+        if (_frost.Count > 0 && _seeThrough.GeometryOf(_models.ModelFor("Frost")) is { } frost)
+        {
+            for (var i = 0; i < _frost.Count; i++)
+                _seeThrough.Add(frost, _frost[i], Raylib_cs.Color.White);
+        }
+        _frost.Clear();
+        for (var i = 0; i < _overlays.Count; i++)
+        {
+            var (name, placement, tint) = _overlays[i];
+            if (_seeThrough.GeometryOf(_models.ModelFor(name)) is { } geometry)
+                _seeThrough.Add(geometry, placement, tint);
+        }
+        _overlays.Clear();
     }
 
     // Pictures laid flat over their models' footprints, just above the top face at the origin, drawn after the
@@ -235,6 +344,12 @@ public sealed class SceneRenderer : IDisposable
             return;
         var offset = line.TextureOffset.X;
         var pulseTint = new Raylib_cs.Color(190, 250, 255, 255);
+        // A glow where the beam leaves the gun.
+        if (_seeThrough.GeometryOf(_models.ModelFor("Flash")) is { } glow)
+        {
+            var muzzle = SceneSpace.ToGl(line.GetWorldPosition(0));
+            _seeThrough.Add(glow, Matrix4x4.CreateScale(line.StartWidth * 2.2f) * Matrix4x4.CreateTranslation(muzzle), new Raylib_cs.Color(120, 230, 255, 200));
+        }
         for (var i = 0; i + 1 < count; i++)
         {
             var a = SceneSpace.ToGl(line.GetWorldPosition(i));
@@ -244,7 +359,8 @@ public sealed class SceneRenderer : IDisposable
             if (length < 1e-4f)
                 continue;
             var f = (float)i / (count - 1);
-            var width = line.StartWidth + (line.EndWidth - line.StartWidth) * f;
+            // Wide at the gun, thinning towards the target: the beam mesh tapers along each segment.
+            var width = (line.StartWidth + (line.EndWidth - line.StartWidth) * f) * (1.3f - 0.6f * f);
             // The beam mesh runs one unit from its origin along −z.
             var rotation = FromTo(-Vector3.UnitZ, along / length);
             var m = Matrix4x4.CreateScale(width * 2f, width * 2f, length) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(a);

@@ -13,6 +13,37 @@ public sealed class TextLayout
     /// <summary>The lines of the last layout: character range [Start, End) and width, without the break characters.</summary>
     public IReadOnlyList<(int Start, int End, float Width)> Lines => _lines;
 
+    /// <summary>
+    /// Lays out <paramref name="text"/> in as many lines as <see cref="Layout"/> would, on the narrowest width that
+    /// keeps that count, so a wrapped text's lines come out even instead of leaving one word alone on the last.
+    /// </summary>
+    public void LayoutBalanced(ReadOnlySpan<char> text, Func<char, float> advance, float maxWidth)
+    {
+        Layout(text, advance, maxWidth);
+        var count = _lines.Count;
+        if (count < 2)
+            return;
+        var widest = 0f;
+        foreach (var line in _lines)
+            widest = MathF.Max(widest, line.Width);
+        // The narrowest width lies between an even share of the text and the widest line of the plain layout.
+        var low = 0f;
+        var high = MathF.Min(maxWidth, widest);
+        for (var step = 0; step < BalanceSteps; step++)
+        {
+            var middle = (low + high) * 0.5f;
+            Layout(text, advance, middle);
+            if (_lines.Count > count)
+                low = middle;
+            else
+                high = middle;
+        }
+        Layout(text, advance, high);
+    }
+
+    // Halvings of the search; eight bring the width within half a percent of the narrowest.
+    private const int BalanceSteps = 8;
+
     /// <summary>Lays out <paramref name="text"/>; <paramref name="advance"/> gives each character's width.</summary>
     public void Layout(ReadOnlySpan<char> text, Func<char, float> advance, float maxWidth)
     {

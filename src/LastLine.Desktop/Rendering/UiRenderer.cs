@@ -41,13 +41,35 @@ public sealed class UiRenderer
     /// <summary>Canvas pixel (origin top-left, y down) of a point in screen pixels from the bottom-left of the canvas.</summary>
     public static Vector2 ToPixels(Vector2 screen) => new(screen.X, LetterboxMapping.CanvasHeight - screen.Y);
 
-    /// <summary>Draws every widget of <paramref name="ui"/>; call inside the canvas pass, after the 3D scene.</summary>
+    /// <summary>
+    /// Gathers the widgets of <paramref name="ui"/> to draw and asks for the model pictures they show; call before
+    /// any offscreen pass of the frame, so a picture a screen needs is drawn for the frame that first shows it.
+    /// </summary>
+    public void Prepare(UiSystem ui)
+    {
+        _items.Clear();
+        ui.CollectDrawItems(_items);
+        _prepared = true;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Graphic is Image { Sprite: { Length: > 0 } sprite } && _items[i].EffectiveAlpha > 0f && ModelPictures.IsModelSprite(sprite))
+                _textures.TryTextureFor(sprite, out _);
+        }
+    }
+
+    private bool _prepared;
+
+    /// <summary>Draws every widget of <paramref name="ui"/> (those <see cref="Prepare"/> gathered, if it ran); call inside the canvas pass, after the 3D scene.</summary>
     public void Draw(UiSystem ui)
     {
         // A language switch brings its own characters.
         _font.Use(DeviceLanguage.Current);
-        _items.Clear();
-        ui.CollectDrawItems(_items);
+        if (!_prepared)
+        {
+            _items.Clear();
+            ui.CollectDrawItems(_items);
+        }
+        _prepared = false;
         WidgetsDrawn = 0;
         // Culling applies when the batch is flushed: flush around the switch so only the widgets draw unculled.
         Rlgl.DrawRenderBatchActive();
@@ -134,8 +156,14 @@ public sealed class UiRenderer
             FitAspect(ref ll, ref right, ref up, tex.Width / (float)Math.Max(1, tex.Height));
 
         _quads.Clear();
+        var sliced = textured && image.Type == ImageType.Simple && IsFrame(sprite!) && IsAxisAligned(right, up);
         if (isSpotlight)
             SpotlightQuads(ui, spot!, ll, right, up);
+        else if (sliced)
+        {
+            _texQuads.Clear();
+            FillGeometry.NineSlice(new Vector2(MathF.Abs(right.X), MathF.Abs(up.Y)), FrameBorder * ui.ScaleFactor, FrameTextureBorder, _quads, _texQuads);
+        }
         else
             FillGeometry.Quads(image, _quads);
         if (_quads.Count == 0)
@@ -153,12 +181,29 @@ public sealed class UiRenderer
         {
             var uv = _quads[i];
             var p = ll + right * uv.X + up * uv.Y;
-            Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+            var st = sliced ? _texQuads[i] : uv;
+            Rlgl.TexCoord2f(st.X, 1f - st.Y);
             Rlgl.Vertex2f(p.X, p.Y);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    // The panel frame keeps its rounded corners and rim at any size: canvas units of each corner, and the
+    // share of the picture they show.
+    private const float FrameBorder = 30f;
+    private const float FrameTextureBorder = 40f / 256f;
+
+    // Whether a sprite shows the panel frame; remembered per name, so only the first check of a name makes strings.
+    private bool IsFrame(string sprite)
+    {
+        if (!_frames.TryGetValue(sprite, out var frame))
+            _frames[sprite] = frame = SpriteNames.PictureFor(sprite) == "UI_Panel";
+        return frame;
+    }
+
+    private readonly Dictionary<string, bool> _frames = new(StringComparer.Ordinal);
+    private readonly List<Vector2> _texQuads = new();
 
     // The tutorial's darkening leaves a round hole over the control it points at.
     private void SpotlightQuads(UiSystem ui, NewGuidelinesCircleAnimation spotlight, Vector2 origin, Vector2 right, Vector2 up)
@@ -214,17 +259,24 @@ public sealed class UiRenderer
         var width = MathF.Abs(ur.X - ll.X);
         var height = MathF.Abs(ll.Y - ur.Y);
 
-        _layout.Layout(_chars.AsSpan(0, length), _advance, width);
+        var (hx, vy) = Anchor(text.Alignment);
+        // Centred texts wrap into even lines; the others fill each line as far as it goes.
+        if (hx == 0.5f)
+            _layout.LayoutBalanced(_chars.AsSpan(0, length), _advance, width);
+        else
+            _layout.Layout(_chars.AsSpan(0, length), _advance, width);
         var lines = _layout.Lines;
         var lineHeight = _fontSize * FontMetrics.LineSpacing;
         var block = _fontSize + lineHeight * (lines.Count - 1);
-        var (hx, vy) = Anchor(text.Alignment);
         var y = top + (height - block) * vy;
+        var shift = 0f;
+        if (text.GetComponent<TextBacking>() is { } backing)
+            shift = DrawBacking(backing, lines, left, width, hx, y, block, scale, item.GroupAlpha);
         var complete = true;
         for (var l = 0; l < lines.Count; l++)
         {
             var (start, end, lineWidth) = lines[l];
-            var x = left + (width - lineWidth) * hx;
+            var x = left + (width - lineWidth) * hx + shift;
             for (var i = start; i < end; i++)
             {
                 var ch = _chars[i];
@@ -236,6 +288,44 @@ public sealed class UiRenderer
         }
         if (!complete)
             _font.ReportMissing(_chars.AsSpan(0, length), _hyphenAsSlash);
+    }
+
+    // The plate behind the laid-out lines, moved inside the screen when the lines reach past its edge; returns
+    // how far the lines move with it.
+    private static float DrawBacking(TextBacking backing, IReadOnlyList<(int Start, int End, float Width)> lines, float left, float width,
+        float hx, float top, float block, float scale, float groupAlpha)
+    {
+        var x0 = float.MaxValue;
+        var x1 = float.MinValue;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var x = left + (width - lines[l].Width) * hx;
+            x0 = MathF.Min(x0, x);
+            x1 = MathF.Max(x1, x + lines[l].Width);
+        }
+        if (x1 <= x0)
+            return 0f;
+        var pad = backing.m_Padding * scale;
+        x0 -= pad * 1.6f;
+        x1 += pad * 1.6f;
+        var edge = 2f * scale;
+        var shift = x0 < edge ? edge - x0 : x1 > LetterboxMapping.CanvasWidth - edge ? LetterboxMapping.CanvasWidth - edge - x1 : 0f;
+        var colour = backing.m_Color with { A = backing.m_Color.A * groupAlpha };
+        var c = RenderColor.ToRaylib(colour);
+        var y0 = top - pad * 0.6f;
+        var y1 = top + block + pad;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(x0 + shift, y1);
+        Rlgl.Vertex2f(x1 + shift, y1);
+        Rlgl.Vertex2f(x1 + shift, y0);
+        Rlgl.Vertex2f(x0 + shift, y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return shift;
     }
 
     // Copies the runs into one character buffer with a colour per character.

@@ -56,10 +56,50 @@ public static class FieldLayout
     /// <summary>Size of a slot's drop-target trigger; tall enough to meet a soldier carried above it.</summary>
     public static readonly Vector3 SlotTriggerSize = new(3.6f, 16f, 3.6f);
 
-    /// <summary>Main camera: behind the slots looking towards −x, so zombies come from the top of a portrait screen.</summary>
-    public static readonly Vector3 CameraPosition = new(62f, 50f, LaneCentreZ);
-    public static readonly Vector3 CameraLookAt = new(4f, 0f, LaneCentreZ);
-    public const float CameraFieldOfView = 50f;
+    /// <summary>
+    /// Main camera: behind the slots looking towards −x, so zombies come from the top of a portrait screen. Low and
+    /// narrow enough that a zombie stands tall on screen, yet the farthest boss spawn stays clear of the top bar.
+    /// </summary>
+    public static readonly Vector3 CameraPosition = new(72f, 42f, LaneCentreZ);
+    public static readonly Vector3 CameraLookAt = new(-2f, 0f, LaneCentreZ);
+    public const float CameraFieldOfView = 48f;
+
+    /// <summary>Height of a zombie figure above its feet; its health bar floats just above.</summary>
+    public const float ZombieFigureHeight = 6.8f;
+
+    /// <summary>Scale of a boss's body (its model and hit box) over an ordinary zombie's.</summary>
+    public const float BossBodyScale = 1.6f;
+
+    /// <summary>Height of a boss figure above its feet, its body scale included.</summary>
+    public const float BossFigureHeight = 15f;
+
+    /// <summary>Height of a soldier figure of <paramref name="level"/> above its feet: it grows a little with each level. Its badge floats just above.</summary>
+    public static float SoldierFigureHeight(int level) => SoldierBaseHeight * SoldierGrowth(level);
+
+    /// <summary>Size of a soldier of <paramref name="level"/> against one of level 1: past 40 it grows more slowly, so ten top soldiers still fit their slots.</summary>
+    public static float SoldierGrowth(int level)
+    {
+        level = Math.Max(level, 1);
+        return 1f + 0.012f * (Math.Min(level, 40) - 1) + 0.004f * Math.Max(level - 40, 0);
+    }
+
+    /// <summary>Height of a level-1 soldier figure.</summary>
+    public const float SoldierBaseHeight = 5.4f;
+
+    /// <summary>Distance across the lanes between bosses that come together, so each stays a figure of its own.</summary>
+    public const float BossLaneSpacing = 7f;
+
+    /// <summary>
+    /// The lane (z) of boss <paramref name="index"/> of <paramref name="count"/> called together: spread evenly about
+    /// the lane centre, closer together when more would not fit the zombies' lanes (z 8…23).
+    /// </summary>
+    public static float BossLaneZ(int index, int count)
+    {
+        if (count <= 1)
+            return LaneCentreZ;
+        var spacing = MathF.Min(BossLaneSpacing, 15f / (count - 1));
+        return LaneCentreZ + (index - (count - 1) * 0.5f) * spacing;
+    }
 
     /// <summary>Supply plane route.</summary>
     public static readonly Vector3 PlaneStart = new(0f, 10f, 50f);

@@ -13,6 +13,8 @@ public class LaserWeapon : Behaviour
     public Transform? laserStart;
     public Transform? laserEnd;
     public Transform? laser;
+    /// <summary>The gun's muzzle, where the beam leaves it; without one the beam starts at the weapon's own place.</summary>
+    public Transform? muzzle;
     public LineRenderer? line;
     public float textureScrollSpeed = 3f;
     public float textureLengthScale = 12f;
@@ -26,9 +28,13 @@ public class LaserWeapon : Behaviour
 
     protected override void Update() => LaserTime += Clock.DeltaTime;
 
+    // A soldier removed by a merge or a dismissal still runs its frame and may fire once more; the pieces that
+    // shot spawned would otherwise stay on the field, a beam from an empty slot.
+    protected override void OnDisable() => StopFire();
+
     public void Fire(Zombie zombie, List<Zombie>? zombieList = null)
     {
-        ShootBeamInDir(Transform.Position, zombie, zombieList);
+        ShootBeamInDir(muzzle is not null ? muzzle.Position : Transform.Position, zombie, zombieList);
         if (ReferenceEquals(zombie, m_Zombie))
             return;
         StopFire();

@@ -24,6 +24,7 @@ public partial class MainGame
             isBossGuild = repair.Flag(store, GameDefine.m_SaveBossGuildStr, false, "the boss tutorial shows again");
             doubleDamageTime = repair.BuffSeconds(store, GameDefine.m_SaveDoubleDamageStr);
             doubleCoinTime = repair.BuffSeconds(store, GameDefine.m_SaveDoubleCoinStr);
+            RestoreBossProgress(repair);
 
             if (doubleDamageTime > 0f)
             {
@@ -63,14 +64,29 @@ public partial class MainGame
                 store.SaveBool(GameDefine.m_SaveBossGuildStr, false);
                 store.SaveFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
                 store.SaveFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
+                store.SaveFloat(GameDefine.m_SaveBossProgressStr, 0f);
+                store.SaveFloat(GameDefine.m_SaveBossPaceStr, 0f);
             }
+            RestoreBossProgress(repair);
             World.Log.Log("first");
         }
 
+        FollowRecord(UserInfo);
         UnlockPos();
         m_MainViews?.m_LevelAnimation?.RefreshText(UserInfo.Level);
         if (!isGuild && m_MainViews?.m_GuildView is { } guild)
             guild.GameObject.SetActive(true);
+    }
+
+    // The balance of the current record changes through the game's events; a record replaced by a load no longer does.
+    private void FollowRecord(SaveInfoDefine record)
+    {
+        if (ReferenceEquals(record, _followed))
+            return;
+        if (_followed is not null)
+            _followed.CoinsChanged -= Events.RaiseCoinsChanged;
+        _followed = record;
+        record.CoinsChanged += Events.RaiseCoinsChanged;
     }
 
     // Soldier levels a stored slot may hold: those with both a catalogue entry and a model.
@@ -91,6 +107,9 @@ public partial class MainGame
         if (store is SqliteSaveStore sqlite && sqlite.IsPersistent && sqlite.Backups().Count > 0)
         {
             var aside = sqlite.FilePath + ".unreadable-" + TimeUtil.GetTimeStamp(true).ToString(CultureInfo.InvariantCulture);
+            // A clock set back can give an earlier casualty's name; that one is kept too.
+            for (var n = 2; File.Exists(aside); n++)
+                aside = sqlite.FilePath + ".unreadable-" + TimeUtil.GetTimeStamp(true).ToString(CultureInfo.InvariantCulture) + "-" + n.ToString(CultureInfo.InvariantCulture);
             try
             {
                 sqlite.ExportTo(aside);
@@ -152,10 +171,12 @@ public partial class MainGame
         LoadGame();
         // The statistics belong to the save that came in.
         m_Statistics?.Reload();
+        m_Goals?.Reload();
         if (doubleDameageStatu)
             showDoubelBuf(true);
         m_MainViews?.RefreshViews();
         m_MainViews?.RefreshSlider();
+        m_MainViews?.RefreshBossSlider();
         m_MainViews?.m_UpQuickTip?.Refresh();
     }
 

@@ -12,6 +12,7 @@ public partial class MainGame : Behaviour
     /// <summary>Resource paths of the merge and arrival effect templates.</summary>
     public const string MergeEffectPath = "Effect/effect_hecheng";
     public const string ArrivalEffectPath = "Effect/effect_shibingruchang";
+    public const string DismissEffectPath = "Effect/puff";
     /// <summary>Seconds a merge or arrival effect stays before it removes itself.</summary>
     public const float SlotEffectLifetime = 1.5f;
     /// <summary>Suffix of the identifier an unreadable progress record is moved to.</summary>
@@ -76,6 +77,14 @@ public partial class MainGame : Behaviour
     public float positionY;
     /// <summary>Lifetime statistics of this game (kills, bosses, merges, history).</summary>
     public Statistics.GameStatistics? m_Statistics;
+    /// <summary>The milestones and daily goals of this game.</summary>
+    public Goals.GameGoals? m_Goals;
+
+    /// <summary>What happens in this game, for whoever counts or answers it.</summary>
+    public GameEvents Events { get; } = new();
+
+    // The record whose balance changes the events pass on.
+    private SaveInfoDefine? _followed;
 
     protected override void Awake() => m_this = this;
 
@@ -90,9 +99,11 @@ public partial class MainGame : Behaviour
             m_DataInfo.ReadInfo();
         LoadGame();
         // Before anything pays: the offline earnings below already count.
-        m_Statistics?.Watch(UserInfo);
+        m_Statistics?.Listen(Events);
         BackupSave();
         m_MainViews?.RefreshViews();
+        // The boss bar as it was stored: a full one lights the boss button at once.
+        m_MainViews?.RefreshBossSlider();
         var pools = PoolManager.Of(World);
         m_BulletPool = pools.GetOrCreate(FieldNames.BulletPoolName);
         m_EffectPool = pools.GetOrCreate(FieldNames.EffectPoolName);
@@ -231,6 +242,15 @@ public partial class MainGame : Behaviour
     // On the pad the new soldier stands on: lower, the pad hides the effect's foot.
     public void CreateEffect(Transform pc) => SpawnSlotEffect(ArrivalEffectPath, pc, FieldLayout.PadHeight);
 
+    /// <summary>The puff where a dismissed soldier was let go.</summary>
+    public void DismissEffect(Vector3 at)
+    {
+        var template = World.Content.TryLoad<Template>(DismissEffectPath);
+        if (template is null)
+            return;
+        World.Destroy(World.Instantiate(template, at, Quaternion.Identity), SlotEffectLifetime);
+    }
+
     private void SpawnSlotEffect(string path, Transform pc, float height)
     {
         // Tolerant load: a missing effect template leaves the slot without its effect.
@@ -317,15 +337,19 @@ public partial class MainGame : Behaviour
 
     public void NextLevel()
     {
-        m_Statistics?.CountBossWon();
-        UserInfo.Level += 1;
+        Events.RaiseLevelWon(UserInfo.Level);
+        UserInfo.RiseLevel();
         // The banner rewrites its numbers when its slide ends; writing them now would slide the new numbers away.
         m_MainViews?.m_LevelAnimation?.Animation();
         if (m_ZombieRoot is not null)
             m_ZombieRoot.isBoss = false;
-        m_ShowBossNum = 0f;
+        // The new level and its empty boss bar are saved together: a crash between them must not bank a free call.
+        using (UserInfo.Transaction())
+        {
+            ResetBossProgress(store: true);
+            UserInfo.Save();
+        }
         m_MainViews?.RefreshSlider();
-        UserInfo.Save();
         UnlockPos();
         m_MainViews?.m_UpQuickTip?.Refresh();
         ReportLevelStart();
@@ -348,7 +372,7 @@ public partial class MainGame : Behaviour
             m_ZombieRoot.m_EnergyZombieList.Clear();
         }
         CheckEnergy(0);
-        m_ShowBossNum = 0f;
+        ResetBossProgress(store: false);
         m_MainViews?.RefreshSlider();
     }
 

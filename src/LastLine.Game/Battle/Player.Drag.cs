@@ -18,7 +18,8 @@ public partial class Player
             laserWeapon.m_Zombie = null;
         SwitchStatu(SoldierStates.Carried);
         game.MoveId = playerCollider.positionID;
-        Transform.DoPause();
+        // Killed, not paused: nothing resumes a carried soldier's turn, and paused tweens would pile up catch after catch.
+        Transform.DoKill();
         Transform.LocalRotation = MathUtil.Euler(0f, -90f, 0f);
         Transform.LocalPosition = StandPosition;
         World.Log.Log("OnCatch:" + playerCollider.positionID);
@@ -62,8 +63,10 @@ public partial class Player
 
         if (game.ColliderId == 100)
         {
+            game.m_MainViews?.ShowDismissed(Transform.Position);
             user.PlayerLevel[m.positionID - 1] = 0;
             m.PlayerTransform = null;
+            game.DismissEffect(Transform.Position);
             DestoryGo();
             ClearDrag(game);
             user.Save();
@@ -108,7 +111,7 @@ public partial class Player
                     game.m_MainViews?.ShowNewPlayerAward(level);
                 }
                 game.MergeEffect(c.Transform);
-                game.m_Statistics?.CountMerge();
+                game.Events.RaiseMerged(level);
                 game.m_MainViews?.RefreshBuyBtn();
                 if (!game.isGuild && game.m_MainViews?.m_GuildView is { m_Step: 7 } guild)
                 {

@@ -33,6 +33,9 @@ public partial class Player : Behaviour, IDragHandler
 
     private static readonly Vector3 StandPosition = new(0f, 6f, 0f);
 
+    /// <summary>Canvas units between the top of the head and the level badge's centre.</summary>
+    public static readonly Vector2 BadgeLift = new(0f, 14f);
+
     // The game this object plays in, read once: it never changes for an object of its world.
     private MainGame? _game;
     private MainGame Game => _game ??= MainGame.Of(World)!;
@@ -244,7 +247,9 @@ public partial class Player : Behaviour, IDragHandler
         var badge = m_UiPlayerInfo!.Transform;
         badge.LocalScale = Vector3.One;
         badge.LocalRotation = Quaternion.Identity;
-        var at = p + game.m_moveVec;
+        // Over the head: at the feet plus the interface's lift the badge covered the soldier's chest.
+        var head = Transform.Position + new Vector3(0f, FieldLayout.SoldierFigureHeight(PlayerInfoId + 1), 0f);
+        var at = Calc.ViewportToCanvas(camera.WorldToViewportPoint(head), game.m_CanvasSeDelta, game.m_ScreenDis) + BadgeLift;
         badge.LocalPosition = new Vector3(at.X, at.Y, 0f);
     }
 

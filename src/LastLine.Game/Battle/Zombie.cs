@@ -8,6 +8,9 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     public static readonly Vector3 HitColliderSize = new(2.645733f, 5.822926f, 1.698549f);
     public const float MaxEnergy = 300f;
 
+    /// <summary>Canvas units between the top of the head and the health bar's centre.</summary>
+    public static readonly Vector2 HealthBarLift = new(0f, 12f);
+
     public int ZombieDistance = 5;
     public float m_HP;
     public int DeathType;
@@ -63,7 +66,9 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         if (mr is not null)
         {
             var y = Transform.Position.Y;
-            mr.SetDestination(new Vector3(20f, y, World.Random.Range(8f, 23f)));
+            var z = World.Random.Range(8f, 23f);
+            // A boss keeps the lane it was given, so bosses called together stay apart.
+            mr.SetDestination(new Vector3(20f, y, isBoss ? m_pointVec.Z : z));
         }
         canS = Game.m_CanvasSeDelta;
     }
@@ -100,7 +105,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         m_BossNum = z.m_bossnum;
         isBoss = isB;
         m_speed = z.m_speed;
-        zombieCoin = Calc.getZombieCoin(data, Calc.CheckLevel(data, game.UserInfo.Level), ztype);
+        zombieCoin = Calc.getZombieCoin(data, Calc.CheckLevel(data, game.UserInfo.Level), z.m_type);
         m_ZombieState = ZombieStates.Moving;
 
         if (mr is not null)
@@ -115,12 +120,19 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         m_Life++;
 
         if (!m_Blood.IsAlive())
-            InitBlood(isB ? 1 : ztype);
+            InitBlood(isB ? 1 : z.m_type);
         m_Blood?.SetActive(false);
 
         SpawnEffect(FieldNames.ZombieArrivalEffect, Transform.Position, Transform.Rotation);
         CancelInvoke(WalkTimer);
         Invoke(WalkTimer, _startWalk!, 1f);
+    }
+
+    /// <summary>Walks this zombie straight down lane <paramref name="z"/> to the line instead of a lane of its own choosing.</summary>
+    public void KeepLane(float z)
+    {
+        m_pointVec.Z = z;
+        mr?.SetDestination(m_pointVec);
     }
 
     private void EnsureHitCollider()
@@ -168,7 +180,9 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         if (camera is null)
             return;
         var game = Game;
-        var p = Calc.ViewportToCanvas(camera.WorldToViewportPoint(Transform.Position), game.m_CanvasSeDelta, game.m_ScreenDis) + game.m_moveVec;
+        // Just over the head: a bar at the feet plus the interface's lift sat across a boss's waist.
+        var head = Transform.Position + new Vector3(0f, isBoss ? FieldLayout.BossFigureHeight : FieldLayout.ZombieFigureHeight, 0f);
+        var p = Calc.ViewportToCanvas(camera.WorldToViewportPoint(head), game.m_CanvasSeDelta, game.m_ScreenDis) + HealthBarLift;
         var bar = m_Blood!.Transform;
         bar.LocalPosition = new Vector3(p.X, p.Y, 0f);
         bar.LocalRotation = Quaternion.Identity;
@@ -204,7 +218,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
             return;
         DestroyBlood();
         m_IsDeaath = true;
-        Game.m_Statistics?.CountKill();
+        Game.Events.RaiseZombieKilled(new ZombieKill(Swallowed: false, isBoss, m_BossNum));
         DeathAnimation();
         if (!isBoss)
         {
@@ -268,8 +282,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     public void AddEnergy()
     {
         var game = Game;
-        game.m_ShowBossNum += m_BossNum;
-        game.m_MainViews?.RefreshBossSlider();
+        game.AddBossProgress(m_BossNum);
         var r = World.Random.Value;
         if (r >= m_EnergyRadio)
             return;
@@ -349,6 +362,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         if (m_IsDeaath)
             return;
         m_IsDeaath = true;
+        Game.Events.RaiseZombieKilled(new ZombieKill(Swallowed: true, isBoss, m_BossNum));
         DestroyBlood();
         deathTween = Transform.DoMoveY(-6f, 0.5f).OnComplete(_deathAnimation);
     }

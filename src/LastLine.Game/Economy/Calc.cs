@@ -1,4 +1,5 @@
 using System.Globalization;
+using LastLine.Platform.Hosting;
 using LastLine.Platform.Randomness;
 
 namespace LastLine.Economy;
@@ -10,8 +11,34 @@ namespace LastLine.Economy;
 /// <remarks>These forms take the tables, the record and the multipliers explicitly; the session controller supplies them.</remarks>
 public static partial class Calc
 {
-    /// <summary>One fixed culture, so the player's locale never changes shown values: groups of three with ",".</summary>
-    public static readonly CultureInfo NumberCulture = CultureInfo.InvariantCulture;
+    /// <summary>
+    /// The number format of the game's language: groups of three with that language's separator, whatever the
+    /// machine's locale. Values that are stored or logged keep the invariant culture.
+    /// </summary>
+    public static NumberFormatInfo NumberCulture => NumberFormatOf(DeviceLanguage.Current);
+
+    private static readonly NumberFormatInfo CommaGroups = Groups(",", ".");
+    private static readonly NumberFormatInfo DotGroups = Groups(".", ",");
+    // French and Estonian group with a space that never breaks a line.
+    private static readonly NumberFormatInfo NarrowSpaceGroups = Groups("\u202F", ",");
+    private static readonly NumberFormatInfo SpaceGroups = Groups("\u00A0", ",");
+
+    /// <summary>The number format the interface uses in <paramref name="language"/> (an engine language name).</summary>
+    public static NumberFormatInfo NumberFormatOf(string language) => language switch
+    {
+        "German" => DotGroups,
+        "French" => NarrowSpaceGroups,
+        "Estonian" => SpaceGroups,
+        _ => CommaGroups,
+    };
+
+    private static NumberFormatInfo Groups(string group, string decimals)
+    {
+        var format = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
+        format.NumberGroupSeparator = group;
+        format.NumberDecimalSeparator = decimals;
+        return NumberFormatInfo.ReadOnly(format);
+    }
 
     private const float FirstSoldierGrowth = 1.07f;
     private const float SoldierGrowth = 1.174f;
@@ -54,9 +81,9 @@ public static partial class Calc
     public static float GetOffPrice(DataInfo data, SaveInfoDefine user, long timeSec) =>
         GetBaseSecCoin(data, user) * ((data.m_OfflineData[user.OfflineLevel].m_discount + 1f) * (float)timeSec);
 
-    /// <summary>Damage per second shown for soldier index <paramref name="id"/>, like "125/s".</summary>
+    /// <summary>Damage per second shown for soldier index <paramref name="id"/>, like "125/s" or "14,240B/s".</summary>
     public static string GetPlayerDamager(DataInfo data, int id) =>
-        string.Format(NumberCulture, "{0:F0}/s", data.m_PlayerData[id].m_ShowDamage);
+        ToPriceString(data.m_PlayerData[id].m_ShowDamage) + "/s";
 
     /// <summary><paramref name="lv"/> clamped from above to the wave table.</summary>
     public static int CheckBOciLevel(DataInfo data, int lv) => Clamp(lv, data.m_BociData.Count);
@@ -66,6 +93,27 @@ public static partial class Calc
 
     /// <summary><paramref name="lv"/> clamped from above to the level table.</summary>
     public static int CheckLevel(DataInfo data, int lv) => Clamp(lv, data.m_LevelData.Count);
+
+    /// <summary>
+    /// The zombie-table row that plays ordinary <paramref name="type"/> on 1-based <paramref name="level"/>: the
+    /// variant of the type that came in last at or before the level, else the type's own row.
+    /// </summary>
+    public static int ZombieRow(DataInfo data, int level, int type)
+    {
+        var rows = data.m_ZombieData;
+        var found = type;
+        var from = 0;
+        for (var i = DataInfo.ZombieRowsNeeded; i < rows.Count; i++)
+        {
+            var z = rows[i];
+            if (z.m_type == type && z.m_levle <= level && z.m_levle >= from)
+            {
+                found = i;
+                from = z.m_levle;
+            }
+        }
+        return found;
+    }
 
     /// <summary>Coins paid for a kill of zombie <paramref name="type"/> (3 = boss) at level-table row <paramref name="lv"/>; 0 for unknown types.</summary>
     public static float getZombieCoin(DataInfo data, int lv, int type)

@@ -2,7 +2,7 @@ using LastLine.Platform.Content;
 
 namespace LastLine.Economy;
 
-/// <summary>Holder of the seven data tables, loaded once at start-up and read-only afterwards.</summary>
+/// <summary>Holder of the data tables, loaded once at start-up and read-only afterwards.</summary>
 public sealed class DataInfo
 {
     public const string BociRandomPath = "Data/bocirandom";
@@ -12,6 +12,7 @@ public sealed class DataInfo
     public const string PlayerDiscountPath = "Data/playerdiscount";
     public const string PlayerModelPath = "Data/playermodel";
     public const string ZombieModelPath = "Data/zombiemodel";
+    public const string GoalModelPath = "Data/goalmodel";
 
     /// <summary>Zombie types 0–2 and the boss, 3.</summary>
     public const int ZombieRowsNeeded = 4;
@@ -26,6 +27,7 @@ public sealed class DataInfo
     public List<DiscountData> m_DiscountData = new();
     public List<PlayerData> m_PlayerData = new();
     public List<ZombieData> m_ZombieData = new();
+    public List<GoalData> m_GoalData = new();
 
     public DataInfo() { }
 
@@ -37,12 +39,12 @@ public sealed class DataInfo
     /// <summary>True once the tables have been read.</summary>
     public bool IsLoaded { get; private set; }
 
-    /// <summary>Loads the seven tables from <see cref="Content"/>.</summary>
+    /// <summary>Loads the tables from <see cref="Content"/>.</summary>
     /// <exception cref="DataTableException">A table is missing, malformed or too short; no list is replaced then.</exception>
     public void ReadInfo() =>
         ReadInfo(Content ?? throw new InvalidOperationException("DataInfo has no content registry to read the tables from."));
 
-    /// <summary>Loads the seven tables from <paramref name="content"/>.</summary>
+    /// <summary>Loads the tables from <paramref name="content"/>.</summary>
     /// <exception cref="DataTableException">A table is missing, malformed or too short; no list is replaced then.</exception>
     public void ReadInfo(ContentRegistry content)
     {
@@ -54,6 +56,8 @@ public sealed class DataInfo
         var discount = TableReader.Read(content, PlayerDiscountPath, DiscountData.Read, UpgradeRowsNeeded);
         var player = TableReader.Read(content, PlayerModelPath, PlayerData.Read, SaveInfoDefine.SoldierLevelCount);
         var zombie = TableReader.Read(content, ZombieModelPath, ZombieData.Read, ZombieRowsNeeded);
+        var goal = TableReader.Read(content, GoalModelPath, GoalData.Read, GoalData.DailyCount);
+        GoalData.CheckTable(GoalModelPath + ".json", goal, player.Count);
 
         Content = content;
         IsLoaded = true;
@@ -64,5 +68,6 @@ public sealed class DataInfo
         m_DiscountData = discount;
         m_PlayerData = player;
         m_ZombieData = zombie;
+        m_GoalData = goal;
     }
 }

@@ -10,7 +10,9 @@ public sealed class SaveInfoDefine
     /// <summary>Deployment slots on the battlefield: length of <see cref="PlayerLevel"/>.</summary>
     public const int SlotCount = 10;
     /// <summary>Soldier levels of the game: length of <see cref="PlayerBuyLevel"/>.</summary>
-    public const int SoldierLevelCount = 40;
+    public const int SoldierLevelCount = 60;
+    /// <summary>Soldier levels of saves written before the levels above 40: their <see cref="PlayerBuyLevel"/> is this long.</summary>
+    public const int EarlierSoldierLevelCount = 40;
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -29,6 +31,7 @@ public sealed class SaveInfoDefine
     private int m_HighestPL = 1;
     private int m_Music = 1;
     private int m_Audio = 1;
+    private int m_Shake = 1;
 
     /// <summary>Coin balance. Set directly only while loading; play changes it through <see cref="AddCoin"/>.</summary>
     public float Coin { get => m_Coin; set => m_Coin = value; }
@@ -56,6 +59,8 @@ public sealed class SaveInfoDefine
     public int Music { get => m_Music; set => m_Music = value; }
     /// <summary>Sound-effect switch, 1 on, 0 off.</summary>
     public int Audio { get => m_Audio; set => m_Audio = value; }
+    /// <summary>Screen-shake switch, 1 on (blasts shake the battlefield), 0 off.</summary>
+    public int Shake { get => m_Shake; set => m_Shake = value; }
 
     /// <summary>The store that <see cref="AddCoin"/> and <see cref="Save"/> write to; set once the record is current.</summary>
     [JsonIgnore]
@@ -79,8 +84,47 @@ public sealed class SaveInfoDefine
     /// </summary>
     public IDisposable Transaction() => RequireStore().BeginTransaction();
 
+    /// <summary>
+    /// True from the claim of a won level's reward until that level starts (<see cref="RiseLevel"/>): meanwhile the
+    /// record is stored with the level it won, so the reward is never kept without its level.
+    /// </summary>
+    [JsonIgnore]
+    public bool LevelWonPending { get; private set; }
+
+    /// <summary>Pays the reward of the level just won and stores the level it opens, in one transaction; play stays on the old level until <see cref="RiseLevel"/>.</summary>
+    public void ClaimLevel(float reward)
+    {
+        using (Transaction())
+        {
+            LevelWonPending = true;
+            AddCoin(reward);
+            Save();
+        }
+    }
+
+    /// <summary>Starts the next level (the one a claim already stored, or the next one without a claim).</summary>
+    public void RiseLevel()
+    {
+        m_Level += 1;
+        LevelWonPending = false;
+    }
+
     /// <summary>Writes the whole record under <see cref="GameDefine.m_SaveStr"/>.</summary>
-    public void Save() => RequireStore().SaveText(GameDefine.m_SaveStr, ToJson());
+    public void Save() => RequireStore().SaveText(GameDefine.m_SaveStr, LevelWonPending ? JsonAtLevel(m_Level + 1) : ToJson());
+
+    private string JsonAtLevel(int level)
+    {
+        var playing = m_Level;
+        m_Level = level;
+        try
+        {
+            return ToJson();
+        }
+        finally
+        {
+            m_Level = playing;
+        }
+    }
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
 
@@ -101,8 +145,11 @@ public sealed class SaveInfoDefine
             return null;
         }
         // Callers index both arrays by slot and soldier level without checks.
-        if (record?.m_PlayerLevel is not { Length: SlotCount } || record.m_PlayerBuyLevel is not { Length: SoldierLevelCount })
+        if (record?.m_PlayerLevel is not { Length: SlotCount } || record.m_PlayerBuyLevel is not { Length: SoldierLevelCount or EarlierSoldierLevelCount })
             return null;
+        // A save from before the higher soldier levels: none of those were bought yet.
+        if (record.m_PlayerBuyLevel.Length < SoldierLevelCount)
+            Array.Resize(ref record.m_PlayerBuyLevel, SoldierLevelCount);
         return record;
     }
 

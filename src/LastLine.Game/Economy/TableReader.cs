@@ -6,6 +6,8 @@ namespace LastLine.Economy;
 /// <summary>Reads a table asset: a JSON array of row objects.</summary>
 internal static class TableReader
 {
+    private const string IdColumn = "m_id";
+
     public static List<T> Read<T>(ContentRegistry content, string path, Func<TableRow, T> parse, int minRows)
     {
         var file = path + ".json";
@@ -34,10 +36,28 @@ internal static class TableReader
                 throw new DataTableException(file, null, null, "expected a JSON array of rows");
             var rows = new List<T>(root.GetArrayLength());
             var index = 0;
+            var columns = new HashSet<string>(StringComparer.Ordinal);
+            var ids = new Dictionary<long, int>();
             foreach (var element in root.EnumerateArray())
             {
                 if (element.ValueKind != JsonValueKind.Object)
                     throw new DataTableException(file, index, null, "expected an object");
+                // A column written twice or a row id used twice: which one the game would read is anyone's guess.
+                columns.Clear();
+                try
+                {
+                    foreach (var column in element.EnumerateObject())
+                        if (!columns.Add(column.Name))
+                            throw new DataTableException(file, index, column.Name, "is given twice in the row");
+                }
+                catch (InvalidOperationException e)
+                {
+                    // A column name with a lone surrogate cannot be read as text.
+                    throw new DataTableException(file, index, null, "not valid text (a broken UTF-16 character)", e);
+                }
+                if (element.TryGetProperty(IdColumn, out var id) && id.ValueKind == JsonValueKind.Number && id.TryGetInt64(out var n)
+                    && !ids.TryAdd(n, index))
+                    throw new DataTableException(file, index, IdColumn, $"the id {n} is also row {ids[n]}'s");
                 rows.Add(parse(new TableRow(file, index, element)));
                 index++;
             }

@@ -17,7 +17,10 @@ public sealed record AutoPlayReport
     public float Coins { get; init; }
     public float IncomePerSecond { get; init; }
     public int HighestSoldierLevel { get; init; }
+    /// <summary>Zombies and bosses the weapons killed, as the statistics count them.</summary>
     public int Kills { get; init; }
+    /// <summary>Zombies a black hole swallowed, apart from <see cref="Kills"/>.</summary>
+    public int Swallowed { get; init; }
     public int BossesWon { get; init; }
     public int BossesFailed { get; init; }
     /// <summary>Main tutorial steps shown so far (9 is the whole tutorial).</summary>
@@ -37,6 +40,8 @@ public sealed record AutoPlayReport
     /// <summary>Game seconds when the boss was first called; −1 when it never was.</summary>
     public double FirstBossCallSeconds { get; init; } = -1;
     public int Taps { get; init; }
+    /// <summary>Goal rewards claimed in the Goals panel.</summary>
+    public int GoalsClaimed { get; init; }
     /// <summary>Seconds of the first five minutes of play with the income paused (zombies at the batteries).</summary>
     public double IncomePausedEarlySeconds { get; init; }
     /// <summary>Game second at which each level began, level 1 first; −1 for levels passed before the bot started.</summary>

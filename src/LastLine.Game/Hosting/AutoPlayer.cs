@@ -30,19 +30,15 @@ public sealed class AutoPlayer : IFrameParticipant
 
     private readonly HeadlessGame _game;
     private readonly GameRandom _random;
-    private HashSet<Zombie> _alive = new();
-    private HashSet<Zombie> _current = new();
-
-    // The list as last seen, in order: most frames it is unchanged, and comparing is cheaper than hashing.
-    private readonly List<Zombie> _seen = new();
+    private readonly GoalClaims _goalClaims = new();
     private float _untilDecision;
     // The decision being carried out, and the input it feeds before the next frame.
     private IEnumerator<Touch>? _decision;
     private Touch _touch;
     private GestureSystem? _gestures;
-    private bool _ignoreVanished;
-    private bool _failShown;
+    // Counted from the game's events, as the statistics count them.
     private int _kills;
+    private int _swallowed;
     private int _bossesWon;
     private int _bossesFailed;
     private int _purchases;
@@ -67,6 +63,18 @@ public sealed class AutoPlayer : IFrameParticipant
         _random = new GameRandom(seed);
         _started = game.World.Clock.Time;
         game.Main.m_ShotCounter ??= new ShotCounter();
+        var events = game.Main.Events;
+        events.ZombieKilled += kill =>
+        {
+            if (kill.Swallowed)
+                _swallowed++;
+            else
+                _kills++;
+        };
+        events.LevelWon += _ => _bossesWon++;
+        events.LevelLost += _ => _bossesFailed++;
+        events.Merged += _ => _merges++;
+        events.Purchased += _ => _purchases++;
     }
 
     private static ReportList<ShotStats> ShotReport(ShotCounter? shots)
@@ -177,6 +185,7 @@ public sealed class AutoPlayer : IFrameParticipant
                 : Calc.GetSecCoin(mg.m_DataInfo, user, mg.m_AddCoinTime),
             HighestSoldierLevel = user?.HighestPL ?? 0,
             Kills = _kills,
+            Swallowed = _swallowed,
             BossesWon = _bossesWon,
             BossesFailed = _bossesFailed,
             TutorialStepsPassed = Math.Min(guide.m_Step - 1, 9),
@@ -191,6 +200,7 @@ public sealed class AutoPlayer : IFrameParticipant
             BossCalls = _bossCalls,
             FirstBossCallSeconds = _firstBossCall,
             Taps = _taps,
+            GoalsClaimed = _goalClaims.Claims,
             LevelStartSeconds = new ReportList<double>(_levelStarts),
             Shots = ShotReport(mg?.m_ShotCounter),
             IncomePausedEarlySeconds = _pausedEarly,
@@ -204,14 +214,6 @@ public sealed class AutoPlayer : IFrameParticipant
         MainGame? mg = _game.Main;
         if (mg?.UserInfo is null)
             return;
-        var hud = _game.Scene.Hud;
-        var failing = hud.m_FailTipView is { ActiveSelf: true };
-        if (failing && !_failShown)
-        {
-            _bossesFailed++;
-            _ignoreVanished = true;
-        }
-        _failShown = failing;
         // Income paused, counted over the first five minutes after the bot started.
         var now = _game.World.Clock.Time;
         if (_lastObserved >= 0 && now > _lastObserved && now - _started <= EarlySeconds && mg.stopAddCoin)
@@ -227,51 +229,10 @@ public sealed class AutoPlayer : IFrameParticipant
         }
         if (mg.UserInfo.Level > _lastLevel)
         {
-            _bossesWon += mg.UserInfo.Level - _lastLevel;
             _lastLevel = mg.UserInfo.Level;
             while (_levelStarts.Count < _lastLevel)
                 _levelStarts.Add(_game.World.Clock.Time);
         }
-        CountKills(mg);
-    }
-
-    // A zombie that leaves the spawner's list has died, unless the field was cleared (boss call, failed fight).
-    private void CountKills(MainGame mg)
-    {
-        var list = mg.m_ZombieRoot?.m_ZombieAllList;
-        if (list is null)
-            return;
-        if (SameAsSeen(list))
-        {
-            _ignoreVanished = false;
-            return;
-        }
-        _seen.Clear();
-        _seen.AddRange(list);
-        // A set of the list, not a search of the list per zombie.
-        _current.Clear();
-        foreach (var z in list)
-            _current.Add(z);
-        var vanished = 0;
-        foreach (var z in _alive)
-        {
-            if (!_current.Contains(z))
-                vanished++;
-        }
-        if (!_ignoreVanished)
-            _kills += vanished;
-        _ignoreVanished = false;
-        (_alive, _current) = (_current, _alive);
-    }
-
-    private bool SameAsSeen(List<Zombie> list)
-    {
-        if (list.Count != _seen.Count)
-            return false;
-        for (var i = 0; i < list.Count; i++)
-            if (!ReferenceEquals(list[i], _seen[i]))
-                return false;
-        return true;
     }
 
     // ---- decisions ------------------------------------------------------------------------------------------------
@@ -293,7 +254,6 @@ public sealed class AutoPlayer : IFrameParticipant
             return Press(_game.Scene.HudButtons["GuideTap"]);
         if (hud.m_effectBoss is { ActiveInHierarchy: true })
         {
-            _ignoreVanished = true;
             _bossCalls++;
             if (_firstBossCall < 0)
                 _firstBossCall = _game.World.Clock.Time;
@@ -308,6 +268,8 @@ public sealed class AutoPlayer : IFrameParticipant
         }
         if (!mg.isGuild)
             return TutorialMove(mg, hud, guide, guideShown);
+        if (_goalClaims.Next(_game) is { } claims)
+            return PressEach(claims);
         if (UseSkill(mg, hud) is { } skill)
             return skill;
         if (TapPlane(mg) is { } plane)
@@ -411,30 +373,14 @@ public sealed class AutoPlayer : IFrameParticipant
                 return Buy();
             case 7:
                 return TryMerge(mg);
-            case 9 when guideShown:
+            case 9 when guideShown && UpQuickTip.Affordable(mg):
                 return PressQuickUpgrade(hud);
             default:
                 return null;
         }
     }
 
-    private IEnumerable<Touch> Buy()
-    {
-        var user = _game.Main.UserInfo;
-        var before = Sum(user.PlayerBuyLevel);
-        foreach (var t in Press(_game.Scene.HudButtons["Buy"]))
-            yield return t;
-        if (Sum(user.PlayerBuyLevel) > before)
-            _purchases++;
-    }
-
-    private static int Sum(int[] values)
-    {
-        var s = 0;
-        foreach (var v in values)
-            s += v;
-        return s;
-    }
+    private IEnumerable<Touch> Buy() => Press(_game.Scene.HudButtons["Buy"]);
 
     // Buys the best affordable soldier: one that makes a pair first (the dearest such), else the buy button's offer.
     // With the slots full, the lowest soldier goes to the discard zone when that makes room for a pair-making purchase.
@@ -511,15 +457,11 @@ public sealed class AutoPlayer : IFrameParticipant
             yield return t;
         if (!shop.GameObject.ActiveInHierarchy)
             yield break;
-        var user = _game.Main.UserInfo;
-        var before = Sum(user.PlayerBuyLevel);
         if (shop.m_ItemList[index].m_RecruitBtn?.GetComponent<Button>() is { } row && row.IsInteractable())
         {
             foreach (var t in Press(row))
                 yield return t;
         }
-        if (Sum(user.PlayerBuyLevel) > before)
-            _purchases++;
         if (shop.GameObject.ActiveInHierarchy && FindButton(shop.GameObject, "close") is { } close)
         {
             foreach (var t in Press(close))
@@ -689,6 +631,15 @@ public sealed class AutoPlayer : IFrameParticipant
         return null;
     }
 
+    private IEnumerable<Touch> PressEach(IEnumerable<Button> buttons)
+    {
+        foreach (var button in buttons)
+        {
+            foreach (var t in Press(button))
+                yield return t;
+        }
+    }
+
     // A tap where the player's finger would go; when something else covers the button, the tap lands there instead.
     private IEnumerable<Touch> Press(Button button)
     {
@@ -723,20 +674,10 @@ public sealed class AutoPlayer : IFrameParticipant
                     continue;
                 var b = SoldierOn(slots[j]);
                 if (b is not null && b.PlayerInfoId == a.PlayerInfoId)
-                    return Merge(mg, a, b);
+                    return DragSoldier(a, b.Transform.Position);
             }
         }
         return null;
-    }
-
-    private IEnumerable<Touch> Merge(MainGame mg, Player a, Player b)
-    {
-        var highest = mg.UserInfo.HighestPL;
-        var before = CountSoldiers(mg);
-        foreach (var t in DragSoldier(a, b.Transform.Position))
-            yield return t;
-        if (CountSoldiers(mg) < before || mg.UserInfo.HighestPL > highest)
-            _merges++;
     }
 
     private static Player? SoldierOn(PositionCollider slot) =>
@@ -762,12 +703,28 @@ public sealed class AutoPlayer : IFrameParticipant
         _gestures = GestureSystem.For(_game.World);
         var start = Screen(camera, from.Transform.Position);
         yield return new Touch(TouchKind.Press, start, Watch: true);
-        // The picked soldier is carried at its lifted height: aim the finger where that height meets the target.
+        // The soldier follows the ground point under the finger, keeping its offset from where it was grabbed: aim
+        // the finger at the ground point that puts the soldier over the target.
         var end = Screen(camera, new Vector3(to.X, from.Transform.Position.Y, to.Z));
+        if (GroundUnder(camera, start) is { } grabbed)
+        {
+            var shift = new Vector3(to.X - from.Transform.Position.X, 0f, to.Z - from.Transform.Position.Z);
+            end = Screen(camera, grabbed + shift);
+        }
         for (var i = 1; i <= DragSteps; i++)
             yield return new Touch(TouchKind.Move, Vector2.Lerp(start, end, i / (float)DragSteps), Watch: true);
         yield return new Touch(TouchKind.Release, end, Watch: true);
         yield return new Touch(TouchKind.None, end, Watch: true);
+    }
+
+    // Where the ray through a screen point meets the ground's surface; null when it looks away from it.
+    private static Vector3? GroundUnder(Camera camera, Vector2 screen)
+    {
+        var ray = camera.ScreenPointToRay(screen);
+        if (ray.Direction.Y >= -1e-4f)
+            return null;
+        var t = (FieldLayout.GroundY - ray.Origin.Y) / ray.Direction.Y;
+        return ray.Origin + ray.Direction * t;
     }
 
     private static Vector2 Screen(Camera camera, Vector3 world)

@@ -75,7 +75,7 @@ public sealed class HeadlessGame : IDisposable
         {
             LastLine.Ui.GameText.Load(contentRoot);
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             throw new StartupException(e.Message, e);
         }

@@ -1,3 +1,4 @@
+using LastLine.Platform.Storage;
 using LastLine.Scene;
 
 namespace LastLine.Hosting;
@@ -36,7 +37,7 @@ public static class ScreenTour
         main.isBossGuild = true;
         user.Level = 3;
         user.HighestPL = PreparedHighestLevel;
-        user.AddCoin(25_000f);
+        user.AddCoin(PreparedCoins);
         main.UnlockPos();
         for (var slot = 0; slot < 4 && slot < main.m_PositionLists.Count; slot++)
         {
@@ -63,6 +64,7 @@ public static class ScreenTour
         Hide(hud.m_GuildView?.GameObject);
         Hide(hud.m_FailTipView);
         Hide(hud.m_effectWarning);
+        hud.GetComponentInChildren<SaveNotice>()?.Show(SaveWriteProblem.None);
         foreach (var tip in hud.m_BatteryTip)
             Hide(tip);
         if (hud.m_TipHight is { } tips)
@@ -71,7 +73,16 @@ public static class ScreenTour
             for (var i = children.Count - 1; i >= 0; i--)
                 game.World.Destroy(children[i].GameObject);
         }
+        // An empty boss bar and no pace, so no screen finds the boss button lit by the one before.
+        game.Main.ResetBossProgress(store: false);
+        game.Main.m_BossPace = 0f;
+        hud.RefreshBossSlider();
+        Hide(hud.m_effectBoss);
+        Hide(hud.m_BossTip);
         var user = game.Main.UserInfo;
+        // A screen that showed the player short of coins hands the balance back.
+        if (user.Coin < PreparedCoins)
+            user.AddCoin(PreparedCoins - user.Coin);
         user.Coinlevel = 0;
         user.HighestPL = PreparedHighestLevel;
         hud.m_UpQuickTip?.Refresh();
@@ -84,7 +95,12 @@ public static class ScreenTour
         game.Step();
         screen.Open(game);
         game.RunFor(SettleSeconds);
+        // A picture shows the balance, not a roll the last income tick started a moment ago.
+        game.Main.m_MainViews.m_CoinRoll?.Snap(game.Main.UserInfo.Coin);
     }
+
+    /// <summary>Coins the tour's player holds, so every price shown is within reach unless a screen says otherwise.</summary>
+    public const float PreparedCoins = 25_000f;
 
     private static List<Screen> BuildScreens()
     {
@@ -115,6 +131,7 @@ public static class ScreenTour
             new("warning-slot", static g => g.Main.m_MainViews.m_TipHight?.Tip02()),
             new("boss-warning", static g => g.Main.m_MainViews.m_effectWarning?.SetActive(true)),
             new("fail", static g => g.Main.m_MainViews.m_FailTipView?.SetActive(true)),
+            new("save-problem", static g => g.Main.m_MainViews.GetComponentInChildren<SaveNotice>()?.Show(SaveWriteProblem.Failed)),
         };
         foreach (var step in new[] { 1, 2, 3, 4, 6, 7, 8 })
             screens.Add(new($"tutorial-{step}", g => TutorialStep(g, step)));
@@ -123,6 +140,13 @@ public static class ScreenTour
         screens.AddRange(
         [
             new("upgrade", static g => g.Main.m_MainViews.clickBase()),
+            new("upgrade-short", static g =>
+            {
+                // 63 coins: every price out of reach, each button greyed and naming what is missing.
+                g.Main.UserInfo.AddCoin(63f - g.Main.UserInfo.Coin);
+                g.Main.m_MainViews.RefreshCoin();
+                g.Main.m_MainViews.clickBase();
+            }),
             new("recruit", static g => g.Main.m_MainViews.clickRecruit()),
             new("recruit-top-levels", static g =>
             {
@@ -138,18 +162,31 @@ public static class ScreenTour
                 g.Main.m_MainViews.m_TurnTableView?.ShowAward(0);
             }),
             new("settings", static g => g.Main.m_MainViews.clickSetting()),
-            new("goals", static g => g.Main.m_MainViews.clickAchievement()),
+            new("goals", static g => ShowGoals(g, scrolled: false)),
+            new("goals-milestones", static g => ShowGoals(g, scrolled: true)),
             new("boosts", static g => g.Main.m_MainViews.ClickFireView()),
             new("supply-soldiers", static g => SupplyOffer(g, 1)),
             new("supply-coins", static g => SupplyOffer(g, 0)),
             new("win", static g => g.Main.m_MainViews.m_WinView?.ShowView()),
-            new("offline", static g => g.Main.m_MainViews.showOffline(3600)),
+            new("offline", static g => OfflineWithBoss(g, before: 0f, share: 0.4f)),
+            new("offline-boss-ready", static g => OfflineWithBoss(g, before: 0.5f, share: 1f)),
             new("new-soldier", static g => g.Main.m_MainViews.ShowNewPlayerAward(5)),
             new("power-up", static g => g.Main.m_MainViews.ShowAdUpView(3, 4, g.Main.m_PositionLists[0].Transform)),
             new("statistics", static g => g.Scene.StatisticsPanel.showView()),
             new("keys", static g => g.Scene.KeyHelp.showView()),
         ]);
         return screens;
+    }
+
+    // An hour away from a game whose recent pace brings `share` of the boss bar in that hour, the bar `before` full.
+    private static void OfflineWithBoss(HeadlessGame game, float before, float share)
+    {
+        var main = game.Main;
+        var threshold = main.BossThreshold();
+        main.ResetBossProgress(store: false);
+        main.AddBossProgress(before * threshold);
+        main.m_BossPace = share * threshold / (MainGame.OfflineBossShare * 3600f);
+        main.m_MainViews.showOffline(3600);
     }
 
     private static void TutorialStep(HeadlessGame game, int step)
@@ -168,6 +205,28 @@ public static class ScreenTour
         guide.GuildBossStep();
         if (step == 4)
             game.Main.m_MainViews.m_SkillView?.showView();
+    }
+
+    // Some goals under way, some ready, the first claimed; the scrolled view shows the milestones further down.
+    private static void ShowGoals(HeadlessGame game, bool scrolled)
+    {
+        var main = game.Main;
+        if (main.m_Goals is not { } goals || main.m_Statistics is not { } stats)
+            return;
+        while (stats.Merges < 60)
+            main.Events.RaiseMerged(2);
+        while (stats.Kills < 150)
+            main.Events.RaiseZombieKilled(new Events.ZombieKill(false, false, 1f));
+        while (stats.SkillsUsed < 3)
+            stats.CountSkill();
+        if (stats.OfflineSeconds < 5400)
+            stats.CountOfflineSeconds(5400);
+        goals.Check();
+        if (goals.Milestones.Count > 0 && !goals.Milestones[0].Claimed)
+            goals.Claim(goals.Milestones[0]);
+        main.m_MainViews.clickAchievement();
+        if (scrolled && main.m_MainViews.m_Achievement?.m_Content is { } content)
+            content.LocalPosition = new Vector3(0f, 3000f, 0f);
     }
 
     private static void SupplyOffer(HeadlessGame game, int type)

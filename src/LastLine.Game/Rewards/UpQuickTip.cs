@@ -52,6 +52,11 @@ public class UpQuickTip : Behaviour, ILanguageListener
         SetActive(m_NewGo, !locked);
     }
 
+    /// <summary>Whether the coins pay for the next income level now (false at the last level).</summary>
+    public static bool Affordable(MainGame game) =>
+        game.UserInfo is { } user && game.m_DataInfo is { } data && user.Coinlevel < data.m_CoinData.Count - 1
+        && user.Coin >= data.m_CoinData[user.Coinlevel].m_price;
+
     public void showView() => Refresh();
 
     public void OnLanguageChanged() => Refresh();
@@ -66,7 +71,8 @@ public class UpQuickTip : Behaviour, ILanguageListener
             return;
         var price = data.m_CoinData[user.Coinlevel].m_price;
         var hud = game.m_MainViews;
-        if (user.Coin >= price)
+        var bought = user.Coin >= price;
+        if (bought)
         {
             using (user.Transaction())
             {
@@ -74,6 +80,7 @@ public class UpQuickTip : Behaviour, ILanguageListener
                 user.Coinlevel += 1;
                 user.Save();
             }
+            game.Events.RaisePurchased(new Purchase(PurchaseKind.IncomeUpgrade, user.Coinlevel, price));
             Refresh();
             hud?.RefreshCoinSec();
             hud?.RefreshCoin();
@@ -85,7 +92,8 @@ public class UpQuickTip : Behaviour, ILanguageListener
             tip.Ins(0);
         }
 
-        if (!game.isGuild && hud?.m_GuildView is { } guild && guild.IsAlive() && guild.m_Step == TutorialStep)
+        // The tutorial's last step waits, spotlight kept, until income pays for the upgrade it asks for.
+        if (bought && !game.isGuild && hud?.m_GuildView is { } guild && guild.IsAlive() && guild.m_Step == TutorialStep)
         {
             guild.GameObject.SetActive(false);
             game.isGuild = true;

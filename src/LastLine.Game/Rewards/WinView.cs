@@ -11,6 +11,16 @@ public class WinView : Behaviour
     public Text m_Num = null!;
     internal float m_award;
 
+    /// <summary>Row of the string table on the banner ({0}: the level won).</summary>
+    public const string BannerKey = "win.banner";
+
+    /// <summary>Seconds the banner takes to pop in.</summary>
+    public const float BannerSeconds = 0.45f;
+
+    /// <summary>The banner over the screen naming the level won, and its text.</summary>
+    public Transform? m_Banner;
+    public Text? m_BannerText;
+
     /// <summary>Opens the screen for the level just won and fixes its reward.</summary>
     public void ShowView()
     {
@@ -24,13 +34,25 @@ public class WinView : Behaviour
         // The money columns are read at the level number itself, not the level number − 1.
         m_award = data.m_LevelData[Calc.CheckLevel(data, user.Level)].m_bossPrice;
         if (m_Num.IsAlive())
-            m_Num.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", m_award.ToString("G7", CultureInfo.InvariantCulture));
+            m_Num.Value = "+" + Calc.ToPriceString(m_award);
+        ShowBanner(user.Level);
+    }
+
+    private void ShowBanner(int level)
+    {
+        if (m_BannerText.IsAlive())
+            m_BannerText!.Value = GameText.Format(BannerKey, level.ToString(Calc.NumberCulture));
+        if (m_Banner is null || !m_Banner.IsAlive())
+            return;
+        m_Banner.DoKill();
+        m_Banner.LocalScale = new Vector3(0.2f);
+        m_Banner.DoScale(1f, BannerSeconds).SetEase(Ease.OutBack);
     }
 
     /// <summary>Claims the reward once, closes, and shows an interstitial.</summary>
     public void ClickBtn()
     {
-        MainGame.m_this?.UserInfo?.AddCoin(m_award);
+        Claim(m_award);
         CloseBtn();
         ShowAdScreen();
     }
@@ -65,7 +87,20 @@ public class WinView : Behaviour
 
     private void OnTriple()
     {
-        MainGame.m_this?.UserInfo?.AddCoin(m_award * 3f);
+        Claim(m_award * 3f);
         CloseBtn();
+    }
+
+    // The reward, the level it wins and that level's empty boss bar are stored together, in one transaction: a
+    // crash before the next level starts must neither lose the reward nor bank a free boss call.
+    private static void Claim(float reward)
+    {
+        if (MainGame.m_this is not { UserInfo: { } user } game)
+            return;
+        using (user.Transaction())
+        {
+            user.ClaimLevel(reward);
+            game.SaveStore.SaveFloat(GameDefine.m_SaveBossProgressStr, 0f);
+        }
     }
 }

@@ -180,18 +180,19 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
         ExLabel(panel.Transform, "Title", "Settings", new Vector2(0f, 250f), 44, 460f);
 
         (view.m_MusicOn, view.m_MusicOff) = ExSwitchRow(panel.Transform, "Music", 140f, view.clickMusic, "Music");
-        (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(panel.Transform, "Sound", 30f, view.clickSound, "Sound");
-        ExLabel(panel.Transform, "Language", "Language", new Vector2(-150f, -80f), 34, 200f);
+        (view.m_SoundOn, view.m_SoundOff) = ExSwitchRow(panel.Transform, "Sound", 50f, view.clickSound, "Sound");
+        (view.m_ShakeOn, view.m_ShakeOff) = ExSwitchRow(panel.Transform, "Shake", -40f, view.clickShake, "Shake");
+        ExLabel(panel.Transform, "Language", "Language", new Vector2(-150f, -130f), 34, 200f);
         // The button names the language in use in that language; each press moves on to the next.
-        var language = ExButton(panel.Transform, "LanguageButton", "Texture/UI/secondary/button_ok", new Vector2(125f, -80f),
+        var language = ExButton(panel.Transform, "LanguageButton", "Texture/UI/secondary/button_ok", new Vector2(125f, -130f),
             new Vector2(290f, 80f), view.clickLanguage, ExLanguage);
         ExLabel(language.Transform, "Label", "English", Vector2.Zero, 30, 270f);
-        var export = ExButton(panel.Transform, "Export", "Texture/UI/secondary/button_ok", new Vector2(-130f, -190f), new Vector2(240f, 80f), view.clickExport, ExOk);
+        var export = ExButton(panel.Transform, "Export", "Texture/UI/secondary/button_ok", new Vector2(-130f, -225f), new Vector2(240f, 80f), view.clickExport, ExOk);
         // Two lines fit the button: "Spielstand / exportieren".
         InterfaceText.LocalizeKey(ExLabel(export.Transform, "Label", GameText.Get("save.export"), Vector2.Zero, 28, 230f, lines: 2), "save.export");
-        var import = ExButton(panel.Transform, "Import", "Texture/UI/secondary/button_ok", new Vector2(130f, -190f), new Vector2(240f, 80f), view.clickImport, ExVideo);
+        var import = ExButton(panel.Transform, "Import", "Texture/UI/secondary/button_ok", new Vector2(130f, -225f), new Vector2(240f, 80f), view.clickImport, ExVideo);
         InterfaceText.LocalizeKey(ExLabel(import.Transform, "Label", GameText.Get("save.import"), Vector2.Zero, 28, 230f, lines: 2), "save.import");
-        view.m_TransferStatus = ExLabel(panel.Transform, "TransferStatus", "", new Vector2(0f, -262f), 24, 560f);
+        view.m_TransferStatus = ExLabel(panel.Transform, "TransferStatus", "", new Vector2(0f, -287f), 24, 560f);
         if (Scene.Builds(BattlefieldAreas.Statistics))
             StatisticsArea.AddSettingsEntry(Scene, panel.Transform, view);
         ExCloseButton(panel.Transform, view.hideView);
@@ -199,13 +200,17 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
         return view;
     }
 
+    private static readonly Vector2 SwitchLabelAt = new(13f, 0f);
+    private const float SwitchLabelWidth = 100f;
+
     private (Image On, Image Off) ExSwitchRow(Transform parent, string name, float y, Action<bool> click, string label)
     {
         ExLabel(parent, name, label, new Vector2(-150f, y), 34, 200f);
         var on = ExButton(parent, name + "On", SettingView.OnButtonLit, new Vector2(50f, y), new Vector2(140f, 80f), () => click(true), ExOk);
-        ExLabel(on.Transform, "Label", "On", Vector2.Zero, 28);
+        // The word stands right of the switch's mark at the button's left end, clear of it in every language.
+        ExLabel(on.Transform, "Label", "On", SwitchLabelAt, 26, SwitchLabelWidth);
         var off = ExButton(parent, name + "Off", SettingView.OffButtonDim, new Vector2(200f, y), new Vector2(140f, 80f), () => click(false), ExOff);
-        ExLabel(off.Transform, "Label", "Off", Vector2.Zero, 28);
+        ExLabel(off.Transform, "Label", "Off", SwitchLabelAt, 26, SwitchLabelWidth);
         return (on.GetComponent<Image>()!, off.GetComponent<Image>()!);
     }
 
@@ -270,7 +275,7 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
         var window = World.CreateObject("Window", go.Transform);
         RectTransform.Of(window).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var back = window.AddComponent<Image>();
-        back.Sprite = "Texture/UI/secondary/panel";
+        back.Sprite = HudWidgets.PanelFrame;
         back.Color = new Color(0.13f, 0.15f, 0.2f);
         return go;
     }

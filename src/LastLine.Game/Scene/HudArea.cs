@@ -26,9 +26,10 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         BuildRightColumn(hud);
         BuildLeftColumn(hud);
         BuildBuyButton(hud);
-        BuildBanners(hud);
         BuildPlayerLevelLayer();
         BuildFlyRoots(hud);
+        // Over the fly-ups, so no flying coin or bolt crosses a banner's words.
+        BuildBanners(hud);
         BuildAchievementPanel(hud);
         BuildWarnings(hud);
         BuildGuide(hud);
@@ -56,6 +57,8 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         Kit.AddImage("TopBack", top, new Vector2(0f, -85f), new Vector2(720f, 170f), new Color(0f, 0f, 0f, 0.45f));
         Kit.AddImage("CoinIcon", top, new Vector2(-320f, -45f), new Vector2(46f, 46f), Ink, "Icon_Coin");
         hud.m_Coin = Kit.AddText("Coin", top, new Vector2(-190f, -40f), new Vector2(220f, 44f), "0", 34, Gold);
+        hud.m_CoinRoll = hud.m_Coin.GameObject.AddComponent<RollingCounter>();
+        hud.m_CoinRoll.m_Label = hud.m_Coin;
         hud.m_CoinSecond = Kit.AddText("CoinSecond", top, new Vector2(-190f, -80f), new Vector2(220f, 30f), "0-s", 24, Ink);
         hud.m_effectBattery = Hidden(Kit.AddImage("IncomeBoost", top, new Vector2(-50f, -80f), new Vector2(36f, 36f), Gold, "Icon_Income").GameObject);
         // Light text on its own red plate, between the income line and the boss bar: readable over any ground.
@@ -109,9 +112,7 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         Controller.m_FreeTip = Hidden(Kit.AddImage("FreeTip", recruit.Transform, new Vector2(34f, 34f), new Vector2(36f, 36f), Warning, "Icon_Ad").GameObject);
         Kit.AddButton("Upgrades", left, new Vector2(70f, 260f), new Vector2(90f, 90f), "Icon_Income", "Upgrade", hud.clickBase);
         Kit.AddButton("Achievement", left, new Vector2(70f, 140f), new Vector2(90f, 90f), "Icon_Trophy", "Goals", hud.clickAchievement);
-        // No picture stands for the settings: a padlock would read as a locked feature.
-        var settings = Kit.AddButton("Settings", left, new Vector2(70f, 20f), new Vector2(90f, 90f), null, "Settings", hud.clickSetting);
-        Kit.AddText("Dots", settings.Transform, new Vector2(0f, 8f), new Vector2(90f, 60f), "...", 44, Ink);
+        Kit.AddButton("Settings", left, new Vector2(70f, 20f), new Vector2(90f, 90f), "Icon_Settings", "Settings", hud.clickSetting);
 
         // Battery display: the target of the battery fly-to, with the warning shown while income is stopped.
         // Between the settings button and the discard zone, which lies under the old place.
@@ -130,6 +131,15 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         Kit.AddText("Title", buy.Transform, new Vector2(45f, 25f), new Vector2(170f, 36f), "Recruit", 28, Ink);
         Kit.AddImage("CoinIcon", buy.Transform, new Vector2(-10f, -20f), new Vector2(30f, 30f), Ink, "Icon_Coin");
         hud.m_BuyCoinText = Kit.AddText("Price", buy.Transform, new Vector2(60f, -20f), new Vector2(150f, 34f), "0", 28, Gold);
+        var main = Controller;
+        Kit.AffordHint((Image)buy.TargetGraphic!, hud.m_BuyCoinText, () =>
+        {
+            var index = hud.OfferedSoldierIndex;
+            var user = main.UserInfo;
+            return index >= 0 && index < user.PlayerBuyLevel.Length
+                ? Calc.GetPlayerCoin(main.m_DataInfo, user, index, user.PlayerBuyLevel[index])
+                : float.NaN;
+        });
     }
 
     private void BuildBanners(MainView hud)
@@ -141,13 +151,20 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         Kit.AddText("Text", warning.Transform, Vector2.Zero, new Vector2(700f, 120f), "WARNING! BOSS INCOMING", 48, Ink);
         hud.m_effectWarning = Hidden(warning);
 
-        var fail = Kit.Widget("FailTip", hud.Transform, new Vector2(0f, 100f), new Vector2(640f, 160f));
+        // Between the button columns, so Goals and Settings stay in sight; the hint wraps into two even lines.
+        var fail = Kit.Widget("FailTip", hud.Transform, new Vector2(0f, 100f), new Vector2(470f, 200f));
         var failBack = fail.AddComponent<Image>();
         failBack.Color = Panel;
+        failBack.Sprite = HudWidgets.PanelFrame;
         failBack.RaycastTarget = false;
-        Kit.AddText("Text", fail.Transform, new Vector2(0f, 20f), new Vector2(620f, 70f), "Mission failed", 52, Warning);
-        Kit.AddText("Hint", fail.Transform, new Vector2(0f, -46f), new Vector2(620f, 56f), "The boss broke through. Kill more zombies and try again!", 22, Ink);
+        Kit.AddText("Text", fail.Transform, new Vector2(0f, 45f), new Vector2(450f, 70f), "Mission failed", 38, Warning);
+        Kit.AddText("Hint", fail.Transform, new Vector2(0f, -35f), new Vector2(400f, 90f), "The boss broke through. Kill more zombies and try again!", 24, Ink);
         hud.m_FailTipView = Hidden(fail);
+
+        var dismissed = Kit.AddText("Dismissed", hud.Transform, Vector2.Zero, new Vector2(220f, 36f), "Dismissed", 26, WarningInk);
+        dismissed.GameObject.AddComponent<TextBacking>();
+        hud.m_DismissText = dismissed;
+        dismissed.GameObject.SetActive(false);
     }
 
     private void BuildPlayerLevelLayer()
@@ -174,27 +191,7 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
 
     // On the canvas after the HUD so nothing of the HUD draws over it; the dim backdrop takes the presses meant
     // for the HUD and the battlefield behind it.
-    private void BuildAchievementPanel(MainView hud)
-    {
-        var achievement = World.CreateObject("AchievementView", CanvasRoot.Transform);
-        FullScreen(achievement);
-        var dim = achievement.AddComponent<Image>();
-        dim.Color = new Color(0f, 0f, 0f, 0.65f);
-        var view = achievement.AddComponent<AchievementView>();
-        var window = Kit.AddImage("Window", achievement.Transform, Vector2.Zero, new Vector2(600f, 640f), new Color(0.13f, 0.15f, 0.2f), raycast: true).Transform;
-        Kit.AddText("Title", window, new Vector2(0f, 250f), new Vector2(460f, 60f), "Achievements", 44, Gold);
-        Kit.AddImage("Icon", window, new Vector2(0f, 70f), new Vector2(150f, 150f), Gold, "Icon_Coin");
-        Kit.AddText("Message", window, new Vector2(0f, -80f), new Vector2(540f, 90f), "Goals and their rewards are on the way.\nKeep merging and beating bosses!", 26, Ink);
-        var close = Kit.AddButton("AchievementClose", window, new Vector2(255f, 255f), new Vector2(70f, 70f), null, null, view.hideView);
-        close.GetComponent<Image>()!.Color = new Color(0.9f, 0.25f, 0.2f);
-        Kit.AddText("X", close.Transform, Vector2.Zero, new Vector2(60f, 60f), "X", 32, Ink);
-        close.GameObject.Name = "Close";
-        var ok = Kit.AddButton("AchievementOk", window, new Vector2(0f, -230f), new Vector2(240f, 90f), null, null, view.hideView);
-        ok.GetComponent<Image>()!.Color = new Color(0.3f, 0.75f, 0.3f);
-        Kit.AddText("Label", ok.Transform, Vector2.Zero, new Vector2(220f, 80f), "OK", 32, Ink);
-        hud.m_Achievement = view;
-        achievement.SetActive(false);
-    }
+    private void BuildAchievementPanel(MainView hud) => GoalsPanel.Build(Scene, hud);
 
     private void BuildWarnings(MainView hud)
     {
@@ -204,6 +201,19 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         spawner.m_TipList.Add(WarningTemplate("Tip01", "Not enough coins!"));
         spawner.m_TipList.Add(WarningTemplate("Tip02", "No free slot! Merge or discard a soldier."));
         hud.m_TipHight = spawner;
+        BuildSaveNotice(hud);
+    }
+
+    // Light text on the red plate of the HUD's warnings, under the top band between the button columns, while
+    // progress cannot be saved.
+    private void BuildSaveNotice(MainView hud)
+    {
+        var size = new Vector2(440f, 68f);
+        var holder = Kit.Widget("SaveNotice", hud.Transform, new Vector2(0f, 640f - 215f), size);
+        var notice = holder.AddComponent<SaveNotice>();
+        var plate = Kit.AddImage("Plate", holder.Transform, Vector2.Zero, size, WarningPlate);
+        notice.m_Text = Kit.AddText("Text", plate.Transform, Vector2.Zero, size - new Vector2(20f, 8f), "", 20, WarningInk);
+        notice.m_Plate = Hidden(plate.GameObject);
     }
 
     private static Template WarningTemplate(string name, string message) => new(name, w =>
@@ -253,7 +263,7 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         tap.TargetGraphic = catcher;
         tap.OnClick.AddListener(guide.ClickSetp);
         Scene.HudButtons["GuideTap"] = tap;
-        var panel = Kit.AddImage("Panel", box.Transform, new Vector2(0f, -120f), new Vector2(640f, 340f), Panel);
+        var panel = Kit.AddImage("Panel", box.Transform, new Vector2(0f, -120f), new Vector2(640f, 340f), Panel, HudWidgets.PanelFrame);
         guide.m_TipText = Kit.AddText("TipText", panel.Transform, new Vector2(0f, 20f), new Vector2(600f, 260f), "", 28, Ink);
         guide.m_TipText.Alignment = TextAnchor.UpperLeft;
         Kit.AddText("Continue", panel.Transform, new Vector2(180f, -145f), new Vector2(240f, 30f), "Tap to continue", 20, Gold);

@@ -56,11 +56,14 @@ public sealed class HudShortcuts : Behaviour
     }
 
     /// <summary>Whether a click at the middle of <paramref name="button"/> would press it now.</summary>
-    public bool CanPress(Button button)
+    public bool CanPress(Button button) => CanPress(World, button);
+
+    /// <summary>Whether a click at the middle of <paramref name="button"/> would press it now: nothing covers it.</summary>
+    public static bool CanPress(GameWorld world, Button button)
     {
         if (button.IsDestroyed || !button.GameObject.ActiveInHierarchy || !button.IsInteractable())
             return false;
-        if (World.GetSystem<UiSystem>() is not { } ui)
+        if (world.GetSystem<UiSystem>() is not { } ui)
             return true;
         var hit = ui.HitTest(RectTransform.Of(button.GameObject).CanvasCenter);
         for (var t = hit?.Transform; t is not null; t = t.Parent)

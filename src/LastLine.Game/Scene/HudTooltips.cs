@@ -48,7 +48,8 @@ public sealed class HudTooltips : Behaviour, ILanguageListener
         for (var i = 0; i < m_Tips.Length && i < _texts.Length; i++)
         {
             var button = m_Tips[i].Button;
-            if (button.IsHovered && button.IsActiveAndEnabled)
+            // A panel opened over the button hides its tooltip, though the mouse has not moved off it.
+            if (button.IsHovered && button.IsActiveAndEnabled && HudShortcuts.CanPress(World, button))
             {
                 hovered = button;
                 text = _texts[i];
@@ -76,9 +77,12 @@ public sealed class HudTooltips : Behaviour, ILanguageListener
         var rect = RectTransform.Of(button.GameObject);
         var centre = rect.CanvasCenter;
         var half = rect.Size * 0.5f;
-        // A rough width from the text's length, in the box's font size.
-        var width = Math.Clamp(text.Length * m_Text.FontSize * 0.5f + 36f, 120f, 560f);
-        var height = m_Text.FontSize + 24f;
+        // A generous width from the text's length in the box's font size (bold letters run wide); a text longer
+        // than the widest box wraps, and the box takes its second line.
+        var wanted = Ems(text) * m_Text.FontSize + 36f;
+        var width = Math.Clamp(wanted, 120f, MaxWidth);
+        var lines = wanted > MaxWidth ? 2 : 1;
+        var height = m_Text.FontSize * (1f + 1.2f * (lines - 1)) + 24f;
         var canvas = Canvas.DefaultReferenceResolution * 0.5f;
         var y = centre.Y < 0f ? centre.Y + half.Y + height * 0.5f + 34f : centre.Y - half.Y - height * 0.5f - 34f;
         var x = Math.Clamp(centre.X, -canvas.X + width * 0.5f + 8f, canvas.X - width * 0.5f - 8f);
@@ -87,6 +91,17 @@ public sealed class HudTooltips : Behaviour, ILanguageListener
         box.SizeDelta = new Vector2(width, height);
         RectTransform.Of(m_Text.GameObject).SizeDelta = new Vector2(width - 16f, height);
         m_Box.GameObject.SetActive(true);
+    }
+
+    private const float MaxWidth = 600f;
+
+    // The text's rough width in font sizes: a Chinese character takes a whole one, a Latin letter about 0.6.
+    private static float Ems(string text)
+    {
+        var ems = 0f;
+        foreach (var c in text)
+            ems += c >= '\u2E80' ? 1f : 0.6f;
+        return ems;
     }
 
     private void Hide()

@@ -13,6 +13,9 @@ internal sealed class HudWidgets(SceneContext scene)
     public static readonly Color WarningPlate = new(0.62f, 0.08f, 0.06f, 0.95f);
     public static readonly Color WarningInk = new(1f, 0.93f, 0.6f);
 
+    /// <summary>The one frame every panel and banner stands on (drawn with fixed corners at any size).</summary>
+    public const string PanelFrame = "UI_Panel";
+
     private GameWorld World => scene.World;
 
     public GameObject Widget(string name, Transform parent, Vector2 position, Vector2 size)
@@ -58,10 +61,37 @@ internal sealed class HudWidgets(SceneContext scene)
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
+        // Under the button on a plate of its own: the label stands over the battlefield.
         if (label is not null)
-            AddText("Label", image.Transform, new Vector2(0f, -size.Y * 0.5f - 14f), new Vector2(size.X + 40f, 26f), label, 20, Ink);
+            AddText("Label", image.Transform, new Vector2(0f, -size.Y * 0.5f - 14f), new Vector2(size.X + 40f, 26f), label, 20, Ink)
+                .GameObject.AddComponent<TextBacking>();
         scene.HudButtons[name] = button;
         return button;
+    }
+
+    private static readonly Color ShortPlate = new(0.1f, 0.11f, 0.14f, 0.92f);
+    private static readonly Color ShortInk = new(1f, 0.62f, 0.45f);
+
+    /// <summary>
+    /// Greys <paramref name="face"/> and dims <paramref name="priceText"/> while the coins fall short of
+    /// <paramref name="price"/>, and shows what is missing on a plate over the button's top edge.
+    /// </summary>
+    public AffordLook AffordHint(Image face, Text? priceText, Func<float> price)
+    {
+        var look = face.GameObject.AddComponent<AffordLook>();
+        look.m_Face = face;
+        look.m_Normal = face.Color;
+        look.m_PriceText = priceText;
+        if (priceText is not null)
+            look.m_PriceNormal = priceText.Color;
+        look.Price = price;
+        var size = RectTransform.Of(face.GameObject).SizeDelta;
+        var plateSize = new Vector2(MathF.Max(160f, size.X - 10f), 34f);
+        var plate = AddImage("ShortPlate", face.Transform, new Vector2(0f, size.Y * 0.5f + plateSize.Y * 0.5f - 2f), plateSize, ShortPlate);
+        look.m_Short = AddText("Short", plate.Transform, Vector2.Zero, plateSize - new Vector2(10f, 2f), "", 21, ShortInk);
+        look.m_ShortPlate = plate.GameObject;
+        plate.GameObject.SetActive(false);
+        return look;
     }
 
     public static GameObject Hidden(GameObject go)
@@ -89,7 +119,7 @@ internal sealed class HudWidgets(SceneContext scene)
         RectTransform.Of(go).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Canvas.DefaultReferenceResolution);
         var dim = go.AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.65f);
-        AddImage("Window", go.Transform, Vector2.Zero, size, new Color(0.13f, 0.15f, 0.2f));
+        AddImage("Window", go.Transform, Vector2.Zero, size, new Color(0.13f, 0.15f, 0.2f), PanelFrame);
         return go;
     }
 

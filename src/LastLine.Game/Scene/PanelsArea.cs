@@ -67,7 +67,7 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
     {
         var root = PanelRoot("RecruitView");
         var view = root.AddComponent<RecruitView>();
-        PanelImage("Window", root.Transform, new Vector2(0f, -20f), new Vector2(690f, 1160f), PanelWindow);
+        PanelFrame(PanelImage("Window", root.Transform, new Vector2(0f, -20f), new Vector2(690f, 1160f), PanelWindow));
 
         // Rows scroll under the header and footer, which are drawn after them and hide what leaves the viewport.
         var viewport = PanelNode("Viewport", root.Transform, Vector2.Zero, new Vector2(660f, ShopViewportHeight));
@@ -91,12 +91,12 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
             view.m_ItemList.Add(BuildRecruitRow(content.Transform, i));
         }
 
-        var header = PanelImage("Header", root.Transform, new Vector2(0f, 510f), new Vector2(720f, 260f), PanelWindow);
+        var header = PanelFrame(PanelImage("Header", root.Transform, new Vector2(0f, 510f), new Vector2(720f, 260f), PanelWindow));
         PanelLabel("Title", header.Transform, new Vector2(0f, 40f), new Vector2(500f, 70f), "Recruit", 48, TextAnchor.MiddleCenter, Color.White);
         PanelImage("CoinIcon", header.Transform, new Vector2(-90f, -45f), new Vector2(44f, 44f), PanelGold, "Icon_Coin");
         view.m_CoinText = PanelLabel("Coin", header.Transform, new Vector2(40f, -45f), new Vector2(220f, 50f), "0", 34, TextAnchor.MiddleLeft, PanelGold);
         PanelCloseButton(header.Transform, new Vector2(300f, 40f), view.hideView);
-        PanelImage("Footer", root.Transform, new Vector2(0f, -570f), new Vector2(720f, 140f), PanelWindow);
+        PanelFrame(PanelImage("Footer", root.Transform, new Vector2(0f, -570f), new Vector2(720f, 140f), PanelWindow));
 
         root.SetActive(false);
         return view;
@@ -144,6 +144,11 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         recruitBtn.m_BtnStatus.Add(locked.GameObject);
         free.GameObject.SetActive(false);
         locked.GameObject.SetActive(false);
+        // A row that is locked or free by video has no price to reach.
+        var main = Controller;
+        Kit.AffordHint(buyImage, item.m_RecruitBtnNum, () => free.GameObject.ActiveSelf || locked.GameObject.ActiveSelf
+            ? float.NaN
+            : Calc.GetPlayerCoin(main.m_DataInfo, main.UserInfo, i, main.UserInfo.PlayerBuyLevel[i]));
 
         // Cover over a level never reached.
         var cover = PanelImage("LockGo", t, Vector2.Zero, new Vector2(640f, 178f), PanelCover);
@@ -167,21 +172,30 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         view.m_CoinText = PanelLabel("Coin", window, new Vector2(40f, 350f), new Vector2(220f, 50f), "0", 34, TextAnchor.MiddleLeft, PanelGold);
         PanelCloseButton(window, new Vector2(295f, 425f), view.hideView);
 
+        // The record and the tables are read when asked: a load or an import replaces them.
+        var main = Controller;
         UpgradeRow(window, "Storage", "Coins per second", "Icon_Income", 170f, view.InvBtn,
-            out view.m_InvLvText, out view.m_InvNowUpText, out view.m_InvNextUpText, out view.m_InvBtnText);
+            out view.m_InvLvText, out view.m_InvNowUpText, out view.m_InvNextUpText, out view.m_InvBtnText,
+            () => NextPrice(main.m_DataInfo.m_CoinData, main.UserInfo.Coinlevel, static r => r.m_price));
         UpgradeRow(window, "Discount", "Soldier prices", "Icon_Coin", -70f, view.SolBtn,
-            out view.m_SolLVText, out view.m_SolNowUpText, out view.m_SolNextUpText, out view.m_SolBtnText);
+            out view.m_SolLVText, out view.m_SolNowUpText, out view.m_SolNextUpText, out view.m_SolBtnText,
+            () => NextPrice(main.m_DataInfo.m_DiscountData, main.UserInfo.DiscoutLevel, static r => r.m_price));
         // The discount is a true minus ("-10%"), not the font's slash.
         view.m_SolNowUpText.HyphenAsSlash = view.m_SolNextUpText.HyphenAsSlash = false;
         UpgradeRow(window, "Offline", "Earnings while away", "Icon_Energy", -310f, view.OffBtn,
-            out view.m_OffLvText, out view.m_OffNowUpText, out view.m_OffNextUpText, out view.m_OffBtnText);
+            out view.m_OffLvText, out view.m_OffNowUpText, out view.m_OffNextUpText, out view.m_OffBtnText,
+            () => NextPrice(main.m_DataInfo.m_OfflineData, main.UserInfo.OfflineLevel, static r => r.m_price));
 
         view.GameObject.SetActive(false);
         return view;
     }
 
+    // The price of the step after <paramref name="level"/>; none once the last row is reached.
+    private static float NextPrice<T>(IReadOnlyList<T> rows, int level, Func<T, float> price) =>
+        level >= 0 && level < rows.Count - 1 ? price(rows[level]) : float.NaN;
+
     private void UpgradeRow(Transform window, string name, string caption, string icon, float y, Action buy,
-        out Text level, out Text now, out Text next, out Text price)
+        out Text level, out Text now, out Text next, out Text price, Func<float> cost)
     {
         var row = PanelImage(name, window, new Vector2(0f, y), new Vector2(630f, 220f), PanelRow).Transform;
         PanelImage("Icon", row, new Vector2(-245f, 15f), new Vector2(110f, 110f), PanelGold, icon);
@@ -192,6 +206,7 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         now = PanelLabel("Now", row, new Vector2(-40f, -15f), new Vector2(260f, 40f), "", 30, TextAnchor.MiddleLeft, PanelGreen);
         next = PanelLabel("Next", row, new Vector2(-40f, -60f), new Vector2(260f, 36f), "", 24, TextAnchor.MiddleLeft, PanelMuted);
         price = PanelButton("Buy", row, new Vector2(205f, -20f), new Vector2(190f, 100f), "", PanelGreen, buy, "Icon_Coin");
+        Kit.AffordHint(price.Transform.Parent!.GameObject.GetComponent<Image>()!, price, cost);
     }
 
     // ---- win and offline screens ------------------------------------------------------------------------------------
@@ -201,9 +216,12 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         var view = PanelView<WinView>("WinView", new Vector2(0f, 40f), new Vector2(620f, 620f), out var window);
         PanelLabel("Title", window, new Vector2(0f, 230f), new Vector2(560f, 80f), "Level Complete!", 50, TextAnchor.MiddleCenter, PanelGold);
         PanelLabel("Caption", window, new Vector2(0f, 120f), new Vector2(560f, 44f), "Boss defeated. Your reward:", 28, TextAnchor.MiddleCenter, Color.White);
-        // The reward is written in full or in exponent form ("+1.234568E+07"), so the label takes most of the width.
         PanelImage("CoinIcon", window, new Vector2(-230f, 30f), new Vector2(70f, 70f), PanelGold, "Icon_Coin");
         view.m_Num = PanelLabel("Reward", window, new Vector2(40f, 30f), new Vector2(440f, 80f), "+0", 48, TextAnchor.MiddleCenter, PanelGold);
+        // The banner over the window that pops in with the level just won.
+        var banner = PanelFrame(PanelImage("Banner", view.Transform, new Vector2(0f, 395f), new Vector2(540f, 110f), PanelGold));
+        view.m_Banner = banner.Transform;
+        view.m_BannerText = PanelLabel("Text", banner.Transform, Vector2.Zero, new Vector2(500f, 90f), "", 44, TextAnchor.MiddleCenter, new Color(0.25f, 0.13f, 0.02f));
         PanelButton("ClaimBtn", window, new Vector2(-140f, -190f), new Vector2(240f, 100f), "Claim", PanelGreen, view.ClickBtn);
         PanelButton("AdBtn", window, new Vector2(140f, -190f), new Vector2(240f, 100f), "x3 (video)", PanelVideo, view.AdBtn);
         view.GameObject.SetActive(false);
@@ -218,6 +236,8 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         view.m_CoinText = PanelLabel("Coin", window, new Vector2(40f, 170f), new Vector2(220f, 46f), "0", 30, TextAnchor.MiddleLeft, PanelGold);
         PanelLabel("Caption", window, new Vector2(0f, 80f), new Vector2(560f, 44f), "While you were away you earned", 28, TextAnchor.MiddleCenter, PanelMuted);
         view.m_RewardNum = PanelLabel("Reward", window, new Vector2(0f, -10f), new Vector2(500f, 80f), "+0", 52, TextAnchor.MiddleCenter, PanelGold);
+        view.m_BossText = PanelLabel("Boss", window, new Vector2(0f, -95f), new Vector2(560f, 60f), "", 26, TextAnchor.MiddleCenter, Color.White);
+        view.m_BossText.GameObject.SetActive(false);
         PanelButton("CloseBtn", window, new Vector2(-140f, -200f), new Vector2(240f, 100f), "Collect", PanelGreen, view.CloseBtn);
         PanelButton("AdBtn", window, new Vector2(140f, -200f), new Vector2(240f, 100f), "x2 (video)", PanelVideo, view.AdBtn);
         view.GameObject.SetActive(false);
@@ -321,6 +341,14 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         tip.m_goldGo = gold;
         PanelImage("CoinIcon", gold.Transform, new Vector2(-70f, 0f), new Vector2(34f, 34f), PanelGold, "Icon_Coin");
         tip.m_UpCionText = PanelLabel("Price", gold.Transform, new Vector2(20f, 0f), new Vector2(150f, 40f), "", 26, TextAnchor.MiddleCenter, PanelGold);
+        var main = Controller;
+        Kit.AffordHint(background, tip.m_UpCionText, () =>
+        {
+            var user = main.UserInfo;
+            var rows = main.m_DataInfo.m_CoinData;
+            // Locked behind a boss, the widget says so instead.
+            return user.Level < rows[user.Coinlevel].m_lvlimit ? float.NaN : NextPrice(rows, user.Coinlevel, static r => r.m_price);
+        });
         tip.m_Tip = PanelLabel("LockTip", root.Transform, new Vector2(0f, -38f), new Vector2(190f, 40f), "", 24, TextAnchor.MiddleCenter, PanelMuted);
         tip.m_Tip.GameObject.SetActive(false);
         var marker = PanelImage("New", root.Transform, new Vector2(88f, 50f), new Vector2(26f, 26f), PanelRed);
@@ -333,8 +361,11 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
     // by moving the step on.
     private void PressQuickUpgrade(UpQuickTip tip)
     {
+        // A press the coins do not pay for leaves the tutorial's step where it is.
+        var paid = UpQuickTip.Affordable(Controller);
         tip.UpBtn();
-        Controller.m_MainViews?.clickUpQuickTip();
+        if (paid)
+            Controller.m_MainViews?.clickUpQuickTip();
     }
 
     // ---- widgets --------------------------------------------------------------------------------------------------
@@ -351,8 +382,16 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
     private T PanelView<T>(string name, Vector2 windowPosition, Vector2 windowSize, out Transform window) where T : Behaviour, new()
     {
         var view = PanelRoot(name).AddComponent<T>();
-        window = PanelImage("Window", view.Transform, windowPosition, windowSize, PanelWindow).Transform;
+        window = PanelFrame(PanelImage("Window", view.Transform, windowPosition, windowSize, PanelWindow)).Transform;
         return view;
+    }
+
+    // Every window stands on the one panel frame.
+    private static Image PanelFrame(Image window)
+    {
+        window.Sprite = HudWidgets.PanelFrame;
+        window.PreserveAspect = false;
+        return window;
     }
 
     private GameObject PanelNode(string name, Transform parent, Vector2 position, Vector2 size)

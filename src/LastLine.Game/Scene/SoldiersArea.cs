@@ -51,6 +51,7 @@ internal sealed class SoldiersArea(SceneContext scene, WeaponsArea weapons) : Sc
 
         World.Content.Register(MainGame.MergeEffectPath, SlotEffect("effect_hecheng"));
         World.Content.Register(MainGame.ArrivalEffectPath, SlotEffect("effect_shibingruchang"));
+        World.Content.Register(MainGame.DismissEffectPath, SlotEffect("puff"));
     }
 
     private GameObject BuildSoldier(GameWorld w, string name, int level, int weaponType, string modelName, AnimatorController controller)
@@ -101,16 +102,17 @@ internal sealed class SoldiersArea(SceneContext scene, WeaponsArea weapons) : Sc
     private static GameObject BuildBadge(GameWorld w)
     {
         var go = w.CreateObject("PlayerInfoUi");
-        RectTransform.Of(go).SetSize(new Vector2(56f, 34f));
+        // Small: it floats over the soldier's head, between the field and the row behind.
+        RectTransform.Of(go).SetSize(new Vector2(46f, 30f));
         var back = go.AddComponent<Image>();
         back.Sprite = "BadgeBack";
         // Dark under gold digits: the badge stands over bright ground and green slots.
         back.Color = new Color(0.08f, 0.09f, 0.13f, 0.88f);
         back.RaycastTarget = false;
         var labelGo = w.CreateObject("Level", go.Transform);
-        RectTransform.Of(labelGo).SetSize(new Vector2(56f, 34f));
+        RectTransform.Of(labelGo).SetSize(new Vector2(46f, 30f));
         var label = labelGo.AddComponent<Text>();
-        label.FontSize = 24;
+        label.FontSize = 22;
         label.Color = new Color(1f, 0.84f, 0.25f);
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;

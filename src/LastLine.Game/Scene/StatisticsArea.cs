@@ -96,7 +96,7 @@ internal sealed class StatisticsArea(SceneContext scene) : SceneArea(scene)
     public static void AddSettingsEntry(SceneContext scene, Transform settingsPanel, SettingView settings)
     {
         var kit = scene.Kit;
-        var button = kit.StButton(settingsPanel, "Statistics", new Vector2(0f, -330f), new Vector2(320f, 64f), () =>
+        var button = kit.StButton(settingsPanel, "Statistics", new Vector2(0f, -342f), new Vector2(320f, 64f), () =>
         {
             settings.hideView();
             scene.StatisticsPanel?.showView();

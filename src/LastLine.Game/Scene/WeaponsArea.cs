@@ -136,6 +136,7 @@ internal sealed class WeaponsArea(SceneContext scene) : SceneArea(scene)
             beam.laserStarTemplate = MuzzleName(type);
             beam.laserLineRendererTemplate = BulletName(type);
             beam.laserEndTemplate = ImpactName(type);
+            beam.muzzle = flare.Transform;
             player.laserWeapon = beam;
         }
     }

@@ -6,7 +6,7 @@ namespace LastLine.Scene;
 /// <summary>The wave spawner with its zombie pool and templates, and the health-bar templates.</summary>
 internal sealed class ZombiesArea(SceneContext scene) : SceneArea(scene)
 {
-    public const float BossScale = 1.6f;
+    public const float BossScale = FieldLayout.BossBodyScale;
     public const int BossZombieDistance = 8;
 
     /// <summary>Health-bar templates, indexed by zombie type; entry 1 also serves the bosses (shown twice the size).</summary>

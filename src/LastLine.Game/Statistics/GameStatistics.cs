@@ -4,7 +4,8 @@ namespace LastLine.Statistics;
 
 /// <summary>
 /// Lifetime statistics of the player's game: totals counted as things happen, and a history sample at every full
-/// minute of play (the coins earned per second over that minute, the balance and the level). Saved to its store with each sample and when the game ends.
+/// minute of play (the coins earned per second over that minute, the balance and the level). Saved to its store every
+/// <see cref="FlushSeconds"/> of play, with each sample and when the game ends, so a killed game loses at most those seconds.
 /// </summary>
 public sealed class GameStatistics : Behaviour
 {
@@ -15,11 +16,20 @@ public sealed class GameStatistics : Behaviour
     /// <summary>Names of the totals in the store.</summary>
     public const string PlayedName = "played_seconds", KillsName = "kills", BossesWonName = "bosses_won",
         BossesFailedName = "bosses_failed", MergesName = "merges", PurchasesName = "purchases",
-        HighestSoldierName = "highest_soldier", CoinsEarnedName = "coins_earned", OfflineCoinsName = "offline_coins";
+        HighestSoldierName = "highest_soldier", CoinsEarnedName = "coins_earned", OfflineCoinsName = "offline_coins",
+        SwallowedName = "swallowed", SkillsUsedName = "skills_used", WheelSpinsName = "wheel_spins",
+        OfflineSecondsName = "offline_seconds", RedeploysName = "redeploys", HighestLevelName = "highest_level";
+
+    /// <summary>Longest stretch of play whose counts live only in memory.</summary>
+    public const double FlushSeconds = 10.0;
 
     private readonly Dictionary<string, double> _totals = new(StringComparer.Ordinal);
-    private SaveInfoDefine? _hooked;
+    private GameEvents? _heard;
+    private double _nextFlush;
     private Action<float>? _onCoins;
+    private Action<ZombieKill>? _onKill;
+    private Action<int>? _onWon, _onLost, _onMerged;
+    private Action<Purchase>? _onPurchase;
     private bool _loaded;
     private double _nextSample;
     private double _earnedMark;
@@ -35,30 +45,49 @@ public sealed class GameStatistics : Behaviour
     public event Action? Sampled;
 
     public double PlayedSeconds { get; private set; }
+    /// <summary>Zombies and bosses the weapons killed; the black hole's are <see cref="Swallowed"/>.</summary>
     public double Kills { get; private set; }
+    /// <summary>Zombies a black hole swallowed.</summary>
+    public double Swallowed { get; private set; }
     public double BossesWon { get; private set; }
     public double BossesFailed { get; private set; }
     public double Merges { get; private set; }
     public double Purchases { get; private set; }
     public double CoinsEarned { get; private set; }
     public double OfflineCoins { get; private set; }
+    public double SkillsUsed { get; private set; }
+    public double WheelSpins { get; private set; }
 
-    /// <summary>Highest soldier level ever reached.</summary>
-    public int HighestSoldier => Math.Max(_highest, Game?.UserInfo?.HighestPL ?? 0);
+    /// <summary>Time away paid for by the offline earnings, in seconds.</summary>
+    public double OfflineSeconds { get; private set; }
+
+    /// <summary>Times the player started over.</summary>
+    public double Redeploys { get; private set; }
+
+    /// <summary>Highest soldier level ever reached; a start-over that takes the soldiers away keeps it.</summary>
+    public int HighestSoldier => _highest = Math.Max(_highest, Game?.UserInfo?.HighestPL ?? 0);
+
+    /// <summary>Highest game level ever reached; a start-over that takes the level back keeps it.</summary>
+    public int HighestLevel => _highestLevel = Math.Max(_highestLevel, Game?.UserInfo?.Level ?? 0);
 
     private int _highest;
+    private int _highestLevel;
 
-    /// <summary>A zombie or a boss was killed.</summary>
-    public void CountKill() => Kills++;
+    /// <summary>A skill was used.</summary>
+    public void CountSkill() => SkillsUsed++;
 
-    /// <summary>A boss fight was won.</summary>
-    public void CountBossWon() => BossesWon++;
+    /// <summary>The lucky wheel was spun and paid its prize.</summary>
+    public void CountWheelSpin() => WheelSpins++;
 
-    /// <summary>A boss fight was lost.</summary>
-    public void CountBossFailed() => BossesFailed++;
+    /// <summary>The player started over.</summary>
+    public void CountRedeploy() => Redeploys++;
 
-    /// <summary>Two soldiers were merged.</summary>
-    public void CountMerge() => Merges++;
+    /// <summary>Time away paid for by the offline earnings.</summary>
+    public void CountOfflineSeconds(long seconds)
+    {
+        if (seconds > 0)
+            OfflineSeconds += seconds;
+    }
 
     /// <summary>Coins paid for being away (also counted as earned, when the balance takes them).</summary>
     public void CountOfflineCoins(float coins)
@@ -67,31 +96,29 @@ public sealed class GameStatistics : Behaviour
             OfflineCoins += coins;
     }
 
-    protected override void Awake()
-    {
-        _onCoins = OnCoins;
-        Load();
-    }
+    protected override void Awake() => Load();
 
     protected override void Update()
     {
-        // The record can be replaced (a repaired save); follow it.
-        Watch(Game?.UserInfo);
+        Listen(Game?.Events);
         PlayedSeconds += World.Clock.DeltaTime;
         if (PlayedSeconds >= _nextSample)
             Sample();
+        else if (PlayedSeconds >= _nextFlush)
+            Flush();
     }
 
     protected override void OnDestroy() => Flush();
 
-    /// <summary>Saves the totals as they are now (the history is saved with each sample).</summary>
+    /// <summary>Saves the totals as they are now and the history's new samples; what the store refuses is offered again next time.</summary>
     public void Flush()
     {
         if (!_loaded)
             return;
+        _nextFlush = PlayedSeconds + FlushSeconds;
         WriteTotals();
-        Store.Save(_totals, History.Added, History.Removed);
-        History.ClearChanges();
+        if (Store.Save(_totals, History.Added, History.Removed))
+            History.ClearChanges();
     }
 
     /// <summary>Reads the totals and the history from the store again, dropping what was not saved (another save came in).</summary>
@@ -107,13 +134,19 @@ public sealed class GameStatistics : Behaviour
         double get(string name) => totals.TryGetValue(name, out var v) ? v : 0.0;
         PlayedSeconds = get(PlayedName);
         Kills = get(KillsName);
+        Swallowed = get(SwallowedName);
         BossesWon = get(BossesWonName);
         BossesFailed = get(BossesFailedName);
         Merges = get(MergesName);
         Purchases = get(PurchasesName);
         CoinsEarned = get(CoinsEarnedName);
         OfflineCoins = get(OfflineCoinsName);
+        SkillsUsed = get(SkillsUsedName);
+        WheelSpins = get(WheelSpinsName);
+        OfflineSeconds = get(OfflineSecondsName);
+        Redeploys = get(RedeploysName);
         _highest = (int)Math.Min(get(HighestSoldierName), SaveInfoDefine.SoldierLevelCount);
+        _highestLevel = (int)Math.Min(get(HighestLevelName), SaveRepair.MaxLevel);
         History.Load(Store.LoadSamples());
         // The history never runs ahead of the play time: a total edited down starts after the newest sample.
         if (History.Latest is { } latest && latest > PlayedSeconds)
@@ -121,30 +154,54 @@ public sealed class GameStatistics : Behaviour
         _nextSample = (Math.Floor(PlayedSeconds / StatisticsHistory.SampleSeconds) + 1) * StatisticsHistory.SampleSeconds;
         _earnedMark = CoinsEarned - OfflineCoins;
         _playedMark = PlayedSeconds;
+        _nextFlush = PlayedSeconds + FlushSeconds;
         _loaded = true;
     }
 
-    /// <summary>Counts the coins that come and go through <paramref name="user"/>'s balance from now on.</summary>
-    public void Watch(SaveInfoDefine? user)
+    /// <summary>Counts what <paramref name="events"/> tells of from now on (and no longer what another game's did).</summary>
+    public void Listen(GameEvents? events)
     {
-        if (ReferenceEquals(user, _hooked))
+        if (ReferenceEquals(events, _heard))
             return;
-        if (_hooked is not null)
-            _hooked.CoinsChanged -= _onCoins;
-        _hooked = user;
-        if (user is not null)
-            user.CoinsChanged += _onCoins;
+        if (_heard is { } old)
+        {
+            old.CoinsChanged -= _onCoins;
+            old.ZombieKilled -= _onKill;
+            old.LevelWon -= _onWon;
+            old.LevelLost -= _onLost;
+            old.Merged -= _onMerged;
+            old.Purchased -= _onPurchase;
+        }
+        _heard = events;
+        if (events is null)
+            return;
+        // Made once, so the same delegates unsubscribe; the game may hand its events over before this object wakes.
+        _onCoins ??= OnCoins;
+        _onKill ??= OnKill;
+        _onWon ??= _ => BossesWon++;
+        _onLost ??= _ => BossesFailed++;
+        _onMerged ??= _ => Merges++;
+        _onPurchase ??= _ => Purchases++;
+        events.CoinsChanged += _onCoins;
+        events.ZombieKilled += _onKill;
+        events.LevelWon += _onWon;
+        events.LevelLost += _onLost;
+        events.Merged += _onMerged;
+        events.Purchased += _onPurchase;
+    }
+
+    private void OnKill(ZombieKill kill)
+    {
+        if (kill.Swallowed)
+            Swallowed++;
+        else
+            Kills++;
     }
 
     private void OnCoins(float amount)
     {
-        if (!float.IsFinite(amount) || amount == 0f)
-            return;
-        // Every way coins are spent is a purchase: soldiers and upgrades.
-        if (amount > 0f)
+        if (float.IsFinite(amount) && amount > 0f)
             CoinsEarned += amount;
-        else
-            Purchases++;
     }
 
     private void Sample()
@@ -169,6 +226,7 @@ public sealed class GameStatistics : Behaviour
     {
         _totals[PlayedName] = PlayedSeconds;
         _totals[KillsName] = Kills;
+        _totals[SwallowedName] = Swallowed;
         _totals[BossesWonName] = BossesWon;
         _totals[BossesFailedName] = BossesFailed;
         _totals[MergesName] = Merges;
@@ -176,5 +234,10 @@ public sealed class GameStatistics : Behaviour
         _totals[HighestSoldierName] = HighestSoldier;
         _totals[CoinsEarnedName] = CoinsEarned;
         _totals[OfflineCoinsName] = OfflineCoins;
+        _totals[SkillsUsedName] = SkillsUsed;
+        _totals[WheelSpinsName] = WheelSpins;
+        _totals[OfflineSecondsName] = OfflineSeconds;
+        _totals[RedeploysName] = Redeploys;
+        _totals[HighestLevelName] = HighestLevel;
     }
 }

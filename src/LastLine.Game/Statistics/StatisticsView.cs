@@ -84,7 +84,7 @@ public sealed class StatisticsView : Behaviour
             stats.Purchases, stats.HighestSoldier, stats.CoinsEarned, stats.OfflineCoins,
         ];
         for (var i = 0; i < m_Values.Length && i < totals.Length; i++)
-            Set(m_Values[i], i == 0 ? Duration(totals[i]) : i >= 7 ? Calc.ToPriceString((float)totals[i]) : Count(totals[i]));
+            Set(m_Values[i], i == 0 ? Duration(totals[i]) : Count(totals[i]));
 
         for (var i = 0; i < m_RangeLabels.Length && i < RangeKeys.Length; i++)
             Set(m_RangeLabels[i], GameText.Get(RangeKeys[i]));
@@ -99,8 +99,10 @@ public sealed class StatisticsView : Behaviour
             _ => 0,
         };
         stats.History.Points(from, _points);
-        if (Shown == Range.All && _points.Count > 0)
-            from = _points[0].PlayedSeconds;
+        // The axis starts where the history does: a range longer than the play so far would push every point
+        // to the right edge, under a start label that no point belongs to.
+        if (_points.Count > 0)
+            from = Math.Max(from, _points[0].PlayedSeconds);
         Set(m_IncomeTitle, GameText.Get("stats.income"));
         Set(m_CoinsTitle, GameText.Get("stats.coins"));
         Set(m_LevelTitle, GameText.Get("stats.level"));
@@ -120,7 +122,8 @@ public sealed class StatisticsView : Behaviour
         return string.Create(CultureInfo.InvariantCulture, $"{total / 3600}:{total / 60 % 60:00}:{total % 60:00}");
     }
 
-    private static string Count(double value) => Math.Round(value).ToString("#,0", CultureInfo.InvariantCulture);
+    // Counts and coins alike through the number display, so equal sizes read alike.
+    private static string Count(double value) => Calc.ToPriceString((float)Math.Round(value));
 
     private static void Set(Text? text, string value)
     {

@@ -33,7 +33,9 @@ public static class GameText
     /// <summary>The path of the table under a content folder.</summary>
     public static string PathUnder(string contentRoot) => Path.Combine(contentRoot, "Text", FileName);
 
-    /// <summary>Reads the table under <paramref name="contentRoot"/> (once per folder); a missing file leaves every key as itself.</summary>
+    /// <summary>Reads the table under <paramref name="contentRoot"/> (once per folder).</summary>
+    /// <exception cref="FileNotFoundException">The table is missing.</exception>
+    /// <exception cref="FormatException">The table is empty or malformed; the message names the file and line.</exception>
     public static void Load(string contentRoot)
     {
         var path = PathUnder(contentRoot);
@@ -41,7 +43,12 @@ public static class GameText
         {
             if (s_loaded.From == path)
                 return;
-            var table = File.Exists(path) ? Parse(File.ReadAllText(path), path) : new(StringComparer.Ordinal);
+            // Without its texts the game would show keys, or English whatever language was asked for.
+            if (!File.Exists(path))
+                throw new FileNotFoundException($"The string table \"{path}\" is missing.", path);
+            var table = Parse(File.ReadAllText(path), path);
+            if (!table.TryGetValue(LanguageManager.English, out var english) || english.Count == 0)
+                throw new FormatException($"{path}: the string table has no English texts");
             s_loaded = new Loaded(table, LabelKeys(table, path), path);
         }
     }
@@ -152,6 +159,7 @@ public static class GameText
         var header = -1;
         string[] languages = [];
         var result = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
+        var keys = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -165,7 +173,8 @@ public static class GameText
                     throw new FormatException($"{source}:{i + 1}: the header must start with \"key\" and name the languages");
                 languages = cells[1..];
                 foreach (var l in languages)
-                    result[l] = new Dictionary<string, string>(StringComparer.Ordinal);
+                    if (!result.TryAdd(l, new Dictionary<string, string>(StringComparer.Ordinal)))
+                        throw new FormatException($"{source}:{i + 1}: the language \"{l}\" has two columns");
                 continue;
             }
             if (cells.Length > languages.Length + 1)
@@ -173,14 +182,17 @@ public static class GameText
             var key = cells[0];
             if (key.Length == 0)
                 throw new FormatException($"{source}:{i + 1}: a row without a key");
+            if (!keys.TryAdd(key, i + 1))
+                throw new FormatException($"{source}:{i + 1}: the key \"{key}\" is already in the table (line {keys[key]})");
             for (var c = 1; c < cells.Length; c++)
             {
                 if (cells[c].Length == 0)
                     continue;
-                if (!result[languages[c - 1]].TryAdd(key, cells[c].Replace("\\n", "\n")))
-                    throw new FormatException($"{source}:{i + 1}: the key \"{key}\" is already in the table");
+                result[languages[c - 1]][key] = cells[c].Replace("\\n", "\n");
             }
         }
+        if (header < 0)
+            throw new FormatException($"{source}:1: the string table is empty");
         return result;
     }
 }

@@ -5,11 +5,11 @@ namespace LastLine.Ui;
 /// <summary>Tutorial overlay: message box or spotlight, with the main and boss step counters.</summary>
 public class GuildView : Behaviour, ILanguageListener
 {
-    public const string Message1 = "Chief,\n\nWe found a usable location for us to station,we can recuperate here and find more survivors to grow the team.";
-    public const string Message2 = "Horrible!!\n\nThe nearby zombies had found us,let us  recruit a soldier quickly to defend the zombies.";
-    public const string Message3 = "Our firepower is not strong enough! Chief, recruit another soldier!Then drag him to another soldier to combine, completed the synthesis and get a senior soldier.";
-    public const string Message4 = "Chief,\n\nwe got enough batteries for upgrading the Storage,senior Storage will increasing batteries bonus,so we can recruit the stronger solider  ";
-    public const string BossMessage = "Chief,\n\nwe are already kill enough normal zombies ,let us click the boss button to fight the BOSS.";
+    public const string Message1 = "Chief,\n\nWe have found a place to set up camp. Here we can recover and find more survivors to grow the team.";
+    public const string Message2 = "Oh no!\n\nThe zombies nearby have found us. Quick, let's recruit a soldier to hold them off!";
+    public const string Message3 = "Our firepower is not enough! Chief, recruit another soldier! Then drag him onto the other one: the two merge into a stronger soldier.";
+    public const string Message4 = "Chief,\n\nwe have enough batteries to upgrade the Storage. A bigger Storage raises the battery bonus, so we can recruit stronger soldiers.";
+    public const string BossMessage = "Chief,\n\nwe have killed enough ordinary zombies. Tap the boss button to fight the BOSS!";
 
     public Text m_TipText = null!;
     public GameObject m_TextTip = null!;
@@ -172,8 +172,9 @@ public class GuildView : Behaviour, ILanguageListener
         var slots = MainGame.m_this?.m_PositionLists;
         if (slots is null || slots.Count < 2)
             return;
-        var first = Calc.WorldToScreen(slots[0].Transform.Position);
-        var second = Calc.WorldToScreen(slots[1].Transform.Position);
+        // The soldiers stand well above their slots' markers: aim at the soldiers the step asks to merge.
+        var first = Calc.WorldToScreen(StandPoint(slots[0]));
+        var second = Calc.WorldToScreen(StandPoint(slots[1]));
         var middle = (first + second) * 0.5f;
         // Both soldiers in the hole: the span between the slots and a soldier's width around it.
         var span = Vector2.Abs(second - first) + new Vector2(MergeSoldierSize);
@@ -186,6 +187,11 @@ public class GuildView : Behaviour, ILanguageListener
         m_Thumb.Transform.LocalPosition = new Vector3(first, 0f);
         m_Thumb.Transform.DoLocalMove(new Vector3(second, 0f), 1f).SetLoops(-1, LoopType.Restart).SetEase(Ease.Linear);
     }
+
+    private static Vector3 StandPoint(PositionCollider slot) =>
+        slot.PlayerTransform is { } soldier && soldier.IsAlive()
+            ? soldier.Position
+            : slot.Transform.Position + new Vector3(0f, MainGame.m_this?.GetPositionY(slot.positionID) ?? 0f, 0f);
 
     private void UpgradeSpotlight()
     {
@@ -207,6 +213,9 @@ public class GuildView : Behaviour, ILanguageListener
     {
         m_NewGuild?.GameObject.SetActive(false);
         m_TextTip?.SetActive(true);
+        // A message points at nothing: a pointer left from a spotlight would stand over its words.
+        StopPointer();
+        HidePointer();
         _message = message;
         if (m_TipText is not null)
             m_TipText.Value = GameText.Label(message);
@@ -272,10 +281,20 @@ public class GuildView : Behaviour, ILanguageListener
         {
             PointerSide.Right => (new Vector3(half.X + PointerGap, 0f, 0f), 90f),
             PointerSide.Left => (new Vector3(-half.X - PointerGap, 0f, 0f), -90f),
-            _ => (new Vector3(0f, half.Y + PointerGap, 0f), 180f),
+            _ => (new Vector3(0f, half.Y + PointerGap + ShortfallClearance(control), 0f), 180f),
         };
         m_Thumb.Transform.LocalPosition = centre + offset;
         Turn(m_Thumb.Transform, angle);
+    }
+
+    // A price button short of coins names the shortfall on a plate over its top edge: a pointer from above
+    // stands over the plate, not over its words.
+    private static float ShortfallClearance(Transform control)
+    {
+        if (control.GameObject.GetComponent<AffordLook>() is not { } look)
+            return 0f;
+        look.Apply();
+        return look.m_ShortPlate is { ActiveSelf: true } plate ? RectTransform.Of(plate).Size.Y : 0f;
     }
 
     private static void Turn(Transform hand, float angle) => hand.LocalRotation = MathUtil.Euler(new Vector3(0f, 0f, angle));

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace LastLine.Ui;
 
 /// <summary>Main heads-up display: coins, income tick, boss and energy bars, soldier purchase, boss call and the panel buttons.</summary>
@@ -131,9 +133,45 @@ public class MainView : Behaviour
         fly.GameObject.GetComponent<AddCoinAnimation>()?.PlayAnimation(text);
     }
 
+    /// <summary>The word that rises over the discard zone when a soldier is dismissed.</summary>
+    public Text? m_DismissText;
+
+    /// <summary>Canvas units above the dismissed soldier where the word appears, and how far it rises.</summary>
+    public const float DismissLift = 70f;
+    public const float DismissRise = 50f;
+
+    /// <summary>Seconds the word stays before it has faded.</summary>
+    public const float DismissSeconds = 1.1f;
+
+    /// <summary>Answers a dismissal: a click and the word rising over the place the soldier left, fading.</summary>
+    public void ShowDismissed(Vector3 worldPosition)
+    {
+        Main.m_PlayAudio?.PlayClickAudio();
+        var label = m_DismissText;
+        if (label is null || !label.IsAlive())
+            return;
+        var at = Calc.WorldToScreen(worldPosition) + new Vector2(0f, DismissLift);
+        var t = label.Transform;
+        t.DoKill();
+        Tweens.Of(World).Kill(label);
+        label.GameObject.SetActive(true);
+        label.Alpha = 1f;
+        t.LocalPosition = new Vector3(at, 0f);
+        t.LocalScale = new Vector3(0.3f);
+        t.DoScale(1f, 0.3f).SetEase(Ease.OutBack);
+        t.DoLocalMoveY(at.Y + DismissRise, DismissSeconds);
+        label.DoFade(0f, 0.4f).SetDelay(DismissSeconds - 0.4f);
+    }
+
+    /// <summary>Rolls the coin label to the balance, when the HUD has a counter for it.</summary>
+    public RollingCounter? m_CoinRoll;
+
     public void RefreshCoin()
     {
-        m_Coin?.SetPrice(Main.UserInfo.Coin);
+        if (m_CoinRoll is not null)
+            m_CoinRoll.Show(Main.UserInfo.Coin);
+        else
+            m_Coin?.SetPrice(Main.UserInfo.Coin);
     }
 
     public void RefreshCoinSec()
@@ -164,7 +202,9 @@ public class MainView : Behaviour
     {
         var mg = Main;
         var bossNum = BossThreshold();
-        m_ZombieNumSlider?.DoFillAmount(mg.m_ShowBossNum / bossNum, 0.1f);
+        // Through a boss fight the bar is the bosses' health (Update).
+        if (!_bossFight)
+            m_ZombieNumSlider?.DoFillAmount(mg.m_ShowBossNum / bossNum, 0.1f);
         if (mg.m_ShowBossNum < bossNum)
             return;
         m_effectBoss?.SetActive(true);
@@ -177,6 +217,38 @@ public class MainView : Behaviour
         {
             m_BossTip?.SetActive(true);
         }
+    }
+
+    private bool _bossFight;
+
+    // Through a boss fight the bar shows the bosses' health left; before and after it, the kills toward the next call.
+    protected override void Update()
+    {
+        var bar = m_ZombieNumSlider;
+        if (bar is null)
+            return;
+        var spawner = Main?.m_ZombieRoot;
+        var fighting = spawner is { isBoss: true };
+        if (fighting)
+        {
+            // The fill toward the call may still be running; the health takes over at once.
+            if (!_bossFight)
+                Tweens.Of(World).Kill(bar);
+            float left = 0f, full = 0f;
+            foreach (var zombie in spawner!.m_ZombieAllList)
+            {
+                if (!zombie.IsAlive())
+                    continue;
+                left += MathF.Max(0f, zombie.m_HP);
+                full += zombie.zombieAllHp;
+            }
+            bar.FillAmount = full > 0f ? left / full : 0f;
+        }
+        else if (_bossFight)
+        {
+            bar.DoFillAmount(Main!.m_ShowBossNum / BossThreshold(), 0.1f);
+        }
+        _bossFight = fighting;
     }
 
     public void ShowBossBtn()
@@ -194,7 +266,7 @@ public class MainView : Behaviour
                 spawner.m_EnergyZombieList.Clear();
                 mg.CheckEnergy(spawner.m_EnergyZombieList.Count);
             }
-            mg.m_ShowBossNum = 0f;
+            mg.ResetBossProgress(store: false);
             spawner?.ShowBoss();
             m_effectBoss?.SetActive(false);
             m_effectWarning?.SetActive(true);
@@ -283,7 +355,7 @@ public class MainView : Behaviour
     private string HeadPicturePathOf(int id)
     {
         if (!HeadPictures.TryGetValue(id, out var path))
-            HeadPictures[id] = path = HeadPicturePath + id.ToString(Calc.NumberCulture);
+            HeadPictures[id] = path = HeadPicturePath + id.ToString(CultureInfo.InvariantCulture);
         return path;
     }
 
@@ -310,9 +382,10 @@ public class MainView : Behaviour
             return;
         // The price and the soldier are saved together, or neither is.
         using var purchase = user.Transaction();
+        var price = 0f;
         if (mg.m_TestInfo is not { IsTest: true })
         {
-            var price = Calc.GetPlayerCoin(mg.m_DataInfo, user, id, user.PlayerBuyLevel[id]);
+            price = Calc.GetPlayerCoin(mg.m_DataInfo, user, id, user.PlayerBuyLevel[id]);
             if (user.Coin < price)
             {
                 m_TipHight?.Tip01();
@@ -336,6 +409,7 @@ public class MainView : Behaviour
         user.PlayerBuyLevel[id] += 1;
         user.PlayerLevel[pc.positionID - 1] = id + 1;
         user.Save();
+        mg.Events.RaisePurchased(new Purchase(PurchaseKind.Soldier, id + 1, price));
         World.Log.Log("Save buy id");
         mg.CreateEffect(slot);
         RefreshBuyBtn();
@@ -436,9 +510,11 @@ public class MainView : Behaviour
     {
         var mg = Main;
         m_FailTipView?.SetActive(true);
-        mg.m_Statistics?.CountBossFailed();
-        ReportEvent("um_plus_game_faillevel", mg.UserInfo.Level.ToString(Calc.NumberCulture));
+        mg.Events.RaiseLevelLost(mg.UserInfo.Level);
+        ReportEvent("um_plus_game_faillevel", mg.UserInfo.Level.ToString(CultureInfo.InvariantCulture));
         mg.FailLevel();
+        // A lost fight spends the stored call too; clearing the field for another save (the same clearing) does not.
+        mg.ResetBossProgress(store: true);
         Tweens.Sequence(World).AppendInterval(2f).AppendCallback(EndFailTip);
     }
 
@@ -505,11 +581,7 @@ public class MainView : Behaviour
         return Calc.GetSecCoin(mg.m_DataInfo, mg.UserInfo, mg.m_AddCoinTime);
     }
 
-    private float BossThreshold()
-    {
-        var data = Main.m_DataInfo;
-        return data.m_BociData[Calc.CheckBOciLevel(data, Main.UserInfo.Level - 1)].m_BossNum;
-    }
+    private float BossThreshold() => Main.BossThreshold();
 
     private static void ReportEvent(string name, string? value) =>
         AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", name, value);

@@ -45,7 +45,7 @@ public partial class SettingView
             Status("save.unavailable");
             return;
         }
-        if (store.ImportFrom(path) is { } refused)
+        if (store.ImportFrom(path, SaveImport.Plan(game.m_DataInfo)) is { } refused)
         {
             World.Log.Warning("Import refused: " + refused + ".");
             Status("save.import_refused");

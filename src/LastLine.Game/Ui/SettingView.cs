@@ -15,6 +15,8 @@ public partial class SettingView : Behaviour, ILanguageListener
     public Image m_MusicOn = null!;
     public Image m_SoundOff = null!;
     public Image m_SoundOn = null!;
+    public Image m_ShakeOff = null!;
+    public Image m_ShakeOn = null!;
 
     /// <summary>Save identifier of the language the player chose; a game without one follows the device.</summary>
     public const string LanguageSaveId = "LastLineLanguage";
@@ -57,6 +59,7 @@ public partial class SettingView : Behaviour, ILanguageListener
         // Shows the stored state; this also asks for the music again and saves the record.
         clickMusic(user.Music == 1);
         clickSound(user.Audio == 1);
+        clickShake(user.Shake == 1);
     }
 
     public void hideView() => GameObject.SetActive(false);
@@ -81,14 +84,20 @@ public partial class SettingView : Behaviour, ILanguageListener
         user.Save();
     }
 
-    public void clickSound(bool state)
+    // Sounds already playing go on; later ones are requested at volume 0.
+    public void clickSound(bool state) => Switch(m_SoundOn, m_SoundOff, state, static (user, on) => user.Audio = on);
+
+    // The renderer reads the switch every frame: a shake under way stops at once.
+    public void clickShake(bool state) => Switch(m_ShakeOn, m_ShakeOff, state, static (user, on) => user.Shake = on);
+
+    // Shows a switch's state and keeps it in the record (1 on, 0 off).
+    private static void Switch(Image? onButton, Image? offButton, bool state, Action<SaveInfoDefine, int> keep)
     {
-        SetPictures(m_SoundOn, m_SoundOff, state);
+        SetPictures(onButton, offButton, state);
         var user = MainGame.m_this?.UserInfo;
         if (user == null)
             return;
-        // Sounds already playing go on; later ones are requested at volume 0.
-        user.Audio = state ? 1 : 0;
+        keep(user, state ? 1 : 0);
         user.Save();
     }
 

@@ -27,6 +27,12 @@ public interface ISaveStore
     /// </summary>
     IDisposable BeginTransaction() => NoTransaction.Instance;
 
+    /// <summary>
+    /// Why saves do not reach the disk at the moment (they are kept in memory and written once it passes), or
+    /// <see cref="SaveWriteProblem.None"/>. A store that never writes to a disk has no problem.
+    /// </summary>
+    SaveWriteProblem WriteProblem => SaveWriteProblem.None;
+
     /// <summary>The bool stored under <paramref name="id"/>; false when nothing is stored there as a bool.</summary>
     // Two loads with opposite defaults tell a stored value from the default whatever the store.
     bool TryLoadBool(string id, out bool value)

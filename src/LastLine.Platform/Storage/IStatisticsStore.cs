@@ -9,6 +9,6 @@ public interface IStatisticsStore
     /// <summary>The samples of every tier, oldest first within a tier.</summary>
     IReadOnlyList<StatisticsSample> LoadSamples();
 
-    /// <summary>Writes the totals and the history's changes together: all of them or, on failure, none.</summary>
-    void Save(IReadOnlyDictionary<string, double> totals, IReadOnlyList<StatisticsSample> added, IReadOnlyList<StatisticsSample> removed);
+    /// <summary>Writes the totals and the history's changes together: all of them, or on failure none and false (offer them again later).</summary>
+    bool Save(IReadOnlyDictionary<string, double> totals, IReadOnlyList<StatisticsSample> added, IReadOnlyList<StatisticsSample> removed);
 }

@@ -14,10 +14,24 @@ public sealed class InMemoryStatisticsStore : IStatisticsStore
     public IReadOnlyList<StatisticsSample> LoadSamples() =>
         _samples.OrderBy(s => s.Tier).ThenBy(s => s.PlayedSeconds).ToList();
 
-    public void Save(IReadOnlyDictionary<string, double> totals, IReadOnlyList<StatisticsSample> added, IReadOnlyList<StatisticsSample> removed)
+    public bool Save(IReadOnlyDictionary<string, double> totals, IReadOnlyList<StatisticsSample> added, IReadOnlyList<StatisticsSample> removed)
     {
-        foreach (var (name, value) in totals)
-            _totals[name] = value;
+        // The frequent save of the totals alone allocates nothing.
+        if (totals is Dictionary<string, double> plain)
+        {
+            foreach (var (name, value) in plain)
+                _totals[name] = value;
+        }
+        else
+        {
+            foreach (var (name, value) in totals)
+                _totals[name] = value;
+        }
+        if (added.Count == 0 && removed.Count == 0)
+        {
+            Saves++;
+            return true;
+        }
         foreach (var r in removed)
             _samples.RemoveAll(s => s.Tier == r.Tier && s.PlayedSeconds == r.PlayedSeconds);
         foreach (var a in added)
@@ -26,5 +40,6 @@ public sealed class InMemoryStatisticsStore : IStatisticsStore
             _samples.Add(a);
         }
         Saves++;
+        return true;
     }
 }

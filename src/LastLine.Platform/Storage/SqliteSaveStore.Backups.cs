@@ -13,19 +13,43 @@ public sealed partial class SqliteSaveStore
 
     private const string BackupPrefix = "save-";
     private const string BackupExtension = ".db";
+    private const int SequenceDigits = 9;
+    private const string SequenceFormat = "D9";
 
     /// <summary>Where the backups go: <see cref="BackupFolderName"/> in the data directory.</summary>
     public string BackupDirectory { get; }
 
     /// <summary>The backups, oldest first.</summary>
+    /// <remarks>
+    /// A backup is named by its place in the sequence of backups (one more than the highest there), never by the
+    /// clock, so a clock set wrong neither sorts an old copy after a new one nor rotates the newest away. Copies named
+    /// by the time they were made, as earlier versions did, count as older than every numbered one.
+    /// </remarks>
     public IReadOnlyList<string> Backups()
     {
         if (BackupDirectory.Length == 0 || !Directory.Exists(BackupDirectory))
             return [];
-        var files = Directory.GetFiles(BackupDirectory, BackupPrefix + "*" + BackupExtension);
-        // Names carry the time and a counter of fixed width, so their order is the order they were made in.
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
+        var files = new List<(long Sequence, string Path)>();
+        foreach (var file in Directory.GetFiles(BackupDirectory, BackupPrefix + "*" + BackupExtension))
+            files.Add((SequenceOf(file), file));
+        files.Sort(static (a, b) => a.Sequence != b.Sequence ? a.Sequence.CompareTo(b.Sequence) : StringComparer.Ordinal.Compare(a.Path, b.Path));
+        var ordered = new string[files.Count];
+        for (var i = 0; i < ordered.Length; i++)
+            ordered[i] = files[i].Path;
+        return ordered;
+    }
+
+    // The number in "save-000000042.db"; -1 for a name of another form (the time-stamped names of earlier versions).
+    private static long SequenceOf(string path)
+    {
+        var name = Path.GetFileName(path.AsSpan());
+        var digits = name[BackupPrefix.Length..^BackupExtension.Length];
+        if (digits.Length != SequenceDigits)
+            return -1;
+        foreach (var c in digits)
+            if (c is < '0' or > '9')
+                return -1;
+        return long.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
     }
 
     /// <summary>
@@ -37,17 +61,16 @@ public sealed partial class SqliteSaveStore
         ThrowIfDisposed();
         if (!IsPersistent)
             return null;
-        string stamp = _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         try
         {
             Directory.CreateDirectory(BackupDirectory);
-            string path;
-            var n = 0;
-            do
-                path = Path.Combine(BackupDirectory, $"{BackupPrefix}{stamp}-{n++:D3}{BackupExtension}");
-            while (File.Exists(path));
-            WriteCopy(path);
             var all = Backups();
+            var next = all.Count == 0 ? 1 : Math.Max(SequenceOf(all[^1]), 0) + 1;
+            string path;
+            while (File.Exists(path = Path.Combine(BackupDirectory, BackupPrefix + next.ToString(SequenceFormat, CultureInfo.InvariantCulture) + BackupExtension)))
+                next++;
+            WriteCopy(path);
+            all = Backups();
             for (var i = 0; i < all.Count - BackupsKept; i++)
                 File.Delete(all[i]);
             return path;
@@ -56,84 +79,6 @@ public sealed partial class SqliteSaveStore
         {
             _log.Warning($"No backup of the save store could be made in {BackupDirectory} ({e.Message}).");
             return null;
-        }
-    }
-
-    /// <summary>Writes the whole store to <paramref name="path"/> as one self-contained file (replacing it when it exists).</summary>
-    /// <exception cref="IOException">The file cannot be written; the message says why.</exception>
-    public void ExportTo(string path)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        ThrowIfDisposed();
-        try
-        {
-            var full = Path.GetFullPath(path);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
-                Directory.CreateDirectory(folder);
-            WriteCopy(full);
-        }
-        catch (Exception e) when (e is UnauthorizedAccessException or SqliteException or ArgumentException or NotSupportedException)
-        {
-            throw new IOException(e.Message, e);
-        }
-    }
-
-    /// <summary>
-    /// Replaces the store's content with the save in <paramref name="path"/> after checking it (a sound store file
-    /// whose content the game accepts); the current content is backed up first. Returns null, or why the file was
-    /// refused, in which case nothing changed.
-    /// </summary>
-    public string? ImportFrom(string path)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        ThrowIfDisposed();
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return $"'{path}' is not a usable path ({e.Message})";
-        }
-        if (!File.Exists(full))
-            return $"'{path}' does not exist";
-        if (Path.GetFullPath(FilePath) == full)
-            return $"'{path}' is the save store itself";
-        // Read from a private copy: opening the player's file, even read-only, would leave SQLite's side files beside it.
-        var staged = Path.Combine(DataDirectory, FileName + ".import");
-        try
-        {
-            File.Copy(full, staged, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"'{path}' cannot be read ({e.Message})";
-        }
-        try
-        {
-            if (CheckCandidate(staged) is { } problem)
-                return $"'{path}' is not a valid LastLine save: {problem}";
-            if (IsPersistent && CreateBackup() is null)
-                return "the current save could not be backed up first, so it was left as it is";
-            return RestoreFrom(staged) is { } failure ? $"'{path}' could not be read in ({failure})" : null;
-        }
-        finally
-        {
-            foreach (var file in new[] { staged, staged + "-wal", staged + "-shm", staged + "-journal" })
-                TryDelete(file);
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover copy is overwritten by the next import.
         }
     }
 
@@ -178,19 +123,28 @@ public sealed partial class SqliteSaveStore
         }
     }
 
-    // The copy goes to a temporary name first so that a crash never leaves a half-written file under the final one;
-    // it is switched to rollback journalling so that it is one file that opens read-only anywhere.
+    // The copy goes to a temporary name first so that a crash never leaves a half-written file under the final one
+    // (a killed copy's part is removed at the next start); it is switched to rollback journalling so that it is one
+    // file that opens read-only anywhere.
     private void WriteCopy(string path)
     {
-        var temp = path + ".part";
+        var temp = path + PartSuffix;
         File.Delete(temp);
-        using (var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = temp, Pooling = false }.ToString()))
+        try
         {
-            target.Open();
-            _connection.BackupDatabase(target);
-            Execute(target, "PRAGMA journal_mode = DELETE");
+            using (var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = temp, Pooling = false }.ToString()))
+            {
+                target.Open();
+                _connection.BackupDatabase(target);
+                Execute(target, "PRAGMA journal_mode = DELETE");
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            DeleteWithSidecars(temp);
+            throw;
+        }
     }
 
     private string? RestoreFrom(string path)
@@ -210,6 +164,10 @@ public sealed partial class SqliteSaveStore
             // The schema was replaced under the prepared statements.
             _commands.Dispose();
             _commands = new Commands(_connection);
+            // What waited for the disk belonged to the content that is gone.
+            _pending.Clear();
+            WriteProblem = SaveWriteProblem.None;
+            _problemDetail = null;
             return null;
         }
         catch (SqliteException e)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Time;
@@ -11,7 +12,8 @@ namespace LastLine.Platform.Storage;
 /// synchronous=NORMAL is enough: in WAL mode a commit has handed its log frames to the kernel with write()
 /// before returning, so killing the process at any moment loses nothing; only an OS crash or power loss may
 /// roll back the latest commits (never corrupting the file). FULL would add an fsync to every save.
-/// A file that cannot be opened, read or written is moved aside and a fresh store is started.
+/// A file that cannot be opened, read or written is moved aside and a fresh store is started. A save the disk
+/// refuses later (full, read-only) waits in memory and is written once the disk takes it (<see cref="WriteProblem"/>).
 /// Not thread-safe: use it from the game loop.
 /// </remarks>
 public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
@@ -115,6 +117,8 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(id);
         ThrowIfDisposed();
+        if (_pending.TryGetValue(id, out var waiting))
+            return waiting.Kind != Deleted;
         _commands.ContainsId.Value = id;
         return _commands.Contains.ExecuteScalar() is not null;
     }
@@ -122,46 +126,47 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
     public void Delete(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
-        ThrowIfDisposed();
-        _commands.DeleteId.Value = id;
-        _commands.Delete.ExecuteNonQuery();
+        Save(id, Deleted, null);
     }
 
+    /// <summary>Removes every stored value, in one transaction.</summary>
     public void Clear()
     {
         ThrowIfDisposed();
-        _commands.Clear.ExecuteNonQuery();
+        var ids = new List<string>(_pending.Keys);
+        using (var reader = _commands.AllIds.ExecuteReader())
+            while (reader.Read())
+                ids.Add(reader.GetString(0));
+        using (BeginTransaction())
+            foreach (var id in ids)
+                Delete(id);
     }
 
     public void Dispose()
     {
         if (_disposed)
             return;
-        _disposed = true;
         if (_transactionDepth > 0)
         {
             // A scope still open when the store closes: what it saved so far is kept, as after each single save.
-            _transactionDepth = 0;
-            _commands.Commit.ExecuteNonQuery();
+            _transactionDepth = 1;
+            EndTransaction();
         }
+        if ((_pending.Count > 0 || _memoryUntilDisk) && !RetryPendingSaves())
+            _log.Error(_memoryUntilDisk
+                ? $"This session's progress could not be written to {FilePath} ({_problemDetail}) before the game closed."
+                : $"{_pending.Count} saved values could not be written to {FilePath} ({_problemDetail}) before the game closed.");
+        _disposed = true;
         _commands.Dispose();
         _connection.Dispose();
-    }
-
-    private void Save(string id, SaveValueKind kind, object value)
-    {
-        ArgumentNullException.ThrowIfNull(id);
-        ThrowIfDisposed();
-        _commands.SaveId.Value = id;
-        _commands.SaveType.Value = (long)kind;
-        _commands.SaveValue.Value = value;
-        _commands.Save.ExecuteNonQuery();
     }
 
     private object? Load(string id, SaveValueKind kind)
     {
         ArgumentNullException.ThrowIfNull(id);
         ThrowIfDisposed();
+        if (_pending.TryGetValue(id, out var waiting))
+            return waiting.Kind == kind ? waiting.Value : null;
         _commands.LoadId.Value = id;
         _commands.LoadType.Value = (long)kind;
         return _commands.Load.ExecuteScalar();
@@ -177,16 +182,17 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            FallBackToMemory($"Save folder {DataDirectory} cannot be created ({e.Message})");
+            FallBackToMemory($"Save folder {DataDirectory} cannot be created ({e.Message})", retry: true);
             return;
         }
+        RemovePartialFiles();
 
         bool existed = File.Exists(FilePath);
         if (TryOpen(FilePath, out string? failure))
             return;
         if (!existed)
         {
-            FallBackToMemory($"Save store {FilePath} cannot be created ({failure})");
+            FallBackToMemory($"Save store {FilePath} cannot be created ({failure})", retry: true);
             return;
         }
 
@@ -195,7 +201,7 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
         if (!moved)
         {
             // Also when only a log file stayed behind: a fresh store beside it would replay it.
-            FallBackToMemory($"Save store {FilePath} cannot be used ({failure}) nor wholly moved aside ({moveFailure})");
+            FallBackToMemory($"Save store {FilePath} cannot be used ({failure}) nor wholly moved aside ({moveFailure})", retry: false);
             return;
         }
         if (TryOpen(FilePath, out string? freshFailure))
@@ -206,21 +212,23 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
                 _log.Warning($"Save store {FilePath} cannot be used ({failure}); moved it to {badPath} and, with no good backup, started a fresh store.");
             return;
         }
-        FallBackToMemory($"Save store {FilePath} cannot be used ({failure}), moved it to {badPath}, and a fresh one cannot be created ({freshFailure})");
+        FallBackToMemory($"Save store {FilePath} cannot be used ({failure}), moved it to {badPath}, and a fresh one cannot be created ({freshFailure})", retry: true);
     }
 
-    private bool TryOpen(string dataSource, out string? failure, bool readOnly = false)
+    // immutable: the file is read as it stands, without SQLite's shared-memory file, which a folder that cannot be
+    // written cannot take.
+    private bool TryOpen(string path, out string? failure, bool readOnly = false, bool immutable = false)
     {
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = dataSource,
+            DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
             Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             // Without pooling, Dispose really closes the file, so it can be moved aside or reopened.
             Pooling = false,
             DefaultTimeout = _busyTimeoutSeconds,
         };
-        if (dataSource != MemoryDataSource && !HasDatabaseHeader(dataSource, out failure))
+        if (path != MemoryDataSource && !HasDatabaseHeader(path, out failure))
             return false;
         var connection = new SqliteConnection(builder.ToString());
         Commands? commands = null;
@@ -236,6 +244,8 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
                 connection.Dispose();
                 return false;
             }
+            // Nothing the file itself carries (functions in its views, triggers) runs on our behalf.
+            Execute(connection, "PRAGMA trusted_schema = OFF");
             if (Execute(connection, "SELECT 1 FROM sqlite_schema WHERE type = 'table' AND name = 'save_values'") is not null)
                 new Commands(connection).Dispose(); // throws when the table is not ours
             else if (readOnly)
@@ -247,12 +257,14 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
 
             if (readOnly)
             {
+                Execute(connection, "PRAGMA query_only = ON");
                 commands = new Commands(connection);
                 _connection = connection;
                 _commands = commands;
                 failure = null;
                 return true;
             }
+            DropForeignObjects(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
             Execute(connection, CreateTableSql);
@@ -270,9 +282,30 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
         }
         _connection = connection;
         _commands = commands;
-        IsPersistent = dataSource != MemoryDataSource;
+        IsPersistent = path != MemoryDataSource;
+        if (!IsPersistent)
+            WriteProblem = SaveWriteProblem.NotWritable;
         failure = null;
         return true;
+    }
+
+    // The game makes no triggers or views; one found in the store came from outside (an earlier import took whole
+    // files) and would run on every save, so it goes before anything is written.
+    private void DropForeignObjects(SqliteConnection connection)
+    {
+        var found = new List<(string Type, string Name)>();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT type, name FROM sqlite_schema WHERE type IN ('trigger', 'view')";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                found.Add((reader.GetString(0), reader.GetString(1)));
+        }
+        foreach (var (type, name) in found)
+        {
+            Execute(connection, $"DROP {(type == "view" ? "VIEW" : "TRIGGER")} IF EXISTS \"{name.Replace("\"", "\"\"", StringComparison.Ordinal)}\"");
+            _log.Warning($"The save store {FilePath} held a {type} \"{name}\" that the game never makes; it was removed.");
+        }
     }
 
     // Rejecting a file that is plainly not a database before SQLite opens it: SQLite would delete the log files
@@ -358,17 +391,61 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
         return false;
     }
 
-    private void FallBackToMemory(string reason)
+    // retry: no file holds the place of the store, so the one in memory may become it once the disk allows.
+    private void FallBackToMemory(string reason, bool retry)
     {
-        _log.Warning($"{reason}; progress of this session will not be kept.");
+        _log.Warning(retry
+            ? $"{reason}; this session's progress is kept in memory and written there as soon as the disk allows."
+            : $"{reason}; progress of this session will not be kept.");
         if (!TryOpen(MemoryDataSource, out string? failure))
             throw new InvalidOperationException($"An in-memory save store cannot be opened: {failure}");
+        _problemDetail = reason;
+        _memoryUntilDisk = retry;
+    }
+
+    // Writes the store that lives in memory to its file and goes on there; false (trying again later) when the disk still refuses.
+    private bool TryMoveToDisk()
+    {
+        _nextRetry = Stopwatch.GetTimestamp() + (long)(RetryInterval.TotalSeconds * Stopwatch.Frequency);
+        if (File.Exists(FilePath))
+        {
+            // Something else made the file meanwhile; it is not overwritten.
+            _memoryUntilDisk = false;
+            _log.Warning($"Save store {FilePath} appeared while this session's progress was kept in memory; it is left as it is and this session's progress is not kept.");
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(DataDirectory);
+            WriteCopy(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            _problemDetail = e.Message;
+            return false;
+        }
+        var memory = (_connection, _commands);
+        if (!TryOpen(FilePath, out string? failure))
+        {
+            // The copy is ours and unusable: it goes, so the next try can make it again.
+            DeleteWithSidecars(FilePath);
+            _problemDetail = failure;
+            return false;
+        }
+        memory._commands.Dispose();
+        memory._connection.Dispose();
+        _memoryUntilDisk = false;
+        WriteProblem = SaveWriteProblem.None;
+        _problemDetail = null;
+        RemovePartialFiles();
+        _log.Warning($"Saving to {FilePath} works again; this session's progress, kept in memory meanwhile, is on disk.");
+        return true;
     }
 
     /// <summary>One prepared statement per operation, its parameters kept so that a call only rebinds values.</summary>
     private sealed class Commands : IDisposable
     {
-        public readonly SqliteCommand Save, Load, Contains, Delete, Clear, Begin, Commit;
+        public readonly SqliteCommand Save, Load, Contains, Delete, AllIds, Begin, Commit, Rollback;
         public readonly SqliteParameter SaveId, SaveType, SaveValue, LoadId, LoadType, ContainsId, DeleteId;
 
         public Commands(SqliteConnection connection)
@@ -384,10 +461,11 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
             ContainsId = Contains.Parameters[0];
             Delete = Prepare(connection, "DELETE FROM save_values WHERE id = $id", "$id");
             DeleteId = Delete.Parameters[0];
-            Clear = Prepare(connection, "DELETE FROM save_values");
+            AllIds = Prepare(connection, "SELECT id FROM save_values");
             // IMMEDIATE takes the write lock at once, so a transaction never fails half-way for want of it.
             Begin = Prepare(connection, "BEGIN IMMEDIATE");
             Commit = Prepare(connection, "COMMIT");
+            Rollback = Prepare(connection, "ROLLBACK");
         }
 
         public void Dispose()
@@ -396,9 +474,10 @@ public sealed partial class SqliteSaveStore : ISaveStore, IDisposable
             Load.Dispose();
             Contains.Dispose();
             Delete.Dispose();
-            Clear.Dispose();
+            AllIds.Dispose();
             Begin.Dispose();
             Commit.Dispose();
+            Rollback.Dispose();
         }
 
         private static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] parameterNames)

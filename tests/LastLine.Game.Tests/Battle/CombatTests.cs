@@ -230,6 +230,44 @@ public sealed class CombatTests
     }
 
     [Fact]
+    public void Bosses_called_together_walk_lanes_of_their_own_with_their_bars_over_their_heads()
+    {
+        using var game = Field();
+        var root = game.Main.m_ZombieRoot;
+        root.ShowBoss();
+        var bosses = root.m_ZombieAllList.ToArray();
+        var starts = bosses.Select(b => b.Transform.Position.X).ToArray();
+        game.RunFor(8f);
+        var lanes = bosses.Select(b => b.Transform.Position.Z).Order().ToArray();
+        for (var i = 0; i + 1 < lanes.Length; i++)
+            Assert.True(lanes[i + 1] - lanes[i] >= FieldLayout.BossLaneSpacing * 0.9f, string.Join(", ", lanes));
+        // Walking towards the line, not standing at their spawn.
+        for (var i = 0; i < bosses.Length; i++)
+            Assert.True(bosses[i].Transform.Position.X > starts[i] + 1f, $"boss {i} did not walk");
+
+        foreach (var boss in bosses)
+        {
+            boss.DropBlood(1f);
+            boss.SetTranPosition();
+            var head = Calc.WorldToScreen(boss.Transform.Position + new Vector3(0f, FieldLayout.BossFigureHeight, 0f));
+            Assert.InRange(boss.m_Blood!.Transform.LocalPosition.Y - head.Y, 1f, 40f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Boss_lanes_spread_about_the_centre_and_stay_on_the_zombies_lanes(int count)
+    {
+        var lanes = Enumerable.Range(0, count).Select(i => FieldLayout.BossLaneZ(i, count)).ToArray();
+        Assert.All(lanes, z => Assert.InRange(z, 8f, 23f));
+        Assert.Equal(FieldLayout.LaneCentreZ, lanes.Average(), 3);
+        for (var i = 0; i + 1 < count; i++)
+            Assert.True(lanes[i + 1] - lanes[i] > 2f, string.Join(", ", lanes));
+    }
+
+    [Fact]
     public void A_boss_health_bar_is_twice_the_size()
     {
         using var game = Field();

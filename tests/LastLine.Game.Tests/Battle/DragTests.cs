@@ -78,11 +78,11 @@ public sealed class DragTests
     }
 
     [Theory]
-    [InlineData(40, 40)]
+    [InlineData(SaveInfoDefine.SoldierLevelCount, SaveInfoDefine.SoldierLevelCount)]
     [InlineData(2, 6)]
     public void Soldiers_that_cannot_merge_swap_slots(int a, int b)
     {
-        var store = new RecordingStore(BattleGame.SavedGame(r => { r.PlayerLevel[0] = a; r.PlayerLevel[2] = b; r.HighestPL = 40; }));
+        var store = new RecordingStore(BattleGame.SavedGame(r => { r.PlayerLevel[0] = a; r.PlayerLevel[2] = b; r.HighestPL = SaveInfoDefine.SoldierLevelCount; }));
         using var game = Field(store);
         var main = game.Main;
         var first = BattleGame.SoldierAt(main, 1)!;
@@ -118,9 +118,13 @@ public sealed class DragTests
         var main = game.Main;
         main.m_AddSoldiers.AddRange(new[] { 6, 2 });
         var discarded = BattleGame.SoldierAt(main, 1)!;
+        var at = discarded.Transform.Position;
         Drop(main, 1, 100);
         game.Step();
         Assert.True(discarded.IsDestroyed);
+        // A puff where it was let go.
+        var puff = game.World.Roots.Single(o => o.GetComponent<LastLine.Platform.Rendering.ModelRenderer>()?.ModelName == "Effect_puff");
+        Assert.Equal(at, puff.Transform.Position);
         Assert.Equal(5, BattleGame.SoldierAt(main, 1)!.PlayerInfoId);
         Assert.Equal(new[] { 2 }, main.m_AddSoldiers);
         Assert.Contains(GameDefine.m_SaveStr, store.Writes);

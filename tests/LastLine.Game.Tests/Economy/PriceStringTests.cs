@@ -1,4 +1,5 @@
 using LastLine.Economy;
+using LastLine.Platform.Hosting;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Ui;
 using LastLine.Ui;
@@ -45,6 +46,28 @@ public sealed class PriceStringTests
         Assert.DoesNotContain("K", text);
         Assert.Equal(24, text.Replace(",", "").Length);
         Assert.Equal(7, text.Count(c => c == ','));
+    }
+
+    [Theory]
+    [InlineData("English", "47,397", "1,235K")]
+    [InlineData("Chinese", "47,397", "1,235K")]
+    [InlineData("German", "47.397", "1.235K")]
+    [InlineData("French", "47\u202F397", "1\u202F235K")]
+    [InlineData("Estonian", "47\u00A0397", "1\u00A0235K")]
+    public void Numbers_group_with_the_separator_of_the_game_language(string language, string small, string large)
+    {
+        var before = DeviceLanguage.Current;
+        DeviceLanguage.Current = language;
+        try
+        {
+            Assert.Equal(small, Calc.ToPriceString(47397f));
+            Assert.Equal(large, Calc.ToPriceString(1234567f));
+            Assert.DoesNotContain("E", Calc.ToPriceString(1.234568e7f));
+        }
+        finally
+        {
+            DeviceLanguage.Current = before;
+        }
     }
 
     [Theory]

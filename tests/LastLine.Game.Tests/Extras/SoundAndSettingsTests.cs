@@ -22,10 +22,31 @@ public sealed class SoundAndSettingsTests
         Assert.Equal("Texture/UI/secondary/button_on_01", view.m_SoundOn.Sprite);
         Assert.Equal("Texture/UI/secondary/button_off_02", view.m_MusicOff.Sprite);
         Assert.Equal("Texture/UI/secondary/button_off_02", view.m_SoundOff.Sprite);
+        Assert.Equal("Texture/UI/secondary/button_on_01", view.m_ShakeOn.Sprite);
+        Assert.Equal("Texture/UI/secondary/button_off_02", view.m_ShakeOff.Sprite);
         Assert.True(g.Store.Contains(GameDefine.m_SaveStr));
         Assert.Equal("Music", g.Game.World.GetSystem<SoundManager>()!.CurrentMusic?.Name);
         view.hideView();
         Assert.False(view.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Shake_off_lights_its_off_button_and_is_kept_for_the_next_start()
+    {
+        var store = new InMemorySaveStore();
+        using (var g = new ExtrasGame(store: store))
+        {
+            var view = g.Game.Scene.SettingsPanel;
+            view.showView();
+            view.clickShake(false);
+            Assert.Equal("Texture/UI/secondary/button_on_02", view.m_ShakeOn.Sprite);
+            Assert.Equal("Texture/UI/secondary/button_off_01", view.m_ShakeOff.Sprite);
+            Assert.Equal(0, SaveInfoDefine.Load(store)!.Shake);
+        }
+        using var again = new ExtrasGame(store: store);
+        again.Main.UserInfo = SaveInfoDefine.Load(store)!;
+        again.Game.Scene.SettingsPanel.showView();
+        Assert.Equal("Texture/UI/secondary/button_off_01", again.Game.Scene.SettingsPanel.m_ShakeOff.Sprite);
     }
 
     [Fact]

@@ -79,6 +79,8 @@ public sealed class TurnTableViewTests
         {
             view.m_TurnTable!.LocalEulerAngles = new Vector3(0f, 0f, slot * TurnTableView.SlotAngle);
             view.Award();
+            // The amount in that language's digit groups.
+            expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, Calc.ToPriceString(coins));
         }
         finally
         {
@@ -87,7 +89,7 @@ public sealed class TurnTableViewTests
 
         var text = view.m_AwardText!.Value;
         Assert.True(view.m_AwardText.GameObject.ActiveInHierarchy);
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, Calc.ToPriceString(coins)), text);
+        Assert.Equal(expected, text);
         if (coins > 0f)
             Assert.Equal(before + coins, g.User.Coin, 0);
     }

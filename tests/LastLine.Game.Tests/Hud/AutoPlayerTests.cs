@@ -35,6 +35,10 @@ public sealed class AutoPlayerTests
         // The first boss comes after a few minutes of play, not at once and not after a quarter of an hour.
         Assert.InRange(report.FirstBossCallSeconds, 60, 600);
         Assert.True(report.Purchases > report.BossesWon, report.ToJson());
+        // Goals the play reached were claimed in the Goals panel, each claim landing on its goal.
+        var goals = game.Main.m_Goals!;
+        Assert.True(report.GoalsClaimed > 0, report.ToJson());
+        Assert.Equal(report.GoalsClaimed, goals.Milestones.Count(g => g.Claimed) + goals.Daily.Count(g => g.Claimed));
         Assert.Equal(0, game.World.ExceptionCount);
     }
 
@@ -54,5 +58,11 @@ public sealed class AutoPlayerTests
         Assert.InRange(report.IncomePausedEarlySeconds, 0, 60);
         Assert.Contains(report.Shots, s => s.WeaponType == 0 && s.Fired > 0 && s.Hit <= s.Fired);
         Assert.Equal(report, AutoPlayReport.FromJson(report.ToJson()));
+        // A fresh save: the player's counts are the statistics' counts, swallowed zombies apart from kills.
+        var stats = game.Main.m_Statistics!;
+        Assert.Equal((stats.Kills, stats.Swallowed, stats.Merges, stats.Purchases, stats.BossesWon, stats.BossesFailed),
+            ((double)report.Kills, (double)report.Swallowed, (double)report.Merges, (double)report.Purchases,
+                (double)report.BossesWon, (double)report.BossesFailed));
+        Assert.True(report.Kills > 0 && report.Merges > 0 && report.Purchases > 0, report.ToJson());
     }
 }

@@ -4,6 +4,7 @@ using LastLine.Platform.Input;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Tweening;
 using LastLine.Platform.Ui;
+using LastLine.Rewards;
 using LastLine.Ui;
 using static LastLine.Game.Tests.Scene.DrawnWidgets;
 
@@ -243,29 +244,67 @@ public sealed class GuideTests
     };
 
     [Fact]
-    public void The_merge_step_centres_the_hole_between_slots_1_and_2_and_walks_the_pointer_from_1_to_2()
+    public void The_merge_step_centres_the_hole_on_the_soldiers_of_slots_1_and_2_and_walks_the_pointer_from_1_to_2()
     {
         using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
         g.EnsureGuideShown();
+        var slots = g.Main.m_PositionLists;
+        g.Main.CreatePlayer(1, slots[0].Transform);
+        g.Main.CreatePlayer(1, slots[1].Transform);
         // After the buy step, whose pointer points sideways: the drag is shown upright.
         g.Guide.m_Step = 5;
         g.Guide.ShowStep();
         g.Guide.m_Step = 6;
         g.Guide.ShowStep();
         Assert.True(Quaternion.Dot(Quaternion.Identity, g.Guide.m_Thumb.Transform.LocalRotation) > 0.9999f);
-        var first = Calc.WorldToScreen(g.Main.m_PositionLists[0].Transform.Position);
-        var second = Calc.WorldToScreen(g.Main.m_PositionLists[1].Transform.Position);
+        var first = Calc.WorldToScreen(slots[0].PlayerTransform!.Position);
+        var second = Calc.WorldToScreen(slots[1].PlayerTransform!.Position);
         Assert.NotEqual(first, second);
         var centre = (first + second) * 0.5f;
         Assert.Equal(centre.X, g.Guide.m_NewGuild.Center.X, 3);
         Assert.Equal(centre.Y, g.Guide.m_NewGuild.Center.Y, 3);
         Assert.Equal(first.X, g.Guide.m_Thumb.Transform.LocalPosition.X, 3);
+        Assert.Equal(first.Y, g.Guide.m_Thumb.Transform.LocalPosition.Y, 3);
+        // The soldiers, not the locked row behind them.
+        var lockedBelow = (Calc.WorldToScreen(slots[5].Transform.Position) + Calc.WorldToScreen(slots[6].Transform.Position)) * 0.5f;
+        Assert.True(Vector2.Distance(centre, lockedBelow) > Vector2.Distance(centre, Calc.WorldToScreen(slots[0].Transform.Position)),
+            $"the hole at {centre} is nearer the locked slots at {lockedBelow}");
 
         // Linear, one second a walk, starting again from slot 1.
         g.Game.RunFor(0.5f);
         Assert.Equal((first.X + second.X) * 0.5f, g.Guide.m_Thumb.Transform.LocalPosition.X, 0);
         g.Game.RunFor(0.6f);
         Assert.Equal(first.X + (second.X - first.X) * 0.1f, g.Guide.m_Thumb.Transform.LocalPosition.X, 0);
+    }
+
+    [Fact]
+    public void The_last_step_waits_with_its_spotlight_until_the_storage_upgrade_is_paid_for()
+    {
+        using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);
+        g.EnsureGuideShown();
+        var price = g.Main.m_DataInfo.m_CoinData[g.User.Coinlevel].m_price;
+        g.User.Coin = price * 0.75f;
+        g.Guide.m_Step = 8;
+        g.Guide.ShowStep();
+        var upgrade = g.Hud.m_UpQuickTip.m_ThisBtn;
+        // The pointer comes from above and stands over the plate naming the shortfall, not over its words.
+        var plate = upgrade.GetComponent<AffordLook>()!.m_ShortPlate;
+        Assert.True(plate.ActiveSelf);
+        var plateRect = RectTransform.Of(plate);
+        Assert.True(g.Guide.m_Thumb.Transform.LocalPosition.Y >= plateRect.CanvasCenter.Y + plateRect.Size.Y * 0.5f);
+
+        g.Frames.Click(upgrade);
+        Assert.False(g.Main.isGuild);
+        Assert.Equal(UpQuickTip.TutorialStep, g.Guide.m_Step);
+        Assert.True(g.Guide.GameObject.ActiveSelf);
+        Assert.True(g.Guide.m_NewGuild.GameObject.ActiveSelf);
+        Assert.Equal(0, g.User.Coinlevel);
+
+        g.User.Coin = price;
+        g.Frames.Click(upgrade);
+        Assert.True(g.Main.isGuild);
+        Assert.False(g.Guide.GameObject.ActiveSelf);
+        Assert.Equal(1, g.User.Coinlevel);
     }
 
     [Fact]

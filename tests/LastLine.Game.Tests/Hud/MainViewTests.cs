@@ -1,3 +1,4 @@
+using LastLine.Battle;
 using System.Numerics;
 using LastLine.Economy;
 using LastLine.Platform.Input;
@@ -90,6 +91,74 @@ public sealed class MainViewTests
         Assert.Equal(fill, g.Hud.m_EngrySlider.FillAmount, 3);
         Assert.Equal(charged, g.Hud.m_effectSkill.ActiveSelf);
         Assert.Equal(!charged, g.Hud.m_FuryAdTip.ActiveSelf);
+    }
+
+    [Fact]
+    public void Dismissing_a_soldier_clicks_and_shows_the_word_rising_over_where_it_was_then_fading()
+    {
+        using var g = HudGame.Start();
+        var slot = g.Main.m_PositionLists[0];
+        g.Main.CreatePlayer(3, slot.Transform);
+        g.Game.Step();
+        var soldier = slot.PlayerTransform!.GameObject.GetComponent<Player>()!;
+        var label = g.Hud.m_DismissText!;
+        Assert.False(label.GameObject.ActiveSelf);
+
+        soldier.OnCatch();
+        var at = Calc.WorldToScreen(soldier.Transform.Position);
+        g.Main.ColliderId = 100;
+        soldier.OnDragEnd();
+        g.Game.Step();
+
+        Assert.Equal(0, g.User.PlayerLevel[0]);
+        Assert.True(label.GameObject.ActiveSelf);
+        Assert.Equal("Dismissed", label.Value);
+        Assert.True(label.Transform.LocalPosition.Y > at.Y, "the word stands above the soldier's place");
+        g.Game.RunFor(MainView.DismissSeconds + 0.1f);
+        Assert.Equal(0f, label.Alpha, 2);
+    }
+
+    [Fact]
+    public void The_coin_label_rolls_to_a_new_balance_and_then_rests_on_it()
+    {
+        using var g = HudGame.Start();
+        g.User.Coin = 1000f;
+        g.Hud.RefreshCoin();
+        g.Game.RunFor(RollingCounter.RollSeconds + 0.05f);
+        Assert.Equal("1,000", g.Hud.m_Coin.Value);
+
+        g.User.Coin = 51000f;
+        g.Hud.RefreshCoin();
+        g.Game.RunFor(RollingCounter.RollSeconds * 0.4f);
+        var midway = g.Hud.m_CoinRoll!.Shown;
+        Assert.InRange(midway, 1001f, 50999f);
+        Assert.Equal(Calc.ToPriceString(midway), g.Hud.m_Coin.Value);
+
+        g.Game.RunFor(RollingCounter.RollSeconds);
+        Assert.Equal("51,000", g.Hud.m_Coin.Value);
+    }
+
+    [Fact]
+    public void Through_a_boss_fight_the_boss_bar_follows_the_bosses_health_and_empties_after_it()
+    {
+        using var g = HudGame.Start(mainTutorialDone: true, bossTutorialDone: true);
+        g.Main.m_ShowBossNum = g.Main.m_DataInfo.m_BociData[0].m_BossNum;
+        g.Hud.RefreshBossSlider();
+        g.Hud.ShowBossBtn();
+        g.Game.Step();
+        var bosses = g.Main.m_ZombieRoot.m_ZombieAllList;
+        Assert.NotEmpty(bosses);
+        Assert.Equal(1f, g.Hud.m_ZombieNumSlider.FillAmount, 3);
+
+        bosses[0].m_HP = bosses[0].zombieAllHp * 0.25f;
+        g.Game.Step();
+        var expected = (bosses.Sum(b => b.m_HP)) / bosses.Sum(b => b.zombieAllHp);
+        Assert.Equal(expected, g.Hud.m_ZombieNumSlider.FillAmount, 3);
+        Assert.True(expected < 1f);
+
+        g.Main.m_ZombieRoot.isBoss = false;
+        g.Game.RunFor(0.2f);
+        Assert.Equal(0f, g.Hud.m_ZombieNumSlider.FillAmount, 3);
     }
 
     [Theory]

@@ -60,6 +60,40 @@ public sealed class BackupTests : IDisposable
         Assert.All(Directory.GetFiles(Path.Combine(_folder, SqliteSaveStore.BackupFolderName)), f => Assert.EndsWith(".db", f));
     }
 
+    [Theory]
+    [InlineData(5 * 365)]
+    [InlineData(-5 * 365)]
+    public void A_clock_set_wrong_neither_rotates_the_newest_backups_away_nor_restores_an_older_one(int daysJumped)
+    {
+        // Earlier versions named backups by the clock: one made under a clock years ahead must not pass for the newest.
+        Directory.CreateDirectory(Path.Combine(_folder, SqliteSaveStore.BackupFolderName));
+        SaveLevel(12);
+        File.Copy(StorePath, Path.Combine(_folder, SqliteSaveStore.BackupFolderName, "save-20320101T000000Z-000.db"));
+        for (var level = 13; level <= 16; level++)
+        {
+            SaveLevel(level);
+            BackUp();
+            // The clock jumps between the second and third backup and stays wrong.
+            if (level == 14)
+                _clock.Advance(TimeSpan.FromDays(daysJumped));
+        }
+        using (var store = new SqliteSaveStore(new GameLog(), _folder, _clock))
+        {
+            SaveLevel(17);
+            Assert.NotNull(store.CreateBackup());
+            SaveLevel(18);
+            Assert.NotNull(store.CreateBackup());
+            var kept = store.Backups().Select(LevelIn).ToList();
+            Assert.Equal([14, 15, 16, 17, 18], kept);
+        }
+        Damage();
+
+        using var game = Start(new GameLog());
+        game.Step(0.001f);
+
+        Assert.Equal(18, game.Main.UserInfo.Level);
+    }
+
     [Fact]
     public void The_game_backs_up_at_start_and_every_ten_minutes_of_play()
     {
@@ -148,6 +182,15 @@ public sealed class BackupTests : IDisposable
         using var store = new SqliteSaveStore(new GameLog(), _folder, _clock);
         _clock.Advance(TimeSpan.FromMinutes(10));
         return store.CreateBackup()!;
+    }
+
+    private static int LevelIn(string backup)
+    {
+        using var copy = new SqliteConnection($"Data Source={backup};Mode=ReadOnly;Pooling=False");
+        copy.Open();
+        using var read = copy.CreateCommand();
+        read.CommandText = $"SELECT value FROM save_values WHERE id = '{GameDefine.m_SaveStr}'";
+        return SaveInfoDefine.FromJson((string)read.ExecuteScalar()!)!.Level;
     }
 
     private byte[] Damage()

@@ -94,7 +94,7 @@ public sealed class HudKeysTests
     }
 
     [Fact]
-    public void Resting_on_a_hud_button_shows_its_tooltip_after_a_moment_and_leaving_hides_it()
+    public void Resting_on_a_hud_button_shows_its_tooltip_after_a_moment_and_leaving_or_a_panel_over_it_hides_it()
     {
         using var game = HudGame.Start();
         game.Game.RunFor(0.5f);
@@ -117,6 +117,15 @@ public sealed class HudKeysTests
 
         pointer.QueueMove(new System.Numerics.Vector2(360f, 700f));
         game.Game.Step();
+        Assert.Null(tips.Showing);
+        Assert.False(tips.m_Box.GameObject.ActiveSelf);
+
+        // Back on the button; then its key opens the panel while the mouse stays where it was.
+        pointer.QueueMove(game.Frames.ScreenPointOf(RectTransform.Of(upgrades.GameObject)));
+        game.Game.RunFor(HudTooltips.Delay + 0.1f);
+        Assert.Same(upgrades, tips.Showing);
+        game.Hud.clickBase();
+        game.Game.RunFor(HudTooltips.Delay + 0.1f);
         Assert.Null(tips.Showing);
         Assert.False(tips.m_Box.GameObject.ActiveSelf);
     }

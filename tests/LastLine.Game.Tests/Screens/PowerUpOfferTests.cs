@@ -27,7 +27,7 @@ public sealed class PowerUpOfferTests
         view.ShowView();
         view.m_Type = 1;
         view.GetText(1);
-        Assert.Equal($"Add 4 level {level} soldiers", view.m_TipText.Value);
+        Assert.Equal($"Get 4 level {level} soldiers", view.m_TipText.Value);
         var queued = main.m_AddSoldiers.Count;
 
         view.AdBtn();
@@ -54,7 +54,7 @@ public sealed class PowerUpOfferTests
             view.GetText(0);
         }
         Assert.Equal(award, view.m_award);
-        Assert.Equal("Add " + Calc.ToPriceString(award) + " Power", view.m_TipText.Value);
+        Assert.Equal("Get " + Calc.ToPriceString(award) + " coins", view.m_TipText.Value);
         var before = main.UserInfo.Coin;
         view.AdBtn();
         Assert.Equal(before + award, main.UserInfo.Coin);
@@ -252,7 +252,7 @@ public sealed class PowerUpOfferTests
         var tip = ScreenGame.Panel<UpQuickTip>(game);
 
         tip.Refresh();
-        Assert.Equal("Pass 5 Boss", tip.m_Tip.Value);
+        Assert.Equal("Beat boss 5", tip.m_Tip.Value);
         Assert.True(tip.m_Tip.GameObject.ActiveSelf);
         Assert.False(tip.m_goldGo.ActiveSelf);
         Assert.False(tip.m_NewGo.ActiveSelf);

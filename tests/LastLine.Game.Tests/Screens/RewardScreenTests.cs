@@ -29,15 +29,20 @@ public sealed class RewardScreenTests
         Assert.True(win.GameObject.ActiveSelf);
         Assert.True(game.Main.winStatu);
         Assert.Equal(1000f + row, win.m_award);
-        Assert.Equal("+" + (1000 + row), win.m_Num.Value);
+        Assert.Equal("+" + (1000 + row).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), win.m_Num.Value);
+        // The banner names the level won and pops in to its full size.
+        Assert.Equal($"Level {level} won!", win.m_BannerText!.Value);
+        Assert.True(win.m_Banner!.LocalScale.X < 0.5f);
+        game.RunFor(WinView.BannerSeconds + 0.05f);
+        Assert.Equal(1f, win.m_Banner.LocalScale.X, 3);
     }
 
     [Theory]
-    [InlineData(12345678f, "+1.234568E+07")]
-    [InlineData(10000000f, "+1E+07")]
-    [InlineData(9999999f, "+9999999")]
-    [InlineData(1217.5f, "+1217.5")]
-    public void The_win_reward_is_written_in_the_general_single_precision_format(float award, string text)
+    [InlineData(12345678f, "+12M")]
+    [InlineData(10000000f, "+10M")]
+    [InlineData(9999999f, "+10,000K")]
+    [InlineData(1217.5f, "+1,218")]
+    public void The_win_reward_is_written_by_the_number_display(float award, string text)
     {
         using var game = ScreenGame.Start();
         foreach (var row in game.Main.m_DataInfo.m_LevelData)

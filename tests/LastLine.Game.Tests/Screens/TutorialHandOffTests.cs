@@ -31,7 +31,7 @@ public sealed class TutorialHandOffTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_quick_upgrade_at_step_9_ends_the_tutorial_whether_or_not_it_bought(bool affordable)
+    public void The_quick_upgrade_at_step_9_ends_the_tutorial_only_when_it_buys(bool affordable)
     {
         using var game = ScreenGame.Start();
         var main = game.Main;
@@ -47,9 +47,9 @@ public sealed class TutorialHandOffTests
         tip.m_ThisBtn.OnClick.Invoke();
 
         Assert.Equal(affordable ? 1 : 0, user.Coinlevel);
-        Assert.True(main.isGuild);
-        Assert.False(guild.GameObject.ActiveSelf);
-        Assert.True(game.SaveStore.LoadBool(GameDefine.m_SaveGuildStr));
+        Assert.Equal(affordable, main.isGuild);
+        Assert.Equal(!affordable, guild.GameObject.ActiveSelf);
+        Assert.Equal(affordable, game.SaveStore.LoadBool(GameDefine.m_SaveGuildStr));
     }
 
     [Fact]

@@ -27,6 +27,36 @@ public sealed class GameTextTests
         Assert.Contains(fault, e.Message);
     }
 
+    [Theory]
+    [InlineData("<missing>", "is missing")]
+    [InlineData("", "the string table is empty")]
+    [InlineData("# only a comment\n", "the string table is empty")]
+    [InlineData("key\tEnglish\tGerman\n", "has no English texts")]
+    [InlineData("key\tGerman\na\tA\n", "has no English texts")]
+    [InlineData("key\tEnglish\tGerman\nhud.a\tA\t\nhud.a\t\tB\n", "the key \"hud.a\" is already in the table (line 2)")]
+    [InlineData("key\tEnglish\tGerman\tGerman\nhud.a\tA\tB\tC\n", "the language \"German\" has two columns")]
+    public void A_missing_empty_or_ambiguous_string_table_is_refused_by_name(string tsv, string fault)
+    {
+        var root = Directory.CreateTempSubdirectory("lastline-text-").FullName;
+        try
+        {
+            var path = GameText.PathUnder(root);
+            if (tsv != "<missing>")
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllText(path, tsv);
+            }
+            var e = Assert.ThrowsAny<Exception>(() => GameText.Load(root));
+            Assert.True(e is FormatException or FileNotFoundException, e.ToString());
+            Assert.Contains(path, e.Message);
+            Assert.Contains(fault, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_shipped_table_parses()
     {

@@ -102,6 +102,25 @@ public sealed class BeamTests
     }
 
     [Fact]
+    public void A_gun_taken_off_the_field_takes_its_beam_with_it_and_a_muzzle_is_where_the_beam_starts()
+    {
+        var (w, gunner) = Setup();
+        using var _ = w;
+        var muzzle = w.World.CreateObject("MuzzleLocator", gunner.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 1.4f);
+        gunner.Beam.muzzle = muzzle.Transform;
+        gunner.Target = w.AddZombie(Vector3.Zero);
+        w.Run(0.2f);
+        Assert.Equal(muzzle.Transform.Position, gunner.Beam.line!.GetPosition(0));
+        Assert.Equal(3, w.Pool.SpawnedCount);
+
+        // A merged or dismissed soldier still runs the frame it goes in, and fires in it.
+        w.World.Destroy(gunner.GameObject);
+        w.Run(WeaponWorld.Step);
+        Assert.Equal(0, w.Pool.SpawnedCount);
+    }
+
+    [Fact]
     public void A_beam_tick_takes_its_damage_times_the_damage_buff()
     {
         var (w, gunner) = Setup();
