@@ -21,6 +21,15 @@ public sealed class DetailLevelsTests
         Assert.Equal(level, DetailLevels.For(cells * DetailLevels.CellPixels + more));
     }
 
+    [Fact]
+    public void A_looser_bound_takes_a_coarser_level_at_the_same_size()
+    {
+        var pixels = 12f * DetailLevels.CellPixels;
+        Assert.Equal(2, DetailLevels.For(pixels));
+        Assert.Equal(3, DetailLevels.For(pixels, 2f * DetailLevels.CellPixels));
+        Assert.Equal(1, DetailLevels.For(pixels, DetailLevels.CellPixels / 2f));
+    }
+
     [Theory]
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NaN)]

@@ -23,15 +23,25 @@ public static class DetailLevels
     public const float CellPixels = 4f;
 
     /// <summary>
+    /// The bound for the zombie crowd: many like figures down the field, read as a crowd more than one by one. At
+    /// eight pixels a far zombie keeps its outline and colours and loses the small marks of its face; drawn with
+    /// hundreds of others that costs about a quarter less than at <see cref="CellPixels"/>.
+    /// </summary>
+    public const float CrowdCellPixels = 8f;
+
+    /// <summary>
     /// The level to draw at for a model <paramref name="pixels"/> tall on screen (its bounding sphere's
     /// diameter): 0 the full mesh, i the mesh on the grid of <c>Cells[i - 1]</c>.
     /// </summary>
-    public static int For(float pixels)
+    public static int For(float pixels) => For(pixels, CellPixels);
+
+    /// <summary>The level for a model <paramref name="pixels"/> tall on screen whose grid cells may cover up to <paramref name="cellPixels"/> pixels.</summary>
+    public static int For(float pixels, float cellPixels)
     {
         var level = 0;
         for (var i = 0; i < Cells.Length; i++)
         {
-            if (pixels / Cells[i] <= CellPixels)
+            if (pixels / Cells[i] <= cellPixels)
                 level = i + 1;
         }
         return level;

@@ -106,10 +106,16 @@ public sealed unsafe class ModelBatch : IDisposable
     }
 
     /// <summary>Adds a model's triangles placed by <paramref name="transform"/> (System.Numerics order, GL space) and tinted.</summary>
-    public void Add(Geometry geometry, in Matrix4x4 transform, Color tint)
+    public void Add(Geometry geometry, in Matrix4x4 transform, Color tint) => Add(geometry, transform, tint, DetailLevels.CellPixels);
+
+    /// <summary>
+    /// Adds a model's triangles as <see cref="Add(Geometry, in Matrix4x4, Color)"/> does, at the level of detail whose
+    /// grid cells stay within <paramref name="cellPixels"/> pixels on screen.
+    /// </summary>
+    public void Add(Geometry geometry, in Matrix4x4 transform, Color tint, float cellPixels)
     {
         if (_culling)
-            geometry = geometry.Level(DetailLevels.For(PixelsCovered(geometry, transform)));
+            geometry = geometry.Level(DetailLevels.For(PixelsCovered(geometry, transform), cellPixels));
         var n = geometry.Positions.Length;
         if (_count + n > _capacity)
             Grow(_count + n);

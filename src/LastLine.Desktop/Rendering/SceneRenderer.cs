@@ -232,7 +232,7 @@ public sealed class SceneRenderer : IDisposable
             _frost.Add(matrix);
         if (batch.GeometryOf(model) is { } geometry)
         {
-            batch.Add(geometry, matrix, tint);
+            batch.Add(geometry, matrix, tint, kind == PoseKind.Zombie ? DetailLevels.CrowdCellPixels : DetailLevels.CellPixels);
         }
         else
         {
