@@ -16,6 +16,7 @@ using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Rendering;
 using LastLine.Platform.Storage;
 using LastLine.Rewards;
+using LastLine.Scenarios;
 using Raylib_cs;
 
 namespace LastLine.Desktop;
@@ -140,7 +141,7 @@ public static class DesktopApp
         if (options.GalleryDir is { } gallery)
             return Gallery.Run(gallery, game, window, drawer, font);
         if (options.Bench)
-            return RunBench(game, window, drawer, font, new BareScene(models, textures, font));
+            return RunBench(game, window, drawer, font, new BareScene(models, textures, font), options.BenchZombies ?? PeakLoad.Zombies);
         return options.BenchRest
             ? RunRestBench(game, window, drawer, font, seed)
             : Play(options, game, host, window, drawer, font, script, seed);
@@ -250,10 +251,10 @@ public static class DesktopApp
         }
     }
 
-    private static int RunBench(HeadlessGame game, GameWindow window, FrameDrawer drawer, UiFont font, BareScene bare)
+    private static int RunBench(HeadlessGame game, GameWindow window, FrameDrawer drawer, UiFont font, BareScene bare, int zombies)
     {
         Raylib.SetTargetFPS(0);
-        PeakLoad.Build(game);
+        PeakLoad.Build(game, zombies: zombies);
         var bench = new PeakBench(game, window, bare, BenchWarmFrames, BenchFrames, PrintFirstFrame);
         var windowHost = new WindowHost(game.World, window, new FixedFrameTime(FixedFrame), rests: false, RestInterval)
             .Add(new WindowDrawing(window, drawer, font, game.World.Clock.Time))

@@ -18,6 +18,9 @@ public sealed class DesktopCommandLine
     /// <summary>Most frames before a screenshot: about four days at 60 frames a second.</summary>
     public const int MaxFrames = 20_000_000;
 
+    /// <summary>Most zombies the benchmark fills its field with.</summary>
+    public const int MaxBenchZombies = 100_000;
+
     private readonly Option<string> _dataDir = new("--data-dir")
     {
         Description = "Folder for saves and logs (default: the user's local data folder/LastLine).",
@@ -90,6 +93,13 @@ public sealed class DesktopCommandLine
         Description = "Run the peak-load frame benchmark and print its numbers.",
     };
 
+    private readonly Option<int?> _zombies = new("--zombies")
+    {
+        CustomParser = r => ParseWhole(r, n => n is >= 1 and <= MaxBenchZombies, $"must be 1 or more and at most {MaxBenchZombies}"),
+        Description = "With --bench: zombies on the field (default 50, the most a wave leaves alive).",
+        HelpName = "N",
+    };
+
     private readonly Option<bool> _benchRest = new("--bench-rest")
     {
         Description = "Measure the CPU the program uses per minute in normal play and minimised, and print it.",
@@ -141,7 +151,7 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("LastLine: a merge-and-defend idle shooter.")
         {
             _dataDir, _lang, _seed, _hostSim, _screenshot, _seconds, _frames,
-            _headless, _autoplay, _minutes, _report, _bench, _benchRest, _gallery, _verbose, _script, _exportSave, _importSave, _debugTools, _writeIcon,
+            _headless, _autoplay, _minutes, _report, _bench, _zombies, _benchRest, _gallery, _verbose, _script, _exportSave, _importSave, _debugTools, _writeIcon,
         };
         foreach (var version in Root.Options.OfType<VersionOption>())
             version.Action = new PrintVersion();
@@ -188,6 +198,7 @@ public sealed class DesktopCommandLine
             Minutes = result.GetValue(_minutes),
             ReportPath = result.GetValue(_report),
             Bench = result.GetValue(_bench),
+            BenchZombies = result.GetValue(_zombies),
             BenchRest = result.GetValue(_benchRest),
             GalleryDir = result.GetValue(_gallery),
             Verbose = result.GetValue(_verbose),
@@ -261,6 +272,8 @@ public sealed class DesktopCommandLine
             r.AddError("--data-dir: the path is empty.");
         if (has(_bench) && (has(_screenshot) || has(_autoplay) || has(_script) || has(_minutes)))
             r.AddError("--bench runs its own fixed load; it cannot be combined with --screenshot, --autoplay, --script or --minutes.");
+        if (has(_zombies) && !has(_bench))
+            r.AddError("--zombies sets the benchmark's field; it needs --bench.");
         if (has(_bench) && has(_headless))
             r.AddError("--bench measures the window; it cannot be combined with --headless.");
         if (has(_benchRest) && (has(_bench) || has(_screenshot) || has(_autoplay) || has(_script) || has(_minutes) || has(_headless)))

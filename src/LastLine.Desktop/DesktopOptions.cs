@@ -42,6 +42,9 @@ public sealed record DesktopOptions
     /// <summary>Run the peak-load frame benchmark.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Zombies on the benchmark's field; null means the game's own peak.</summary>
+    public int? BenchZombies { get; init; }
+
     /// <summary>Measure the CPU used per minute in normal play and minimised.</summary>
     public bool BenchRest { get; init; }
 

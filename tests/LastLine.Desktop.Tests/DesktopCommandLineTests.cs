@@ -50,6 +50,13 @@ public sealed class DesktopCommandLineTests
     }
 
     [Fact]
+    public void The_bench_takes_a_zombie_count()
+    {
+        Assert.Equal(new DesktopOptions { Bench = true, BenchZombies = 1000 }, Parse("--bench", "--zombies", "1000"));
+        Assert.Null(Parse("--bench").BenchZombies);
+    }
+
+    [Fact]
     public void The_debug_tools_are_off_unless_asked_for()
     {
         Assert.False(Parse().DebugTools);
@@ -117,6 +124,9 @@ public sealed class DesktopCommandLineTests
     [InlineData("--bench", "--bench", "--autoplay")]
     [InlineData("--bench", "--bench", "--minutes", "2")]
     [InlineData("--bench measures the window", "--bench", "--headless")]
+    [InlineData("needs --bench", "--zombies", "500")]
+    [InlineData("1 or more", "--bench", "--zombies", "0")]
+    [InlineData("at most 100000", "--bench", "--zombies", "100001")]
     [InlineData("--bench-rest runs its own play", "--bench-rest", "--autoplay")]
     [InlineData("--bench-rest runs its own play", "--bench-rest", "--headless")]
     [InlineData("--bench-rest runs its own play", "--bench-rest", "--bench")]
@@ -157,7 +167,7 @@ public sealed class DesktopCommandLineTests
 
         Assert.Equal(0, code);
         Assert.False(ran);
-        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--host-sim", "--screenshot", "--seconds", "--frames", "--headless", "--autoplay", "--minutes", "--report", "--bench", "--bench-rest", "--verbose", "--script", "--export-save", "--import-save", "--debug-tools" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--host-sim", "--screenshot", "--seconds", "--frames", "--headless", "--autoplay", "--minutes", "--report", "--bench", "--zombies", "--bench-rest", "--verbose", "--script", "--export-save", "--import-save", "--debug-tools" })
             Assert.Contains(option, output.ToString());
     }
 }

@@ -9,6 +9,7 @@ public sealed class WindowSmokeTests
     private static readonly (int Top, int Bottom) TopHud = (0, 84);
     private static readonly (int Top, int Bottom) TutorialBox = (450, 590); // the message's lines, above the lit deck
     private static readonly (int Top, int Bottom) Field = (400, 680);
+    private static readonly (int Top, int Bottom) OpenField = (90, 560);
 
     [WindowFact]
     public void A_first_start_shows_the_tutorial_message_over_the_field()
@@ -159,12 +160,51 @@ public sealed class WindowSmokeTests
     }
 
     // Runs the game with its own data folder under `folder` and loads the screenshot it saved.
-    private static Image Screenshot(string folder, string dataName, string png, params string[] args)
+    // Drawn straight into the 540 × 960 window, frames after the first copy the kept sky and ground instead of
+    // drawing them: with the camera still and no zombie come yet, the field shows what drawing it showed.
+    [WindowFact]
+    public void Frames_that_copy_the_kept_ground_show_the_field_as_drawing_it_did()
+    {
+        var folder = DesktopProcess.TempFolder("lastline-ground-");
+        try
+        {
+            DesktopProcess.SeedSave(Path.Combine(folder, "drawn"));
+            DesktopProcess.SeedSave(Path.Combine(folder, "kept"));
+            // The recruit shop, opened and closed, draws its soldiers' pictures offscreen between two frames.
+            var script = Path.Combine(folder, "shop.txt");
+            File.WriteAllText(script, "wait 3\nkey E\nwait 5\nkey Escape\n");
+            var drawn = Screenshot(folder, "drawn", "drawn.png", "--frames", "1");
+            var kept = Screenshot(folder, "kept", "kept.png", out var output, "--frames", "40", "--script", script);
+            // Drawn in the first frame, copied in the others while the camera stays put.
+            var copied = System.Text.RegularExpressions.Regex.Match(output, @"the kept ground copied in (\d+) frames");
+            Assert.True(copied.Success && int.Parse(copied.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 35, "the ground was drawn in most frames instead of copied\n" + output);
+            try
+            {
+                AssertWindowPicture(drawn);
+                var difference = MeanDifference(drawn, kept, OpenField);
+                Assert.True(difference < 1, $"the field of frame 40 differs from the first frame's by {difference:0.0}: the kept ground was not put back whole");
+            }
+            finally
+            {
+                Raylib.UnloadImage(drawn);
+                Raylib.UnloadImage(kept);
+            }
+        }
+        finally
+        {
+            DesktopProcess.Delete(folder);
+        }
+    }
+
+    private static Image Screenshot(string folder, string dataName, string png, params string[] args) =>
+        Screenshot(folder, dataName, png, out _, args);
+
+    private static Image Screenshot(string folder, string dataName, string png, out string output, params string[] args)
     {
         var path = Path.Combine(folder, png);
         var all = new List<string> { "--data-dir", Path.Combine(folder, dataName), "--seed", "7", "--screenshot", path };
         all.AddRange(args);
-        var output = DesktopProcess.Expect(0, all.ToArray());
+        output = DesktopProcess.Expect(0, all.ToArray());
         Assert.True(File.Exists(path), "no screenshot written\n" + output);
         Assert.Contains("first frame after ", output);
         return Raylib.LoadImage(path);

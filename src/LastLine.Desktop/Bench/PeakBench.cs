@@ -2,6 +2,7 @@ using System.Diagnostics;
 using LastLine.Hosting;
 using LastLine.Desktop.Rendering;
 using LastLine.Platform.Hosting;
+using LastLine.Scenarios;
 using Raylib_cs;
 
 namespace LastLine.Desktop.Bench;

@@ -60,7 +60,7 @@ public sealed class WindowDrawing : IFrameParticipant
         if (capture is null)
             return;
         _output?.WriteLine(string.Create(CultureInfo.CurrentCulture,
-            $"Screenshot saved to {capture} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}) after {Frames} frames, {played:0.0} s of play, {FrameRate:0.0} fps; {_drawer.ModelsDrawn} models, {_drawer.WidgetsDrawn} widgets."));
+            $"Screenshot saved to {capture} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}) after {Frames} frames, {played:0.0} s of play, {FrameRate:0.0} fps; {_drawer.ModelsDrawn} models, {_drawer.WidgetsDrawn} widgets; the kept ground copied in {_drawer.GroundRestores} frames."));
         frame.Stop();
     }
 

@@ -34,6 +34,9 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>Widgets drawn in the last frame.</summary>
     public int WidgetsDrawn => _widgets.WidgetsDrawn;
 
+    /// <summary>Frames so far that copied the kept sky and ground instead of drawing them.</summary>
+    public int GroundRestores => _scene.GroundRestores;
+
     /// <summary>Draws the frame onto <paramref name="window"/>'s canvas; the ad overlay follows <paramref name="mouse"/> (canvas units).</summary>
     public void Draw(GameWindow window, GameWorld world, SimulatedHostActivity? host, Vector2 mouse, bool mouseDown)
     {

@@ -9,7 +9,9 @@ namespace LastLine.Desktop.Rendering;
 /// The ground is the largest surface of the field and the dearest to draw (thousands of triangles with its props,
 /// over the whole canvas); while the camera and the ground stay where they were, a frame copies the kept picture
 /// into the canvas instead, pixel for pixel, so what follows is drawn over exactly what drawing the ground would have left.
-/// Keeps and restores nothing while drawing goes straight into the window. Needs the window's GL context.
+/// Drawn straight into the window, the window's own buffers are kept in buffers of their formats instead
+/// (<see cref="WindowBufferCopy"/>); where the driver cannot copy those, the ground is drawn every frame there.
+/// Needs the window's GL context.
 /// </summary>
 public sealed partial class GroundCache : IDisposable
 {
@@ -21,8 +23,15 @@ public sealed partial class GroundCache : IDisposable
     private int _width;
     private int _height;
     private RenderTexture2D _kept;
+    private readonly WindowBufferCopy _window = new();
     private Key _key;
     private bool _valid;
+
+    // The kept picture came from the window's own buffer, not from an offscreen canvas.
+    private bool _fromWindow;
+
+    /// <summary>Frames that copied the kept ground instead of drawing it.</summary>
+    public int Restores { get; private set; }
 
     /// <summary>A cache for a target of <paramref name="width"/> × <paramref name="height"/> pixels at first; it follows the target's size.</summary>
     public GroundCache(int width, int height)
@@ -35,9 +44,26 @@ public sealed partial class GroundCache : IDisposable
     public bool TryRestore(in Key key)
     {
         // The canvas follows the window's pixels; a kept picture of another size is of no use.
-        if (!_valid || !key.Equals(_key) || Rlgl.GetFramebufferWidth() != _width || Rlgl.GetFramebufferHeight() != _height || ActiveFramebuffer() == 0)
+        var target = RenderTarget.Active();
+        var (width, height) = RenderTarget.SizeOf(target);
+        if (!_valid || !key.Equals(_key) || width != _width || height != _height || (target == 0) != _fromWindow)
             return false;
-        Copy(_kept.Id, ActiveFramebuffer());
+        if (!_fromWindow)
+        {
+            Copy(_kept.Id, target);
+            Restores++;
+            return true;
+        }
+        var store = _window.For(_width, _height);
+        _window.ClearErrors();
+        if (store != 0)
+            Copy(store, 0);
+        if (store == 0 || !_window.Succeeded())
+        {
+            _valid = false;
+            return false;
+        }
+        Restores++;
         return true;
     }
 
@@ -46,12 +72,15 @@ public sealed partial class GroundCache : IDisposable
     {
         // The batch may still hold drawing meant for the target.
         Rlgl.DrawRenderBatchActive();
-        var target = ActiveFramebuffer();
-        // The window's own buffer: its depth has another format than a render texture's, so the copy would fail.
+        var target = RenderTarget.Active();
+        _valid = false;
+        var (width, height) = RenderTarget.SizeOf(target);
         if (target == 0)
+        {
+            KeepWindow(key, width, height);
             return;
-        int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
-        if (_kept.Id != 0 && (width != _width || height != _height))
+        }
+        if (_kept.Id != 0 && (width != _kept.Texture.Width || height != _kept.Texture.Height))
         {
             Raylib.UnloadRenderTexture(_kept);
             _kept = default;
@@ -65,6 +94,24 @@ public sealed partial class GroundCache : IDisposable
         }
         Copy(target, _kept.Id);
         _key = key;
+        _fromWindow = false;
+        _valid = true;
+    }
+
+    // The window's own buffer: its depth format is not a render texture's, so it goes into buffers made to match.
+    private void KeepWindow(in Key key, int width, int height)
+    {
+        var store = _window.For(width, height);
+        if (store == 0)
+            return;
+        (_width, _height) = (width, height);
+        _window.ClearErrors();
+        Copy(0, store);
+        // A driver that will not copy this depth says so once; the ground is then drawn every frame.
+        if (!_window.Succeeded())
+            return;
+        _key = key;
+        _fromWindow = true;
         _valid = true;
     }
 
@@ -73,6 +120,7 @@ public sealed partial class GroundCache : IDisposable
 
     public void Dispose()
     {
+        _window.Dispose();
         if (_kept.Id != 0)
             Raylib.UnloadRenderTexture(_kept);
         _kept = default;
@@ -81,7 +129,7 @@ public sealed partial class GroundCache : IDisposable
 
     private void Copy(uint from, uint to)
     {
-        var drawing = ActiveFramebuffer();
+        var drawing = RenderTarget.Active();
         Rlgl.BindFramebuffer(ReadFramebuffer, from);
         Rlgl.BindFramebuffer(DrawFramebuffer, to);
         BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, ColourAndDepth);
@@ -92,9 +140,6 @@ public sealed partial class GroundCache : IDisposable
     // Raylib-cs binds these without their arguments; the library's own signatures.
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
-    [LibraryImport("raylib", EntryPoint = "rlGetActiveFramebuffer")]
-    private static partial uint ActiveFramebuffer();
 
     /// <summary>
     /// What the kept picture depends on: the camera, and the ground's mesh, placement and tint (packed: Raylib's

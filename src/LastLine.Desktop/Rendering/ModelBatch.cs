@@ -9,7 +9,8 @@ namespace LastLine.Desktop.Rendering;
 /// transformed on the CPU and its tint multiplied into the vertex colours, so a frame's figures cost one draw
 /// call instead of one each: under a software GL every call pays for state validation, uniform upload and a
 /// vertex pass of its own, which cost far more than the transform. Triangles keep the order they were added
-/// in, so blending and depth come out as drawing them one by one would. Needs the window's GL context.
+/// in, so blending and depth come out as drawing them one by one would. Seen from a camera, a model that covers
+/// few pixels goes in at a coarser level of detail (<see cref="DetailLevels"/>). Needs the window's GL context.
 /// </summary>
 public sealed unsafe class ModelBatch : IDisposable
 {
@@ -25,6 +26,9 @@ public sealed unsafe class ModelBatch : IDisposable
     private bool _orthographic;
     private Vector3 _eye;
     private Vector3 _towardsEye;
+
+    // Pixels on screen per world unit at unit distance (perspective) or at any distance (orthographic).
+    private float _pixelsPerUnit;
 
     public ModelBatch()
     {
@@ -72,11 +76,46 @@ public sealed unsafe class ModelBatch : IDisposable
         _eye = camera.Position;
         _towardsEye = camera.Position - camera.Target;
         _culling = true;
+        // The camera draws the whole target: its field of view spans the target's height.
+        var (_, height) = RenderTarget.SizeOf(RenderTarget.Active());
+        _pixelsPerUnit = _orthographic
+            ? height / MathF.Max(1e-6f, camera.FovY)
+            : height / (2f * MathF.Tan(MathF.Max(1e-3f, camera.FovY) * MathF.PI / 360f));
+    }
+
+    /// <summary>The pixels on screen the bounding sphere of <paramref name="geometry"/> placed by <paramref name="transform"/> spans, seen from the viewer.</summary>
+    public float PixelsCovered(Geometry geometry, in Matrix4x4 transform) =>
+        PixelsCovered(geometry, transform, _eye, _pixelsPerUnit, _orthographic);
+
+    /// <summary>
+    /// The pixels on screen the bounding sphere of <paramref name="geometry"/> placed by <paramref name="transform"/>
+    /// spans, seen from <paramref name="eye"/> through a view of <paramref name="pixelsPerUnit"/> (per world unit
+    /// at unit distance; for an orthographic view at any distance).
+    /// </summary>
+    public static float PixelsCovered(Geometry geometry, in Matrix4x4 transform, Vector3 eye, float pixelsPerUnit, bool orthographic)
+    {
+        var centre = Vector3.Transform(geometry.Centre, transform);
+        // The longest of the placed axes scales the sphere.
+        var scale = MathF.Sqrt(MathF.Max(new Vector3(transform.M11, transform.M12, transform.M13).LengthSquared(),
+            MathF.Max(new Vector3(transform.M21, transform.M22, transform.M23).LengthSquared(), new Vector3(transform.M31, transform.M32, transform.M33).LengthSquared())));
+        var diameter = 2f * geometry.Radius * scale;
+        if (orthographic)
+            return diameter * pixelsPerUnit;
+        var distance = Vector3.Distance(centre, eye);
+        return distance <= diameter ? float.PositiveInfinity : diameter * pixelsPerUnit / distance;
     }
 
     /// <summary>Adds a model's triangles placed by <paramref name="transform"/> (System.Numerics order, GL space) and tinted.</summary>
-    public void Add(Geometry geometry, in Matrix4x4 transform, Color tint)
+    public void Add(Geometry geometry, in Matrix4x4 transform, Color tint) => Add(geometry, transform, tint, DetailLevels.CellPixels);
+
+    /// <summary>
+    /// Adds a model's triangles as <see cref="Add(Geometry, in Matrix4x4, Color)"/> does, at the level of detail whose
+    /// grid cells stay within <paramref name="cellPixels"/> pixels on screen.
+    /// </summary>
+    public void Add(Geometry geometry, in Matrix4x4 transform, Color tint, float cellPixels)
     {
+        if (_culling)
+            geometry = geometry.Level(DetailLevels.For(PixelsCovered(geometry, transform), cellPixels));
         var n = geometry.Positions.Length;
         if (_count + n > _capacity)
             Grow(_count + n);
@@ -175,5 +214,51 @@ public sealed unsafe class ModelBatch : IDisposable
     public readonly record struct Viewer(Vector3 Eye, Vector3 TowardsEye, bool Orthographic);
 
     /// <summary>A model's triangles (three vertices each, GL space) and their shaded colours.</summary>
-    public sealed record Geometry(Vector3[] Positions, Color[] Colours);
+    public sealed record Geometry(Vector3[] Positions, Color[] Colours)
+    {
+        // The coarser levels, made when first asked for.
+        private readonly Geometry?[] _levels = new Geometry?[DetailLevels.Cells.Length];
+
+        /// <summary>Centre of the box around the triangles.</summary>
+        public Vector3 Centre { get; } = BoxCentre(Positions);
+
+        /// <summary>Radius of the sphere around <see cref="Centre"/> that holds every vertex.</summary>
+        public float Radius { get; } = Reach(Positions, BoxCentre(Positions));
+
+        /// <summary>The triangles at level <paramref name="level"/> of <see cref="DetailLevels"/>: 0 these, then ever coarser.</summary>
+        public Geometry Level(int level)
+        {
+            if (level <= 0 || Positions.Length == 0)
+                return this;
+            level = Math.Min(level, _levels.Length);
+            if (_levels[level - 1] is { } made)
+                return made;
+            var (positions, colours) = DetailLevels.Cluster(Positions, Colours, DetailLevels.Cells[level - 1]);
+            // A level that drops nothing is this one again, so nothing is kept twice.
+            var geometry = positions.Length == Positions.Length ? this : new Geometry(positions, colours);
+            _levels[level - 1] = geometry;
+            return geometry;
+        }
+
+        private static Vector3 BoxCentre(Vector3[] points)
+        {
+            if (points.Length == 0)
+                return Vector3.Zero;
+            Vector3 min = points[0], max = points[0];
+            foreach (var p in points)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            return (min + max) * 0.5f;
+        }
+
+        private static float Reach(Vector3[] points, Vector3 centre)
+        {
+            var most = 0f;
+            foreach (var p in points)
+                most = MathF.Max(most, Vector3.DistanceSquared(p, centre));
+            return MathF.Sqrt(most);
+        }
+    }
 }

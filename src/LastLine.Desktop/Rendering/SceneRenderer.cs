@@ -149,6 +149,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Frames so far that copied the kept sky and ground instead of drawing them.</summary>
+    public int GroundRestores => _ground.Restores;
+
     /// <summary>Releases the batches' buffers and the kept ground.</summary>
     public void Dispose()
     {
@@ -230,7 +233,7 @@ public sealed class SceneRenderer : IDisposable
             _frost.Add(matrix);
         if (batch.GeometryOf(model) is { } geometry)
         {
-            batch.Add(geometry, matrix, tint);
+            batch.Add(geometry, matrix, tint, kind == PoseKind.Zombie ? DetailLevels.CrowdCellPixels : DetailLevels.CellPixels);
         }
         else
         {

@@ -81,7 +81,7 @@ internal sealed class BroadPhase
                 Array.Resize(ref Refs, _refsUsed * 2);
             slot = _refsUsed++;
         }
-        Refs[slot] = new ProxyRefs { Collider = c, Owner = owner, Transform = owner.Transform };
+        Refs[slot] = new ProxyRefs { Collider = c, Owner = owner, Transform = owner.Transform, Index = Count };
         Proxies[Count++] = new Proxy { Ref = slot, Id = c.Id, Stale = true, Fresh = true };
         _synced = false;
         _membershipChanged = true;
@@ -100,6 +100,7 @@ internal sealed class BroadPhase
         {
             Proxies[i] = Proxies[last];
             Refs[Proxies[i].Ref].Collider.ProxyIndex = i;
+            Refs[Proxies[i].Ref].Index = i;
         }
         // Its contacts are not renewed by the next step, which ends them with exit callbacks.
         Proxies[last] = default;
@@ -173,10 +174,15 @@ internal sealed class BroadPhase
         _flagsVersion = _flagsChangeCount;
         FlagsReadSinceStep |= flagsChanged;
         var refs = Refs;
-        for (var i = 0; i < n; i++)
+        // In the order the colliders were registered, not the sweep's: a crowd's objects lie in memory in about
+        // that order, and each proxy comes out the same whichever order they are visited in.
+        var slots = _refsUsed;
+        for (var slot = 0; slot < slots; slot++)
         {
-            ref var p = ref proxies[i];
-            ref var r = ref refs[p.Ref];
+            ref var r = ref refs[slot];
+            if (r.Collider is null)
+                continue;
+            ref var p = ref proxies[r.Index];
             var readFlags = flagsChanged || p.Fresh;
             if (refreshBodies || p.Fresh)
             {
@@ -252,7 +258,11 @@ internal sealed class BroadPhase
 
         if (shifted)
             for (var i = 0; i < n; i++)
-                refs[proxies[i].Ref].Collider.ProxyIndex = i;
+            {
+                ref var r = ref refs[proxies[i].Ref];
+                r.Collider.ProxyIndex = i;
+                r.Index = i;
+            }
 
         Large.Clear();
         MaxSmallWidth = 0f;

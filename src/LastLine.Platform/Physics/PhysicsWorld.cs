@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IHierarchyListener
     private readonly ContactCache _contacts = new();
     private readonly Integrator _integrator = new();
     private readonly ContactDelivery _delivery;
+    private readonly LayerLanes _lanes = new();
 
     // The synchronisation of the last step: pairs of colliders unchanged since then touch as they did.
     private int _stepSync;
@@ -161,45 +162,90 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IHierarchyListener
         return a.Dynamic || b.Dynamic ? ContactKind.Collision : ContactKind.None;
     }
 
-    // The narrow phase: each pair whose boxes overlap along the sorted sweep is tested, or renewed unchanged.
+    // The narrow phase: each pair whose boxes overlap along the sorted sweep is tested, or renewed unchanged. Only
+    // pairs that can touch are walked: layers that meet, and a trigger or a moving body on one side at least. Pairs
+    // come in sweep order, the lower index first, whatever the crowd: contacts, pushes and callbacks keep their order.
     private void FindContacts()
     {
         var proxies = _broad.Proxies;
-        var refs = _broad.Refs;
         var n = _broad.Count;
         var lastStep = _stepSync;
+        var lanes = _lanes;
+        lanes.Build(proxies, n);
+        Span<int> at = stackalloc int[LayerLanes.Layers];
+        Span<int> end = stackalloc int[LayerLanes.Layers];
         for (var i = 0; i < n; i++)
         {
-            var maxX = proxies[i].Max.X;
-            for (var j = i + 1; j < n && proxies[j].Min.X <= maxX; j++)
+            ref var a = ref proxies[i];
+            var active = LayerLanes.IsActive(a);
+            // An active proxy meets every proxy of a layer it meets; a passive one only the active ones there.
+            var meets = ~_ignoredLayers[BitOperations.TrailingZeroCount(a.LayerBit) & 31] & (active ? lanes.AllLayers : lanes.ActiveLayers);
+            var maxX = a.Max.X;
+            var open = 0;
+            while (meets != 0)
             {
-                ref var a = ref proxies[i];
-                ref var b = ref proxies[j];
-                if (a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y || a.Min.Z > b.Max.Z || b.Min.Z > a.Max.Z)
-                    continue;
-                var kind = Classify(a, b, refs);
-                if (kind == ContactKind.None)
-                    continue;
-                // Keep the pair in id order so a contact has one key and one normal direction.
-                var ordered = a.Id < b.Id;
-                ref var first = ref ordered ? ref a : ref b;
-                ref var second = ref ordered ? ref b : ref a;
-                // A pair neither of which changed since the last step touches exactly as it did then.
-                if (lastStep != 0 && first.ChangedSync <= lastStep && second.ChangedSync <= lastStep)
+                var layer = BitOperations.TrailingZeroCount(meets);
+                meets &= meets - 1;
+                var (from, to) = lanes.Lane(layer, active, i);
+                if (from < to && proxies[lanes.Index(from)].Min.X <= maxX)
                 {
-                    if (kind == ContactKind.Trigger)
-                        RenewTrigger(ref first, ref second, refs);
-                    else if (!RenewRestingCollision(ref first, ref second))
-                        TestPair(ref first, ref second, kind, refs);
+                    at[open] = from;
+                    end[open] = to;
+                    open++;
                 }
-                else
+            }
+            // Merge the lanes by index, each cut where its boxes start right of this one.
+            while (open > 0)
+            {
+                var pick = 0;
+                var j = lanes.Index(at[0]);
+                for (var k = 1; k < open; k++)
                 {
-                    TestPair(ref first, ref second, kind, refs);
+                    var jk = lanes.Index(at[k]);
+                    if (jk < j)
+                    {
+                        j = jk;
+                        pick = k;
+                    }
+                }
+                VisitPair(ref a, ref proxies[j], lastStep);
+                var next = ++at[pick];
+                if (next == end[pick] || proxies[lanes.Index(next)].Min.X > maxX)
+                {
+                    open--;
+                    at[pick] = at[open];
+                    end[pick] = end[open];
                 }
             }
         }
         _stepSync = _broad.SyncCount;
         _broad.FlagsReadSinceStep = false;
+    }
+
+    private void VisitPair(ref Proxy a, ref Proxy b, int lastStep)
+    {
+        if (a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y || a.Min.Z > b.Max.Z || b.Min.Z > a.Max.Z)
+            return;
+        var refs = _broad.Refs;
+        var kind = Classify(a, b, refs);
+        if (kind == ContactKind.None)
+            return;
+        // Keep the pair in id order so a contact has one key and one normal direction.
+        var ordered = a.Id < b.Id;
+        ref var first = ref ordered ? ref a : ref b;
+        ref var second = ref ordered ? ref b : ref a;
+        // A pair neither of which changed since the last step touches exactly as it did then.
+        if (lastStep != 0 && first.ChangedSync <= lastStep && second.ChangedSync <= lastStep)
+        {
+            if (kind == ContactKind.Trigger)
+                RenewTrigger(ref first, ref second, refs);
+            else if (!RenewRestingCollision(ref first, ref second))
+                TestPair(ref first, ref second, kind, refs);
+        }
+        else
+        {
+            TestPair(ref first, ref second, kind, refs);
+        }
     }
 
     private void RenewTrigger(ref Proxy pa, ref Proxy pb, ProxyRefs[] refs)
@@ -246,21 +292,23 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IHierarchyListener
         var b = rb.Collider;
         Vector3 point = default, normal = default;
         var depth = 0f;
-        if (kind == ContactKind.Trigger ? !ShapeTests.Intersects(a.Shape, b.Shape) : !ShapeTests.Overlap(a.Shape, b.Shape, out point, out normal, out depth))
+        if (kind == ContactKind.Trigger
+                ? !(HoldsWhole(pa, a, pb) || HoldsWhole(pb, b, pa) || ShapeTests.Intersects(a.Shape, b.Shape))
+                : !ShapeTests.Overlap(a.Shape, b.Shape, out point, out normal, out depth))
             return;
 
         ref var contact = ref _contacts.FindOrAdd(ContactCache.PairKey(pa, pb), out var exists);
-        var relative = RelativeVelocity(ra, rb);
         _contacts.Renew(ref contact);
         contact.Point = point;
         contact.Normal = normal;
+        // The bodies are read only for an event: most renewed contacts of a crowd have none.
         if (!exists || contact.WantsStay)
         {
             _delivery.Events.Add(new ContactEvent
             {
                 A = a, B = b, IdA = a.Id, IdB = b.Id, Kind = kind,
                 Phase = exists ? ContactPhase.Stay : ContactPhase.Enter,
-                Point = point, Normal = normal, RelativeVelocity = relative,
+                Point = point, Normal = normal, RelativeVelocity = RelativeVelocity(ra, rb),
             });
         }
         if (!exists)
@@ -277,6 +325,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IHierarchyListener
         contact.Deep = kind == ContactKind.Collision && depth > Slop;
         if (contact.Deep)
             Integrator.Separate(pa.Dynamic ? ra.Body : null, pb.Dynamic ? rb.Body : null, normal, depth - Slop);
+    }
+
+    // An unturned box holding the other's whole box, with room to spare, overlaps it for certain: the shape test
+    // would say so too, and is spared reading the other collider (a volume over a crowd of zombies).
+    private static bool HoldsWhole(in Proxy outer, Collider box, in Proxy inner)
+    {
+        const float room = 1e-3f;
+        if (inner.Min.X < outer.Min.X + room || inner.Min.Y < outer.Min.Y + room || inner.Min.Z < outer.Min.Z + room
+            || inner.Max.X > outer.Max.X - room || inner.Max.Y > outer.Max.Y - room || inner.Max.Z > outer.Max.Z - room)
+            return false;
+        return box.Shape is { Kind: ShapeKind.Box, AxisAligned: true };
     }
 
     private static bool HasStayHandler(Collider c) =>

@@ -41,4 +41,7 @@ internal struct ProxyRefs
     public GameObject Owner;
     public Transform Transform;
     public Rigidbody? Body;
+
+    // Where the proxy stands in the sweep order now.
+    public int Index;
 }

@@ -46,6 +46,22 @@ public sealed class PoolManager : IFrameSystem
 
     public bool Contains(string name) => Get(name) is not null;
 
+    /// <summary>
+    /// <see cref="SpawnPool.ReserveForPeak"/> for every pool, and room for a delayed despawn of each instance; returns
+    /// the instances the pools hold.
+    /// </summary>
+    public int ReserveForPeak()
+    {
+        var total = 0;
+        foreach (var pool in _pools.Values)
+        {
+            if (pool.IsAlive)
+                total += pool.ReserveForPeak();
+        }
+        _delayed.EnsureCapacity(total);
+        return total;
+    }
+
     /// <summary>Despawns due instances; entries for an instance despawned and spawned again meanwhile are dropped.</summary>
     public void FrameUpdate(float deltaTime)
     {

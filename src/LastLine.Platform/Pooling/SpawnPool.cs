@@ -77,6 +77,27 @@ public sealed class SpawnPool
         }
     }
 
+    /// <summary>
+    /// Builds despawned instances of every template in use up to twice its busiest moment so far (the instances it
+    /// needed at once) and eight more, with room in the pool's lists for all of them: play up to that load then
+    /// spawns and despawns without building or growing anything. Returns the instances the pool holds.
+    /// </summary>
+    public int ReserveForPeak()
+    {
+        var total = 0;
+        foreach (var prefab in _prefabs.Values)
+        {
+            if (prefab.Built == 0)
+                continue;
+            Preload(prefab.Template.Name, 2 * prefab.Built + 8);
+            prefab.Despawned.EnsureCapacity(prefab.Built);
+            total += prefab.Built;
+        }
+        _spawned.EnsureCapacity(total);
+        _spawnedRecords.EnsureCapacity(total);
+        return total;
+    }
+
     /// <summary>Spawns <paramref name="name"/> at the template's own placement under the pool's object.</summary>
     public Transform? Spawn(string name) => Spawn(name, Vector3.Zero, Quaternion.Identity, null, keepPlacement: true);
 

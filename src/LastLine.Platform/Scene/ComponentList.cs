@@ -18,6 +18,9 @@ internal sealed class ComponentList
     /// <summary>Entries, counting the holes that removals left and the next walk closes.</summary>
     internal int SlotCount => _items.Count;
 
+    /// <summary>Makes room for <paramref name="more"/> entries past those listed now.</summary>
+    public void Reserve(int more) => _items.EnsureCapacity(_items.Count + more);
+
     public void Add(Component c)
     {
         if (Slot(c) >= 0)

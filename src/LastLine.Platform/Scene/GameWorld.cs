@@ -97,6 +97,21 @@ public sealed partial class GameWorld
         return go;
     }
 
+    /// <summary>
+    /// Makes room in the lists of components to start and to update for <paramref name="components"/> more than they
+    /// hold now, so enabling up to that many later (pooled instances spawning at a busy moment, some for the first
+    /// time) grows nothing.
+    /// </summary>
+    public void ReserveComponentSlots(int components)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(components);
+        _pendingStart.EnsureCapacity(_pendingStart.Count + components);
+        _startBatch.EnsureCapacity(_startBatch.Count + components);
+        _updaters.Reserve(components);
+        _fixedUpdaters.Reserve(components);
+        _lateUpdaters.Reserve(components);
+    }
+
     /// <summary>Defers every lifecycle call until the matching <see cref="EndBuild"/>, so a builder can wire references first.</summary>
     public void BeginBuild() => _buildDepth++;
 

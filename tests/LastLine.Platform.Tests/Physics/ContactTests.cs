@@ -431,4 +431,79 @@ public sealed class ContactTests
         Assert.Equal(new[] { "enter right", "exit right" }, log.Log);
         Assert.Equal(0, PhysicsWorld.For(world).ContactCount);
     }
+
+    private sealed class PairLog : Component, ITriggerHandler, ICollisionHandler
+    {
+        public List<(string Self, string Other)> Log = null!;
+
+        public void OnTriggerEnter(Collider other) => Log.Add((Name, other.Name));
+
+        public void OnCollisionEnter(Collision collision) => Log.Add((Name, collision.GameObject.Name));
+    }
+
+    // A crowded field of boxes on three layers (two of which ignore each other): triggers, still solids, kinematic
+    // and moving bodies. The enters of the first step come pair by pair in the order of a sweep along x, the pair's
+    // left box first, each pair told to its earlier collider first; the crowd of pairs that cannot touch is skipped
+    // without changing that order.
+    [Fact]
+    public void Contacts_of_a_crowded_field_come_in_sweep_order_whatever_the_layers()
+    {
+        var world = new GameWorld();
+        var physics = PhysicsWorld.For(world);
+        physics.IgnoreLayerCollision(3, 5);
+        var random = new Random(5);
+        var log = new List<(string, string)>();
+        var boxes = new List<(string Name, Vector3 Min, Vector3 Max, int Layer, bool Trigger, bool Moving)>();
+        var lefts = Enumerable.Range(0, 90).Select(i => i * 0.41f).OrderBy(_ => random.Next()).ToArray();
+        for (var i = 0; i < lefts.Length; i++)
+        {
+            var size = new Vector3(0.3f + 2.5f * random.NextSingle(), 0.5f + random.NextSingle(), 0.3f + random.NextSingle());
+            var min = new Vector3(lefts[i], random.NextSingle(), 3f * random.NextSingle());
+            var layer = new[] { 0, 3, 5 }[random.Next(3)];
+            var kind = random.Next(4);
+            var go = Box(world, "b" + i, min + size * 0.5f, trigger: kind == 0, size: size);
+            go.Layer = layer;
+            if (kind >= 2)
+                go.AddComponent(new Rigidbody { IsKinematic = kind == 2, UseGravity = false });
+            go.AddComponent<PairLog>().Log = log;
+            boxes.Add((go.Name, min, min + size, layer, kind == 0, kind == 3));
+        }
+
+        world.RunFrame(Step);
+
+        var expected = new List<(string, string)>();
+        var swept = boxes.Select((b, order) => (b, order)).OrderBy(x => x.b.Min.X).ToList();
+        for (var i = 0; i < swept.Count; i++)
+        {
+            for (var j = i + 1; j < swept.Count; j++)
+            {
+                var (a, b) = (swept[i].b, swept[j].b);
+                var overlap = b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+                var meet = (a.Layer, b.Layer) is not ((3, 5) or (5, 3));
+                if (!overlap || !meet || !(a.Trigger || b.Trigger || a.Moving || b.Moving))
+                    continue;
+                var (first, second) = swept[i].order < swept[j].order ? (a.Name, b.Name) : (b.Name, a.Name);
+                expected.Add((first, second));
+                expected.Add((second, first));
+            }
+        }
+        Assert.True(expected.Count > 40, $"only {expected.Count} enters: the field is not crowded enough to test the order");
+        Assert.Equal(expected, log);
+    }
+
+    // A volume over a box turned 45°: wholly inside, across its wall, and outside with only the boxes around them
+    // touching (the corner of the volume's box within the turned box's bounds, the shapes apart).
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(2.1f, true)]
+    [InlineData(2.5f, false)]
+    public void A_volume_meets_a_turned_box_inside_it_or_across_its_wall_but_not_one_beside_it(float x, bool meets)
+    {
+        var world = new GameWorld();
+        var volume = Box(world, "volume", Vector3.Zero, trigger: true, size: new Vector3(4f, 4f, 4f)).AddComponent<Recorder>();
+        var turned = Box(world, "turned", new Vector3(x, x, 0f), size: new Vector3(1f, 1f, 1f));
+        turned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        world.RunFrame(Step);
+        Assert.Equal(meets ? new[] { "enter turned" } : [], volume.Log);
+    }
 }

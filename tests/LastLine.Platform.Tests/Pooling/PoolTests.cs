@@ -101,6 +101,59 @@ public sealed class PoolTests
         Assert.Equal(5, f.Pool.BuiltCount);
     }
 
+    private sealed class Spinner : Behaviour
+    {
+        public int Frames;
+        protected internal override void Update() => Frames++;
+        protected internal override void FixedUpdate() => Frames++;
+    }
+
+    // The benchmarks' steady play: after a reserve, twice the busiest moment comes and goes on what is there.
+    [Fact]
+    public void Reserving_for_the_peak_lets_twice_the_busiest_moment_spawn_and_despawn_without_building_or_allocating()
+    {
+        var world = new GameWorld();
+        var host = new HeadlessHost(world);
+        var pools = PoolManager.Of(world);
+        var pool = pools.Create("Shots");
+        pool.AddTemplate(new Template("shot", w =>
+        {
+            var go = w.CreateObject("shot");
+            go.AddComponent<Spinner>();
+            return go;
+        }));
+        pool.AddTemplate(new Template("unused", w => w.CreateObject("unused")));
+        var busy = new Transform[2 * 6 + 8];
+        for (var i = 0; i < 6; i++)
+            busy[i] = pool.Spawn("shot", Vector3.Zero, Quaternion.Identity)!;
+        host.Step();
+        for (var i = 0; i < 6; i++)
+            pool.Despawn(busy[i]);
+
+        Assert.Equal(2 * 6 + 8, pools.ReserveForPeak());
+        Assert.Equal(0, pool.AvailableCount("unused"));
+        world.ReserveComponentSlots(busy.Length);
+        var built = pool.BuiltCount;
+        var before = 0L;
+        for (var cycle = 0; cycle < 3; cycle++)
+        {
+            // The first round also wakes the instances the reserve built (their first start, once each).
+            if (cycle == 1)
+                before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < busy.Length; i++)
+                busy[i] = pool.Spawn("shot", Vector3.Zero, Quaternion.Identity)!;
+            host.Step();
+            for (var i = 0; i < busy.Length; i++)
+                pool.Despawn(busy[i], 0.01f * (i + 1));
+            host.RunFor(0.5f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(built, pool.BuiltCount);
+        Assert.Equal(busy.Length, pool.AvailableCount("shot"));
+        Assert.All(busy, b => Assert.True(b.GameObject.GetComponent<Spinner>()!.Frames > 0));
+    }
+
     [Fact]
     public void A_double_despawn_is_refused_with_an_error_and_the_instance_is_not_handed_out_twice()
     {

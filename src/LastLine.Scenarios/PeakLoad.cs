@@ -1,21 +1,29 @@
 using System.Numerics;
 using LastLine.Battle;
 using LastLine.Hosting;
+using LastLine.Platform.Pooling;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Time;
-using LastLine.Scenarios;
 
-namespace LastLine.Desktop.Bench;
+namespace LastLine.Scenarios;
 
 /// <summary>
 /// The heaviest battle the game reaches: every slot holding a soldier (all six weapon types) and the most
 /// zombies a wave may leave alive, too tough to die, walking slowly in the shooting range so every soldier
-/// keeps firing and the projectiles pile up.
+/// keeps firing and the projectiles pile up. A crowd of any size stands in the same area, closer together.
 /// </summary>
 public static class PeakLoad
 {
     /// <summary>Zombies alive: the spawner's ceiling.</summary>
     public const int Zombies = ZombieRoot.MaxAlive;
+
+    // The area the zombies stand in: the far end of the shooting range, ten columns by five rows at the peak.
+    private const float AreaLeft = -38f;
+    private const float AreaNear = 8f;
+    private const int PeakColumns = 10;
+    private const int PeakRows = 5;
+    private const float PeakSpacingX = 2.6f;
+    private const float PeakSpacingZ = 3.4f;
 
     /// <summary>Soldier levels on slots 1–10: levels 2–11 cover every weapon type.</summary>
     public static readonly int[] SoldierLevels = [2, 3, 4, 5, 6, 7, 8, 9, 10, 11];
@@ -26,7 +34,17 @@ public static class PeakLoad
     /// <summary>A store holding a returning player's record with both tutorials done, so nothing covers the field.</summary>
     public static ISaveStore SeededStore() =>
         // Stamped by the wall clock the window's game runs on, so no offline earnings cover the field either.
-        Scenario.ReturningPlayer(level: 8, coins: 1e6f).Record(r => r.HighestPL = 12).At(SystemClock.Instance).WriteSave();
+        Player().At(SystemClock.Instance).WriteSave();
+
+    /// <summary>A game without a window on the same record, built into the load with <paramref name="zombies"/> zombies and warmed up.</summary>
+    public static HeadlessGame StartHeadless(int zombies = Zombies, float warmSeconds = WarmSeconds)
+    {
+        var game = Player().Start();
+        Build(game, warmSeconds, zombies);
+        return game;
+    }
+
+    private static Scenario Player() => Scenario.ReturningPlayer(level: 8, coins: 1e6f).Record(r => r.HighestPL = 12);
 
     /// <summary>
     /// Game seconds the load plays before measuring. The battle's collections and pools (tweens, timers, delayed
@@ -35,9 +53,13 @@ public static class PeakLoad
     /// </summary>
     public const float WarmSeconds = 40f;
 
-    /// <summary>Builds the load on a started game (from <see cref="SeededStore"/>) and warms it up for <paramref name="warmSeconds"/>.</summary>
-    public static void Build(HeadlessGame game, float warmSeconds = WarmSeconds)
+    /// <summary>
+    /// Builds the load on a started game (from <see cref="SeededStore"/>) with <paramref name="zombies"/> zombies and warms
+    /// it up for <paramref name="warmSeconds"/>.
+    /// </summary>
+    public static void Build(HeadlessGame game, float warmSeconds = WarmSeconds, int zombies = Zombies)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(zombies, 1);
         // The first frame runs the scene's start-up: the save is read, slots and spawner are ready.
         game.Step();
         var main = game.Main;
@@ -54,8 +76,11 @@ public static class PeakLoad
                 main.CreatePlayer(SoldierLevels[i], slots[i].Transform);
         }
         var level = main.UserInfo.Level;
+        var (columns, rows) = Grid(zombies);
+        var dx = columns > 1 ? PeakSpacingX * ((PeakColumns - 1f) / (columns - 1)) : 0f;
+        var dz = rows > 1 ? PeakSpacingZ * ((PeakRows - 1f) / (rows - 1)) : 0f;
         var placed = 0;
-        for (var attempt = 0; placed < Zombies && attempt < Zombies * 4; attempt++)
+        for (var attempt = 0; placed < zombies && attempt < zombies * 4; attempt++)
         {
             var before = root.m_ZombieAllList.Count;
             root.CreateZombie(root.getZombieType(level, 1), 1);
@@ -63,13 +88,27 @@ public static class PeakLoad
                 continue;
             var zombie = root.m_ZombieAllList[^1];
             // Spread over the far end of the shooting range, so projectiles fly long.
-            zombie.Transform.Position = new Vector3(-38f + placed % 10 * 2.6f, -1.05f, 8f + placed / 10 * 3.4f);
+            zombie.Transform.Position = new Vector3(AreaLeft + placed % columns * dx, -1.05f, AreaNear + placed / columns * dz);
             zombie.m_HP = ZombieHitPoints;
             zombie.zombieAllHp = ZombieHitPoints;
             zombie.m_speed = ZombieSpeed;
             placed++;
         }
         game.RunFor(warmSeconds);
+        // Chance peaks later on (a piercing shot through a crowd, a burst of volleys) then take what is there instead
+        // of building instances or growing lists mid-measurement.
+        var instances = PoolManager.Of(game.World).ReserveForPeak();
+        game.World.ReserveComponentSlots(UpdatingComponentsPerInstance * instances);
+    }
+
+    // Room for the updating components of every pooled instance out at once; an instance has one or two today.
+    private const int UpdatingComponentsPerInstance = 4;
+
+    /// <summary>Columns and rows of a crowd of <paramref name="zombies"/>: the peak's shape, ten by five at fifty.</summary>
+    public static (int Columns, int Rows) Grid(int zombies)
+    {
+        var columns = Math.Clamp((int)MathF.Round(PeakColumns * MathF.Sqrt(zombies / (float)Zombies)), 1, zombies);
+        return (columns, (zombies + columns - 1) / columns);
     }
 
     /// <summary>What the field holds now: zombies alive, soldiers on slots, projectiles in flight, effects showing.</summary>
