@@ -151,8 +151,10 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         Kit.AddText("Text", warning.Transform, Vector2.Zero, new Vector2(700f, 120f), "WARNING! BOSS INCOMING", 48, Ink);
         hud.m_effectWarning = Hidden(warning);
 
-        // Between the button columns, so Goals and Settings stay in sight; the hint wraps into two even lines.
-        var fail = Kit.Widget("FailTip", hud.Transform, new Vector2(0f, 100f), new Vector2(470f, 200f));
+        // Between the button columns, so Goals and Settings stay in sight, and below the Upgrade and Wheel labels'
+        // plates, which a longer word ("Verbessern", "Glücksrad") widens to the banner's edge; the hint wraps into
+        // two even lines.
+        var fail = Kit.Widget("FailTip", hud.Transform, new Vector2(0f, 70f), new Vector2(470f, 200f));
         var failBack = fail.AddComponent<Image>();
         failBack.Color = Panel;
         failBack.Sprite = HudWidgets.PanelFrame;
