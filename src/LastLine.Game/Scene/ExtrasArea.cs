@@ -189,7 +189,7 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
         ExRowLabel(t, "FrameCap", "Frame rate", 170f);
         view.m_FrameCapText = ExChoiceButton(t, "FrameCapButton", 170f, view.clickFrameCap);
         (view.m_FlashesOn, view.m_FlashesOff) = ExSwitchRow(t, "Flashes", 90f, view.clickFewerFlashes, "Fewer flashes");
-        (view.m_ShakeOn, view.m_ShakeOff) = ExSwitchRow(t, "Shake", 10f, view.clickShake, "Shake");
+        (view.m_ShakeOn, view.m_ShakeOff) = ExSwitchRow(t, "Shake", 10f, view.clickShake, "Screen shake");
 
         ExRowLabel(t, "Language", "Language", -75f);
         // The button names the language in use in that language; each press moves on to the next.

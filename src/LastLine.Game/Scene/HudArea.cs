@@ -151,13 +151,14 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         Kit.AddText("Text", warning.Transform, Vector2.Zero, new Vector2(700f, 120f), "WARNING! BOSS INCOMING", 48, Ink);
         hud.m_effectWarning = Hidden(warning);
 
-        // Between the button columns, so Goals and Settings stay in sight; the hint wraps into two even lines.
-        var fail = Kit.Widget("FailTip", hud.Transform, new Vector2(0f, 100f), new Vector2(470f, 200f));
+        // Between the button columns and their label plates, which a longer word ("Verbessern", "Eesmärgid",
+        // "Glücksrad") widens, so Goals and Settings stay in sight; the hint wraps into two even lines.
+        var fail = Kit.Widget("FailTip", hud.Transform, new Vector2(0f, 70f), new Vector2(450f, 200f));
         var failBack = fail.AddComponent<Image>();
         failBack.Color = Panel;
         failBack.Sprite = HudWidgets.PanelFrame;
         failBack.RaycastTarget = false;
-        Kit.AddText("Text", fail.Transform, new Vector2(0f, 45f), new Vector2(450f, 70f), "Mission failed", 38, Warning);
+        Kit.AddText("Text", fail.Transform, new Vector2(0f, 45f), new Vector2(436f, 70f), "Mission failed", 36, Warning);
         Kit.AddText("Hint", fail.Transform, new Vector2(0f, -35f), new Vector2(400f, 90f), "The boss broke through. Kill more zombies and try again!", 24, Ink);
         hud.m_FailTipView = Hidden(fail);
 

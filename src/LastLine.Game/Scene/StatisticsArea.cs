@@ -57,9 +57,10 @@ internal sealed class StatisticsArea(SceneContext scene) : SceneArea(scene)
         (view.m_Income, view.m_IncomeTitle) = StChart(t, "IncomeChart", 100f);
         (view.m_Coins, view.m_CoinsTitle) = StChart(t, "CoinsChart", -135f);
         (view.m_Level, view.m_LevelTitle) = StChart(t, "LevelChart", -370f);
-        view.m_From = Kit.AddText("From", t, new Vector2(-230f, -480f), new Vector2(180f, 28f), "", 18, StMuted);
+        // The time axis's ends stand under the plotting area's ends, where its first and last samples are drawn.
+        view.m_From = Kit.AddText("From", t, new Vector2(-110f, -480f), new Vector2(180f, 28f), "", 18, StMuted);
         view.m_From.Alignment = TextAnchor.MiddleLeft;
-        view.m_Now = Kit.AddText("Now", t, new Vector2(230f, -480f), new Vector2(180f, 28f), "", 18, StMuted);
+        view.m_Now = Kit.AddText("Now", t, new Vector2(210f, -480f), new Vector2(180f, 28f), "", 18, StMuted);
         view.m_Now.Alignment = TextAnchor.MiddleRight;
 
         Kit.StCloseButton(t, new Vector2(295f, 545f), view.hideView);

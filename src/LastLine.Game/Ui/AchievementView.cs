@@ -1,5 +1,6 @@
 using System.Globalization;
 using LastLine.Goals;
+using LastLine.Statistics;
 
 namespace LastLine.Ui;
 
@@ -90,7 +91,7 @@ public class AchievementView : Behaviour, ILanguageListener
         for (var i = 0; i < m_DailyRows.Count; i++)
             Show(m_DailyRows[i], i < goals.Daily.Count ? goals.Daily[i] : null, goals);
         if (m_NextDay.IsAlive())
-            Set(m_NextDay!, GameText.Format("goals.next", TimeUtil.GetSecondStrings((long)GoalCalendar.UntilEndOf(goals.Day, World.SystemClock).TotalSeconds)));
+            Set(m_NextDay!, GameText.Format("goals.next", StatisticsView.Duration(GoalCalendar.UntilEndOf(goals.Day, World.SystemClock).TotalSeconds)));
 
         // Ready first, then the open ones, then the claimed: each group in the table's order.
         _order.Clear();
