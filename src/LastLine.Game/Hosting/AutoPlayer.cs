@@ -701,7 +701,7 @@ public sealed class AutoPlayer : IFrameParticipant
         if (camera is null)
             yield break;
         _gestures = GestureSystem.For(_game.World);
-        var start = Screen(camera, from.Transform.Position);
+        var start = GrabPoint(camera, from, _gestures);
         yield return new Touch(TouchKind.Press, start, Watch: true);
         // The soldier follows the ground point under the finger, keeping its offset from where it was grabbed: aim
         // the finger at the ground point that puts the soldier over the target.
@@ -716,6 +716,28 @@ public sealed class AutoPlayer : IFrameParticipant
         yield return new Touch(TouchKind.Release, end, Watch: true);
         yield return new Touch(TouchKind.None, end, Watch: true);
     }
+
+    // The lowest point of the soldier a press picks it by, as a player presses what they see: from the camera's height
+    // the body of a soldier in the row before can hide the feet of one behind it.
+    private Vector2 GrabPoint(Camera camera, Player from, GestureSystem gestures)
+    {
+        var feet = from.Transform.Position;
+        if (_game.World.GetSystem<PhysicsWorld>() is { } physics)
+        {
+            for (var lift = 0f; lift <= GrabLiftMax; lift += GrabLiftStep)
+            {
+                var point = Screen(camera, feet + new Vector3(0f, lift, 0f));
+                if (physics.Raycast(camera.ScreenPointToRay(point), camera.FarClipPlane, out var hit, gestures.PickLayerMask, gestures.PickTriggers)
+                    && ReferenceEquals(hit.Collider.GameObject, from.GameObject))
+                    return point;
+            }
+        }
+        return Screen(camera, feet);
+    }
+
+    // Heights over the feet tried for a press, up to the soldier's chest.
+    private const float GrabLiftMax = 3.5f;
+    private const float GrabLiftStep = 0.5f;
 
     // Where the ray through a screen point meets the ground's surface; null when it looks away from it.
     private static Vector3? GroundUnder(Camera camera, Vector2 screen)
