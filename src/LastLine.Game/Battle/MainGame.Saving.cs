@@ -67,6 +67,7 @@ public partial class MainGame
             World.Log.Log("first");
         }
 
+        RefreshBonuses();
         UnlockPos();
         m_MainViews?.m_LevelAnimation?.RefreshText(UserInfo.Level);
         if (!isGuild && m_MainViews?.m_GuildView is { } guild)
@@ -130,7 +131,11 @@ public partial class MainGame
     /// Plays on from what the store now holds (after an import): the field is cleared, the soldiers, buffs, slots and
     /// tutorial come from the loaded record, as at start.
     /// </summary>
-    public void ReloadSave()
+    public void ReloadSave() => PlayOnFromStore(reloadStatistics: true);
+
+    // The field cleared and played on from the record the store holds; the statistics belong to the save that came in
+    // after an import, but to the same game after a redeploy.
+    private void PlayOnFromStore(bool reloadStatistics)
     {
         for (var i = 0; i < m_PositionLists.Count; i++)
         {
@@ -150,8 +155,8 @@ public partial class MainGame
             m_ZombieRoot.isBoss = false;
         FailLevel();
         LoadGame();
-        // The statistics belong to the save that came in.
-        m_Statistics?.Reload();
+        if (reloadStatistics)
+            m_Statistics?.Reload();
         if (doubleDameageStatu)
             showDoubelBuf(true);
         m_MainViews?.RefreshViews();

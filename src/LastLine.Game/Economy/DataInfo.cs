@@ -2,7 +2,7 @@ using LastLine.Platform.Content;
 
 namespace LastLine.Economy;
 
-/// <summary>Holder of the seven data tables, loaded once at start-up and read-only afterwards.</summary>
+/// <summary>Holder of the data tables, loaded once at start-up and read-only afterwards.</summary>
 public sealed class DataInfo
 {
     public const string BociRandomPath = "Data/bocirandom";
@@ -12,6 +12,7 @@ public sealed class DataInfo
     public const string PlayerDiscountPath = "Data/playerdiscount";
     public const string PlayerModelPath = "Data/playermodel";
     public const string ZombieModelPath = "Data/zombiemodel";
+    public const string RedeployModelPath = "Data/redeploymodel";
 
     /// <summary>Zombie types 0–2 and the boss, 3.</summary>
     public const int ZombieRowsNeeded = 4;
@@ -26,6 +27,8 @@ public sealed class DataInfo
     public List<DiscountData> m_DiscountData = new();
     public List<PlayerData> m_PlayerData = new();
     public List<ZombieData> m_ZombieData = new();
+    /// <summary>The permanent bonuses medals buy, one row per kind.</summary>
+    public List<RedeployData> m_RedeployData = new();
 
     public DataInfo() { }
 
@@ -37,12 +40,12 @@ public sealed class DataInfo
     /// <summary>True once the tables have been read.</summary>
     public bool IsLoaded { get; private set; }
 
-    /// <summary>Loads the seven tables from <see cref="Content"/>.</summary>
+    /// <summary>Loads the tables from <see cref="Content"/>.</summary>
     /// <exception cref="DataTableException">A table is missing, malformed or too short; no list is replaced then.</exception>
     public void ReadInfo() =>
         ReadInfo(Content ?? throw new InvalidOperationException("DataInfo has no content registry to read the tables from."));
 
-    /// <summary>Loads the seven tables from <paramref name="content"/>.</summary>
+    /// <summary>Loads the tables from <paramref name="content"/>.</summary>
     /// <exception cref="DataTableException">A table is missing, malformed or too short; no list is replaced then.</exception>
     public void ReadInfo(ContentRegistry content)
     {
@@ -54,6 +57,8 @@ public sealed class DataInfo
         var discount = TableReader.Read(content, PlayerDiscountPath, DiscountData.Read, UpgradeRowsNeeded);
         var player = TableReader.Read(content, PlayerModelPath, PlayerData.Read, SaveInfoDefine.SoldierLevelCount);
         var zombie = TableReader.Read(content, ZombieModelPath, ZombieData.Read, ZombieRowsNeeded);
+        var redeploy = TableReader.Read(content, RedeployModelPath, RedeployData.Read, 1);
+        CheckKindsOnce(redeploy);
 
         Content = content;
         IsLoaded = true;
@@ -64,5 +69,24 @@ public sealed class DataInfo
         m_DiscountData = discount;
         m_PlayerData = player;
         m_ZombieData = zombie;
+        m_RedeployData = redeploy;
+    }
+
+    /// <summary>The bonus row of <paramref name="kind"/>, or null when the table has none.</summary>
+    public RedeployData? Bonus(string kind)
+    {
+        foreach (var row in m_RedeployData)
+            if (row.m_kind == kind)
+                return row;
+        return null;
+    }
+
+    // Effects are looked up by kind: a second row of a kind would never be read.
+    private static void CheckKindsOnce(List<RedeployData> rows)
+    {
+        for (var i = 1; i < rows.Count; i++)
+            for (var j = 0; j < i; j++)
+                if (rows[i].m_kind == rows[j].m_kind)
+                    throw new DataTableException(RedeployModelPath + ".json", i, "m_kind", $"the kind \"{rows[i].m_kind}\" stands in row {j} already");
     }
 }

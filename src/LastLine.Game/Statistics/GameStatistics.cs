@@ -15,7 +15,8 @@ public sealed class GameStatistics : Behaviour
     /// <summary>Names of the totals in the store.</summary>
     public const string PlayedName = "played_seconds", KillsName = "kills", BossesWonName = "bosses_won",
         BossesFailedName = "bosses_failed", MergesName = "merges", PurchasesName = "purchases",
-        HighestSoldierName = "highest_soldier", CoinsEarnedName = "coins_earned", OfflineCoinsName = "offline_coins";
+        HighestSoldierName = "highest_soldier", CoinsEarnedName = "coins_earned", OfflineCoinsName = "offline_coins",
+        RedeploysName = "redeploys";
 
     private readonly Dictionary<string, double> _totals = new(StringComparer.Ordinal);
     private SaveInfoDefine? _hooked;
@@ -42,6 +43,8 @@ public sealed class GameStatistics : Behaviour
     public double Purchases { get; private set; }
     public double CoinsEarned { get; private set; }
     public double OfflineCoins { get; private set; }
+    /// <summary>Times the player started a run over for medals.</summary>
+    public double Redeploys { get; private set; }
 
     /// <summary>Highest soldier level ever reached.</summary>
     public int HighestSoldier => Math.Max(_highest, Game?.UserInfo?.HighestPL ?? 0);
@@ -56,6 +59,9 @@ public sealed class GameStatistics : Behaviour
 
     /// <summary>A boss fight was lost.</summary>
     public void CountBossFailed() => BossesFailed++;
+
+    /// <summary>The run was started over for medals.</summary>
+    public void CountRedeploy() => Redeploys++;
 
     /// <summary>Two soldiers were merged.</summary>
     public void CountMerge() => Merges++;
@@ -113,6 +119,7 @@ public sealed class GameStatistics : Behaviour
         Purchases = get(PurchasesName);
         CoinsEarned = get(CoinsEarnedName);
         OfflineCoins = get(OfflineCoinsName);
+        Redeploys = get(RedeploysName);
         _highest = (int)Math.Min(get(HighestSoldierName), SaveInfoDefine.SoldierLevelCount);
         History.Load(Store.LoadSamples());
         // The history never runs ahead of the play time: a total edited down starts after the newest sample.
@@ -176,5 +183,6 @@ public sealed class GameStatistics : Behaviour
         _totals[HighestSoldierName] = HighestSoldier;
         _totals[CoinsEarnedName] = CoinsEarned;
         _totals[OfflineCoinsName] = OfflineCoins;
+        _totals[RedeploysName] = Redeploys;
     }
 }

@@ -508,7 +508,7 @@ public class MainView : Behaviour
     private float BossThreshold()
     {
         var data = Main.m_DataInfo;
-        return data.m_BociData[Calc.CheckBOciLevel(data, Main.UserInfo.Level - 1)].m_BossNum;
+        return data.m_BociData[Calc.CheckBOciLevel(data, Main.UserInfo.Level - 1)].m_BossNum * Main.m_BonusBoss;
     }
 
     private static void ReportEvent(string name, string? value) =>
