@@ -11,7 +11,7 @@ public static class Redeployment
     /// <summary>Medals for redeploying at <see cref="MinLevel"/>.</summary>
     public const double MedalBase = 10;
     /// <summary>Each level past <see cref="MinLevel"/> pays this many times the medals of the one before.</summary>
-    public const double MedalGrowth = 1.2;
+    public const double MedalGrowth = 1.25;
     /// <summary>The coins a run starts with, before the start bonus.</summary>
     public const float StartCoins = 300f;
 

@@ -57,7 +57,8 @@ internal sealed class RedeployArea(SceneContext scene) : SceneArea(scene)
         row.m_Name.Alignment = TextAnchor.MiddleLeft;
         row.m_Effect = Kit.AddText("Effect", r, new Vector2(-120f, -20f), new Vector2(360f, 30f), "", 20, Ink);
         row.m_Effect.Alignment = TextAnchor.MiddleLeft;
-        row.m_Level = Kit.AddText("Level", r, new Vector2(100f, 22f), new Vector2(110f, 30f), "", 20, Muted);
+        row.m_Level = Kit.AddText("Level", r, new Vector2(55f, 22f), new Vector2(180f, 30f), "", 20, Muted);
+        row.m_Level.Alignment = TextAnchor.MiddleRight;
         var buy = Kit.StButton(r, "Buy", new Vector2(225f, 0f), new Vector2(150f, 76f), () => view.Buy(index), Green);
         row.m_Price = Kit.AddText("Price", buy.Transform, Vector2.Zero, new Vector2(144f, 70f), "", 20, Ink);
         row.m_Buy = buy.GetComponent<Button>()!;
