@@ -9,9 +9,9 @@ public static class Redeployment
     /// <summary>The first level at which redeploying pays medals.</summary>
     public const int MinLevel = 28;
     /// <summary>Medals for redeploying at <see cref="MinLevel"/>.</summary>
-    public const double MedalBase = 10;
-    /// <summary>Each level past <see cref="MinLevel"/> pays this many times the medals of the one before.</summary>
-    public const double MedalGrowth = 1.25;
+    public const double MedalBase = 25;
+    /// <summary>Medals grow with the level given up to this power: a level more is worth less the further the run has come.</summary>
+    public const double MedalPower = 4;
     /// <summary>The coins a run starts with, before the start bonus.</summary>
     public const float StartCoins = 300f;
 
@@ -23,7 +23,7 @@ public static class Redeployment
     {
         if (level < MinLevel)
             return 0;
-        return (long)Math.Floor(Math.Min(MaxMedals, MedalBase * Math.Pow(MedalGrowth, level - MinLevel)));
+        return (long)Math.Floor(Math.Min(MaxMedals, MedalBase * Math.Pow((double)level / MinLevel, MedalPower)));
     }
 
     /// <summary>Whether <paramref name="user"/> may redeploy now.</summary>
