@@ -1,6 +1,7 @@
 global using System.Numerics;
 global using LastLine.Battle;
 global using LastLine.Economy;
+global using LastLine.Events;
 global using LastLine.Platform.Animation;
 global using LastLine.Platform.Audio;
 global using LastLine.Platform.Navigation;

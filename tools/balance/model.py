@@ -38,8 +38,10 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 ARMY_FILE = os.path.join(HERE, "army.json")
 DATA = os.path.normpath(os.path.join(HERE, "..", "..", "content", "Data"))
 
-LEVELS = 60
-SOLDIERS = 40
+LEVELS = 200
+SOLDIERS = 60
+# The upgrade tables are planned over the first levels only, then go on with their tails (below).
+UPGRADE_LEVELS = 60
 INCOME_ROWS = 150
 OFFLINE_ROWS = 120
 DISCOUNT_ROWS = 41  # whole percents 0..40: every step shows on the panel
@@ -71,6 +73,14 @@ WIN_SECONDS = 60.0  # the win reward in seconds of the level's planned income
 AWARD = 0.08       # coins for a first soldier of a level, in units of its price (the video triples it)
 AVG_HP = 56.0      # average base hit points of a spawned zombie (types weighted as the waves draw them)
 AVG_PROGRESS = 1.1  # average boss progress per kill
+# Past the level where the measured army tops out at ten soldiers of level 40, the army grows only by the higher
+# soldier levels: one every BEYOND_LEVELS levels (merges, supply drops and the shop go on as below 40) until the
+# last soldier. Zombies, bosses and coins follow that army; once it is complete they still grow by BEYOND_TAIL a level.
+TOP_ARMY_LEVEL = 27
+BEYOND_LEVELS = 2.0
+BEYOND_TAIL = 1.005
+# From VARIANT_FROM on, a new zombie variant every VARIANT_EVERY levels.
+VARIANT_FROM, VARIANT_EVERY = 30, 10
 
 
 def minutes(level):
@@ -102,10 +112,24 @@ def price(h):
 COIN_PLAN = [(0.0, 1.5), (0.17, 7.4), (1.17, 18.5), (2.17, 24.8), (3.17, 30.2), (4.17, 35.1), (5.17, 38.2), (6.17, 40.0)]
 
 
+def beyond(level):
+    """Soldier levels above 40 the army holds at the start of a level (fractional), and the levels past the last."""
+    extra = max(0.0, (level - TOP_ARMY_LEVEL) / BEYOND_LEVELS)
+    return min(extra, float(SOLDIERS - 40)), max(0.0, extra - (SOLDIERS - 40)) * BEYOND_LEVELS
+
+
+def beyond_factor(level, growth):
+    """How much more than at TOP_ARMY_LEVEL a quantity growing by `growth` per soldier level is on a level."""
+    soldiers, tail = beyond(level)
+    return growth ** soldiers * BEYOND_TAIL ** tail
+
+
 def planned_held(level):
     """The soldier level coins are planned for at the end of a level."""
     if level <= 0:
         return 1.5
+    if level >= TOP_ARMY_LEVEL:
+        return 40.0 + beyond(level + 1)[0]
     t = start_hours(level + 1)
     for (t0, h0), (t1, h1) in zip(COIN_PLAN, COIN_PLAN[1:]):
         if t <= t1:
@@ -118,6 +142,8 @@ def income(level):
 
     Kept apart from the measured army curve, so that the coins do not chase the army they pay for.
     """
+    if level > TOP_ARMY_LEVEL:
+        return income(TOP_ARMY_LEVEL) * beyond_factor(level, R)
     grow = max(0.25, planned_held(level) - planned_held(level - 1))
     planned = grow * VALUE * price(planned_held(level)) / (minutes(level) * 60.0)
     if level > 1:
@@ -158,6 +184,26 @@ NAMES = [
     ("Frost Lord", "Absolute Zero"), ("Rail Lord", "Hyper Rail"), ("Storm Lord", "Pinball Cannon"),
     ("Doom Lord", "Doom Launcher"), ("Sun Lord", "Sun Beam"), ("Warlord", "Annihilator"), ("Blizzard King", "Permafrost"),
     ("Last Line", "Void Lance"),
+    ("Echo Knight", "Echo Repeater"),
+    ("Siege Marshal", "Quake Mortar"),
+    ("Nova Marshal", "Nova Beam"),
+    ("Iron Marshal", "Storm Rifle"),
+    ("Frost Marshal", "Cryo Cannon"),
+    ("Rail Marshal", "Star Piercer"),
+    ("Prism Marshal", "Prism Repeater"),
+    ("Titan", "Titan Howitzer"),
+    ("Solar Titan", "Flare Beam"),
+    ("Iron Titan", "Titan Rifle"),
+    ("Ice Titan", "Frostbite Cannon"),
+    ("Comet Titan", "Comet Rail"),
+    ("Mirror Titan", "Mirror Cannon"),
+    ("Star Warden", "Meteor Launcher"),
+    ("Quasar Warden", "Quasar Beam"),
+    ("Eternal Guard", "Eternal Rifle"),
+    ("Winter Sovereign", "Ice Age"),
+    ("Sky Sovereign", "Sky Spear"),
+    ("Storm Sovereign", "Chaos Cannon"),
+    ("Final Stand", "Doomsday Cannon"),
 ]
 # Weapon types by level: two plain soldiers, then freezing, piercing, ricochet, shell, beam, plain, ... repeating.
 TYPES = [0, 0] + [[4, 3, 5, 2, 1, 0][i % 6] for i in range(SOLDIERS - 2)]
@@ -249,8 +295,8 @@ def levels():
         level = i + 1
         t0 = start_hours(level)
         span = minutes(level) / 60.0
-        start_army = EFFICIENCY * army_on(level, t0)
-        gate_army = EFFICIENCY * army_on(level, t0 + GATE * span)
+        start_army = EFFICIENCY * army_on(level, t0) * beyond_factor(level, G)
+        gate_army = EFFICIENCY * army_on(level, t0 + GATE * span) * beyond_factor(level + GATE, G)
         # A growing field brings splash, piercing and ricochets to bear on the crowd: full by level 13.
         crowd = 1 + (CROWD - 1) * min(1.0, (level - 1) / 12.0)
         hp = crowd / EFFICIENCY * start_army / (capacity(level, kills_par(level)) * AVG_HP)
@@ -300,12 +346,12 @@ def waves():
 # ---- upgrades -------------------------------------------------------------------------------------------------------
 
 def level_of_row(i, rows):
-    return 1 + i * (LEVELS - 1) / (rows - 1)
+    return 1 + i * (UPGRADE_LEVELS - 1) / (rows - 1)
 
 
 def level_money(at):
     """The coins a level pays over its planned time, at a fractional level (interpolated in the logarithm)."""
-    lo = min(LEVELS - 1, int(math.floor(at)))
+    lo = min(UPGRADE_LEVELS - 1, int(math.floor(at)))
     frac = at - lo
     a = income(lo) * minutes(lo) * 60.0
     b = income(lo + 1) * minutes(lo + 1) * 60.0
@@ -318,7 +364,7 @@ def income_rows():
         at = level_of_row(i, INCOME_ROWS)
         lo = int(math.floor(at))
         frac = at - lo
-        per_second = (1 - KILL_PAY) * math.exp((1 - frac) * math.log(income(lo)) + frac * math.log(income(min(LEVELS, lo + 1))))
+        per_second = (1 - KILL_PAY) * math.exp((1 - frac) * math.log(income(lo)) + frac * math.log(income(min(UPGRADE_LEVELS, lo + 1))))
         cost = max(0.1 * level_money(at), 200 * 1.2 ** i)
         rows.append({"m_id": i + 1, "m_levle": i + 1, "m_income": sig(max(3.0, per_second)), "m_price": sig(cost), "m_lvlimit": lo})
     for prev, row in zip(rows, rows[1:]):
@@ -328,7 +374,7 @@ def income_rows():
         last = rows[-1]
         n = len(rows) + 1
         rows.append({"m_id": n, "m_levle": n, "m_income": sig(last["m_income"] * INCOME_TAIL_STEP),
-                     "m_price": sig(last["m_price"] * INCOME_TAIL_GROWTH), "m_lvlimit": LEVELS})
+                     "m_price": sig(last["m_price"] * INCOME_TAIL_GROWTH), "m_lvlimit": UPGRADE_LEVELS})
     return rows
 
 
@@ -356,11 +402,27 @@ def discount_rows():
 
 
 ZOMBIES = [
-    {"m_id": 1, "m_levle": 1, "m_hp": 60, "m_speed": 2.0, "m_zombieid": "1,2", "m_energyradio": 0.08, "m_energy": 10, "m_bossnum": 1, "m_size": 1.0},
-    {"m_id": 2, "m_levle": 1, "m_hp": 130, "m_speed": 1.4, "m_zombieid": "3,4", "m_energyradio": 0.15, "m_energy": 20, "m_bossnum": 2, "m_size": 1.2},
-    {"m_id": 3, "m_levle": 1, "m_hp": 40, "m_speed": 3.0, "m_zombieid": "5,6", "m_energyradio": 0.1, "m_energy": 10, "m_bossnum": 1, "m_size": 0.9},
-    {"m_id": 4, "m_levle": 1, "m_hp": 1000, "m_speed": 1.0, "m_zombieid": "1", "m_energyradio": 1.0, "m_energy": 30, "m_bossnum": 0, "m_size": 2.5},
+    {"m_id": 1, "m_levle": 1, "m_hp": 60, "m_speed": 2.0, "m_zombieid": "1,2", "m_energyradio": 0.08, "m_energy": 10, "m_bossnum": 1, "m_size": 1.0, "m_type": 0},
+    {"m_id": 2, "m_levle": 1, "m_hp": 130, "m_speed": 1.4, "m_zombieid": "3,4", "m_energyradio": 0.15, "m_energy": 20, "m_bossnum": 2, "m_size": 1.2, "m_type": 1},
+    {"m_id": 3, "m_levle": 1, "m_hp": 40, "m_speed": 3.0, "m_zombieid": "5,6", "m_energyradio": 0.1, "m_energy": 10, "m_bossnum": 1, "m_size": 0.9, "m_type": 2},
+    {"m_id": 4, "m_levle": 1, "m_hp": 1000, "m_speed": 1.0, "m_zombieid": "1", "m_energyradio": 1.0, "m_energy": 30, "m_bossnum": 0, "m_size": 2.5, "m_type": 3},
 ]
+# The first ordinary model number of the variants (models 1-6 are the three types').
+VARIANT_MODEL = 7
+
+
+def zombies():
+    """The three types and the boss, then a variant every VARIANT_EVERY levels: in turn the tough, the fast and the
+    plain type's, each a little tougher and quicker than the type it stands in for, with a model of its own."""
+    rows = [dict(z) for z in ZOMBIES]
+    for k, level in enumerate(range(VARIANT_FROM, LEVELS + 1, VARIANT_EVERY)):
+        t = [1, 2, 0][k % 3]
+        base = ZOMBIES[t]
+        rows.append({"m_id": len(rows) + 1, "m_levle": level, "m_hp": round(base["m_hp"] * 1.05, 1),
+                     "m_speed": round(base["m_speed"] * 1.05, 2), "m_zombieid": str(VARIANT_MODEL + k),
+                     "m_energyradio": base["m_energyradio"], "m_energy": base["m_energy"], "m_bossnum": base["m_bossnum"],
+                     "m_size": round(base["m_size"] * (1.0 + 0.04 * (k % 4)), 2), "m_type": t})
+    return rows
 
 
 def calibrate(files):
@@ -421,7 +483,7 @@ def main():
     write("coinmodel", income_rows())
     write("offlinemodel", offline_rows())
     write("playerdiscount", discount_rows())
-    write("zombiemodel", ZOMBIES)
+    write("zombiemodel", zombies())
     if "--print" in sys.argv:
         t = 0.0
         print("level  start(h)  minutes  held  income/s  zombie-hp  boss-hp  boss-num")

@@ -4,13 +4,13 @@ using LastLine.Battle;
 namespace LastLine.Desktop.Art;
 
 /// <summary>
-/// How a soldier of a level and weapon type looks: four ranks of ten levels with their own uniform
+/// How a soldier of a level and weapon type looks: six ranks of ten levels with their own uniform
 /// colours, a size that grows with level, gear added at higher levels, and a gun per weapon type.
 /// </summary>
 public sealed record SoldierLook
 {
     /// <summary>Highest soldier level the art covers; higher levels reuse the top look.</summary>
-    public const int MaxLevel = 40;
+    public const int MaxLevel = 60;
 
     private static readonly Color[] RankUniforms =
     {
@@ -30,13 +30,13 @@ public sealed record SoldierLook
         new(235, 120, 40, 255),  // ricochet: orange
     };
 
-    /// <summary>Level 1..40 after clamping.</summary>
+    /// <summary>Level 1..<see cref="MaxLevel"/> after clamping.</summary>
     public int Level { get; private init; }
 
     /// <summary>Weapon type 0..5 after clamping.</summary>
     public int WeaponType { get; private init; }
 
-    /// <summary>Rank 0..3: levels 1–10, 11–20, 21–30, 31–40.</summary>
+    /// <summary>Rank 0..5: levels 1–10, 11–20, … 51–60; the ranks from 4 on are <see cref="SoldierHighRanks"/>'.</summary>
     public int Rank => (Level - 1) / 10;
 
     /// <summary>Uniform scale of the whole model.</summary>
@@ -66,14 +66,14 @@ public sealed record SoldierLook
     /// <summary>Helmet crest from level 32.</summary>
     public bool HasCrest => Level >= 32;
 
-    /// <summary>The look of a level (1..40) and weapon type (0..5); values outside are clamped.</summary>
+    /// <summary>The look of a level (1..<see cref="MaxLevel"/>) and weapon type (0..5); values outside are clamped.</summary>
     public static SoldierLook For(int level, int weaponType)
     {
         level = Math.Clamp(level, 1, MaxLevel);
         weaponType = Math.Clamp(weaponType, WeaponTypes.Plain, WeaponTypes.Ricochet);
         var rank = (level - 1) / 10;
         var step = (level - 1) % 10;
-        var uniform = RankUniforms[rank];
+        var uniform = rank < RankUniforms.Length ? RankUniforms[rank] : SoldierHighRanks.Uniform(rank);
         // Lighten the uniform a little with each level of the rank so neighbours differ at a glance.
         var lift = 1f + 0.035f * step;
         return new SoldierLook

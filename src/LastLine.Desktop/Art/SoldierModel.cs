@@ -61,6 +61,7 @@ public static class SoldierModel
         if (look.HasCrest)
             b.AddBox(P(0f, 4.82f, 0.05f), S(0.16f, 0.42f, 0.95f), look.Accent);
 
+        SoldierHighRanks.AddGear(b, look);
         AddGun(b, look, s);
         return b;
     }

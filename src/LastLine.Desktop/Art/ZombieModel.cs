@@ -22,6 +22,8 @@ public static class ZombieModel
     /// <summary>The ordinary zombie of a model number (1-based).</summary>
     public static MeshBuilder BuildZombie(int modelNumber)
     {
+        if (ZombieVariantLooks.Build(modelNumber) is { } variant)
+            return variant;
         var body = Bodies[((modelNumber - 1) % ModelCount + ModelCount) % ModelCount];
         var b = new MeshBuilder();
         AddFigure(b, body, 1f, torn: true);

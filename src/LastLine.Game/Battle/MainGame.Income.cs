@@ -27,6 +27,7 @@ public partial class MainGame
             m_MainViews?.ShowIncome();
             m_BatteryRoot?.ShowEffect(true);
         }
+        TickBossPace();
         if (doubleDamageTime > 0f)
             SaveStore.SaveFloat(GameDefine.m_SaveDoubleDamageStr, doubleDamageTime);
         if (doubleCoinTime > 0f)

@@ -3,12 +3,6 @@ namespace LastLine.Battle;
 // Redeploying (starting the run over for medals) and buying the permanent bonuses medals pay for.
 public partial class MainGame
 {
-    /// <summary>Raised after a redeploy with the medals it paid.</summary>
-    public event Action<long>? Redeployed;
-
-    /// <summary>Raised after a bonus level was bought, with its row.</summary>
-    public event Action<int>? BonusBought;
-
     /// <summary>Reads the bonuses in force from the record into the multipliers the battle reads on every hit.</summary>
     public void RefreshBonuses()
     {
@@ -31,12 +25,13 @@ public partial class MainGame
             gained = Redeployment.Apply(UserInfo, m_DataInfo);
             UserInfo.Save();
             SaveStore.SaveFloat(GameDefine.m_SaveCoinStr, UserInfo.Coin);
+            // The progress towards the old level's boss is given up with the level.
+            SaveStore.SaveFloat(GameDefine.m_SaveBossProgressStr, 0f);
         }
-        m_Statistics?.CountRedeploy();
+        Events.RaiseRedeployed(gained);
         // The field is rebuilt from the store; the statistics go on, with what they counted so far kept.
         m_Statistics?.Flush();
         PlayOnFromStore(reloadStatistics: false);
-        Redeployed?.Invoke(gained);
         return gained;
     }
 
@@ -52,7 +47,7 @@ public partial class MainGame
         RefreshBonuses();
         m_MainViews?.RefreshCoinSec();
         m_MainViews?.RefreshBossSlider();
-        BonusBought?.Invoke(row);
+        Events.RaiseBonusBought(row);
         return true;
     }
 }

@@ -24,6 +24,9 @@ public partial class MainGame
             isBossGuild = repair.Flag(store, GameDefine.m_SaveBossGuildStr, false, "the boss tutorial shows again");
             doubleDamageTime = repair.BuffSeconds(store, GameDefine.m_SaveDoubleDamageStr);
             doubleCoinTime = repair.BuffSeconds(store, GameDefine.m_SaveDoubleCoinStr);
+            // The bonuses first: the boss threshold the progress is checked against depends on them.
+            RefreshBonuses();
+            RestoreBossProgress(repair);
 
             if (doubleDamageTime > 0f)
             {
@@ -63,15 +66,31 @@ public partial class MainGame
                 store.SaveBool(GameDefine.m_SaveBossGuildStr, false);
                 store.SaveFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
                 store.SaveFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
+                store.SaveFloat(GameDefine.m_SaveBossProgressStr, 0f);
+                store.SaveFloat(GameDefine.m_SaveBossPaceStr, 0f);
             }
+            // The bonuses first: the boss threshold the progress is checked against depends on them.
+            RefreshBonuses();
+            RestoreBossProgress(repair);
             World.Log.Log("first");
         }
 
-        RefreshBonuses();
+        FollowRecord(UserInfo);
         UnlockPos();
         m_MainViews?.m_LevelAnimation?.RefreshText(UserInfo.Level);
         if (!isGuild && m_MainViews?.m_GuildView is { } guild)
             guild.GameObject.SetActive(true);
+    }
+
+    // The balance of the current record changes through the game's events; a record replaced by a load no longer does.
+    private void FollowRecord(SaveInfoDefine record)
+    {
+        if (ReferenceEquals(record, _followed))
+            return;
+        if (_followed is not null)
+            _followed.CoinsChanged -= Events.RaiseCoinsChanged;
+        _followed = record;
+        record.CoinsChanged += Events.RaiseCoinsChanged;
     }
 
     // Soldier levels a stored slot may hold: those with both a catalogue entry and a model.

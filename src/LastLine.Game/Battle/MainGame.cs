@@ -79,6 +79,12 @@ public partial class MainGame : Behaviour
     /// <summary>Lifetime statistics of this game (kills, bosses, merges, history).</summary>
     public Statistics.GameStatistics? m_Statistics;
 
+    /// <summary>What happens in this game, for whoever counts or answers it.</summary>
+    public GameEvents Events { get; } = new();
+
+    // The record whose balance changes the events pass on.
+    private SaveInfoDefine? _followed;
+
     protected override void Awake() => m_this = this;
 
     protected override void Start()
@@ -92,7 +98,7 @@ public partial class MainGame : Behaviour
             m_DataInfo.ReadInfo();
         LoadGame();
         // Before anything pays: the offline earnings below already count.
-        m_Statistics?.Watch(UserInfo);
+        m_Statistics?.Listen(Events);
         BackupSave();
         m_MainViews?.RefreshViews();
         var pools = PoolManager.Of(World);
@@ -328,15 +334,19 @@ public partial class MainGame : Behaviour
 
     public void NextLevel()
     {
-        m_Statistics?.CountBossWon();
+        Events.RaiseLevelWon(UserInfo.Level);
         UserInfo.Level += 1;
         // The banner rewrites its numbers when its slide ends; writing them now would slide the new numbers away.
         m_MainViews?.m_LevelAnimation?.Animation();
         if (m_ZombieRoot is not null)
             m_ZombieRoot.isBoss = false;
-        m_ShowBossNum = 0f;
+        // The new level and its empty boss bar are saved together: a crash between them must not bank a free call.
+        using (UserInfo.Transaction())
+        {
+            ResetBossProgress(store: true);
+            UserInfo.Save();
+        }
         m_MainViews?.RefreshSlider();
-        UserInfo.Save();
         UnlockPos();
         m_MainViews?.m_UpQuickTip?.Refresh();
         ReportLevelStart();
@@ -359,7 +369,7 @@ public partial class MainGame : Behaviour
             m_ZombieRoot.m_EnergyZombieList.Clear();
         }
         CheckEnergy(0);
-        m_ShowBossNum = 0f;
+        ResetBossProgress(store: false);
         m_MainViews?.RefreshSlider();
     }
 

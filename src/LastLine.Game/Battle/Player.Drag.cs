@@ -108,7 +108,7 @@ public partial class Player
                     game.m_MainViews?.ShowNewPlayerAward(level);
                 }
                 game.MergeEffect(c.Transform);
-                game.m_Statistics?.CountMerge();
+                game.Events.RaiseMerged(level);
                 game.m_MainViews?.RefreshBuyBtn();
                 if (!game.isGuild && game.m_MainViews?.m_GuildView is { m_Step: 7 } guild)
                 {

@@ -100,7 +100,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         m_BossNum = z.m_bossnum;
         isBoss = isB;
         m_speed = z.m_speed;
-        zombieCoin = Calc.getZombieCoin(data, Calc.CheckLevel(data, game.UserInfo.Level), ztype) * game.m_BonusCoins;
+        zombieCoin = Calc.getZombieCoin(data, Calc.CheckLevel(data, game.UserInfo.Level), z.m_type) * game.m_BonusCoins;
         m_ZombieState = ZombieStates.Moving;
 
         if (mr is not null)
@@ -115,7 +115,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         m_Life++;
 
         if (!m_Blood.IsAlive())
-            InitBlood(isB ? 1 : ztype);
+            InitBlood(isB ? 1 : z.m_type);
         m_Blood?.SetActive(false);
 
         SpawnEffect(FieldNames.ZombieArrivalEffect, Transform.Position, Transform.Rotation);
@@ -204,7 +204,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
             return;
         DestroyBlood();
         m_IsDeaath = true;
-        Game.m_Statistics?.CountKill();
+        Game.Events.RaiseZombieKilled(new ZombieKill(Swallowed: false, isBoss, m_BossNum));
         DeathAnimation();
         if (!isBoss)
         {
@@ -268,8 +268,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     public void AddEnergy()
     {
         var game = Game;
-        game.m_ShowBossNum += m_BossNum;
-        game.m_MainViews?.RefreshBossSlider();
+        game.AddBossProgress(m_BossNum);
         var r = World.Random.Value;
         if (r >= m_EnergyRadio)
             return;
@@ -349,6 +348,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         if (m_IsDeaath)
             return;
         m_IsDeaath = true;
+        Game.Events.RaiseZombieKilled(new ZombieKill(Swallowed: true, isBoss, m_BossNum));
         DestroyBlood();
         deathTween = Transform.DoMoveY(-6f, 0.5f).OnComplete(_deathAnimation);
     }

@@ -182,6 +182,7 @@ public class ZombieRoot : Behaviour
         return data.m_LevelData[Calc.CheckLevel(data, level - 1)].GetZombieNum(boci);
     }
 
+    /// <summary>Draws the zombie type of the next spawn of wave <paramref name="boci"/> and returns the zombie-table row that plays it on <paramref name="level"/>.</summary>
     public int getZombieType(int level, int boci)
     {
         var data = Game.m_DataInfo;
@@ -196,7 +197,7 @@ public class ZombieRoot : Behaviour
         }
         var r = World.Random.Range(0, all);
         rannum = r;
-        var type = r <= raInts[0] ? 0 : r <= raInts[0] + raInts[1] ? 1 : 2;
+        var type = Calc.ZombieRow(data, level, r <= raInts[0] ? 0 : r <= raInts[0] + raInts[1] ? 1 : 2);
         zombieidstr = data.m_ZombieData[type].m_zombieid.Split(',');
         zombieid = type;
         return type;

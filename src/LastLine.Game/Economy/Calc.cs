@@ -56,8 +56,15 @@ public static partial class Calc
         GetBaseSecCoin(data, user) * ((data.m_OfflineData[user.OfflineLevel].m_discount + 1f) * (float)timeSec);
 
     /// <summary>Damage per second shown for soldier index <paramref name="id"/>, like "125/s".</summary>
-    public static string GetPlayerDamager(DataInfo data, int id) =>
-        string.Format(NumberCulture, "{0:F0}/s", data.m_PlayerData[id].m_ShowDamage);
+    public static string GetPlayerDamager(DataInfo data, int id)
+    {
+        var damage = data.m_PlayerData[id].m_ShowDamage;
+        // Whole digits up to the soldiers below 41; beyond, fifteen digits and more overflow the shop row.
+        return damage < PlainDamageLimit ? string.Format(NumberCulture, "{0:F0}/s", damage) : ToPriceString(damage) + "/s";
+    }
+
+    /// <summary>Damage from which the shop writes it in the big-number format rather than whole digits.</summary>
+    public const float PlainDamageLimit = 1e14f;
 
     /// <summary><paramref name="lv"/> clamped from above to the wave table.</summary>
     public static int CheckBOciLevel(DataInfo data, int lv) => Clamp(lv, data.m_BociData.Count);
@@ -69,6 +76,27 @@ public static partial class Calc
     public static int CheckLevel(DataInfo data, int lv) => Clamp(lv, data.m_LevelData.Count);
 
     /// <summary>Coins paid for a kill of zombie <paramref name="type"/> (3 = boss) at level-table row <paramref name="lv"/>; 0 for unknown types.</summary>
+    /// <summary>
+    /// The zombie-table row that plays ordinary <paramref name="type"/> on 1-based <paramref name="level"/>: the
+    /// variant of the type that came in last at or before the level, else the type's own row.
+    /// </summary>
+    public static int ZombieRow(DataInfo data, int level, int type)
+    {
+        var rows = data.m_ZombieData;
+        var found = type;
+        var from = 0;
+        for (var i = DataInfo.ZombieRowsNeeded; i < rows.Count; i++)
+        {
+            var z = rows[i];
+            if (z.m_type == type && z.m_levle <= level && z.m_levle >= from)
+            {
+                found = i;
+                from = z.m_levle;
+            }
+        }
+        return found;
+    }
+
     public static float getZombieCoin(DataInfo data, int lv, int type)
     {
         var row = data.m_LevelData[lv];

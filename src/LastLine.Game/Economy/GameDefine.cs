@@ -19,4 +19,8 @@ public static class GameDefine
     public const string m_SaveDoubleDamageStr = "ZombieDoubleDamage";
     /// <summary>Float: seconds left of the doubled-coin buff.</summary>
     public const string m_SaveDoubleCoinStr = "ZombieDoubleCoin";
+    /// <summary>Float: boss progress collected on the current level.</summary>
+    public const string m_SaveBossProgressStr = "ZombieBossProgress";
+    /// <summary>Float: boss progress per second of recent play, what time away adds from.</summary>
+    public const string m_SaveBossPaceStr = "ZombieBossPace";
 }

@@ -10,7 +10,9 @@ public sealed class SaveInfoDefine
     /// <summary>Deployment slots on the battlefield: length of <see cref="PlayerLevel"/>.</summary>
     public const int SlotCount = 10;
     /// <summary>Soldier levels of the game: length of <see cref="PlayerBuyLevel"/>.</summary>
-    public const int SoldierLevelCount = 40;
+    public const int SoldierLevelCount = 60;
+    /// <summary>Soldier levels of saves written before the levels above 40: their <see cref="PlayerBuyLevel"/> is this long.</summary>
+    public const int EarlierSoldierLevelCount = 40;
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -117,8 +119,11 @@ public sealed class SaveInfoDefine
             return null;
         }
         // Callers index both arrays by slot and soldier level without checks.
-        if (record?.m_PlayerLevel is not { Length: SlotCount } || record.m_PlayerBuyLevel is not { Length: SoldierLevelCount })
+        if (record?.m_PlayerLevel is not { Length: SlotCount } || record.m_PlayerBuyLevel is not { Length: SoldierLevelCount or EarlierSoldierLevelCount })
             return null;
+        // A save from before the higher soldier levels: none of those were bought yet.
+        if (record.m_PlayerBuyLevel.Length < SoldierLevelCount)
+            Array.Resize(ref record.m_PlayerBuyLevel, SoldierLevelCount);
         return record;
     }
 

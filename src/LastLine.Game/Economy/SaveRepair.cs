@@ -167,6 +167,33 @@ public sealed class SaveRepair
         return seconds > MaxBuffSeconds ? Fix(id, seconds, MaxBuffSeconds, "a day") : seconds;
     }
 
+    /// <summary>
+    /// Boss progress of the current level: at least 0 and at most <paramref name="threshold"/> (one boss call);
+    /// missing, it is 0; damaged, 0 with a warning.
+    /// </summary>
+    public float BossProgress(ISaveStore store, string id, float threshold) =>
+        StoredAmount(store, id, Math.Max(threshold, 0f), "one boss call");
+
+    /// <summary>
+    /// Boss progress per second of recent play: at least 0, and at most <paramref name="threshold"/> a minute, a pace
+    /// beyond any real play; missing, it is 0; damaged, 0 with a warning.
+    /// </summary>
+    public float BossPace(ISaveStore store, string id, float threshold) =>
+        StoredAmount(store, id, Math.Max(threshold, 0f) / 60f, "a boss call a minute");
+
+    private float StoredAmount(ISaveStore store, string id, float max, string maxWhy)
+    {
+        if (!store.TryLoadFloat(id, out var value))
+        {
+            if (store.Contains(id))
+                _warn($"The stored value \"{id}\" is not a float; 0 is used.");
+            return 0f;
+        }
+        if (float.IsNaN(value) || value < 0f)
+            return Fix(id, value, 0f);
+        return value > max ? Fix(id, value, max, maxWhy) : value;
+    }
+
     private int UpgradeLevel(string field, int level, int rows)
     {
         if (level < 0)

@@ -70,6 +70,21 @@ internal readonly struct TableRow
             : throw Error(field, $"must be a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, got {value.ToString(CultureInfo.InvariantCulture)}");
     }
 
+    /// <summary>Like <see cref="IntIn"/>, but <paramref name="fallback"/> when the row has no such column.</summary>
+    public int IntInOr(string field, int min, int max, int fallback) => Has(field) ? IntIn(field, min, max) : fallback;
+
+    private bool Has(string field)
+    {
+        try
+        {
+            return _element.TryGetProperty(field, out _);
+        }
+        catch (InvalidOperationException)
+        {
+            throw Error(field, "a column name of the row holds a broken UTF-16 character (a lone surrogate)");
+        }
+    }
+
     private static string Text(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 
     public string String(string field)

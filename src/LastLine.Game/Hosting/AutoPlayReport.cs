@@ -17,7 +17,10 @@ public sealed record AutoPlayReport
     public float Coins { get; init; }
     public float IncomePerSecond { get; init; }
     public int HighestSoldierLevel { get; init; }
+    /// <summary>Zombies and bosses the weapons killed, as the statistics count them.</summary>
     public int Kills { get; init; }
+    /// <summary>Zombies a black hole swallowed, apart from <see cref="Kills"/>.</summary>
+    public int Swallowed { get; init; }
     public int BossesWon { get; init; }
     public int BossesFailed { get; init; }
     /// <summary>Main tutorial steps shown so far (9 is the whole tutorial).</summary>

@@ -30,19 +30,14 @@ public sealed partial class AutoPlayer : IFrameParticipant
 
     private readonly HeadlessGame _game;
     private readonly GameRandom _random;
-    private HashSet<Zombie> _alive = new();
-    private HashSet<Zombie> _current = new();
-
-    // The list as last seen, in order: most frames it is unchanged, and comparing is cheaper than hashing.
-    private readonly List<Zombie> _seen = new();
     private float _untilDecision;
     // The decision being carried out, and the input it feeds before the next frame.
     private IEnumerator<Touch>? _decision;
     private Touch _touch;
     private GestureSystem? _gestures;
-    private bool _ignoreVanished;
-    private bool _failShown;
+    // Counted from the game's events, as the statistics count them.
     private int _kills;
+    private int _swallowed;
     private int _bossesWon;
     private int _bossesFailed;
     private int _purchases;
@@ -68,6 +63,18 @@ public sealed partial class AutoPlayer : IFrameParticipant
         _random = new GameRandom(seed);
         _started = game.World.Clock.Time;
         game.Main.m_ShotCounter ??= new ShotCounter();
+        var events = game.Main.Events;
+        events.ZombieKilled += kill =>
+        {
+            if (kill.Swallowed)
+                _swallowed++;
+            else
+                _kills++;
+        };
+        events.LevelWon += _ => _bossesWon++;
+        events.LevelLost += _ => _bossesFailed++;
+        events.Merged += _ => _merges++;
+        events.Purchased += _ => _purchases++;
     }
 
     private static ReportList<ShotStats> ShotReport(ShotCounter? shots)
@@ -178,6 +185,7 @@ public sealed partial class AutoPlayer : IFrameParticipant
                 : Calc.GetSecCoin(mg.m_DataInfo, user, mg.m_AddCoinTime),
             HighestSoldierLevel = user?.HighestPL ?? 0,
             Kills = _kills,
+            Swallowed = _swallowed,
             BossesWon = _bossesWon,
             BossesFailed = _bossesFailed,
             TutorialStepsPassed = Math.Min(guide.m_Step - 1, 9),
@@ -209,14 +217,6 @@ public sealed partial class AutoPlayer : IFrameParticipant
         MainGame? mg = _game.Main;
         if (mg?.UserInfo is null)
             return;
-        var hud = _game.Scene.Hud;
-        var failing = hud.m_FailTipView is { ActiveSelf: true };
-        if (failing && !_failShown)
-        {
-            _bossesFailed++;
-            _ignoreVanished = true;
-        }
-        _failShown = failing;
         // Income paused, counted over the first five minutes after the bot started.
         var now = _game.World.Clock.Time;
         if (_lastObserved >= 0 && now > _lastObserved && now - _started <= EarlySeconds && mg.stopAddCoin)
@@ -236,51 +236,10 @@ public sealed partial class AutoPlayer : IFrameParticipant
             _lastLevel = mg.UserInfo.Level;
         if (mg.UserInfo.Level > _lastLevel)
         {
-            _bossesWon += mg.UserInfo.Level - _lastLevel;
             _lastLevel = mg.UserInfo.Level;
             while (_levelStarts.Count < _lastLevel)
                 _levelStarts.Add(_game.World.Clock.Time);
         }
-        CountKills(mg);
-    }
-
-    // A zombie that leaves the spawner's list has died, unless the field was cleared (boss call, failed fight).
-    private void CountKills(MainGame mg)
-    {
-        var list = mg.m_ZombieRoot?.m_ZombieAllList;
-        if (list is null)
-            return;
-        if (SameAsSeen(list))
-        {
-            _ignoreVanished = false;
-            return;
-        }
-        _seen.Clear();
-        _seen.AddRange(list);
-        // A set of the list, not a search of the list per zombie.
-        _current.Clear();
-        foreach (var z in list)
-            _current.Add(z);
-        var vanished = 0;
-        foreach (var z in _alive)
-        {
-            if (!_current.Contains(z))
-                vanished++;
-        }
-        if (!_ignoreVanished)
-            _kills += vanished;
-        _ignoreVanished = false;
-        (_alive, _current) = (_current, _alive);
-    }
-
-    private bool SameAsSeen(List<Zombie> list)
-    {
-        if (list.Count != _seen.Count)
-            return false;
-        for (var i = 0; i < list.Count; i++)
-            if (!ReferenceEquals(list[i], _seen[i]))
-                return false;
-        return true;
     }
 
     // ---- decisions ------------------------------------------------------------------------------------------------
@@ -302,7 +261,6 @@ public sealed partial class AutoPlayer : IFrameParticipant
             return Press(_game.Scene.HudButtons["GuideTap"]);
         if (hud.m_effectBoss is { ActiveInHierarchy: true })
         {
-            _ignoreVanished = true;
             _bossCalls++;
             if (_firstBossCall < 0)
                 _firstBossCall = _game.World.Clock.Time;
@@ -435,20 +393,8 @@ public sealed partial class AutoPlayer : IFrameParticipant
 
     private IEnumerable<Touch> Buy()
     {
-        var user = _game.Main.UserInfo;
-        var before = Sum(user.PlayerBuyLevel);
         foreach (var t in Press(_game.Scene.HudButtons["Buy"]))
             yield return t;
-        if (Sum(user.PlayerBuyLevel) > before)
-            _purchases++;
-    }
-
-    private static int Sum(int[] values)
-    {
-        var s = 0;
-        foreach (var v in values)
-            s += v;
-        return s;
     }
 
     // Buys the best affordable soldier: one that makes a pair first (the dearest such), else the buy button's offer.
@@ -526,15 +472,11 @@ public sealed partial class AutoPlayer : IFrameParticipant
             yield return t;
         if (!shop.GameObject.ActiveInHierarchy)
             yield break;
-        var user = _game.Main.UserInfo;
-        var before = Sum(user.PlayerBuyLevel);
         if (shop.m_ItemList[index].m_RecruitBtn?.GetComponent<Button>() is { } row && row.IsInteractable())
         {
             foreach (var t in Press(row))
                 yield return t;
         }
-        if (Sum(user.PlayerBuyLevel) > before)
-            _purchases++;
         if (shop.GameObject.ActiveInHierarchy && FindButton(shop.GameObject, "close") is { } close)
         {
             foreach (var t in Press(close))
@@ -746,12 +688,8 @@ public sealed partial class AutoPlayer : IFrameParticipant
 
     private IEnumerable<Touch> Merge(MainGame mg, Player a, Player b)
     {
-        var highest = mg.UserInfo.HighestPL;
-        var before = CountSoldiers(mg);
         foreach (var t in DragSoldier(a, b.Transform.Position))
             yield return t;
-        if (CountSoldiers(mg) < before || mg.UserInfo.HighestPL > highest)
-            _merges++;
     }
 
     private static Player? SoldierOn(PositionCollider slot) =>

@@ -72,6 +72,12 @@ public static class ScreenTour
             for (var i = children.Count - 1; i >= 0; i--)
                 game.World.Destroy(children[i].GameObject);
         }
+        // An empty boss bar and no pace, so no screen finds the boss button lit by the one before.
+        game.Main.ResetBossProgress(store: false);
+        game.Main.m_BossPace = 0f;
+        hud.RefreshBossSlider();
+        Hide(hud.m_effectBoss);
+        Hide(hud.m_BossTip);
         var user = game.Main.UserInfo;
         user.Coinlevel = 0;
         user.HighestPL = PreparedHighestLevel;
@@ -149,7 +155,8 @@ public static class ScreenTour
             new("supply-soldiers", static g => SupplyOffer(g, 1)),
             new("supply-coins", static g => SupplyOffer(g, 0)),
             new("win", static g => g.Main.m_MainViews.m_WinView?.ShowView()),
-            new("offline", static g => g.Main.m_MainViews.showOffline(3600)),
+            new("offline", static g => OfflineWithBoss(g, before: 0f, share: 0.4f)),
+            new("offline-boss-ready", static g => OfflineWithBoss(g, before: 0.5f, share: 1f)),
             new("new-soldier", static g => g.Main.m_MainViews.ShowNewPlayerAward(5)),
             new("power-up", static g => g.Main.m_MainViews.ShowAdUpView(3, 4, g.Main.m_PositionLists[0].Transform)),
             new("statistics", static g => g.Scene.StatisticsPanel.showView()),
@@ -164,6 +171,17 @@ public static class ScreenTour
             }),
         ]);
         return screens;
+    }
+
+    // An hour away from a game whose recent pace brings `share` of the boss bar in that hour, the bar `before` full.
+    private static void OfflineWithBoss(HeadlessGame game, float before, float share)
+    {
+        var main = game.Main;
+        var threshold = main.BossThreshold();
+        main.ResetBossProgress(store: false);
+        main.AddBossProgress(before * threshold);
+        main.m_BossPace = share * threshold / (MainGame.OfflineBossShare * 3600f);
+        main.m_MainViews.showOffline(3600);
     }
 
     private static void TutorialStep(HeadlessGame game, int step)

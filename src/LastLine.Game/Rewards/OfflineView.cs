@@ -1,14 +1,19 @@
 namespace LastLine.Rewards;
 
 /// <summary>Offline earnings screen: pays on opening, once more after a video.</summary>
-public class OfflineView : Behaviour
+public class OfflineView : Behaviour, ILanguageListener
 {
     /// <summary>Longest absence paid for: four hours.</summary>
     public const long MaxOfflineSeconds = 14400;
 
     public Text m_CoinText = null!;
     public Text m_RewardNum = null!;
+    /// <summary>What the time away added to the boss bar; hidden when it added nothing.</summary>
+    public Text? m_BossText;
     internal float rewardNum;
+    // Boss progress the absence added, as a share of the level's threshold, and whether it made the call ready.
+    internal float bossShare;
+    internal bool bossReady;
 
     protected override void Start()
     {
@@ -34,9 +39,29 @@ public class OfflineView : Behaviour
         {
             user.AddCoin(rewardNum);
             game.m_Statistics?.CountOfflineCoins(rewardNum);
+            var added = game.AddOfflineBossProgress(seconds);
+            var threshold = game.BossThreshold();
+            bossShare = threshold > 0f ? added / threshold : 0f;
+            bossReady = added > 0f && game.m_ShowBossNum >= threshold;
             game.SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
         }
+        WriteBoss();
         game.m_MainViews?.RefreshCoin();
+    }
+
+    public void OnLanguageChanged() => WriteBoss();
+
+    // "Boss progress +35%": a whole percentage, at least 1 when anything was added.
+    private void WriteBoss()
+    {
+        if (!m_BossText.IsAlive())
+            return;
+        var shown = bossShare > 0f;
+        m_BossText!.GameObject.SetActive(shown);
+        if (!shown)
+            return;
+        var percent = Math.Max(1, (int)Math.Round(bossShare * 100f, MidpointRounding.AwayFromZero));
+        m_BossText.Value = GameText.Format(bossReady ? "offline.bossReady" : "offline.boss", percent.ToString(Calc.NumberCulture));
     }
 
     public void RefreshCoin()

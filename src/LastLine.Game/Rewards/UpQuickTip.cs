@@ -74,6 +74,7 @@ public class UpQuickTip : Behaviour, ILanguageListener
                 user.Coinlevel += 1;
                 user.Save();
             }
+            game.Events.RaisePurchased(new Purchase(PurchaseKind.IncomeUpgrade, user.Coinlevel, price));
             Refresh();
             hud?.RefreshCoinSec();
             hud?.RefreshCoin();

@@ -218,6 +218,8 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         view.m_CoinText = PanelLabel("Coin", window, new Vector2(40f, 170f), new Vector2(220f, 46f), "0", 30, TextAnchor.MiddleLeft, PanelGold);
         PanelLabel("Caption", window, new Vector2(0f, 80f), new Vector2(560f, 44f), "While you were away you earned", 28, TextAnchor.MiddleCenter, PanelMuted);
         view.m_RewardNum = PanelLabel("Reward", window, new Vector2(0f, -10f), new Vector2(500f, 80f), "+0", 52, TextAnchor.MiddleCenter, PanelGold);
+        view.m_BossText = PanelLabel("Boss", window, new Vector2(0f, -95f), new Vector2(560f, 60f), "", 26, TextAnchor.MiddleCenter, Color.White);
+        view.m_BossText.GameObject.SetActive(false);
         PanelButton("CloseBtn", window, new Vector2(-140f, -200f), new Vector2(240f, 100f), "Collect", PanelGreen, view.CloseBtn);
         PanelButton("AdBtn", window, new Vector2(140f, -200f), new Vector2(240f, 100f), "x2 (video)", PanelVideo, view.AdBtn);
         view.GameObject.SetActive(false);

@@ -16,11 +16,15 @@ public sealed class GameStatistics : Behaviour
     public const string PlayedName = "played_seconds", KillsName = "kills", BossesWonName = "bosses_won",
         BossesFailedName = "bosses_failed", MergesName = "merges", PurchasesName = "purchases",
         HighestSoldierName = "highest_soldier", CoinsEarnedName = "coins_earned", OfflineCoinsName = "offline_coins",
-        RedeploysName = "redeploys";
+        SwallowedName = "swallowed", RedeploysName = "redeploys";
 
     private readonly Dictionary<string, double> _totals = new(StringComparer.Ordinal);
-    private SaveInfoDefine? _hooked;
+    private GameEvents? _heard;
     private Action<float>? _onCoins;
+    private Action<ZombieKill>? _onKill;
+    private Action<int>? _onWon, _onLost, _onMerged;
+    private Action<Purchase>? _onPurchase;
+    private Action<long>? _onRedeployed;
     private bool _loaded;
     private double _nextSample;
     private double _earnedMark;
@@ -36,7 +40,10 @@ public sealed class GameStatistics : Behaviour
     public event Action? Sampled;
 
     public double PlayedSeconds { get; private set; }
+    /// <summary>Zombies and bosses the weapons killed; the black hole's are <see cref="Swallowed"/>.</summary>
     public double Kills { get; private set; }
+    /// <summary>Zombies a black hole swallowed.</summary>
+    public double Swallowed { get; private set; }
     public double BossesWon { get; private set; }
     public double BossesFailed { get; private set; }
     public double Merges { get; private set; }
@@ -51,21 +58,6 @@ public sealed class GameStatistics : Behaviour
 
     private int _highest;
 
-    /// <summary>A zombie or a boss was killed.</summary>
-    public void CountKill() => Kills++;
-
-    /// <summary>A boss fight was won.</summary>
-    public void CountBossWon() => BossesWon++;
-
-    /// <summary>A boss fight was lost.</summary>
-    public void CountBossFailed() => BossesFailed++;
-
-    /// <summary>The run was started over for medals.</summary>
-    public void CountRedeploy() => Redeploys++;
-
-    /// <summary>Two soldiers were merged.</summary>
-    public void CountMerge() => Merges++;
-
     /// <summary>Coins paid for being away (also counted as earned, when the balance takes them).</summary>
     public void CountOfflineCoins(float coins)
     {
@@ -73,16 +65,11 @@ public sealed class GameStatistics : Behaviour
             OfflineCoins += coins;
     }
 
-    protected override void Awake()
-    {
-        _onCoins = OnCoins;
-        Load();
-    }
+    protected override void Awake() => Load();
 
     protected override void Update()
     {
-        // The record can be replaced (a repaired save); follow it.
-        Watch(Game?.UserInfo);
+        Listen(Game?.Events);
         PlayedSeconds += World.Clock.DeltaTime;
         if (PlayedSeconds >= _nextSample)
             Sample();
@@ -113,6 +100,7 @@ public sealed class GameStatistics : Behaviour
         double get(string name) => totals.TryGetValue(name, out var v) ? v : 0.0;
         PlayedSeconds = get(PlayedName);
         Kills = get(KillsName);
+        Swallowed = get(SwallowedName);
         BossesWon = get(BossesWonName);
         BossesFailed = get(BossesFailedName);
         Merges = get(MergesName);
@@ -131,27 +119,53 @@ public sealed class GameStatistics : Behaviour
         _loaded = true;
     }
 
-    /// <summary>Counts the coins that come and go through <paramref name="user"/>'s balance from now on.</summary>
-    public void Watch(SaveInfoDefine? user)
+    /// <summary>Counts what <paramref name="events"/> tells of from now on (and no longer what another game's did).</summary>
+    public void Listen(GameEvents? events)
     {
-        if (ReferenceEquals(user, _hooked))
+        if (ReferenceEquals(events, _heard))
             return;
-        if (_hooked is not null)
-            _hooked.CoinsChanged -= _onCoins;
-        _hooked = user;
-        if (user is not null)
-            user.CoinsChanged += _onCoins;
+        if (_heard is { } old)
+        {
+            old.CoinsChanged -= _onCoins;
+            old.ZombieKilled -= _onKill;
+            old.LevelWon -= _onWon;
+            old.LevelLost -= _onLost;
+            old.Merged -= _onMerged;
+            old.Purchased -= _onPurchase;
+            old.Redeployed -= _onRedeployed;
+        }
+        _heard = events;
+        if (events is null)
+            return;
+        // Made once, so the same delegates unsubscribe; the game may hand its events over before this object wakes.
+        _onCoins ??= OnCoins;
+        _onKill ??= OnKill;
+        _onWon ??= _ => BossesWon++;
+        _onLost ??= _ => BossesFailed++;
+        _onMerged ??= _ => Merges++;
+        _onPurchase ??= _ => Purchases++;
+        events.CoinsChanged += _onCoins;
+        events.ZombieKilled += _onKill;
+        events.LevelWon += _onWon;
+        events.LevelLost += _onLost;
+        events.Merged += _onMerged;
+        events.Purchased += _onPurchase;
+        _onRedeployed ??= _ => Redeploys++;
+        events.Redeployed += _onRedeployed;
+    }
+
+    private void OnKill(ZombieKill kill)
+    {
+        if (kill.Swallowed)
+            Swallowed++;
+        else
+            Kills++;
     }
 
     private void OnCoins(float amount)
     {
-        if (!float.IsFinite(amount) || amount == 0f)
-            return;
-        // Every way coins are spent is a purchase: soldiers and upgrades.
-        if (amount > 0f)
+        if (float.IsFinite(amount) && amount > 0f)
             CoinsEarned += amount;
-        else
-            Purchases++;
     }
 
     private void Sample()
@@ -176,6 +190,7 @@ public sealed class GameStatistics : Behaviour
     {
         _totals[PlayedName] = PlayedSeconds;
         _totals[KillsName] = Kills;
+        _totals[SwallowedName] = Swallowed;
         _totals[BossesWonName] = BossesWon;
         _totals[BossesFailedName] = BossesFailed;
         _totals[MergesName] = Merges;

@@ -109,7 +109,7 @@ public class BaseView : Behaviour, ILanguageListener
 
     public void InvBtn()
     {
-        if (!TryBuy(static u => u.Coinlevel, static (u, v) => u.Coinlevel = v, static d => d.m_CoinData.Count,
+        if (!TryBuy(PurchaseKind.IncomeUpgrade, static u => u.Coinlevel, static (u, v) => u.Coinlevel = v, static d => d.m_CoinData.Count,
                 static (d, l) => d.m_CoinData[l].m_price))
             return;
         RefreshCoin();
@@ -124,7 +124,7 @@ public class BaseView : Behaviour, ILanguageListener
 
     public void SolBtn()
     {
-        if (!TryBuy(static u => u.DiscoutLevel, static (u, v) => u.DiscoutLevel = v, static d => d.m_DiscountData.Count,
+        if (!TryBuy(PurchaseKind.DiscountUpgrade, static u => u.DiscoutLevel, static (u, v) => u.DiscoutLevel = v, static d => d.m_DiscountData.Count,
                 static (d, l) => d.m_DiscountData[l].m_price))
             return;
         RefreshCoin();
@@ -138,7 +138,7 @@ public class BaseView : Behaviour, ILanguageListener
 
     public void OffBtn()
     {
-        if (!TryBuy(static u => u.OfflineLevel, static (u, v) => u.OfflineLevel = v, static d => d.m_OfflineData.Count,
+        if (!TryBuy(PurchaseKind.OfflineUpgrade, static u => u.OfflineLevel, static (u, v) => u.OfflineLevel = v, static d => d.m_OfflineData.Count,
                 static (d, l) => d.m_OfflineData[l].m_price))
             return;
         RefreshCoin();
@@ -169,7 +169,7 @@ public class BaseView : Behaviour, ILanguageListener
     }
 
     // One step of an upgrade: the top level buys nothing, short coins warn, otherwise pay the row's price and rise.
-    private static bool TryBuy(Func<SaveInfoDefine, int> level, Action<SaveInfoDefine, int> setLevel,
+    private static bool TryBuy(PurchaseKind kind, Func<SaveInfoDefine, int> level, Action<SaveInfoDefine, int> setLevel,
         Func<DataInfo, int> rowCount, Func<DataInfo, int, float> price)
     {
         var game = MainGame.m_this;
@@ -191,6 +191,7 @@ public class BaseView : Behaviour, ILanguageListener
             setLevel(user, l + 1);
             user.Save();
         }
+        game.Events.RaisePurchased(new Purchase(kind, l + 1, cost));
         return true;
     }
 

@@ -194,7 +194,7 @@ public class MainView : Behaviour
                 spawner.m_EnergyZombieList.Clear();
                 mg.CheckEnergy(spawner.m_EnergyZombieList.Count);
             }
-            mg.m_ShowBossNum = 0f;
+            mg.ResetBossProgress(store: false);
             spawner?.ShowBoss();
             m_effectBoss?.SetActive(false);
             m_effectWarning?.SetActive(true);
@@ -310,9 +310,10 @@ public class MainView : Behaviour
             return;
         // The price and the soldier are saved together, or neither is.
         using var purchase = user.Transaction();
+        var price = 0f;
         if (mg.m_TestInfo is not { IsTest: true })
         {
-            var price = Calc.GetPlayerCoin(mg.m_DataInfo, user, id, user.PlayerBuyLevel[id]);
+            price = Calc.GetPlayerCoin(mg.m_DataInfo, user, id, user.PlayerBuyLevel[id]);
             if (user.Coin < price)
             {
                 m_TipHight?.Tip01();
@@ -336,6 +337,7 @@ public class MainView : Behaviour
         user.PlayerBuyLevel[id] += 1;
         user.PlayerLevel[pc.positionID - 1] = id + 1;
         user.Save();
+        mg.Events.RaisePurchased(new Purchase(PurchaseKind.Soldier, id + 1, price));
         World.Log.Log("Save buy id");
         mg.CreateEffect(slot);
         RefreshBuyBtn();
@@ -436,9 +438,11 @@ public class MainView : Behaviour
     {
         var mg = Main;
         m_FailTipView?.SetActive(true);
-        mg.m_Statistics?.CountBossFailed();
+        mg.Events.RaiseLevelLost(mg.UserInfo.Level);
         ReportEvent("um_plus_game_faillevel", mg.UserInfo.Level.ToString(Calc.NumberCulture));
         mg.FailLevel();
+        // A lost fight spends the stored call too; clearing the field for another save (the same clearing) does not.
+        mg.ResetBossProgress(store: true);
         Tweens.Sequence(World).AppendInterval(2f).AppendCallback(EndFailTip);
     }
 
@@ -505,11 +509,7 @@ public class MainView : Behaviour
         return Calc.GetSecCoin(mg.m_DataInfo, mg.UserInfo, mg.m_AddCoinTime);
     }
 
-    private float BossThreshold()
-    {
-        var data = Main.m_DataInfo;
-        return data.m_BociData[Calc.CheckBOciLevel(data, Main.UserInfo.Level - 1)].m_BossNum * Main.m_BonusBoss;
-    }
+    private float BossThreshold() => Main.BossThreshold();
 
     private static void ReportEvent(string name, string? value) =>
         AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", name, value);

@@ -12,7 +12,6 @@ public sealed class AuthoredTablesTests
         Assert.True(Data.m_LevelData.Count >= 50);
         Assert.Equal(Data.m_LevelData.Count, Data.m_BociData.Count);
         Assert.Equal(SaveInfoDefine.SoldierLevelCount, Data.m_PlayerData.Count);
-        Assert.Equal(DataInfo.ZombieRowsNeeded, Data.m_ZombieData.Count);
         Assert.True(Data.m_CoinData.Count >= 100);
         Assert.True(Data.m_OfflineData.Count >= 100);
         Assert.True(Data.m_DiscountData.Count >= 40);
@@ -117,6 +116,35 @@ public sealed class AuthoredTablesTests
         }
         for (var t = 0; t < 3; t++)
             Assert.True(Data.m_ZombieData[t].m_bossnum > 0f, $"type {t} kills add boss progress");
+    }
+
+    [Fact]
+    public void From_level_30_a_new_zombie_variant_comes_every_ten_levels_with_a_model_of_its_own()
+    {
+        var z = Data.m_ZombieData;
+        var variants = z.Skip(DataInfo.ZombieRowsNeeded).ToList();
+        Assert.Equal(Enumerable.Range(0, (Data.m_LevelData.Count - 30) / 10 + 1).Select(k => 30 + 10 * k), variants.Select(v => v.m_levle));
+        Assert.Equal(variants.Count, variants.Select(v => v.m_zombieid).Distinct().Count());
+        Assert.All(variants, v => Assert.DoesNotContain(v.m_zombieid, z.Take(DataInfo.ZombieRowsNeeded).Select(t => t.m_zombieid)));
+        // Before level 30 the three types play themselves; each variant takes over its type from its level until the next.
+        Assert.Equal([0, 1, 2], Enumerable.Range(0, 3).Select(t => Calc.ZombieRow(Data, 29, t)));
+        foreach (var (v, i) in variants.Select((v, i) => (v, i + DataInfo.ZombieRowsNeeded)))
+        {
+            Assert.Equal(i, Calc.ZombieRow(Data, v.m_levle, v.m_type));
+            Assert.Equal(i, Calc.ZombieRow(Data, v.m_levle + 9, v.m_type));
+            Assert.NotEqual(i, Calc.ZombieRow(Data, v.m_levle - 1, v.m_type));
+        }
+    }
+
+    [Fact]
+    public void Past_the_early_levels_no_level_repeats_the_one_before()
+    {
+        var l = Data.m_LevelData;
+        Assert.True(l.Count > 60 && Data.m_PlayerData.Count > 40);
+        for (var i = 60; i < l.Count; i++)
+            Assert.True(l[i].m_hp > l[i - 1].m_hp * 1.001f && l[i].m_bossPrice > l[i - 1].m_bossPrice * 1.001f, $"row {i}");
+        // The soldiers past 40 are what the zombies past level 27 grow against: far more than a few per cent.
+        Assert.True(l[59].m_hp > 100f * l[26].m_hp, $"{l[26].m_hp} -> {l[59].m_hp}");
     }
 
     [Fact]

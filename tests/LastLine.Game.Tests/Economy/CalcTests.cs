@@ -11,6 +11,8 @@ public sealed class CalcTests
         [
             new PlayerData { m_price = 100f, m_ShowDamage = 125f },
             new PlayerData { m_price = 1000f, m_ShowDamage = 1234.6f },
+            new PlayerData { m_price = 1e15f, m_ShowDamage = 70368744177664f },
+            new PlayerData { m_price = 1e20f, m_ShowDamage = 2.26e19f },
         ],
         m_DiscountData = [new DiscountData { m_discount = 1f, m_price = 50f }, new DiscountData { m_discount = discount, m_price = 2500000f }],
         m_CoinData = [new CoinData { m_income = 1f, m_price = 10f }, new CoinData { m_income = income, m_price = 123456789f }],
@@ -94,8 +96,13 @@ public sealed class CalcTests
     [Theory]
     [InlineData(0, "125/s")]
     [InlineData(1, "1235/s")]
+    [InlineData(2, "70368744177664/s")]
     public void Shown_damage_has_no_decimals_and_no_grouping(int id, string text) =>
         Assert.Equal(text, Calc.GetPlayerDamager(Tables(), id));
+
+    [Fact]
+    public void Damage_too_long_for_whole_digits_is_shown_like_a_price() =>
+        Assert.Equal(Calc.ToPriceString(2.26e19f) + "/s", Calc.GetPlayerDamager(Tables(), 3));
 
     [Theory]
     [InlineData(0, 0)]

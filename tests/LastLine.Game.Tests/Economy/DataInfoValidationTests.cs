@@ -13,14 +13,18 @@ public sealed class DataInfoValidationTests
         { DataInfo.ZombieModelPath, "3.m_hp", "\"lots\"", "Data/zombiemodel.json, row 3, field \"m_hp\": expected a number, got the string \"lots\"" },
         { DataInfo.ZombieModelPath, "1.m_speed", "null", "Data/zombiemodel.json, row 1, field \"m_speed\": expected a number, got null" },
         { DataInfo.ZombieModelPath, "0.m_hp", "1e39", "Data/zombiemodel.json, row 0, field \"m_hp\": expected a number within single-precision range, got 1e39" },
-        { DataInfo.ZombieModelPath, "2.m_zombieid", "\"1,,2\"", "Data/zombiemodel.json, row 2, field \"m_zombieid\": expected comma-separated model numbers from 1 to 6, got \"1,,2\"" },
-        { DataInfo.ZombieModelPath, "2.m_zombieid", "\"0\"", "Data/zombiemodel.json, row 2, field \"m_zombieid\": expected comma-separated model numbers from 1 to 6, got \"0\"" },
+        { DataInfo.ZombieModelPath, "2.m_zombieid", "\"1,,2\"", "Data/zombiemodel.json, row 2, field \"m_zombieid\": expected comma-separated model numbers from 1 to 24, got \"1,,2\"" },
+        { DataInfo.ZombieModelPath, "2.m_zombieid", "\"0\"", "Data/zombiemodel.json, row 2, field \"m_zombieid\": expected comma-separated model numbers from 1 to 24, got \"0\"" },
         { DataInfo.ZombieModelPath, "0.m_zombieid", "3", "Data/zombiemodel.json, row 0, field \"m_zombieid\": expected a string, got 3" },
+        // A variant names the ordinary type it stands in for; the first four rows are the types and the boss themselves.
+        { DataInfo.ZombieModelPath, "4.m_type", "<remove>", "Data/zombiemodel.json, row 4, field \"m_type\": missing" },
+        { DataInfo.ZombieModelPath, "4.m_type", "3", "Data/zombiemodel.json, row 4, field \"m_type\": must be a whole number from 0 to 2, got 3" },
+        { DataInfo.ZombieModelPath, "1.m_type", "0", "Data/zombiemodel.json, row 1, field \"m_type\": must be a whole number from 1 to 1, got 0" },
         { DataInfo.LevelModelPath, "5.m_levelnum", "10.5", "Data/levelmodel.json, row 5, field \"m_levelnum\": expected a whole number, got 10.5" },
         { DataInfo.LevelModelPath, "0.m_bosshp", "true", "Data/levelmodel.json, row 0, field \"m_bosshp\": expected a number, got true" },
         { DataInfo.LevelModelPath, "7.m_zombienum10", "3000000000", "Data/levelmodel.json, row 7, field \"m_zombienum10\": expected a whole number, got 3000000000" },
         { DataInfo.PlayerModelPath, "2.m_name", "7", "Data/playermodel.json, row 2, field \"m_name\": expected a string, got 7" },
-        { DataInfo.PlayerModelPath, "39.Effet_Impact", "<remove>", "Data/playermodel.json, row 39, field \"Effet_Impact\": missing" },
+        { DataInfo.PlayerModelPath, "59.Effet_Impact", "<remove>", "Data/playermodel.json, row 59, field \"Effet_Impact\": missing" },
         { DataInfo.BociRandomPath, "4.m_BociStr7", "\"1,2\"", "Data/bocirandom.json, row 4, field \"m_BociStr7\": expected three comma-separated whole numbers of 0 or more, got \"1,2\"" },
         { DataInfo.BociRandomPath, "0.m_BociStr1", "\"a,b,c\"", "Data/bocirandom.json, row 0, field \"m_BociStr1\": expected three comma-separated whole numbers of 0 or more, got \"a,b,c\"" },
         { DataInfo.BociRandomPath, "9.m_BociStr10", "\"1,-1,0\"", "Data/bocirandom.json, row 9, field \"m_BociStr10\": expected three comma-separated whole numbers of 0 or more, got \"1,-1,0\"" },
@@ -34,7 +38,7 @@ public sealed class DataInfoValidationTests
         { DataInfo.PlayerModelPath, "6.m_type", "99", "Data/playermodel.json, row 6, field \"m_type\": must be a whole number from 0 to 5, got 99" },
         { DataInfo.PlayerModelPath, "6.m_type", "-1", "Data/playermodel.json, row 6, field \"m_type\": must be a whole number from 0 to 5, got -1" },
         { DataInfo.ZombieModelPath, "1.m_speed", "-2", "Data/zombiemodel.json, row 1, field \"m_speed\": must be more than 0, got -2" },
-        { DataInfo.ZombieModelPath, "2.m_zombieid", "\"5,7\"", "Data/zombiemodel.json, row 2, field \"m_zombieid\": expected comma-separated model numbers from 1 to 6, got \"5,7\"" },
+        { DataInfo.ZombieModelPath, "2.m_zombieid", "\"5,25\"", "Data/zombiemodel.json, row 2, field \"m_zombieid\": expected comma-separated model numbers from 1 to 24, got \"5,25\"" },
         { DataInfo.ZombieModelPath, "0.m_energyradio", "1.5", "Data/zombiemodel.json, row 0, field \"m_energyradio\": must be from 0 to 1, got 1.5" },
         { DataInfo.LevelModelPath, "0.m_zombienum1", "2000000000", "Data/levelmodel.json, row 0, field \"m_zombienum1\": must be a whole number from 0 to 500, got 2000000000" },
         { DataInfo.LevelModelPath, "3.m_zombiePrice2", "-1", "Data/levelmodel.json, row 3, field \"m_zombiePrice2\": must be 0 or more, got -1" },
@@ -70,7 +74,7 @@ public sealed class DataInfoValidationTests
     public static TheoryData<string, int, string> ShortTables => new()
     {
         { DataInfo.ZombieModelPath, 3, "Data/zombiemodel.json: has 3 rows, the game needs at least 4" },
-        { DataInfo.PlayerModelPath, 39, "Data/playermodel.json: has 39 rows, the game needs at least 40" },
+        { DataInfo.PlayerModelPath, 59, "Data/playermodel.json: has 59 rows, the game needs at least 60" },
         { DataInfo.LevelModelPath, 0, "Data/levelmodel.json: has 0 rows, the game needs at least 1" },
         { DataInfo.BociRandomPath, 0, "Data/bocirandom.json: has 0 rows, the game needs at least 1" },
         { DataInfo.CoinModelPath, 1, "Data/coinmodel.json: has 1 rows, the game needs at least 2" },
@@ -137,10 +141,12 @@ public sealed class DataInfoValidationTests
         var levels = data.m_LevelData;
         var broken = new TableFixture().Edit(DataInfo.ZombieModelPath, rows => rows.RemoveAt(0)).Build();
 
+        var zombies = data.m_ZombieData.Count;
+
         Assert.Throws<DataTableException>(() => data.ReadInfo(broken));
 
         Assert.Same(levels, data.m_LevelData);
-        Assert.Equal(4, data.m_ZombieData.Count);
+        Assert.Equal(zombies, data.m_ZombieData.Count);
     }
 
     [Fact]

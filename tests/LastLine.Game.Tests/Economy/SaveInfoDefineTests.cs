@@ -13,7 +13,7 @@ public sealed class SaveInfoDefineTests
         Assert.Equal(300f, r.Coin);
         Assert.Equal(1, r.Level);
         Assert.Equal(new int[10], r.PlayerLevel);
-        Assert.Equal(new int[40], r.PlayerBuyLevel);
+        Assert.Equal(new int[SaveInfoDefine.SoldierLevelCount], r.PlayerBuyLevel);
         Assert.Equal((0, 0, 0), (r.Coinlevel, r.OfflineLevel, r.DiscoutLevel));
         Assert.Equal(0f, r.Engry);
         Assert.Equal(1, r.HighestPL);
@@ -105,6 +105,18 @@ public sealed class SaveInfoDefineTests
     [InlineData("{\"PlayerLevel\": null}")]
     [InlineData("{\"PlayerBuyLevel\": [0,0,0,0,0,0,0,0,0,0]}")]
     public void An_unreadable_record_loads_as_none(string? json) => Assert.Null(SaveInfoDefine.FromJson(json));
+
+    [Fact]
+    public void A_record_from_before_the_higher_soldier_levels_keeps_its_purchases_and_has_none_of_the_new_ones()
+    {
+        var bought = Enumerable.Range(1, SaveInfoDefine.EarlierSoldierLevelCount).ToArray();
+        var r = SaveInfoDefine.FromJson("{\"Level\": 31, \"PlayerBuyLevel\": [" + string.Join(",", bought) + "]}");
+
+        Assert.NotNull(r);
+        Assert.Equal(bought.Concat(new int[SaveInfoDefine.SoldierLevelCount - bought.Length]), r.PlayerBuyLevel);
+        // Neither the earlier length nor the current one: unreadable, as before.
+        Assert.Null(SaveInfoDefine.FromJson("{\"PlayerBuyLevel\": [" + string.Join(",", new int[SaveInfoDefine.SoldierLevelCount + 1]) + "]}"));
+    }
 
     [Fact]
     public void Values_missing_from_the_text_keep_their_first_start_defaults()

@@ -54,5 +54,11 @@ public sealed class AutoPlayerTests
         Assert.InRange(report.IncomePausedEarlySeconds, 0, 60);
         Assert.Contains(report.Shots, s => s.WeaponType == 0 && s.Fired > 0 && s.Hit <= s.Fired);
         Assert.Equal(report, AutoPlayReport.FromJson(report.ToJson()));
+        // A fresh save: the player's counts are the statistics' counts, swallowed zombies apart from kills.
+        var stats = game.Main.m_Statistics!;
+        Assert.Equal((stats.Kills, stats.Swallowed, stats.Merges, stats.Purchases, stats.BossesWon, stats.BossesFailed),
+            ((double)report.Kills, (double)report.Swallowed, (double)report.Merges, (double)report.Purchases,
+                (double)report.BossesWon, (double)report.BossesFailed));
+        Assert.True(report.Kills > 0 && report.Merges > 0 && report.Purchases > 0, report.ToJson());
     }
 }

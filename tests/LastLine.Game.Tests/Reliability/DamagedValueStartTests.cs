@@ -56,6 +56,10 @@ public sealed class DamagedValueStartTests : IDisposable
         { GameDefine.m_SaveDoubleDamageStr, (long)BitConverter.SingleToInt32Bits(float.NaN), null, StoredCoin, 50f, 0f, GameDefine.m_SaveDoubleDamageStr },
         { GameDefine.m_SaveOfflineStr, "yesterday", null, StoredCoin, 50f, 0f, GameDefine.m_SaveOfflineStr },
         { GameDefine.m_SaveGuildStr, 2.5, null, StoredCoin, 50f, 0f, GameDefine.m_SaveGuildStr },
+        { GameDefine.m_SaveBossProgressStr, (long)BitConverter.SingleToInt32Bits(float.NaN), null, StoredCoin, 50f, 0f, GameDefine.m_SaveBossProgressStr },
+        { GameDefine.m_SaveBossProgressStr, (long)BitConverter.SingleToInt32Bits(1e30f), null, StoredCoin, 50f, 0f, GameDefine.m_SaveBossProgressStr },
+        { GameDefine.m_SaveBossPaceStr, "fast", null, StoredCoin, 50f, 0f, GameDefine.m_SaveBossPaceStr },
+        { GameDefine.m_SaveBossPaceStr, (long)BitConverter.SingleToInt32Bits(-1f), null, StoredCoin, 50f, 0f, GameDefine.m_SaveBossPaceStr },
     };
 
     [Theory]
@@ -82,6 +86,9 @@ public sealed class DamagedValueStartTests : IDisposable
         Assert.True(user.Coinlevel < game.Main.m_DataInfo.m_CoinData.Count);
         Assert.True(user.HighestPL <= SaveInfoDefine.SoldierLevelCount);
         Assert.Contains(game.Log.Captured!, m => m.Contains(named, StringComparison.Ordinal));
+        // Boss progress stays within one boss call, whichever key was damaged.
+        Assert.InRange(game.Main.m_ShowBossNum, 0f, game.Main.BossThreshold());
+        Assert.InRange(game.Main.m_BossPace, 0f, game.Main.BossThreshold() / 60f);
         // The repaired game pays offline earnings, plays and writes its report.
         game.Main.m_MainViews.showOffline(3600);
         Assert.True(game.Main.UserInfo.Coin > coins);
@@ -121,6 +128,8 @@ public sealed class DamagedValueStartTests : IDisposable
         store.SaveFloat(GameDefine.m_SaveCoinStr, StoredCoin);
         store.SaveFloat(GameDefine.m_SaveDoubleDamageStr, 0f);
         store.SaveFloat(GameDefine.m_SaveDoubleCoinStr, 0f);
+        store.SaveFloat(GameDefine.m_SaveBossProgressStr, 100f);
+        store.SaveFloat(GameDefine.m_SaveBossPaceStr, 0.5f);
     }
 
     // A row of the store rewritten, or a field inside the record's JSON text.

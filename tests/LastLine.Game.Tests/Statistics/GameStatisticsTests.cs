@@ -97,6 +97,15 @@ public sealed class GameStatisticsTests
         zombie.CheckDeath();
         zombie.CheckDeath();
         Assert.Equal(before + 1, stats.Kills);
+
+        // One the black hole takes is swallowed, once, and no kill; a shot during its sink changes nothing.
+        var swallowed = game.Main.m_ZombieRoot.m_ZombieAllList.First(z => z != zombie);
+        swallowed.BlackHole();
+        swallowed.BlackHole();
+        swallowed.m_HP = 0f;
+        swallowed.CheckDeath();
+        game.RunFor(1f);
+        Assert.Equal((before + 1, 1.0), (stats.Kills, stats.Swallowed));
     }
 
     [Fact]
