@@ -10,7 +10,7 @@ public sealed class RedeployData
     public const string Damage = "damage";
     /// <summary>Income, offline pay and kill coins × (1 + step × level).</summary>
     public const string Coins = "coins";
-    /// <summary>Kills to call the boss × (1 − step × level).</summary>
+    /// <summary>Kills to call the boss × (1 − step)^level: each level takes its share off what is left.</summary>
     public const string Boss = "boss";
     /// <summary>Hours of offline earnings: step more per level.</summary>
     public const string Offline = "offline";
@@ -51,9 +51,9 @@ public sealed class RedeployData
             m_growth = row.FloatIn("m_growth", 1f, 100f),
             m_unlock = row.IntIn("m_unlock", 0, 1000),
         };
-        // A lower boss threshold must leave kills to make: at most 90 % off.
-        if (kind == Boss && data.m_step * data.m_max > 0.9f)
-            throw row.Error("m_step", $"a boss bonus of {data.m_max} levels may take at most 0.9 off, got {data.m_step * data.m_max}");
+        // Each level takes a share off the kills left; a share of a half or more empties the bar in a few levels.
+        if (kind == Boss && data.m_step >= 0.5f)
+            throw row.Error("m_step", $"a boss bonus takes a share of less than 0.5 off per level, got {data.m_step}");
         return data;
     }
 }

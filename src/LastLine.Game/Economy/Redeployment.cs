@@ -9,9 +9,9 @@ public static class Redeployment
     /// <summary>The first level at which redeploying pays medals.</summary>
     public const int MinLevel = 28;
     /// <summary>Medals for redeploying at <see cref="MinLevel"/>.</summary>
-    public const double MedalBase = 25;
-    /// <summary>Medals grow with the level given up to this power: a level more is worth less the further the run has come.</summary>
-    public const double MedalPower = 4;
+    public const double MedalBase = 40;
+    /// <summary>Each level past <see cref="MinLevel"/> pays this many times the medals of the one before.</summary>
+    public const double MedalGrowth = 1.15;
     /// <summary>The coins a run starts with, before the start bonus.</summary>
     public const float StartCoins = 300f;
 
@@ -23,7 +23,7 @@ public static class Redeployment
     {
         if (level < MinLevel)
             return 0;
-        return (long)Math.Floor(Math.Min(MaxMedals, MedalBase * Math.Pow((double)level / MinLevel, MedalPower)));
+        return (long)Math.Floor(Math.Min(MaxMedals, MedalBase * Math.Pow(MedalGrowth, level - MinLevel)));
     }
 
     /// <summary>Whether <paramref name="user"/> may redeploy now.</summary>
@@ -53,6 +53,16 @@ public static class Redeployment
         user.HighestPL = 1;
         user.Coin = StartCoins + StartBonusCoins(data, user);
         return gained;
+    }
+
+    /// <summary>Every medal the player has had: those held and those spent on the bonus levels bought.</summary>
+    public static double MedalsEarned(DataInfo data, SaveInfoDefine user)
+    {
+        double spent = user.Medals;
+        for (var row = 0; row < data.m_RedeployData.Count; row++)
+            for (var level = 0; level < user.BonusLevel(row); level++)
+                spent += data.m_RedeployData[row].PriceAt(level);
+        return spent;
     }
 
     /// <summary>Whether bonus row <paramref name="row"/> is offered (unlocked by redeploys) and has a level left to buy.</summary>
@@ -105,7 +115,14 @@ public static class Redeployment
     public static float CoinFactor(DataInfo data, SaveInfoDefine user) => 1f + Amount(data, user, RedeployData.Coins);
 
     /// <summary>The share of the table's kills a boss call needs.</summary>
-    public static float BossFactor(DataInfo data, SaveInfoDefine user) => Math.Max(0.1f, 1f - Amount(data, user, RedeployData.Boss));
+    public static float BossFactor(DataInfo data, SaveInfoDefine user)
+    {
+        var rows = data.m_RedeployData;
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i].m_kind == RedeployData.Boss)
+                return MathF.Pow(1f - rows[i].m_step, user.BonusLevel(i));
+        return 1f;
+    }
 
     /// <summary>Seconds of offline earnings the bonus adds to the cap.</summary>
     public static long OfflineExtraSeconds(DataInfo data, SaveInfoDefine user) => (long)(Amount(data, user, RedeployData.Offline) * 3600f);

@@ -63,15 +63,18 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>
-    /// Whether redeploying now pays, by the medals a run brings per second of the player's time: redeploy when going
-    /// on to the next level (taking as long as the slower of the last level and the current one so far) would bring
-    /// fewer medals per second of the run than redeploying now.
+    /// Whether redeploying now pays: when it at least doubles the medals the player ever had (the bonuses they buy
+    /// make the next run faster than this one), or when going on to the next level (taking as long as the slower of
+    /// the last level and the current one so far) would bring fewer medals per second of the run than stopping now.
     /// </summary>
-    public static bool RedeployPays(int level, double runSeconds, double levelSeconds)
+    public static bool RedeployPays(int level, double runSeconds, double levelSeconds, double medalsEarned)
     {
         if (level < Redeployment.MinLevel || runSeconds < MinRunSeconds)
             return false;
-        var now = Redeployment.MedalsFor(level) / runSeconds;
+        var gain = Redeployment.MedalsFor(level);
+        if (gain >= medalsEarned)
+            return true;
+        var now = gain / runSeconds;
         var next = Redeployment.MedalsFor(level + 1) / (runSeconds + levelSeconds);
         return next < now;
     }
@@ -82,7 +85,7 @@ public sealed partial class AutoPlayer
         if (mg.m_ZombieRoot is { isBoss: true } || _game.Scene.RedeployPanel is not { } panel)
             return null;
         var levelSeconds = Math.Max(m.LastLevelSeconds, m.Elapsed - m.LevelStarted);
-        if (!RedeployPays(mg.UserInfo.Level, m.Elapsed - m.RunStarted, levelSeconds))
+        if (!RedeployPays(mg.UserInfo.Level, m.Elapsed - m.RunStarted, levelSeconds, Redeployment.MedalsEarned(mg.m_DataInfo, mg.UserInfo)))
             return null;
         return Redeploy(mg, panel);
     }

@@ -138,7 +138,8 @@ public sealed class RedeployView : Behaviour
         var shown = Math.Max(level, 1);
         return bonus.m_kind switch
         {
-            RedeployData.Damage or RedeployData.Coins or RedeployData.Boss => Count(Math.Round(bonus.m_step * shown * 100f)),
+            RedeployData.Damage or RedeployData.Coins => Count(Math.Round(bonus.m_step * shown * 100f)),
+            RedeployData.Boss => Count(Math.Round((1f - MathF.Pow(1f - bonus.m_step, shown)) * 100f)),
             RedeployData.Start => Calc.ToPriceString(data.m_PlayerData[0].m_price * MathF.Pow(bonus.m_step, shown)),
             _ => Count(bonus.m_step * shown),
         };

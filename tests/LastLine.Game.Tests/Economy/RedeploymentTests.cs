@@ -13,7 +13,7 @@ public sealed class RedeploymentTests
     [InlineData(1, 0)]
     [InlineData(Redeployment.MinLevel - 1, 0)]
     [InlineData(Redeployment.MinLevel, (long)Redeployment.MedalBase)]
-    [InlineData(Redeployment.MinLevel * 2, (long)(Redeployment.MedalBase * 16))]
+    [InlineData(Redeployment.MinLevel + 10, 161)]
     public void Medals_grow_with_the_level_given_up_from_the_first_that_pays(int level, long medals) =>
         Assert.Equal(medals, Redeployment.MedalsFor(level));
 
@@ -92,7 +92,7 @@ public sealed class RedeploymentTests
         float Step(string kind) => Data.m_RedeployData[Row(kind)].m_step * 3;
         Assert.Equal(1f + Step(RedeployData.Damage), Redeployment.DamageFactor(Data, user), 5);
         Assert.Equal(1f + Step(RedeployData.Coins), Redeployment.CoinFactor(Data, user), 5);
-        Assert.Equal(1f - Step(RedeployData.Boss), Redeployment.BossFactor(Data, user), 5);
+        Assert.Equal(MathF.Pow(1f - Data.m_RedeployData[Row(RedeployData.Boss)].m_step, 3), Redeployment.BossFactor(Data, user), 5);
         Assert.Equal((long)(Step(RedeployData.Offline) * 3600), Redeployment.OfflineExtraSeconds(Data, user));
         Assert.Equal((int)Step(RedeployData.Soldier), Redeployment.FreeSoldierLevels(Data, user));
         // Income carries the coin bonus, so the offline pay does too.
@@ -138,8 +138,7 @@ public sealed class RedeploymentTests
         var content = new TableFixture().Edit(DataInfo.RedeployModelPath, rows =>
         {
             var boss = rows.First(r => (string?)r!["m_kind"] == RedeployData.Boss)!;
-            boss["m_step"] = 0.1;
-            boss["m_max"] = 10;
+            boss["m_step"] = 0.5;
         }).Build();
 
         var e = Assert.Throws<DataTableException>(() => new DataInfo(content).ReadInfo());
