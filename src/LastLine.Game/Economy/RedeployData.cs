@@ -4,7 +4,7 @@ namespace LastLine.Economy;
 public sealed class RedeployData
 {
     /// <summary>The effects a bonus row can have, by their <see cref="m_kind"/> names.</summary>
-    public static readonly string[] Kinds = [Damage, Coins, Boss, Offline, Soldier, Start];
+    public static readonly string[] Kinds = [Damage, Coins, Boss, Offline, Soldier];
 
     /// <summary>Soldiers' damage × (1 + step × level).</summary>
     public const string Damage = "damage";
@@ -16,8 +16,6 @@ public sealed class RedeployData
     public const string Offline = "offline";
     /// <summary>The free soldier arrives step levels higher per level.</summary>
     public const string Soldier = "soldier";
-    /// <summary>Coins a new run starts with: the first soldier's price × step^level.</summary>
-    public const string Start = "start";
 
     public int m_id;
     /// <summary>One of <see cref="Kinds"/>; a kind stands in one row only.</summary>

@@ -16,7 +16,7 @@ public static class Redeployment
     public const float StartCoins = 300f;
 
     // Far beyond any real game; keeps medal sums away from overflow.
-    private const double MaxMedals = 1e15;
+    private const double MaxMedals = 1e18;
 
     /// <summary>Medals for redeploying at <paramref name="level"/>: none below <see cref="MinLevel"/>.</summary>
     public static long MedalsFor(int level)
@@ -31,7 +31,7 @@ public static class Redeployment
 
     /// <summary>
     /// Starts the run over: medals for the level given up, one more redeploy, and level, slots, soldiers, shop
-    /// counts, upgrades and coins back to a new game's (the coins plus the start bonus). The caller saves the record
+    /// counts, upgrades and coins back to a new game's. The caller saves the record
     /// and the balance in one transaction. Returns the medals gained, 0 (and changes nothing) when not allowed.
     /// </summary>
     public static long Apply(SaveInfoDefine user, DataInfo data)
@@ -51,7 +51,7 @@ public static class Redeployment
         user.OfflineLevel = 0;
         user.DiscoutLevel = 0;
         user.HighestPL = 1;
-        user.Coin = StartCoins + StartBonusCoins(data, user);
+        user.Coin = StartCoins;
         return gained;
     }
 
@@ -129,19 +129,4 @@ public static class Redeployment
 
     /// <summary>Levels the free soldier arrives above its usual level.</summary>
     public static int FreeSoldierLevels(DataInfo data, SaveInfoDefine user) => (int)Amount(data, user, RedeployData.Soldier);
-
-    /// <summary>Coins a new run starts with on top of <see cref="StartCoins"/>: the first soldier's price × step^level.</summary>
-    public static float StartBonusCoins(DataInfo data, SaveInfoDefine user)
-    {
-        var rows = data.m_RedeployData;
-        for (var i = 0; i < rows.Count; i++)
-        {
-            if (rows[i].m_kind != RedeployData.Start || user.BonusLevel(i) == 0)
-                continue;
-            var first = data.m_PlayerData.Count > 0 ? data.m_PlayerData[0].m_price : 100f;
-            var coins = first * MathF.Pow(rows[i].m_step, user.BonusLevel(i));
-            return float.IsFinite(coins) ? coins : float.MaxValue / 4f;
-        }
-        return 0f;
-    }
 }

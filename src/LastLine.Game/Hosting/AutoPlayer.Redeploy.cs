@@ -63,21 +63,26 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>
-    /// Whether redeploying now pays: when it at least doubles the medals the player ever had (the bonuses they buy
-    /// make the next run faster than this one), or when going on to the next level (taking as long as the slower of
-    /// the last level and the current one so far) would bring fewer medals per second of the run than stopping now.
+    /// Whether redeploying now pays: when it at least quadruples the medals the player ever had (the bonuses they buy
+    /// make the next run faster than this one), or when the run has stalled: the level (the slower of the last one and
+    /// the current one so far) takes more than <see cref="StallShare"/> of the run and more than <see cref="StallSeconds"/>.
     /// </summary>
     public static bool RedeployPays(int level, double runSeconds, double levelSeconds, double medalsEarned)
     {
         if (level < Redeployment.MinLevel || runSeconds < MinRunSeconds)
             return false;
-        var gain = Redeployment.MedalsFor(level);
-        if (gain >= medalsEarned)
-            return true;
-        var now = gain / runSeconds;
-        var next = Redeployment.MedalsFor(level + 1) / (runSeconds + levelSeconds);
-        return next < now;
+        return Redeployment.MedalsFor(level) >= GrowthShare * medalsEarned
+            || (levelSeconds > StallSeconds && levelSeconds > StallShare * runSeconds);
     }
+
+    /// <summary>A redeploy pays once it brings this many times the medals the player ever had.</summary>
+    public const double GrowthShare = 3;
+
+    /// <summary>A level taking this share of the run stalls it.</summary>
+    public const double StallShare = 0.25;
+
+    /// <summary>A level shorter than this never stalls a run.</summary>
+    public const double StallSeconds = 20 * 60;
 
     private IEnumerable<Touch>? TryRedeploy(MainGame mg)
     {

@@ -165,7 +165,8 @@ public class MainView : Behaviour
         var mg = Main;
         var bossNum = BossThreshold();
         m_ZombieNumSlider?.DoFillAmount(mg.m_ShowBossNum / bossNum, 0.1f);
-        if (mg.m_ShowBossNum < bossNum)
+        // Kills during a boss fight fill the bar for the next call; the button lights once this fight is over.
+        if (mg.m_ShowBossNum < bossNum || mg.m_ZombieRoot is { isBoss: true })
             return;
         m_effectBoss?.SetActive(true);
         if (!mg.isBossGuild && m_GuildView is { m_BossStep: 1 })
@@ -182,7 +183,8 @@ public class MainView : Behaviour
     public void ShowBossBtn()
     {
         var mg = Main;
-        if (mg.m_ShowBossNum >= BossThreshold())
+        // A call while a fight runs would clear the bosses from the field and start the fight over.
+        if (mg.m_ShowBossNum >= BossThreshold() && mg.m_ZombieRoot is not { isBoss: true })
         {
             ClearHealthBars(mg.m_ZombieBloodTras);
             var spawner = mg.m_ZombieRoot;

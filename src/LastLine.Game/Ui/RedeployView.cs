@@ -140,7 +140,6 @@ public sealed class RedeployView : Behaviour
         {
             RedeployData.Damage or RedeployData.Coins => Count(Math.Round(bonus.m_step * shown * 100f)),
             RedeployData.Boss => Count(Math.Round((1f - MathF.Pow(1f - bonus.m_step, shown)) * 100f)),
-            RedeployData.Start => Calc.ToPriceString(data.m_PlayerData[0].m_price * MathF.Pow(bonus.m_step, shown)),
             _ => Count(bonus.m_step * shown),
         };
     }

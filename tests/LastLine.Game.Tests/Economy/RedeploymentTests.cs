@@ -27,7 +27,7 @@ public sealed class RedeploymentTests
         };
         user.PlayerLevel[0] = 44;
         user.PlayerBuyLevel[30] = 5;
-        user.BonusLevels[Row(RedeployData.Start)] = 2;
+        user.BonusLevels[Row(RedeployData.Boss)] = 2;
 
         var gained = Redeployment.Apply(user, Data);
 
@@ -37,11 +37,10 @@ public sealed class RedeploymentTests
         Assert.Equal((1, 1, 0, 0, 0), (user.Level, user.HighestPL, user.Coinlevel, user.OfflineLevel, user.DiscoutLevel));
         Assert.All(user.PlayerLevel, l => Assert.Equal(0, l));
         Assert.All(user.PlayerBuyLevel, n => Assert.Equal(0, n));
-        var start = Data.m_RedeployData[Row(RedeployData.Start)];
-        Assert.Equal(Redeployment.StartCoins + Data.m_PlayerData[0].m_price * MathF.Pow(start.m_step, 2), user.Coin, 3);
+        Assert.Equal(Redeployment.StartCoins, user.Coin);
         // Energy is not progress of the run.
         Assert.Equal(120f, user.Engry);
-        Assert.Equal(2, user.BonusLevels[Row(RedeployData.Start)]);
+        Assert.Equal(2, user.BonusLevels[Row(RedeployData.Boss)]);
     }
 
     [Fact]
@@ -102,7 +101,7 @@ public sealed class RedeploymentTests
 
     public static TheoryData<string, string, string> BonusTableBreaks => new()
     {
-        { "0.m_kind", "\"speed\"", "Data/redeploymodel.json, row 0, field \"m_kind\": expected one of damage, coins, boss, offline, soldier, start, got \"speed\"" },
+        { "0.m_kind", "\"speed\"", "Data/redeploymodel.json, row 0, field \"m_kind\": expected one of damage, coins, boss, offline, soldier, got \"speed\"" },
         { "1.m_kind", "\"damage\"", "Data/redeploymodel.json, row 1, field \"m_kind\": the kind \"damage\" stands in row 0 already" },
         { "0.m_growth", "0.5", "Data/redeploymodel.json, row 0, field \"m_growth\": must be from 1 to 100, got 0.5" },
         { "0.m_max", "0", "Data/redeploymodel.json, row 0, field \"m_max\": must be a whole number from 1 to 1000, got 0" },
