@@ -39,6 +39,8 @@ public static class DesktopApp
     /// <summary>Runs and returns the process exit code.</summary>
     public static int Run(DesktopOptions options)
     {
+        if (options.IconDir is { } iconDir)
+            return WriteIcon(iconDir);
         var dataDir = Path.GetFullPath(options.DataDir ?? SqliteSaveStore.DefaultDataDirectory);
         using var logFile = LogFile.Open(dataDir);
         if (logFile.OpenError is { } why)
@@ -266,6 +268,21 @@ public static class DesktopApp
             return new Vector2(screen.X, LetterboxMapping.CanvasHeight - screen.Y);
         }
         return null;
+    }
+
+    private static int WriteIcon(string folder)
+    {
+        try
+        {
+            foreach (var file in GameIcon.WriteFiles(folder))
+                Console.Out.WriteLine(file);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The icon could not be written to '{folder}': {e.Message}");
+            return 1;
+        }
     }
 
     private static bool WriteReport(DesktopOptions options, AutoPlayReport? report)

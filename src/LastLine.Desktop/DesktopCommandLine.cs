@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using LastLine.Platform.Hosting;
 
@@ -123,14 +124,22 @@ public sealed class DesktopCommandLine
         HelpName = "PATH",
     };
 
+    private readonly Option<string> _writeIcon = new("--write-icon")
+    {
+        Description = "Write the game's icon as PNG files in every size to DIR, then exit.",
+        HelpName = "DIR",
+    };
+
     /// <summary>Builds the command and its checks.</summary>
     public DesktopCommandLine()
     {
         Root = new RootCommand("LastLine: a merge-and-defend idle shooter.")
         {
             _dataDir, _lang, _seed, _hostSim, _screenshot, _seconds, _frames,
-            _headless, _autoplay, _minutes, _report, _bench, _benchRest, _gallery, _verbose, _script, _exportSave, _importSave, _debugTools,
+            _headless, _autoplay, _minutes, _report, _bench, _benchRest, _gallery, _verbose, _script, _exportSave, _importSave, _debugTools, _writeIcon,
         };
+        foreach (var version in Root.Options.OfType<VersionOption>())
+            version.Action = new PrintVersion();
         _lang.Validators.Add(r =>
         {
             var value = r.GetValueOrDefault<string>();
@@ -197,6 +206,7 @@ public sealed class DesktopCommandLine
             ExportSavePath = result.GetValue(_exportSave),
             ImportSavePath = result.GetValue(_importSave),
             DebugTools = result.GetValue(_debugTools),
+            IconDir = result.GetValue(_writeIcon),
         };
     }
 
@@ -242,6 +252,10 @@ public sealed class DesktopCommandLine
             r.AddError("--gallery opens the screens itself; it cannot be combined with --headless, --bench, --screenshot, --autoplay, --script or --minutes.");
         if (has(_script) && string.IsNullOrWhiteSpace(r.GetValue(_script)))
             r.AddError("--script: the path is empty.");
+        if (has(_writeIcon) && string.IsNullOrWhiteSpace(r.GetValue(_writeIcon)))
+            r.AddError("--write-icon: the folder is empty.");
+        if (has(_writeIcon) && r.Children.Any(c => c is OptionResult { Implicit: false } o && o.Option != _writeIcon))
+            r.AddError("--write-icon only writes the icon; give it alone.");
         foreach (var transfer in new[] { _exportSave, _importSave })
         {
             if (!has(transfer))
@@ -254,6 +268,16 @@ public sealed class DesktopCommandLine
                     r.AddError($"{transfer.Name} only moves the save; it can be combined with --data-dir and --verbose alone.");
                     break;
                 }
+        }
+    }
+
+    // The version with the commit it was built from, instead of the bare informational version.
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(BuildInfo.Describe());
+            return 0;
         }
     }
 }

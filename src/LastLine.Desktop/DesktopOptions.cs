@@ -60,6 +60,9 @@ public sealed record DesktopOptions
     /// <summary>Save file to check and make the player's save, after which the program exits.</summary>
     public string? ImportSavePath { get; init; }
 
+    /// <summary>Folder to write the game's icon files to, after which the program exits.</summary>
+    public string? IconDir { get; init; }
+
     /// <summary>Minutes of game time a headless run plays when none were given.</summary>
     public const double DefaultHeadlessMinutes = 10;
 

@@ -10,10 +10,13 @@ public sealed class ArtCatalogTests
     [InlineData("Soldier_1")]
     [InlineData("Soldier_40_5")]
     [InlineData("soldier_12_3")]
-    [InlineData("Soldier_55")]  // past the top look: reuses it rather than failing
+    [InlineData("Soldier_55")]
+    [InlineData("Soldier_75")]  // past the top look: reuses it rather than failing
     [InlineData("Zombie_1")]
     [InlineData("Zombie_4")]
     [InlineData("Zombie_7")]
+    [InlineData("Zombie_34")]
+    [InlineData("Zombie_70")]  // past the variants' looks: reuses them rather than failing
     [InlineData("Boss")]
     [InlineData("Boss_3")]
     [InlineData("Slot_Open")]
@@ -89,6 +92,32 @@ public sealed class ArtCatalogTests
             Assert.True(max.Y - min.Y > lastHeight, $"level {level} is not taller than level {level - 1}");
             lastHeight = max.Y - min.Y;
         }
+    }
+
+    [Fact]
+    public void Each_zombie_variant_has_a_look_of_its_own_about_a_zombie_tall()
+    {
+        var ordinary = ArtCatalog.Build("Zombie_1")!.Bounds();
+        var tall = ordinary.Max.Y - ordinary.Min.Y;
+        var looks = new HashSet<string>();
+        for (var n = ZombieVariantLooks.FirstModel; n < ZombieVariantLooks.FirstModel + ZombieVariantLooks.Count; n++)
+        {
+            var mesh = ArtCatalog.Build($"Zombie_{n}")!;
+            // Colours and the number of triangles (the feature) together name a look.
+            Assert.True(looks.Add(mesh.TriangleCount + ":" + string.Join(",", mesh.Colors.Select(Pack).Distinct().Order())), $"variant model {n} repeats a look");
+            var (min, max) = mesh.Bounds();
+            Assert.InRange(max.Y - min.Y, 0.8f * tall, 1.4f * tall);
+        }
+        Assert.True(ZombieVariantLooks.Count >= FieldNames.ZombieModelCount - ZombieVariantLooks.FirstModel + 1, "a variant of the table has no look of its own");
+    }
+
+    [Fact]
+    public void Soldiers_past_level_40_wear_what_the_lower_ranks_never_do()
+    {
+        // Ten levels apart, the same chevrons and the lower ranks' gear: the cape from 41, the halo from 51 are the difference.
+        int Triangles(int level) => ArtCatalog.Build($"Soldier_{level}")!.TriangleCount;
+        Assert.True(Triangles(42) > Triangles(32));
+        Assert.True(Triangles(52) > Triangles(42));
     }
 
     [Fact]

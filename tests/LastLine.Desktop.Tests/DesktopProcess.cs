@@ -15,14 +15,22 @@ internal static class DesktopProcess
 
     public static (int Code, string Output) RunAt(string dll, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo("dotnet");
         start.ArgumentList.Add(dll);
         foreach (var a in args)
             start.ArgumentList.Add(a);
+        return Wait(start, TimeSpan.FromMinutes(4));
+    }
+
+    /// <summary>Runs <paramref name="start"/> to its end, or kills it after <paramref name="timeout"/>; the exit code (-1 on a timeout) and all it printed.</summary>
+    public static (int Code, string Output) Wait(ProcessStartInfo start, TimeSpan timeout)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
             return (-1, "timed out\n" + stdout.Result + stderr.Result);

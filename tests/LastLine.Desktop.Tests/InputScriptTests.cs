@@ -33,6 +33,9 @@ public sealed class InputScriptTests
     [InlineData("hide", 1, "needs a number of seconds")]
     [InlineData("hide 0.01", 1, "0.1 to 600")]
     [InlineData("hide soon", 1, "not a number of seconds")]
+    [InlineData("scroll", 1, "needs a number of wheel notches")]
+    [InlineData("scroll 0", 1, "not a number of wheel notches")]
+    [InlineData("scroll 2.5", 1, "not a number of wheel notches")]
     public void A_bad_line_is_refused_with_the_script_and_line_named(string text, int line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "drag.txt"));
@@ -57,6 +60,16 @@ public sealed class InputScriptTests
         Assert.Equal(new MouseState(new Vector2(660, 900), false, true, false), frames[7]);
         Assert.False(frames[8].Down);
         Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void A_scroll_turns_the_wheel_for_one_frame_where_the_mouse_is()
+    {
+        var script = InputScript.Parse("move 100 200\nscroll -3\nwait 1", "s");
+        var frames = Enumerable.Range(0, 3).Select(_ => script.Next(Wide, Slots)).ToList();
+
+        Assert.Equal([0f, -3f, 0f], frames.Select(f => f.Wheel));
+        Assert.All(frames, f => Assert.Equal(new Vector2(460, 200), f.Position));
     }
 
     [Fact]

@@ -25,6 +25,11 @@ measured (army.json, written by --calibrate from the balance runs) and the level
   something worth having;
 - upgrades: the income, discount and offline tables follow the level plan, then go on with steps dearer by a fixed
   factor (*_TAIL), so that once the army has topped out the purse still has a next step in reach for days.
+- past the measured curve: once ten soldiers of level 40 are held (TOP_ARMY_LEVEL), the army grows by the soldier
+  levels above 40, one every BEYOND_LEVELS levels; zombie and boss hit points grow by G and the coins by R per such
+  soldier level, so a level is never a repeat of the one before; after the last soldier both still grow by BEYOND_TAIL;
+- zombie variants: from VARIANT_FROM a new row of the zombie table every VARIANT_EVERY levels, standing in for one
+  of the three types (in turn) with a model of its own.
 
 Balance is measured, not guessed: after a change, run `dotnet run -c Release --project bench/LastLine.Balance`,
 which plays four seeds for three game days and writes docs/balance.md and docs/balance.png.
@@ -40,7 +45,7 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 ARMY_FILE = os.path.join(HERE, "army.json")
 DATA = os.path.normpath(os.path.join(HERE, "..", "..", "content", "Data"))
 
-LEVELS = 200
+LEVELS = 300
 SOLDIERS = 60
 # The upgrade tables are planned over the first levels only, then go on with their tails (below).
 UPGRADE_LEVELS = 60

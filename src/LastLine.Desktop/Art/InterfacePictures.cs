@@ -270,11 +270,11 @@ internal static class InterfacePictures
     }
 
     /// <summary>Blends <paramref name="colour"/> over the image with the coverage the function gives each pixel centre.</summary>
-    private static void Paint(ref Image image, Color colour, Func<float, float, float> coverage) =>
+    internal static void Paint(ref Image image, Color colour, Func<float, float, float> coverage) =>
         PaintShaded(ref image, colour, colour, coverage);
 
-    // Like Paint, with the colour running from top to bottom of the image.
-    private static unsafe void PaintShaded(ref Image image, Color top, Color bottom, Func<float, float, float> coverage)
+    /// <summary>Like <see cref="Paint"/>, with the colour running from <paramref name="top"/> at the image's top to <paramref name="bottom"/> at its bottom.</summary>
+    internal static unsafe void PaintShaded(ref Image image, Color top, Color bottom, Func<float, float, float> coverage)
     {
         if (image.Format != PixelFormat.UncompressedR8G8B8A8)
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -313,10 +313,10 @@ internal static class InterfacePictures
     // ---- distances (negative inside, in pixels) ----------------------------------------------------------------
 
     /// <summary>How much of a pixel a shape covers, from the signed distance of the pixel's centre to its edge.</summary>
-    private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
+    internal static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 
     /// <summary>Distance to a box of <paramref name="w"/>×<paramref name="h"/> at the origin, shrunk by <paramref name="inset"/> on every side, corners rounded by <paramref name="radius"/>.</summary>
-    private static float RoundedBox(float x, float y, float w, float h, float inset, float radius)
+    internal static float RoundedBox(float x, float y, float w, float h, float inset, float radius)
     {
         var hx = w * 0.5f - inset;
         var hy = h * 0.5f - inset;
@@ -327,7 +327,7 @@ internal static class InterfacePictures
     }
 
     /// <summary>Distance to a line from (ax, ay) to (bx, by) drawn <paramref name="radius"/> thick on each side.</summary>
-    private static float Capsule(float x, float y, float ax, float ay, float bx, float by, float radius)
+    internal static float Capsule(float x, float y, float ax, float ay, float bx, float by, float radius)
     {
         var pa = new Vector2(x - ax, y - ay);
         var ba = new Vector2(bx - ax, by - ay);

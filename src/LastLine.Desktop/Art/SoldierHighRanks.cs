@@ -15,7 +15,7 @@ public static class SoldierHighRanks
     private static readonly Color[] Uniforms =
     {
         new(170, 36, 44, 255),   // crimson guard
-        new(236, 236, 244, 255), // white legend
+        new(150, 156, 176, 255), // silver legend
     };
 
     /// <summary>The uniform of rank <paramref name="rank"/> (4 and up; past the table the last one).</summary>

@@ -80,7 +80,8 @@ public sealed record SoldierLook
         {
             Level = level,
             WeaponType = weaponType,
-            Size = 1f + 0.012f * (level - 1),
+            // Past 40 the growth slows, so ten top soldiers still fit their slots.
+            Size = 1f + 0.012f * (Math.Min(level, 40) - 1) + 0.004f * Math.Max(level - 40, 0),
             Uniform = new Color((byte)Math.Min(255f, uniform.R * lift), (byte)Math.Min(255f, uniform.G * lift), (byte)Math.Min(255f, uniform.B * lift), (byte)255),
             Accent = Palette.FromHsv(step * 36f, 0.75f, 0.95f),
             Gun = WeaponColors[weaponType],

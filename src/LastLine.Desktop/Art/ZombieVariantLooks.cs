@@ -48,12 +48,25 @@ public static class ZombieVariantLooks
         new(new Color(30, 30, 40, 255), new Color(160, 20, 20, 255), new Color(255, 60, 30, 255), 1.2f, 1.05f, 1.15f, Feature.Horns),
     };
 
-    /// <summary>How many variants have a look of their own; model numbers past them reuse the looks in turn.</summary>
-    public static int Count => Looks.Length;
+    /// <summary>How many variants have a look of their own: the authored looks, then twice again in turned colours; past them the looks repeat.</summary>
+    public static int Count => Looks.Length * ColourTurns;
+
+    private const int ColourTurns = 3;
 
     /// <summary>The look of variant model <paramref name="modelNumber"/>, or null for an ordinary zombie model.</summary>
-    internal static Look? For(int modelNumber) =>
-        modelNumber < FirstModel ? null : Looks[(modelNumber - FirstModel) % Looks.Length];
+    internal static Look? For(int modelNumber)
+    {
+        if (modelNumber < FirstModel)
+            return null;
+        var k = (modelNumber - FirstModel) % Count;
+        var look = Looks[k % Looks.Length];
+        var turn = k / Looks.Length;
+        return turn == 0 ? look : look with { Skin = Turn(look.Skin, turn), Clothes = Turn(look.Clothes, turn), Eyes = Turn(look.Eyes, turn) };
+    }
+
+    // The colour with its channels moved round: red to green to blue, once or twice.
+    private static Color Turn(Color c, int times) =>
+        times % ColourTurns == 1 ? new Color(c.B, c.R, c.G, c.A) : new Color(c.G, c.B, c.R, c.A);
 
     /// <summary>The triangles of variant model <paramref name="modelNumber"/>, or null for an ordinary zombie model.</summary>
     public static MeshBuilder? Build(int modelNumber) => For(modelNumber) is { } look ? Build(look) : null;

@@ -9,7 +9,7 @@ using Raylib_cs;
 namespace LastLine.Desktop.Input;
 
 /// <summary>
-/// Feeds the window's mouse and keys to a world's input systems: the left button as the finger, in canvas
+/// Feeds the window's mouse and keys to a world's input systems: the left button as the finger, the wheel to lists, in canvas
 /// pixels from the bottom-left corner (mapped through the letterbox), and the keys the game reads.
 /// </summary>
 public sealed class InputFeed
@@ -77,7 +77,7 @@ public sealed class InputFeed
 
     /// <summary>The window's mouse this frame.</summary>
     public static MouseState ReadMouse() => new(Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
-        Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
+        Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
 
     /// <summary>
     /// Whether the mouse rests on something it can work: an interactable button, or, off the interface, a soldier
@@ -149,6 +149,8 @@ public sealed class InputFeed
                 default: _pointer.QueueUp(position); break;
             }
         }
+        if (mouse.Wheel != 0f && float.IsFinite(mouse.Wheel) && mapping.IsOnCanvas(mouse.Position))
+            _pointer.QueueScroll(position, mouse.Wheel);
         foreach (var (raylibKey, key) in Keys)
         {
             if (Raylib.IsKeyPressed(raylibKey))

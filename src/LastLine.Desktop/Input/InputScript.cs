@@ -16,6 +16,7 @@ namespace LastLine.Desktop.Input;
 /// up slot 2        release there
 /// key T            press and release a key the game reads (T, F1, Escape, …)
 /// hide 3           hide the window for 3 seconds, as minimising does: the game rests and plays on
+/// scroll -3        turn the mouse wheel 3 notches towards the user where the mouse is (a list moves on)
 /// quit             end the program (the game saves as it goes)
 /// </code>
 /// </summary>
@@ -108,6 +109,9 @@ public sealed class InputScript
                     HideSeconds = step.Frames / 1000.0;
                     _index++;
                     return new MouseState(_position, false, false, _held);
+                case ScriptCommand.Scroll:
+                    _index++;
+                    return new MouseState(_position, false, false, _held, step.Frames);
                 case ScriptCommand.Quit:
                     QuitRequested = true;
                     _index = _steps.Count;
@@ -185,6 +189,13 @@ public sealed class InputScript
                 // Kept in whole milliseconds.
                 return new ScriptStep(ScriptCommand.Hide, line, 0, default, (int)Math.Round(seconds * 1000));
             }
+            case "scroll":
+            {
+                Expect(words, 2, "scroll needs a number of wheel notches: scroll -3");
+                if (!int.TryParse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var notches) || notches == 0 || Math.Abs(notches) > 100)
+                    throw new FormatException($"'{words[1]}' is not a number of wheel notches (-100 to 100, not 0)");
+                return new ScriptStep(ScriptCommand.Scroll, line, 0, default, notches);
+            }
             case "wait":
                 Expect(words, 2, "wait needs a number of frames: wait 30");
                 return new ScriptStep(ScriptCommand.Wait, line, 0, default, Count(words[1]));
@@ -202,7 +213,7 @@ public sealed class InputScript
                 return new ScriptStep(kind, line, slot, point, frames);
             }
             default:
-                throw new FormatException($"unknown command '{words[0]}'; commands are wait, down, move, up, key, hide and quit");
+                throw new FormatException($"unknown command '{words[0]}'; commands are wait, down, move, up, key, hide, scroll and quit");
         }
     }
 
@@ -238,7 +249,7 @@ public sealed class InputScript
             throw new FormatException(message);
     }
 
-    private enum ScriptCommand { Wait, Down, Move, Up, Key, Hide, Quit }
+    private enum ScriptCommand { Wait, Down, Move, Up, Key, Hide, Scroll, Quit }
 
     private readonly record struct ScriptStep(ScriptCommand Kind, int Line, int Slot, Vector2 Point, int Frames, Key Key = default);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LastLine.Desktop.Art;
 using LastLine.Desktop.Hosting;
 using LastLine.Desktop.Input;
 using Raylib_cs;
@@ -66,6 +67,8 @@ public sealed class GameWindow : IDisposable
         if (problem is not null)
             warn?.Invoke(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The icon is painted while the window opens, so it does not delay the first frame.
+        var icons = Task.Run(GameIcon.PaintAll);
         // Opened hidden, so a remembered place and size show at once instead of after a jump.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         if (vsync)
@@ -73,7 +76,11 @@ public sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(saved?.Width ?? DefaultWidth, saved?.Height ?? DefaultHeight, "LastLine");
         if (!Raylib.IsWindowReady())
+        {
+            GameIcon.Unload(icons.Result);
             throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL driver).");
+        }
+        GameIcon.SetOnWindow(icons.Result);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (saved is not null)
             Restore(saved);

@@ -20,8 +20,8 @@ public static class FieldNames
     /// <summary>Layer of the projectiles; their own ray tests leave it out, so no shot finds itself or another.</summary>
     public const int ShotLayer = 8;
 
-    /// <summary>Zombie model numbers of the zombie table (1…24: six of the ordinary types, one per variant) and the boss models.</summary>
-    public const int ZombieModelCount = 24;
+    /// <summary>Zombie model numbers of the zombie table (1…34: six of the ordinary types, one per variant) and the boss models.</summary>
+    public const int ZombieModelCount = 34;
     public const int BossModelCount = 3;
 
     public const string ZombieArrivalEffect = "effect_ruchang";

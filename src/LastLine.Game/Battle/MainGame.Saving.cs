@@ -174,12 +174,17 @@ public partial class MainGame
             m_ZombieRoot.isBoss = false;
         FailLevel();
         LoadGame();
+        // After an import the statistics and the goals belong to the save that came in; a redeploy keeps them.
         if (reloadStatistics)
+        {
             m_Statistics?.Reload();
+            m_Goals?.Reload();
+        }
         if (doubleDameageStatu)
             showDoubelBuf(true);
         m_MainViews?.RefreshViews();
         m_MainViews?.RefreshSlider();
+        m_MainViews?.RefreshBossSlider();
         m_MainViews?.m_UpQuickTip?.Refresh();
     }
 

@@ -78,6 +78,8 @@ public partial class MainGame : Behaviour
     public float positionY;
     /// <summary>Lifetime statistics of this game (kills, bosses, merges, history).</summary>
     public Statistics.GameStatistics? m_Statistics;
+    /// <summary>The milestones and daily goals of this game.</summary>
+    public Goals.GameGoals? m_Goals;
 
     /// <summary>What happens in this game, for whoever counts or answers it.</summary>
     public GameEvents Events { get; } = new();
@@ -101,6 +103,8 @@ public partial class MainGame : Behaviour
         m_Statistics?.Listen(Events);
         BackupSave();
         m_MainViews?.RefreshViews();
+        // The boss bar as it was stored: a full one lights the boss button at once.
+        m_MainViews?.RefreshBossSlider();
         var pools = PoolManager.Of(World);
         m_BulletPool = pools.GetOrCreate(FieldNames.BulletPoolName);
         m_EffectPool = pools.GetOrCreate(FieldNames.EffectPoolName);

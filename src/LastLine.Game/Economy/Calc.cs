@@ -75,7 +75,6 @@ public static partial class Calc
     /// <summary><paramref name="lv"/> clamped from above to the level table.</summary>
     public static int CheckLevel(DataInfo data, int lv) => Clamp(lv, data.m_LevelData.Count);
 
-    /// <summary>Coins paid for a kill of zombie <paramref name="type"/> (3 = boss) at level-table row <paramref name="lv"/>; 0 for unknown types.</summary>
     /// <summary>
     /// The zombie-table row that plays ordinary <paramref name="type"/> on 1-based <paramref name="level"/>: the
     /// variant of the type that came in last at or before the level, else the type's own row.
@@ -97,6 +96,7 @@ public static partial class Calc
         return found;
     }
 
+    /// <summary>Coins paid for a kill of zombie <paramref name="type"/> (3 = boss) at level-table row <paramref name="lv"/>; 0 for unknown types.</summary>
     public static float getZombieCoin(DataInfo data, int lv, int type)
     {
         var row = data.m_LevelData[lv];

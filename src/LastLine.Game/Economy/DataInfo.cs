@@ -12,6 +12,7 @@ public sealed class DataInfo
     public const string PlayerDiscountPath = "Data/playerdiscount";
     public const string PlayerModelPath = "Data/playermodel";
     public const string ZombieModelPath = "Data/zombiemodel";
+    public const string GoalModelPath = "Data/goalmodel";
     public const string RedeployModelPath = "Data/redeploymodel";
 
     /// <summary>Zombie types 0–2 and the boss, 3.</summary>
@@ -27,6 +28,7 @@ public sealed class DataInfo
     public List<DiscountData> m_DiscountData = new();
     public List<PlayerData> m_PlayerData = new();
     public List<ZombieData> m_ZombieData = new();
+    public List<GoalData> m_GoalData = new();
     /// <summary>The permanent bonuses medals buy, one row per kind.</summary>
     public List<RedeployData> m_RedeployData = new();
 
@@ -57,6 +59,8 @@ public sealed class DataInfo
         var discount = TableReader.Read(content, PlayerDiscountPath, DiscountData.Read, UpgradeRowsNeeded);
         var player = TableReader.Read(content, PlayerModelPath, PlayerData.Read, SaveInfoDefine.SoldierLevelCount);
         var zombie = TableReader.Read(content, ZombieModelPath, ZombieData.Read, ZombieRowsNeeded);
+        var goal = TableReader.Read(content, GoalModelPath, GoalData.Read, GoalData.DailyCount);
+        GoalData.CheckTable(GoalModelPath + ".json", goal, player.Count);
         var redeploy = TableReader.Read(content, RedeployModelPath, RedeployData.Read, 1);
         CheckKindsOnce(redeploy);
 
@@ -69,6 +73,7 @@ public sealed class DataInfo
         m_DiscountData = discount;
         m_PlayerData = player;
         m_ZombieData = zombie;
+        m_GoalData = goal;
         m_RedeployData = redeploy;
     }
 

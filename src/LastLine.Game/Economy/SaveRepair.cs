@@ -154,39 +154,31 @@ public sealed class SaveRepair
     }
 
     /// <summary>Remaining seconds of a buff: at least 0, at most <see cref="MaxBuffSeconds"/>; damaged values give 0.</summary>
-    public float BuffSeconds(ISaveStore store, string id)
-    {
-        if (!store.TryLoadFloat(id, out var seconds))
-        {
-            if (store.Contains(id))
-                _warn($"The buff time \"{id}\" is not a float; the buff is over.");
-            return 0f;
-        }
-        if (float.IsNaN(seconds) || seconds < 0f)
-            return Fix(id, seconds, 0f);
-        return seconds > MaxBuffSeconds ? Fix(id, seconds, MaxBuffSeconds, "a day") : seconds;
-    }
+    public float BuffSeconds(ISaveStore store, string id) =>
+        StoredAmount(store, id, "The buff time", "the buff is over", MaxBuffSeconds, "a day");
 
     /// <summary>
     /// Boss progress of the current level: at least 0 and at most <paramref name="threshold"/> (one boss call);
     /// missing, it is 0; damaged, 0 with a warning.
     /// </summary>
     public float BossProgress(ISaveStore store, string id, float threshold) =>
-        StoredAmount(store, id, Math.Max(threshold, 0f), "one boss call");
+        StoredAmount(store, id, "The boss progress", "the bar starts empty", Math.Max(threshold, 0f), "one boss call");
 
     /// <summary>
     /// Boss progress per second of recent play: at least 0, and at most <paramref name="threshold"/> a minute, a pace
     /// beyond any real play; missing, it is 0; damaged, 0 with a warning.
     /// </summary>
     public float BossPace(ISaveStore store, string id, float threshold) =>
-        StoredAmount(store, id, Math.Max(threshold, 0f) / 60f, "a boss call a minute");
+        StoredAmount(store, id, "The recent boss pace", "time away adds none until play measures it again",
+            Math.Max(threshold, 0f) / 60f, "a boss call a minute");
 
-    private float StoredAmount(ISaveStore store, string id, float max, string maxWhy)
+    // A stored float from 0 to `max`: missing, 0; not a float, 0 with a warning; out of range, brought in with one.
+    private float StoredAmount(ISaveStore store, string id, string what, string whenDamaged, float max, string maxWhy)
     {
         if (!store.TryLoadFloat(id, out var value))
         {
             if (store.Contains(id))
-                _warn($"The stored value \"{id}\" is not a float; 0 is used.");
+                _warn($"{what} \"{id}\" is not a float; {whenDamaged}.");
             return 0f;
         }
         if (float.IsNaN(value) || value < 0f)

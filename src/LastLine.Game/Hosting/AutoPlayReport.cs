@@ -40,6 +40,8 @@ public sealed record AutoPlayReport
     /// <summary>Game seconds when the boss was first called; −1 when it never was.</summary>
     public double FirstBossCallSeconds { get; init; } = -1;
     public int Taps { get; init; }
+    /// <summary>Goal rewards claimed in the Goals panel.</summary>
+    public int GoalsClaimed { get; init; }
     /// <summary>Seconds of the first five minutes of play with the income paused (zombies at the batteries).</summary>
     public double IncomePausedEarlySeconds { get; init; }
     /// <summary>Game second at which each level began, level 1 first; −1 for levels passed before the bot started.</summary>

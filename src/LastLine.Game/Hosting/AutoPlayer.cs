@@ -30,6 +30,7 @@ public sealed partial class AutoPlayer : IFrameParticipant
 
     private readonly HeadlessGame _game;
     private readonly GameRandom _random;
+    private readonly GoalClaims _goalClaims = new();
     private float _untilDecision;
     // The decision being carried out, and the input it feeds before the next frame.
     private IEnumerator<Touch>? _decision;
@@ -200,6 +201,7 @@ public sealed partial class AutoPlayer : IFrameParticipant
             BossCalls = _bossCalls,
             FirstBossCallSeconds = _firstBossCall,
             Taps = _taps,
+            GoalsClaimed = _goalClaims.Claims,
             LevelStartSeconds = new ReportList<double>(_levelStarts),
             Shots = ShotReport(mg?.m_ShotCounter),
             IncomePausedEarlySeconds = _pausedEarly,
@@ -277,6 +279,8 @@ public sealed partial class AutoPlayer : IFrameParticipant
             return TutorialMove(mg, hud, guide, guideShown);
         if (CloseStrayPanel(hud) is { } close)
             return close;
+        if (_goalClaims.Next(_game) is { } claims)
+            return PressEach(claims);
         if (TryRedeploy(mg) is { } redeploy)
             return redeploy;
         if (TryBuyBonus(mg) is { } bonus)
@@ -391,11 +395,7 @@ public sealed partial class AutoPlayer : IFrameParticipant
         }
     }
 
-    private IEnumerable<Touch> Buy()
-    {
-        foreach (var t in Press(_game.Scene.HudButtons["Buy"]))
-            yield return t;
-    }
+    private IEnumerable<Touch> Buy() => Press(_game.Scene.HudButtons["Buy"]);
 
     // Buys the best affordable soldier: one that makes a pair first (the dearest such), else the buy button's offer.
     // With the slots full, the lowest soldier goes to the discard zone when that makes room for a pair-making purchase.
@@ -646,6 +646,15 @@ public sealed partial class AutoPlayer : IFrameParticipant
         return null;
     }
 
+    private IEnumerable<Touch> PressEach(IEnumerable<Button> buttons)
+    {
+        foreach (var button in buttons)
+        {
+            foreach (var t in Press(button))
+                yield return t;
+        }
+    }
+
     // A tap where the player's finger would go; when something else covers the button, the tap lands there instead.
     private IEnumerable<Touch> Press(Button button)
     {
@@ -680,16 +689,10 @@ public sealed partial class AutoPlayer : IFrameParticipant
                     continue;
                 var b = SoldierOn(slots[j]);
                 if (b is not null && b.PlayerInfoId == a.PlayerInfoId)
-                    return Merge(mg, a, b);
+                    return DragSoldier(a, b.Transform.Position);
             }
         }
         return null;
-    }
-
-    private IEnumerable<Touch> Merge(MainGame mg, Player a, Player b)
-    {
-        foreach (var t in DragSoldier(a, b.Transform.Position))
-            yield return t;
     }
 
     private static Player? SoldierOn(PositionCollider slot) =>

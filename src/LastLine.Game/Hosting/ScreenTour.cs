@@ -150,7 +150,8 @@ public static class ScreenTour
                 g.Main.m_MainViews.m_TurnTableView?.ShowAward(0);
             }),
             new("settings", static g => g.Main.m_MainViews.clickSetting()),
-            new("goals", static g => g.Main.m_MainViews.clickAchievement()),
+            new("goals", static g => ShowGoals(g, scrolled: false)),
+            new("goals-milestones", static g => ShowGoals(g, scrolled: true)),
             new("boosts", static g => g.Main.m_MainViews.ClickFireView()),
             new("supply-soldiers", static g => SupplyOffer(g, 1)),
             new("supply-coins", static g => SupplyOffer(g, 0)),
@@ -200,6 +201,28 @@ public static class ScreenTour
         guide.GuildBossStep();
         if (step == 4)
             game.Main.m_MainViews.m_SkillView?.showView();
+    }
+
+    // Some goals under way, some ready, the first claimed; the scrolled view shows the milestones further down.
+    private static void ShowGoals(HeadlessGame game, bool scrolled)
+    {
+        var main = game.Main;
+        if (main.m_Goals is not { } goals || main.m_Statistics is not { } stats)
+            return;
+        while (stats.Merges < 60)
+            main.Events.RaiseMerged(2);
+        while (stats.Kills < 150)
+            main.Events.RaiseZombieKilled(new Events.ZombieKill(false, false, 1f));
+        while (stats.SkillsUsed < 3)
+            stats.CountSkill();
+        if (stats.OfflineSeconds < 5400)
+            stats.CountOfflineSeconds(5400);
+        goals.Check();
+        if (goals.Milestones.Count > 0 && !goals.Milestones[0].Claimed)
+            goals.Claim(goals.Milestones[0]);
+        main.m_MainViews.clickAchievement();
+        if (scrolled && main.m_MainViews.m_Achievement?.m_Content is { } content)
+            content.LocalPosition = new Vector3(0f, 3000f, 0f);
     }
 
     private static void SupplyOffer(HeadlessGame game, int type)

@@ -39,6 +39,7 @@ public class OfflineView : Behaviour, ILanguageListener
         {
             user.AddCoin(rewardNum);
             game.m_Statistics?.CountOfflineCoins(rewardNum);
+            game.m_Statistics?.CountOfflineSeconds(seconds);
             var added = game.AddOfflineBossProgress(seconds);
             var threshold = game.BossThreshold();
             bossShare = threshold > 0f ? added / threshold : 0f;

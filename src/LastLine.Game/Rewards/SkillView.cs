@@ -70,5 +70,6 @@ public class SkillView : Behaviour
     {
         if (game.UserInfo != null)
             game.UserInfo.Engry -= SkillCost;
+        game.m_Statistics?.CountSkill();
     }
 }

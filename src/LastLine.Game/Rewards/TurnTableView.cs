@@ -68,7 +68,10 @@ public class TurnTableView : Behaviour
         World.Log.Log("TurnTable award: " + slot.ToString(CultureInfo.InvariantCulture));
         var game = MainGame.m_this;
         if (game != null)
+        {
             Grant(game, slot);
+            game.m_Statistics?.CountWheelSpin();
+        }
         ShowAward(slot);
         game?.m_MainViews?.RefreshCoinSec();
     }

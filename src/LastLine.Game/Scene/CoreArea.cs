@@ -96,6 +96,9 @@ internal sealed class CoreArea(SceneContext scene) : SceneArea(scene)
         var statistics = go.AddComponent<Statistics.GameStatistics>();
         statistics.Store = Options.StatisticsStore ?? new InMemoryStatisticsStore();
         controller.m_Statistics = statistics;
+        var goals = go.AddComponent<Goals.GameGoals>();
+        goals.Seed = Options.Seed;
+        controller.m_Goals = goals;
 
         controller.m_PlayerRoot = soldiers;
         controller.m_PlayerInfo = infos;

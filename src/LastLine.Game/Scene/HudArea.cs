@@ -174,27 +174,7 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
 
     // On the canvas after the HUD so nothing of the HUD draws over it; the dim backdrop takes the presses meant
     // for the HUD and the battlefield behind it.
-    private void BuildAchievementPanel(MainView hud)
-    {
-        var achievement = World.CreateObject("AchievementView", CanvasRoot.Transform);
-        FullScreen(achievement);
-        var dim = achievement.AddComponent<Image>();
-        dim.Color = new Color(0f, 0f, 0f, 0.65f);
-        var view = achievement.AddComponent<AchievementView>();
-        var window = Kit.AddImage("Window", achievement.Transform, Vector2.Zero, new Vector2(600f, 640f), new Color(0.13f, 0.15f, 0.2f), raycast: true).Transform;
-        Kit.AddText("Title", window, new Vector2(0f, 250f), new Vector2(460f, 60f), "Achievements", 44, Gold);
-        Kit.AddImage("Icon", window, new Vector2(0f, 70f), new Vector2(150f, 150f), Gold, "Icon_Coin");
-        Kit.AddText("Message", window, new Vector2(0f, -80f), new Vector2(540f, 90f), "Goals and their rewards are on the way.\nKeep merging and beating bosses!", 26, Ink);
-        var close = Kit.AddButton("AchievementClose", window, new Vector2(255f, 255f), new Vector2(70f, 70f), null, null, view.hideView);
-        close.GetComponent<Image>()!.Color = new Color(0.9f, 0.25f, 0.2f);
-        Kit.AddText("X", close.Transform, Vector2.Zero, new Vector2(60f, 60f), "X", 32, Ink);
-        close.GameObject.Name = "Close";
-        var ok = Kit.AddButton("AchievementOk", window, new Vector2(0f, -230f), new Vector2(240f, 90f), null, null, view.hideView);
-        ok.GetComponent<Image>()!.Color = new Color(0.3f, 0.75f, 0.3f);
-        Kit.AddText("Label", ok.Transform, Vector2.Zero, new Vector2(220f, 80f), "OK", 32, Ink);
-        hud.m_Achievement = view;
-        achievement.SetActive(false);
-    }
+    private void BuildAchievementPanel(MainView hud) => GoalsPanel.Build(Scene, hud);
 
     private void BuildWarnings(MainView hud)
     {

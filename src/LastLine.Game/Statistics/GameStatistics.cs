@@ -16,7 +16,8 @@ public sealed class GameStatistics : Behaviour
     public const string PlayedName = "played_seconds", KillsName = "kills", BossesWonName = "bosses_won",
         BossesFailedName = "bosses_failed", MergesName = "merges", PurchasesName = "purchases",
         HighestSoldierName = "highest_soldier", CoinsEarnedName = "coins_earned", OfflineCoinsName = "offline_coins",
-        SwallowedName = "swallowed", RedeploysName = "redeploys";
+        SwallowedName = "swallowed", SkillsUsedName = "skills_used", WheelSpinsName = "wheel_spins",
+        OfflineSecondsName = "offline_seconds", RedeploysName = "redeploys", HighestLevelName = "highest_level";
 
     private readonly Dictionary<string, double> _totals = new(StringComparer.Ordinal);
     private GameEvents? _heard;
@@ -50,13 +51,37 @@ public sealed class GameStatistics : Behaviour
     public double Purchases { get; private set; }
     public double CoinsEarned { get; private set; }
     public double OfflineCoins { get; private set; }
-    /// <summary>Times the player started a run over for medals.</summary>
+    public double SkillsUsed { get; private set; }
+    public double WheelSpins { get; private set; }
+
+    /// <summary>Time away paid for by the offline earnings, in seconds.</summary>
+    public double OfflineSeconds { get; private set; }
+
+    /// <summary>Times the player started over.</summary>
     public double Redeploys { get; private set; }
 
-    /// <summary>Highest soldier level ever reached.</summary>
-    public int HighestSoldier => Math.Max(_highest, Game?.UserInfo?.HighestPL ?? 0);
+    /// <summary>Highest soldier level ever reached; a start-over that takes the soldiers away keeps it.</summary>
+    public int HighestSoldier => _highest = Math.Max(_highest, Game?.UserInfo?.HighestPL ?? 0);
+
+    /// <summary>Highest game level ever reached; a start-over that takes the level back keeps it.</summary>
+    public int HighestLevel => _highestLevel = Math.Max(_highestLevel, Game?.UserInfo?.Level ?? 0);
 
     private int _highest;
+    private int _highestLevel;
+
+    /// <summary>A skill was used.</summary>
+    public void CountSkill() => SkillsUsed++;
+
+    /// <summary>The lucky wheel was spun and paid its prize.</summary>
+    public void CountWheelSpin() => WheelSpins++;
+
+
+    /// <summary>Time away paid for by the offline earnings.</summary>
+    public void CountOfflineSeconds(long seconds)
+    {
+        if (seconds > 0)
+            OfflineSeconds += seconds;
+    }
 
     /// <summary>Coins paid for being away (also counted as earned, when the balance takes them).</summary>
     public void CountOfflineCoins(float coins)
@@ -107,8 +132,12 @@ public sealed class GameStatistics : Behaviour
         Purchases = get(PurchasesName);
         CoinsEarned = get(CoinsEarnedName);
         OfflineCoins = get(OfflineCoinsName);
+        SkillsUsed = get(SkillsUsedName);
+        WheelSpins = get(WheelSpinsName);
+        OfflineSeconds = get(OfflineSecondsName);
         Redeploys = get(RedeploysName);
         _highest = (int)Math.Min(get(HighestSoldierName), SaveInfoDefine.SoldierLevelCount);
+        _highestLevel = (int)Math.Min(get(HighestLevelName), SaveRepair.MaxLevel);
         History.Load(Store.LoadSamples());
         // The history never runs ahead of the play time: a total edited down starts after the newest sample.
         if (History.Latest is { } latest && latest > PlayedSeconds)
@@ -150,6 +179,7 @@ public sealed class GameStatistics : Behaviour
         events.LevelLost += _onLost;
         events.Merged += _onMerged;
         events.Purchased += _onPurchase;
+        // Redeploys are told by the hub, like the rest.
         _onRedeployed ??= _ => Redeploys++;
         events.Redeployed += _onRedeployed;
     }
@@ -198,6 +228,10 @@ public sealed class GameStatistics : Behaviour
         _totals[HighestSoldierName] = HighestSoldier;
         _totals[CoinsEarnedName] = CoinsEarned;
         _totals[OfflineCoinsName] = OfflineCoins;
+        _totals[SkillsUsedName] = SkillsUsed;
+        _totals[WheelSpinsName] = WheelSpins;
+        _totals[OfflineSecondsName] = OfflineSeconds;
         _totals[RedeploysName] = Redeploys;
+        _totals[HighestLevelName] = HighestLevel;
     }
 }

@@ -18,6 +18,9 @@ public sealed class PointerEventData
     /// <summary>Screen movement since the previous event of this gesture.</summary>
     public Vector2 Delta { get; internal set; }
 
+    /// <summary>Wheel notches of a scroll event: positive turned away from the user (towards the top of a list).</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>The topmost raycast target under the pointer, if any.</summary>
     public Graphic? Target { get; internal set; }
 

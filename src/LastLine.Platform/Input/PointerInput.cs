@@ -17,9 +17,9 @@ namespace LastLine.Platform.Input;
 /// </remarks>
 public sealed class PointerInput : IInputSystem
 {
-    private enum Kind { Down, Move, Up }
+    private enum Kind { Down, Move, Up, Scroll }
 
-    private readonly record struct PointerEvent(Kind Kind, Vector2 Screen);
+    private readonly record struct PointerEvent(Kind Kind, Vector2 Screen, float Notches = 0f);
 
     private List<PointerEvent> _queue = new();
     private List<PointerEvent> _processing = new();
@@ -60,6 +60,14 @@ public sealed class PointerInput : IInputSystem
     public void QueueMove(Vector2 screen) => Queue(Kind.Move, screen);
     public void QueueUp(Vector2 screen) => Queue(Kind.Up, screen);
 
+    /// <summary>The mouse wheel turned by <paramref name="notches"/> (positive away from the user) with the pointer at <paramref name="screen"/>.</summary>
+    public void QueueScroll(Vector2 screen, float notches)
+    {
+        if (!float.IsFinite(notches))
+            throw new ArgumentOutOfRangeException(nameof(notches), notches, "Wheel turns must be finite.");
+        Queue(Kind.Scroll, screen, notches);
+    }
+
     public void ProcessInput()
     {
         if (_queue.Count == 0)
@@ -73,16 +81,17 @@ public sealed class PointerInput : IInputSystem
                 case Kind.Down: Down(e.Screen); break;
                 case Kind.Move: Move(e.Screen); break;
                 case Kind.Up: Up(e.Screen); break;
+                case Kind.Scroll: Scroll(e.Screen, e.Notches); break;
             }
         }
         _processing.Clear();
     }
 
-    private void Queue(Kind kind, Vector2 screen)
+    private void Queue(Kind kind, Vector2 screen, float notches = 0f)
     {
         if (!float.IsFinite(screen.X) || !float.IsFinite(screen.Y))
             throw new ArgumentOutOfRangeException(nameof(screen), screen, "Pointer positions must be finite.");
-        _queue.Add(new PointerEvent(kind, screen));
+        _queue.Add(new PointerEvent(kind, screen, notches));
     }
 
     private Graphic? Prepare(Vector2 screen)
@@ -147,6 +156,18 @@ public sealed class PointerInput : IInputSystem
         if (ReferenceEquals(clickObject, press))
             Execute<IPointerClickHandler>(press, static (h, d) => h.OnPointerClick(d));
         _data.PressTarget = null;
+    }
+
+    // The wheel goes to the widget under the pointer that scrolls, whatever the held press is doing.
+    private void Scroll(Vector2 screen, float notches)
+    {
+        var hit = Prepare(screen);
+        UpdateHover(hit);
+        if (hit is null || FindHandlerObject<IScrollHandler>(hit.GameObject) is not { } target)
+            return;
+        _data.ScrollDelta = notches;
+        Execute<IScrollHandler>(target, static (h, d) => h.OnScroll(d));
+        _data.ScrollDelta = 0f;
     }
 
     // Ends the held press at the last known position without a click.

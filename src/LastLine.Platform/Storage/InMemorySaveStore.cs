@@ -1,9 +1,10 @@
 namespace LastLine.Platform.Storage;
 
 /// <summary>A save store that lives only as long as the object: for tests and runs that must leave nothing behind.</summary>
-public sealed class InMemorySaveStore : ISaveStore
+public sealed class InMemorySaveStore : ISaveStore, IGoalStore
 {
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<int, GoalRecord> _goals = new();
 
     /// <summary>How many identifiers hold a value.</summary>
     public int Count => _entries.Count;
@@ -42,6 +43,18 @@ public sealed class InMemorySaveStore : ISaveStore
     }
 
     public void Clear() => _entries.Clear();
+
+    public IReadOnlyList<GoalRecord> LoadGoals() => _goals.Values.ToList();
+
+    public void SaveGoals(IReadOnlyList<GoalRecord> rows, IReadOnlyList<int> removed)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        ArgumentNullException.ThrowIfNull(removed);
+        foreach (var row in rows)
+            _goals[row.Id] = row;
+        foreach (var id in removed)
+            _goals.Remove(id);
+    }
 
     private void Put(string id, Entry entry)
     {

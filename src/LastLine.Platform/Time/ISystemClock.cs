@@ -4,4 +4,7 @@ namespace LastLine.Platform.Time;
 public interface ISystemClock
 {
     DateTime UtcNow { get; }
+
+    /// <summary>The zone the player's calendar days are counted in.</summary>
+    TimeZoneInfo TimeZone => TimeZoneInfo.Local;
 }

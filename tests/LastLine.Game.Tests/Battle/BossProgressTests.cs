@@ -47,6 +47,16 @@ public sealed class BossProgressTests
     }
 
     [Fact]
+    public void A_full_bar_comes_back_with_the_boss_button_lit_and_no_more_than_one_call()
+    {
+        var store = BattleGame.SavedGame(r => r.Level = 5);
+        store.SaveFloat(GameDefine.m_SaveBossProgressStr, 1e6f);
+        using var game = Boot(store);
+        Assert.Equal(game.Main.BossThreshold(), game.Main.m_ShowBossNum);
+        Assert.True(game.Main.m_MainViews.m_effectBoss.ActiveSelf);
+    }
+
+    [Fact]
     public void A_called_boss_keeps_its_stored_call_until_the_fight_is_won_or_lost()
     {
         var store = BattleGame.SavedGame(r => r.Level = 5);

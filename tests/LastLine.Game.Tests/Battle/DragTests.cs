@@ -78,11 +78,11 @@ public sealed class DragTests
     }
 
     [Theory]
-    [InlineData(40, 40)]
+    [InlineData(SaveInfoDefine.SoldierLevelCount, SaveInfoDefine.SoldierLevelCount)]
     [InlineData(2, 6)]
     public void Soldiers_that_cannot_merge_swap_slots(int a, int b)
     {
-        var store = new RecordingStore(BattleGame.SavedGame(r => { r.PlayerLevel[0] = a; r.PlayerLevel[2] = b; r.HighestPL = 40; }));
+        var store = new RecordingStore(BattleGame.SavedGame(r => { r.PlayerLevel[0] = a; r.PlayerLevel[2] = b; r.HighestPL = SaveInfoDefine.SoldierLevelCount; }));
         using var game = Field(store);
         var main = game.Main;
         var first = BattleGame.SoldierAt(main, 1)!;

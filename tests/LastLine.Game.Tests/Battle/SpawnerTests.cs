@@ -1,4 +1,6 @@
 using LastLine.Battle;
+using LastLine.Economy;
+using LastLine.Platform.Rendering;
 using LastLine.Hosting;
 using LastLine.Scene;
 
@@ -31,6 +33,32 @@ public sealed class SpawnerTests
         Assert.Equal(p2, counts[2] / (double)draws, 0.015);
         if (p1 == 0.0)
             Assert.Equal(0, counts[1]);
+    }
+
+    [Fact]
+    public void From_level_30_the_tough_type_comes_as_its_variant_with_the_variant_model_and_the_types_coins()
+    {
+        var game = BattleGame.Start(BattleGame.SavedGame(r => r.Level = 35), seed: 3);
+        using (game)
+        {
+            BattleGame.Boot(game);
+            BattleGame.Quiet(game);
+            var main = game.Main;
+            var data = main.m_DataInfo;
+            var row = Calc.ZombieRow(data, 35, 1);
+            Assert.True(row >= DataInfo.ZombieRowsNeeded);
+            // Only the tough type in the wave's draw.
+            data.m_BociData[Calc.CheckBOciLevel(data, 34)].m_BociStr1 = "0,10000,0";
+            var root = main.m_ZombieRoot;
+            var drawn = root.getZombieType(35, 1);
+            root.CreateZombie(drawn, 1);
+            var zombie = root.m_ZombieAllList[^1];
+
+            Assert.Equal(row, drawn);
+            Assert.Equal("Zombie_" + data.m_ZombieData[row].m_zombieid, zombie.zombieModel.GameObject.GetComponent<ModelRenderer>()!.ModelName);
+            Assert.Equal(data.m_ZombieData[row].m_hp * data.m_LevelData[Calc.CheckLevel(data, 34)].m_hp, zombie.m_HP);
+            Assert.Equal(Calc.getZombieCoin(data, Calc.CheckLevel(data, 35), 1), zombie.zombieCoin);
+        }
     }
 
     [Theory]

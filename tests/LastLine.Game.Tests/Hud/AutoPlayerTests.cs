@@ -35,6 +35,10 @@ public sealed class AutoPlayerTests
         // The first boss comes after a few minutes of play, not at once and not after a quarter of an hour.
         Assert.InRange(report.FirstBossCallSeconds, 60, 600);
         Assert.True(report.Purchases > report.BossesWon, report.ToJson());
+        // Goals the play reached were claimed in the Goals panel, each claim landing on its goal.
+        var goals = game.Main.m_Goals!;
+        Assert.True(report.GoalsClaimed > 0, report.ToJson());
+        Assert.Equal(report.GoalsClaimed, goals.Milestones.Count(g => g.Claimed) + goals.Daily.Count(g => g.Claimed));
         Assert.Equal(0, game.World.ExceptionCount);
     }
 

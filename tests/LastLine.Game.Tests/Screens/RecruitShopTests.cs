@@ -47,7 +47,8 @@ public sealed class RecruitShopTests
         shop.showView();
         var data = game.Main.m_DataInfo;
 
-        Assert.Equal(40, shop.m_ItemList.Count);
+        var top = SaveInfoDefine.SoldierLevelCount;
+        Assert.Equal(top, shop.m_ItemList.Count);
         var row3 = shop.m_ItemList[3];
         Assert.Equal(data.m_PlayerData[3].m_name, row3.m_name.Value);
         Assert.Equal(data.m_PlayerData[3].m_GunName, row3.m_GunName.Value);
@@ -61,8 +62,8 @@ public sealed class RecruitShopTests
         Assert.Equal(Calc.GetPlayerDamager(data, 3), row3.m_parameter.Value);
         Assert.Equal(Calc.GetPlayerPrice(data, game.Main.UserInfo, 3, 0), row3.m_RecruitBtnNum.Value);
         // The last row has no level four above it: its own head stands in.
-        Assert.Equal("Portrait_40", shop.m_ItemList[39].m_LockHeadBtn.Sprite);
-        Assert.Equal("Portrait_40", shop.m_ItemList[36].m_LockHeadBtn.Sprite);
+        Assert.Equal($"Portrait_{top}", shop.m_ItemList[top - 1].m_LockHeadBtn.Sprite);
+        Assert.Equal($"Portrait_{top}", shop.m_ItemList[top - 4].m_LockHeadBtn.Sprite);
     }
 
     [Fact]
@@ -95,12 +96,15 @@ public sealed class RecruitShopTests
         Assert.Equal(-94.5f, top.AnchoredPosition.Y + shop.contentTra.LocalPosition.Y, 3);
     }
 
+    private const float Rows = RecruitView.RowHeight * SaveInfoDefine.SoldierLevelCount;
+
     [Theory]
     // scroll offset before, drag distance up the screen in canvas units, offset after (kept within the rows)
     [InlineData(0f, 300f, 300f)]
     [InlineData(300f, -200f, 100f)]
     [InlineData(100f, -500f, 0f)]
-    [InlineData(6500f, 400f, 6680f)]
+    // Past the last row's bottom: the rows' height less the viewport's.
+    [InlineData(Rows - 1000f, 400f, Rows - LastLine.Scene.PanelsArea.ShopViewportHeight)]
     public void Dragging_the_rows_scrolls_them_within_the_list(float start, float drag, float end)
     {
         using var game = ScreenGame.Start();

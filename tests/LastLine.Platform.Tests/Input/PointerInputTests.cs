@@ -1,5 +1,6 @@
 using System.Numerics;
 using LastLine.Platform.Input;
+using LastLine.Platform.Scene;
 using LastLine.Platform.Tests.Ui;
 using LastLine.Platform.Ui;
 
@@ -207,5 +208,32 @@ public sealed class PointerInputTests
         slider.Interactable = false;
         f.Host.Tap(Screen(-100f, 0f));
         Assert.Equal(0.75f, slider.Value, 4);
+    }
+
+    private sealed class ScrollRecorder : Behaviour, IScrollHandler
+    {
+        public List<float> Notches { get; } = new();
+        public void OnScroll(PointerEventData eventData) => Notches.Add(eventData.ScrollDelta);
+    }
+
+    [Fact]
+    public void The_wheel_reaches_the_list_under_the_pointer_through_its_rows_and_nothing_elsewhere()
+    {
+        var (f, _, clicks, world) = Setup();
+        var list = f.Image("list", new Vector2(0f, 200f), new Vector2(300f, 400f));
+        var recorder = list.GameObject.AddComponent<ScrollRecorder>();
+        f.Image("row", new Vector2(0f, 50f), new Vector2(280f, 80f), list);
+        var p = f.Host.Pointer();
+
+        p.QueueScroll(Screen(0f, 250f), -3f);   // over a row of the list
+        p.QueueScroll(Screen(0f, 50f), 1.5f);   // over the list itself
+        p.QueueScroll(Screen(0f, -300f), 2f);   // over a button that does not scroll
+        p.QueueScroll(Screen(300f, -550f), 2f); // over nothing
+        f.Host.Step();
+
+        Assert.Equal([-3f, 1.5f], recorder.Notches);
+        Assert.Empty(clicks);
+        Assert.Empty(world.Calls);
+        Assert.Throws<ArgumentOutOfRangeException>(() => p.QueueScroll(Screen(0f, 0f), float.NaN));
     }
 }
