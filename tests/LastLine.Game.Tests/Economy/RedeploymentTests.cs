@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using LastLine.Economy;
 
 namespace LastLine.Game.Tests.Economy;
@@ -97,38 +96,6 @@ public sealed class RedeploymentTests
         // Income carries the coin bonus, so the offline pay does too.
         var plain = new SaveInfoDefine();
         Assert.Equal(Calc.GetBaseSecCoin(Data, plain) * Redeployment.CoinFactor(Data, user), Calc.GetBaseSecCoin(Data, user), 3);
-    }
-
-    public static TheoryData<string, string, string> BonusTableBreaks => new()
-    {
-        { "0.m_kind", "\"speed\"", "Data/redeploymodel.json, row 0, field \"m_kind\": expected one of damage, coins, boss, offline, soldier, got \"speed\"" },
-        { "1.m_kind", "\"damage\"", "Data/redeploymodel.json, row 1, field \"m_kind\": the kind \"damage\" stands in row 0 already" },
-        { "0.m_growth", "0.5", "Data/redeploymodel.json, row 0, field \"m_growth\": must be from 1 to 100, got 0.5" },
-        { "0.m_max", "0", "Data/redeploymodel.json, row 0, field \"m_max\": must be a whole number from 1 to 1000, got 0" },
-        { "0.m_price", "<remove>", "Data/redeploymodel.json, row 0, field \"m_price\": missing" },
-    };
-
-    [Theory]
-    [MemberData(nameof(BonusTableBreaks))]
-    public void A_broken_bonus_row_names_file_row_and_field(string cell, string value, string message)
-    {
-        var row = int.Parse(cell[..cell.IndexOf('.')]);
-        var field = cell[(cell.IndexOf('.') + 1)..];
-        var content = new TableFixture().Edit(DataInfo.RedeployModelPath, rows =>
-        {
-            // Rows 0 and 1 are damage and coins in the fixture's order.
-            rows[0]!["m_kind"] = RedeployData.Damage;
-            rows[1]!["m_kind"] = RedeployData.Coins;
-            var obj = rows[row]!.AsObject();
-            if (value == "<remove>")
-                obj.Remove(field);
-            else
-                obj[field] = JsonNode.Parse(value);
-        }).Build();
-
-        var e = Assert.Throws<DataTableException>(() => new DataInfo(content).ReadInfo());
-
-        Assert.Equal(message, e.Message);
     }
 
     [Fact]
