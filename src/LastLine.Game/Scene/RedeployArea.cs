@@ -44,8 +44,12 @@ internal sealed class RedeployArea(SceneContext scene) : SceneArea(scene)
 
         // Beside the wheel, where the development controls' black hole stands when they are on.
         var right = Controller.m_MainViews?.Transform.Find("RightColumn");
-        if (right is not null)
-            Kit.AddButton("Redeploy", right, new Vector2(-70f, Options.DebugTools ? 500f : 140f), new Vector2(90f, 90f), "Icon_Arrow", "Redeploy", view.showView);
+        if (right is null)
+            return;
+        var button = Kit.AddButton("Redeploy", right, new Vector2(-70f, Options.DebugTools ? 500f : 140f), new Vector2(90f, 90f), "Icon_Arrow", "Redeploy", view.showView);
+        // Built after the pass that gives the HUD's labels their languages.
+        if (button.Transform.Find("Label")?.GameObject.GetComponent<Text>() is { } label)
+            InterfaceText.LocalizeKey(label, "label.hud.redeploy");
     }
 
     private RedeployView.Row BonusRow(Transform parent, RedeployView view, int index, float y)
@@ -57,10 +61,10 @@ internal sealed class RedeployArea(SceneContext scene) : SceneArea(scene)
         row.m_Name.Alignment = TextAnchor.MiddleLeft;
         row.m_Effect = Kit.AddText("Effect", r, new Vector2(-120f, -20f), new Vector2(360f, 30f), "", 20, Ink);
         row.m_Effect.Alignment = TextAnchor.MiddleLeft;
-        row.m_Level = Kit.AddText("Level", r, new Vector2(55f, 22f), new Vector2(180f, 30f), "", 20, Muted);
+        row.m_Level = Kit.AddText("Level", r, new Vector2(35f, 22f), new Vector2(180f, 30f), "", 20, Muted);
         row.m_Level.Alignment = TextAnchor.MiddleRight;
-        var buy = Kit.StButton(r, "Buy", new Vector2(225f, 0f), new Vector2(150f, 76f), () => view.Buy(index), Green);
-        row.m_Price = Kit.AddText("Price", buy.Transform, Vector2.Zero, new Vector2(144f, 70f), "", 20, Ink);
+        var buy = Kit.StButton(r, "Buy", new Vector2(215f, 0f), new Vector2(170f, 76f), () => view.Buy(index), Green);
+        row.m_Price = Kit.AddText("Price", buy.Transform, Vector2.Zero, new Vector2(164f, 70f), "", 20, Ink);
         row.m_Buy = buy.GetComponent<Button>()!;
         return row;
     }
