@@ -16,7 +16,7 @@ public sealed class GoalTableTests
         { 0, "m_reward", "-1", "must be more than 0, got -1" },
         { 0, "m_daily", "2", "must be a whole number from 0 to 1, got 2" },
         { 9, "m_daily", "1", "a daily goal counts what happens in a day, and \"soldier\" is a record, not a count" },
-        { 16, "m_target", "41", "soldiers go up to level 40, got 41" },
+        { 16, "m_target", "61", "soldiers go up to level 60, got 61" },
         { 1, "m_id", "101", "the id 101 is also row 0's" },
     };
 
