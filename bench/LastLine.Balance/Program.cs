@@ -16,7 +16,7 @@ public static class Program
         var options = Options.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine("usage: [--seeds 11,12] [--days 28] [--patterns running,visits30,visits5] [--jobs 3] [--out docs] [--content DIR] | --play SEED --pattern P --days D --to FILE");
+            Console.Error.WriteLine("usage: [--seeds 11,12] [--days 28] [--patterns running,visits30,visits5] [--jobs 3] [--out docs] [--content DIR] [--from DIR] | --play SEED --pattern P --days D --to FILE");
             return 2;
         }
         if (options.PlaySeed is { } seed)
@@ -25,7 +25,29 @@ public static class Program
             File.WriteAllText(options.To!, run.ToJson());
             return 0;
         }
+        if (options.From is { } from)
+        {
+            // The pages again from runs played before: each seed and pattern's file in the folder.
+            var runs = options.Patterns.SelectMany(p => options.Seeds.Select(s => SeedRun.FromJson(File.ReadAllText(Path.Combine(from, FileName(p, s)))))).ToList();
+            Write(runs, options, from);
+            return 0;
+        }
         return RunAll(options);
+    }
+
+    private static void Write(List<SeedRun> done, Options options, string files)
+    {
+        Directory.CreateDirectory(options.Out);
+        File.WriteAllText(Path.Combine(options.Out, "balance.md"), BalanceTable.Markdown(done, options));
+        foreach (var pattern in options.Patterns)
+            BalanceChart.Save(done.Where(r => r.Pattern == pattern.Name).ToList(), pattern, Path.Combine(options.Out, $"balance-{pattern.Name}.png"));
+        foreach (var run in done)
+        {
+            var name = FileName(PlayPattern.Named(run.Pattern)!, run.Seed);
+            if (Path.GetFullPath(Path.Combine(files, name)) != Path.GetFullPath(Path.Combine(options.Out, name)))
+                File.Copy(Path.Combine(files, name), Path.Combine(options.Out, name), overwrite: true);
+        }
+        Console.WriteLine(BalanceTable.Summary(done));
     }
 
     private static int RunAll(Options options)
@@ -63,14 +85,7 @@ public static class Program
         });
         if (failed)
             return 1;
-        var done = runs.Select(r => r!).ToList();
-        Directory.CreateDirectory(options.Out);
-        File.WriteAllText(Path.Combine(options.Out, "balance.md"), BalanceTable.Markdown(done, options));
-        foreach (var pattern in options.Patterns)
-            BalanceChart.Save(done.Where(r => r.Pattern == pattern.Name).ToList(), pattern, Path.Combine(options.Out, $"balance-{pattern.Name}.png"));
-        foreach (var (pattern, seed) in jobs)
-            File.Copy(Path.Combine(work, FileName(pattern, seed)), Path.Combine(options.Out, FileName(pattern, seed)), overwrite: true);
-        Console.WriteLine(BalanceTable.Summary(done));
+        Write(runs.Select(r => r!).ToList(), options, work);
         return 0;
     }
 
@@ -91,6 +106,8 @@ public sealed record Options
     public string? Content { get; init; }
     public int? PlaySeed { get; init; }
     public string? To { get; init; }
+    /// <summary>A folder of runs played before, to write the pages from instead of playing.</summary>
+    public string? From { get; init; }
 
     public static Options? Parse(string[] args)
     {
@@ -125,6 +142,9 @@ public sealed record Options
                     break;
                 case "--play" when value is not null:
                     o = o with { PlaySeed = int.Parse(value, CultureInfo.InvariantCulture) };
+                    break;
+                case "--from" when value is not null:
+                    o = o with { From = value };
                     break;
                 case "--to" when value is not null:
                     o = o with { To = value };

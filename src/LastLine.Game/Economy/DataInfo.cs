@@ -77,15 +77,6 @@ public sealed class DataInfo
         m_RedeployData = redeploy;
     }
 
-    /// <summary>The bonus row of <paramref name="kind"/>, or null when the table has none.</summary>
-    public RedeployData? Bonus(string kind)
-    {
-        foreach (var row in m_RedeployData)
-            if (row.m_kind == kind)
-                return row;
-        return null;
-    }
-
     // Effects are looked up by kind: a second row of a kind would never be read.
     private static void CheckKindsOnce(List<RedeployData> rows)
     {

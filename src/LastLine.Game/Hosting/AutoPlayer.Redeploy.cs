@@ -29,6 +29,7 @@ public sealed partial class AutoPlayer
         else if (now > _lastGameTime)
         {
             m.Elapsed += now - _lastGameTime;
+            m.Played += now - _lastGameTime;
         }
         _lastGameTime = now;
         m.LastStamp = stamp;
@@ -36,19 +37,19 @@ public sealed partial class AutoPlayer
         if (m.Level == 0)
         {
             m.Level = user.Level;
-            m.LevelStarted = m.RunStarted = m.Elapsed;
+            m.LevelPlayed = m.RunPlayed = m.Played;
         }
         else if (user.Level < m.Level)
         {
             m.Level = user.Level;
-            m.LevelStarted = m.RunStarted = m.Elapsed;
-            m.LastLevelSeconds = 0;
+            m.LevelPlayed = m.RunPlayed = m.Played;
+            m.LastLevelPlayed = 0;
         }
         else if (user.Level > m.Level)
         {
-            m.LastLevelSeconds = (m.Elapsed - m.LevelStarted) / (user.Level - m.Level);
+            m.LastLevelPlayed = (m.Played - m.LevelPlayed) / (user.Level - m.Level);
             m.Level = user.Level;
-            m.LevelStarted = m.Elapsed;
+            m.LevelPlayed = m.Played;
         }
 
         var bonuses = 0;
@@ -89,8 +90,9 @@ public sealed partial class AutoPlayer
         var m = Memory;
         if (mg.m_ZombieRoot is { isBoss: true } || _game.Scene.RedeployPanel is not { } panel)
             return null;
-        var levelSeconds = Math.Max(m.LastLevelSeconds, m.Elapsed - m.LevelStarted);
-        if (!RedeployPays(mg.UserInfo.Level, m.Elapsed - m.RunStarted, levelSeconds, Redeployment.MedalsEarned(mg.m_DataInfo, mg.UserInfo)))
+        // Judged by play: a visitor's level spans the night, which says nothing of how the run goes.
+        var levelSeconds = Math.Max(m.LastLevelPlayed, m.Played - m.LevelPlayed);
+        if (!RedeployPays(mg.UserInfo.Level, m.Played - m.RunPlayed, levelSeconds, Redeployment.MedalsEarned(mg.m_DataInfo, mg.UserInfo)))
             return null;
         return Redeploy(mg, panel);
     }
