@@ -89,9 +89,7 @@ public static class Program
         return 0;
     }
 
-    // The running pattern keeps the name the balance model's calibration reads.
-    private static string FileName(PlayPattern pattern, int seed) =>
-        pattern == PlayPattern.Running ? $"balance-seed{seed}.json" : $"balance-{pattern.Name}-seed{seed}.json";
+    private static string FileName(PlayPattern pattern, int seed) => $"balance-{pattern.Name}-seed{seed}.json";
 }
 
 /// <summary>The command line of the balance run.</summary>
