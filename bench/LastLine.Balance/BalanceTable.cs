@@ -61,7 +61,7 @@ public static class BalanceTable
         var sb = new StringBuilder();
         sb.AppendLine("# Balance: three players over the days");
         sb.AppendLine();
-        sb.AppendLine(string.Create(Inv, $"Seeds {string.Join(", ", options.Seeds)}, {options.Days} days each from a fresh save, played by the autoplay player in"));
+        sb.AppendLine(string.Create(Inv, $"Seeds {string.Join(", ", options.Seeds)}, {string.Join(", ", runs.Select(r => r.Pattern).Distinct().Select(p => $"{p} {runs.Where(r => r.Pattern == p).Max(DayCount)} days"))} from a fresh save, played by the autoplay player in"));
         sb.AppendLine("three patterns: left running; 30 minutes at 08:00 and 19:00; 5 minutes at 08:00 and 19:00 (UTC, by the wall clock,");
         sb.AppendLine("so offline pay and offline progress count between visits). Written by");
         sb.AppendLine("`dotnet run -c Release --project bench/LastLine.Balance` (rerun it whenever the tables change).");
@@ -127,6 +127,12 @@ public static class BalanceTable
             sb.Append(Inv, $"| {day + 1} |");
             for (var i = 0; i < runs.Count; i++)
             {
+                // A run shorter than the others has nothing to say of the days after it.
+                if (day >= DayCount(runs[i]))
+                {
+                    sb.Append(" – |");
+                    continue;
+                }
                 var (level, redeploys) = Progress.AtDayEnd(runs[i], day);
                 sb.Append(Inv, $" {level} ({redeploys}){(progress[i][day] ? "" : " *")} |");
             }
