@@ -105,7 +105,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         m_BossNum = z.m_bossnum;
         isBoss = isB;
         m_speed = z.m_speed;
-        zombieCoin = Calc.getZombieCoin(data, Calc.CheckLevel(data, game.UserInfo.Level), z.m_type);
+        zombieCoin = Calc.getZombieCoin(data, Calc.CheckLevel(data, game.UserInfo.Level), z.m_type) * game.m_BonusCoins;
         m_ZombieState = ZombieStates.Moving;
 
         if (mr is not null)
@@ -193,7 +193,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
 
     public void DropBlood(float drophp)
     {
-        m_HP -= Game.m_DamagerBuf * drophp;
+        m_HP -= Game.m_DamagerBuf * Game.m_BonusDamage * drophp;
         if (m_Blood.IsAlive())
         {
             _bloodImage?.DoFillAmount(m_HP / zombieAllHp, 0.1f);

@@ -30,6 +30,7 @@ public sealed class GameStatistics : Behaviour
     private Action<ZombieKill>? _onKill;
     private Action<int>? _onWon, _onLost, _onMerged;
     private Action<Purchase>? _onPurchase;
+    private Action<long>? _onRedeployed;
     private bool _loaded;
     private double _nextSample;
     private double _earnedMark;
@@ -79,8 +80,6 @@ public sealed class GameStatistics : Behaviour
     /// <summary>The lucky wheel was spun and paid its prize.</summary>
     public void CountWheelSpin() => WheelSpins++;
 
-    /// <summary>The player started over.</summary>
-    public void CountRedeploy() => Redeploys++;
 
     /// <summary>Time away paid for by the offline earnings.</summary>
     public void CountOfflineSeconds(long seconds)
@@ -182,6 +181,7 @@ public sealed class GameStatistics : Behaviour
             old.LevelLost -= _onLost;
             old.Merged -= _onMerged;
             old.Purchased -= _onPurchase;
+            old.Redeployed -= _onRedeployed;
         }
         _heard = events;
         if (events is null)
@@ -199,6 +199,9 @@ public sealed class GameStatistics : Behaviour
         events.LevelLost += _onLost;
         events.Merged += _onMerged;
         events.Purchased += _onPurchase;
+        // Redeploys are told by the hub, like the rest.
+        _onRedeployed ??= _ => Redeploys++;
+        events.Redeployed += _onRedeployed;
     }
 
     private void OnKill(ZombieKill kill)
