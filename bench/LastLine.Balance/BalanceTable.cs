@@ -5,13 +5,15 @@ using LastLine.Hosting;
 
 namespace LastLine.Balance;
 
-/// <summary>The level durations of the seeds as a Markdown page, with the balance targets checked.</summary>
+/// <summary>The runs as a Markdown page: the targets checked, the level timeline per pattern, the first run's level durations, the purse.</summary>
 public static class BalanceTable
 {
-    /// <summary>Start second of each level reached; levels begun before the run are left out.</summary>
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>Start second of each level first reached; levels begun before the run are left out.</summary>
     public static IReadOnlyList<double> Starts(SeedRun run) => run.Report.LevelStartSeconds;
 
-    /// <summary>Minutes each level took; the level still being played is not counted.</summary>
+    /// <summary>Minutes each level took the first time; the level still being played is not counted.</summary>
     public static List<(int Level, double Minutes)> Durations(SeedRun run)
     {
         var starts = Starts(run);
@@ -24,57 +26,130 @@ public static class BalanceTable
         return list;
     }
 
+    private static int DayCount(SeedRun run) => (int)Math.Ceiling(run.Hours / 24 - 1e-9);
+
     public static string Summary(IReadOnlyList<SeedRun> runs)
     {
         var sb = new StringBuilder();
         foreach (var run in runs)
         {
-            var d = Durations(run);
-            var first10 = d.Where(x => x.Level <= 10).Select(x => x.Minutes).DefaultIfEmpty(0).Max();
-            var later = d.Where(x => x.Level > 10).Select(x => x.Minutes).DefaultIfEmpty(0).Max();
-            var worst = d.Where(x => x.Level > 10).OrderByDescending(x => x.Minutes).Select(x => x.Level).FirstOrDefault();
-            sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"seed {run.Seed}: level {run.Report.Level} at {run.Report.GameSeconds / 3600:0.0} h; first boss call {run.Report.FirstBossCallSeconds / 60:0.0} min; " +
-                $"longest of levels 1-10 {first10:0.0} min; longest later level {later:0.0} min (level {worst}); {run.Report.BossesFailed} fights lost; " +
-                $"income paused {run.Report.IncomePausedEarlySeconds / 3:0} % of the first 5 min; hit rates {HitRates(run)}"));
+            var days = DayCount(run);
+            var progress = Progress.ProgressDays(run, days);
+            var piled = Progress.PiledUp(run);
+            var line = string.Create(Inv,
+                $"{run.Pattern} seed {run.Seed}: level {run.Report.Level} after {days} days, {run.Report.Redeploys} redeploys, {run.Report.BonusesBought} bonus levels bought; " +
+                $"progress on {progress.Count(p => p)} of {days} days (longest stretch without: {Progress.LongestDry(progress)} days); " +
+                $"coins piled up at {piled.High} of {piled.Looks} looks (worst {piled.Worst:0.#} x)");
+            if (run.Pattern == PlayPattern.Running.Name)
+            {
+                var week = Math.Min(7, days) * Progress.Day;
+                var wait = Progress.LongestWait(run, week);
+                var stretches = RunStretch.Of(run);
+                line += string.Create(Inv,
+                    $"; longest wait for something new in the first {week / Progress.Day:0} days {wait.Seconds / 60:0} min (from hour {wait.From / 3600:0.0}); " +
+                    $"days without merges {run.Days.Count(d => d.Merges == 0)}, without purchases {run.Days.Count(d => d.Purchases == 0)}; " +
+                    $"first redeploy at {(stretches.Count > 1 ? (stretches[1].Start / 3600).ToString("0.0", Inv) + " h" : "none")}; " +
+                    $"first boss call {run.Report.FirstBossCallSeconds / 60:0.0} min; {run.Report.BossesFailed} fights lost");
+            }
+            sb.AppendLine(line);
         }
         return sb.ToString();
     }
 
-    private static string HitRates(SeedRun run) => string.Join(", ", run.Report.Shots.Select(HitRate));
-
-    private static string HitRate(ShotStats s) => s.Gone == 0
-        ? string.Create(CultureInfo.InvariantCulture, $"{TypeName(s.WeaponType)} {s.HitRate * 100:0} %")
-        : string.Create(CultureInfo.InvariantCulture, $"{TypeName(s.WeaponType)} {s.HitRate * 100:0} % ({s.GoneShare * 100:0.0} % of its shots came down on an empty field)");
-
-    private static string TypeName(int type) => type switch
-    {
-        WeaponTypes.Plain => "plain", WeaponTypes.Beam => "beam", WeaponTypes.ExplosiveShell => "shell",
-        WeaponTypes.Piercing => "piercing", WeaponTypes.Freezing => "freezing", WeaponTypes.Ricochet => "ricochet",
-        _ => "type " + type,
-    };
-
     public static string Markdown(IReadOnlyList<SeedRun> runs, Options options)
     {
-        var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.AppendLine("# Balance: level durations under the autoplay player");
+        sb.AppendLine("# Balance: three players over the days");
         sb.AppendLine();
-        sb.AppendLine(string.Create(inv, $"Seeds {string.Join(", ", runs.Select(r => r.Seed))}, {options.Days} game days each, from a fresh save, written by"));
+        sb.AppendLine(string.Create(Inv, $"Seeds {string.Join(", ", options.Seeds)}, {string.Join(", ", runs.Select(r => r.Pattern).Distinct().Select(p => $"{p} {runs.Where(r => r.Pattern == p).Max(DayCount)} days"))} from a fresh save, played by the autoplay player in"));
+        sb.AppendLine("three patterns: left running; 30 minutes at 08:00 and 19:00; 5 minutes at 08:00 and 19:00 (UTC, by the wall clock,");
+        sb.AppendLine("so offline pay and offline progress count between visits). Written by");
         sb.AppendLine("`dotnet run -c Release --project bench/LastLine.Balance` (rerun it whenever the tables change).");
         sb.AppendLine();
-        sb.AppendLine("![Level against hours of play](balance.png)");
+        foreach (var pattern in options.Patterns)
+            sb.AppendLine($"![Level against days: {pattern.Title}](balance-{pattern.Name}.png)");
         sb.AppendLine();
         sb.AppendLine("## Summary");
         sb.AppendLine();
         foreach (var line in Summary(runs).Split('\n', StringSplitOptions.RemoveEmptyEntries))
             sb.AppendLine("- " + line.TrimEnd());
         sb.AppendLine();
-        sb.AppendLine("## Minutes per level");
+        sb.AppendLine("Something new is a level or a soldier level above every earlier run's best, a redeploy or a bonus level bought.");
+        sb.AppendLine("Progress on a day is a level won or a redeploy made on it. A look at the purse with coins above ten times the");
+        sb.AppendLine("cheapest thing still worth buying (or with nothing left worth buying) counts as coins piling up.");
+        sb.AppendLine();
+        Stretches(sb, runs);
+        Timeline(sb, runs, options);
+        FirstRun(sb, runs.Where(r => r.Pattern == PlayPattern.Running.Name).ToList());
+        return sb.ToString();
+    }
+
+    private static void Stretches(StringBuilder sb, IReadOnlyList<SeedRun> runs)
+    {
+        sb.AppendLine("## Runs between redeploys");
+        sb.AppendLine();
+        sb.AppendLine("Hours are the player's: play and, for visitors, the time away. \"Passed\" is how long the run took to reach the run before's best.");
+        sb.AppendLine();
+        sb.AppendLine("| Pattern | Seed | Run | Began (h) | Best level | Reached after (h) | Run before's best | It took (h) | Passed after (h) | Share |");
+        sb.AppendLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        foreach (var run in runs)
+        {
+            foreach (var s in RunStretch.Of(run))
+            {
+                var passed = s.PassedAfter < 0 ? "" : (s.PassedAfter / 3600).ToString("0.00", Inv);
+                var share = s.PassedAfter < 0 || s.PreviousTook <= 0 ? "" : (s.PassedAfter / s.PreviousTook * 100).ToString("0", Inv) + " %";
+                sb.AppendLine(string.Create(Inv,
+                    $"| {run.Pattern} | {run.Seed} | {s.Index + 1} | {s.Start / 3600:0.00} | {s.Best} | {s.BestAfter / 3600:0.00} | {(s.Index == 0 ? "" : s.PreviousBest.ToString(Inv))} | {(s.Index == 0 ? "" : (s.PreviousTook / 3600).ToString("0.00", Inv))} | {passed} | {share} |"));
+            }
+        }
+        sb.AppendLine();
+    }
+
+    // Level (redeploys) at the end of each calendar day, per pattern and seed.
+    private static void Timeline(StringBuilder sb, IReadOnlyList<SeedRun> runs, Options options)
+    {
+        sb.AppendLine("## Level timeline");
+        sb.AppendLine();
+        sb.AppendLine("The level at the end of each calendar day, with the redeploys so far in brackets; * marks a day without progress.");
+        sb.AppendLine();
+        sb.Append("| Day |");
+        foreach (var r in runs)
+            sb.Append(Inv, $" {r.Pattern} {r.Seed} |");
+        sb.AppendLine();
+        sb.Append("| ---: |");
+        foreach (var _ in runs)
+            sb.Append(" ---: |");
+        sb.AppendLine();
+        var days = runs.Max(DayCount);
+        var progress = runs.Select(r => Progress.ProgressDays(r, days)).ToList();
+        for (var day = 0; day < days; day++)
+        {
+            sb.Append(Inv, $"| {day + 1} |");
+            for (var i = 0; i < runs.Count; i++)
+            {
+                // A run shorter than the others has nothing to say of the days after it.
+                if (day >= DayCount(runs[i]))
+                {
+                    sb.Append(" – |");
+                    continue;
+                }
+                var (level, redeploys) = Progress.AtDayEnd(runs[i], day);
+                sb.Append(Inv, $" {level} ({redeploys}){(progress[i][day] ? "" : " *")} |");
+            }
+            sb.AppendLine();
+        }
+        sb.AppendLine();
+    }
+
+    private static void FirstRun(StringBuilder sb, IReadOnlyList<SeedRun> runs)
+    {
+        if (runs.Count == 0)
+            return;
+        sb.AppendLine("## Minutes per level, running play, the first time each level is reached");
         sb.AppendLine();
         sb.Append("| Level |");
         foreach (var r in runs)
-            sb.Append(inv, $" seed {r.Seed} start (h) | seed {r.Seed} minutes |");
+            sb.Append(Inv, $" seed {r.Seed} start (h) | seed {r.Seed} minutes |");
         sb.AppendLine();
         sb.Append("| ---: |");
         foreach (var _ in runs)
@@ -83,7 +158,7 @@ public static class BalanceTable
         var maxLevel = runs.Max(r => Starts(r).Count);
         for (var level = 1; level <= maxLevel; level++)
         {
-            sb.Append(inv, $"| {level} |");
+            sb.Append(Inv, $"| {level} |");
             foreach (var r in runs)
             {
                 var s = Starts(r);
@@ -93,30 +168,27 @@ public static class BalanceTable
                     continue;
                 }
                 var start = s[level - 1];
-                var minutes = level < s.Count ? ((s[level] - start) / 60).ToString("0.0", inv) : "(playing)";
-                sb.Append(inv, $" {start / 3600:0.00} | {minutes} |");
+                var minutes = level < s.Count ? ((s[level] - start) / 60).ToString("0.0", Inv) : "(playing)";
+                sb.Append(Inv, $" {start / 3600:0.00} | {minutes} |");
             }
             sb.AppendLine();
         }
         sb.AppendLine();
-        sb.AppendLine("## The purse at each hour");
+        sb.AppendLine("Hit rates per weapon type (shots that damaged a zombie, of those that still had a living zombie to reach):");
         sb.AppendLine();
-        sb.AppendLine("Coins at the end of each hour against the cheapest thing still worth buying: a soldier the shop offers");
-        sb.AppendLine("while an open slot is empty or holds one below the offer, the next step of the income upgrade once unlocked, of the offline upgrade,");
-        sb.AppendLine("and of the discount while soldiers are bought. An hour with coins above ten times that price (or with");
-        sb.AppendLine("nothing left worth buying) is an hour in which coins piled up.");
-        sb.AppendLine();
-        sb.AppendLine("| Seed | Hours piled up (> 10x) | Share | Highest ratio | At hour | Upgrade levels at the end (income, discount, offline) |");
-        sb.AppendLine("| ---: | ---: | ---: | ---: | ---: | ---: |");
         foreach (var r in runs)
-        {
-            var ratios = r.Hourly.Where(h => Math.Abs(h.Hour - Math.Round(h.Hour)) < 1e-6)
-                .Select(h => (h.Hour, Ratio: h.CheapestUsefulPrice < float.MaxValue ? h.Coins / h.CheapestUsefulPrice : double.PositiveInfinity)).ToList();
-            var high = ratios.Count(x => x.Ratio > 10);
-            var max = ratios.OrderByDescending(x => x.Ratio).FirstOrDefault();
-            var last = r.Hourly.LastOrDefault();
-            sb.AppendLine(string.Create(inv, $"| {r.Seed} | {high} of {ratios.Count} | {(ratios.Count == 0 ? 0 : 100.0 * high / ratios.Count):0} % | {max.Ratio:0.##} | {max.Hour} | {last?.IncomeLevel}, {last?.DiscountLevel}, {last?.OfflineLevel} |"));
-        }
-        return sb.ToString();
+            sb.AppendLine(string.Create(Inv, $"- seed {r.Seed}: {string.Join(", ", r.Report.Shots.Select(HitRate))}"));
+        sb.AppendLine();
     }
+
+    private static string HitRate(ShotStats s) => s.Gone == 0
+        ? string.Create(Inv, $"{TypeName(s.WeaponType)} {s.HitRate * 100:0} %")
+        : string.Create(Inv, $"{TypeName(s.WeaponType)} {s.HitRate * 100:0} % ({s.GoneShare * 100:0.0} % of its shots came down on an empty field)");
+
+    private static string TypeName(int type) => type switch
+    {
+        WeaponTypes.Plain => "plain", WeaponTypes.Beam => "beam", WeaponTypes.ExplosiveShell => "shell",
+        WeaponTypes.Piercing => "piercing", WeaponTypes.Freezing => "freezing", WeaponTypes.Ricochet => "ricochet",
+        _ => "type " + type,
+    };
 }

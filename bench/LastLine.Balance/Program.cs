@@ -4,9 +4,10 @@ using System.Globalization;
 namespace LastLine.Balance;
 
 /// <summary>
-/// Plays seeds for days of game time with the autoplay player and draws the level timeline:
-/// <c>dotnet run -c Release --project bench/LastLine.Balance -- [--seeds 11,12,13,14] [--days 3] [--jobs 2] [--out docs]</c>.
-/// Each seed runs in a process of its own.
+/// Plays seeds for days with the autoplay player in three patterns (running play, 30 minutes twice a day, 5 minutes
+/// twice a day) and draws each pattern's level timeline:
+/// <c>dotnet run -c Release --project bench/LastLine.Balance -- [--seeds 11,12] [--days 28] [--patterns running,visits30,visits5] [--jobs 3] [--out docs]</c>.
+/// Each seed and pattern runs in a process of its own.
 /// </summary>
 public static class Program
 {
@@ -15,16 +16,38 @@ public static class Program
         var options = Options.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine("usage: [--seeds 11,12,13,14] [--days 3] [--jobs 2] [--out docs] [--content DIR] | --play SEED --days D --to FILE");
+            Console.Error.WriteLine("usage: [--seeds 11,12] [--days 28] [--patterns running,visits30,visits5] [--jobs 3] [--out docs] [--content DIR] [--from DIR] | --play SEED --pattern P --days D --to FILE");
             return 2;
         }
         if (options.PlaySeed is { } seed)
         {
-            var run = SeedRun.Play(seed, options.Days * 24, options.Content);
+            var run = SeedRun.Play(seed, options.Patterns[0], options.Days, options.Content);
             File.WriteAllText(options.To!, run.ToJson());
             return 0;
         }
+        if (options.From is { } from)
+        {
+            // The pages again from runs played before: each seed and pattern's file in the folder.
+            var runs = options.Patterns.SelectMany(p => options.Seeds.Select(s => SeedRun.FromJson(File.ReadAllText(Path.Combine(from, FileName(p, s)))))).ToList();
+            Write(runs, options, from);
+            return 0;
+        }
         return RunAll(options);
+    }
+
+    private static void Write(List<SeedRun> done, Options options, string files)
+    {
+        Directory.CreateDirectory(options.Out);
+        File.WriteAllText(Path.Combine(options.Out, "balance.md"), BalanceTable.Markdown(done, options));
+        foreach (var pattern in options.Patterns)
+            BalanceChart.Save(done.Where(r => r.Pattern == pattern.Name).ToList(), pattern, Path.Combine(options.Out, $"balance-{pattern.Name}.png"));
+        foreach (var run in done)
+        {
+            var name = FileName(PlayPattern.Named(run.Pattern)!, run.Seed);
+            if (Path.GetFullPath(Path.Combine(files, name)) != Path.GetFullPath(Path.Combine(options.Out, name)))
+                File.Copy(Path.Combine(files, name), Path.Combine(options.Out, name), overwrite: true);
+        }
+        Console.WriteLine(BalanceTable.Summary(done));
     }
 
     private static int RunAll(Options options)
@@ -32,17 +55,16 @@ public static class Program
         var work = Path.Combine(Path.GetTempPath(), "lastline-balance-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(work);
         var clock = Stopwatch.StartNew();
-        var runs = new SeedRun?[options.Seeds.Count];
+        // The running games first: they take longest.
+        var jobs = options.Patterns.SelectMany(p => options.Seeds.Select(s => (Pattern: p, Seed: s))).ToList();
+        var runs = new SeedRun?[jobs.Count];
         var failed = false;
-        Parallel.For(0, options.Seeds.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, i =>
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, i =>
         {
-            var seed = options.Seeds[i];
-            var file = Path.Combine(work, $"seed{seed}.json");
-            var child = new ProcessStartInfo(Environment.ProcessPath!)
-            {
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { "--play", seed.ToString(CultureInfo.InvariantCulture), "--days", options.Days.ToString("R", CultureInfo.InvariantCulture), "--to", file })
+            var (pattern, seed) = jobs[i];
+            var file = Path.Combine(work, FileName(pattern, seed));
+            var child = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+            foreach (var a in new[] { "--play", seed.ToString(CultureInfo.InvariantCulture), "--pattern", pattern.Name, "--days", options.Days.ToString("R", CultureInfo.InvariantCulture), "--to", file })
                 child.ArgumentList.Add(a);
             if (options.Content is not null)
             {
@@ -53,42 +75,42 @@ public static class Program
             process.WaitForExit();
             if (process.ExitCode != 0 || !File.Exists(file))
             {
-                Console.Error.WriteLine($"seed {seed}: the run failed (exit {process.ExitCode})");
+                Console.Error.WriteLine($"{pattern.Name} seed {seed}: the run failed (exit {process.ExitCode})");
                 failed = true;
                 return;
             }
             runs[i] = SeedRun.FromJson(File.ReadAllText(file));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"seed {seed}: level {runs[i]!.Report.Level} after {options.Days} days ({clock.Elapsed.TotalMinutes:0.0} min of wall time)"));
+                $"{pattern.Name} seed {seed}: level {runs[i]!.Report.Level}, {runs[i]!.Report.Redeploys} redeploys after {options.Days} days ({clock.Elapsed.TotalMinutes:0.0} min of wall time)"));
         });
         if (failed)
             return 1;
-        var done = runs.Select(r => r!).ToList();
-        Directory.CreateDirectory(options.Out);
-        File.WriteAllText(Path.Combine(options.Out, "balance.md"), BalanceTable.Markdown(done, options));
-        BalanceChart.Save(done, Path.Combine(options.Out, "balance.png"));
-        foreach (var run in done)
-            File.Copy(Path.Combine(work, $"seed{run.Seed}.json"), Path.Combine(options.Out, $"balance-seed{run.Seed}.json"), overwrite: true);
-        Console.WriteLine(BalanceTable.Summary(done));
+        Write(runs.Select(r => r!).ToList(), options, work);
         return 0;
     }
+
+    private static string FileName(PlayPattern pattern, int seed) => $"balance-{pattern.Name}-seed{seed}.json";
 }
 
 /// <summary>The command line of the balance run.</summary>
 public sealed record Options
 {
     // Seeds the tables were not tuned on (they were tuned on 1 and 2).
-    public List<int> Seeds { get; init; } = new() { 11, 12, 13, 14 };
-    public double Days { get; init; } = 3;
-    public int Jobs { get; init; } = 2;
+    public List<int> Seeds { get; init; } = new() { 11, 12 };
+    public double Days { get; init; } = 28;
+    public List<PlayPattern> Patterns { get; init; } = PlayPattern.All.ToList();
+    public int Jobs { get; init; } = 3;
     public string Out { get; init; } = "docs";
     public string? Content { get; init; }
     public int? PlaySeed { get; init; }
     public string? To { get; init; }
+    /// <summary>A folder of runs played before, to write the pages from instead of playing.</summary>
+    public string? From { get; init; }
 
     public static Options? Parse(string[] args)
     {
         var o = new Options();
+        var patternsGiven = false;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -99,6 +121,13 @@ public sealed record Options
                     break;
                 case "--days" when value is not null:
                     o = o with { Days = double.Parse(value, CultureInfo.InvariantCulture) };
+                    break;
+                case "--patterns" or "--pattern" when value is not null:
+                    var named = value.Split(',').Select(PlayPattern.Named).ToList();
+                    if (named.Any(p => p is null))
+                        return null;
+                    o = o with { Patterns = named.Select(p => p!).ToList() };
+                    patternsGiven = true;
                     break;
                 case "--jobs" when value is not null:
                     o = o with { Jobs = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture)) };
@@ -112,6 +141,9 @@ public sealed record Options
                 case "--play" when value is not null:
                     o = o with { PlaySeed = int.Parse(value, CultureInfo.InvariantCulture) };
                     break;
+                case "--from" when value is not null:
+                    o = o with { From = value };
+                    break;
                 case "--to" when value is not null:
                     o = o with { To = value };
                     break;
@@ -120,8 +152,11 @@ public sealed record Options
             }
             i++;
         }
-        if (o.PlaySeed is not null && o.To is null)
+        // One seed played by itself is running play unless told otherwise.
+        if (o.PlaySeed is not null && !patternsGiven)
+            o = o with { Patterns = [PlayPattern.Running] };
+        if (o.PlaySeed is not null && (o.To is null || o.Patterns.Count != 1))
             return null;
-        return o.Days > 0 && o.Seeds.Count > 0 ? o : null;
+        return o.Days > 0 && o.Seeds.Count > 0 && o.Patterns.Count > 0 ? o : null;
     }
 }

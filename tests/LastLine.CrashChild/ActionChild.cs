@@ -13,7 +13,7 @@ namespace LastLine.CrashChild;
 /// </summary>
 internal static class ActionChild
 {
-    public static readonly string[] Actions = ["purchase", "merge", "swap", "upgrade", "offline-reward", "free-soldiers"];
+    public static readonly string[] Actions = ["purchase", "merge", "swap", "upgrade", "offline-reward", "free-soldiers", "redeploy", "bonus"];
 
     public static int Run(string folder, string action, int killAtSave)
     {
@@ -35,6 +35,13 @@ internal static class ActionChild
         // An absence the reward pays for: the reward must save its coins and the new time stamp together.
         if (action == "offline-reward")
             store.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true) - 3600);
+        // A run far enough to redeploy, and medals to buy a bonus with.
+        if (action is "redeploy" or "bonus")
+        {
+            game.Main.UserInfo.Level = Redeployment.MinLevel;
+            game.Main.UserInfo.Medals = 100;
+            game.Main.UserInfo.Save();
+        }
         if (killAtSave == 0)
             return 0;
         store.KillAt = killAtSave;
@@ -55,6 +62,12 @@ internal static class ActionChild
                 break;
             case "offline-reward":
                 main.m_MainViews.m_OfflineView.ShowView(3600);
+                break;
+            case "redeploy":
+                main.Redeploy();
+                break;
+            case "bonus":
+                main.BuyBonus(0);
                 break;
             case "free-soldiers":
                 for (var i = 0; i < 3; i++)

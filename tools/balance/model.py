@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""The balance model: writes the seven data tables in content/Data from a handful of curves.
+"""The balance model: writes the data tables in content/Data from a handful of curves (the bonus table from bonuses.py).
 
     python3 tools/balance/model.py                      # rewrite the tables
     python3 tools/balance/model.py --print              # also print the per-level plan
@@ -38,6 +38,8 @@ import json
 import math
 import os
 import sys
+
+from bonuses import bonus_rows
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ARMY_FILE = os.path.join(HERE, "army.json")
@@ -489,6 +491,7 @@ def main():
     write("offlinemodel", offline_rows())
     write("playerdiscount", discount_rows())
     write("zombiemodel", zombies())
+    write("redeploymodel", bonus_rows())
     if "--print" in sys.argv:
         t = 0.0
         print("level  start(h)  minutes  held  income/s  zombie-hp  boss-hp  boss-num")

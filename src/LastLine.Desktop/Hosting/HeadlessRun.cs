@@ -46,7 +46,7 @@ public static class HeadlessRun
         if (report is null)
             return text + string.Create(CultureInfo.InvariantCulture, $", {game.Main.m_ZombieRoot?.m_ZombieAllList.Count ?? 0} zombies alive.");
         return text + string.Create(CultureInfo.InvariantCulture,
-            $", {report.IncomePerSecond:0.#}/s income, highest soldier {report.HighestSoldierLevel}, {report.Kills} kills, {report.Swallowed} swallowed, {report.BossesWon} bosses won, {report.BossesFailed} failed, {report.Purchases} purchases, {report.Merges} merges, tutorial {(report.TutorialDone ? "done" : report.TutorialStepsPassed + "/9")}.");
+            $", {report.IncomePerSecond:0.#}/s income, highest soldier {report.HighestSoldierLevel}, {report.Kills} kills, {report.Swallowed} swallowed, {report.BossesWon} bosses won, {report.BossesFailed} failed, {report.Purchases} purchases, {report.Merges} merges, {report.Redeploys} redeploys, tutorial {(report.TutorialDone ? "done" : report.TutorialStepsPassed + "/9")}.");
     }
 
     // Splits the run into chunks of a game minute: the player's end once it has played the chunk and is not in

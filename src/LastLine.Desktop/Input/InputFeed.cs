@@ -22,6 +22,7 @@ public sealed class InputFeed
         (KeyboardKey.F1, Key.F1), (KeyboardKey.B, Key.B), (KeyboardKey.E, Key.E), (KeyboardKey.O, Key.O),
         (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S), (KeyboardKey.T, Key.T), (KeyboardKey.U, Key.U),
         (KeyboardKey.W, Key.W),
+        (KeyboardKey.D, Key.D),
     };
 
     private readonly PointerInput _pointer;

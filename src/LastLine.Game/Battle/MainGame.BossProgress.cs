@@ -27,7 +27,9 @@ public partial class MainGame
         var waves = m_DataInfo?.m_BociData;
         if (waves is null || waves.Count == 0)
             return 0f;
-        return waves[Calc.CheckBOciLevel(m_DataInfo!, UserInfo.Level - 1)].m_BossNum;
+        // The medal bonus takes its share off the table's kills, but a call always needs a kill.
+        var kills = waves[Calc.CheckBOciLevel(m_DataInfo!, UserInfo.Level - 1)].m_BossNum;
+        return kills > 0 ? Math.Max(1f, kills * m_BonusBoss) : 0f;
     }
 
     /// <summary>A kill's progress towards the boss call.</summary>

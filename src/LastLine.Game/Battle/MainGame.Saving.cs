@@ -24,6 +24,8 @@ public partial class MainGame
             isBossGuild = repair.Flag(store, GameDefine.m_SaveBossGuildStr, false, "the boss tutorial shows again");
             doubleDamageTime = repair.BuffSeconds(store, GameDefine.m_SaveDoubleDamageStr);
             doubleCoinTime = repair.BuffSeconds(store, GameDefine.m_SaveDoubleCoinStr);
+            // The bonuses first: the boss threshold the progress is checked against depends on them.
+            RefreshBonuses();
             RestoreBossProgress(repair);
 
             if (doubleDamageTime > 0f)
@@ -67,6 +69,8 @@ public partial class MainGame
                 store.SaveFloat(GameDefine.m_SaveBossProgressStr, 0f);
                 store.SaveFloat(GameDefine.m_SaveBossPaceStr, 0f);
             }
+            // The bonuses first: the boss threshold the progress is checked against depends on them.
+            RefreshBonuses();
             RestoreBossProgress(repair);
             World.Log.Log("first");
         }
@@ -149,7 +153,11 @@ public partial class MainGame
     /// Plays on from what the store now holds (after an import): the field is cleared, the soldiers, buffs, slots and
     /// tutorial come from the loaded record, as at start.
     /// </summary>
-    public void ReloadSave()
+    public void ReloadSave() => PlayOnFromStore(reloadStatistics: true);
+
+    // The field cleared and played on from the record the store holds; the statistics belong to the save that came in
+    // after an import, but to the same game after a redeploy.
+    private void PlayOnFromStore(bool reloadStatistics)
     {
         for (var i = 0; i < m_PositionLists.Count; i++)
         {
@@ -169,9 +177,12 @@ public partial class MainGame
             m_ZombieRoot.isBoss = false;
         FailLevel();
         LoadGame();
-        // The statistics belong to the save that came in.
-        m_Statistics?.Reload();
-        m_Goals?.Reload();
+        // After an import the statistics and the goals belong to the save that came in; a redeploy keeps them.
+        if (reloadStatistics)
+        {
+            m_Statistics?.Reload();
+            m_Goals?.Reload();
+        }
         if (doubleDameageStatu)
             showDoubelBuf(true);
         m_MainViews?.RefreshViews();

@@ -58,6 +58,8 @@ public partial class MainGame : Behaviour
     public float m_ShowBossNum;
     public float m_AddCoinTime = 1f;
     public float m_DamagerBuf = 1f;
+    /// <summary>The medal bonuses in force, read on every hit and kill; <see cref="RefreshBonuses"/> sets them.</summary>
+    public float m_BonusDamage = 1f, m_BonusCoins = 1f, m_BonusBoss = 1f;
     public Vector2 m_moveVec = new(0f, 80f);
     public float m_ScreenDis = 1.08f;
     public bool stopAddCoin;
@@ -200,7 +202,13 @@ public partial class MainGame : Behaviour
         if (p is null)
             return;
         var r = World.Random.Range(1, 4);
-        var level = Math.Max(UserInfo.HighestPL / 2 - r, 1);
+        var bonus = Redeployment.FreeSoldierLevels(m_DataInfo, UserInfo);
+        // The bonus lifts the free soldier, but by itself never past the level it gives a new run.
+        var level = Math.Min(Math.Max(UserInfo.HighestPL / 2 - r, 1) + bonus, Math.Max(UserInfo.HighestPL, 1 + bonus));
+        level = Math.Min(level, SoldierLevels());
+        // Above the best yet: the shop and supplies follow it.
+        if (level > UserInfo.HighestPL)
+            UserInfo.HighestPL = level;
         CreatePlayer(level, p);
         CreateEffect(p);
     }
@@ -303,13 +311,16 @@ public partial class MainGame : Behaviour
                 World.Log.Warning("The time of the last income tick \"" + GameDefine.m_SaveOfflineStr + "\" is not a 64-bit integer; no offline earnings are paid.");
             t0 = now;
         }
-        var seconds = OfflineRewardSeconds(now - t0);
+        var seconds = OfflineRewardSeconds(now - t0, OfflineMaxSeconds + Redeployment.OfflineExtraSeconds(m_DataInfo, UserInfo));
         if (seconds > 0)
             m_MainViews?.showOffline(seconds);
     }
 
     /// <summary>Seconds of offline earnings for a gap of <paramref name="away"/> seconds: none up to 180, at most four hours.</summary>
-    public static long OfflineRewardSeconds(long away) => away > OfflineMinSeconds ? Math.Min(away, OfflineMaxSeconds) : 0;
+    public static long OfflineRewardSeconds(long away) => OfflineRewardSeconds(away, OfflineMaxSeconds);
+
+    /// <summary>Seconds of offline earnings for a gap of <paramref name="away"/> seconds: none up to 180, at most <paramref name="cap"/>.</summary>
+    public static long OfflineRewardSeconds(long away, long cap) => away > OfflineMinSeconds ? Math.Min(away, cap) : 0;
 
     public void BlackHole()
     {

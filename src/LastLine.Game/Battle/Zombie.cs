@@ -104,7 +104,7 @@ public class Zombie : GameBehaviour, IPoolable, ICollisionHandler
         m_BossNum = z.m_bossnum;
         isBoss = isB;
         m_speed = z.m_speed;
-        zombieCoin = Calc.getZombieCoin(data, Calc.CheckLevel(data, game.UserInfo.Level), z.m_type);
+        zombieCoin = Calc.getZombieCoin(data, Calc.CheckLevel(data, game.UserInfo.Level), z.m_type) * game.m_BonusCoins;
         m_ZombieState = ZombieStates.Moving;
 
         if (mr is not null)
@@ -192,7 +192,7 @@ public class Zombie : GameBehaviour, IPoolable, ICollisionHandler
 
     public void DropBlood(float drophp)
     {
-        m_HP -= Main.m_DamagerBuf * drophp;
+        m_HP -= Main.m_DamagerBuf * Main.m_BonusDamage * drophp;
         if (m_Blood.IsAlive())
         {
             _bloodImage?.DoFillAmount(m_HP / zombieAllHp, 0.1f);

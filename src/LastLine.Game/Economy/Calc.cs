@@ -60,10 +60,11 @@ public static partial class Calc
 
     /// <summary>Coins per second with the running boosts (<paramref name="addCoinTime"/> is the controller's coin multiplier).</summary>
     public static float GetSecCoin(DataInfo data, SaveInfoDefine user, float addCoinTime) =>
-        data.m_CoinData[user.Coinlevel].m_income * addCoinTime;
+        GetBaseSecCoin(data, user) * addCoinTime;
 
-    /// <summary>Coins per second without boosts.</summary>
-    public static float GetBaseSecCoin(DataInfo data, SaveInfoDefine user) => data.m_CoinData[user.Coinlevel].m_income;
+    /// <summary>Coins per second without boosts; the medal bonus is permanent, so it counts.</summary>
+    public static float GetBaseSecCoin(DataInfo data, SaveInfoDefine user) =>
+        data.m_CoinData[user.Coinlevel].m_income * Redeployment.CoinFactor(data, user);
 
     public static string GetSecCoinStr(DataInfo data, SaveInfoDefine user, float addCoinTime) =>
         ToPriceString(GetSecCoin(data, user, addCoinTime)) + "-s";

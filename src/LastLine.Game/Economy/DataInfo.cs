@@ -13,6 +13,7 @@ public sealed class DataInfo
     public const string PlayerModelPath = "Data/playermodel";
     public const string ZombieModelPath = "Data/zombiemodel";
     public const string GoalModelPath = "Data/goalmodel";
+    public const string RedeployModelPath = "Data/redeploymodel";
 
     /// <summary>Zombie types 0–2 and the boss, 3.</summary>
     public const int ZombieRowsNeeded = 4;
@@ -28,6 +29,8 @@ public sealed class DataInfo
     public List<PlayerData> m_PlayerData = new();
     public List<ZombieData> m_ZombieData = new();
     public List<GoalData> m_GoalData = new();
+    /// <summary>The permanent bonuses medals buy, one row per kind.</summary>
+    public List<RedeployData> m_RedeployData = new();
 
     public DataInfo() { }
 
@@ -58,6 +61,8 @@ public sealed class DataInfo
         var zombie = TableReader.Read(content, ZombieModelPath, ZombieData.Read, ZombieRowsNeeded);
         var goal = TableReader.Read(content, GoalModelPath, GoalData.Read, GoalData.DailyCount);
         GoalData.CheckTable(GoalModelPath + ".json", goal, player.Count);
+        var redeploy = TableReader.Read(content, RedeployModelPath, RedeployData.Read, 1);
+        CheckKindsOnce(redeploy);
 
         Content = content;
         IsLoaded = true;
@@ -69,5 +74,15 @@ public sealed class DataInfo
         m_PlayerData = player;
         m_ZombieData = zombie;
         m_GoalData = goal;
+        m_RedeployData = redeploy;
+    }
+
+    // Effects are looked up by kind: a second row of a kind would never be read.
+    private static void CheckKindsOnce(List<RedeployData> rows)
+    {
+        for (var i = 1; i < rows.Count; i++)
+            for (var j = 0; j < i; j++)
+                if (rows[i].m_kind == rows[j].m_kind)
+                    throw new DataTableException(RedeployModelPath + ".json", i, "m_kind", $"the kind \"{rows[i].m_kind}\" stands in row {j} already");
     }
 }

@@ -39,6 +39,10 @@ public sealed class SaveInfoDefine
     private int m_FrameCap;
     private int m_VSync = 1;
     private int m_FewerFlashes;
+    private long m_Medals;
+    private int m_Redeploys;
+    private int[] m_BonusLevels = [];
+    private int m_BestLevel = 1;
 
     /// <summary>Coin balance. Set directly only while loading; play changes it through <see cref="AddCoin"/>.</summary>
     public float Coin { get => m_Coin; set => m_Coin = value; }
@@ -101,6 +105,18 @@ public sealed class SaveInfoDefine
         (m_Notation, m_FullScreen, m_FrameCap, m_VSync, m_FewerFlashes, m_Shake) =
             (other.m_Notation, other.m_FullScreen, other.m_FrameCap, other.m_VSync, other.m_FewerFlashes, other.m_Shake);
     }
+
+    /// <summary>Medals earned by redeploying and not yet spent on bonuses.</summary>
+    public long Medals { get => m_Medals; set => m_Medals = value; }
+    /// <summary>How many times the player has redeployed (started over for medals).</summary>
+    public int Redeploys { get => m_Redeploys; set => m_Redeploys = value; }
+    /// <summary>Per row of the bonus table, the level bought; repaired to the table's length on load.</summary>
+    public int[] BonusLevels { get => m_BonusLevels; set => m_BonusLevels = value ?? []; }
+    /// <summary>The highest game level of any run, this one included.</summary>
+    public int BestLevel { get => m_BestLevel; set => m_BestLevel = value; }
+
+    /// <summary>The level bought of bonus row <paramref name="row"/>; 0 for a row the record does not hold.</summary>
+    public int BonusLevel(int row) => row >= 0 && row < m_BonusLevels.Length ? m_BonusLevels[row] : 0;
 
     /// <summary>The store that <see cref="AddCoin"/> and <see cref="Save"/> write to; set once the record is current.</summary>
     [JsonIgnore]

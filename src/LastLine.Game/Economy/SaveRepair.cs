@@ -79,6 +79,7 @@ public sealed class SaveRepair
             highestOnSlots = Math.Max(highestOnSlots, level);
         if (r.HighestPL < highestOnSlots || r.HighestPL > soldierLevels)
             r.HighestPL = Fix("HighestPL", r.HighestPL, Math.Clamp(r.HighestPL, highestOnSlots, soldierLevels), "the soldiers on the slots bound it");
+        Redeploy(r, data);
         if (r.Music is not (0 or 1))
             r.Music = Fix("Music", r.Music, 1, "on");
         if (r.Audio is not (0 or 1))
@@ -99,6 +100,35 @@ public sealed class SaveRepair
             r.VSync = Fix("VSync", r.VSync, 1, "on");
         if (r.FewerFlashes is not (0 or 1))
             r.FewerFlashes = Fix("FewerFlashes", r.FewerFlashes, 0, "off");
+    }
+
+    // Medals, the redeploy count, the bonus levels (one per row of the bonus table, each within its row) and the best level.
+    private void Redeploy(SaveInfoDefine r, DataInfo data)
+    {
+        if (r.Medals < 0)
+            r.Medals = Fix("Medals", r.Medals, 0L);
+        if (r.Redeploys < 0)
+            r.Redeploys = Fix("Redeploys", r.Redeploys, 0);
+        var rows = data.m_RedeployData;
+        if (r.BonusLevels.Length != rows.Count)
+        {
+            // Saved before the table had these rows (or after it lost some): the rows both know keep their levels.
+            if (r.BonusLevels.Length > rows.Count)
+                _warn($"The stored bonus levels have {r.BonusLevels.Length} entries, the bonus table {rows.Count} rows; the rest are dropped.");
+            var levels = new int[rows.Count];
+            Array.Copy(r.BonusLevels, levels, Math.Min(levels.Length, r.BonusLevels.Length));
+            r.BonusLevels = levels;
+        }
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var max = rows[i].m_max;
+            if (r.BonusLevels[i] < 0 || r.BonusLevels[i] > max)
+                r.BonusLevels[i] = Fix($"BonusLevels[{i}]", r.BonusLevels[i], Math.Clamp(r.BonusLevels[i], 0, max), "the bonus's range");
+        }
+        if (r.BestLevel > MaxLevel)
+            r.BestLevel = Fix("BestLevel", r.BestLevel, MaxLevel);
+        // A record from before redeploying existed holds no best level: the current one is the best so far.
+        r.BestLevel = Math.Max(r.BestLevel, r.Level);
     }
 
     /// <summary>

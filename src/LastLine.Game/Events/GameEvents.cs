@@ -28,6 +28,16 @@ public sealed class GameEvents
     /// <summary>The balance changed by the amount given (negative when spent).</summary>
     public event Action<float>? CoinsChanged;
 
+    /// <summary>The run was started over; the argument is the medals it paid.</summary>
+    public event Action<long>? Redeployed;
+
+    /// <summary>A bonus level was bought with medals; the argument is its row of the bonus table.</summary>
+    public event Action<int>? BonusBought;
+
+    public void RaiseRedeployed(long medals) => Redeployed?.Invoke(medals);
+
+    public void RaiseBonusBought(int row) => BonusBought?.Invoke(row);
+
     public void RaiseZombieKilled(ZombieKill kill) => ZombieKilled?.Invoke(kill);
 
     public void RaiseBossProgressChanged(float progress) => BossProgressChanged?.Invoke(progress);

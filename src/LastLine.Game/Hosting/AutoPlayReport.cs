@@ -46,6 +46,14 @@ public sealed record AutoPlayReport
     public double IncomePausedEarlySeconds { get; init; }
     /// <summary>Game second at which each level began, level 1 first; −1 for levels passed before the bot started.</summary>
     public ReportList<double> LevelStartSeconds { get; init; } = new();
+    /// <summary>Times the player had redeployed at the end (the record's count, earlier visits included).</summary>
+    public int Redeploys { get; init; }
+    /// <summary>Medals held at the end.</summary>
+    public long Medals { get; init; }
+    /// <summary>Bonus levels this player bought.</summary>
+    public int BonusesBought { get; init; }
+    /// <summary>Every change of level, best soldier, redeploys or bonuses, by the player's time (play and time away).</summary>
+    public ReportList<ProgressPoint> Timeline { get; init; } = new();
     /// <summary>Per weapon type that fired: shots at a living zombie and how they ended.</summary>
     public ReportList<ShotStats> Shots { get; init; } = new();
 

@@ -17,7 +17,7 @@ namespace LastLine.Hosting;
 /// carries out what it decided as input fed before the frames that follow, a press or a drag over several
 /// frames; the frames are the loop's own, of 1/60 s each.
 /// </summary>
-public sealed class AutoPlayer : IFrameParticipant
+public sealed partial class AutoPlayer : IFrameParticipant
 {
     private const float DecisionPeriod = 0.25f;
     // The opening the income pause is measured over.
@@ -57,9 +57,10 @@ public sealed class AutoPlayer : IFrameParticipant
     // The level the bot finds began, as far as the bot knows, when it started playing.
     private readonly double _started;
 
-    public AutoPlayer(HeadlessGame game, int seed)
+    public AutoPlayer(HeadlessGame game, int seed, AutoPlayMemory? memory = null)
     {
         _game = game ?? throw new ArgumentNullException(nameof(game));
+        Memory = memory ?? new AutoPlayMemory();
         _random = new GameRandom(seed);
         _started = game.World.Clock.Time;
         game.Main.m_ShotCounter ??= new ShotCounter();
@@ -204,6 +205,10 @@ public sealed class AutoPlayer : IFrameParticipant
             LevelStartSeconds = new ReportList<double>(_levelStarts),
             Shots = ShotReport(mg?.m_ShotCounter),
             IncomePausedEarlySeconds = _pausedEarly,
+            Redeploys = user?.Redeploys ?? 0,
+            Medals = user?.Medals ?? 0,
+            BonusesBought = _bonusesBought,
+            Timeline = new ReportList<ProgressPoint>(Memory.Timeline),
         };
     }
 
@@ -227,6 +232,10 @@ public sealed class AutoPlayer : IFrameParticipant
                 _levelStarts.Add(-1);
             _levelStarts.Add(_started);
         }
+        ObserveRun(mg);
+        // A redeploy: the levels are won again from the start.
+        if (mg.UserInfo.Level < _lastLevel)
+            _lastLevel = mg.UserInfo.Level;
         if (mg.UserInfo.Level > _lastLevel)
         {
             _lastLevel = mg.UserInfo.Level;
@@ -268,8 +277,14 @@ public sealed class AutoPlayer : IFrameParticipant
         }
         if (!mg.isGuild)
             return TutorialMove(mg, hud, guide, guideShown);
+        if (CloseStrayPanel(hud) is { } close)
+            return close;
         if (_goalClaims.Next(_game) is { } claims)
             return PressEach(claims);
+        if (TryRedeploy(mg) is { } redeploy)
+            return redeploy;
+        if (TryBuyBonus(mg) is { } bonus)
+            return bonus;
         if (UseSkill(mg, hud) is { } skill)
             return skill;
         if (TapPlane(mg) is { } plane)
@@ -408,10 +423,10 @@ public sealed class AutoPlayer : IFrameParticipant
         if (pairLevel == 0)
         {
             // A full field of odd levels only grows by replacing its weakest with what is on offer: two of those
-            // make a pair. A soldier within a level of the offer is worth keeping.
+            // make a pair. Even a soldier one level below the offer goes, or it blocks merging for good.
             var top = Affordable(mg, offered - 1) ? offered : Affordable(mg, shop - 1) ? shop : 0;
             var weakest = LowestSoldier(mg, except: null);
-            if (top == 0 || weakest is null || weakest.PlayerInfoId + 1 >= top - 1)
+            if (top == 0 || weakest is null || weakest.PlayerInfoId + 1 >= top)
                 return null;
             return DiscardAndBuy(mg, hud, weakest, top);
         }
@@ -701,7 +716,7 @@ public sealed class AutoPlayer : IFrameParticipant
         if (camera is null)
             yield break;
         _gestures = GestureSystem.For(_game.World);
-        var start = Screen(camera, from.Transform.Position);
+        var start = GrabPoint(camera, from, _gestures);
         yield return new Touch(TouchKind.Press, start, Watch: true);
         // The soldier follows the ground point under the finger, keeping its offset from where it was grabbed: aim
         // the finger at the ground point that puts the soldier over the target.
@@ -716,6 +731,28 @@ public sealed class AutoPlayer : IFrameParticipant
         yield return new Touch(TouchKind.Release, end, Watch: true);
         yield return new Touch(TouchKind.None, end, Watch: true);
     }
+
+    // The lowest point of the soldier a press picks it by, as a player presses what they see: from the camera's height
+    // the body of a soldier in the row before can hide the feet of one behind it.
+    private Vector2 GrabPoint(Camera camera, Player from, GestureSystem gestures)
+    {
+        var feet = from.Transform.Position;
+        if (_game.World.GetSystem<PhysicsWorld>() is { } physics)
+        {
+            for (var lift = 0f; lift <= GrabLiftMax; lift += GrabLiftStep)
+            {
+                var point = Screen(camera, feet + new Vector3(0f, lift, 0f));
+                if (physics.Raycast(camera.ScreenPointToRay(point), camera.FarClipPlane, out var hit, gestures.PickLayerMask, gestures.PickTriggers)
+                    && ReferenceEquals(hit.Collider.GameObject, from.GameObject))
+                    return point;
+            }
+        }
+        return Screen(camera, feet);
+    }
+
+    // Heights over the feet tried for a press, up to the soldier's chest.
+    private const float GrabLiftMax = 3.5f;
+    private const float GrabLiftStep = 0.5f;
 
     // Where the ray through a screen point meets the ground's surface; null when it looks away from it.
     private static Vector3? GroundUnder(Camera camera, Vector2 screen)

@@ -59,6 +59,7 @@ public static class ScreenTour
         hud.m_Achievement?.hideView();
         game.Scene.StatisticsPanel?.hideView();
         game.Scene.KeyHelp?.hideView();
+        game.Scene.RedeployPanel?.hideView();
         Hide(hud.m_WinView?.GameObject);
         Hide(hud.m_OfflineView?.GameObject);
         Hide(hud.m_GuildView?.GameObject);
@@ -89,6 +90,11 @@ public static class ScreenTour
         var first = new SaveInfoDefine();
         user.CopyPreferencesFrom(first);
         hud.m_SettingView?.m_AfreshConfirm?.SetActive(false);
+        user.Level = 3;
+        user.Medals = 0;
+        user.Redeploys = 0;
+        user.BonusLevels = [];
+        game.Main.RefreshBonuses();
         hud.m_UpQuickTip?.Refresh();
     }
 
@@ -192,6 +198,14 @@ public static class ScreenTour
             new("power-up", static g => g.Main.m_MainViews.ShowAdUpView(3, 4, g.Main.m_PositionLists[0].Transform)),
             new("statistics", static g => g.Scene.StatisticsPanel.showView()),
             new("keys", static g => g.Scene.KeyHelp.showView()),
+            new("redeploy-locked", static g => g.Scene.RedeployPanel.showView()),
+            new("redeploy", static g => Redeploy(g).showView()),
+            new("redeploy-confirm", static g =>
+            {
+                var panel = Redeploy(g);
+                panel.showView();
+                panel.AskRedeploy();
+            }),
         ]);
         return screens;
     }
@@ -254,6 +268,21 @@ public static class ScreenTour
         offer.ShowView();
         offer.m_Type = type;
         offer.GetText(type);
+    }
+
+    // A veteran of a few runs at a level that pays medals, with some to spend and a bonus of each kind bought.
+    private static RedeployView Redeploy(HeadlessGame game)
+    {
+        var user = game.Main.UserInfo;
+        user.Level = Redeployment.MinLevel + 4;
+        user.BestLevel = user.Level;
+        user.Redeploys = 2;
+        user.Medals = 1234;
+        user.BonusLevels = new int[game.Main.m_DataInfo.m_RedeployData.Count];
+        for (var i = 0; i < user.BonusLevels.Length; i++)
+            user.BonusLevels[i] = i % 3 + 1;
+        game.Main.RefreshBonuses();
+        return game.Scene.RedeployPanel;
     }
 
     private static void Hide(GameObject? go)

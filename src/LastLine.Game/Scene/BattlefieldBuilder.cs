@@ -17,6 +17,7 @@ public sealed class BattlefieldBuilder
     private readonly PanelsArea _panels;
     private readonly ExtrasArea _extras;
     private readonly StatisticsArea _statistics;
+    private readonly RedeployArea _redeploy;
     private readonly KeysArea _keys;
     private readonly WeaponsArea _weapons;
     private readonly TriggersArea _triggers;
@@ -35,6 +36,7 @@ public sealed class BattlefieldBuilder
         _panels = new PanelsArea(_scene);
         _extras = new ExtrasArea(_scene);
         _statistics = new StatisticsArea(_scene);
+        _redeploy = new RedeployArea(_scene);
         _keys = new KeysArea(_scene);
         _weapons = new WeaponsArea(_scene);
         _triggers = new TriggersArea(_scene);
@@ -89,6 +91,9 @@ public sealed class BattlefieldBuilder
 
     public StatisticsView StatisticsPanel => _statistics.StatisticsPanel;
 
+    /// <summary>The Redeploy panel: medals, bonuses and the start-over.</summary>
+    public RedeployView RedeployPanel => _redeploy.RedeployPanel;
+
     public KeyHelpView KeyHelp => _keys.KeyHelp;
     public HudTooltips Tooltips => _keys.Tooltips;
     public HudShortcuts Shortcuts => _keys.Shortcuts;
@@ -109,6 +114,7 @@ public sealed class BattlefieldBuilder
             BuildIf(BattlefieldAreas.Panels, _panels);
             BuildIf(BattlefieldAreas.Extras, _extras);
             BuildIf(BattlefieldAreas.Statistics, _statistics);
+            BuildIf(BattlefieldAreas.Hud | BattlefieldAreas.Panels, _redeploy);
             BuildIf(BattlefieldAreas.Keys, _keys);
 
             _weapons.Build();

@@ -16,6 +16,7 @@ internal sealed class KeysArea(SceneContext scene) : SceneArea(scene)
         ("Boss", Key.B, "B", "keys.boss"),
         ("Skill", Key.S, "S", "keys.skills"),
         ("TurnTable", Key.W, "W", "keys.wheel"),
+        ("Redeploy", Key.D, "D", "keys.redeploy"),
         ("Settings", Key.O, "O", "keys.settings"),
     ];
 
@@ -26,7 +27,7 @@ internal sealed class KeysArea(SceneContext scene) : SceneArea(scene)
     ];
 
     /// <summary>HUD buttons with a tooltip (text key "tip." + name).</summary>
-    public static readonly string[] TooltipButtons = ["Buy", "Boss", "Skill", "Recruit", "Upgrades", "Achievement", "Settings", "Fire", "TurnTable", "BlackHole"];
+    public static readonly string[] TooltipButtons = ["Buy", "Boss", "Skill", "Recruit", "Upgrades", "Achievement", "Settings", "Fire", "TurnTable", "BlackHole", "Redeploy"];
 
     public KeyHelpView KeyHelp { get; private set; } = null!;
     public HudTooltips Tooltips { get; private set; } = null!;

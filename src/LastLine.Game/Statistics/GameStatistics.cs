@@ -28,6 +28,7 @@ public sealed class GameStatistics : GameBehaviour
     private Action<ZombieKill>? _onKill;
     private Action<int>? _onWon, _onLost, _onMerged;
     private Action<Purchase>? _onPurchase;
+    private Action<long>? _onRedeployed;
     private bool _loaded;
     private double _nextSample;
     private double _earnedMark;
@@ -77,8 +78,6 @@ public sealed class GameStatistics : GameBehaviour
     /// <summary>The lucky wheel was spun and paid its prize.</summary>
     public void CountWheelSpin() => WheelSpins++;
 
-    /// <summary>The player started over.</summary>
-    public void CountRedeploy() => Redeploys++;
 
     /// <summary>Time away paid for by the offline earnings.</summary>
     public void CountOfflineSeconds(long seconds)
@@ -184,6 +183,7 @@ public sealed class GameStatistics : GameBehaviour
             old.LevelLost -= _onLost;
             old.Merged -= _onMerged;
             old.Purchased -= _onPurchase;
+            old.Redeployed -= _onRedeployed;
         }
         _heard = events;
         if (events is null)
@@ -201,6 +201,9 @@ public sealed class GameStatistics : GameBehaviour
         events.LevelLost += _onLost;
         events.Merged += _onMerged;
         events.Purchased += _onPurchase;
+        // Redeploys are told by the hub, like the rest.
+        _onRedeployed ??= _ => Redeploys++;
+        events.Redeployed += _onRedeployed;
     }
 
     private void OnKill(ZombieKill kill)

@@ -16,7 +16,7 @@ public sealed class StatisticsView : Behaviour
     public static readonly string[] TotalKeys =
     [
         "stats.played", "stats.kills", "stats.bossesWon", "stats.bossesFailed", "stats.merges",
-        "stats.purchases", "stats.highest", "stats.coinsEarned", "stats.offlineCoins",
+        "stats.purchases", "stats.highest", "stats.coinsEarned", "stats.offlineCoins", "stats.redeploys",
     ];
 
     public Text m_Title = null!;
@@ -83,7 +83,7 @@ public sealed class StatisticsView : Behaviour
         double[] totals =
         [
             stats.PlayedSeconds, stats.Kills, stats.BossesWon, stats.BossesFailed, stats.Merges,
-            stats.Purchases, stats.HighestSoldier, stats.CoinsEarned, stats.OfflineCoins,
+            stats.Purchases, stats.HighestSoldier, stats.CoinsEarned, stats.OfflineCoins, stats.Redeploys,
         ];
         for (var i = 0; i < m_Values.Length && i < totals.Length; i++)
             Set(m_Values[i], i == 0 ? Duration(totals[i]) : Count(totals[i]));

@@ -211,10 +211,11 @@ public class MainView : GameBehaviour, ILanguageListener
     {
         var mg = Main;
         var bossNum = BossThreshold();
-        // Through a boss fight the bar is the bosses' health (Update).
+        // Through a boss fight the bar is the bosses' health (Update); kills during it count for the next call, and
+        // the button lights once this fight is over.
         if (!_bossFight)
             m_ZombieNumSlider?.DoFillAmount(mg.m_ShowBossNum / bossNum, 0.1f);
-        if (mg.m_ShowBossNum < bossNum)
+        if (mg.m_ShowBossNum < bossNum || mg.m_ZombieRoot is { isBoss: true })
             return;
         m_effectBoss?.SetActive(true);
         if (!mg.isBossGuild && m_GuildView is { m_BossStep: 1 })
@@ -263,7 +264,8 @@ public class MainView : GameBehaviour, ILanguageListener
     public void ShowBossBtn()
     {
         var mg = Main;
-        if (mg.m_ShowBossNum >= BossThreshold())
+        // A call while a fight runs would clear the bosses from the field and start the fight over.
+        if (mg.m_ShowBossNum >= BossThreshold() && mg.m_ZombieRoot is not { isBoss: true })
         {
             ClearHealthBars(mg.m_ZombieBloodTras);
             var spawner = mg.m_ZombieRoot;

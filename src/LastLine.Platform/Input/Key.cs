@@ -21,4 +21,5 @@ public enum Key
     T,
     U,
     W,
+    D,
 }

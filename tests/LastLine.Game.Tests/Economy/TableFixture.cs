@@ -12,7 +12,7 @@ internal sealed class TableFixture
     public static readonly string[] Paths =
     [
         DataInfo.BociRandomPath, DataInfo.CoinModelPath, DataInfo.LevelModelPath, DataInfo.OfflineModelPath,
-        DataInfo.PlayerDiscountPath, DataInfo.PlayerModelPath, DataInfo.ZombieModelPath, DataInfo.GoalModelPath,
+        DataInfo.PlayerDiscountPath, DataInfo.PlayerModelPath, DataInfo.ZombieModelPath, DataInfo.GoalModelPath, DataInfo.RedeployModelPath,
     ];
 
     private readonly Dictionary<string, string> _texts = new();

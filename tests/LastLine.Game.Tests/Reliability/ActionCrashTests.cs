@@ -33,6 +33,8 @@ public sealed class ActionCrashTests : IDisposable
     [InlineData("upgrade")]
     [InlineData("offline-reward")]
     [InlineData("free-soldiers")]
+    [InlineData("redeploy")]
+    [InlineData("bonus")]
     public void A_kill_after_any_save_of_an_action_leaves_it_whole_or_not_done(string action)
     {
         var before = Snapshot(RunChild(action, 0, out _));

@@ -1,0 +1,157 @@
+using System.Globalization;
+using LastLine.Platform.Input;
+
+namespace LastLine.Ui;
+
+/// <summary>
+/// The Redeploy panel: the medals, the permanent bonuses they buy (one row per row of the bonus table) and the way
+/// to start the run over, behind a confirmation that names what is given up and what is gained.
+/// </summary>
+public sealed class RedeployView : Behaviour
+{
+    // The game this object plays in, read once: it never changes for an object of its world.
+    private MainGame? _game;
+    private MainGame? Game => _game ??= MainGame.Of(World);
+
+    /// <summary>One bonus row of the panel.</summary>
+    public sealed class Row
+    {
+        public GameObject m_Root = null!;
+        public Text m_Name = null!;
+        public Text m_Effect = null!;
+        public Text m_Level = null!;
+        public Button m_Buy = null!;
+        public Text m_Price = null!;
+    }
+
+    public Text m_Medals = null!;
+    public Text m_Runs = null!;
+    public Text m_Gain = null!;
+    public Button m_RedeployBtn = null!;
+    public Row[] m_Rows = [];
+    public GameObject m_Confirm = null!;
+    public Text m_ConfirmLose = null!;
+    public Text m_ConfirmGain = null!;
+
+    private float _untilRefresh;
+
+    public void showView()
+    {
+        GameObject.SetActive(true);
+        m_Confirm?.SetActive(false);
+        Refresh();
+    }
+
+    public void hideView()
+    {
+        m_Confirm?.SetActive(false);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Opens the confirmation, when the level allows a redeploy.</summary>
+    public void AskRedeploy()
+    {
+        var main = Game;
+        if (main?.UserInfo is not { } user || !Redeployment.CanRedeploy(user))
+            return;
+        m_ConfirmLose.Value = Fill("redeploy.confirm.lose", Count(user.Level), Calc.ToPriceString(user.Coin));
+        m_ConfirmGain.Value = Fill("redeploy.confirm.gain", Count(Redeployment.MedalsFor(user.Level)), "");
+        m_Confirm.SetActive(true);
+    }
+
+    public void CancelRedeploy() => m_Confirm.SetActive(false);
+
+    /// <summary>The confirmation's yes: the run starts over and the panel shows the medals to spend.</summary>
+    public void ConfirmRedeploy()
+    {
+        m_Confirm.SetActive(false);
+        Game?.Redeploy();
+        Refresh();
+    }
+
+    /// <summary>Buys the next level of the bonus in row <paramref name="row"/>.</summary>
+    public void Buy(int row)
+    {
+        Game?.BuyBonus(row);
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (World.GetSystem<KeyboardInput>() is { } keys && keys.GetKeyDown(Key.Escape))
+        {
+            if (m_Confirm.ActiveSelf)
+                CancelRedeploy();
+            else
+                hideView();
+            return;
+        }
+        _untilRefresh -= World.Clock.UnscaledDeltaTime;
+        if (_untilRefresh <= 0f)
+            Refresh();
+    }
+
+    /// <summary>Writes every text from the record as it is now.</summary>
+    public void Refresh()
+    {
+        _untilRefresh = 1f;
+        var main = Game;
+        if (main?.UserInfo is not { } user)
+            return;
+        var data = main.m_DataInfo;
+        Set(m_Medals, Fill("redeploy.medals", Count(user.Medals), ""));
+        Set(m_Runs, Fill("redeploy.runs", Count(user.Redeploys), Count(Math.Max(user.BestLevel, user.Level))));
+        var can = Redeployment.CanRedeploy(user);
+        Set(m_Gain, can
+            ? Fill("redeploy.gain", Count(Redeployment.MedalsFor(user.Level)), "")
+            : Fill("redeploy.locked", Count(Redeployment.MinLevel), ""));
+        m_RedeployBtn.Interactable = can;
+        for (var i = 0; i < m_Rows.Length; i++)
+        {
+            var row = m_Rows[i];
+            var shown = i < data.m_RedeployData.Count;
+            row.m_Root.SetActive(shown);
+            if (shown)
+                RefreshRow(row, data, user, i);
+        }
+    }
+
+    private static void RefreshRow(Row row, DataInfo data, SaveInfoDefine user, int index)
+    {
+        var bonus = data.m_RedeployData[index];
+        var level = user.BonusLevel(index);
+        Set(row.m_Name, GameText.Get("bonus." + bonus.m_kind + ".name"));
+        Set(row.m_Effect, Fill("bonus." + bonus.m_kind + ".effect", EffectAmount(data, user, bonus, level), ""));
+        Set(row.m_Level, Fill("redeploy.level", Count(level), Count(bonus.m_max)));
+        if (!Redeployment.Offered(data, user, index))
+            Set(row.m_Price, Fill("redeploy.unlock", Count(bonus.m_unlock), ""));
+        else if (Redeployment.Maxed(data, user, index))
+            Set(row.m_Price, GameText.Get("redeploy.max"));
+        else
+            Set(row.m_Price, Fill("redeploy.price", Count(Redeployment.Price(data, user, index)), ""));
+        row.m_Buy.Interactable = Redeployment.CanBuy(data, user, index);
+    }
+
+    /// <summary>The number a bonus row's effect text shows for <paramref name="level"/> (at least the first level's, so an unbought row says what it does).</summary>
+    public static string EffectAmount(DataInfo data, SaveInfoDefine user, RedeployData bonus, int level)
+    {
+        var shown = Math.Max(level, 1);
+        return bonus.m_kind switch
+        {
+            RedeployData.Damage or RedeployData.Coins => Count(Math.Round(bonus.m_step * shown * 100f)),
+            RedeployData.Boss => Count(Math.Round((1f - MathF.Pow(1f - bonus.m_step, shown)) * 100f)),
+            _ => Count(bonus.m_step * shown),
+        };
+    }
+
+    private static string Fill(string key, string a, string b) =>
+        GameText.Get(key).Replace("{0}", a, StringComparison.Ordinal).Replace("{1}", b, StringComparison.Ordinal);
+
+    private static string Count(double value) => Math.Round(value).ToString("#,0", CultureInfo.InvariantCulture);
+
+    private static void Set(Text? text, string value)
+    {
+        if (text is not null && text.Value != value)
+            text.Value = value;
+    }
+}
