@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using LastLine.Context;
 using LastLine.Scenarios;
 using LastLine.Scene;
 

@@ -1,3 +1,4 @@
+using LastLine.Context;
 using System.Diagnostics;
 using System.Numerics;
 using LastLine.Desktop.Art;

@@ -1,5 +1,6 @@
 global using System.Numerics;
 global using LastLine.Battle;
+global using LastLine.Context;
 global using LastLine.Economy;
 global using LastLine.Events;
 global using LastLine.Platform.Animation;

@@ -1,3 +1,4 @@
+using LastLine.Context;
 using LastLine.Economy;
 using LastLine.Hosting;
 using LastLine.Platform.Audio;

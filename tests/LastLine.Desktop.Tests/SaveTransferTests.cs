@@ -33,7 +33,7 @@ public sealed class SaveTransferTests : IDisposable
 
         Assert.Equal(0, SaveTransfer.Export(home, file, new GameLog(), TextWriter.Null, TextWriter.Null));
         var said = new StringWriter();
-        Assert.Equal(0, SaveTransfer.Import(other, file, new GameLog(), said, TextWriter.Null, LastLine.Hosting.GameOptions.DefaultContentRoot));
+        Assert.Equal(0, SaveTransfer.Import(other, file, new GameLog(), said, TextWriter.Null, LastLine.Context.GameOptions.DefaultContentRoot));
 
         Assert.Equal((14, 9_999f), Read(other));
         var backups = Directory.GetFiles(Path.Combine(other, SqliteSaveStore.BackupFolderName));
@@ -89,7 +89,7 @@ public sealed class SaveTransferTests : IDisposable
         }
         var error = new StringWriter();
 
-        Assert.Equal(SaveTransfer.InvalidSaveExitCode, SaveTransfer.Import(home, file, new GameLog(), TextWriter.Null, error, LastLine.Hosting.GameOptions.DefaultContentRoot));
+        Assert.Equal(SaveTransfer.InvalidSaveExitCode, SaveTransfer.Import(home, file, new GameLog(), TextWriter.Null, error, LastLine.Context.GameOptions.DefaultContentRoot));
 
         Assert.Contains(reason, error.ToString());
         Assert.Contains("unchanged", error.ToString());
@@ -196,7 +196,7 @@ public sealed class SaveTransferTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_root, "x.save")));
     }
 
-    private static string ContentRoot => LastLine.Hosting.GameOptions.DefaultContentRoot;
+    private static string ContentRoot => LastLine.Context.GameOptions.DefaultContentRoot;
 
     private string Import(string file)
     {

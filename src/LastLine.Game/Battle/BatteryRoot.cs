@@ -17,7 +17,9 @@ public class BatteryRoot : Behaviour
             if (m_animator[i] is { } animator)
                 animator.Enabled = show;
         }
+        #pragma warning disable RS0030 // an existing use of a front door
         var tips = MainGame.m_this?.m_MainViews?.m_BatteryTip;
+        #pragma warning restore RS0030
         if (tips is not null)
         {
             for (var i = 0; i < tips.Count; i++)

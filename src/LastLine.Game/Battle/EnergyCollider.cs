@@ -1,11 +1,9 @@
 namespace LastLine.Battle;
 
 /// <summary>Battery zone: lists entering zombies and pauses the income.</summary>
-public class EnergyCollider : Behaviour, ITriggerHandler
+public class EnergyCollider : GameBehaviour, ITriggerHandler
 {
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     public void OnTriggerEnter(Collider other)
     {

@@ -1,11 +1,9 @@
 namespace LastLine.Battle;
 
 /// <summary>A pooled projectile: steers, detects its hits by short ray casts and damages zombies.</summary>
-public class ExplodingProjectile : Behaviour, ICollisionHandler
+public class ExplodingProjectile : GameBehaviour, ICollisionHandler
 {
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     /// <summary>Longest life of a projectile before it returns to the pool by itself.</summary>
     public const float LifeSeconds = 5f;

@@ -1,11 +1,9 @@
 namespace LastLine.Battle;
 
 /// <summary>Beam weapon: three pooled pieces drawn to the target, damage every cooldown.</summary>
-public class LaserWeapon : Behaviour
+public class LaserWeapon : GameBehaviour
 {
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     public string laserLineRendererTemplate = string.Empty;
     public string laserStarTemplate = string.Empty;

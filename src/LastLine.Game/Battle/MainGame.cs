@@ -20,16 +20,19 @@ public partial class MainGame : Behaviour
 
     private const float SoldierHeight = 6f;
 
+    // The controller's slot in every game's context.
+    private static readonly int ContextSlot = LastLine.Context.GameContext.NewSlot();
+
     /// <summary>The session controller of the game bound to the calling thread.</summary>
     public static MainGame m_this
     {
-        get => LastLine.Hosting.GameContext.Current.Main!;
-        set => LastLine.Hosting.GameContext.Current.Main = value;
+        get => LastLine.Context.GameContext.Current.Held<MainGame>(ContextSlot)!;
+        set => LastLine.Context.GameContext.Current.Hold(ContextSlot, value);
     }
 
-    /// <summary>The session controller of the game <paramref name="world"/> belongs to; for a bare world, the calling thread's.</summary>
+    /// <summary>The session controller of the game <paramref name="world"/> belongs to; for a bare world, that of the game bound to the calling thread, if any.</summary>
     public static MainGame? Of(GameWorld world) =>
-        LastLine.Hosting.GameContext.Of(world) is { Main: { } main } ? main : m_this;
+        LastLine.Context.GameContext.Of(world)?.Held<MainGame>(ContextSlot) ?? LastLine.Context.GameContext.Bound?.Held<MainGame>(ContextSlot);
     public MainView m_MainViews = null!;
     public ZombieRoot m_ZombieRoot = null!;
     public PlayerRoot m_PlayerRoot = null!;
@@ -88,7 +91,9 @@ public partial class MainGame : Behaviour
     // The record whose balance changes the events pass on.
     private SaveInfoDefine? _followed;
 
+    #pragma warning disable RS0030 // an existing use of a front door
     protected override void Awake() => m_this = this;
+    #pragma warning restore RS0030
 
     protected override void Start()
     {
@@ -152,7 +157,9 @@ public partial class MainGame : Behaviour
     }
 
     private void ReportLevelStart() =>
+        #pragma warning disable RS0030 // an existing use of a front door
         AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_startlevel", UserInfo.Level.ToString(CultureInfo.InvariantCulture));
+        #pragma warning restore RS0030
 
     public void CreatePlayer(int id, Transform? position)
     {

@@ -22,7 +22,9 @@ public class Plane : Behaviour, ITapHandler
     public void ClickPlane()
     {
         World.Log.Log("click");
+        #pragma warning disable RS0030 // an existing use of a front door
         MainGame.m_this?.m_MainViews?.ClickAirPlaneView();
+        #pragma warning restore RS0030
         GameObject.SetActive(false);
     }
 

@@ -8,7 +8,7 @@ public partial class Player
 {
     public void OnCatch()
     {
-        var game = Game;
+        var game = Main;
         if (m_FuryState)
             ShowEffectJiaSu(false);
         if (game.doubleDameageStatu)
@@ -46,7 +46,7 @@ public partial class Player
 
     public void OnDragEnd()
     {
-        var game = Game;
+        var game = Main;
         var user = game.UserInfo;
         // A merge, swap, move or discard is saved whole: slots, highest level and queued free soldiers together.
         using var drop = user.Transaction();
@@ -116,7 +116,9 @@ public partial class Player
                 if (!game.isGuild && game.m_MainViews?.m_GuildView is { m_Step: 7 } guild)
                 {
                     guild.GameObject.SetActive(false);
+                    #pragma warning disable RS0030 // an existing use of a front door
                     AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_newhc", null);
+                    #pragma warning restore RS0030
                 }
                 game.CheckAddSoldier();
                 CheckShowAdUp(level);

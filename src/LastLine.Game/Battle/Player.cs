@@ -4,7 +4,7 @@ using LastLine.Platform.Input.Gestures;
 namespace LastLine.Battle;
 
 /// <summary>A soldier on a slot: targets zombies in range, fires its weapon, can be dragged to merge, swap, move or discard.</summary>
-public partial class Player : Behaviour, IDragHandler
+public partial class Player : GameBehaviour, IDragHandler
 {
     public int PlayerInfoId;
     public int weaponType;
@@ -37,8 +37,6 @@ public partial class Player : Behaviour, IDragHandler
     public static readonly Vector2 BadgeLift = new(0f, 14f);
 
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame Game => _game ??= MainGame.Of(World)!;
 
     private bool UsesLauncher => weaponType is WeaponTypes.Plain or WeaponTypes.ExplosiveShell or WeaponTypes.Piercing or WeaponTypes.Freezing or WeaponTypes.Ricochet;
 
@@ -47,7 +45,7 @@ public partial class Player : Behaviour, IDragHandler
             ? bulletWeapon.bombList[bulletWeapon.bombType]
             : null;
 
-    private Weapon Record => Game.m_PlayerInfo.m_PlayerInfos[PlayerInfoId].weapon;
+    private Weapon Record => Main.m_PlayerInfo.m_PlayerInfos[PlayerInfoId].weapon;
 
     protected override void Start()
     {
@@ -81,7 +79,7 @@ public partial class Player : Behaviour, IDragHandler
             laserWeapon.laserLineRendererTemplate = w.effect_Projectile;
         }
 
-        var layer = Game.m_UiPlayerInfo;
+        var layer = Main.m_UiPlayerInfo;
         if (layer is not null && layer.m_PlayerInfoGo is not null)
         {
             m_UiPlayerInfo = World.Instantiate(layer.m_PlayerInfoGo, layer.Transform);
@@ -90,12 +88,14 @@ public partial class Player : Behaviour, IDragHandler
             if (label is not null)
                 label.Value = (PlayerInfoId + 1).ToString(CultureInfo.InvariantCulture);
         }
-        Game.m_PlayerRoot.m_Players.Add(this);
+        Main.m_PlayerRoot.m_Players.Add(this);
     }
 
     protected override void OnDestroy()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         MainGame.m_this?.m_PlayerRoot?.m_Players.Remove(this);
+        #pragma warning restore RS0030
         if (m_UiPlayerInfo.IsAlive())
             World.Destroy(m_UiPlayerInfo);
     }
@@ -114,7 +114,7 @@ public partial class Player : Behaviour, IDragHandler
             StopFury();
         }
 
-        var list = Game.m_ZombieRoot?.m_ShootZombieList;
+        var list = Main.m_ZombieRoot?.m_ShootZombieList;
         if (list is null)
             return;
 
@@ -141,7 +141,7 @@ public partial class Player : Behaviour, IDragHandler
                 SwitchStatu(SoldierStates.Shooting);
                 return;
             }
-            ShootUpperLimit = (int)MathF.Ceiling(Game.m_PlayerRoot.m_Players.Count * 0.5f);
+            ShootUpperLimit = (int)MathF.Ceiling(Main.m_PlayerRoot.m_Players.Count * 0.5f);
             CanShootZombieNum = Math.Min(list.Count, ShootUpperLimit);
             if (shootZombie is null)
                 shootZombie = list[World.Random.Range(0, CanShootZombieNum)];
@@ -226,11 +226,11 @@ public partial class Player : Behaviour, IDragHandler
     {
         if (m_ModelTransform is not null)
             m_ModelTransform.LocalRotation = Quaternion.Identity;
-        Transform.LocalPosition = new Vector3(0f, Game.GetPositionY(PlayerInfoId), 0f);
+        Transform.LocalPosition = new Vector3(0f, Main.GetPositionY(PlayerInfoId), 0f);
         SwitchStatu(SoldierStates.Idle);
         SetTransformPosition();
         CheckFury();
-        if (Game.doubleDameageStatu)
+        if (Main.doubleDameageStatu)
             ShowEffectDouble(true);
     }
 
@@ -241,7 +241,7 @@ public partial class Player : Behaviour, IDragHandler
         var camera = Camera.GetMain(World);
         if (camera is null)
             return;
-        var game = Game;
+        var game = Main;
         var p = Calc.ViewportToCanvas(camera.WorldToViewportPoint(Transform.Position), game.m_CanvasSeDelta, game.m_ScreenDis);
         player2DPosition = p;
         var badge = m_UiPlayerInfo!.Transform;
@@ -311,7 +311,7 @@ public partial class Player : Behaviour, IDragHandler
 
     public void FuryModel()
     {
-        var interval = Record.times * Game.m_PlayerInfo.m_FuryRatio;
+        var interval = Record.times * Main.m_PlayerInfo.m_FuryRatio;
         if (UsesLauncher)
         {
             if (ActiveEntry is { } e)
@@ -355,7 +355,7 @@ public partial class Player : Behaviour, IDragHandler
         if (m_UiPlayerInfo.IsAlive())
             World.Destroy(m_UiPlayerInfo);
         m_UiPlayerInfo = null;
-        Game.m_PlayerRoot.m_Players.Remove(this);
+        Main.m_PlayerRoot.m_Players.Remove(this);
         m_FuryState = false;
         m_FuryTime = 0f;
         ShowEffectJiaSu(false);
@@ -364,7 +364,7 @@ public partial class Player : Behaviour, IDragHandler
 
     public void PlayerDeath()
     {
-        if (Game.GetSlot(Game.MoveId) is { } slot)
+        if (Main.GetSlot(Main.MoveId) is { } slot)
             slot.PlayerTransform = null;
         DestoryGo();
     }
@@ -377,7 +377,7 @@ public partial class Player : Behaviour, IDragHandler
 
     public void CheckShowAdUp(int id)
     {
-        var game = Game;
+        var game = Main;
         var highest = game.UserInfo.HighestPL;
         if (highest < 6)
             return;

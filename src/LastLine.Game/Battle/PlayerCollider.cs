@@ -3,11 +3,9 @@ using LastLine.Platform.Physics;
 namespace LastLine.Battle;
 
 /// <summary>Drop-target trigger of a soldier; records the slot touched during a drag.</summary>
-public class PlayerCollider : Behaviour, ITriggerHandler
+public class PlayerCollider : GameBehaviour, ITriggerHandler
 {
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     public int positionID;
 

@@ -1,11 +1,9 @@
 namespace LastLine.Battle;
 
 /// <summary>Lets a pooled effect return itself to the "Bullet" pool.</summary>
-public class PoolDespawn : Behaviour
+public class PoolDespawn : GameBehaviour
 {
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     public float time = 2f;
 

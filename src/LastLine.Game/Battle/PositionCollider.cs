@@ -1,11 +1,9 @@
 namespace LastLine.Battle;
 
 /// <summary>A deployment slot (or the discard zone, id 100) with its effects; isLock true means open.</summary>
-public class PositionCollider : Behaviour
+public class PositionCollider : GameBehaviour
 {
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     public int positionID;
     public Transform? PlayerTransform;

@@ -1,11 +1,9 @@
 namespace LastLine.Battle;
 
 /// <summary>Shooting range: appends entering zombies to the shooting list.</summary>
-public class ShootCollider : Behaviour, ITriggerHandler
+public class ShootCollider : GameBehaviour, ITriggerHandler
 {
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     public void OnTriggerEnter(Collider other)
     {

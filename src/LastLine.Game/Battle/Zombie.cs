@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>A zombie (or boss) walking to the defence line; takes hits, freezes, dies and pays out.</summary>
-public class Zombie : Behaviour, IPoolable, ICollisionHandler
+public class Zombie : GameBehaviour, IPoolable, ICollisionHandler
 {
     /// <summary>Hit collider added to the model on each life after the first (the previous one is destroyed on death).</summary>
     public static readonly Vector3 HitColliderCenter = new(0.02125013f, 3.028196f, 0.01541603f);
@@ -49,11 +49,10 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     private Action? _deathAnimation;
 
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame Game => _game ??= MainGame.Of(World)!;
 
     protected override void Awake()
     {
+        base.Awake();
         _notIce = NotIce;
         _startWalk = StartWalk;
         _despawn = ReturnToPool;
@@ -70,7 +69,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
             // A boss keeps the lane it was given, so bosses called together stay apart.
             mr.SetDestination(new Vector3(20f, y, isBoss ? m_pointVec.Z : z));
         }
-        canS = Game.m_CanvasSeDelta;
+        canS = Main.m_CanvasSeDelta;
     }
 
     private void Bind()
@@ -87,7 +86,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
 
     public void InitData(int ztype, int dtype, bool isB)
     {
-        var game = Game;
+        var game = Main;
         var data = game.m_DataInfo;
         Bind();
         // Parameters start from their defaults on every life, as after a fresh activation.
@@ -161,7 +160,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
 
     public void InitBlood(int zt)
     {
-        var game = Game;
+        var game = Main;
         var templates = game.m_UiPlayerInfo?.m_ZombieBloodGo;
         if (templates is null || zt < 0 || zt >= templates.Count || !game.m_ZombieBloodTras.IsAlive())
             return;
@@ -179,7 +178,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         var camera = Camera.GetMain(World);
         if (camera is null)
             return;
-        var game = Game;
+        var game = Main;
         // Just over the head: a bar at the feet plus the interface's lift sat across a boss's waist.
         var head = Transform.Position + new Vector3(0f, isBoss ? FieldLayout.BossFigureHeight : FieldLayout.ZombieFigureHeight, 0f);
         var p = Calc.ViewportToCanvas(camera.WorldToViewportPoint(head), game.m_CanvasSeDelta, game.m_ScreenDis) + HealthBarLift;
@@ -193,7 +192,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
 
     public void DropBlood(float drophp)
     {
-        m_HP -= Game.m_DamagerBuf * Game.m_BonusDamage * drophp;
+        m_HP -= Main.m_DamagerBuf * Main.m_BonusDamage * drophp;
         if (m_Blood.IsAlive())
         {
             _bloodImage?.DoFillAmount(m_HP / zombieAllHp, 0.1f);
@@ -218,12 +217,12 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
             return;
         DestroyBlood();
         m_IsDeaath = true;
-        Game.Events.RaiseZombieKilled(new ZombieKill(Swallowed: false, isBoss, m_BossNum));
+        Main.Events.RaiseZombieKilled(new ZombieKill(Swallowed: false, isBoss, m_BossNum));
         DeathAnimation();
         if (!isBoss)
         {
-            Game.UserInfo.AddCoin(zombieCoin);
-            Game.m_MainViews?.ShowBatteryEffect(InterfacePosition());
+            Main.UserInfo.AddCoin(zombieCoin);
+            Main.m_MainViews?.ShowBatteryEffect(InterfacePosition());
         }
     }
 
@@ -232,7 +231,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         var camera = Camera.GetMain(World);
         if (camera is null)
             return Vector2.Zero;
-        return Calc.ViewportToCanvas(camera.WorldToViewportPoint(Transform.Position), canS, Game.m_ScreenDis);
+        return Calc.ViewportToCanvas(camera.WorldToViewportPoint(Transform.Position), canS, Main.m_ScreenDis);
     }
 
     private void DestroyBlood()
@@ -245,7 +244,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
 
     public void DeathAnimation()
     {
-        var game = Game;
+        var game = Main;
         if (_hitCollider is not null)
         {
             World.Destroy(_hitCollider);
@@ -274,14 +273,14 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
 
     private void ReturnToPool()
     {
-        var pool = Game.m_ZombieRoot?.m_ZombiePool;
+        var pool = Main.m_ZombieRoot?.m_ZombiePool;
         if (pool is not null && pool.IsSpawned(Transform))
             pool.Despawn(Transform);
     }
 
     public void AddEnergy()
     {
-        var game = Game;
+        var game = Main;
         game.AddBossProgress(m_BossNum);
         var r = World.Random.Value;
         if (r >= m_EnergyRadio)
@@ -303,7 +302,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
 
     private void SpawnEffect(string name, Vector3 position, Quaternion rotation)
     {
-        var pool = Game.m_BulletPool;
+        var pool = Main.m_BulletPool;
         if (pool is null || !pool.HasTemplate(name))
             return;
         var fx = pool.Spawn(name, position, rotation);
@@ -315,7 +314,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
     {
         if (!isBoss)
             return;
-        var game = Game;
+        var game = Main;
         game.m_bossNum -= 1;
         if (game.m_bossNum <= 0)
             game.m_MainViews?.m_WinView?.ShowView();
@@ -362,7 +361,7 @@ public class Zombie : Behaviour, IPoolable, ICollisionHandler
         if (m_IsDeaath)
             return;
         m_IsDeaath = true;
-        Game.Events.RaiseZombieKilled(new ZombieKill(Swallowed: true, isBoss, m_BossNum));
+        Main.Events.RaiseZombieKilled(new ZombieKill(Swallowed: true, isBoss, m_BossNum));
         DestroyBlood();
         deathTween = Transform.DoMoveY(-6f, 0.5f).OnComplete(_deathAnimation);
     }

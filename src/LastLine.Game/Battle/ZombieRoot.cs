@@ -4,7 +4,7 @@ using System.Globalization;
 namespace LastLine.Battle;
 
 /// <summary>Wave spawner: waves, boss fight, and the zombie lists the soldiers and triggers work with.</summary>
-public class ZombieRoot : Behaviour
+public class ZombieRoot : GameBehaviour
 {
     /// <summary>Name of the pool on the spawner's object that holds the zombie and boss models.</summary>
     public const string ZombiePoolName = "Zombie";
@@ -36,8 +36,6 @@ public class ZombieRoot : Behaviour
     private static readonly Quaternion SpawnRotation = MathUtil.Euler(0f, 90f, 0f);
 
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame Game => _game ??= MainGame.Of(World)!;
 
     protected override void Start() => BindPool();
 
@@ -57,7 +55,7 @@ public class ZombieRoot : Behaviour
 
     public void StartGame()
     {
-        var game = Game;
+        var game = Main;
         var row = game.m_DataInfo.m_LevelData[Calc.CheckLevel(game.m_DataInfo, game.UserInfo.Level - 1)];
         allTime = row.m_evertime;
         CurretTime = 0f;
@@ -88,7 +86,7 @@ public class ZombieRoot : Behaviour
         var alive = m_ZombieAllList.Count;
         if (alive >= MaxAlive || (alive >= FewAlive && CurretTime < allTime))
             return;
-        var game = Game;
+        var game = Main;
         game.CurretBoci += 1;
         if (game.CurretBoci >= game.m_DataInfo.m_LevelData[Calc.CheckLevel(game.m_DataInfo, game.UserInfo.Level - 1)].m_levelnum)
             game.CurretBoci = 1;
@@ -105,7 +103,7 @@ public class ZombieRoot : Behaviour
 
     public void CreateBoss(int type, int num)
     {
-        var game = Game;
+        var game = Main;
         game.m_bossNum = num;
         BindPool();
         if (m_ZombiePool is null || m_ZombieBossList.Count == 0)
@@ -132,7 +130,7 @@ public class ZombieRoot : Behaviour
 
     public void CreateZombie(int type, int num)
     {
-        var game = Game;
+        var game = Main;
         BindPool();
         if (m_ZombiePool is null)
             return;
@@ -157,7 +155,7 @@ public class ZombieRoot : Behaviour
     public Vector3 GetPoint(int lv, bool isb)
     {
         var random = World.Random;
-        var data = Game.m_DataInfo;
+        var data = Main.m_DataInfo;
         float x;
         if (isb)
         {
@@ -181,14 +179,14 @@ public class ZombieRoot : Behaviour
 
     public int getBociNum(int level, int boci)
     {
-        var data = Game.m_DataInfo;
+        var data = Main.m_DataInfo;
         return data.m_LevelData[Calc.CheckLevel(data, level - 1)].GetZombieNum(boci);
     }
 
     /// <summary>Draws the zombie type of the next spawn of wave <paramref name="boci"/> and returns the zombie-table row that plays it on <paramref name="level"/>.</summary>
     public int getZombieType(int level, int boci)
     {
-        var data = Game.m_DataInfo;
+        var data = Main.m_DataInfo;
         var s = data.m_BociData[Calc.CheckBOciLevel(data, level - 1)].GetBociStr(boci);
         ra = s.Split(',');
         raInts[0] = raInts[1] = raInts[2] = 1;

@@ -3,10 +3,14 @@ namespace LastLine.Economy;
 public static partial class Calc
 {
     // The forms the game calls: tables, record and multipliers come from the session controller.
+    #pragma warning disable RS0030 // an existing use of a front door
     private static MainGame Game => MainGame.m_this;
+    #pragma warning restore RS0030
 
     /// <summary>The notation the player chose; the suffixes while no record is loaded.</summary>
+    #pragma warning disable RS0030 // an existing use of a front door
     public static int CurrentNotation => MainGame.m_this?.UserInfo?.Notation ?? SaveInfoDefine.NotationSuffixes;
+    #pragma warning restore RS0030
 
     public static float GetPlayerCoin(int id, int num) => GetPlayerCoin(Game.m_DataInfo, Game.UserInfo, id, num);
 

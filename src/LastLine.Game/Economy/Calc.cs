@@ -145,7 +145,9 @@ public static partial class Calc
     }
 
     /// <summary>The big-number text of every coin amount and price: K, M, B, KB, MB, BB, KBB.</summary>
+    #pragma warning disable RS0030 // an existing use of a front door
     public static string ToPriceString(float price) => ToPriceString(price, CurrentNotation);
+    #pragma warning restore RS0030
 
     /// <summary>The big-number text in <paramref name="notation"/> (a <see cref="SaveInfoDefine.Notation"/> value).</summary>
     public static string ToPriceString(float price, int notation)
@@ -158,7 +160,9 @@ public static partial class Calc
     public const int PriceChars = 64;
 
     /// <summary><see cref="ToPriceString"/> written into <paramref name="destination"/> (at least <see cref="PriceChars"/> long); returns its length.</summary>
+    #pragma warning disable RS0030 // an existing use of a front door
     public static int FormatPrice(float price, Span<char> destination) => FormatPrice(price, destination, CurrentNotation);
+    #pragma warning restore RS0030
 
     /// <summary>
     /// <see cref="FormatPrice(float, Span{char})"/> in a given notation: the suffixes, or from the first suffix on a

@@ -14,5 +14,5 @@ public static class GameSet
     public static float m_toggleMusicBG { get => Context.MusicToggle; set => Context.MusicToggle = value; }
     public static float m_toggleMusicEffect { get => Context.EffectVolume; set => Context.EffectVolume = value; }
 
-    private static LastLine.Hosting.GameContext Context => LastLine.Hosting.GameContext.Current;
+    private static LastLine.Context.GameContext Context => LastLine.Context.GameContext.Current;
 }

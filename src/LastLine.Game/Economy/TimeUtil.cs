@@ -10,8 +10,8 @@ public static class TimeUtil
     /// <summary>The wall clock behind the time stamps, the running game's; tests set their own.</summary>
     public static ISystemClock Clock
     {
-        get => LastLine.Hosting.GameContext.Current.Clock;
-        set => LastLine.Hosting.GameContext.Current.Clock = value ?? throw new ArgumentNullException(nameof(value));
+        get => LastLine.Context.GameContext.Current.Clock;
+        set => LastLine.Context.GameContext.Current.Clock = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Time since 1970-01-01 UTC in seconds (<paramref name="bflag"/> true) or milliseconds, rounded half to even.</summary>

@@ -9,7 +9,7 @@ namespace Engine;
 public static class AssetBundleManager
 {
     // Each game downloads and keeps its own.
-    private static LastLine.Hosting.BundleDownloads Downloads => LastLine.Hosting.GameContext.Current.Bundles;
+    private static BundleDownloads Downloads => FrameworkPieces.Current.Bundles;
 
     /// <summary>Bundles of the versioned download, by bundle name.</summary>
     public static Dictionary<string, AssetBundle?> m_dicAssetBundle => Downloads.Bundles;
@@ -36,7 +36,9 @@ public static class AssetBundleManager
         // The entry is listed before the first wait, so a second request for the key never starts a second fetch.
         var entry = new AssetBundleRef { url = url, hashCode = hashCode };
         m_dicAssetBundleRefs[key] = entry;
+        #pragma warning disable RS0030 // an existing use of a front door
         var record = AssetDownFileRecord.Instance;
+        #pragma warning restore RS0030
         var path = record.GetCacheDataSavePath(url);
 
         if (path.Length > 0 && record.HasCache(url, hashCode))
@@ -89,7 +91,9 @@ public static class AssetBundleManager
             var temp = path + ".tmp";
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
+            #pragma warning disable RS0030 // an existing use of a front door
             AssetDownFileRecord.Instance.SaveCacheData(url, hashCode);
+            #pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -184,6 +188,6 @@ public static class AssetBundleManager
 
     internal static void ResetForTests()
     {
-        LastLine.Hosting.GameContext.Current.Bundles = new LastLine.Hosting.BundleDownloads();
+        FrameworkPieces.Current.Bundles = new BundleDownloads();
     }
 }

@@ -21,7 +21,7 @@ public sealed class AssetDownFileRecord
         Load();
     }
 
-    public static AssetDownFileRecord Instance => LastLine.Hosting.GameContext.Current.DownloadRecord ??= new AssetDownFileRecord(FrameworkEnvironment.PersistentDataPath);
+    public static AssetDownFileRecord Instance => FrameworkPieces.Current.DownloadRecord ??= new AssetDownFileRecord(FrameworkEnvironment.PersistentDataPath);
 
     private string IndexPath => _persistent + "/" + IndexFileName;
 
@@ -132,5 +132,5 @@ public sealed class AssetDownFileRecord
         }
     }
 
-    internal static void ResetForTests() => LastLine.Hosting.GameContext.Current.DownloadRecord = null;
+    internal static void ResetForTests() => FrameworkPieces.Current.DownloadRecord = null;
 }

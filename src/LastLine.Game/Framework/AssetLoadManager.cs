@@ -30,7 +30,7 @@ public sealed class AssetLoadManager
 
     private AssetLoadManager() => _usable = Usable;
 
-    public static AssetLoadManager Instance => LastLine.Hosting.GameContext.Current.AssetLoader ??= new AssetLoadManager();
+    public static AssetLoadManager Instance => FrameworkPieces.Current.AssetLoader ??= new AssetLoadManager();
 
     public void InitAssetBundlePath() => InitAssetBundlePath("");
 
@@ -78,7 +78,9 @@ public sealed class AssetLoadManager
         if (m_bDataInit)
             return;
         m_csvLoadOverCall = call;
+        #pragma warning disable RS0030 // an existing use of a front door
         TXTFileLoader.Instance.LoadTXTFileByName(LoadAssetDataByWWWResource, m_localAssetBundlePath + fileName, "utf-8");
+        #pragma warning restore RS0030
     }
 
     /// <summary>The catalogue text has arrived.</summary>
@@ -143,7 +145,9 @@ public sealed class AssetLoadManager
             FrameworkEnvironment.Log.Error("asset path refused: " + bundlePath + " (" + problem + ")");
             return;
         }
+        #pragma warning disable RS0030 // an existing use of a front door
         RunaManager.Instance.StartCoroutine(DependencyRoutine(bundlePath, objectName, unload, callback));
+        #pragma warning restore RS0030
     }
 
     private AssetLoadData State(string bundlePath)
@@ -302,5 +306,5 @@ public sealed class AssetLoadManager
 
     public string BundleExtensionName() => ".pkb";
 
-    internal static void ResetForTests() => LastLine.Hosting.GameContext.Current.AssetLoader = null;
+    internal static void ResetForTests() => FrameworkPieces.Current.AssetLoader = null;
 }

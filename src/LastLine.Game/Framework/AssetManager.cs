@@ -28,7 +28,7 @@ public sealed partial class AssetManager
 
     private AssetManager() => _usable = Usable;
 
-    public static AssetManager Instance => LastLine.Hosting.GameContext.Current.AssetManager ??= new AssetManager();
+    public static AssetManager Instance => FrameworkPieces.Current.AssetManager ??= new AssetManager();
 
     /// <summary>The local base as a URL.</summary>
     public string LocalAssetBundlePath => m_localAssetBundlePath;
@@ -49,7 +49,9 @@ public sealed partial class AssetManager
         if (m_bDataInit)
             return;
         m_csvLoadOverCall = call;
+        #pragma warning disable RS0030 // an existing use of a front door
         TXTFileLoader.Instance.LoadTXTFileByName(LoadAssetDataByWWWResource, m_localAssetBundlePath + fileName, "utf-8");
+        #pragma warning restore RS0030
     }
 
     /// <summary>The catalogue text has arrived.</summary>
@@ -138,7 +140,9 @@ public sealed partial class AssetManager
             var routine = SystemManager.CalculateString(m_localAssetBundlePath) <= 0 || entry.m_bUpdateFromHTTP
                 ? DownloadRoutine(entry, callback)
                 : MemoryRoutine(entry, callback);
+            #pragma warning disable RS0030 // an existing use of a front door
             RunaManager.Instance.StartCoroutine(routine);
+            #pragma warning restore RS0030
             return;
         }
         if (entry.m_loadedStatus != AssetStatus.NotReady)
@@ -226,5 +230,5 @@ public sealed partial class AssetManager
     private AssetData? Usable(string key) =>
         m_dicAssetData.TryGetValue(key, out var state) && state.m_loadedStatus == AssetStatus.CanUse ? state : null;
 
-    internal static void ResetForTests() => LastLine.Hosting.GameContext.Current.AssetManager = null;
+    internal static void ResetForTests() => FrameworkPieces.Current.AssetManager = null;
 }

@@ -5,7 +5,9 @@ public static class AudioClipLoader
 {
     public static void LoadAudioClip(string path, LoadOverCall? callback, object? data)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         if (AssetLoadManager.Instance.HasDicAssetData(path))
+        #pragma warning restore RS0030
         {
             _ = new LoadAudioClip(path, callback, data);
             return;

@@ -28,7 +28,7 @@ public sealed partial class AudioController
 
     private AudioController() => InitMould();
 
-    public static AudioController Instance => LastLine.Hosting.GameContext.Current.AudioController ??= new AudioController();
+    public static AudioController Instance => FrameworkPieces.Current.AudioController ??= new AudioController();
 
     /// <summary>Seconds unplayed after which an effect entry leaves at the next trim.</summary>
     public int mExpireTime { get => m_iExpireTime; set => m_iExpireTime = value; }
@@ -196,5 +196,5 @@ public sealed partial class AudioController
 
     internal void onCompletePlayed(AudioObject audioObj) => m_lstPlayerlist.Remove(audioObj);
 
-    internal static void ResetForTests() => LastLine.Hosting.GameContext.Current.AudioController = null;
+    internal static void ResetForTests() => FrameworkPieces.Current.AudioController = null;
 }

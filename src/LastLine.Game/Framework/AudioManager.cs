@@ -6,7 +6,7 @@ namespace Engine;
 public static class AudioManager
 {
     /// <summary>The current music object.</summary>
-    public static AudioObject? m_bgmAudio { get => Context.BgmAudio; set => Context.BgmAudio = value; }
+    public static AudioObject? m_bgmAudio { get => FrameworkPieces.Current.BgmAudio; set => FrameworkPieces.Current.BgmAudio = value; }
 
     /// <summary>While true every play request does nothing; nothing sets it.</summary>
     public static bool m_isStop { get => Context.AudioStopped; set => Context.AudioStopped = value; }
@@ -14,9 +14,11 @@ public static class AudioManager
     // The spawn of m_bgmAudio that started the music.
     private static int s_bgmSpawn { get => Context.BgmSpawn; set => Context.BgmSpawn = value; }
 
-    private static LastLine.Hosting.GameContext Context => LastLine.Hosting.GameContext.Current;
+    private static LastLine.Context.GameContext Context => LastLine.Context.GameContext.Current;
 
+    #pragma warning disable RS0030 // an existing use of a front door
     private static AudioController Controller => AudioController.Instance;
+    #pragma warning restore RS0030
 
     /// <summary>Starts the music <paramref name="name"/>, or keeps it when it is already the music (restarting it if it stopped).</summary>
     public static AudioObject? PlayBGM(string name)

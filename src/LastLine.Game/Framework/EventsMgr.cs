@@ -7,7 +7,7 @@ public sealed class EventsMgr
     /// <summary>Event name → handlers in the order they were attached.</summary>
     public readonly Dictionary<string, List<Action<object?>>> m_dicEvents = new();
 
-    public static EventsMgr Instance => LastLine.Hosting.GameContext.Current.Events ??= new EventsMgr();
+    public static EventsMgr Instance => FrameworkPieces.Current.Events ??= new EventsMgr();
 
     public void Init()
     {
@@ -46,5 +46,5 @@ public sealed class EventsMgr
             handler(param);
     }
 
-    internal static void ResetForTests() => LastLine.Hosting.GameContext.Current.Events = null;
+    internal static void ResetForTests() => FrameworkPieces.Current.Events = null;
 }

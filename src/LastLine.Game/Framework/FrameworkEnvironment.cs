@@ -9,11 +9,11 @@ namespace Engine;
 /// <summary>What the asset framework needs from the host: log, folders, platform, clocks and the built-in resources.</summary>
 /// <remarks>
 /// The game calls <see cref="Attach"/> once at start-up; tests replace pieces and call <see cref="Reset"/>. Every
-/// piece belongs to the game bound to the calling thread (<see cref="LastLine.Hosting.GameContext"/>).
+/// piece belongs to the game bound to the calling thread (<see cref="LastLine.Context.GameContext"/>).
 /// </remarks>
 public static class FrameworkEnvironment
 {
-    private static FrameworkSettings Settings => LastLine.Hosting.GameContext.Current.Framework;
+    private static FrameworkSettings Settings => FrameworkPieces.Current.Settings;
 
     /// <summary>Where framework messages go.</summary>
     public static GameLog Log { get => Settings.Log; set => Settings.Log = value; }
@@ -73,7 +73,7 @@ public static class FrameworkEnvironment
     public const string CacheFolderName = "cache";
 
     /// <summary>Back to the desktop defaults: the cache in the user's data folder, temporary read-only folders, no scene (so no resources).</summary>
-    public static void Reset() => LastLine.Hosting.GameContext.Current.Framework = new FrameworkSettings();
+    public static void Reset() => FrameworkPieces.Current.Settings = new FrameworkSettings();
 
     internal static GameWorld RequireWorld() =>
         World ?? throw new InvalidOperationException("The asset framework has no scene: set FrameworkEnvironment.World first.");

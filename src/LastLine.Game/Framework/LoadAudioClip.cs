@@ -12,7 +12,9 @@ public sealed class LoadAudioClip
         m_resPath = path;
         m_onLoadOver = callback;
         m_callBackData = data;
+        #pragma warning disable RS0030 // an existing use of a front door
         AssetLoadManager.Instance.LoadAssetObject(path, OnLoadOver);
+        #pragma warning restore RS0030
     }
 
     private void OnLoadOver(AssetLoadData data) => m_onLoadOver?.Invoke(data.m_assetObject, m_callBackData);

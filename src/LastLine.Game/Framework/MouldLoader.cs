@@ -6,7 +6,9 @@ public static class MouldLoader
     /// <summary>Loads through the catalogue; does nothing for an asset the catalogue does not know.</summary>
     public static void LoadMould(string path, LoadOverCall? callback, object? data)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         if (AssetLoadManager.Instance.HasDicAssetData(path))
+        #pragma warning restore RS0030
             _ = new LoadMould(path, callback, data);
     }
 

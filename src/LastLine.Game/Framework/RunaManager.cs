@@ -12,8 +12,7 @@ public sealed class RunaManager : Behaviour
     {
         get
         {
-            var context = LastLine.Hosting.GameContext.Current;
-            ref var instance = ref context.Routines;
+            ref var instance = ref FrameworkPieces.Current.Routines;
             var world = FrameworkEnvironment.RequireWorld();
             if (instance.IsAlive() && ReferenceEquals(instance!.World, world))
                 return instance;

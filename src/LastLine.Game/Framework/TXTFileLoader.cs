@@ -17,7 +17,7 @@ public sealed class TXTFileLoader
     // Registers the code-page encodings, so "gbk" names an encoding for local files.
     static TXTFileLoader() => _ = GbkEncoding.Strict;
 
-    public static TXTFileLoader Instance => LastLine.Hosting.GameContext.Current.TextLoader ??= new TXTFileLoader();
+    public static TXTFileLoader Instance => FrameworkPieces.Current.TextLoader ??= new TXTFileLoader();
 
     /// <summary>Loads the text at <paramref name="url"/> in the encoding named <paramref name="encode"/> (for local files with multi-byte names).</summary>
     public void LoadTXTFileByName(OnFinishLoadTXTCall callback, string url, string encode)
@@ -25,7 +25,9 @@ public sealed class TXTFileLoader
         m_finishTXTCall[url] = callback;
         if (SystemManager.CalculateString(url) <= 0 || SystemManager.CheckIsMobilePlatform())
         {
+            #pragma warning disable RS0030 // an existing use of a front door
             RunaManager.Instance.StartCoroutine(FetchText(url));
+            #pragma warning restore RS0030
             return;
         }
         if (!TryReadLocal(url, out var bytes))
@@ -50,7 +52,9 @@ public sealed class TXTFileLoader
         m_finishBytesCall[url] = callback;
         if (SystemManager.CalculateString(url) <= 0 || SystemManager.CheckIsMobilePlatform())
         {
+            #pragma warning disable RS0030 // an existing use of a front door
             RunaManager.Instance.StartCoroutine(FetchBytes(url, data));
+            #pragma warning restore RS0030
             return;
         }
         if (!TryReadLocal(url, out var bytes))
@@ -106,5 +110,5 @@ public sealed class TXTFileLoader
         }
     }
 
-    internal static void ResetForTests() => LastLine.Hosting.GameContext.Current.TextLoader = null;
+    internal static void ResetForTests() => FrameworkPieces.Current.TextLoader = null;
 }

@@ -8,7 +8,7 @@ namespace LastLine.Goals;
 /// with rewards the player claims. Their state lives in the save store's goal table, checked when it loads; a daily
 /// set changes when the local calendar day passes the one it belongs to, so a clock moved back never brings a day again.
 /// </summary>
-public sealed class GameGoals : Behaviour
+public sealed class GameGoals : GameBehaviour
 {
     /// <summary>Game seconds between two looks at the counts and the calendar.</summary>
     public const float CheckPeriod = 1f;
@@ -23,7 +23,6 @@ public sealed class GameGoals : Behaviour
     private readonly List<Goal> _daily = new();
     private readonly List<GoalRecord> _writes = new();
     private readonly List<int> _removes = new();
-    private MainGame? _game;
     private IGoalStore? _store;
     private float _untilCheck;
     private Action<int>? _soon;
@@ -48,7 +47,6 @@ public sealed class GameGoals : Behaviour
     /// <summary>Whether the state has been read from the store.</summary>
     public bool IsLoaded { get; private set; }
 
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     protected override void Start()
     {

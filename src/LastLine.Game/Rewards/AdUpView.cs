@@ -38,7 +38,9 @@ public class AdUpView : Behaviour, ILanguageListener
 
     private void WriteAttack()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this?.m_DataInfo is { } data && m_secDamage.IsAlive())
+        #pragma warning restore RS0030
         {
             m_secDamage.Value = GameText.Format("offer.attack", Calc.GetPlayerDamager(data, m_id - 1)) + "<color=#84FF00>  +"
                 + Calc.GetPlayerDamager(data, m_upid - 1) + "</color>";
@@ -66,20 +68,26 @@ public class AdUpView : Behaviour, ILanguageListener
 
     public void AdBtn()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         AdControl.Instance.ShowRwAd("level_up_video", OnUpgrade, null, null);
+        #pragma warning restore RS0030
     }
 
     /// <summary>Closes the offer and gives the camera its battle view back; the models stay until the next offer.</summary>
     public void CloseBtn()
     {
         CameraWidening.Close(World);
+        #pragma warning disable RS0030 // an existing use of a front door
         MainGame.m_this?.RePlayerPosition();
+        #pragma warning restore RS0030
         GameObject.SetActive(false);
     }
 
     private void OnUpgrade()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game is null || !postras.IsAlive())
             return;
         if (postras!.GameObject.GetComponent<PositionCollider>() is { } slot)

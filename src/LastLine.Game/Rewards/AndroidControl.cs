@@ -32,13 +32,13 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     public Callback? AdReadyCallback;
 
     /// <summary>The host activity requests go to while <see cref="IsAndroid"/> is true.</summary>
-    public static IHostActivity Host => LastLine.Hosting.GameContext.Current.HostActivity;
+    public static IHostActivity Host => LastLine.Context.GameContext.Current.HostActivity;
 
     /// <summary>The log the reply operations write to.</summary>
-    public static GameLog Log => LastLine.Hosting.GameContext.Current.HostLog;
+    public static GameLog Log => LastLine.Context.GameContext.Current.HostLog;
 
     /// <summary>Whether the game runs inside the phone activity; off it, advertisements complete at once and other calls do nothing.</summary>
-    public static bool IsAndroid => LastLine.Hosting.GameContext.Current.IsAndroid;
+    public static bool IsAndroid => LastLine.Context.GameContext.Current.IsAndroid;
 
     /// <summary>Sets the host activity, the log and the platform flag for every later call of the calling thread's game.</summary>
     /// <param name="host">The activity to call; <see cref="NoHostActivity.Instance"/> when none is attached.</param>
@@ -48,7 +48,7 @@ public sealed class AndroidControl : ControlsBase<AndroidControl>
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(log);
-        var context = LastLine.Hosting.GameContext.Current;
+        var context = LastLine.Context.GameContext.Current;
         context.HostActivity = host;
         context.HostLog = log;
         context.IsAndroid = isAndroid;

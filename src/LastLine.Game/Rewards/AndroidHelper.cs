@@ -16,7 +16,9 @@ public sealed class AndroidHelper : Behaviour, IHostMessageReceiver
     public const string ObjectName = "AndroidHelper";
 
     // The bridge of the game this receiver's world belongs to, whichever thread delivers the reply.
+    #pragma warning disable RS0030 // an existing use of a front door
     private AndroidControl Control => GameContext.Of(World) is { } game ? AndroidControl.In(game) : AndroidControl.Instance;
+    #pragma warning restore RS0030
 
     public void AdCompleteCallback()
     {

@@ -6,7 +6,7 @@ namespace LastLine.Rewards;
 public abstract class ControlsBase<T> where T : ControlsBase<T>, new()
 {
     // This bridge type's slot in every game's context.
-    private static readonly int Slot = ControlSlots.Next();
+    private static readonly int Slot = GameContext.NewSlot();
 
     /// <summary>The game this instance belongs to.</summary>
     protected GameContext Context { get; private set; } = null!;
@@ -23,11 +23,4 @@ public abstract class ControlsBase<T> where T : ControlsBase<T>, new()
 
     /// <summary>Forgets the instance of the calling thread's game; the next use of <see cref="Instance"/> creates a new one.</summary>
     public static void Depose() => GameContext.Current.ForgetControl(Slot);
-}
-
-internal static class ControlSlots
-{
-    private static int s_count;
-
-    public static int Next() => Interlocked.Increment(ref s_count) - 1;
 }

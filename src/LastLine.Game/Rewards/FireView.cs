@@ -1,11 +1,9 @@
 namespace LastLine.Rewards;
 
 /// <summary>Buff panel: doubled damage or doubled coins for a video.</summary>
-public class FireView : Behaviour
+public class FireView : GameBehaviour
 {
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     /// <summary>A full bar holds this many videos' worth of time.</summary>
     public const int VideosPerBar = 5;
@@ -56,7 +54,9 @@ public class FireView : Behaviour
     /// <summary>A video for 180 s more of a buff: <paramref name="type"/> 1 doubled damage, any other doubled coins.</summary>
     public void AdBtn(int type)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         AdControl.Instance.ShowRwAd("auto_video", () => OnReward(type), null, null);
+        #pragma warning restore RS0030
     }
 
     public void CloseBtn() => GameObject.SetActive(false);

@@ -24,7 +24,9 @@ public class OfflineView : Behaviour, ILanguageListener
     /// <summary>Opens the screen and pays the earnings of <paramref name="timeSec"/> seconds away at once.</summary>
     public void ShowView(long timeSec)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return;
         GameObject.SetActive(true);
@@ -67,14 +69,18 @@ public class OfflineView : Behaviour, ILanguageListener
 
     public void RefreshCoin()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this?.UserInfo is { } user && m_CoinText.IsAlive())
+        #pragma warning restore RS0030
             m_CoinText.SetPrice(user.Coin);
     }
 
     /// <summary>A video for the same earnings once more.</summary>
     public void AdBtn()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         AdControl.Instance.ShowRwAd("offline_video", OnDouble, null, null);
+        #pragma warning restore RS0030
     }
 
     /// <summary>Hides the screen; the earnings were paid on opening.</summary>
@@ -82,7 +88,9 @@ public class OfflineView : Behaviour, ILanguageListener
 
     private void OnDouble()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         game?.UserInfo?.AddCoin(rewardNum);
         game?.m_Statistics?.CountOfflineCoins(rewardNum);
         game?.m_MainViews?.RefreshCoin();

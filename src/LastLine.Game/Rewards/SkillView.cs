@@ -15,7 +15,9 @@ public class SkillView : Behaviour
 
     /// <summary>Whether the boss tutorial holds the panel open with only rage usable.</summary>
     public static bool TutorialHold =>
+        #pragma warning disable RS0030 // an existing use of a front door
         MainGame.m_this is { isBossGuild: false } game && game.m_MainViews?.m_GuildView is { m_BossStep: RageTutorialStep };
+        #pragma warning restore RS0030
 
     public void showView() => GameObject.SetActive(true);
 
@@ -24,12 +26,16 @@ public class SkillView : Behaviour
         if (TutorialHold)
             return;
         GameObject.SetActive(false);
+        #pragma warning disable RS0030 // an existing use of a front door
         MainGame.m_this?.m_MainViews?.RefreshSlider();
+        #pragma warning restore RS0030
     }
 
     public void clickRage()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game == null)
             return;
         SkillEffects.Rage(game, RageSeconds);
@@ -39,14 +45,18 @@ public class SkillView : Behaviour
             game.m_MainViews?.m_GuildView?.GameObject.SetActive(false);
             game.isBossGuild = true;
             game.SaveStore.SaveBool(GameDefine.m_SaveBossGuildStr, true);
+            #pragma warning disable RS0030 // an existing use of a front door
             AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", BossTutorialEndEvent, null);
+            #pragma warning restore RS0030
         }
         hideView();
     }
 
     public void clickSupport()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game == null || TutorialHold)
             return;
         SkillEffects.Boost(game, BoostSeconds, BoostMultiplier);
@@ -57,7 +67,9 @@ public class SkillView : Behaviour
 
     public void clickBlackHole()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game == null || TutorialHold)
             return;
         game.BlackHole();

@@ -39,7 +39,9 @@ public class TurnTableView : Behaviour
         // would be watched for nothing.
         if (IsSpinning || m_TurnTable == null)
             return;
+        #pragma warning disable RS0030 // an existing use of a front door
         AdControl.Instance.ShowRwAd(VideoPlacement, Spin, null, null);
+        #pragma warning restore RS0030
     }
 
     /// <summary>The video's reward: a uniform draw of 0 to 5 slots on top of six turns.</summary>
@@ -66,7 +68,9 @@ public class TurnTableView : Behaviour
             return;
         var slot = SlotAt(m_TurnTable.LocalEulerAngles.Z);
         World.Log.Log("TurnTable award: " + slot.ToString(CultureInfo.InvariantCulture));
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game != null)
         {
             Grant(game, slot);
@@ -115,7 +119,9 @@ public class TurnTableView : Behaviour
         if (m_AwardImage != null && (uint)id < (uint)m_SpriteList.Count)
             m_AwardImage.Sprite = m_SpriteList[id];
         if (m_AwardText != null)
+            #pragma warning disable RS0030 // an existing use of a front door
             m_AwardText.Value = MainGame.m_this is { } game ? AwardText(game, id) : string.Empty;
+            #pragma warning restore RS0030
     }
 
     /// <summary>The line under "You won!" for a slot: "+12.5K coins", "Income x4 for 30 s", "Rage for 30 s".</summary>
@@ -135,13 +141,17 @@ public class TurnTableView : Behaviour
 
     public void skillbattery(float time, int beishu)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this is { } game)
+        #pragma warning restore RS0030
             SkillEffects.Boost(game, time, beishu);
     }
 
     public void SkillDouble(float time)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this is { } game)
+        #pragma warning restore RS0030
             SkillEffects.Rage(game, time);
     }
 

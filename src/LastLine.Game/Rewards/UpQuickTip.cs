@@ -19,7 +19,9 @@ public class UpQuickTip : Behaviour, ILanguageListener
     /// <summary>Shows the next income step's price, or the boss count it waits for.</summary>
     public void Refresh()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return;
         var row = data.m_CoinData[user.Coinlevel];
@@ -64,7 +66,9 @@ public class UpQuickTip : Behaviour, ILanguageListener
     /// <summary>Buys the next income level; at tutorial step 9 the press also ends the tutorial.</summary>
     public void UpBtn()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return;
         if (user.Coinlevel >= data.m_CoinData.Count - 1)
@@ -84,7 +88,9 @@ public class UpQuickTip : Behaviour, ILanguageListener
             Refresh();
             hud?.RefreshCoinSec();
             hud?.RefreshCoin();
+            #pragma warning disable RS0030 // an existing use of a front door
             AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_nldj",
+            #pragma warning restore RS0030
                 user.Coinlevel.ToString(CultureInfo.InvariantCulture));
         }
         else if (hud?.m_TipHight is { } tip && tip.IsAlive())
@@ -98,7 +104,9 @@ public class UpQuickTip : Behaviour, ILanguageListener
             guild.GameObject.SetActive(false);
             game.isGuild = true;
             game.SaveStore.SaveBool(GameDefine.m_SaveGuildStr, true);
+            #pragma warning disable RS0030 // an existing use of a front door
             AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_newdz", null);
+            #pragma warning restore RS0030
         }
     }
 

@@ -24,10 +24,14 @@ public class WinView : Behaviour
     /// <summary>Opens the screen for the level just won and fixes its reward.</summary>
     public void ShowView()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return;
+        #pragma warning disable RS0030 // an existing use of a front door
         AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_finishlevel",
+        #pragma warning restore RS0030
             user.Level.ToString(CultureInfo.InvariantCulture));
         game.winStatu = true;
         GameObject.SetActive(true);
@@ -60,13 +64,17 @@ public class WinView : Behaviour
     /// <summary>A video for three times the reward instead of the plain claim.</summary>
     public void AdBtn()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         AdControl.Instance.ShowRwAd("level_win_video", OnTriple, null, null);
+        #pragma warning restore RS0030
     }
 
     /// <summary>Closes the screen; the next level starts a second later.</summary>
     public void CloseBtn()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game is not null)
             game.winStatu = false;
         var wasOpen = GameObject.ActiveSelf;
@@ -77,12 +85,16 @@ public class WinView : Behaviour
             return;
         Tweens.Sequence(World)
             .AppendInterval(NextLevelDelay)
+            #pragma warning disable RS0030 // an existing use of a front door
             .AppendCallback(static () => MainGame.m_this?.NextLevel());
+            #pragma warning restore RS0030
     }
 
     public void ShowAdScreen()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         AdControl.Instance.ShowIntAd("level_win", null, null);
+        #pragma warning restore RS0030
     }
 
     private void OnTriple()
@@ -95,7 +107,9 @@ public class WinView : Behaviour
     // crash before the next level starts must neither lose the reward nor bank a free boss call.
     private static void Claim(float reward)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this is not { UserInfo: { } user } game)
+        #pragma warning restore RS0030
             return;
         using (user.Transaction())
         {

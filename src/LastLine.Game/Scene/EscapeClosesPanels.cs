@@ -7,11 +7,9 @@ namespace LastLine.Scene;
 /// panels, which that close-all leaves open (each has its own close button).
 /// </summary>
 /// <remarks>Left alone while the first-run tutorial runs, whose steps wait for their own panels to be closed.</remarks>
-public sealed class EscapeClosesPanels : Behaviour
+public sealed class EscapeClosesPanels : GameBehaviour
 {
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     protected override void Update()
     {

@@ -7,11 +7,9 @@ namespace LastLine.Statistics;
 /// minute of play (the coins earned per second over that minute, the balance and the level). Saved to its store every
 /// <see cref="FlushSeconds"/> of play, with each sample and when the game ends, so a killed game loses at most those seconds.
 /// </summary>
-public sealed class GameStatistics : Behaviour
+public sealed class GameStatistics : GameBehaviour
 {
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     /// <summary>Names of the totals in the store.</summary>
     public const string PlayedName = "played_seconds", KillsName = "kills", BossesWonName = "bosses_won",
@@ -95,7 +93,11 @@ public sealed class GameStatistics : Behaviour
             OfflineCoins += coins;
     }
 
-    protected override void Awake() => Load();
+    protected override void Awake()
+    {
+        base.Awake();
+        Load();
+    }
 
     protected override void Update()
     {

@@ -72,7 +72,9 @@ public sealed class StatisticsView : Behaviour
     public void Refresh()
     {
         _untilRefresh = 1f;
+        #pragma warning disable RS0030 // an existing use of a front door
         var stats = MainGame.m_this?.m_Statistics;
+        #pragma warning restore RS0030
         if (stats is null)
             return;
         Set(m_Title, GameText.Get("stats.title"));

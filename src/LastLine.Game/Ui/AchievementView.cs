@@ -56,7 +56,9 @@ public class AchievementView : Behaviour, ILanguageListener
     {
         var rows = row < m_DailyRows.Count ? m_DailyRows[row] : row - m_DailyRows.Count < m_MilestoneRows.Count ? m_MilestoneRows[row - m_DailyRows.Count] : null;
         if (rows?.Goal is { } goal && m_Goals is not null && m_Goals.Claim(goal) > 0f)
+            #pragma warning disable RS0030 // an existing use of a front door
             MainGame.m_this?.m_PlayAudio?.PlayAddCoinAudio();
+            #pragma warning restore RS0030
         Refresh();
     }
 
@@ -81,7 +83,9 @@ public class AchievementView : Behaviour, ILanguageListener
         _untilRefresh = 1f;
         if (m_Goals is not { IsLoaded: true } goals)
             return;
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this?.UserInfo is { } user && m_Coin.IsAlive())
+        #pragma warning restore RS0030
             m_Coin!.SetPrice(user.Coin);
 
         for (var i = 0; i < m_DailyRows.Count; i++)

@@ -39,7 +39,9 @@ public class AddCoinAnimation : Behaviour
 
     private void ReturnToPool()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var pool = MainGame.m_this?.m_EffectPool;
+        #pragma warning restore RS0030
         if (pool is not null && pool.IsSpawned(Transform))
             pool.Despawn(Transform);
     }

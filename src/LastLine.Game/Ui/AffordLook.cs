@@ -48,7 +48,9 @@ public sealed class AffordLook : Behaviour
     public void Apply()
     {
         var price = Price?.Invoke() ?? float.NaN;
+        #pragma warning disable RS0030 // an existing use of a front door
         var coins = MainGame.m_this?.UserInfo?.Coin ?? 0f;
+        #pragma warning restore RS0030
         Shortfall = float.IsFinite(price) && price > 0f && coins < price ? price - coins : 0f;
         var isShort = Shortfall > 0f;
         if (m_Face.IsAlive())

@@ -35,7 +35,9 @@ public class BaseView : Behaviour, ILanguageListener
 
     public void RefreshCoin()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this?.UserInfo is { } user && m_CoinText.IsAlive())
+        #pragma warning restore RS0030
             m_CoinText!.SetPrice(user.Coin);
     }
 
@@ -114,7 +116,9 @@ public class BaseView : Behaviour, ILanguageListener
             return;
         RefreshCoin();
         RefreshInv();
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this?.m_MainViews is { } hud)
+        #pragma warning restore RS0030
         {
             hud.RefreshCoinSec();
             hud.RefreshCoin();
@@ -129,7 +133,9 @@ public class BaseView : Behaviour, ILanguageListener
             return;
         RefreshCoin();
         RefreshSol();
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this?.m_MainViews is { } hud)
+        #pragma warning restore RS0030
         {
             hud.RefreshCoin();
             hud.RefreshBuyBtn();
@@ -143,7 +149,9 @@ public class BaseView : Behaviour, ILanguageListener
             return;
         RefreshCoin();
         RefreshOff();
+        #pragma warning disable RS0030 // an existing use of a front door
         MainGame.m_this?.m_MainViews?.RefreshCoin();
+        #pragma warning restore RS0030
     }
 
     /// <summary>Percentage rounded to a whole number, halves to the even neighbour.</summary>
@@ -172,7 +180,9 @@ public class BaseView : Behaviour, ILanguageListener
     private static bool TryBuy(PurchaseKind kind, Func<SaveInfoDefine, int> level, Action<SaveInfoDefine, int> setLevel,
         Func<DataInfo, int> rowCount, Func<DataInfo, int, float> price)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return false;
         var l = level(user);
@@ -197,7 +207,9 @@ public class BaseView : Behaviour, ILanguageListener
 
     private static bool TryGet(out SaveInfoDefine user, out DataInfo data)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         user = game?.UserInfo!;
         data = game?.m_DataInfo!;
         return user is not null && data is not null;

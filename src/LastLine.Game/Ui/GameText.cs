@@ -54,7 +54,9 @@ public static class GameText
     }
 
     /// <summary>The text of <paramref name="key"/> in the current device language.</summary>
+    #pragma warning disable RS0030 // an existing use of a front door
     public static string Get(string key) => Get(key, LanguageManager.Instance.getLanguage());
+    #pragma warning restore RS0030
 
     /// <summary>The text of <paramref name="key"/> in <paramref name="language"/>, else English, else the key.</summary>
     public static string Get(string key, string language) =>

@@ -20,7 +20,9 @@ public partial class GuildView
     /// <summary>Shows the first tutorial (or the boss tutorial) again from its first step.</summary>
     public void Replay(bool boss)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         MainGame.m_this?.m_MainViews?.CloseView();
+        #pragma warning restore RS0030
         _replay = Steps(boss);
         _replayAt = 0;
         GameObject.SetActive(true);
@@ -64,7 +66,9 @@ public partial class GuildView
         m_NewGuild?.GameObject.SetActive(false);
         ShowMessageBox(true);
         if (_replayOpenedSkills)
+            #pragma warning disable RS0030 // an existing use of a front door
             MainGame.m_this?.m_MainViews?.m_SkillView?.hideView();
+            #pragma warning restore RS0030
         _replayOpenedSkills = false;
         GameObject.SetActive(false);
     }
@@ -81,7 +85,9 @@ public partial class GuildView
 
     private void RageStep()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this?.m_MainViews?.m_SkillView is { } skills && !skills.GameObject.ActiveSelf)
+        #pragma warning restore RS0030
         {
             skills.showView();
             _replayOpenedSkills = true;

@@ -51,9 +51,13 @@ public partial class GuildView : Behaviour, ILanguageListener
     {
         // A returning player whose main tutorial is done meets the overlay only for the boss tutorial,
         // which has written its own message already; the first-run greeting would overwrite it.
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this is { isGuild: true })
+        #pragma warning restore RS0030
             return;
+        #pragma warning disable RS0030 // an existing use of a front door
         AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_new1", null);
+        #pragma warning restore RS0030
         ShowStep();
     }
 
@@ -98,7 +102,9 @@ public partial class GuildView : Behaviour, ILanguageListener
             case 1:
                 MessageStep(BossMessage);
                 HidePointer();
+                #pragma warning disable RS0030 // an existing use of a front door
                 MainGame.m_this?.m_MainViews?.CloseView();
+                #pragma warning restore RS0030
                 break;
             case 2:
                 if (m_GuildBossTra is not null)
@@ -136,7 +142,9 @@ public partial class GuildView : Behaviour, ILanguageListener
             NextReplayStep();
             return;
         }
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this is { isGuild: true })
+        #pragma warning restore RS0030
             GuildBossStep();
         else
             ShowStep();
@@ -170,16 +178,24 @@ public partial class GuildView : Behaviour, ILanguageListener
 
     // The rage button lives in the skill panel, which is built after the overlay; it is the default target.
     private Transform? RageButton() =>
+        #pragma warning disable RS0030 // an existing use of a front door
         m_SkllBtnTra ?? MainGame.m_this?.m_MainViews?.m_SkillView?.Transform.Find(RageButtonName);
+        #pragma warning restore RS0030
 
     private void MergeSpotlight()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var slots = MainGame.m_this?.m_PositionLists;
+        #pragma warning restore RS0030
         if (slots is null || slots.Count < 2)
             return;
         // The soldiers stand well above their slots' markers: aim at the soldiers the step asks to merge.
+        #pragma warning disable RS0030 // an existing use of a front door
         var first = Calc.WorldToScreen(StandPoint(slots[0]));
+        #pragma warning restore RS0030
+        #pragma warning disable RS0030 // an existing use of a front door
         var second = Calc.WorldToScreen(StandPoint(slots[1]));
+        #pragma warning restore RS0030
         var middle = (first + second) * 0.5f;
         // Both soldiers in the hole: the span between the slots and a soldier's width around it.
         var span = Vector2.Abs(second - first) + new Vector2(MergeSoldierSize);
@@ -196,12 +212,16 @@ public partial class GuildView : Behaviour, ILanguageListener
     private static Vector3 StandPoint(PositionCollider slot) =>
         slot.PlayerTransform is { } soldier && soldier.IsAlive()
             ? soldier.Position
+            #pragma warning disable RS0030 // an existing use of a front door
             : slot.Transform.Position + new Vector3(0f, MainGame.m_this?.GetPositionY(slot.positionID) ?? 0f, 0f);
+            #pragma warning restore RS0030
 
     private void UpgradeSpotlight()
     {
         // The quick upgrade is built after the overlay; its button is the default target.
+        #pragma warning disable RS0030 // an existing use of a front door
         var target = m_UpSecBtn ?? MainGame.m_this?.m_MainViews?.m_UpQuickTip?.m_ThisBtn?.Transform;
+        #pragma warning restore RS0030
         if (target is null)
             return;
         World.Log.Log("m_UpSecBtn.position:" + FormatVector(target.LocalPosition));

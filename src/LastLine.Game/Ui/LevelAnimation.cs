@@ -8,7 +8,9 @@ public class LevelAnimation : Behaviour
 
     protected override void Start()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this?.UserInfo is { } user)
+        #pragma warning restore RS0030
             RefreshText(user.Level);
     }
 
@@ -31,7 +33,9 @@ public class LevelAnimation : Behaviour
     private void EndSlide()
     {
         panel.LocalPosition = Vector3.Zero;
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this?.UserInfo is { } user)
+        #pragma warning restore RS0030
             RefreshText(user.Level);
     }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>Main heads-up display: coins, income tick, boss and energy bars, soldier purchase, boss call and the panel buttons.</summary>
-public class MainView : Behaviour, ILanguageListener
+public class MainView : GameBehaviour, ILanguageListener
 {
     public const string HeadPicturePath = "Texture/UI/head/touxiang1_";
     public const string AddCoinEffect = "addCoin";
@@ -65,8 +65,6 @@ public class MainView : Behaviour, ILanguageListener
     public int OfferedSoldierIndex => cBuyid;
 
     // The game this view belongs to, read once.
-    private MainGame? _game;
-    private MainGame Main => _game ??= MainGame.Of(World)!;
     private Transform FlyRoot => m_FlyRoot ?? Transform;
 
     protected override void Start()
@@ -83,7 +81,7 @@ public class MainView : Behaviour, ILanguageListener
     /// <summary>The numbers are written again in the new language or notation, the coin balance at once.</summary>
     public void OnLanguageChanged()
     {
-        if (MainGame.Of(World)?.UserInfo is not { } user)
+        if (Game?.UserInfo is not { } user)
             return;
         m_CoinRoll?.Snap(user.Coin);
         RefreshViews();
@@ -159,7 +157,9 @@ public class MainView : Behaviour, ILanguageListener
         var label = m_DismissText;
         if (label is null || !label.IsAlive())
             return;
+        #pragma warning disable RS0030 // an existing use of a front door
         var at = Calc.WorldToScreen(worldPosition) + new Vector2(0f, DismissLift);
+        #pragma warning restore RS0030
         var t = label.Transform;
         t.DoKill();
         Tweens.Of(World).Kill(label);
@@ -237,7 +237,7 @@ public class MainView : Behaviour, ILanguageListener
         var bar = m_ZombieNumSlider;
         if (bar is null)
             return;
-        var spawner = Main?.m_ZombieRoot;
+        var spawner = Game?.m_ZombieRoot;
         var fighting = spawner is { isBoss: true };
         if (fighting)
         {
@@ -463,7 +463,9 @@ public class MainView : Behaviour, ILanguageListener
         if (mg.UserInfo.Engry >= 100f)
             m_SkillView?.showView();
         else
+            #pragma warning disable RS0030 // an existing use of a front door
             AdControl.Instance.ShowRwAd("dj_video", SkillVideoComplete, null, null);
+            #pragma warning restore RS0030
         if (!mg.isBossGuild && m_GuildView is { m_BossStep: 4 })
             m_GuildView.GuildBossStep();
     }
@@ -534,7 +536,9 @@ public class MainView : Behaviour, ILanguageListener
         if (Main.m_ZombieRoot is { } spawner)
             spawner.isBoss = false;
         m_FailTipView?.SetActive(false);
+        #pragma warning disable RS0030 // an existing use of a front door
         AdControl.Instance.ShowIntAd("level_fail", null, null);
+        #pragma warning restore RS0030
     }
 
     public void ShowEnergyEffect(Vector2 pos) =>
@@ -596,5 +600,7 @@ public class MainView : Behaviour, ILanguageListener
     private float BossThreshold() => Main.BossThreshold();
 
     private static void ReportEvent(string name, string? value) =>
+        #pragma warning disable RS0030 // an existing use of a front door
         AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", name, value);
+        #pragma warning restore RS0030
 }

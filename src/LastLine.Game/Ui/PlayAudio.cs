@@ -16,10 +16,14 @@ public class PlayAudio : Behaviour
     public AudioClip? m_Boom;
 
     /// <summary>Music switch times music volume of the record; on while no record is loaded (a new record's value).</summary>
+    #pragma warning disable RS0030 // an existing use of a front door
     internal static float MusicVolume => MainGame.m_this?.UserInfo is { } user ? user.Music * Percent(user.MusicVolume) : 1f;
+    #pragma warning restore RS0030
 
     /// <summary>Sound switch times sound volume of the record; on while no record is loaded.</summary>
+    #pragma warning disable RS0030 // an existing use of a front door
     internal static float SoundVolume => MainGame.m_this?.UserInfo is { } user ? user.Audio * Percent(user.SoundVolume) : 1f;
+    #pragma warning restore RS0030
 
     private static float Percent(int volume) => Math.Clamp(volume, 0, SaveInfoDefine.MaxVolume) / (float)SaveInfoDefine.MaxVolume;
 

@@ -37,7 +37,9 @@ public class Recruititem : Behaviour, ILanguageListener
     /// <summary>Fills the row for soldier index <paramref name="id"/>.</summary>
     public void RefreshItem(int id)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return;
         m_id = id;
@@ -74,14 +76,18 @@ public class Recruititem : Behaviour, ILanguageListener
 
     // A soldier's or weapon's name in the current language; the table's own name where the string table has none.
     private static string Named(string prefix, int id, string tableName) =>
+        #pragma warning disable RS0030 // an existing use of a front door
         GameText.TryGet(prefix + (id + 1).ToString(CultureInfo.InvariantCulture), LanguageManager.Instance.getLanguage(), out var text)
+        #pragma warning restore RS0030
             ? text
             : tableName;
 
     /// <summary>Sets the buy button's state for soldier index <paramref name="i"/>.</summary>
     public void RefreshBuyBtn(int i)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game?.UserInfo is not { } user || !m_RecruitBtn.IsAlive())
             return;
         m_RecruitBtn.BtnStatue(ButtonState(user.HighestPL, i, game.m_RecruitAdTime));
@@ -90,7 +96,9 @@ public class Recruititem : Behaviour, ILanguageListener
     /// <summary>Buys the row's soldier through the HUD, then refreshes the panel whatever the outcome.</summary>
     public void Buy()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game?.m_MainViews is { } hud)
             hud.Buy(m_id);
         if (Panel is { } panel)
@@ -103,7 +111,9 @@ public class Recruititem : Behaviour, ILanguageListener
     /// <summary>The free soldier of the dearest buyable row, for a rewarded video.</summary>
     public void AdBtn()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         AdControl.Instance.ShowRwAd("shop_video", OnFreeSoldier, null, null);
+        #pragma warning restore RS0030
     }
 
     /// <summary>
@@ -124,7 +134,9 @@ public class Recruititem : Behaviour, ILanguageListener
 
     private void OnFreeSoldier()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game?.UserInfo is not { } user)
             return;
         game.m_RecruitAdTime = 0f;
@@ -140,7 +152,9 @@ public class Recruititem : Behaviour, ILanguageListener
         get
         {
             var panel = GetComponentInParent<RecruitView>();
+            #pragma warning disable RS0030 // an existing use of a front door
             if (panel is null && MainGame.m_this?.m_MainViews is { } hud && hud.m_RecruitView.IsAlive())
+            #pragma warning restore RS0030
                 panel = hud.m_RecruitView;
             return panel;
         }

@@ -8,8 +8,8 @@ public static class ResourcesLoad
 {
     private static ContentRegistry? _content
     {
-        get => LastLine.Hosting.GameContext.Current.Resources;
-        set => LastLine.Hosting.GameContext.Current.Resources = value;
+        get => LastLine.Context.GameContext.Current.Resources;
+        set => LastLine.Context.GameContext.Current.Resources = value;
     }
 
     /// <summary>Makes <paramref name="content"/> the resources every load of this game reads; null detaches them.</summary>

@@ -6,11 +6,9 @@ namespace LastLine.Ui;
 /// A small plate on the HUD while the save store cannot write (a full disk, a folder that cannot be written): says
 /// that progress is not being saved and why, and goes away once the store has caught up.
 /// </summary>
-public class SaveNotice : Behaviour, ILanguageListener
+public class SaveNotice : GameBehaviour, ILanguageListener
 {
     // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
 
     /// <summary>The plate, shown only while there is a problem.</summary>
     public GameObject m_Plate = null!;

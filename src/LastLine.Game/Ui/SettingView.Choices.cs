@@ -1,5 +1,4 @@
 using System.Globalization;
-using LastLine.Scene;
 
 namespace LastLine.Ui;
 
@@ -31,7 +30,9 @@ public partial class SettingView
     public void SetMusicVolume(int percent)
     {
         if (SetVolume(percent, static (u, v) => u.MusicVolume = v))
+            #pragma warning disable RS0030 // an existing use of a front door
             MainGame.m_this!.m_PlayAudio?.ApplyMusicVolume();
+            #pragma warning restore RS0030
     }
 
     /// <summary>Sets the sound volume (percent): every sound from now on plays at it.</summary>
@@ -39,7 +40,9 @@ public partial class SettingView
 
     private bool SetVolume(int percent, Action<SaveInfoDefine, int> store)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var user = MainGame.m_this?.UserInfo;
+        #pragma warning restore RS0030
         if (user == null)
             return false;
         store(user, Math.Clamp(percent, 0, SaveInfoDefine.MaxVolume));
@@ -51,7 +54,9 @@ public partial class SettingView
     /// <summary>Moves on to the next notation and writes every number on the screens in it.</summary>
     public void clickNotation()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var user = MainGame.m_this?.UserInfo;
+        #pragma warning restore RS0030
         if (user == null)
             return;
         user.Notation = (user.Notation + 1) % NotationKeys.Count;
@@ -68,7 +73,9 @@ public partial class SettingView
     /// <summary>Moves on to the next frame cap: the display's rate, 60, 30.</summary>
     public void clickFrameCap()
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var user = MainGame.m_this?.UserInfo;
+        #pragma warning restore RS0030
         if (user == null)
             return;
         var caps = SaveInfoDefine.FrameCaps;
@@ -100,7 +107,9 @@ public partial class SettingView
 
     private void Replay(bool boss)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         if (game?.m_MainViews?.m_GuildView is not { } guide)
             return;
         // A tutorial under way is the player's own; it is not interrupted.

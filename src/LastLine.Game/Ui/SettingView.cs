@@ -31,7 +31,9 @@ public partial class SettingView : Behaviour, ILanguageListener
     {
         if (_statusKey is not null && m_TransferStatus.IsAlive() && m_TransferStatus.Value.Length > 0)
             m_TransferStatus.Value = GameText.Get(_statusKey);
+        #pragma warning disable RS0030 // an existing use of a front door
         if (MainGame.m_this?.UserInfo is { } user)
+        #pragma warning restore RS0030
             ShowChoices(user);
     }
 
@@ -45,12 +47,16 @@ public partial class SettingView : Behaviour, ILanguageListener
         var current = -1;
         for (var i = 0; i < languages.Count; i++)
         {
+            #pragma warning disable RS0030 // an existing use of a front door
             if (languages[i] == LanguageManager.Instance.getLanguage())
+            #pragma warning restore RS0030
                 current = i;
         }
         var next = languages[(current + 1) % languages.Count];
         GameText.SwitchLanguage(World, next);
+        #pragma warning disable RS0030 // an existing use of a front door
         MainGame.m_this?.SaveStore?.SaveText(LanguageSaveId, next);
+        #pragma warning restore RS0030
     }
 
     public void showView()
@@ -58,7 +64,9 @@ public partial class SettingView : Behaviour, ILanguageListener
         GameObject.SetActive(true);
         if (m_TransferStatus.IsAlive())
             m_TransferStatus.Value = "";
+        #pragma warning disable RS0030 // an existing use of a front door
         var user = MainGame.m_this?.UserInfo;
+        #pragma warning restore RS0030
         if (user == null)
             return;
         // Shows the stored state; this also asks for the music again and saves the record.
@@ -73,7 +81,9 @@ public partial class SettingView : Behaviour, ILanguageListener
     public void clickMusic(bool state)
     {
         SetPictures(m_MusicOn, m_MusicOff, state);
+        #pragma warning disable RS0030 // an existing use of a front door
         var game = MainGame.m_this;
+        #pragma warning restore RS0030
         var user = game?.UserInfo;
         if (user == null)
             return;
@@ -100,7 +110,9 @@ public partial class SettingView : Behaviour, ILanguageListener
     private static void Switch(Image? onButton, Image? offButton, bool state, Action<SaveInfoDefine, int> keep)
     {
         SetPictures(onButton, offButton, state);
+        #pragma warning disable RS0030 // an existing use of a front door
         var user = MainGame.m_this?.UserInfo;
+        #pragma warning restore RS0030
         if (user == null)
             return;
         keep(user, state ? 1 : 0);

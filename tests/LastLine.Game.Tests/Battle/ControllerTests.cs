@@ -1,4 +1,5 @@
 using LastLine.Battle;
+using LastLine.Context;
 using LastLine.Economy;
 
 namespace LastLine.Game.Tests.Battle;
@@ -142,7 +143,7 @@ public sealed class ControllerTests
     [Fact]
     public void Next_level_slides_the_banner_with_the_old_numbers_and_shows_the_new_ones_when_it_ends()
     {
-        using var game = BattleGame.Start(BattleGame.SavedGame(r => r.Level = 4), areas: LastLine.Scene.BattlefieldAreas.All);
+        using var game = BattleGame.Start(BattleGame.SavedGame(r => r.Level = 4), areas: BattlefieldAreas.All);
         BattleGame.Boot(game);
         BattleGame.Quiet(game);
         var banner = game.Main.m_MainViews.m_LevelAnimation;

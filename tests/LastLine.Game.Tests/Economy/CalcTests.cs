@@ -3,8 +3,13 @@ using LastLine.Platform.Randomness;
 
 namespace LastLine.Game.Tests.Economy;
 
-public sealed class CalcTests
+public sealed class CalcTests : IDisposable
 {
+    // The texts follow the notation of the game bound to the thread: a game with no record loaded writes suffixes.
+    private readonly BoundGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     private static DataInfo Tables(float discount = 1f, float income = 10f, float offlineBonus = 0.5f) => new()
     {
         m_PlayerData =

@@ -6,8 +6,13 @@ using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Economy;
 
-public sealed class PriceStringTests
+public sealed class PriceStringTests : IDisposable
 {
+    // The texts follow the notation of the game bound to the thread: a game with no record loaded writes suffixes.
+    private readonly BoundGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     [Theory]
     [InlineData(0f, "0")]
     [InlineData(999.5f, "1,000")]

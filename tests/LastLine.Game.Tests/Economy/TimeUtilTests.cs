@@ -5,7 +5,9 @@ namespace LastLine.Game.Tests.Economy;
 
 public sealed class TimeUtilTests : IDisposable
 {
-    public void Dispose() => TimeUtil.Clock = SystemClock.Instance;
+    private readonly BoundGame _game = new();
+
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(0L, "00 : 00")]

@@ -180,23 +180,16 @@ public sealed class EffectsTests
         var content = new ContentRegistry();
         content.Register("Texture/UI/a", "Texture/UI/a");
         content.Register("Audio/click", new LastLine.Platform.Audio.AudioClip("Click", 0.1f));
-        try
-        {
-            ResourcesLoad.Attach(null);
-            Assert.Null(ResourcesLoad.Load("Texture/UI/a"));
+        using var game = new BoundGame();
+        Assert.Null(ResourcesLoad.Load("Texture/UI/a"));
 
-            ResourcesLoad.Attach(content);
-            Assert.Null(ResourcesLoad.Load("Texture/UI/missing"));
-            Assert.Null(ResourcesLoad.Load(null!));
-            Assert.Null(ResourcesLoad.Load<LastLine.Platform.Audio.AudioClip>("Texture/UI/a"));
-            Assert.Null(ResourcesLoad.Load("Audio/click", typeof(string)));
-            Assert.Equal("Texture/UI/a", ResourcesLoad.Load<string>("Texture/UI/a"));
-            Assert.NotNull(ResourcesLoad.Load("Audio/click", typeof(LastLine.Platform.Audio.AudioClip)));
-        }
-        finally
-        {
-            ResourcesLoad.Attach(null);
-        }
+        ResourcesLoad.Attach(content);
+        Assert.Null(ResourcesLoad.Load("Texture/UI/missing"));
+        Assert.Null(ResourcesLoad.Load(null!));
+        Assert.Null(ResourcesLoad.Load<LastLine.Platform.Audio.AudioClip>("Texture/UI/a"));
+        Assert.Null(ResourcesLoad.Load("Audio/click", typeof(string)));
+        Assert.Equal("Texture/UI/a", ResourcesLoad.Load<string>("Texture/UI/a"));
+        Assert.NotNull(ResourcesLoad.Load("Audio/click", typeof(LastLine.Platform.Audio.AudioClip)));
     }
 
     [Fact]

@@ -50,11 +50,7 @@ internal sealed class ExtrasGame : IDisposable
         return player;
     }
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        ResourcesLoad.Attach(null);
-    }
+    public void Dispose() => Game.Dispose();
 
     /// <summary>Records every call to the host activity.</summary>
     internal sealed class RecordingHost : IHostActivity

@@ -50,24 +50,17 @@ public sealed class LanguageTests
     [Fact]
     public void An_empty_variant_or_a_missing_text_widget_leaves_the_element_alone()
     {
-        var previous = DeviceLanguage.Current;
-        try
-        {
-            DeviceLanguage.Current = "German";
-            var world = new GameWorld();
-            var labelled = world.CreateObject("Labelled");
-            labelled.AddComponent<Text>().Value = "Score";
-            labelled.AddComponent<TextLanguage>().m_FrenchTxt = "Score FR";
-            var bare = world.CreateObject("Bare").AddComponent<TextLanguage>();
-            bare.m_GermanTxt = "Punkte";
-            new HeadlessHost(world).Step();
-            Assert.Equal("Score", labelled.GetComponent<Text>()!.Value);
-            Assert.Null(bare.m_text);
-        }
-        finally
-        {
-            DeviceLanguage.Current = previous;
-        }
+        var world = new GameWorld();
+        using var game = new BoundGame(world);
+        DeviceLanguage.Current = "German";
+        var labelled = world.CreateObject("Labelled");
+        labelled.AddComponent<Text>().Value = "Score";
+        labelled.AddComponent<TextLanguage>().m_FrenchTxt = "Score FR";
+        var bare = world.CreateObject("Bare").AddComponent<TextLanguage>();
+        bare.m_GermanTxt = "Punkte";
+        new HeadlessHost(world).Step();
+        Assert.Equal("Score", labelled.GetComponent<Text>()!.Value);
+        Assert.Null(bare.m_text);
     }
 
     [Theory]
@@ -76,30 +69,23 @@ public sealed class LanguageTests
     [InlineData("French", "logo", "logo")] // no French picture: nothing changes
     public void Pictures_follow_the_language_on_images_and_renderers(string language, string image, string renderer)
     {
-        var previous = DeviceLanguage.Current;
-        try
-        {
-            DeviceLanguage.Current = language;
-            var world = new GameWorld();
-            var withImage = world.CreateObject("Image");
-            withImage.AddComponent<Image>().Sprite = "logo";
-            var onImage = withImage.AddComponent<SpriteLanguage>();
-            onImage.m_GermanSp = "logo_de";
-            var withRenderer = world.CreateObject("Renderer");
-            withRenderer.AddComponent<ModelRenderer>().TextureName = "logo";
-            var onRenderer = withRenderer.AddComponent<SpriteLanguage>();
-            onRenderer.m_GermanSp = "logo_de";
-            new HeadlessHost(world).Step();
+        var world = new GameWorld();
+        using var game = new BoundGame(world);
+        DeviceLanguage.Current = language;
+        var withImage = world.CreateObject("Image");
+        withImage.AddComponent<Image>().Sprite = "logo";
+        var onImage = withImage.AddComponent<SpriteLanguage>();
+        onImage.m_GermanSp = "logo_de";
+        var withRenderer = world.CreateObject("Renderer");
+        withRenderer.AddComponent<ModelRenderer>().TextureName = "logo";
+        var onRenderer = withRenderer.AddComponent<SpriteLanguage>();
+        onRenderer.m_GermanSp = "logo_de";
+        new HeadlessHost(world).Step();
 
-            Assert.Equal(image, withImage.GetComponent<Image>()!.Sprite);
-            Assert.Equal(renderer, withRenderer.GetComponent<ModelRenderer>()!.TextureName);
-            Assert.Equal("logo", onImage.m_DefaultSp);
-            Assert.Equal("logo", onRenderer.m_DefaultSp);
-        }
-        finally
-        {
-            DeviceLanguage.Current = previous;
-        }
+        Assert.Equal(image, withImage.GetComponent<Image>()!.Sprite);
+        Assert.Equal(renderer, withRenderer.GetComponent<ModelRenderer>()!.TextureName);
+        Assert.Equal("logo", onImage.m_DefaultSp);
+        Assert.Equal("logo", onRenderer.m_DefaultSp);
     }
 
     private static string Title(Transform panel) => panel.Find("Title")!.GameObject.GetComponent<Text>()!.Value;

@@ -1,19 +1,18 @@
 using Engine;
-using LastLine.Economy;
 using LastLine.Platform.Hosting;
 using LastLine.Platform.Scene;
 
 namespace LastLine.Game.Tests.Framework;
 
-/// <summary>Fresh framework state, a captured log and a temporary folder per test.</summary>
+/// <summary>A game of its own (so fresh framework state), a captured log and a temporary folder per test.</summary>
 public abstract class FrameworkTestBase : IDisposable
 {
+    private readonly BoundGame _game = new();
+
     protected FrameworkTestBase()
     {
-        FrameworkEnvironment.Reset();
-        FrameworkState.ResetForTests();
         FrameworkEnvironment.Log.StartCapture();
-        World = new GameWorld(log: FrameworkEnvironment.Log);
+        World = new GameWorld(log: FrameworkEnvironment.Log) { Context = _game.Context };
         Host = new HeadlessHost(World);
         FrameworkEnvironment.Attach(World);
         TempDir = Directory.CreateTempSubdirectory("lastline-fw-").FullName;
@@ -51,11 +50,7 @@ public abstract class FrameworkTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        GameSet.m_gameMusicVolume = 5f;
-        GameSet.m_toggleMusicBG = 1f;
-        GameSet.m_toggleMusicEffect = 1f;
-        FrameworkEnvironment.Reset();
-        FrameworkState.ResetForTests();
+        _game.Dispose();
         try
         {
             Directory.Delete(TempDir, recursive: true);

@@ -130,7 +130,8 @@ public sealed class GameContextTests
         Assert.Equal(alone, run.End());
     }
 
-    // What each static entry point gives while the game runs; none may give the same once it is disposed.
+    // What each static entry point gives while the game runs; once it is disposed, the game's own ones refuse a
+    // thread with no game bound and the engine's give something else.
     private static readonly (string Name, Func<object?> Read)[] EntryPoints =
     [
         ("MainGame.m_this", () => MainGame.m_this),
@@ -172,14 +173,18 @@ public sealed class GameContextTests
             game.Dispose();
 
             Assert.True(game.Context.IsClosed);
-            Assert.Null(MainGame.m_this);
-            Assert.Null(FrameworkEnvironment.World);
-            Assert.False(AudioManager.m_isStop);
-            Assert.Equal(1f, GameSet.m_toggleMusicEffect);
-            Assert.False(AndroidControl.IsAndroid);
-            var after = EntryPoints.Select(e => e.Read()).ToArray();
+            Assert.Null(GameContext.Bound);
+            Assert.Null(MainGame.Of(game.World));
+            Assert.False(game.Context.AudioStopped);
+            Assert.Equal(1f, game.Context.EffectVolume);
+            Assert.False(game.Context.IsAndroid);
             for (var i = 0; i < EntryPoints.Length; i++)
-                Assert.False(during[i] is not null && Equals(during[i], after[i]), $"{EntryPoints[i].Name} still reaches the disposed game");
+            {
+                if (EntryPoints[i].Name == "DeviceLanguage.Current")
+                    Assert.NotEqual(during[i], EntryPoints[i].Read());
+                else
+                    Assert.Contains("No game is bound", Assert.Throws<InvalidOperationException>(EntryPoints[i].Read).Message);
+            }
         }
         finally
         {
@@ -202,7 +207,7 @@ public sealed class GameContextTests
         first.Dispose();
         Assert.Same(third.Main, MainGame.m_this);
         third.Dispose();
-        Assert.Null(MainGame.m_this);
+        Assert.Null(GameContext.Bound);
     }
 
     [Fact]
@@ -214,8 +219,8 @@ public sealed class GameContextTests
         other.Start();
         other.Join();
 
-        Assert.Null(MainGame.m_this);
-        Assert.Null(FrameworkEnvironment.World);
+        Assert.Null(GameContext.Bound);
+        Assert.True(game.Context.IsClosed);
     }
 
     [Fact]

@@ -1,18 +1,13 @@
 using LastLine.Platform.Diagnostics;
-using LastLine.Platform.Hosting.HostActivity;
-using LastLine.Rewards;
 
 namespace LastLine.Game.Tests.Rewards;
 
-/// <summary>Fresh bridge objects and a capturing log per test; restores the off-phone defaults afterwards.</summary>
+/// <summary>A game of its own per test (so fresh bridge objects, off the phone) and a capturing log.</summary>
 public abstract class BridgeFixture : IDisposable
 {
-    protected BridgeFixture()
-    {
-        Log.StartCapture();
-        AndroidControl.Depose();
-        AdControl.Depose();
-    }
+    private readonly BoundGame _game = new();
+
+    protected BridgeFixture() => Log.StartCapture();
 
     protected GameLog Log { get; } = new();
 
@@ -21,9 +16,7 @@ public abstract class BridgeFixture : IDisposable
     public void Dispose()
     {
         CleanUp();
-        AndroidControl.Configure(NoHostActivity.Instance, new GameLog(), isAndroid: false);
-        AndroidControl.Depose();
-        AdControl.Depose();
+        _game.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -35,6 +35,7 @@ public sealed class ControlsBaseTests
     [Fact]
     public void Depose_makes_the_next_use_build_a_new_object()
     {
+        using var game = new BoundGame();
         var first = Counted.Instance;
         Counted.Depose();
         var second = Counted.Instance;

@@ -60,7 +60,7 @@ public sealed class GameTextTests
     [Fact]
     public void The_shipped_table_parses()
     {
-        var path = GameText.PathUnder(LastLine.Hosting.GameOptions.DefaultContentRoot);
+        var path = GameText.PathUnder(LastLine.Context.GameOptions.DefaultContentRoot);
         Assert.True(File.Exists(path), path);
         var t = GameText.Parse(File.ReadAllText(path), path);
         Assert.Contains("English", t.Keys);
@@ -92,7 +92,7 @@ public sealed class GameTextTests
     [Fact]
     public void Every_row_of_the_shipped_table_is_written_in_every_language()
     {
-        var path = GameText.PathUnder(LastLine.Hosting.GameOptions.DefaultContentRoot);
+        var path = GameText.PathUnder(LastLine.Context.GameOptions.DefaultContentRoot);
         var t = GameText.Parse(File.ReadAllText(path), path);
         Assert.Equal(GameText.Languages.OrderBy(l => l), t.Keys.OrderBy(l => l));
         GameText.LabelKeys(t, path);
@@ -109,7 +109,7 @@ public sealed class GameTextTests
     [Fact]
     public void The_english_of_the_names_and_the_tutorial_is_the_text_the_game_had_before_the_table()
     {
-        var root = LastLine.Hosting.GameOptions.DefaultContentRoot;
+        var root = LastLine.Context.GameOptions.DefaultContentRoot;
         GameText.Load(root);
         var content = new LastLine.Platform.Content.ContentRegistry();
         content.RegisterTextFiles(root, ".json");

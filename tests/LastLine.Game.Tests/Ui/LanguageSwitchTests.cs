@@ -105,28 +105,21 @@ public sealed class LanguageSwitchTests
     [Fact]
     public void A_switch_chooses_the_pictures_again_and_a_language_without_one_shows_the_authored_picture()
     {
-        var previous = DeviceLanguage.Current;
-        try
-        {
-            DeviceLanguage.Current = LanguageManager.German;
-            var world = new GameWorld();
-            var go = world.CreateObject("Logo");
-            go.AddComponent<Image>().Sprite = "logo";
-            var language = go.AddComponent<SpriteLanguage>();
-            language.m_GermanSp = "logo_de";
-            language.m_ChineseSp = "logo_zh";
-            new HeadlessHost(world).Step();
-            Assert.Equal("logo_de", go.GetComponent<Image>()!.Sprite);
+        var world = new GameWorld();
+        using var game = new BoundGame(world);
+        DeviceLanguage.Current = LanguageManager.German;
+        var go = world.CreateObject("Logo");
+        go.AddComponent<Image>().Sprite = "logo";
+        var language = go.AddComponent<SpriteLanguage>();
+        language.m_GermanSp = "logo_de";
+        language.m_ChineseSp = "logo_zh";
+        new HeadlessHost(world).Step();
+        Assert.Equal("logo_de", go.GetComponent<Image>()!.Sprite);
 
-            GameText.SwitchLanguage(world, LanguageManager.Chinese);
-            Assert.Equal("logo_zh", go.GetComponent<Image>()!.Sprite);
-            GameText.SwitchLanguage(world, LanguageManager.French);
-            Assert.Equal("logo", go.GetComponent<Image>()!.Sprite);
-        }
-        finally
-        {
-            DeviceLanguage.Current = previous;
-        }
+        GameText.SwitchLanguage(world, LanguageManager.Chinese);
+        Assert.Equal("logo_zh", go.GetComponent<Image>()!.Sprite);
+        GameText.SwitchLanguage(world, LanguageManager.French);
+        Assert.Equal("logo", go.GetComponent<Image>()!.Sprite);
     }
 
     // Every text under the canvas that is shown, by its path in the widget tree.

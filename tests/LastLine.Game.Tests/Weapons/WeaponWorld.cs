@@ -12,18 +12,19 @@ using LastLine.Ui;
 namespace LastLine.Game.Tests.Weapons;
 
 /// <summary>
-/// A bare world with physics, tweens, the "Bullet" pool and its templates, an inert session controller registered
-/// as <c>MainGame.m_this</c> (its object is inactive, so nothing of it runs) and zombies built on demand.
+/// A world of a game bound to the test's thread, with physics, tweens, the "Bullet" pool and its templates, an inert
+/// session controller registered as <c>MainGame.m_this</c> (its object is inactive, so nothing of it runs) and zombies
+/// built on demand.
 /// </summary>
 internal sealed class WeaponWorld : IDisposable
 {
     public const float Step = 0.02f;
 
-    private readonly MainGame? _previous;
+    private readonly BoundGame _game = new();
 
     public WeaponWorld(int seed = 1)
     {
-        World = new GameWorld(seed);
+        World = new GameWorld(seed) { Context = _game.Context };
         Physics = PhysicsWorld.For(World);
         Tweens.Of(World);
         Pool = PoolManager.Of(World).Create(FieldNames.BulletPoolName);
@@ -42,7 +43,6 @@ internal sealed class WeaponWorld : IDisposable
             sound.m_ShootAudio.Add(new AudioClip("Shot_" + t, 0.3f));
         sound.m_Boom = new AudioClip("Explosion", 1f);
         Main.m_PlayAudio = sound;
-        _previous = MainGame.m_this;
         MainGame.m_this = Main;
     }
 
@@ -128,5 +128,5 @@ internal sealed class WeaponWorld : IDisposable
             World.RunFrame(Step);
     }
 
-    public void Dispose() => MainGame.m_this = _previous!;
+    public void Dispose() => _game.Dispose();
 }

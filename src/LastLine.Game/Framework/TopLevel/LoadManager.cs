@@ -5,7 +5,9 @@ public static class LoadManager
 {
     public static void LoadMould(string path, LoadOverCall? callback, object? data)
     {
+        #pragma warning disable RS0030 // an existing use of a front door
         if (AssetLoadManager.Instance.HasDicAssetData(path))
+        #pragma warning restore RS0030
         {
             _ = new global::LoadMould(path, callback, data);
             return;

@@ -1,4 +1,4 @@
-namespace LastLine.Scene;
+namespace LastLine.Context;
 
 /// <summary>
 /// Areas of the battlefield a game is built with. The battle (slots' soldiers, zombies, weapons, trigger volumes,

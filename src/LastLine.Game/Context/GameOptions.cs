@@ -3,7 +3,7 @@ using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Time;
 
-namespace LastLine.Hosting;
+namespace LastLine.Context;
 
 /// <summary>What a game starts from: where it saves, its random seed, the device language and the wall clock.</summary>
 public sealed class GameOptions
@@ -45,15 +45,15 @@ public sealed class GameOptions
 
     /// <summary>The areas of the battlefield to build; the whole game unless a test asks for less. The battle is always among them.</summary>
     /// <exception cref="ArgumentException">The areas leave out the battle.</exception>
-    public Scene.BattlefieldAreas Areas
+    public BattlefieldAreas Areas
     {
         get => _areas;
-        init => _areas = (value & Scene.BattlefieldAreas.Battle) != 0
+        init => _areas = (value & BattlefieldAreas.Battle) != 0
             ? value
             : throw new ArgumentException("Every game is built with the battle area.", nameof(Areas));
     }
 
-    private readonly Scene.BattlefieldAreas _areas = Scene.BattlefieldAreas.All;
+    private readonly BattlefieldAreas _areas = BattlefieldAreas.All;
 
     /// <summary>The default content folder: content/ beside the program.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");

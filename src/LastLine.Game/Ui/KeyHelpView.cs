@@ -1,4 +1,4 @@
-namespace LastLine.Scene;
+namespace LastLine.Ui;
 
 /// <summary>The list of keys (F1): which key does what; any click or F1 again closes it.</summary>
 public sealed class KeyHelpView : Behaviour
