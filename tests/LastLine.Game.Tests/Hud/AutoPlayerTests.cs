@@ -23,6 +23,21 @@ public sealed class AutoPlayerTests
     }
 
     [Fact]
+    public void A_pair_in_the_back_row_merges_without_moving_the_soldiers_standing_before_it()
+    {
+        // From the camera a front-row soldier's body covers the feet of the one behind it: a press there picks the
+        // wrong soldier and the drag swaps it instead of merging.
+        using var game = Scenario.ReturningPlayer(level: 10, coins: 0f, soldiers: [5, 5, 0, 0, 0, 8, 9]).Seed(7).Start();
+
+        var report = AutoPlayer.Run(game, TimeSpan.FromSeconds(3), seed: 3);
+
+        var slots = game.Main.UserInfo.PlayerLevel;
+        Assert.True(report.Merges >= 1, report.ToJson());
+        Assert.Contains(6, slots);
+        Assert.Equal((8, 9), (slots[5], slots[6]));
+    }
+
+    [Fact]
     public void Half_an_hour_from_a_fresh_save_passes_both_tutorials_and_wins_at_least_two_levels()
     {
         using var game = Scenario.Fresh().Seed(7).Start();
