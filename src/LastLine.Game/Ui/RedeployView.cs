@@ -147,7 +147,8 @@ public sealed class RedeployView : Behaviour
     private static string Fill(string key, string a, string b) =>
         GameText.Get(key).Replace("{0}", a, StringComparison.Ordinal).Replace("{1}", b, StringComparison.Ordinal);
 
-    private static string Count(double value) => Math.Round(value).ToString("#,0", CultureInfo.InvariantCulture);
+    // Through the number display, like every number the player reads: the language's digit groups and big-number suffixes.
+    private static string Count(double value) => Calc.ToPriceString((float)Math.Round(value));
 
     private static void Set(Text? text, string value)
     {
