@@ -117,12 +117,12 @@ public class AchievementView : Behaviour, ILanguageListener
         Cull();
     }
 
-    /// <summary>A goal's count as the panel writes it: whole numbers with separators, hours with a tenth, minutes whole.</summary>
+    /// <summary>A goal's count as the panel writes it: through the number display, hours with a tenth, minutes whole.</summary>
     public static string Amount(GoalKind kind, double value) => kind switch
     {
-        GoalKind.OfflineHours => GameText.Format("goals.hours", (Math.Floor(value * 10.0) / 10.0).ToString("0.#", CultureInfo.InvariantCulture)),
-        GoalKind.PlayMinutes => GameText.Format("goals.minutesUnit", Math.Floor(value).ToString("#,0", CultureInfo.InvariantCulture)),
-        _ => Math.Floor(value).ToString("#,0", CultureInfo.InvariantCulture),
+        GoalKind.OfflineHours => GameText.Format("goals.hours", (Math.Floor(value * 10.0) / 10.0).ToString("0.#", Calc.NumberCulture)),
+        GoalKind.PlayMinutes => GameText.Format("goals.minutesUnit", Calc.ToPriceString((float)Math.Floor(value))),
+        _ => Calc.ToPriceString((float)Math.Floor(value)),
     };
 
     /// <summary>The title of <paramref name="goal"/> in the current language.</summary>

@@ -279,4 +279,17 @@ public sealed class GameGoalsTests
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a daily kind");
         }
     }
+
+    [Theory]
+    [InlineData("English", "47,397", "1.5 h")]
+    [InlineData("German", "47.397", "1,5 Std.")]
+    [InlineData("French", "47\u202F397", "1,5 h")]
+    public void Goal_counts_read_in_the_number_display_of_the_language(string language, string kills, string hours)
+    {
+        using var game = Scenario.Fresh().Language(language).Seed(7).Start();
+        using var bound = game.Enter();
+
+        Assert.Equal(kills, LastLine.Ui.AchievementView.Amount(GoalKind.Kills, 47397.6));
+        Assert.Equal(hours, LastLine.Ui.AchievementView.Amount(GoalKind.OfflineHours, 1.56));
+    }
 }
