@@ -56,28 +56,19 @@ public partial class Player
         if (m is null)
         {
             // A drop without a recorded drag start: put the soldier back where it stands.
-            OnStand();
-            ClearDrag(game);
+            ReturnToStand(game);
             return;
         }
 
         if (game.ColliderId == 100)
         {
-            game.m_MainViews?.ShowDismissed(Transform.Position);
-            user.PlayerLevel[m.positionID - 1] = 0;
-            m.PlayerTransform = null;
-            game.DismissEffect(Transform.Position);
-            DestoryGo();
-            ClearDrag(game);
-            user.Save();
-            game.CheckAddSoldier();
+            Dismiss(game, user, m);
             return;
         }
 
         if (game.ColliderId == 0 || game.ColliderId == playerCollider.positionID)
         {
-            OnStand();
-            ClearDrag(game);
+            ReturnToStand(game);
             return;
         }
 
@@ -85,8 +76,7 @@ public partial class Player
         var c = game.GetSlot(game.ColliderId);
         if (c is null)
         {
-            OnStand();
-            ClearDrag(game);
+            ReturnToStand(game);
             return;
         }
 
@@ -96,66 +86,96 @@ public partial class Player
             var top = game.m_PlayerInfo.m_PlayerInfos.Length;
             if (t.PlayerInfoId == PlayerInfoId && t.PlayerInfoId + 1 != top && PlayerInfoId + 1 != top)
             {
-                World.Log.Log("合并");
-                combineCash = PlayerInfoId;
-                DestoryGo();
-                t.DestoryGo();
-                m.PlayerTransform = null;
-                c.PlayerTransform = null;
-                user.PlayerLevel[m.positionID - 1] = 0;
-                var level = combineCash + 2;
-                game.CreatePlayer(level, c.Transform);
-                if (user.HighestPL < level)
-                {
-                    user.HighestPL = level;
-                    game.m_MainViews?.ShowNewPlayerAward(level);
-                }
-                game.MergeEffect(c.Transform);
-                game.Events.RaiseMerged(level);
-                game.m_MainViews?.RefreshBuyBtn();
-                if (!game.isGuild && game.m_MainViews?.m_GuildView is { m_Step: 7 } guild)
-                {
-                    guild.GameObject.SetActive(false);
-                    #pragma warning disable RS0030 // an existing use of a front door
-                    AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_newhc", null);
-                    #pragma warning restore RS0030
-                }
-                game.CheckAddSoldier();
-                CheckShowAdUp(level);
-                FinishDrop(game, m, c);
+                MergeWith(game, user, t, m, c);
                 return;
             }
-
-            // Swap.
-            t.Transform.SetParent(m.Transform, worldPositionStays: true);
-            Transform.SetParent(c.Transform, worldPositionStays: true);
-            c.PlayerTransform = Transform;
-            m.PlayerTransform = t.Transform;
-            playerCollider.positionID = game.ColliderId;
-            t.playerCollider.positionID = game.MoveId;
-            t.OnStand();
-            OnStand();
-            user.PlayerLevel[m.positionID - 1] = t.PlayerInfoId + 1;
+            SwapWith(game, user, t, m, c);
         }
         else
         {
             if (!c.isLock)
             {
-                OnStand();
-                ClearDrag(game);
+                ReturnToStand(game);
                 return;
             }
-            Transform.SetParent(c.Transform, worldPositionStays: true);
-            c.PlayerTransform = Transform;
-            m.PlayerTransform = null;
-            m.setEffectJiasuActive(false);
-            playerCollider.positionID = game.ColliderId;
-            OnStand();
-            user.PlayerLevel[m.positionID - 1] = 0;
+            MoveTo(game, user, m, c);
         }
 
         user.PlayerLevel[c.positionID - 1] = MainGame.SoldierOn(c) is { } now ? now.PlayerInfoId + 1 : 0;
         FinishDrop(game, m, c);
+    }
+
+    private void ReturnToStand(MainGame game)
+    {
+        OnStand();
+        ClearDrag(game);
+    }
+
+    private void Dismiss(MainGame game, SaveInfoDefine user, PositionCollider m)
+    {
+        game.m_MainViews?.ShowDismissed(Transform.Position);
+        user.PlayerLevel[m.positionID - 1] = 0;
+        m.PlayerTransform = null;
+        game.DismissEffect(Transform.Position);
+        DestoryGo();
+        ClearDrag(game);
+        user.Save();
+        game.CheckAddSoldier();
+    }
+
+    private void MergeWith(MainGame game, SaveInfoDefine user, Player t, PositionCollider m, PositionCollider c)
+    {
+        World.Log.Log("合并");
+        combineCash = PlayerInfoId;
+        DestoryGo();
+        t.DestoryGo();
+        m.PlayerTransform = null;
+        c.PlayerTransform = null;
+        user.PlayerLevel[m.positionID - 1] = 0;
+        var level = combineCash + 2;
+        game.CreatePlayer(level, c.Transform);
+        if (user.HighestPL < level)
+        {
+            user.HighestPL = level;
+            game.m_MainViews?.ShowNewPlayerAward(level);
+        }
+        game.MergeEffect(c.Transform);
+        game.Events.RaiseMerged(level);
+        game.m_MainViews?.RefreshBuyBtn();
+        if (!game.isGuild && game.m_MainViews?.m_GuildView is { m_Step: 7 } guild)
+        {
+            guild.GameObject.SetActive(false);
+            #pragma warning disable RS0030 // an existing use of a front door
+            AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_newhc", null);
+            #pragma warning restore RS0030
+        }
+        game.CheckAddSoldier();
+        CheckShowAdUp(level);
+        FinishDrop(game, m, c);
+    }
+
+    private void SwapWith(MainGame game, SaveInfoDefine user, Player t, PositionCollider m, PositionCollider c)
+    {
+        t.Transform.SetParent(m.Transform, worldPositionStays: true);
+        Transform.SetParent(c.Transform, worldPositionStays: true);
+        c.PlayerTransform = Transform;
+        m.PlayerTransform = t.Transform;
+        playerCollider.positionID = game.ColliderId;
+        t.playerCollider.positionID = game.MoveId;
+        t.OnStand();
+        OnStand();
+        user.PlayerLevel[m.positionID - 1] = t.PlayerInfoId + 1;
+    }
+
+    private void MoveTo(MainGame game, SaveInfoDefine user, PositionCollider m, PositionCollider c)
+    {
+        Transform.SetParent(c.Transform, worldPositionStays: true);
+        c.PlayerTransform = Transform;
+        m.PlayerTransform = null;
+        m.setEffectJiasuActive(false);
+        playerCollider.positionID = game.ColliderId;
+        OnStand();
+        user.PlayerLevel[m.positionID - 1] = 0;
     }
 
     private void FinishDrop(MainGame game, PositionCollider m, PositionCollider c)

@@ -103,6 +103,26 @@ public partial class Player : GameBehaviour, IDragHandler
     protected override void Update()
     {
         var dt = Clock.DeltaTime;
+        TickFury(dt);
+
+        var list = Main.m_ZombieRoot?.m_ShootZombieList;
+        if (list is null)
+            return;
+
+        if (list.Count == 0 || PlayerState == SoldierStates.Carried)
+        {
+            HoldFire();
+            return;
+        }
+
+        if (list.Count >= 2 ? !ShootOneOfMany(list) : !ShootTheOnly(list))
+            return;
+
+        KeepFiring(dt);
+    }
+
+    private void TickFury(float dt)
+    {
         if (m_FuryTime > 0f)
         {
             m_FuryTime -= dt;
@@ -113,94 +133,99 @@ public partial class Player : GameBehaviour, IDragHandler
             m_FuryState = false;
             StopFury();
         }
+    }
 
-        var list = Main.m_ZombieRoot?.m_ShootZombieList;
-        if (list is null)
-            return;
-
-        if (list.Count == 0 || PlayerState == SoldierStates.Carried)
+    // Nothing to shoot at, or carried: the weapon stands down.
+    private void HoldFire()
+    {
+        if (UsesLauncher)
         {
-            if (UsesLauncher)
-            {
-                if (bulletWeapon is not null)
-                    bulletWeapon.firing = true;
-            }
-            else if (weaponType == WeaponTypes.Beam)
-            {
-                laserWeapon?.StopFire();
-            }
-            if (PlayerState == SoldierStates.Shooting)
-                SwitchStatu(SoldierStates.Idle);
-            return;
+            if (bulletWeapon is not null)
+                bulletWeapon.firing = true;
         }
-
-        if (list.Count >= 2)
+        else if (weaponType == WeaponTypes.Beam)
         {
-            if (PlayerState == SoldierStates.Idle)
+            laserWeapon?.StopFire();
+        }
+        if (PlayerState == SoldierStates.Shooting)
+            SwitchStatu(SoldierStates.Idle);
+    }
+
+    // Picks a target among the first few in range and shoots; false when this frame ends here.
+    private bool ShootOneOfMany(List<Zombie> list)
+    {
+        if (PlayerState == SoldierStates.Idle)
+        {
+            SwitchStatu(SoldierStates.Shooting);
+            return false;
+        }
+        ShootUpperLimit = (int)MathF.Ceiling(Main.m_PlayerRoot.m_Players.Count * 0.5f);
+        CanShootZombieNum = Math.Min(list.Count, ShootUpperLimit);
+        if (shootZombie is null)
+            shootZombie = list[World.Random.Range(0, CanShootZombieNum)];
+        if (!shootZombie.IsAlive())
+        {
+            list.Remove(shootZombie!);
+            shootZombie = null;
+            return false;
+        }
+        if (!shootZombie!.GameObject.ActiveInHierarchy)
+        {
+            list.Remove(shootZombie);
+            shootZombie = null;
+            return false;
+        }
+        if (weaponType == WeaponTypes.Freezing)
+        {
+            for (var i = 0; i < list.Count; i++)
             {
-                SwitchStatu(SoldierStates.Shooting);
-                return;
-            }
-            ShootUpperLimit = (int)MathF.Ceiling(Main.m_PlayerRoot.m_Players.Count * 0.5f);
-            CanShootZombieNum = Math.Min(list.Count, ShootUpperLimit);
-            if (shootZombie is null)
-                shootZombie = list[World.Random.Range(0, CanShootZombieNum)];
-            if (!shootZombie.IsAlive())
-            {
-                list.Remove(shootZombie!);
-                shootZombie = null;
-                return;
-            }
-            if (!shootZombie!.GameObject.ActiveInHierarchy)
-            {
-                list.Remove(shootZombie);
-                shootZombie = null;
-                return;
-            }
-            if (weaponType == WeaponTypes.Freezing)
-            {
-                for (var i = 0; i < list.Count; i++)
+                if (list[i] is { m_ZombieState: ZombieStates.Moving } z)
                 {
-                    if (list[i] is { m_ZombieState: ZombieStates.Moving } z)
-                    {
-                        shootZombie = z;
-                        break;
-                    }
+                    shootZombie = z;
+                    break;
                 }
             }
-            else if (weaponType == WeaponTypes.Piercing)
-            {
-                shootZombie = list[^1];
-            }
-            if (Holds(list, shootZombie))
-            {
-                Shoot(shootZombie);
-            }
-            else
-            {
-                shootZombie = list[World.Random.Range(0, CanShootZombieNum)];
-                Shoot(shootZombie);
-            }
+        }
+        else if (weaponType == WeaponTypes.Piercing)
+        {
+            shootZombie = list[^1];
+        }
+        if (Holds(list, shootZombie))
+        {
+            Shoot(shootZombie);
         }
         else
         {
-            shootZombie = list[0];
-            if (!shootZombie.IsAlive())
-            {
-                list.RemoveAt(0);
-                shootZombie = null;
-                return;
-            }
-            if (!shootZombie.GameObject.ActiveInHierarchy)
-            {
-                list.RemoveAt(0);
-                shootZombie = null;
-                return;
-            }
-            if (Holds(list, shootZombie))
-                Shoot(shootZombie);
+            shootZombie = list[World.Random.Range(0, CanShootZombieNum)];
+            Shoot(shootZombie);
         }
+        return true;
+    }
 
+    // The one target in range; false when it is gone and this frame ends here.
+    private bool ShootTheOnly(List<Zombie> list)
+    {
+        shootZombie = list[0];
+        if (!shootZombie.IsAlive())
+        {
+            list.RemoveAt(0);
+            shootZombie = null;
+            return false;
+        }
+        if (!shootZombie.GameObject.ActiveInHierarchy)
+        {
+            list.RemoveAt(0);
+            shootZombie = null;
+            return false;
+        }
+        if (Holds(list, shootZombie))
+            Shoot(shootZombie);
+        return true;
+    }
+
+    // A rapid-fire launcher fires again once its cooldown has run.
+    private void KeepFiring(float dt)
+    {
         if (UsesLauncher && bulletWeapon is not null && ActiveEntry is { } e)
         {
             if (e.rapidFire && bulletWeapon.firing && firingTimer > e.rapidFireCooldown + bulletWeapon.rapidFireDelay && shootZombie is not null)
