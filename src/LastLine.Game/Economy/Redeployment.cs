@@ -101,11 +101,18 @@ public static class Redeployment
     /// <summary>Step × level of the bonus of <paramref name="kind"/>: 0 when the table has no such row.</summary>
     public static float Amount(DataInfo data, SaveInfoDefine user, string kind)
     {
+        var row = RowOf(data, kind);
+        return row < 0 ? 0f : data.m_RedeployData[row].m_step * user.BonusLevel(row);
+    }
+
+    // The first bonus row of kind; -1 when the table has none.
+    private static int RowOf(DataInfo data, string kind)
+    {
         var rows = data.m_RedeployData;
         for (var i = 0; i < rows.Count; i++)
             if (rows[i].m_kind == kind)
-                return rows[i].m_step * user.BonusLevel(i);
-        return 0f;
+                return i;
+        return -1;
     }
 
     /// <summary>The soldiers' damage multiplier.</summary>
@@ -117,11 +124,8 @@ public static class Redeployment
     /// <summary>The share of the table's kills a boss call needs.</summary>
     public static float BossFactor(DataInfo data, SaveInfoDefine user)
     {
-        var rows = data.m_RedeployData;
-        for (var i = 0; i < rows.Count; i++)
-            if (rows[i].m_kind == RedeployData.Boss)
-                return MathF.Pow(1f - rows[i].m_step, user.BonusLevel(i));
-        return 1f;
+        var row = RowOf(data, RedeployData.Boss);
+        return row < 0 ? 1f : MathF.Pow(1f - data.m_RedeployData[row].m_step, user.BonusLevel(row));
     }
 
     /// <summary>Seconds of offline earnings the bonus adds to the cap.</summary>

@@ -40,9 +40,7 @@ public partial class SettingView
 
     private bool SetVolume(int percent, Action<SaveInfoDefine, int> store)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var user = MainGame.m_this?.UserInfo;
-        #pragma warning restore RS0030
+        var user = CurrentUser;
         if (user == null)
             return false;
         store(user, Math.Clamp(percent, 0, SaveInfoDefine.MaxVolume));
@@ -54,9 +52,7 @@ public partial class SettingView
     /// <summary>Moves on to the next notation and writes every number on the screens in it.</summary>
     public void clickNotation()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var user = MainGame.m_this?.UserInfo;
-        #pragma warning restore RS0030
+        var user = CurrentUser;
         if (user == null)
             return;
         user.Notation = (user.Notation + 1) % NotationKeys.Count;
@@ -73,9 +69,7 @@ public partial class SettingView
     /// <summary>Moves on to the next frame cap: the display's rate, 60, 30.</summary>
     public void clickFrameCap()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var user = MainGame.m_this?.UserInfo;
-        #pragma warning restore RS0030
+        var user = CurrentUser;
         if (user == null)
             return;
         var caps = SaveInfoDefine.FrameCaps;

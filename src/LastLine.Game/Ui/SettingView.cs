@@ -31,9 +31,7 @@ public partial class SettingView : Behaviour, ILanguageListener
     {
         if (_statusKey is not null && m_TransferStatus.IsAlive() && m_TransferStatus.Value.Length > 0)
             m_TransferStatus.Value = GameText.Get(_statusKey);
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.UserInfo is { } user)
-        #pragma warning restore RS0030
+        if (CurrentUser is { } user)
             ShowChoices(user);
     }
 
@@ -64,9 +62,7 @@ public partial class SettingView : Behaviour, ILanguageListener
         GameObject.SetActive(true);
         if (m_TransferStatus.IsAlive())
             m_TransferStatus.Value = "";
-        #pragma warning disable RS0030 // an existing use of a front door
-        var user = MainGame.m_this?.UserInfo;
-        #pragma warning restore RS0030
+        var user = CurrentUser;
         if (user == null)
             return;
         // Shows the stored state; this also asks for the music again and saves the record.
@@ -110,13 +106,22 @@ public partial class SettingView : Behaviour, ILanguageListener
     private static void Switch(Image? onButton, Image? offButton, bool state, Action<SaveInfoDefine, int> keep)
     {
         SetPictures(onButton, offButton, state);
-        #pragma warning disable RS0030 // an existing use of a front door
-        var user = MainGame.m_this?.UserInfo;
-        #pragma warning restore RS0030
+        var user = CurrentUser;
         if (user == null)
             return;
         keep(user, state ? 1 : 0);
         user.Save();
+    }
+
+    // The progress record of the running game; null before one has started.
+    private static SaveInfoDefine? CurrentUser
+    {
+        get
+        {
+            #pragma warning disable RS0030 // an existing use of a front door
+            return MainGame.m_this?.UserInfo;
+            #pragma warning restore RS0030
+        }
     }
 
     private static void SetPictures(Image? onButton, Image? offButton, bool state)

@@ -16,7 +16,7 @@ namespace LastLine.Game.Tests.Economy;
 /// </summary>
 public sealed class SaveImportTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("lastline-import-").FullName;
+    private readonly StoreFolder _data = new("lastline-import-");
     private readonly List<string> _warnings = new();
     private readonly GameLog _log = new();
 
@@ -26,24 +26,14 @@ public sealed class SaveImportTests : IDisposable
             _warnings.Add(message);
     });
 
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _data.Dispose();
 
-    private string Home => Path.Combine(_folder, "home");
+    private string Home => Path.Combine(_data.Path, "home");
 
     // A save file at `level` whose further values `write` puts in; the record itself is written as stored, unrepaired.
     private string Source(int level, Action<SqliteSaveStore> write)
     {
-        var folder = Path.Combine(_folder, "source");
+        var folder = Path.Combine(_data.Path, "source");
         using (var store = new SqliteSaveStore(new GameLog(), folder))
         {
             Scenario.ReturningPlayer(level: Math.Max(level, 1), coins: 500f, soldiers: [3, 3]).Store(store).WriteSave();

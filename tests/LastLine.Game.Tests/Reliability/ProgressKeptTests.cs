@@ -6,7 +6,6 @@ using LastLine.Platform.Storage;
 using LastLine.Rewards;
 using LastLine.Statistics;
 using LastLine.Ui;
-using Microsoft.Data.Sqlite;
 
 namespace LastLine.Game.Tests.Reliability;
 
@@ -16,19 +15,9 @@ namespace LastLine.Game.Tests.Reliability;
 /// </summary>
 public sealed class ProgressKeptTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("lastline-kept-").FullName;
+    private readonly StoreFolder _data = new("lastline-kept-");
 
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _data.Dispose();
 
     private HeadlessGame Start(SqliteSaveStore store, IStatisticsStore? statistics = null)
     {
@@ -56,7 +45,7 @@ public sealed class ProgressKeptTests : IDisposable
     [Fact]
     public void A_full_disk_is_said_on_the_hud_the_game_plays_on_and_nothing_is_lost_once_it_has_room()
     {
-        var store = new SqliteSaveStore(new GameLog(), _folder);
+        var store = new SqliteSaveStore(new GameLog(), _data.Path);
         var disk = new RefusingDisk(store);
         float coins;
         int level;
@@ -83,7 +72,7 @@ public sealed class ProgressKeptTests : IDisposable
             coins = game.Main.UserInfo.Coin;
             level = game.Main.UserInfo.Level;
         }
-        using var reopened = new SqliteSaveStore(new GameLog(), _folder);
+        using var reopened = new SqliteSaveStore(new GameLog(), _data.Path);
         Assert.Equal(coins, reopened.LoadFloat(GameDefine.m_SaveCoinStr, -1f));
         Assert.Equal(level, SaveInfoDefine.Load(reopened)!.Level);
     }
@@ -91,7 +80,7 @@ public sealed class ProgressKeptTests : IDisposable
     [Fact]
     public void A_session_killed_in_its_first_minute_keeps_its_statistics_up_to_ten_seconds_before()
     {
-        var store = new SqliteSaveStore(new GameLog(), _folder);
+        var store = new SqliteSaveStore(new GameLog(), _data.Path);
         var statistics = new SqliteStatisticsStore(new GameLog(), store.FilePath);
         var game = Start(store, statistics);
         game.RunFor(25f);
@@ -111,7 +100,7 @@ public sealed class ProgressKeptTests : IDisposable
     [InlineData("video")]
     public void The_boss_reward_and_the_level_it_wins_are_stored_together_and_play_moves_on_a_second_later(string how)
     {
-        var store = new SqliteSaveStore(new GameLog(), _folder);
+        var store = new SqliteSaveStore(new GameLog(), _data.Path);
         using var game = Start(store);
         var user = game.Main.UserInfo;
         var coins = user.Coin;
@@ -135,7 +124,7 @@ public sealed class ProgressKeptTests : IDisposable
     [InlineData(true)]
     public void A_goal_claimed_on_a_full_disk_is_stored_with_its_coins_once_the_disk_has_room(bool reloadWhileFull)
     {
-        var store = new SqliteSaveStore(new GameLog(), _folder);
+        var store = new SqliteSaveStore(new GameLog(), _data.Path);
         var disk = new RefusingDisk(store);
         using var game = Start(store, new SqliteStatisticsStore(new GameLog(), store.FilePath));
         var goals = game.Main.m_Goals!;
@@ -151,7 +140,7 @@ public sealed class ProgressKeptTests : IDisposable
 
         Assert.True(paid > 0f);
         Assert.Equal(before + paid, user.Coin);
-        using (var onDisk = new SqliteSaveStore(new GameLog(), _folder))
+        using (var onDisk = new SqliteSaveStore(new GameLog(), _data.Path))
         {
             // Neither the claim nor its coins reached the file: they wait together.
             Assert.DoesNotContain(onDisk.LoadGoals(), r => r is { Id: 101, Claimed: true });
@@ -169,7 +158,7 @@ public sealed class ProgressKeptTests : IDisposable
         Thread.Sleep(SqliteSaveStore.RetryInterval);
         game.RunFor(2f);
 
-        using var reopened = new SqliteSaveStore(new GameLog(), _folder);
+        using var reopened = new SqliteSaveStore(new GameLog(), _data.Path);
         Assert.Contains(reopened.LoadGoals(), r => r is { Id: 101, Claimed: true });
         Assert.Equal(user.Coin, reopened.LoadFloat(GameDefine.m_SaveCoinStr, -1f));
         Assert.True(user.Coin >= before + paid);
@@ -180,7 +169,7 @@ public sealed class ProgressKeptTests : IDisposable
     [InlineData("video")]
     public void A_game_killed_right_after_the_boss_reward_comes_back_on_the_next_level_with_an_empty_bar_and_the_reward_paid_once(string how)
     {
-        var store = new SqliteSaveStore(new GameLog(), _folder);
+        var store = new SqliteSaveStore(new GameLog(), _data.Path);
         using var game = Start(store);
         var main = game.Main;
         // The bar was full when the boss was called: that call is what the store holds through the fight.
@@ -192,7 +181,7 @@ public sealed class ProgressKeptTests : IDisposable
         var reward = ClaimBossReward(game, how);
 
         // The process dies here, before the next level starts: the next start reads what the file holds.
-        using var after = Scenario.Fresh().Store(new SqliteSaveStore(new GameLog(), _folder)).Seed(5).Language("English").Start();
+        using var after = Scenario.Fresh().Store(new SqliteSaveStore(new GameLog(), _data.Path)).Seed(5).Language("English").Start();
         after.Step();
         Assert.Equal(5, after.Main.UserInfo.Level);
         Assert.Equal(0f, after.Main.m_ShowBossNum);

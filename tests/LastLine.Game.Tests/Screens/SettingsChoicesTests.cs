@@ -9,7 +9,6 @@ using LastLine.Platform.Input;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Ui;
 using LastLine.Ui;
-using Microsoft.Data.Sqlite;
 
 namespace LastLine.Game.Tests.Screens;
 
@@ -19,7 +18,7 @@ namespace LastLine.Game.Tests.Screens;
 /// </summary>
 public sealed class SettingsChoicesTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("lastline-settings-choices-").FullName;
+    private readonly StoreFolder _data = new("lastline-settings-choices-");
     private NullAudioBackend _audio = new();
 
     private readonly List<IDisposable> _statistics = [];
@@ -28,14 +27,7 @@ public sealed class SettingsChoicesTests : IDisposable
     {
         foreach (var statistics in _statistics)
             statistics.Dispose();
-        SqliteConnection.ClearAllPools();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _data.Dispose();
     }
 
     // A choice made on the panel, what it does in the running game, and what a restarted game shows of it.
@@ -154,7 +146,7 @@ public sealed class SettingsChoicesTests : IDisposable
         Assert.Equal(0, statistics.SkillsUsed);
         Assert.DoesNotContain(((IGoalStore)game.SaveStore).LoadGoals(), r => r.Claimed);
         Assert.DoesNotContain(main.m_Goals!.Milestones, g => g.Claimed);
-        Assert.True(File.Exists(Path.Combine(_folder, SqliteSaveStore.KeptGameFileName)));
+        Assert.True(File.Exists(Path.Combine(_data.Path, SqliteSaveStore.KeptGameFileName)));
 
         // The new game plays a little, then the old one comes back as it was, the new one backed up.
         main.UserInfo.AddCoin(123f);
@@ -280,10 +272,10 @@ public sealed class SettingsChoicesTests : IDisposable
     {
         if (seed)
         {
-            using var seedStore = new SqliteSaveStore(new GameLog(), _folder);
+            using var seedStore = new SqliteSaveStore(new GameLog(), _data.Path);
             Scenario.ReturningPlayer(level: 14, coins: 50_000_000f, soldiers: [9, 4]).Record(r => r.HighestPL = 9).Store(seedStore).WriteSave();
         }
-        var store = new SqliteSaveStore(new GameLog(), _folder, validate: SaveRepair.Problem);
+        var store = new SqliteSaveStore(new GameLog(), _data.Path, validate: SaveRepair.Problem);
         // The statistics live in the save's file, as in the desktop program.
         var statistics = new SqliteStatisticsStore(new GameLog(), store.FilePath);
         _statistics.Add(statistics);
