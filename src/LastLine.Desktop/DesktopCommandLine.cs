@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 using LastLine.Platform.Hosting;
 
 namespace LastLine.Desktop;
@@ -222,26 +223,21 @@ public sealed class DesktopCommandLine
     private const NumberStyles Whole = NumberStyles.AllowLeadingSign;
     private const NumberStyles Fraction = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
 
-    // The range is checked here, with the number: a check after a failed parse would meet no value to read.
-    private static int? ParseWhole(ArgumentResult r, Func<int, bool> inRange, string range)
-    {
-        var token = Token(r);
-        if (!int.TryParse(token, Whole, CultureInfo.InvariantCulture, out var n))
-            r.AddError($"{OptionName(r)}: '{token}' is not a whole number (write it in digits, like 12 or -3).");
-        else if (!inRange(n))
-            r.AddError($"{OptionName(r)}: {n.ToString(CultureInfo.InvariantCulture)} {range}.");
-        else
-            return n;
-        return null;
-    }
+    private static int? ParseWhole(ArgumentResult r, Func<int, bool> inRange, string range) =>
+        Parse(r, Whole, "is not a whole number (write it in digits, like 12 or -3)", inRange, range);
 
-    private static double? ParseNumber(ArgumentResult r, Func<double, bool> inRange, string range)
+    private static double? ParseNumber(ArgumentResult r, Func<double, bool> inRange, string range) =>
+        Parse(r, Fraction, "is not a number (write it in digits with a point for a fraction, like 2 or 1.5)", inRange, range);
+
+    // The range is checked here, with the number: a check after a failed parse would meet no value to read.
+    private static T? Parse<T>(ArgumentResult r, NumberStyles styles, string notANumber, Func<T, bool> inRange, string range)
+        where T : struct, INumber<T>
     {
         var token = Token(r);
-        if (!double.TryParse(token, Fraction, CultureInfo.InvariantCulture, out var n) || !double.IsFinite(n))
-            r.AddError($"{OptionName(r)}: '{token}' is not a number (write it in digits with a point for a fraction, like 2 or 1.5).");
+        if (!T.TryParse(token, styles, CultureInfo.InvariantCulture, out var n) || !T.IsFinite(n))
+            r.AddError($"{OptionName(r)}: '{token}' {notANumber}.");
         else if (!inRange(n))
-            r.AddError($"{OptionName(r)}: {n.ToString(CultureInfo.InvariantCulture)} {range}.");
+            r.AddError($"{OptionName(r)}: {n.ToString(null, CultureInfo.InvariantCulture)} {range}.");
         else
             return n;
         return null;

@@ -33,10 +33,7 @@ public sealed partial class SqliteSaveStore
         foreach (var file in Directory.GetFiles(BackupDirectory, BackupPrefix + "*" + BackupExtension))
             files.Add((SequenceOf(file), file));
         files.Sort(static (a, b) => a.Sequence != b.Sequence ? a.Sequence.CompareTo(b.Sequence) : StringComparer.Ordinal.Compare(a.Path, b.Path));
-        var ordered = new string[files.Count];
-        for (var i = 0; i < ordered.Length; i++)
-            ordered[i] = files[i].Path;
-        return ordered;
+        return files.ConvertAll(static f => f.Path);
     }
 
     // The number in "save-000000042.db"; -1 for a name of another form (the time-stamped names of earlier versions).
@@ -44,12 +41,8 @@ public sealed partial class SqliteSaveStore
     {
         var name = Path.GetFileName(path.AsSpan());
         var digits = name[BackupPrefix.Length..^BackupExtension.Length];
-        if (digits.Length != SequenceDigits)
-            return -1;
-        foreach (var c in digits)
-            if (c is < '0' or > '9')
-                return -1;
-        return long.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
+        // NumberStyles.None takes ASCII digits alone: no sign, space or separator.
+        return digits.Length == SequenceDigits && long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1;
     }
 
     /// <summary>

@@ -13,6 +13,11 @@ public sealed partial class SqliteSaveStore : IGoalStore
     private const string CreateGoalTableSql =
         "CREATE TABLE IF NOT EXISTS goal_state (id INTEGER PRIMARY KEY NOT NULL, claimed INTEGER NOT NULL, baseline REAL NOT NULL, day INTEGER NOT NULL) STRICT";
 
+    private const string SelectGoalsSql = "SELECT id, claimed, baseline, day FROM goal_state ORDER BY id";
+
+    private const string UpsertGoalSql =
+        "INSERT OR REPLACE INTO goal_state (id, claimed, baseline, day) VALUES ($id, $claimed, $baseline, $day)";
+
     // Rows described in one warning; the rest are only counted.
     private const int GoalProblemsNamed = 3;
 
@@ -28,9 +33,9 @@ public sealed partial class SqliteSaveStore : IGoalStore
             try
             {
                 using var read = file.CreateCommand();
-                read.CommandText = "SELECT id, claimed, baseline, day FROM goal_state ORDER BY id";
+                read.CommandText = SelectGoalsSql;
                 using var insert = fresh.CreateCommand();
-                insert.CommandText = "INSERT OR REPLACE INTO goal_state (id, claimed, baseline, day) VALUES ($id, $claimed, $baseline, $day)";
+                insert.CommandText = UpsertGoalSql;
                 var id = insert.Parameters.Add("$id", SqliteType.Integer);
                 var claimed = insert.Parameters.Add("$claimed", SqliteType.Integer);
                 var baseline = insert.Parameters.Add("$baseline", SqliteType.Real);
@@ -65,10 +70,10 @@ public sealed partial class SqliteSaveStore : IGoalStore
         var dropped = 0;
         try
         {
-            if (Execute(_connection, "SELECT 1 FROM sqlite_schema WHERE type = 'table' AND name = 'goal_state'") is null)
+            if (!SaveImportPlan.HasTable(_connection, GoalTableName))
                 return WithWaiting(rows);
             using var command = _connection.CreateCommand();
-            command.CommandText = "SELECT id, claimed, baseline, day FROM goal_state ORDER BY id";
+            command.CommandText = SelectGoalsSql;
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
@@ -137,7 +142,7 @@ public sealed partial class SqliteSaveStore : IGoalStore
         using var command = _connection.CreateCommand();
         if (value is GoalRecord row)
         {
-            command.CommandText = "INSERT OR REPLACE INTO goal_state (id, claimed, baseline, day) VALUES ($id, $claimed, $baseline, $day)";
+            command.CommandText = UpsertGoalSql;
             command.Parameters.AddWithValue("$id", row.Id);
             command.Parameters.AddWithValue("$claimed", row.Claimed ? 1L : 0L);
             // SQLite turns a NaN REAL into NULL, which the table refuses; a count that is no number starts from 0.
