@@ -128,7 +128,7 @@ public sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.IsDrawn || ReferenceEquals(r, ground))
                 continue;
-            if (r.Tint.A < 1f || IsSeeThrough(r.ModelName))
+            if (r.Tint.A < 1f || KindsOf(r.ModelName).SeeThrough)
                 _translucent.Add(r);
             else
                 AddModel(r, _opaque);
@@ -207,14 +207,25 @@ public sealed class SceneRenderer : IDisposable
         || name.StartsWith("Beam", StringComparison.OrdinalIgnoreCase)
         || name.Equals("BlackHole", StringComparison.OrdinalIgnoreCase);
 
+    // What a model's name says about how it is drawn, worked out from the name once rather than every frame.
+    private readonly record struct NameKinds(PoseKind Pose, EffectMotion.Kind Effect, bool SeeThrough);
+
+    private readonly Dictionary<string, NameKinds> _kinds = new(StringComparer.Ordinal);
+
+    private NameKinds KindsOf(string name)
+    {
+        if (!_kinds.TryGetValue(name, out var kinds))
+            _kinds[name] = kinds = new NameKinds(ModelPose.KindOf(name), EffectMotion.KindOf(name), IsSeeThrough(name));
+        return kinds;
+    }
+
     // Joins the batch, or, for a model that cannot (a textured one such as the ground), flushes it and draws alone.
     private void AddModel(ModelRenderer r, ModelBatch batch)
     {
         var t = r.Transform;
-        var kind = ModelPose.KindOf(r.ModelName);
+        var (kind, effect, _) = KindsOf(r.ModelName);
         var input = kind == PoseKind.Static ? PoseInput.None : PoseInput.From(r.GetComponent<Animator>());
         var (pose, poseTint) = ModelPose.For(kind, input);
-        var effect = EffectMotion.KindOf(r.ModelName);
         var alpha = 1f;
         if (effect != EffectMotion.Kind.None)
         {
