@@ -44,10 +44,10 @@ public sealed class FrameDrawer : IDisposable
         _widgets.Prepare(_ui);
         _pictures.RenderPending();
         window.BeginCanvas();
-        // The player's switch, read each frame so turning it off stops a shake under way.
-        _scene.ShakeEnabled = MainGame.Of(world)?.UserInfo is not { Shake: 0 };
-        // Fewer flashes likewise, at once.
-        _scene.FewerFlashes = MainGame.Of(world)?.UserInfo is { FewerFlashes: 1 };
+        // The player's switches, read each frame so turning shake off stops one under way, and fewer flashes act at once.
+        var settings = MainGame.Of(world)?.UserInfo;
+        _scene.ShakeEnabled = settings is not { Shake: 0 };
+        _scene.FewerFlashes = settings is { FewerFlashes: 1 };
         _scene.Draw(world);
         // The 3D pass leaves its own matrices behind; the widgets are drawn in canvas units.
         window.ScaleCanvas();

@@ -24,7 +24,6 @@ public sealed class SceneRenderer : IDisposable
 
     private static readonly Raylib_cs.Color Sky = Art.GroundModel.Haze;
     private const string GroundModel = "Ground";
-    private static readonly string[] OverlayModels = ["Beam", "Impact", "Flash", "Smoke", "Frost"];
 
     private readonly ModelCache _models;
     private readonly TextureCache _textures;
@@ -41,7 +40,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<ModelRenderer> _gone = new(64);
     // Frost shells over frozen zombies, and the flashes and smoke of explosions, drawn see-through after the models.
     private readonly List<Matrix4x4> _frost = new(64);
-    private readonly List<(string Model, Matrix4x4 Placement, Raylib_cs.Color Tint)> _overlays = new(64);
+    private readonly List<(ModelBatch.Geometry Geometry, Matrix4x4 Placement, Raylib_cs.Color Tint)> _overlays = new(64);
+    // The see-through batch's triangles of the beam, its pulse, the flash, the smoke and the frost shell (null: none to batch).
+    private readonly ModelBatch.Geometry? _beam;
+    private readonly ModelBatch.Geometry? _pulse;
+    private readonly ModelBatch.Geometry? _flash;
+    private readonly ModelBatch.Geometry? _smoke;
+    private readonly ModelBatch.Geometry? _frostShell;
     private int _frame;
     private double _now;
     private double _shakeStart = double.NegativeInfinity;
@@ -59,9 +64,12 @@ public sealed class SceneRenderer : IDisposable
     {
         _models = models;
         _textures = textures;
-        // The overlays' triangles are read now: the first blast or frozen zombie would otherwise read them mid-play.
-        foreach (var name in OverlayModels)
-            _seeThrough.GeometryOf(_models.ModelFor(name));
+        // The overlays' triangles are read once, now: the first blast or frozen zombie would otherwise read them mid-play.
+        _beam = _seeThrough.GeometryOf(_models.ModelFor("Beam"));
+        _pulse = _seeThrough.GeometryOf(_models.ModelFor("Impact"));
+        _flash = _seeThrough.GeometryOf(_models.ModelFor("Flash"));
+        _smoke = _seeThrough.GeometryOf(_models.ModelFor("Smoke"));
+        _frostShell = _seeThrough.GeometryOf(_models.ModelFor("Frost"));
     }
 
     /// <summary>Models drawn in the last frame.</summary>
@@ -120,7 +128,7 @@ public sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.IsDrawn || ReferenceEquals(r, ground))
                 continue;
-            if (r.Tint.A < 1f || IsSeeThrough(r.ModelName))
+            if (r.Tint.A < 1f || KindsOf(r.ModelName).SeeThrough)
                 _translucent.Add(r);
             else
                 AddModel(r, _opaque);
@@ -128,15 +136,10 @@ public sealed class SceneRenderer : IDisposable
         _opaque.Flush();
         DrawDecals();
         // Beams and see-through models share the second batch, beams first: blending follows the order added.
-        if (_lines.Count > 0)
+        if (_lines.Count > 0 && _beam is { } beam && _pulse is { } pulse)
         {
-            var beam = _seeThrough.GeometryOf(_models.ModelFor("Beam"));
-            var pulse = _seeThrough.GeometryOf(_models.ModelFor("Impact"));
-            if (beam is not null && pulse is not null)
-            {
-                for (var i = 0; i < _lines.Count; i++)
-                    AddLine(_lines[i], beam, pulse);
-            }
+            for (var i = 0; i < _lines.Count; i++)
+                AddLine(_lines[i], beam, pulse);
         }
         for (var i = 0; i < _translucent.Count; i++)
             AddModel(_translucent[i], _seeThrough);
@@ -204,14 +207,25 @@ public sealed class SceneRenderer : IDisposable
         || name.StartsWith("Beam", StringComparison.OrdinalIgnoreCase)
         || name.Equals("BlackHole", StringComparison.OrdinalIgnoreCase);
 
+    // What a model's name says about how it is drawn, worked out from the name once rather than every frame.
+    private readonly record struct NameKinds(PoseKind Pose, EffectMotion.Kind Effect, bool SeeThrough);
+
+    private readonly Dictionary<string, NameKinds> _kinds = new(StringComparer.Ordinal);
+
+    private NameKinds KindsOf(string name)
+    {
+        if (!_kinds.TryGetValue(name, out var kinds))
+            _kinds[name] = kinds = new NameKinds(ModelPose.KindOf(name), EffectMotion.KindOf(name), IsSeeThrough(name));
+        return kinds;
+    }
+
     // Joins the batch, or, for a model that cannot (a textured one such as the ground), flushes it and draws alone.
     private void AddModel(ModelRenderer r, ModelBatch batch)
     {
         var t = r.Transform;
-        var kind = ModelPose.KindOf(r.ModelName);
+        var (kind, effect, _) = KindsOf(r.ModelName);
         var input = kind == PoseKind.Static ? PoseInput.None : PoseInput.From(r.GetComponent<Animator>());
         var (pose, poseTint) = ModelPose.For(kind, input);
-        var effect = EffectMotion.KindOf(r.ModelName);
         var alpha = 1f;
         if (effect != EffectMotion.Kind.None)
         {
@@ -279,17 +293,17 @@ public sealed class SceneRenderer : IDisposable
         var (flash, flashAlpha) = EffectMotion.Flash(age);
         var at = SceneSpace.ToGl(position);
         // Fewer flashes: the blast goes without its white flash; the fireball and the smoke stay.
-        if (flashAlpha > 0f && !FewerFlashes)
-            _overlays.Add(("Flash", Matrix4x4.CreateScale(flash * scale) * Matrix4x4.CreateTranslation(at), new Raylib_cs.Color((byte)255, (byte)250, (byte)225, (byte)(255f * flashAlpha))));
+        if (flashAlpha > 0f && !FewerFlashes && _flash is not null)
+            _overlays.Add((_flash, Matrix4x4.CreateScale(flash * scale) * Matrix4x4.CreateTranslation(at), new Raylib_cs.Color((byte)255, (byte)250, (byte)225, (byte)(255f * flashAlpha))));
         var (smoke, rise, smokeAlpha) = EffectMotion.Smoke(age);
-        if (smokeAlpha > 0f)
-            _overlays.Add(("Smoke", Matrix4x4.CreateScale(smoke * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0f, rise, 0f)), new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(255f * smokeAlpha))));
+        if (smokeAlpha > 0f && _smoke is not null)
+            _overlays.Add((_smoke, Matrix4x4.CreateScale(smoke * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0f, rise, 0f)), new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(255f * smokeAlpha))));
     }
 
     // Frost over the frozen zombies, then the blasts' flashes and smoke, into the see-through batch.
     private void AddOverlays()
     {
-        if (_frost.Count > 0 && _seeThrough.GeometryOf(_models.ModelFor("Frost")) is { } frost)
+        if (_frostShell is { } frost)
         {
             for (var i = 0; i < _frost.Count; i++)
                 _seeThrough.Add(frost, _frost[i], Raylib_cs.Color.White);
@@ -297,9 +311,8 @@ public sealed class SceneRenderer : IDisposable
         _frost.Clear();
         for (var i = 0; i < _overlays.Count; i++)
         {
-            var (name, placement, tint) = _overlays[i];
-            if (_seeThrough.GeometryOf(_models.ModelFor(name)) is { } geometry)
-                _seeThrough.Add(geometry, placement, tint);
+            var (geometry, placement, tint) = _overlays[i];
+            _seeThrough.Add(geometry, placement, tint);
         }
         _overlays.Clear();
     }
@@ -347,7 +360,7 @@ public sealed class SceneRenderer : IDisposable
         var offset = line.TextureOffset.X;
         var pulseTint = new Raylib_cs.Color(190, 250, 255, 255);
         // A glow where the beam leaves the gun.
-        if (_seeThrough.GeometryOf(_models.ModelFor("Flash")) is { } glow)
+        if (_flash is { } glow)
         {
             var muzzle = SceneSpace.ToGl(line.GetWorldPosition(0));
             _seeThrough.Add(glow, Matrix4x4.CreateScale(line.StartWidth * 2.2f) * Matrix4x4.CreateTranslation(muzzle), new Raylib_cs.Color(120, 230, 255, 200));
