@@ -3,7 +3,7 @@ using LastLine.Hosting;
 
 namespace LastLine.Game.Tests.Hosting;
 
-public sealed class HeadlessGameTests
+public sealed class GameSessionTests
 {
     [Fact]
     public void A_game_starts_and_runs_with_every_slot_and_the_discard_zone_built()
@@ -23,7 +23,7 @@ public sealed class HeadlessGameTests
             CopyDirectory(GameOptions.DefaultContentRoot, root);
             var file = Path.Combine(root, "Data", "zombiemodel.json");
             File.WriteAllText(file, File.ReadAllText(file).Replace("\"m_hp\"", "\"m_hq\""));
-            var e = Assert.Throws<StartupException>(() => HeadlessGame.Start(new GameOptions { ContentRoot = root }));
+            var e = Assert.Throws<StartupException>(() => GameSession.Start(new GameOptions { ContentRoot = root }));
             Assert.Contains("zombiemodel", e.Message);
             Assert.Contains("row 0", e.Message);
             Assert.Contains("m_hp", e.Message);
@@ -37,8 +37,8 @@ public sealed class HeadlessGameTests
     [Fact]
     public void Unknown_language_and_missing_content_are_refused()
     {
-        Assert.Throws<StartupException>(() => HeadlessGame.Start(new GameOptions { Language = "Klingon" }));
-        Assert.Throws<StartupException>(() => HeadlessGame.Start(new GameOptions { ContentRoot = "/nonexistent/lastline" }));
+        Assert.Throws<StartupException>(() => GameSession.Start(new GameOptions { Language = "Klingon" }));
+        Assert.Throws<StartupException>(() => GameSession.Start(new GameOptions { ContentRoot = "/nonexistent/lastline" }));
     }
 
     private static void CopyDirectory(string from, string to)
