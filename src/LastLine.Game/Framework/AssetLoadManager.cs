@@ -27,7 +27,7 @@ public sealed class AssetLoadManager
     public BundleManifest? m_assetBundleManifest;
 
     private readonly Func<string, AssetLoadData?> _usable;
-    // The game this catalogue belongs to: its loader and routine host.
+    // The game this catalogue belongs to: its text loader and routine host.
     private readonly FrameworkPieces _pieces;
 
     internal AssetLoadManager(FrameworkPieces pieces)

@@ -25,7 +25,7 @@ public sealed partial class AssetManager
     public string m_localAssetFromFilePath = "";
 
     private readonly Func<string, AssetData?> _usable;
-    // The game this catalogue belongs to: its loader and routine host.
+    // The game this catalogue belongs to: its text loader and routine host.
     private readonly FrameworkPieces _pieces;
 
     internal AssetManager(FrameworkPieces pieces)

@@ -51,7 +51,7 @@ public sealed partial class AutoPlayer : IFrameParticipant
     /// </summary>
     public AutoPlayReport Play(HeadlessHost host, TimeSpan gameTime)
     {
-        ArgumentNullException.ThrowIfNull(host);
+        _game.RequireHost(host);
         if (gameTime < TimeSpan.Zero)
             throw new ArgumentOutOfRangeException(nameof(gameTime), gameTime, "Game time cannot be negative.");
         var world = _game.World;

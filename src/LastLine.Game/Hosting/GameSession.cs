@@ -102,6 +102,15 @@ public sealed class GameSession : IDisposable
         return saved is not null && LastLine.Ui.GameText.Languages.Contains(saved) ? saved : null;
     }
 
+    /// <summary>Refuses a headless host that runs another world than this session's.</summary>
+    /// <exception cref="ArgumentException"><paramref name="host"/> runs another world.</exception>
+    public void RequireHost(HeadlessHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (!ReferenceEquals(host.World, World))
+            throw new ArgumentException("The host runs another game's world.", nameof(host));
+    }
+
     /// <summary>Binds this game to the calling thread until the scope ends, for a host or test that calls into it from another thread outside its frames.</summary>
     public RunContext.Scope Enter() => Context.Enter();
 

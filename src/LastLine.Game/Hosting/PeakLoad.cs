@@ -52,7 +52,7 @@ public static class PeakLoad
     public static void Build(GameSession game, HeadlessHost host, float warmSeconds = WarmSeconds, int zombies = Zombies)
     {
         ArgumentNullException.ThrowIfNull(game);
-        ArgumentNullException.ThrowIfNull(host);
+        game.RequireHost(host);
         ArgumentOutOfRangeException.ThrowIfLessThan(zombies, 1);
         // The first frame runs the scene's start-up: the save is read, slots and spawner are ready.
         host.Step();

@@ -30,7 +30,7 @@ public static class ScreenTour
     public static void Prepare(GameSession game, HeadlessHost host)
     {
         ArgumentNullException.ThrowIfNull(game);
-        ArgumentNullException.ThrowIfNull(host);
+        game.RequireHost(host);
         host.Step();
         var main = game.Main;
         var user = main.UserInfo;
@@ -103,6 +103,9 @@ public static class ScreenTour
     /// <summary>Resets, opens <paramref name="screen"/> and lets it settle on <paramref name="host"/>.</summary>
     public static void Show(GameSession game, HeadlessHost host, Screen screen)
     {
+        ArgumentNullException.ThrowIfNull(game);
+        game.RequireHost(host);
+        ArgumentNullException.ThrowIfNull(screen);
         Reset(game);
         host.Step();
         screen.Open(game);

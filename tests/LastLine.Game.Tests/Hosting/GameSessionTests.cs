@@ -1,5 +1,7 @@
 using LastLine.Battle;
 using LastLine.Hosting;
+using LastLine.Platform.Hosting;
+using LastLine.Platform.Scene;
 
 namespace LastLine.Game.Tests.Hosting;
 
@@ -39,6 +41,25 @@ public sealed class GameSessionTests
     {
         Assert.Throws<StartupException>(() => GameSession.Start(new GameOptions { Language = "Klingon" }));
         Assert.Throws<StartupException>(() => GameSession.Start(new GameOptions { ContentRoot = "/nonexistent/lastline" }));
+    }
+
+    // Whatever runs frames for a session on a headless host refuses one that runs another world.
+    [Theory]
+    [InlineData("autoplay")]
+    [InlineData("screen tour")]
+    [InlineData("peak load")]
+    public void A_host_of_another_world_is_refused(string runner)
+    {
+        using var game = Scenario.Fresh().Start();
+        var stranger = new HeadlessHost(new GameWorld());
+        Action run = runner switch
+        {
+            "autoplay" => () => AutoPlayer.Run(game.Session, stranger, TimeSpan.FromSeconds(1)),
+            "screen tour" => () => ScreenTour.Prepare(game.Session, stranger),
+            _ => () => PeakLoad.Build(game.Session, stranger, warmSeconds: 0f),
+        };
+        Assert.Contains("another game's world", Assert.Throws<ArgumentException>(run).Message);
+        Assert.Equal(0, game.World.Clock.FrameCount);
     }
 
     private static void CopyDirectory(string from, string to)
