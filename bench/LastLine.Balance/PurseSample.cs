@@ -1,5 +1,6 @@
 using LastLine.Economy;
 using LastLine.Hosting;
+using LastLine.Scenarios;
 
 namespace LastLine.Balance;
 
@@ -32,7 +33,7 @@ public sealed record PurseSample
     /// <summary>Purchases with coins per soldier level so far.</summary>
     public int[] Bought { get; init; } = [];
 
-    public static PurseSample Take(HeadlessGame game, double hour)
+    public static PurseSample Take(HeadlessSession game, double hour)
     {
         var mg = game.Main;
         var user = mg.UserInfo;

@@ -45,13 +45,13 @@ public sealed record SeedRun
     {
         var clock = new ManualSystemClock(FirstDay);
         using var game = Game(seed, contentRoot, clock).Start();
-        var player = new AutoPlayer(game, seed);
+        var player = new AutoPlayer(game.Session, seed);
         var samples = new List<PurseSample>();
         var tally = new DayTally();
         var minutes = (int)Math.Round(days * 24 * 60);
         for (var m = 1; m <= minutes; m++)
         {
-            player.Play(TimeSpan.FromMinutes(1));
+            player.Play(game.Host, TimeSpan.FromMinutes(1));
             clock.Advance(TimeSpan.FromMinutes(1));
             if (m % 60 == 0)
                 samples.Add(PurseSample.Take(game, m / 60.0));
@@ -79,10 +79,10 @@ public sealed record SeedRun
             {
                 clock.UtcNow = FirstDay.AddDays(day).AddHours(hour);
                 using var game = Game(seed * 1000 + visit, contentRoot, clock).Store(store).Statistics(statistics).Start();
-                var player = new AutoPlayer(game, seed * 1000 + visit, memory);
+                var player = new AutoPlayer(game.Session, seed * 1000 + visit, memory);
                 for (var m = 0; m < pattern.VisitMinutes; m++)
                 {
-                    player.Play(TimeSpan.FromMinutes(1));
+                    player.Play(game.Host, TimeSpan.FromMinutes(1));
                     clock.Advance(TimeSpan.FromMinutes(1));
                 }
                 var report = player.Report();

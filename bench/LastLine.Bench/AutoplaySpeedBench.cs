@@ -19,7 +19,7 @@ public class AutoplaySpeedBench
 {
     private static readonly TimeSpan GameTimePerOperation = TimeSpan.FromMinutes(10);
 
-    private HeadlessGame? _game;
+    private HeadlessSession? _game;
 
     [Params(2, 20)]
     public int WarmUpMinutes { get; set; }
@@ -41,8 +41,8 @@ public class AutoplaySpeedBench
     public void StartGame()
     {
         _game = Scenario.Fresh().Language("English").Start();
-        _bot = new AutoPlayer(_game, seed: 1);
-        _bot.Play(TimeSpan.FromMinutes(WarmUpMinutes));
+        _bot = new AutoPlayer(_game.Session, seed: 1);
+        _bot.Play(_game.Host, TimeSpan.FromMinutes(WarmUpMinutes));
     }
 
     [IterationCleanup]
@@ -54,5 +54,5 @@ public class AutoplaySpeedBench
     }
 
     [Benchmark(Description = "autoplay: 10 game minutes")]
-    public AutoPlayReport TenGameMinutes() => _bot!.Play(GameTimePerOperation);
+    public AutoPlayReport TenGameMinutes() => _bot!.Play(_game!.Host, GameTimePerOperation);
 }

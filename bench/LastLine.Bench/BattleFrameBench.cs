@@ -11,7 +11,7 @@ namespace LastLine.Bench;
 [MedianColumn]
 public class BattleFrameBench
 {
-    private HeadlessGame _game = null!;
+    private HeadlessSession _game = null!;
 
     [GlobalSetup]
     public void Setup()

@@ -28,7 +28,7 @@ public class CoinSaveBench
     private string _directory = null!;
     private SqliteSaveStore? _sqlite;
     private SaveInfoDefine _record = null!;
-    private HeadlessGame? _game;
+    private HeadlessSession? _game;
 
     public enum StoreKind
     {

@@ -16,13 +16,13 @@ namespace LastLine.Bench;
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 20, invocationCount: 64)]
 public class CrowdFrameBench
 {
-    private HeadlessGame _game = null!;
+    private HeadlessSession _game = null!;
 
     [Params(50, 500, 1000, 8000)]
     public int Zombies { get; set; }
 
     [GlobalSetup]
-    public void Setup() => _game = PeakLoad.StartHeadless(Zombies);
+    public void Setup() => _game = PeakSession.Start(Zombies);
 
     [GlobalCleanup]
     public void Cleanup() => _game.Dispose();

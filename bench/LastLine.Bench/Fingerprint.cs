@@ -24,14 +24,14 @@ internal static class Fingerprint
         var seed = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 7;
         var minutes = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30;
         using var game = Scenario.Fresh().Seed(seed).Language("English").Start();
-        var bot = new AutoPlayer(game, seed);
+        var bot = new AutoPlayer(game.Session, seed);
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var buffer = new byte[sizeof(float) * 10 + 1];
         AutoPlayReport report = null!;
         long transforms = 0;
         for (var second = 1; second <= minutes * 60; second++)
         {
-            report = bot.Play(TimeSpan.FromSeconds(1));
+            report = bot.Play(game.Host, TimeSpan.FromSeconds(1));
             foreach (var root in game.World.Roots)
                 transforms += Add(hash, buffer, root.Transform);
             if (second % 60 == 0)

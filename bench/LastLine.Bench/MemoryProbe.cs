@@ -23,11 +23,11 @@ internal static class MemoryProbe
         long peakHeap = 0, peakCommitted = 0;
         using (var game = Scenario.Fresh().Language("English").Start())
         {
-            var bot = new AutoPlayer(game, seed: 1);
+            var bot = new AutoPlayer(game.Session, seed: 1);
             for (var m = 1; m <= minutes; m++)
             {
                 var minuteStart = wall.Elapsed;
-                var report = bot.Play(TimeSpan.FromMinutes(1));
+                var report = bot.Play(game.Host, TimeSpan.FromMinutes(1));
                 var speed = 60 / (wall.Elapsed - minuteStart).TotalSeconds;
                 var info = GC.GetGCMemoryInfo();
                 peakHeap = Math.Max(peakHeap, info.HeapSizeBytes);

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using LastLine.Hosting;
+using LastLine.Scenarios;
 using LastLine.Game.Tests.Weapons;
 
 namespace LastLine.Bench;
@@ -12,7 +13,7 @@ namespace LastLine.Bench;
 [MedianColumn]
 public class PeakFrameBench
 {
-    private HeadlessGame _game = null!;
+    private HeadlessSession _game = null!;
 
     [Params(false, true)]
     public bool LabelTimers { get; set; }

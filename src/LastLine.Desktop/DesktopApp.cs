@@ -15,8 +15,8 @@ using LastLine.Platform.Hosting;
 using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Rendering;
 using LastLine.Platform.Storage;
+using LastLine.Platform.Time;
 using LastLine.Rewards;
-using LastLine.Scenarios;
 using Raylib_cs;
 
 namespace LastLine.Desktop;
@@ -97,7 +97,7 @@ public static class DesktopApp
         var replies = new DeferredMessageSink();
         var host = options.HostSim ? new SimulatedHostActivity(replies, AndroidHelper.ObjectName, dataDir, log) : null;
         // The benchmarks and the gallery never touch the player's save.
-        ISaveStore? store = options.Bench || options.BenchRest ? PeakLoad.SeededStore() : options.GalleryDir is not null ? new InMemorySaveStore() : null;
+        ISaveStore? store = options.Bench || options.BenchRest ? PeakLoad.SeededStore(SystemClock.Instance) : options.GalleryDir is not null ? new InMemorySaveStore() : null;
         var game = Start(options, store, dataDir, seed, audio, host, log, logFile);
         if (game is null)
             return 1;
@@ -164,7 +164,7 @@ public static class DesktopApp
         return WriteReport(options, report) ? 0 : 1;
     }
 
-    private static HeadlessGame? Start(DesktopOptions options, ISaveStore? store, string dataDir, int seed, IAudioBackend audio,
+    private static GameSession? Start(DesktopOptions options, ISaveStore? store, string dataDir, int seed, IAudioBackend audio,
         SimulatedHostActivity? host, GameLog log, LogFile logFile)
     {
         SqliteSaveStore? opened = null;
@@ -175,7 +175,7 @@ public static class DesktopApp
             // The statistics live in their own tables of the player's save file; the benchmark's store keeps none.
             if (opened is { IsPersistent: true })
                 statistics = new SqliteStatisticsStore(log, opened.FilePath);
-            var game = HeadlessGame.Start(new GameOptions
+            var game = GameSession.Start(new GameOptions
             {
                 SaveStore = store,
                 StatisticsStore = statistics,
@@ -203,7 +203,7 @@ public static class DesktopApp
         }
     }
 
-    private static int Play(DesktopOptions options, HeadlessGame game, SimulatedHostActivity? host, GameWindow window,
+    private static int Play(DesktopOptions options, GameSession game, SimulatedHostActivity? host, GameWindow window,
         FrameDrawer drawer, UiFont font, InputScript? script, int seed)
     {
         var world = game.World;
@@ -251,10 +251,11 @@ public static class DesktopApp
         }
     }
 
-    private static int RunBench(HeadlessGame game, GameWindow window, FrameDrawer drawer, UiFont font, BareScene bare, int zombies)
+    private static int RunBench(GameSession game, GameWindow window, FrameDrawer drawer, UiFont font, BareScene bare, int zombies)
     {
         Raylib.SetTargetFPS(0);
-        PeakLoad.Build(game, zombies: zombies);
+        // The load is built and warmed on the headless host; the window's host then draws and measures it.
+        PeakLoad.Build(game, new HeadlessHost(game.World), zombies: zombies);
         var bench = new PeakBench(game, window, bare, BenchWarmFrames, BenchFrames, PrintFirstFrame);
         var windowHost = new WindowHost(game.World, window, new FixedFrameTime(FixedFrame), rests: false, RestInterval)
             .Add(new WindowDrawing(window, drawer, font, game.World.Clock.Time))
@@ -266,10 +267,10 @@ public static class DesktopApp
         return bench.Complete ? 0 : 1;
     }
 
-    private static int RunRestBench(HeadlessGame game, GameWindow window, FrameDrawer drawer, UiFont font, int seed)
+    private static int RunRestBench(GameSession game, GameWindow window, FrameDrawer drawer, UiFont font, int seed)
     {
         var input = new WindowInput(game.World, window);
-        var bench = new RestBench(window, game);
+        var bench = new RestBench(window, game.World);
         var windowHost = new WindowHost(game.World, window, new WallClockFrameTime(MaxFrameTime, FixedFrame), rests: true, RestInterval)
             .Add(input)
             .Add(new AutoPlayer(game, seed))
@@ -284,7 +285,7 @@ public static class DesktopApp
     }
 
     // The canvas point (top-left origin) of the soldier on a slot, or of the slot when it is empty.
-    private static Vector2? SlotPoint(HeadlessGame game, int slot)
+    private static Vector2? SlotPoint(GameSession game, int slot)
     {
         var camera = Camera.GetMain(game.World);
         if (camera is null)

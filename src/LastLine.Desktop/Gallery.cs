@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using LastLine.Desktop.Rendering;
 using LastLine.Hosting;
+using LastLine.Platform.Hosting;
 using UiSystem = LastLine.Platform.Ui.UiSystem;
 using LastLine.Ui;
 using Raylib_cs;
@@ -25,11 +26,13 @@ public static class Gallery
     private const int CaptionHeight = 28;
 
     /// <summary>Photographs every screen; 0 when every text was drawn with glyphs the font has.</summary>
-    public static int Run(string folder, HeadlessGame game, GameWindow window, FrameDrawer drawer, UiFont font)
+    public static int Run(string folder, GameSession game, GameWindow window, FrameDrawer drawer, UiFont font)
     {
         Raylib.SetTargetFPS(0);
         Directory.CreateDirectory(folder);
-        ScreenTour.Prepare(game);
+        // The tour's frames run on the headless host; the window only photographs what they leave.
+        var host = new HeadlessHost(game.World);
+        ScreenTour.Prepare(game, host);
         var ui = game.World.GetOrAddSystem(static w => new UiSystem(w));
         var fit = new TextFit();
         var missing = new List<string>();
@@ -43,7 +46,7 @@ public static class Gallery
             var shown = new List<(string Widget, string Text)>();
             foreach (var screen in ScreenTour.Screens)
             {
-                ScreenTour.Show(game, screen);
+                ScreenTour.Show(game, host, screen);
                 var path = Path.Combine(folder, language, screen.Name + ".png");
                 window.BeginFrame();
                 drawer.Draw(window, game.World, null, new Vector2(-1f, -1f), false);

@@ -194,7 +194,7 @@ public sealed class Scenario
 
     /// <summary>Starts the game; its first frame has not run yet.</summary>
     /// <exception cref="StartupException">The content cannot be read.</exception>
-    public HeadlessGame Start() => HeadlessGame.Start(Options());
+    public HeadlessSession Start() => new(GameSession.Start(Options()));
 
     private sealed record PlayerSave(int Level, float Coins, int[] Soldiers, TimeSpan Offline, bool TutorialDone, bool BossTutorialDone)
     {
@@ -205,21 +205,7 @@ public sealed class Scenario
                 record.PlayerLevel[i] = Soldiers[i];
             foreach (var edit in edits)
                 edit(record);
-            using (store.BeginTransaction())
-            {
-                // The record before the flag that says it exists, as the game writes a new one.
-                record.Save();
-                store.SaveBool(GameDefine.m_SaveFirstStr, true);
-                store.SaveLong(GameDefine.m_SaveOfflineStr, UnixSeconds(clock.UtcNow - Offline));
-                store.SaveBool(GameDefine.m_SaveGuildStr, TutorialDone);
-                store.SaveBool(GameDefine.m_SaveBossGuildStr, BossTutorialDone);
-                // The balance is kept beside the record; the game reads it first.
-                store.SaveFloat(GameDefine.m_SaveCoinStr, record.Coin);
-            }
+            ReturningSave.Write(store, record, clock.UtcNow - Offline, TutorialDone, BossTutorialDone);
         }
-
-        // A clock time marked as neither is taken as UTC, as the game's own time stamps take it.
-        private static long UnixSeconds(DateTime time) =>
-            new DateTimeOffset(time.Kind == DateTimeKind.Local ? time.ToUniversalTime() : DateTime.SpecifyKind(time, DateTimeKind.Utc)).ToUnixTimeSeconds();
     }
 }

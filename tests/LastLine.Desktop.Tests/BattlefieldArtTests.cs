@@ -85,7 +85,7 @@ public sealed class BattlefieldArtTests
         Assert.True(ModelCache.Generates("Ground"));
     }
 
-    private static SortedSet<string> ModelNamesOf(HeadlessGame game)
+    private static SortedSet<string> ModelNamesOf(HeadlessSession game)
     {
         var world = game.World;
         var scene = game.Scene;

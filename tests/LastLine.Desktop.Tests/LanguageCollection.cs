@@ -12,6 +12,6 @@ public sealed class LanguageCollection
     public const string Name = "In-process game";
 
     /// <summary>A game in <paramref name="language"/> on an in-memory save.</summary>
-    public static HeadlessGame StartGame(string language) =>
+    public static HeadlessSession StartGame(string language) =>
         Scenario.Fresh().Seed(7).Language(language).Start();
 }

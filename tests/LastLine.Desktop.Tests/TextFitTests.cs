@@ -21,10 +21,10 @@ public sealed class TextFitTests
         var metrics = FontMetrics.Load(GameOptions.DefaultContentRoot, language);
         var ui = game.World.GetOrAddSystem(static w => new UiSystem(w));
         var fit = new TextFit();
-        ScreenTour.Prepare(game);
+        ScreenTour.Prepare(game.Session, game.Host);
         foreach (var screen in ScreenTour.Screens)
         {
-            ScreenTour.Show(game, screen);
+            ScreenTour.Show(game.Session, game.Host, screen);
             var found = new List<TextProblem>();
             fit.Check(ui, metrics, found);
             foreach (var p in found)
@@ -43,10 +43,10 @@ public sealed class TextFitTests
         using var game = LanguageCollection.StartGame(LanguageManager.Chinese);
         var ui = game.World.GetOrAddSystem(static w => new UiSystem(w));
         var items = new List<UiDrawItem>();
-        ScreenTour.Prepare(game);
+        ScreenTour.Prepare(game.Session, game.Host);
         foreach (var screen in ScreenTour.Screens)
         {
-            ScreenTour.Show(game, screen);
+            ScreenTour.Show(game.Session, game.Host, screen);
             items.Clear();
             ui.CollectDrawItems(items);
             foreach (var item in items)

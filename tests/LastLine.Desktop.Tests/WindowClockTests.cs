@@ -21,7 +21,7 @@ public sealed class WindowClockTests
         using var game = Scenario.Fresh().Seed(2).Start();
         var wall = 0.0;
         var loop = new HostLoop(game.World, new WallClockFrameTime(DesktopApp.MaxFrameTime, autoplay ? HeadlessHost.DefaultFrameTime : null, () => wall));
-        var bot = autoplay ? new AutoPlayer(game, 2) : null;
+        var bot = autoplay ? new AutoPlayer(game.Session, 2) : null;
         if (bot is not null)
             loop.Add(bot);
         var worst = 0.0;

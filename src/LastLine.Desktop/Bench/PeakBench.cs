@@ -2,7 +2,6 @@ using System.Diagnostics;
 using LastLine.Hosting;
 using LastLine.Desktop.Rendering;
 using LastLine.Platform.Hosting;
-using LastLine.Scenarios;
 using Raylib_cs;
 
 namespace LastLine.Desktop.Bench;
@@ -14,7 +13,7 @@ namespace LastLine.Desktop.Bench;
 /// </summary>
 public sealed class PeakBench : IFrameParticipant
 {
-    private readonly HeadlessGame _game;
+    private readonly GameSession _game;
     private readonly GameWindow _window;
     private readonly BareScene _bare;
     private readonly Action? _firstFrame;
@@ -28,7 +27,7 @@ public sealed class PeakBench : IFrameParticipant
     private long _zombies, _soldiers, _projectiles, _effects;
     private double _gameSeconds;
 
-    public PeakBench(HeadlessGame game, GameWindow window, BareScene bare, int warmFrames, int measuredFrames, Action? firstFrame = null)
+    public PeakBench(GameSession game, GameWindow window, BareScene bare, int warmFrames, int measuredFrames, Action? firstFrame = null)
     {
         _game = game;
         _window = window;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using LastLine.Desktop.Rendering;
-using LastLine.Hosting;
+using LastLine.Platform.Scene;
 using LastLine.Platform.Hosting;
 using Raylib_cs;
 
@@ -43,7 +43,7 @@ public sealed class RestBench : IFrameParticipant
     }
 
     private readonly GameWindow _window;
-    private readonly HeadlessHost _game;
+    private readonly GameWorld _world;
     private readonly Stopwatch _watch = Stopwatch.StartNew();
     private Stage _stage;
     private TimeSpan _cpu0;
@@ -51,10 +51,10 @@ public sealed class RestBench : IFrameParticipant
     private int _drawn;
 
     /// <summary>Measures the window's frames; the loop is the window host's, with the autoplay player in it.</summary>
-    public RestBench(GameWindow window, HeadlessGame game)
+    public RestBench(GameWindow window, GameWorld world)
     {
         _window = window;
-        _game = game.Host;
+        _world = world;
     }
 
     /// <summary>Normal play, once measured.</summary>
@@ -112,7 +112,7 @@ public sealed class RestBench : IFrameParticipant
     {
         using var process = Process.GetCurrentProcess();
         _cpu0 = process.TotalProcessorTime;
-        _game0 = _game.World.Clock.Time;
+        _game0 = _world.Clock.Time;
         _drawn = 0;
         _watch.Restart();
     }
@@ -121,7 +121,7 @@ public sealed class RestBench : IFrameParticipant
     {
         var seconds = _watch.Elapsed.TotalSeconds;
         using var process = Process.GetCurrentProcess();
-        return new Phase(seconds, (process.TotalProcessorTime - _cpu0).TotalSeconds, _game.World.Clock.Time - _game0, _drawn);
+        return new Phase(seconds, (process.TotalProcessorTime - _cpu0).TotalSeconds, _world.Clock.Time - _game0, _drawn);
     }
 
     /// <summary>The line printed for a phase.</summary>

@@ -14,7 +14,7 @@ public static class HeadlessRun
 
     /// <summary>Plays <paramref name="gameTime"/> and returns the summary line; the report when the bot played.</summary>
     /// <param name="stop">Ends the run early after the current frame once it holds (a signal to end the process).</param>
-    public static (string Summary, AutoPlayReport? Report) Play(HeadlessGame game, NullAudioBackend audio, TimeSpan gameTime, bool autoplay, int seed,
+    public static (string Summary, AutoPlayReport? Report) Play(GameSession game, NullAudioBackend audio, TimeSpan gameTime, bool autoplay, int seed,
         Action? afterChunk = null, Func<bool>? stop = null)
     {
         var player = autoplay ? new AutoPlayer(game, seed) : null;
@@ -26,10 +26,11 @@ public static class HeadlessRun
             afterChunk?.Invoke();
         });
         bool done() => chunks.Done || stop?.Invoke() == true;
+        var host = new HeadlessHost(game.World);
         if (player is null)
-            game.Host.Run(done, chunks);
+            host.Run(done, chunks);
         else
-            game.Host.Run(done, player, chunks);
+            host.Run(done, player, chunks);
         var wall = clock.Elapsed.TotalSeconds;
         var played = game.World.Clock.Time - start;
         var report = player?.Report();
@@ -37,7 +38,7 @@ public static class HeadlessRun
     }
 
     /// <summary>The one-line summary of a run.</summary>
-    public static string Summary(double gameSeconds, double wallSeconds, HeadlessGame game, AutoPlayReport? report)
+    public static string Summary(double gameSeconds, double wallSeconds, GameSession game, AutoPlayReport? report)
     {
         var speed = gameSeconds / Math.Max(wallSeconds, 1e-6);
         var user = game.Main.UserInfo;
@@ -53,7 +54,7 @@ public static class HeadlessRun
     // the middle of a press or a drag, as its own play would; without the player, the frames of the chunk.
     private sealed class Chunks : IFrameParticipant
     {
-        private readonly HeadlessGame _game;
+        private readonly GameSession _game;
         private readonly AutoPlayer? _player;
         private readonly Action _ended;
         private TimeSpan _left;
@@ -61,7 +62,7 @@ public static class HeadlessRun
         private double _end;
         private long _frames;
 
-        public Chunks(HeadlessGame game, AutoPlayer? player, TimeSpan total, Action ended)
+        public Chunks(GameSession game, AutoPlayer? player, TimeSpan total, Action ended)
         {
             _game = game;
             _player = player;

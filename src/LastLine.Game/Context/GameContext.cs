@@ -13,8 +13,8 @@ namespace LastLine.Context;
 /// <c>FrameworkEnvironment</c> and <c>DeviceLanguage.Current</c> read the context bound to the calling thread.
 /// </summary>
 /// <remarks>
-/// <see cref="Hosting.HeadlessGame.Start"/> binds a new context to the starting thread and its world binds it for every
-/// frame, so the game may be stepped from any thread; <see cref="Hosting.HeadlessGame.Enter"/> binds it elsewhere for code
+/// <see cref="Hosting.GameSession.Start"/> binds a new context to the starting thread and its world binds it for every
+/// frame, so the game may be stepped from any thread; <see cref="Hosting.GameSession.Enter"/> binds it elsewhere for code
 /// that runs outside a frame. Code that reads a game on a thread with none bound is a fault, told so at once rather
 /// than handed an empty game. Closing the context empties it and takes it off the thread.
 /// </remarks>
@@ -35,7 +35,7 @@ public sealed class GameContext : RunContext
 
     private static InvalidOperationException NoGameBound() => new(
         "No game is bound to this thread: run the code inside a frame of its world, or enter the game first " +
-        "(HeadlessGame.Enter, or GameContext.Enter for a bare world).");
+        "(GameSession.Enter, or GameContext.Enter for a bare world).");
 
     /// <summary>The context <paramref name="world"/> belongs to, or null for a bare world.</summary>
     public static GameContext? Of(GameWorld world) => world.Context as GameContext;

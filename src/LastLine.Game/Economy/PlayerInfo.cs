@@ -16,9 +16,7 @@ public sealed class PlayerInfo : Behaviour
     /// <summary>Fills the records from the loaded soldier table; the controller reads the tables in its own start, which runs first.</summary>
     protected override void Start()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (LastLine.Battle.MainGame.m_this?.m_DataInfo is { } data && data.m_PlayerData.Count > 0)
-        #pragma warning restore RS0030
+        if (MainGame.Of(World)?.m_DataInfo is { } data && data.m_PlayerData.Count > 0)
             FillFrom(data.m_PlayerData);
     }
 

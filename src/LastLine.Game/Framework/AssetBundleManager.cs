@@ -36,9 +36,7 @@ public static class AssetBundleManager
         // The entry is listed before the first wait, so a second request for the key never starts a second fetch.
         var entry = new AssetBundleRef { url = url, hashCode = hashCode };
         m_dicAssetBundleRefs[key] = entry;
-        #pragma warning disable RS0030 // an existing use of a front door
-        var record = AssetDownFileRecord.Instance;
-        #pragma warning restore RS0030
+        var record = FrameworkPieces.Current.CacheIndex;
         var path = record.GetCacheDataSavePath(url);
 
         if (path.Length > 0 && record.HasCache(url, hashCode))
@@ -91,9 +89,7 @@ public static class AssetBundleManager
             var temp = path + ".tmp";
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
-            #pragma warning disable RS0030 // an existing use of a front door
-            AssetDownFileRecord.Instance.SaveCacheData(url, hashCode);
-            #pragma warning restore RS0030
+            FrameworkPieces.Current.CacheIndex.SaveCacheData(url, hashCode);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -15,13 +15,13 @@ public sealed class AssetDownFileRecord
 
     private readonly string _persistent;
 
-    private AssetDownFileRecord(string persistent)
+    internal AssetDownFileRecord(string persistent)
     {
         _persistent = persistent;
         Load();
     }
 
-    public static AssetDownFileRecord Instance => FrameworkPieces.Current.DownloadRecord ??= new AssetDownFileRecord(FrameworkEnvironment.PersistentDataPath);
+    public static AssetDownFileRecord Instance => FrameworkPieces.Current.CacheIndex;
 
     private string IndexPath => _persistent + "/" + IndexFileName;
 

@@ -27,10 +27,16 @@ public sealed class AssetLoadManager
     public BundleManifest? m_assetBundleManifest;
 
     private readonly Func<string, AssetLoadData?> _usable;
+    // The game this catalogue belongs to: its text loader and routine host.
+    private readonly FrameworkPieces _pieces;
 
-    private AssetLoadManager() => _usable = Usable;
+    internal AssetLoadManager(FrameworkPieces pieces)
+    {
+        _pieces = pieces;
+        _usable = Usable;
+    }
 
-    public static AssetLoadManager Instance => FrameworkPieces.Current.AssetLoader ??= new AssetLoadManager();
+    public static AssetLoadManager Instance => FrameworkPieces.Current.Loader;
 
     public void InitAssetBundlePath() => InitAssetBundlePath("");
 
@@ -78,9 +84,7 @@ public sealed class AssetLoadManager
         if (m_bDataInit)
             return;
         m_csvLoadOverCall = call;
-        #pragma warning disable RS0030 // an existing use of a front door
-        TXTFileLoader.Instance.LoadTXTFileByName(LoadAssetDataByWWWResource, m_localAssetBundlePath + fileName, "utf-8");
-        #pragma warning restore RS0030
+        _pieces.Texts.LoadTXTFileByName(LoadAssetDataByWWWResource, m_localAssetBundlePath + fileName, "utf-8");
     }
 
     /// <summary>The catalogue text has arrived.</summary>
@@ -145,9 +149,7 @@ public sealed class AssetLoadManager
             FrameworkEnvironment.Log.Error("asset path refused: " + bundlePath + " (" + problem + ")");
             return;
         }
-        #pragma warning disable RS0030 // an existing use of a front door
-        RunaManager.Instance.StartCoroutine(DependencyRoutine(bundlePath, objectName, unload, callback));
-        #pragma warning restore RS0030
+        _pieces.RoutineHost.StartCoroutine(DependencyRoutine(bundlePath, objectName, unload, callback));
     }
 
     private AssetLoadData State(string bundlePath)

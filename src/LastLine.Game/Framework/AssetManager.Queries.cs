@@ -104,9 +104,7 @@ public sealed partial class AssetManager
 
     /// <summary>Loads local base URL + "../../../Config.txt" as UTF-8 text.</summary>
     public void LoadConfigData(OnFinishLoadTXTCall call) =>
-        #pragma warning disable RS0030 // an existing use of a front door
-        TXTFileLoader.Instance.LoadTXTFileByName(call, m_localAssetBundlePath + "../../../Config.txt", "utf-8");
-        #pragma warning restore RS0030
+        _pieces.Texts.LoadTXTFileByName(call, m_localAssetBundlePath + "../../../Config.txt", "utf-8");
 
     /// <summary>Local file base + <paramref name="path"/> + ".pkb".</summary>
     public string LocalAssetFromFilePath(string path) => m_localAssetFromFilePath + path + BundleExtensionName();

@@ -25,10 +25,16 @@ public sealed partial class AssetManager
     public string m_localAssetFromFilePath = "";
 
     private readonly Func<string, AssetData?> _usable;
+    // The game this catalogue belongs to: its text loader and routine host.
+    private readonly FrameworkPieces _pieces;
 
-    private AssetManager() => _usable = Usable;
+    internal AssetManager(FrameworkPieces pieces)
+    {
+        _pieces = pieces;
+        _usable = Usable;
+    }
 
-    public static AssetManager Instance => FrameworkPieces.Current.AssetManager ??= new AssetManager();
+    public static AssetManager Instance => FrameworkPieces.Current.Assets;
 
     /// <summary>The local base as a URL.</summary>
     public string LocalAssetBundlePath => m_localAssetBundlePath;
@@ -49,9 +55,7 @@ public sealed partial class AssetManager
         if (m_bDataInit)
             return;
         m_csvLoadOverCall = call;
-        #pragma warning disable RS0030 // an existing use of a front door
-        TXTFileLoader.Instance.LoadTXTFileByName(LoadAssetDataByWWWResource, m_localAssetBundlePath + fileName, "utf-8");
-        #pragma warning restore RS0030
+        _pieces.Texts.LoadTXTFileByName(LoadAssetDataByWWWResource, m_localAssetBundlePath + fileName, "utf-8");
     }
 
     /// <summary>The catalogue text has arrived.</summary>
@@ -140,9 +144,7 @@ public sealed partial class AssetManager
             var routine = SystemManager.CalculateString(m_localAssetBundlePath) <= 0 || entry.m_bUpdateFromHTTP
                 ? DownloadRoutine(entry, callback)
                 : MemoryRoutine(entry, callback);
-            #pragma warning disable RS0030 // an existing use of a front door
-            RunaManager.Instance.StartCoroutine(routine);
-            #pragma warning restore RS0030
+            _pieces.RoutineHost.StartCoroutine(routine);
             return;
         }
         if (entry.m_loadedStatus != AssetStatus.NotReady)

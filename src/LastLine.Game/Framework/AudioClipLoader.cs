@@ -5,11 +5,10 @@ public static class AudioClipLoader
 {
     public static void LoadAudioClip(string path, LoadOverCall? callback, object? data)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (AssetLoadManager.Instance.HasDicAssetData(path))
-        #pragma warning restore RS0030
+        var loader = FrameworkPieces.Current.Loader;
+        if (loader.HasDicAssetData(path))
         {
-            _ = new LoadAudioClip(path, callback, data);
+            _ = new LoadAudioClip(loader, path, callback, data);
             return;
         }
         callback?.Invoke(FrameworkEnvironment.LoadResource(path), data);

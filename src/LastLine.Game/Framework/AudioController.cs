@@ -26,9 +26,9 @@ public sealed partial class AudioController
     public int m_iComCacheCount = 20;
     public bool m_isInit;
 
-    private AudioController() => InitMould();
+    internal AudioController() => InitMould();
 
-    public static AudioController Instance => FrameworkPieces.Current.AudioController ??= new AudioController();
+    public static AudioController Instance => FrameworkPieces.Current.Sounds;
 
     /// <summary>Seconds unplayed after which an effect entry leaves at the next trim.</summary>
     public int mExpireTime { get => m_iExpireTime; set => m_iExpireTime = value; }

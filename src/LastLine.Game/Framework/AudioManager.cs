@@ -16,9 +16,7 @@ public static class AudioManager
 
     private static LastLine.Context.GameContext Context => LastLine.Context.GameContext.Current;
 
-    #pragma warning disable RS0030 // an existing use of a front door
-    private static AudioController Controller => AudioController.Instance;
-    #pragma warning restore RS0030
+    private static AudioController Controller => FrameworkPieces.Current.Sounds;
 
     /// <summary>Starts the music <paramref name="name"/>, or keeps it when it is already the music (restarting it if it stopped).</summary>
     public static AudioObject? PlayBGM(string name)

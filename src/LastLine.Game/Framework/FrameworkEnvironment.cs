@@ -75,8 +75,7 @@ public static class FrameworkEnvironment
     /// <summary>Back to the desktop defaults: the cache in the user's data folder, temporary read-only folders, no scene (so no resources).</summary>
     public static void Reset() => FrameworkPieces.Current.Settings = new FrameworkSettings();
 
-    internal static GameWorld RequireWorld() =>
-        World ?? throw new InvalidOperationException("The asset framework has no scene: set FrameworkEnvironment.World first.");
+    internal static GameWorld RequireWorld() => Settings.RequireWorld();
 
     internal static object? LoadFromWorld(string path) => World?.Content.TryLoad<object>(path);
 
@@ -99,4 +98,7 @@ internal sealed class FrameworkSettings
     public Func<double> RandomValue = Random.Shared.NextDouble;
     public Func<string, object?> LoadResource = FrameworkEnvironment.LoadFromWorld;
     public GameWorld? World;
+
+    public GameWorld RequireWorld() =>
+        World ?? throw new InvalidOperationException("The asset framework has no scene: set FrameworkEnvironment.World first.");
 }

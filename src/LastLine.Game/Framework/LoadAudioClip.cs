@@ -7,14 +7,12 @@ public sealed class LoadAudioClip
     public object? m_callBackData;
     public string m_resPath;
 
-    public LoadAudioClip(string path, LoadOverCall? callback, object? data)
+    internal LoadAudioClip(AssetLoadManager loader, string path, LoadOverCall? callback, object? data)
     {
         m_resPath = path;
         m_onLoadOver = callback;
         m_callBackData = data;
-        #pragma warning disable RS0030 // an existing use of a front door
-        AssetLoadManager.Instance.LoadAssetObject(path, OnLoadOver);
-        #pragma warning restore RS0030
+        loader.LoadAssetObject(path, OnLoadOver);
     }
 
     private void OnLoadOver(AssetLoadData data) => m_onLoadOver?.Invoke(data.m_assetObject, m_callBackData);

@@ -6,10 +6,9 @@ public static class MouldLoader
     /// <summary>Loads through the catalogue; does nothing for an asset the catalogue does not know.</summary>
     public static void LoadMould(string path, LoadOverCall? callback, object? data)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (AssetLoadManager.Instance.HasDicAssetData(path))
-        #pragma warning restore RS0030
-            _ = new LoadMould(path, callback, data);
+        var loader = FrameworkPieces.Current.Loader;
+        if (loader.HasDicAssetData(path))
+            _ = new LoadMould(loader, path, callback, data);
     }
 
     /// <summary>Loads from the built-in resources; the callback runs with the result even when there is none.</summary>

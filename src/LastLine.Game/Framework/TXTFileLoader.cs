@@ -17,7 +17,12 @@ public sealed class TXTFileLoader
     // Registers the code-page encodings, so "gbk" names an encoding for local files.
     static TXTFileLoader() => _ = GbkEncoding.Strict;
 
-    public static TXTFileLoader Instance => FrameworkPieces.Current.TextLoader ??= new TXTFileLoader();
+    // The game this loader belongs to: its routine host.
+    private readonly FrameworkPieces _pieces;
+
+    internal TXTFileLoader(FrameworkPieces pieces) => _pieces = pieces;
+
+    public static TXTFileLoader Instance => FrameworkPieces.Current.Texts;
 
     /// <summary>Loads the text at <paramref name="url"/> in the encoding named <paramref name="encode"/> (for local files with multi-byte names).</summary>
     public void LoadTXTFileByName(OnFinishLoadTXTCall callback, string url, string encode)
@@ -25,9 +30,7 @@ public sealed class TXTFileLoader
         m_finishTXTCall[url] = callback;
         if (SystemManager.CalculateString(url) <= 0 || SystemManager.CheckIsMobilePlatform())
         {
-            #pragma warning disable RS0030 // an existing use of a front door
-            RunaManager.Instance.StartCoroutine(FetchText(url));
-            #pragma warning restore RS0030
+            _pieces.RoutineHost.StartCoroutine(FetchText(url));
             return;
         }
         if (!TryReadLocal(url, out var bytes))
@@ -52,9 +55,7 @@ public sealed class TXTFileLoader
         m_finishBytesCall[url] = callback;
         if (SystemManager.CalculateString(url) <= 0 || SystemManager.CheckIsMobilePlatform())
         {
-            #pragma warning disable RS0030 // an existing use of a front door
-            RunaManager.Instance.StartCoroutine(FetchBytes(url, data));
-            #pragma warning restore RS0030
+            _pieces.RoutineHost.StartCoroutine(FetchBytes(url, data));
             return;
         }
         if (!TryReadLocal(url, out var bytes))

@@ -27,7 +27,7 @@ public sealed partial class AutoPlayer
     private IEnumerable<Touch> Press(Button button)
     {
         _taps++;
-        foreach (var t in Tap(_game.Host.ScreenPointOf(RectTransform.Of(button.GameObject))))
+        foreach (var t in Tap(PointerInput.For(_game.World).Ui.CanvasToScreen(RectTransform.Of(button.GameObject).CanvasCenter)))
             yield return t;
     }
 

@@ -20,7 +20,7 @@ public sealed partial class AutoPlayer : IFrameParticipant
 {
     private const float DecisionPeriod = 0.25f;
 
-    private readonly HeadlessGame _game;
+    private readonly GameSession _game;
     private readonly GameRandom _random;
     private readonly GoalClaims _goalClaims = new();
     private float _untilDecision;
@@ -31,7 +31,7 @@ public sealed partial class AutoPlayer : IFrameParticipant
     // The level the bot finds began, as far as the bot knows, when it started playing.
     private readonly double _started;
 
-    public AutoPlayer(HeadlessGame game, int seed, AutoPlayMemory? memory = null)
+    public AutoPlayer(GameSession game, int seed, AutoPlayMemory? memory = null)
     {
         _game = game ?? throw new ArgumentNullException(nameof(game));
         Memory = memory ?? new AutoPlayMemory();
@@ -41,21 +41,22 @@ public sealed partial class AutoPlayer : IFrameParticipant
         CountEvents(game.Main.Events);
     }
 
-    /// <summary>Plays <paramref name="game"/> for <paramref name="gameTime"/> of game time and reports what happened.</summary>
-    public static AutoPlayReport Run(HeadlessGame game, TimeSpan gameTime, int seed = 1) =>
-        new AutoPlayer(game, seed).Play(gameTime);
+    /// <summary>Plays <paramref name="game"/> on <paramref name="host"/> for <paramref name="gameTime"/> of game time and reports what happened.</summary>
+    public static AutoPlayReport Run(GameSession game, HeadlessHost host, TimeSpan gameTime, int seed = 1) =>
+        new AutoPlayer(game, seed).Play(host, gameTime);
 
     /// <summary>
-    /// Plays for <paramref name="gameTime"/> more game time on the game's headless host, and finishes what it is
-    /// doing when the time is up, so a press or a drag is never cut in two.
+    /// Plays for <paramref name="gameTime"/> more game time on <paramref name="host"/>, the game's headless host, and
+    /// finishes what it is doing when the time is up, so a press or a drag is never cut in two.
     /// </summary>
-    public AutoPlayReport Play(TimeSpan gameTime)
+    public AutoPlayReport Play(HeadlessHost host, TimeSpan gameTime)
     {
+        _game.RequireHost(host);
         if (gameTime < TimeSpan.Zero)
             throw new ArgumentOutOfRangeException(nameof(gameTime), gameTime, "Game time cannot be negative.");
         var world = _game.World;
         var end = world.Clock.Time + gameTime.TotalSeconds;
-        _game.Host.Run(() => _decision is null && world.Clock.Time >= end, this);
+        host.Run(() => _decision is null && world.Clock.Time >= end, this);
         return Report();
     }
 
@@ -70,8 +71,8 @@ public sealed partial class AutoPlayer : IFrameParticipant
         var at = _touch.At;
         switch (_touch.Kind)
         {
-            case TouchKind.Down: _game.Host.Pointer().QueueDown(at); break;
-            case TouchKind.Up: _game.Host.Pointer().QueueUp(at); break;
+            case TouchKind.Down: PointerInput.For(_game.World).QueueDown(at); break;
+            case TouchKind.Up: PointerInput.For(_game.World).QueueUp(at); break;
             case TouchKind.Press: _gestures!.PointerDown(at); break;
             case TouchKind.Move: _gestures!.PointerMove(at); break;
             case TouchKind.Release: _gestures!.PointerUp(at); break;

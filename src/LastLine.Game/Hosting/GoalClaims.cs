@@ -15,7 +15,7 @@ internal sealed class GoalClaims
     public int Claims { get; private set; }
 
     /// <summary>The buttons to press, in order, each found once the press before it is done; null when no reward waits.</summary>
-    public IEnumerable<Button>? Next(HeadlessGame game)
+    public IEnumerable<Button>? Next(GameSession game)
     {
         var goals = game.Main.m_Goals;
         if (goals is not { ReadyCount: > 0 } || game.World.Clock.Time < _nextTry
@@ -24,7 +24,7 @@ internal sealed class GoalClaims
         return Visit(game, goals, open, panel);
     }
 
-    private IEnumerable<Button> Visit(HeadlessGame game, Goals.GameGoals goals, Button open, AchievementView panel)
+    private IEnumerable<Button> Visit(GameSession game, Goals.GameGoals goals, Button open, AchievementView panel)
     {
         var waiting = goals.ReadyCount;
         if (!panel.GameObject.ActiveInHierarchy)

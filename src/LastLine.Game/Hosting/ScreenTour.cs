@@ -1,3 +1,4 @@
+using LastLine.Platform.Hosting;
 using LastLine.Platform.Storage;
 using LastLine.Scene;
 
@@ -17,19 +18,20 @@ public static class ScreenTour
     public const int PreparedHighestLevel = 8;
 
     /// <summary>A screen: a file-friendly name and how to open it.</summary>
-    public sealed record Screen(string Name, Action<HeadlessGame> Open);
+    public sealed record Screen(string Name, Action<GameSession> Open);
 
     /// <summary>The screens, in the order a contact sheet shows them.</summary>
     public static IReadOnlyList<Screen> Screens { get; } = BuildScreens();
 
     /// <summary>
     /// Puts the game in a state where every screen has something to show: soldiers on the first slots, a
-    /// few levels reached, coins, the tutorial's first step passed. Runs the first frame.
+    /// few levels reached, coins, the tutorial's first step passed. Runs the first frame on <paramref name="host"/>.
     /// </summary>
-    public static void Prepare(HeadlessGame game)
+    public static void Prepare(GameSession game, HeadlessHost host)
     {
         ArgumentNullException.ThrowIfNull(game);
-        game.Step();
+        game.RequireHost(host);
+        host.Step();
         var main = game.Main;
         var user = main.UserInfo;
         // Both tutorials done, so neither opens by itself while other screens are shown.
@@ -45,11 +47,11 @@ public static class ScreenTour
                 main.CreatePlayer(slot + 1, main.m_PositionLists[slot].Transform);
         }
         main.m_MainViews.RefreshViews();
-        game.RunFor(SettleSeconds);
+        host.RunFor(SettleSeconds);
     }
 
     /// <summary>Closes every panel, pop-up and overlay, back to the bare HUD.</summary>
-    public static void Reset(HeadlessGame game)
+    public static void Reset(GameSession game)
     {
         ArgumentNullException.ThrowIfNull(game);
         var hud = game.Main.m_MainViews;
@@ -98,13 +100,16 @@ public static class ScreenTour
         hud.m_UpQuickTip?.Refresh();
     }
 
-    /// <summary>Resets, opens <paramref name="screen"/> and lets it settle.</summary>
-    public static void Show(HeadlessGame game, Screen screen)
+    /// <summary>Resets, opens <paramref name="screen"/> and lets it settle on <paramref name="host"/>.</summary>
+    public static void Show(GameSession game, HeadlessHost host, Screen screen)
     {
+        ArgumentNullException.ThrowIfNull(game);
+        game.RequireHost(host);
+        ArgumentNullException.ThrowIfNull(screen);
         Reset(game);
-        game.Step();
+        host.Step();
         screen.Open(game);
-        game.RunFor(SettleSeconds);
+        host.RunFor(SettleSeconds);
         // A picture shows the balance, not a roll the last income tick started a moment ago.
         game.Main.m_MainViews.m_CoinRoll?.Snap(game.Main.UserInfo.Coin);
     }
@@ -211,7 +216,7 @@ public static class ScreenTour
     }
 
     // An hour away from a game whose recent pace brings `share` of the boss bar in that hour, the bar `before` full.
-    private static void OfflineWithBoss(HeadlessGame game, float before, float share)
+    private static void OfflineWithBoss(GameSession game, float before, float share)
     {
         var main = game.Main;
         var threshold = main.BossThreshold();
@@ -221,7 +226,7 @@ public static class ScreenTour
         main.m_MainViews.showOffline(3600);
     }
 
-    private static void TutorialStep(HeadlessGame game, int step)
+    private static void TutorialStep(GameSession game, int step)
     {
         var guide = game.Main.m_MainViews.m_GuildView;
         guide.GameObject.SetActive(true);
@@ -229,7 +234,7 @@ public static class ScreenTour
         guide.ShowStep();
     }
 
-    private static void BossTutorialStep(HeadlessGame game, int step)
+    private static void BossTutorialStep(GameSession game, int step)
     {
         var guide = game.Main.m_MainViews.m_GuildView;
         guide.GameObject.SetActive(true);
@@ -240,7 +245,7 @@ public static class ScreenTour
     }
 
     // Some goals under way, some ready, the first claimed; the scrolled view shows the milestones further down.
-    private static void ShowGoals(HeadlessGame game, bool scrolled)
+    private static void ShowGoals(GameSession game, bool scrolled)
     {
         var main = game.Main;
         if (main.m_Goals is not { } goals || main.m_Statistics is not { } stats)
@@ -261,7 +266,7 @@ public static class ScreenTour
             content.LocalPosition = new Vector3(0f, 3000f, 0f);
     }
 
-    private static void SupplyOffer(HeadlessGame game, int type)
+    private static void SupplyOffer(GameSession game, int type)
     {
         if (game.Main.m_MainViews.m_AirPlaneView is not { } offer)
             return;
@@ -271,7 +276,7 @@ public static class ScreenTour
     }
 
     // A veteran of a few runs at a level that pays medals, with some to spend and a bonus of each kind bought.
-    private static RedeployView Redeploy(HeadlessGame game)
+    private static RedeployView Redeploy(GameSession game)
     {
         var user = game.Main.UserInfo;
         user.Level = Redeployment.MinLevel + 4;

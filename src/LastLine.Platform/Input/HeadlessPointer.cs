@@ -8,8 +8,7 @@ namespace LastLine.Platform.Input;
 public static class HeadlessPointer
 {
     /// <summary>The world's pointer input, registered on first use.</summary>
-    public static PointerInput Pointer(this HeadlessHost host) =>
-        host.World.GetOrAddSystem(w => new PointerInput(w));
+    public static PointerInput Pointer(this HeadlessHost host) => PointerInput.For(host.World);
 
     /// <summary>The world's keyboard input, registered on first use.</summary>
     public static KeyboardInput Keyboard(this HeadlessHost host) =>

@@ -35,6 +35,9 @@ public sealed class PointerInput : IInputSystem
         Ui = world.GetOrAddSystem(w => new UiSystem(w));
     }
 
+    /// <summary>The pointer input of <paramref name="world"/>, registered on first use.</summary>
+    public static PointerInput For(GameWorld world) => world.GetOrAddSystem(static w => new PointerInput(w));
+
     public GameWorld World { get; }
     public UiSystem Ui { get; }
 

@@ -10,7 +10,7 @@ namespace LastLine.Game.Tests.Battle;
 internal static class BattleGame
 {
     /// <summary>A game on <paramref name="store"/>, built with the battle alone unless a test asks for more.</summary>
-    public static HeadlessGame Start(ISaveStore? store = null, int seed = 1, BattlefieldAreas areas = BattlefieldAreas.Battle) =>
+    public static HeadlessSession Start(ISaveStore? store = null, int seed = 1, BattlefieldAreas areas = BattlefieldAreas.Battle) =>
         Scenario.Fresh().Store(store ?? new InMemorySaveStore()).Seed(seed).Areas(areas).Start();
 
     /// <summary>A store holding a saved game: the record from <paramref name="edit"/>, the first tutorial done, the boss tutorial not.</summary>
@@ -25,10 +25,10 @@ internal static class BattleGame
     }
 
     /// <summary>Runs the first frame (start-up) without letting the timers fire.</summary>
-    public static void Boot(HeadlessGame game) => game.Step(0.001f);
+    public static void Boot(HeadlessSession game) => game.Step(0.001f);
 
     /// <summary>Stops the waves and the free soldiers so a test owns the field.</summary>
-    public static void Quiet(HeadlessGame game)
+    public static void Quiet(HeadlessSession game)
     {
         game.Main.CancelInvoke();
         game.Main.m_ZombieRoot.CancelInvoke();

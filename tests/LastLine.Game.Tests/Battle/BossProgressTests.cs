@@ -9,7 +9,7 @@ namespace LastLine.Game.Tests.Battle;
 
 public sealed class BossProgressTests
 {
-    private static HeadlessGame Boot(ISaveStore store)
+    private static HeadlessSession Boot(ISaveStore store)
     {
         var game = BattleGame.Start(store, areas: BattlefieldAreas.All);
         BattleGame.Boot(game);

@@ -8,7 +8,7 @@ namespace LastLine.Game.Tests.Battle;
 
 public sealed class CombatTests
 {
-    private static HeadlessGame Field(Action<SaveInfoDefine>? edit = null, int seed = 1)
+    private static HeadlessSession Field(Action<SaveInfoDefine>? edit = null, int seed = 1)
     {
         var game = BattleGame.Start(BattleGame.SavedGame(edit), seed);
         BattleGame.Boot(game);
@@ -17,7 +17,7 @@ public sealed class CombatTests
     }
 
     /// <summary>Ordinary zombies of <paramref name="type"/> parked far from every trigger, standing still.</summary>
-    private static List<Zombie> Park(HeadlessGame game, int count, int type = 0)
+    private static List<Zombie> Park(HeadlessSession game, int count, int type = 0)
     {
         var root = game.Main.m_ZombieRoot;
         root.getZombieType(1, 1);

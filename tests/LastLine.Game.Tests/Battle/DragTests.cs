@@ -6,7 +6,7 @@ namespace LastLine.Game.Tests.Battle;
 
 public sealed class DragTests
 {
-    private static HeadlessGame Field(RecordingStore store)
+    private static HeadlessSession Field(RecordingStore store)
     {
         var game = BattleGame.Start(store);
         BattleGame.Boot(game);

@@ -8,7 +8,7 @@ namespace LastLine.Game.Tests.Battle;
 
 public sealed class SpawnerTests
 {
-    private static HeadlessGame Field(int seed = 1)
+    private static HeadlessSession Field(int seed = 1)
     {
         var game = BattleGame.Start(BattleGame.SavedGame(), seed);
         BattleGame.Boot(game);

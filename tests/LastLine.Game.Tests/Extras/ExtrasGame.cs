@@ -30,7 +30,7 @@ internal sealed class ExtrasGame : IDisposable
             Main.m_MainViews.m_GuildView = Game.World.CreateObject("GuildView").AddComponent<GuildView>();
     }
 
-    public HeadlessGame Game { get; }
+    public HeadlessSession Game { get; }
     public ISaveStore Store { get; }
     public NullAudioBackend Audio { get; } = new();
     public RecordingHost Host { get; } = new();

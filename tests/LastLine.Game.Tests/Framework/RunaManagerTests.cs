@@ -1,4 +1,5 @@
 using Engine;
+using LastLine.Platform.Scene;
 
 namespace LastLine.Game.Tests.Framework;
 
@@ -51,5 +52,30 @@ public sealed class RunaManagerTests : FrameworkTestBase
     {
         FrameworkEnvironment.World = null;
         Assert.Throws<InvalidOperationException>(() => RunaManager.Instance);
+    }
+
+    // A game's loaders fetch on that game's routine host, whichever game the calling thread has bound meanwhile.
+    [Theory]
+    [InlineData("text")]
+    [InlineData("bytes")]
+    [InlineData("catalogue")]
+    public void A_games_loaders_run_their_fetches_in_that_games_world(string load)
+    {
+        var texts = TXTFileLoader.Instance;
+        var catalogue = AssetLoadManager.Instance;
+        var url = "file://" + Path.Combine(TempDir, "none.txt");
+        var otherWorld = new GameWorld();
+        using (new BoundGame(otherWorld))
+        {
+            FrameworkEnvironment.Attach(otherWorld);
+            switch (load)
+            {
+                case "text": texts.LoadTXTFileByName(static _ => { }, url, "utf-8"); break;
+                case "bytes": texts.LoadBytesByPath(static (_, _) => { }, url, null); break;
+                default: catalogue.LoadAssetData(static () => { }, "none.txt"); break;
+            }
+            Assert.Null(otherWorld.FindObjectOfType<RunaManager>());
+        }
+        Assert.NotNull(World.FindObjectOfType<RunaManager>());
     }
 }

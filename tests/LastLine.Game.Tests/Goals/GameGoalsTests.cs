@@ -16,7 +16,7 @@ public sealed class GameGoalsTests
     private const int Seed = 5;
 
     // A returning player at level 4 (no milestone reached yet) on the given stores and clock; the first frame has run.
-    private static HeadlessGame Start(InMemorySaveStore save, InMemoryStatisticsStore statistics, ManualSystemClock clock, List<string>? warnings = null)
+    private static HeadlessSession Start(InMemorySaveStore save, InMemoryStatisticsStore statistics, ManualSystemClock clock, List<string>? warnings = null)
     {
         var scenario = save.Contains(GameDefine.m_SaveStr) ? Scenario.Fresh() : Scenario.ReturningPlayer(level: 4, coins: 1000f, soldiers: [3, 3]);
         var game = scenario.Store(save).Statistics(statistics).At(clock).Seed(Seed).Start();
@@ -32,7 +32,7 @@ public sealed class GameGoalsTests
 
     private static Goal Milestone(GameGoals goals, int id) => goals.Milestones.Single(g => g.Data.m_id == id);
 
-    private static void Merge(HeadlessGame game, int times)
+    private static void Merge(HeadlessSession game, int times)
     {
         for (var i = 0; i < times; i++)
             game.Main.Events.RaiseMerged(2);
@@ -264,7 +264,7 @@ public sealed class GameGoalsTests
 
     private static int[] Ids(IEnumerable<Goal> goals) => Ids(goals.Select(g => g.Data));
 
-    private static void Raise(HeadlessGame game, GameStatistics stats, GoalKind kind)
+    private static void Raise(HeadlessSession game, GameStatistics stats, GoalKind kind)
     {
         switch (kind)
         {

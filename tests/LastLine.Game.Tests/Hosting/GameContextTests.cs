@@ -20,21 +20,21 @@ public sealed class GameContextTests
 {
     private const int Seconds = 150;
 
-    private static HeadlessGame StartGame(int seed) => Scenario.Fresh().Seed(seed).Language(seed == 7 ? "German" : "English").Start();
+    private static HeadlessSession StartGame(int seed) => Scenario.Fresh().Seed(seed).Language(seed == 7 ? "German" : "English").Start();
 
     // The autoplay report and a hash over every transform after each game second.
-    private sealed class Run(HeadlessGame game, int seed)
+    private sealed class Run(HeadlessSession game, int seed)
     {
-        private readonly AutoPlayer _bot = new(game, seed);
+        private readonly AutoPlayer _bot = new(game.Session, seed);
         private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         private readonly byte[] _buffer = new byte[41];
         private AutoPlayReport? _report;
 
-        public HeadlessGame Game => game;
+        public HeadlessSession Game => game;
 
         public void PlaySecond()
         {
-            _report = _bot.Play(TimeSpan.FromSeconds(1));
+            _report = _bot.Play(game.Host, TimeSpan.FromSeconds(1));
             foreach (var root in game.World.Roots)
                 Add(root.Transform);
         }

@@ -8,7 +8,7 @@ public sealed class AutoPlayerTests
     public void The_bot_takes_a_fresh_save_through_the_first_six_tutorial_steps_to_the_merge()
     {
         using var game = Scenario.Fresh().Seed(7).Start();
-        var report = AutoPlayer.Run(game, TimeSpan.FromSeconds(40), seed: 3);
+        var report = AutoPlayer.Run(game.Session, game.Host, TimeSpan.FromSeconds(40), seed: 3);
 
         Assert.True(report.TutorialStepsPassed >= 6, report.ToJson());
         Assert.True(report.Purchases >= 2, report.ToJson());
@@ -29,7 +29,7 @@ public sealed class AutoPlayerTests
         // wrong soldier and the drag swaps it instead of merging.
         using var game = Scenario.ReturningPlayer(level: 10, coins: 0f, soldiers: [5, 5, 0, 0, 0, 8, 9]).Seed(7).Start();
 
-        var report = AutoPlayer.Run(game, TimeSpan.FromSeconds(3), seed: 3);
+        var report = AutoPlayer.Run(game.Session, game.Host, TimeSpan.FromSeconds(3), seed: 3);
 
         var slots = game.Main.UserInfo.PlayerLevel;
         Assert.True(report.Merges >= 1, report.ToJson());
@@ -42,7 +42,7 @@ public sealed class AutoPlayerTests
     {
         using var game = Scenario.Fresh().Seed(7).Start();
 
-        var report = AutoPlayer.Run(game, TimeSpan.FromMinutes(30));
+        var report = AutoPlayer.Run(game.Session, game.Host, TimeSpan.FromMinutes(30));
 
         Assert.True(report.TutorialDone && report.BossTutorialDone, report.ToJson());
         Assert.True(report.BossesWon >= 2, report.ToJson());
@@ -62,7 +62,7 @@ public sealed class AutoPlayerTests
     {
         using var game = Scenario.Fresh().Seed(5).Start();
 
-        var report = AutoPlayer.Run(game, TimeSpan.FromMinutes(12), seed: 5);
+        var report = AutoPlayer.Run(game.Session, game.Host, TimeSpan.FromMinutes(12), seed: 5);
 
         Assert.True(report.Level >= 3, report.ToJson());
         Assert.Equal(report.Level, report.LevelStartSeconds.Count);

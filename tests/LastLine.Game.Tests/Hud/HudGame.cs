@@ -14,14 +14,14 @@ namespace LastLine.Game.Tests.Hud;
 /// <summary>A started game with a recording host activity, for HUD scenarios.</summary>
 internal sealed class HudGame : IDisposable
 {
-    private HudGame(HeadlessGame game, RecordingHost host, InMemorySaveStore store)
+    private HudGame(HeadlessSession game, RecordingHost host, InMemorySaveStore store)
     {
         Game = game;
         Host = host;
         Store = store;
     }
 
-    public HeadlessGame Game { get; }
+    public HeadlessSession Game { get; }
     public RecordingHost Host { get; }
     public InMemorySaveStore Store { get; }
     public MainGame Main => Game.Main;

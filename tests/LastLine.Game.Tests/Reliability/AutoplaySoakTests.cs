@@ -44,15 +44,15 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
             if (level == LogLevel.Error)
                 errors.Add(message);
         });
-        var bot = new AutoPlayer(game, seed: 5);
+        var bot = new AutoPlayer(game.Session, seed: 5);
 
-        bot.Play(warmUp);
+        bot.Play(game.Host, warmUp);
         var atWarmUp = Sample.Take(game);
         var peak = atWarmUp;
         output.WriteLine("warm-up   " + atWarmUp);
         for (var played = warmUp; played < total; played += TimeSpan.FromMinutes(1))
         {
-            bot.Play(TimeSpan.FromMinutes(1));
+            bot.Play(game.Host, TimeSpan.FromMinutes(1));
             var now = Sample.Take(game);
             peak = peak.Max(now);
             if ((played - warmUp).TotalMinutes % 10 == 0)
@@ -106,7 +106,7 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
 
     private sealed record Sample(int[] Built, int ZombieLists, int Objects, int Colliders, int Tweens, int Timers, int Coroutines, long LiveHeap)
     {
-        public static Sample Take(HeadlessGame game)
+        public static Sample Take(HeadlessSession game)
         {
             var pools = PoolManager.Of(game.World);
             var built = new int[PoolNames.Length];

@@ -201,6 +201,6 @@ public sealed class BackupTests : IDisposable
         return bytes;
     }
 
-    private HeadlessGame Start(GameLog log) =>
+    private HeadlessSession Start(GameLog log) =>
         Scenario.Fresh().Store(new SqliteSaveStore(log, _folder, _clock, validate: SaveRepair.Problem)).At(_clock).Seed(3).Language("English").Start();
 }

@@ -52,7 +52,7 @@ public sealed class DamagedStoreStartTests : IDisposable
 
         var log = new GameLog();
         log.StartCapture();
-        using (var game = HeadlessGame.Start(Options(new SqliteSaveStore(log, folder, new ManualSystemClock(Now), TimeSpan.FromSeconds(1)))))
+        using (var game = new HeadlessSession(GameSession.Start(Options(new SqliteSaveStore(log, folder, new ManualSystemClock(Now), TimeSpan.FromSeconds(1))))))
         {
             game.Step(0.001f);
             var store = (SqliteSaveStore)game.SaveStore;
@@ -76,7 +76,7 @@ public sealed class DamagedStoreStartTests : IDisposable
         // The fresh file is a sound store: the next start finds the new game and moves nothing.
         var again = new GameLog();
         again.StartCapture();
-        using (var game = HeadlessGame.Start(Options(new SqliteSaveStore(again, folder, new ManualSystemClock(Now)))))
+        using (var game = new HeadlessSession(GameSession.Start(Options(new SqliteSaveStore(again, folder, new ManualSystemClock(Now))))))
         {
             game.Step(0.001f);
             Assert.Null(((SqliteSaveStore)game.SaveStore).MovedAsidePath);

@@ -75,7 +75,7 @@ public sealed class DamagedValueStartTests : IDisposable
 
         var log = new GameLog();
         log.StartCapture();
-        using var game = HeadlessGame.Start(Options(new SqliteSaveStore(log, _folder, new ManualSystemClock(Now), validate: SaveRepair.Problem)));
+        using var game = new HeadlessSession(GameSession.Start(Options(new SqliteSaveStore(log, _folder, new ManualSystemClock(Now), validate: SaveRepair.Problem))));
         game.Log.StartCapture();
         game.Step(0.001f);
         var user = game.Main.UserInfo;
@@ -95,8 +95,8 @@ public sealed class DamagedValueStartTests : IDisposable
         // The repaired game pays offline earnings, plays and writes its report.
         game.Main.m_MainViews.showOffline(3600);
         Assert.True(game.Main.UserInfo.Coin > coins);
-        var bot = new AutoPlayer(game, seed: 3);
-        bot.Play(TimeSpan.FromSeconds(30));
+        var bot = new AutoPlayer(game.Session, seed: 3);
+        bot.Play(game.Host, TimeSpan.FromSeconds(30));
         Assert.Equal(0, game.World.ExceptionCount);
         Assert.True(float.IsFinite(game.Main.UserInfo.Coin));
         Assert.Contains("\"Level\": 14", bot.Report().ToJson(), StringComparison.Ordinal);
@@ -107,7 +107,7 @@ public sealed class DamagedValueStartTests : IDisposable
     {
         SaveLevel14();
         Damage("Level", 1_000_000L, null);
-        using var game = HeadlessGame.Start(Options(new SqliteSaveStore(new GameLog(), _folder, new ManualSystemClock(Now))));
+        using var game = new HeadlessSession(GameSession.Start(Options(new SqliteSaveStore(new GameLog(), _folder, new ManualSystemClock(Now)))));
         game.Log.StartCapture();
         game.Step(0.001f);
         Assert.Equal(SaveRepair.MaxLevel, game.Main.UserInfo.Level);

@@ -54,7 +54,7 @@ public sealed class OfflineClockTests : IDisposable
         float coinsAtExit;
         long lastTick;
         long now;
-        using (var first = HeadlessGame.Start(Options(clock, Store(sqlite))))
+        using (var first = new HeadlessSession(GameSession.Start(Options(clock, Store(sqlite)))))
         {
             // Play past a few income ticks, each of which stores the time of the last tick.
             first.RunFor(5f);
@@ -65,7 +65,7 @@ public sealed class OfflineClockTests : IDisposable
         Assert.Equal(now, lastTick);
 
         clock.UtcNow = FirstSession.AddSeconds(gapSeconds);
-        using var second = HeadlessGame.Start(Options(clock, Store(sqlite)));
+        using var second = new HeadlessSession(GameSession.Start(Options(clock, Store(sqlite))));
         second.Step(0.001f);
 
         var main = second.Main;

@@ -19,7 +19,7 @@ public sealed class ProgressKeptTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private HeadlessGame Start(SqliteSaveStore store, IStatisticsStore? statistics = null)
+    private HeadlessSession Start(SqliteSaveStore store, IStatisticsStore? statistics = null)
     {
         var scenario = Scenario.ReturningPlayer(level: 4, coins: 500f, soldiers: [3, 3, 2]).Store(store).Seed(5).Language("English");
         if (statistics is not null)
@@ -30,7 +30,7 @@ public sealed class ProgressKeptTests : IDisposable
     }
 
     // The win screen of a boss just beaten, its reward taken as a plain claim or through the video; the coins it pays.
-    private static float ClaimBossReward(HeadlessGame game, string how)
+    private static float ClaimBossReward(HeadlessSession game, string how)
     {
         var win = game.World.FindObjectOfType<WinView>(includeInactive: true)!;
         win.ShowView();

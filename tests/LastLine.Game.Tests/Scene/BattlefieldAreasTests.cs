@@ -20,7 +20,7 @@ public sealed class BattlefieldAreasTests
     };
 
     // A returning player with four soldiers, two of them a pair to merge.
-    private static HeadlessGame Start(BattlefieldAreas areas, RecordingStore store) =>
+    private static HeadlessSession Start(BattlefieldAreas areas, RecordingStore store) =>
         Scenario.Fresh().Store(store).Seed(5).Areas(areas).Start();
 
     private static RecordingStore FourSoldiers() => new(BattleGame.SavedGame(r =>
@@ -33,7 +33,7 @@ public sealed class BattlefieldAreasTests
     }));
 
     // What a minute of battle leaves: kills, coins (kills and income), zombies still up, and where the random numbers stand.
-    private static (double Kills, float Coins, int Zombies, int NextDraw) Minute(HeadlessGame game)
+    private static (double Kills, float Coins, int Zombies, int NextDraw) Minute(HeadlessSession game)
     {
         game.RunFor(60f);
         return (game.Main.m_Statistics!.Kills, game.Main.UserInfo.Coin, game.Main.m_ZombieRoot.m_ZombieAllList.Count,

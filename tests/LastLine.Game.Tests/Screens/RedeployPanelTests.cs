@@ -10,11 +10,11 @@ namespace LastLine.Game.Tests.Screens;
 
 public sealed class RedeployPanelTests
 {
-    private static HeadlessGame Start(ISaveStore store, int level, float coins = 5e9f) =>
+    private static HeadlessSession Start(ISaveStore store, int level, float coins = 5e9f) =>
         Scenario.ReturningPlayer(level: level, coins: coins, soldiers: [20, 20, 18, 12]).Record(r => r.HighestPL = 22)
             .Store(store).Seed(4).Language("English").Start();
 
-    private static void Click(HeadlessGame game, Button button)
+    private static void Click(HeadlessSession game, Button button)
     {
         game.Host.Click(button);
         game.RunFor(0.1f);

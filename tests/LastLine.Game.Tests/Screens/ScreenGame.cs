@@ -12,7 +12,7 @@ namespace LastLine.Game.Tests.Screens;
 /// <summary>A started game with the controller, its record and its tables in place, ready for the panels.</summary>
 internal static class ScreenGame
 {
-    public static HeadlessGame Start()
+    public static HeadlessSession Start()
     {
         var game = Scenario.Fresh().Start();
         game.Step();
@@ -28,7 +28,7 @@ internal static class ScreenGame
     }
 
     /// <summary>Puts a stand-in soldier on every open slot, so no free slot is left.</summary>
-    public static void FillAllSlots(HeadlessGame game)
+    public static void FillAllSlots(HeadlessSession game)
     {
         var main = game.Main;
         foreach (var slot in main.m_PositionLists)
@@ -39,6 +39,6 @@ internal static class ScreenGame
         }
     }
 
-    public static T Panel<T>(HeadlessGame game) where T : class =>
+    public static T Panel<T>(HeadlessSession game) where T : class =>
         game.World.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException(typeof(T).Name + " not built");
 }

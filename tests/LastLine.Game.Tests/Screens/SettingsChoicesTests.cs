@@ -31,7 +31,7 @@ public sealed class SettingsChoicesTests : IDisposable
     }
 
     // A choice made on the panel, what it does in the running game, and what a restarted game shows of it.
-    public sealed record Choice(string Name, Action<SettingView> Make, Action<HeadlessGame, NullAudioBackend> Acts, Action<HeadlessGame, NullAudioBackend> Kept)
+    public sealed record Choice(string Name, Action<SettingView> Make, Action<HeadlessSession, NullAudioBackend> Acts, Action<HeadlessSession, NullAudioBackend> Kept)
     {
         public override string ToString() => Name;
     }
@@ -254,7 +254,7 @@ public sealed class SettingsChoicesTests : IDisposable
     }
 
     // What the player has: the record, the balance, the soldiers on the field, the tutorials' flags, the statistics, the goals claimed.
-    private static string Snapshot(HeadlessGame game)
+    private static string Snapshot(HeadlessSession game)
     {
         var main = game.Main;
         var soldiers = string.Join(",", main.m_PositionLists.Select(p => BattleGame.SoldierAt(main, p.positionID)?.PlayerInfoId ?? -1));
@@ -262,13 +262,13 @@ public sealed class SettingsChoicesTests : IDisposable
             main.m_Statistics?.SkillsUsed, string.Join(",", main.m_Goals?.Milestones.Select(g => g.Claimed) ?? []));
     }
 
-    private static float Boom(HeadlessGame game, NullAudioBackend audio)
+    private static float Boom(HeadlessSession game, NullAudioBackend audio)
     {
         game.Main.m_PlayAudio.PlayBoomAudio();
         return audio.Calls.Last(c => c.Clip == "Explosion").Volume;
     }
 
-    private HeadlessGame Start(bool seed = true)
+    private HeadlessSession Start(bool seed = true)
     {
         if (seed)
         {

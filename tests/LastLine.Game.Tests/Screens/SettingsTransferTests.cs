@@ -80,7 +80,7 @@ public sealed class SettingsTransferTests : IDisposable
                 Assert.True(GameText.TryGet(key, language, out var text) && text != key, $"{key} in {language}");
     }
 
-    private HeadlessGame Start()
+    private HeadlessSession Start()
     {
         using (var seed = new SqliteSaveStore(new GameLog(), _folder))
         {

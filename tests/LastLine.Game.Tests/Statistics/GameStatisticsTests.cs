@@ -10,7 +10,7 @@ namespace LastLine.Game.Tests.Statistics;
 public sealed class GameStatisticsTests
 {
     // A returning player (both tutorials done) with the given soldiers, on the given stores.
-    private static HeadlessGame Start(InMemorySaveStore save, IStatisticsStore statistics, params int[] slots)
+    private static HeadlessSession Start(InMemorySaveStore save, IStatisticsStore statistics, params int[] slots)
     {
         var scenario = save.Contains(GameDefine.m_SaveStr) ? Scenario.Fresh() : Scenario.ReturningPlayer(coins: 5000f, soldiers: slots);
         var game = scenario.Store(save).Statistics(statistics).Seed(3).Start();

@@ -123,7 +123,7 @@ public sealed class LanguageSwitchTests
     }
 
     // Every text under the canvas that is shown, by its path in the widget tree.
-    private static Dictionary<string, string> Texts(HeadlessGame game)
+    private static Dictionary<string, string> Texts(HeadlessSession game)
     {
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var text in game.Scene.CanvasRoot.GameObject.GetComponentsInChildren<Text>(includeInactive: false))

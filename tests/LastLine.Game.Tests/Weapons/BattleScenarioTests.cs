@@ -15,9 +15,9 @@ public sealed class BattleScenarioTests
     private const float ToughHp = 100_000f;
 
     /// <summary>A level-8 game (all slots open) with soldiers of the given levels on slots 1…, waves and free soldiers stopped.</summary>
-    private static HeadlessGame QuietField(params int[] soldierLevels) => QuietField(BattlefieldAreas.Battle, soldierLevels);
+    private static HeadlessSession QuietField(params int[] soldierLevels) => QuietField(BattlefieldAreas.Battle, soldierLevels);
 
-    private static HeadlessGame QuietField(BattlefieldAreas areas, int[] soldierLevels)
+    private static HeadlessSession QuietField(BattlefieldAreas areas, int[] soldierLevels)
     {
         var game = BattleGame.Start(BattleGame.SavedGame(r =>
         {
@@ -31,7 +31,7 @@ public sealed class BattleScenarioTests
     }
 
     /// <summary>An ordinary zombie from the spawner, placed at (x, ground, z); <paramref name="still"/> keeps it where it stands.</summary>
-    private static Zombie Place(HeadlessGame game, float x, float z, bool still = true, bool tough = true)
+    private static Zombie Place(HeadlessSession game, float x, float z, bool still = true, bool tough = true)
     {
         var root = game.Main.m_ZombieRoot;
         root.CreateZombie(0, 1);
@@ -46,10 +46,10 @@ public sealed class BattleScenarioTests
 
     private static float Lost(Zombie z) => ToughHp - z.m_HP;
 
-    private static float WeaponDamage(HeadlessGame game, int soldierLevel) =>
+    private static float WeaponDamage(HeadlessSession game, int soldierLevel) =>
         game.Main.m_PlayerInfo.m_PlayerInfos[soldierLevel - 1].weapon.weaponDamage;
 
-    private static int SpawnedNamed(HeadlessGame game, string name)
+    private static int SpawnedNamed(HeadlessSession game, string name)
     {
         var n = 0;
         foreach (var t in game.Main.m_BulletPool.Spawned)

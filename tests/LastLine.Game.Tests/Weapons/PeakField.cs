@@ -24,7 +24,7 @@ internal static class PeakField
     /// <summary>Projectiles kept in the air: the soldiers' own volleys, topped up through their launchers.</summary>
     public const int Projectiles = 150;
 
-    public static HeadlessGame Start()
+    public static HeadlessSession Start()
     {
         var game = Scenario.ReturningPlayer(level: 8, coins: SaveRepair.DefaultCoin, soldiers: SoldierLevels, bossTutorialDone: false).Start();
         game.Step(0.001f);
@@ -61,7 +61,7 @@ internal static class PeakField
     /// Stops the interface's once-a-second label timers, so that what is measured is the battle's own frame:
     /// soldiers, weapons, projectiles, beams, volumes, zombies, bars, tweens.
     /// </summary>
-    public static void PauseLabelTimers(HeadlessGame game)
+    public static void PauseLabelTimers(HeadlessSession game)
     {
         game.Main.CancelInvoke(nameof(MainGame.PaySecond));
         foreach (var v in game.World.FindObjectsOfType<BaseView>(includeInactive: true))

@@ -1,3 +1,5 @@
+using LastLine.Hosting;
+
 namespace LastLine.Game.Tests.Weapons;
 
 public sealed class PeakLoadTests
@@ -19,7 +21,7 @@ public sealed class PeakLoadTests
     [InlineData(700)]
     public void Every_zombie_of_a_crowd_is_placed_in_the_peaks_area(int zombies)
     {
-        using var game = PeakLoad.StartHeadless(zombies, warmSeconds: 0.05f);
+        using var game = PeakSession.Start(zombies, warmSeconds: 0.05f);
         var crowd = game.Main.m_ZombieRoot.m_ZombieAllList;
 
         Assert.Equal(zombies, crowd.Count);

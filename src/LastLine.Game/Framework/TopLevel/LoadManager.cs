@@ -5,11 +5,10 @@ public static class LoadManager
 {
     public static void LoadMould(string path, LoadOverCall? callback, object? data)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (AssetLoadManager.Instance.HasDicAssetData(path))
-        #pragma warning restore RS0030
+        var loader = FrameworkPieces.Current.Loader;
+        if (loader.HasDicAssetData(path))
         {
-            _ = new global::LoadMould(path, callback, data);
+            _ = new global::LoadMould(loader, path, callback, data);
             return;
         }
         callback?.Invoke(FrameworkEnvironment.LoadResource(path), data);

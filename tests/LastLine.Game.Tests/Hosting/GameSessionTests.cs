@@ -1,9 +1,11 @@
 using LastLine.Battle;
 using LastLine.Hosting;
+using LastLine.Platform.Hosting;
+using LastLine.Platform.Scene;
 
 namespace LastLine.Game.Tests.Hosting;
 
-public sealed class HeadlessGameTests
+public sealed class GameSessionTests
 {
     [Fact]
     public void A_game_starts_and_runs_with_every_slot_and_the_discard_zone_built()
@@ -23,7 +25,7 @@ public sealed class HeadlessGameTests
             CopyDirectory(GameOptions.DefaultContentRoot, root);
             var file = Path.Combine(root, "Data", "zombiemodel.json");
             File.WriteAllText(file, File.ReadAllText(file).Replace("\"m_hp\"", "\"m_hq\""));
-            var e = Assert.Throws<StartupException>(() => HeadlessGame.Start(new GameOptions { ContentRoot = root }));
+            var e = Assert.Throws<StartupException>(() => GameSession.Start(new GameOptions { ContentRoot = root }));
             Assert.Contains("zombiemodel", e.Message);
             Assert.Contains("row 0", e.Message);
             Assert.Contains("m_hp", e.Message);
@@ -37,8 +39,27 @@ public sealed class HeadlessGameTests
     [Fact]
     public void Unknown_language_and_missing_content_are_refused()
     {
-        Assert.Throws<StartupException>(() => HeadlessGame.Start(new GameOptions { Language = "Klingon" }));
-        Assert.Throws<StartupException>(() => HeadlessGame.Start(new GameOptions { ContentRoot = "/nonexistent/lastline" }));
+        Assert.Throws<StartupException>(() => GameSession.Start(new GameOptions { Language = "Klingon" }));
+        Assert.Throws<StartupException>(() => GameSession.Start(new GameOptions { ContentRoot = "/nonexistent/lastline" }));
+    }
+
+    // Whatever runs frames for a session on a headless host refuses one that runs another world.
+    [Theory]
+    [InlineData("autoplay")]
+    [InlineData("screen tour")]
+    [InlineData("peak load")]
+    public void A_host_of_another_world_is_refused(string runner)
+    {
+        using var game = Scenario.Fresh().Start();
+        var stranger = new HeadlessHost(new GameWorld());
+        Action run = runner switch
+        {
+            "autoplay" => () => AutoPlayer.Run(game.Session, stranger, TimeSpan.FromSeconds(1)),
+            "screen tour" => () => ScreenTour.Prepare(game.Session, stranger),
+            _ => () => PeakLoad.Build(game.Session, stranger, warmSeconds: 0f),
+        };
+        Assert.Contains("another game's world", Assert.Throws<ArgumentException>(run).Message);
+        Assert.Equal(0, game.World.Clock.FrameCount);
     }
 
     private static void CopyDirectory(string from, string to)

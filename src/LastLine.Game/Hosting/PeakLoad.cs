@@ -1,11 +1,7 @@
-using System.Numerics;
-using LastLine.Battle;
-using LastLine.Hosting;
-using LastLine.Platform.Pooling;
+using LastLine.Platform.Hosting;
 using LastLine.Platform.Storage;
-using LastLine.Platform.Time;
 
-namespace LastLine.Scenarios;
+namespace LastLine.Hosting;
 
 /// <summary>
 /// The heaviest battle the game reaches: every slot holding a soldier (all six weapon types) and the most
@@ -32,19 +28,15 @@ public static class PeakLoad
     private const float ZombieSpeed = 0.02f;
 
     /// <summary>A store holding a returning player's record with both tutorials done, so nothing covers the field.</summary>
-    public static ISaveStore SeededStore() =>
-        // Stamped by the wall clock the window's game runs on, so no offline earnings cover the field either.
-        Player().At(SystemClock.Instance).WriteSave();
-
-    /// <summary>A game without a window on the same record, built into the load with <paramref name="zombies"/> zombies and warmed up.</summary>
-    public static HeadlessGame StartHeadless(int zombies = Zombies, float warmSeconds = WarmSeconds)
+    /// <param name="clock">The wall clock the game will run on: the last income tick is its now, so no offline earnings cover the field either.</param>
+    public static ISaveStore SeededStore(ISystemClock clock)
     {
-        var game = Player().Start();
-        Build(game, warmSeconds, zombies);
-        return game;
+        ArgumentNullException.ThrowIfNull(clock);
+        var store = new InMemorySaveStore();
+        var record = new SaveInfoDefine { Store = store, Level = 8, Coin = 1e6f, HighestPL = 12 };
+        ReturningSave.Write(store, record, clock.UtcNow, tutorialDone: true, bossTutorialDone: true);
+        return store;
     }
-
-    private static Scenario Player() => Scenario.ReturningPlayer(level: 8, coins: 1e6f).Record(r => r.HighestPL = 12);
 
     /// <summary>
     /// Game seconds the load plays before measuring. The battle's collections and pools (tweens, timers, delayed
@@ -55,13 +47,15 @@ public static class PeakLoad
 
     /// <summary>
     /// Builds the load on a started game (from <see cref="SeededStore"/>) with <paramref name="zombies"/> zombies and warms
-    /// it up for <paramref name="warmSeconds"/>.
+    /// it up for <paramref name="warmSeconds"/> on <paramref name="host"/>.
     /// </summary>
-    public static void Build(HeadlessGame game, float warmSeconds = WarmSeconds, int zombies = Zombies)
+    public static void Build(GameSession game, HeadlessHost host, float warmSeconds = WarmSeconds, int zombies = Zombies)
     {
+        ArgumentNullException.ThrowIfNull(game);
+        game.RequireHost(host);
         ArgumentOutOfRangeException.ThrowIfLessThan(zombies, 1);
         // The first frame runs the scene's start-up: the save is read, slots and spawner are ready.
-        game.Step();
+        host.Step();
         var main = game.Main;
         // The field is set by hand: no waves, no free soldiers, no plane.
         main.CancelInvoke();
@@ -94,7 +88,7 @@ public static class PeakLoad
             zombie.m_speed = ZombieSpeed;
             placed++;
         }
-        game.RunFor(warmSeconds);
+        host.RunFor(warmSeconds);
         // Chance peaks later on (a piercing shot through a crowd, a burst of volleys) then take what is there instead
         // of building instances or growing lists mid-measurement.
         var instances = PoolManager.Of(game.World).ReserveForPeak();
@@ -112,7 +106,7 @@ public static class PeakLoad
     }
 
     /// <summary>What the field holds now: zombies alive, soldiers on slots, projectiles in flight, effects showing.</summary>
-    public static (int Zombies, int Soldiers, int Projectiles, int Effects) Count(HeadlessGame game)
+    public static (int Zombies, int Soldiers, int Projectiles, int Effects) Count(GameSession game)
     {
         var main = game.Main;
         var soldiers = 0;

@@ -7,22 +7,21 @@ using LastLine.Scene;
 namespace LastLine.Hosting;
 
 /// <summary>
-/// A whole game on a virtual clock: the battle scene built from options, run frame by frame with no window.
-/// Tests, benchmarks, the autoplay player and the desktop program all start the game through this.
+/// One session of the game: the battle scene built from options over a world of its own, with its save and its
+/// context. A host runs it: the window's host or the headless host, each with its one loop over <see cref="World"/>.
+/// Tests, benchmarks and the desktop program all start the game through this.
 /// </summary>
-public sealed class HeadlessGame : IDisposable
+public sealed class GameSession : IDisposable
 {
-    private HeadlessGame(GameContext context, GameWorld world, BattlefieldBuilder scene, ISaveStore store)
+    private GameSession(GameContext context, GameWorld world, BattlefieldBuilder scene, ISaveStore store)
     {
         Context = context;
         World = world;
-        Host = new HeadlessHost(world);
         Scene = scene;
         SaveStore = store;
     }
 
     public GameWorld World { get; }
-    public HeadlessHost Host { get; }
     public BattlefieldBuilder Scene { get; }
     public ISaveStore SaveStore { get; }
     public GameLog Log => World.Log;
@@ -33,10 +32,10 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The session controller (also <c>MainGame.m_this</c> once the scene has woken).</summary>
     public MainGame Main => Scene.Controller;
 
-    /// <summary>Builds the scene and validates the tables; the game starts running with the first frame.</summary>
+    /// <summary>Builds the scene and validates the tables; the game starts running with the first frame its host runs.</summary>
     /// <remarks>The game is bound to the calling thread until <see cref="Dispose"/>; its frames bind it wherever they run.</remarks>
     /// <exception cref="StartupException">The content cannot be read; the message names the file, row and field.</exception>
-    public static HeadlessGame Start(GameOptions options)
+    public static GameSession Start(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         var context = new GameContext();
@@ -52,7 +51,7 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 
-    private static HeadlessGame Start(GameOptions options, GameContext context)
+    private static GameSession Start(GameOptions options, GameContext context)
     {
         var log = new GameLog();
         var world = new GameWorld(options.Seed, log, options.SystemClock) { RethrowExceptions = options.RethrowExceptions, Context = context };
@@ -93,7 +92,7 @@ public sealed class HeadlessGame : IDisposable
         var scene = new BattlefieldBuilder(world, options, tables);
         scene.Build();
         scene.Controller.SaveStore = store;
-        return new HeadlessGame(context, world, scene, store);
+        return new GameSession(context, world, scene, store);
     }
 
     // The language saved by the settings panel, when it is one the game is written in.
@@ -103,11 +102,14 @@ public sealed class HeadlessGame : IDisposable
         return saved is not null && LastLine.Ui.GameText.Languages.Contains(saved) ? saved : null;
     }
 
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
-    public void Step(float dt = HeadlessHost.DefaultFrameTime) => Host.Step(dt);
-
-    /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> of game time have passed.</summary>
-    public void RunFor(float seconds, float frameTime = HeadlessHost.DefaultFrameTime) => Host.RunFor(seconds, frameTime);
+    /// <summary>Refuses a headless host that runs another world than this session's.</summary>
+    /// <exception cref="ArgumentException"><paramref name="host"/> runs another world.</exception>
+    public void RequireHost(HeadlessHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (!ReferenceEquals(host.World, World))
+            throw new ArgumentException("The host runs another game's world.", nameof(host));
+    }
 
     /// <summary>Binds this game to the calling thread until the scope ends, for a host or test that calls into it from another thread outside its frames.</summary>
     public RunContext.Scope Enter() => Context.Enter();
