@@ -4,6 +4,30 @@ namespace LastLine.Battle;
 // there is one, shows each second; the second itself goes on without it.
 public partial class MainGame
 {
+    /// <summary>What every hit deals while the damage buff runs.</summary>
+    public const float BoostedDamage = 1.5f;
+
+    /// <summary>Starts the damage buff, or makes it last <paramref name="seconds"/> longer.</summary>
+    public void BoostDamage(float seconds)
+    {
+        doubleDameageStatu = true;
+        m_DamagerBuf = BoostedDamage;
+        doubleDamageTime += seconds;
+        showDoubelBuf(true);
+    }
+
+    /// <summary>Starts the coin buff, or makes it last <paramref name="seconds"/> longer.</summary>
+    public void BoostCoins(float seconds)
+    {
+        // The multiplier rises once per buff, however many videos extend it.
+        if (!doubleCoinStatu)
+        {
+            doubleCoinStatu = true;
+            m_AddCoinTime += 2f;
+        }
+        doubleCoinTime += seconds;
+    }
+
     /// <summary>Starts the once-a-second tick of <see cref="PaySecond"/>; the first second ends one second from now.</summary>
     public void StartIncome() => InvokeRepeating(nameof(PaySecond), PaySecond, 1f, 1f);
 

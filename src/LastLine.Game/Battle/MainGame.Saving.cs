@@ -31,7 +31,7 @@ public partial class MainGame
             if (doubleDamageTime > 0f)
             {
                 doubleDameageStatu = true;
-                m_DamagerBuf = 1.5f;
+                m_DamagerBuf = BoostedDamage;
             }
             if (doubleCoinTime > 0f)
             {
@@ -187,7 +187,7 @@ public partial class MainGame
             showDoubelBuf(true);
         m_MainViews?.RefreshViews();
         m_MainViews?.RefreshSlider();
-        m_MainViews?.RefreshBossSlider();
+        Events.RaiseBossProgressChanged(m_ShowBossNum);
         m_MainViews?.m_UpQuickTip?.Refresh();
     }
 

@@ -110,7 +110,7 @@ public partial class MainGame : Behaviour
         BackupSave();
         m_MainViews?.RefreshViews();
         // The boss bar as it was stored: a full one lights the boss button at once.
-        m_MainViews?.RefreshBossSlider();
+        Events.RaiseBossProgressChanged(m_ShowBossNum);
         var pools = PoolManager.Of(World);
         m_BulletPool = pools.GetOrCreate(FieldNames.BulletPoolName);
         m_EffectPool = pools.GetOrCreate(FieldNames.EffectPoolName);

@@ -10,8 +10,23 @@ public sealed class GameEvents
     /// <summary>A zombie or a boss left the field dead: shot down, or swallowed by a black hole.</summary>
     public event Action<ZombieKill>? ZombieKilled;
 
-    /// <summary>Boss progress on the current level changed; the argument is the progress now.</summary>
+    /// <summary>
+    /// Boss progress on the current level rose (a kill, time away) or was read back from the save; the argument is
+    /// the progress now. A bar cleared by a win, a loss or a boss call is redrawn when that fight ends.
+    /// </summary>
     public event Action<float>? BossProgressChanged;
+
+    /// <summary>An ordinary zombie paid its coins; the argument is where it fell, on the interface canvas.</summary>
+    public event Action<Vector2>? KillPaid;
+
+    /// <summary>A kill brought energy short of the full charge; the argument is where, on the interface canvas.</summary>
+    public event Action<Vector2>? EnergyGained;
+
+    /// <summary>A kill brought energy (it may have been full already); the argument is the energy now.</summary>
+    public event Action<float>? EnergyChanged;
+
+    /// <summary>The last boss of the level fell; the argument is the level. It is won when its screen closes.</summary>
+    public event Action<int>? BossesBeaten;
 
     /// <summary>A level was won; the argument is the level that was won (the next begins).</summary>
     public event Action<int>? LevelWon;
@@ -41,6 +56,14 @@ public sealed class GameEvents
     public void RaiseZombieKilled(ZombieKill kill) => ZombieKilled?.Invoke(kill);
 
     public void RaiseBossProgressChanged(float progress) => BossProgressChanged?.Invoke(progress);
+
+    public void RaiseKillPaid(Vector2 at) => KillPaid?.Invoke(at);
+
+    public void RaiseEnergyGained(Vector2 at) => EnergyGained?.Invoke(at);
+
+    public void RaiseEnergyChanged(float energy) => EnergyChanged?.Invoke(energy);
+
+    public void RaiseBossesBeaten(int level) => BossesBeaten?.Invoke(level);
 
     public void RaiseLevelWon(int level) => LevelWon?.Invoke(level);
 

@@ -68,20 +68,11 @@ public class FireView : GameBehaviour
             return;
         if (type == DamageType)
         {
-            game.doubleDameageStatu = true;
-            game.m_DamagerBuf = 1.5f;
-            game.doubleDamageTime += m_Time;
-            game.showDoubelBuf(true);
+            game.BoostDamage(m_Time);
         }
         else
         {
-            // The multiplier rises once per buff, however many videos extend it.
-            if (!game.doubleCoinStatu)
-            {
-                game.doubleCoinStatu = true;
-                game.m_AddCoinTime += 2f;
-            }
-            game.doubleCoinTime += m_Time;
+            game.BoostCoins(m_Time);
             game.m_MainViews?.RefreshCoinSec();
         }
     }

@@ -50,6 +50,8 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         hud.m_RecruitView = RecruitPanel;
         hud.m_BaseView = UpgradePanel;
         hud.m_WinView = WinPanel;
+        var win = WinPanel;
+        Controller.Events.BossesBeaten += _ => win.ShowView();
         hud.m_OfflineView = OfflinePanel;
         hud.m_AdUpView = AdUpPanel;
         hud.m_AirPlaneView = AirPlanePanel;

@@ -87,6 +87,15 @@ public class MainView : GameBehaviour, ILanguageListener
         RefreshViews();
     }
 
+    /// <summary>Follows the battle of <paramref name="events"/>: coins and energy fly up from kills, the bars show energy and boss progress.</summary>
+    public void Listen(GameEvents events)
+    {
+        events.KillPaid += ShowBatteryEffect;
+        events.EnergyGained += ShowEnergyEffect;
+        events.EnergyChanged += _ => RefreshSlider();
+        events.BossProgressChanged += _ => RefreshBossSlider();
+    }
+
     public void RefreshViews()
     {
         RefreshCoin();

@@ -395,6 +395,44 @@ public sealed class MainViewTests
     }
 
     [Theory]
+    [InlineData(false, 0f, "BatteryFly")]
+    [InlineData(false, 2f, "BatteryFly EnergyFly")]
+    [InlineData(true, 0f, "WinView")]
+    public void A_kill_flies_its_coin_and_energy_up_and_the_last_boss_opens_the_win_screen(bool boss, float chance, string shown)
+    {
+        using var g = HudGame.Start(mainTutorialDone: true, bossTutorialDone: true);
+        g.Main.CancelInvoke();
+        var root = g.Main.m_ZombieRoot;
+        root.CancelInvoke();
+        root.StopAllCoroutines();
+        root.m_ZombiePool.DespawnAll();
+        root.m_ZombieAllList.Clear();
+        g.User.Engry = 0f;
+        if (boss)
+        {
+            root.ShowBoss();
+        }
+        else
+        {
+            root.getZombieType(1, 1);
+            root.CreateZombie(0, 1);
+        }
+        var zombies = root.m_ZombieAllList.ToArray();
+        foreach (var z in zombies)
+            z.m_EnergyRadio = chance;
+        var pool = g.Game.Scene.EffectPool;
+        var flying = pool.Spawned.Count;
+        foreach (var z in zombies)
+            z.DropBlood(1e9f);
+        var names = pool.Spawned.Skip(flying).Select(t => t.Name.StartsWith(MainView.EnergyFlyEffect, StringComparison.Ordinal) ? "EnergyFly"
+            : t.Name.StartsWith(MainView.BatteryFlyEffect, StringComparison.Ordinal) ? "BatteryFly" : t.Name).ToList();
+        var win = g.Game.Scene.WinPanel!;
+        if (win.GameObject.ActiveSelf)
+            names.Add("WinView");
+        Assert.Equal(shown, string.Join(' ', names.Order(StringComparer.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_fly_to_effect_flies_for_1_8_seconds_then_flashes_on_its_target_for_a_second(bool energy)
