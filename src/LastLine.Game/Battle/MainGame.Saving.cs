@@ -179,10 +179,7 @@ public partial class MainGame
         LoadGame();
         // After an import the statistics and the goals belong to the save that came in; a redeploy keeps them.
         if (reloadStatistics)
-        {
-            m_Statistics?.Reload();
-            m_Goals?.Reload();
-        }
+            Events.RaiseSaveReplaced();
         if (doubleDameageStatu)
             showDoubelBuf(true);
         m_MainViews?.RefreshViews();

@@ -80,11 +80,6 @@ public partial class MainGame : Behaviour
     public RectTransform m_canvas = null!;
     public Vector2 m_CanvasSeDelta;
     public float positionY;
-    /// <summary>Lifetime statistics of this game (kills, bosses, merges, history).</summary>
-    public Statistics.GameStatistics? m_Statistics;
-    /// <summary>The milestones and daily goals of this game.</summary>
-    public Goals.GameGoals? m_Goals;
-
     /// <summary>What happens in this game, for whoever counts or answers it.</summary>
     public GameEvents Events { get; } = new();
 
@@ -106,7 +101,7 @@ public partial class MainGame : Behaviour
             m_DataInfo.ReadInfo();
         LoadGame();
         // Before anything pays: the offline earnings below already count.
-        m_Statistics?.Listen(Events);
+        Events.RaiseStarted();
         BackupSave();
         m_MainViews?.RefreshViews();
         // The boss bar as it was stored: a full one lights the boss button at once.

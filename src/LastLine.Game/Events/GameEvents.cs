@@ -7,6 +7,12 @@ namespace LastLine.Events;
 /// <remarks>Raised on the game's own thread inside a frame; a listener must not throw and must not allocate per event.</remarks>
 public sealed class GameEvents
 {
+    /// <summary>The save is read and the game starts: what pays from here on (the time away first) is played.</summary>
+    public event Action? Started;
+
+    /// <summary>Another save came in (an import): whatever was read from the one before is read again.</summary>
+    public event Action? SaveReplaced;
+
     /// <summary>A zombie or a boss left the field dead: shot down, or swallowed by a black hole.</summary>
     public event Action<ZombieKill>? ZombieKilled;
 
@@ -48,6 +54,10 @@ public sealed class GameEvents
 
     /// <summary>A bonus level was bought with medals; the argument is its row of the bonus table.</summary>
     public event Action<int>? BonusBought;
+
+    public void RaiseStarted() => Started?.Invoke();
+
+    public void RaiseSaveReplaced() => SaveReplaced?.Invoke();
 
     public void RaiseRedeployed(long medals) => Redeployed?.Invoke(medals);
 

@@ -40,8 +40,8 @@ public class OfflineView : Behaviour, ILanguageListener
         using (user.Transaction())
         {
             user.AddCoin(rewardNum);
-            game.m_Statistics?.CountOfflineCoins(rewardNum);
-            game.m_Statistics?.CountOfflineSeconds(seconds);
+            Statistics.GameStatistics.Of(World)?.CountOfflineCoins(rewardNum);
+            Statistics.GameStatistics.Of(World)?.CountOfflineSeconds(seconds);
             var added = game.AddOfflineBossProgress(seconds);
             var threshold = game.BossThreshold();
             bossShare = threshold > 0f ? added / threshold : 0f;
@@ -92,7 +92,7 @@ public class OfflineView : Behaviour, ILanguageListener
         var game = MainGame.m_this;
         #pragma warning restore RS0030
         game?.UserInfo?.AddCoin(rewardNum);
-        game?.m_Statistics?.CountOfflineCoins(rewardNum);
+        Statistics.GameStatistics.Of(World)?.CountOfflineCoins(rewardNum);
         game?.m_MainViews?.RefreshCoin();
         GameObject.SetActive(false);
     }

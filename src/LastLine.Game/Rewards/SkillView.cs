@@ -82,6 +82,6 @@ public class SkillView : Behaviour
     {
         if (game.UserInfo != null)
             game.UserInfo.Engry -= SkillCost;
-        game.m_Statistics?.CountSkill();
+        Statistics.GameStatistics.Of(game.World)?.CountSkill();
     }
 }

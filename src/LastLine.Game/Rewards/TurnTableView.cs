@@ -74,7 +74,7 @@ public class TurnTableView : Behaviour
         if (game != null)
         {
             Grant(game, slot);
-            game.m_Statistics?.CountWheelSpin();
+            Statistics.GameStatistics.Of(World)?.CountWheelSpin();
         }
         ShowAward(slot);
         game?.m_MainViews?.RefreshCoinSec();

@@ -95,10 +95,10 @@ internal sealed class CoreArea(SceneContext scene) : SceneArea(scene)
         go.AddComponent<EscapeClosesPanels>();
         var statistics = go.AddComponent<Statistics.GameStatistics>();
         statistics.Store = Options.StatisticsStore ?? new InMemoryStatisticsStore();
-        controller.m_Statistics = statistics;
+        statistics.Serve(controller.Events);
         var goals = go.AddComponent<Goals.GameGoals>();
         goals.Seed = Options.Seed;
-        controller.m_Goals = goals;
+        goals.Serve(controller.Events);
 
         controller.m_PlayerRoot = soldiers;
         controller.m_PlayerInfo = infos;

@@ -57,7 +57,7 @@ public partial class SettingView
             if (language is not null)
                 store.SaveText(LanguageSaveId, language);
         }
-        game.m_Statistics?.Reset();
+        Statistics.GameStatistics.Of(World)?.Reset();
         game.ReloadSave();
         game.UserInfo.CopyPreferencesFrom(preferences);
         game.UserInfo.Save();
