@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace LastLine.Battle;
 
 /// <summary>Session controller of the battle scene: start-up, slots, free soldiers, buffs, black hole and level transitions; the one global instance.</summary>
@@ -148,13 +146,8 @@ public partial class MainGame : Behaviour
         InvokeRepeating(nameof(BackupSave), BackupSave, BackupPeriod, BackupPeriod);
         StartIncome();
         m_ZombieRoot?.StartInvoke();
-        ReportLevelStart();
+        Events.RaiseLevelStarted(UserInfo.Level);
     }
-
-    private void ReportLevelStart() =>
-        #pragma warning disable RS0030 // an existing use of a front door
-        AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_startlevel", UserInfo.Level.ToString(CultureInfo.InvariantCulture));
-        #pragma warning restore RS0030
 
     public void CreatePlayer(int id, Transform? position)
     {
@@ -365,7 +358,7 @@ public partial class MainGame : Behaviour
         m_MainViews?.RefreshSlider();
         UnlockPos();
         m_MainViews?.m_UpQuickTip?.Refresh();
-        ReportLevelStart();
+        Events.RaiseLevelStarted(UserInfo.Level);
     }
 
     public void FailLevel()

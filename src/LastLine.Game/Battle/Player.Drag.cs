@@ -143,12 +143,7 @@ public partial class Player
         game.Events.RaiseMerged(level);
         game.m_MainViews?.RefreshBuyBtn();
         if (!game.isGuild && game.m_MainViews?.m_GuildView is { m_Step: 7 } guild)
-        {
-            guild.GameObject.SetActive(false);
-            #pragma warning disable RS0030 // an existing use of a front door
-            AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_newhc", null);
-            #pragma warning restore RS0030
-        }
+            guild.MergeMade();
         game.CheckAddSoldier();
         CheckShowAdUp(level);
         FinishDrop(game, m, c);

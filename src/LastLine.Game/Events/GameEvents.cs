@@ -34,6 +34,9 @@ public sealed class GameEvents
     /// <summary>The last boss of the level fell; the argument is the level. It is won when its screen closes.</summary>
     public event Action<int>? BossesBeaten;
 
+    /// <summary>A level began: when the game starts and after each win. The argument is the level.</summary>
+    public event Action<int>? LevelStarted;
+
     /// <summary>A level was won; the argument is the level that was won (the next begins).</summary>
     public event Action<int>? LevelWon;
 
@@ -74,6 +77,8 @@ public sealed class GameEvents
     public void RaiseEnergyChanged(float energy) => EnergyChanged?.Invoke(energy);
 
     public void RaiseBossesBeaten(int level) => BossesBeaten?.Invoke(level);
+
+    public void RaiseLevelStarted(int level) => LevelStarted?.Invoke(level);
 
     public void RaiseLevelWon(int level) => LevelWon?.Invoke(level);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using LastLine.Hosting;
 using LastLine.Platform.Audio;
 using LastLine.Platform.Input;
@@ -153,5 +154,12 @@ internal sealed class CoreArea(SceneContext scene) : SceneArea(scene)
         return fx;
     }
 
-    private void BuildHostReceiver() => World.CreateObject(AndroidHelper.ObjectName).AddComponent<AndroidHelper>();
+    private void BuildHostReceiver()
+    {
+        World.CreateObject(AndroidHelper.ObjectName).AddComponent<AndroidHelper>();
+        // The host's analytics hear of every level begun.
+        var world = World;
+        Controller.Events.LevelStarted += level =>
+            AndroidControl.Of(world).CallAndroidOnEvent("UMOnEvent", "um_plus_game_startlevel", level.ToString(CultureInfo.InvariantCulture));
+    }
 }

@@ -135,6 +135,13 @@ public partial class GuildView : Behaviour, ILanguageListener
         m_BossStep += 1;
     }
 
+    /// <summary>The merge the first tutorial asks for was made: the overlay goes and the host hears of it.</summary>
+    public void MergeMade()
+    {
+        GameObject.SetActive(false);
+        AndroidControl.Of(World).CallAndroidOnEvent("UMOnEvent", "um_plus_game_newhc", null);
+    }
+
     public void ClickSetp()
     {
         if (IsReplaying)

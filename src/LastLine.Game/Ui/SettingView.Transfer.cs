@@ -49,7 +49,7 @@ public partial class SettingView
             Status("save.unavailable");
             return;
         }
-        if (store.ImportFrom(path, SaveImport.Plan(game.m_DataInfo)) is { } refused)
+        if (store.ImportFrom(path, SaveImport.Plan(game.m_DataInfo, GameText.Languages)) is { } refused)
         {
             World.Log.Warning("Import refused: " + refused + ".");
             Status("save.import_refused");

@@ -22,7 +22,7 @@ public partial class SettingView : Behaviour, ILanguageListener
     public Image m_ShakeOn = null!;
 
     /// <summary>Save identifier of the language the player chose; a game without one follows the device.</summary>
-    public const string LanguageSaveId = "LastLineLanguage";
+    public const string LanguageSaveId = GameDefine.m_SaveLanguageStr;
 
     // The string-table row of the transfer status on show, so a language switch can write it again.
     private string? _statusKey;

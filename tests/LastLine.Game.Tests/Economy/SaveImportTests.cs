@@ -47,7 +47,7 @@ public sealed class SaveImportTests : IDisposable
     private SqliteSaveStore Import(string file)
     {
         var home = new SqliteSaveStore(_log, Home);
-        Assert.Null(home.ImportFrom(file, SaveImport.Plan(TableFixture.LoadReal())));
+        Assert.Null(home.ImportFrom(file, SaveImport.Plan(TableFixture.LoadReal(), LastLine.Ui.GameText.Languages)));
         return home;
     }
 
@@ -146,7 +146,7 @@ public sealed class SaveImportTests : IDisposable
             .Where(f => f.IsLiteral && f.FieldType == typeof(string))
             .Select(f => (string)f.GetRawConstantValue()!)
             .Append(LastLine.Ui.SettingView.LanguageSaveId);
-        var plan = SaveImport.Plan(TableFixture.LoadReal());
+        var plan = SaveImport.Plan(TableFixture.LoadReal(), LastLine.Ui.GameText.Languages);
 
         Assert.Empty(stored.Except(plan.ValueIds));
         // Each table a played save holds, but the values' own, comes through its entry.
