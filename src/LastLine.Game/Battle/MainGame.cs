@@ -84,9 +84,8 @@ public partial class MainGame : Behaviour
     // The record whose balance changes the events pass on.
     private SaveInfoDefine? _followed;
 
-    #pragma warning disable RS0030 // an existing use of a front door
-    protected override void Awake() => m_this = this;
-    #pragma warning restore RS0030
+    // The controller registers itself with its world's game (a bare world's: the game bound to the thread).
+    protected override void Awake() => (LastLine.Context.GameContext.Of(World) ?? LastLine.Context.GameContext.Current).Hold(ContextSlot, this);
 
     protected override void Start()
     {
@@ -181,6 +180,13 @@ public partial class MainGame : Behaviour
     }
 
     public float GetPositionY(int id) => SoldierHeight;
+
+    /// <summary>Interface position (canvas units from the root canvas centre) of a world point.</summary>
+    public Vector2 WorldToCanvas(Vector3 position)
+    {
+        var camera = Camera.GetMain(World);
+        return camera is null ? Vector2.Zero : Calc.ViewportToCanvas(camera.WorldToViewportPoint(position), m_CanvasSeDelta, m_ScreenDis);
+    }
 
     public void AutoCreatePlayer()
     {

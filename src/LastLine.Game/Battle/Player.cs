@@ -93,9 +93,7 @@ public partial class Player : GameBehaviour, IDragHandler
 
     protected override void OnDestroy()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        MainGame.m_this?.m_PlayerRoot?.m_Players.Remove(this);
-        #pragma warning restore RS0030
+        Game?.m_PlayerRoot?.m_Players.Remove(this);
         if (m_UiPlayerInfo.IsAlive())
             World.Destroy(m_UiPlayerInfo);
     }

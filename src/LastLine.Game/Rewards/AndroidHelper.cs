@@ -16,9 +16,7 @@ public sealed class AndroidHelper : Behaviour, IHostMessageReceiver
     public const string ObjectName = "AndroidHelper";
 
     // The bridge of the game this receiver's world belongs to, whichever thread delivers the reply.
-    #pragma warning disable RS0030 // an existing use of a front door
-    private AndroidControl Control => GameContext.Of(World) is { } game ? AndroidControl.In(game) : AndroidControl.Instance;
-    #pragma warning restore RS0030
+    private AndroidControl Control => GameContext.Of(World) is { } game ? AndroidControl.In(game) : AndroidControl.Of(World);
 
     public void AdCompleteCallback()
     {

@@ -54,9 +54,7 @@ public class FireView : GameBehaviour
     /// <summary>A video for 180 s more of a buff: <paramref name="type"/> 1 doubled damage, any other doubled coins.</summary>
     public void AdBtn(int type)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowRwAd("auto_video", () => OnReward(type), null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowRwAd("auto_video", () => OnReward(type), null, null);
     }
 
     public void CloseBtn() => GameObject.SetActive(false);

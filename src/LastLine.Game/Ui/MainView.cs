@@ -166,9 +166,7 @@ public class MainView : GameBehaviour, ILanguageListener
         var label = m_DismissText;
         if (label is null || !label.IsAlive())
             return;
-        #pragma warning disable RS0030 // an existing use of a front door
-        var at = Calc.WorldToScreen(worldPosition) + new Vector2(0f, DismissLift);
-        #pragma warning restore RS0030
+        var at = Main.WorldToCanvas(worldPosition) + new Vector2(0f, DismissLift);
         var t = label.Transform;
         t.DoKill();
         Tweens.Of(World).Kill(label);
@@ -472,9 +470,7 @@ public class MainView : GameBehaviour, ILanguageListener
         if (mg.UserInfo.Engry >= 100f)
             m_SkillView?.showView();
         else
-            #pragma warning disable RS0030 // an existing use of a front door
-            AdControl.Instance.ShowRwAd("dj_video", SkillVideoComplete, null, null);
-            #pragma warning restore RS0030
+            AdControl.Of(World).ShowRwAd("dj_video", SkillVideoComplete, null, null);
         if (!mg.isBossGuild && m_GuildView is { m_BossStep: 4 })
             m_GuildView.GuildBossStep();
     }
@@ -545,9 +541,7 @@ public class MainView : GameBehaviour, ILanguageListener
         if (Main.m_ZombieRoot is { } spawner)
             spawner.isBoss = false;
         m_FailTipView?.SetActive(false);
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowIntAd("level_fail", null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowIntAd("level_fail", null, null);
     }
 
     public void ShowEnergyEffect(Vector2 pos) =>
@@ -608,8 +602,6 @@ public class MainView : GameBehaviour, ILanguageListener
 
     private float BossThreshold() => Main.BossThreshold();
 
-    private static void ReportEvent(string name, string? value) =>
-        #pragma warning disable RS0030 // an existing use of a front door
-        AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", name, value);
-        #pragma warning restore RS0030
+    private void ReportEvent(string name, string? value) =>
+        AndroidControl.Of(World).CallAndroidOnEvent("UMOnEvent", name, value);
 }

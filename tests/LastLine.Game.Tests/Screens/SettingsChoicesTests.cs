@@ -57,7 +57,7 @@ public sealed class SettingsChoicesTests : IDisposable
             (g, audio) => Assert.Equal(0.125f, Boom(g, audio), 3),
             (g, audio) => Assert.Equal(0.125f, Boom(g, audio), 3)),
         new Choice("music volume muted by its switch", v => { v.SetMusicVolume(70); v.clickMusic(false); },
-            (g, _) => Assert.Equal(0f, PlayAudio.MusicVolume),
+            (g, _) => Assert.Equal(0f, g.Main.m_PlayAudio.MusicVolume),
             (g, audio) =>
             {
                 g.Main.m_PlayAudio.PlayBgMusic();
