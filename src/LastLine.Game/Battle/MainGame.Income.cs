@@ -38,7 +38,7 @@ public partial class MainGame
         SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
         m_RecruitAdTime += 1f;
         m_AdupTipTime += 1f;
-        m_MainViews?.ShowSecond();
+        Events.RaiseSecondTicked();
         if (winStatu)
             return;
         if (stopAddCoin)
@@ -47,8 +47,9 @@ public partial class MainGame
         }
         else
         {
-            user.AddCoin(Calc.GetSecCoin(m_DataInfo, user, m_AddCoinTime));
-            m_MainViews?.ShowIncome();
+            var income = Calc.GetSecCoin(m_DataInfo, user, m_AddCoinTime);
+            user.AddCoin(income);
+            Events.RaiseIncomePaid(income);
             m_BatteryRoot?.ShowEffect(true);
         }
         TickBossPace();

@@ -307,7 +307,7 @@ public partial class MainGame : Behaviour
         }
         var seconds = OfflineRewardSeconds(now - t0, OfflineMaxSeconds + Redeployment.OfflineExtraSeconds(m_DataInfo, UserInfo));
         if (seconds > 0)
-            m_MainViews?.showOffline(seconds);
+            Events.RaiseTimeAwayFound(seconds);
     }
 
     /// <summary>Seconds of offline earnings for a gap of <paramref name="away"/> seconds: none up to 180, at most four hours.</summary>

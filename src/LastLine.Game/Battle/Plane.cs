@@ -22,7 +22,7 @@ public class Plane : GameBehaviour, ITapHandler
     public void ClickPlane()
     {
         World.Log.Log("click");
-        Game?.m_MainViews?.ClickAirPlaneView();
+        Game?.Events.RaisePlaneTapped();
         GameObject.SetActive(false);
     }
 

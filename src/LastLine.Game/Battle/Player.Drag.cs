@@ -113,7 +113,7 @@ public partial class Player
 
     private void Dismiss(MainGame game, SaveInfoDefine user, PositionCollider m)
     {
-        game.m_MainViews?.ShowDismissed(Transform.Position);
+        game.Events.RaiseSoldierDismissed(Transform.Position);
         user.PlayerLevel[m.positionID - 1] = 0;
         m.PlayerTransform = null;
         game.DismissEffect(Transform.Position);
@@ -137,7 +137,7 @@ public partial class Player
         if (user.HighestPL < level)
         {
             user.HighestPL = level;
-            game.m_MainViews?.ShowNewPlayerAward(level);
+            game.Events.RaiseNewSoldierLevel(level);
         }
         game.MergeEffect(c.Transform);
         game.Events.RaiseMerged(level);

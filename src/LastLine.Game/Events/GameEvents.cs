@@ -13,6 +13,18 @@ public sealed class GameEvents
     /// <summary>Another save came in (an import): whatever was read from the one before is read again.</summary>
     public event Action? SaveReplaced;
 
+    /// <summary>Time away was found at start; the argument is the seconds it pays for (more than none, capped).</summary>
+    public event Action<long>? TimeAwayFound;
+
+    /// <summary>A second of play began; its income (if any) is paid after this.</summary>
+    public event Action? SecondTicked;
+
+    /// <summary>A second's income was paid; the argument is the amount.</summary>
+    public event Action<float>? IncomePaid;
+
+    /// <summary>The plane was tapped: its supply drop is on offer.</summary>
+    public event Action? PlaneTapped;
+
     /// <summary>A zombie or a boss left the field dead: shot down, or swallowed by a black hole.</summary>
     public event Action<ZombieKill>? ZombieKilled;
 
@@ -46,6 +58,12 @@ public sealed class GameEvents
     /// <summary>Two soldiers merged; the argument is the level of the soldier they made.</summary>
     public event Action<int>? Merged;
 
+    /// <summary>A merge made a soldier of a level never reached before; the argument is that level.</summary>
+    public event Action<int>? NewSoldierLevel;
+
+    /// <summary>A soldier was let go on the discard zone; the argument is where it stood, in the world.</summary>
+    public event Action<Vector3>? SoldierDismissed;
+
     /// <summary>Coins bought something: a soldier or an upgrade step.</summary>
     public event Action<Purchase>? Purchased;
 
@@ -59,6 +77,18 @@ public sealed class GameEvents
     public event Action<int>? BonusBought;
 
     public void RaiseStarted() => Started?.Invoke();
+
+    public void RaiseTimeAwayFound(long seconds) => TimeAwayFound?.Invoke(seconds);
+
+    public void RaiseSecondTicked() => SecondTicked?.Invoke();
+
+    public void RaiseIncomePaid(float amount) => IncomePaid?.Invoke(amount);
+
+    public void RaisePlaneTapped() => PlaneTapped?.Invoke();
+
+    public void RaiseNewSoldierLevel(int level) => NewSoldierLevel?.Invoke(level);
+
+    public void RaiseSoldierDismissed(Vector3 at) => SoldierDismissed?.Invoke(at);
 
     public void RaiseSaveReplaced() => SaveReplaced?.Invoke();
 

@@ -50,8 +50,12 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         hud.m_RecruitView = RecruitPanel;
         hud.m_BaseView = UpgradePanel;
         hud.m_WinView = WinPanel;
-        var win = WinPanel;
+        // The screens the battle opens, each when its moment comes.
+        var (win, offline, plane, award) = (WinPanel, OfflinePanel, AirPlanePanel, NewPlayerPanel);
         Controller.Events.BossesBeaten += _ => win.ShowView();
+        Controller.Events.TimeAwayFound += offline.ShowView;
+        Controller.Events.PlaneTapped += plane.ShowView;
+        Controller.Events.NewSoldierLevel += award.ShowView;
         hud.m_OfflineView = OfflinePanel;
         hud.m_AdUpView = AdUpPanel;
         hud.m_AirPlaneView = AirPlanePanel;

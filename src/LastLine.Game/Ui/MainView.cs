@@ -94,6 +94,9 @@ public class MainView : GameBehaviour, ILanguageListener
         events.EnergyGained += ShowEnergyEffect;
         events.EnergyChanged += _ => RefreshSlider();
         events.BossProgressChanged += _ => RefreshBossSlider();
+        events.SecondTicked += ShowSecond;
+        events.IncomePaid += _ => ShowIncome();
+        events.SoldierDismissed += ShowDismissed;
     }
 
     public void RefreshViews()
