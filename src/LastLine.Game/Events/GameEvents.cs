@@ -2,9 +2,10 @@ namespace LastLine.Events;
 
 /// <summary>
 /// What happens in one game, as the battle and the economy raise it: listeners (statistics, the autoplay report,
-/// goals) count from here, so every count of a thing agrees with every other.
+/// goals) count from here, so every count of a thing agrees with every other, and the HUD and the screens answer
+/// from here, so the battle names none of them.
 /// </summary>
-/// <remarks>Raised on the game's own thread inside a frame; a listener must not throw and must not allocate per event.</remarks>
+/// <remarks>Raised on the game's own thread inside a frame; a listener must not throw, and one that only counts must not allocate per event.</remarks>
 public sealed class GameEvents
 {
     /// <summary>The save is read and the game starts: what pays from here on (the time away first) is played.</summary>

@@ -38,8 +38,9 @@ public class OfflineView : GameBehaviour, ILanguageListener
         using (user.Transaction())
         {
             user.AddCoin(rewardNum);
-            Statistics.GameStatistics.Of(World)?.CountOfflineCoins(rewardNum);
-            Statistics.GameStatistics.Of(World)?.CountOfflineSeconds(seconds);
+            var statistics = Statistics.GameStatistics.Of(World);
+            statistics?.CountOfflineCoins(rewardNum);
+            statistics?.CountOfflineSeconds(seconds);
             var added = game.AddOfflineBossProgress(seconds);
             var threshold = game.BossThreshold();
             bossShare = threshold > 0f ? added / threshold : 0f;

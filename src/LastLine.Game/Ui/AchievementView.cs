@@ -1,6 +1,5 @@
 using System.Globalization;
 using LastLine.Goals;
-using LastLine.Statistics;
 
 namespace LastLine.Ui;
 
