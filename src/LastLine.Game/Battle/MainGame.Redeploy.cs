@@ -44,8 +44,6 @@ public partial class MainGame
             UserInfo.Save();
         }
         RefreshBonuses();
-        m_MainViews?.RefreshCoinSec();
-        m_MainViews?.RefreshBossSlider();
         Events.RaiseBonusBought(row);
         return true;
     }

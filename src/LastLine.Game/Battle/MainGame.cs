@@ -134,7 +134,7 @@ public partial class MainGame : Behaviour
         {
             doubleCoinStatu = false;
             m_AddCoinTime -= 2f;
-            m_MainViews?.RefreshCoinSec();
+            Events.RaiseIncomeRateChanged();
         }
     }
 
@@ -293,7 +293,7 @@ public partial class MainGame : Behaviour
     public void CheckEnergy(int num)
     {
         stopAddCoin = num > 0;
-        m_MainViews?.RefreshCoinSec();
+        Events.RaiseIncomeRateChanged();
     }
 
     public void CheckOffline()

@@ -410,7 +410,7 @@ public partial class Player : GameBehaviour, IDragHandler
         game.m_AdupTipTime = 0f;
         var upid = highest == id + 4 ? id + 1 : highest - 4;
         if (game.GetSlot(game.ColliderId) is { } slot)
-            game.m_MainViews?.ShowAdUpView(id, upid, slot.Transform);
+            game.Events.RaiseUpgradeOffered(new UpgradeOffer(id, upid, slot.Transform));
     }
 
     public void SetSlider(float value)

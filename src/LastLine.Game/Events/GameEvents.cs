@@ -23,6 +23,12 @@ public sealed class GameEvents
     /// <summary>A second's income was paid; the argument is the amount.</summary>
     public event Action<float>? IncomePaid;
 
+    /// <summary>Coins a second changed: a buff ended, or zombies at the batteries stopped the income or let it go on.</summary>
+    public event Action? IncomeRateChanged;
+
+    /// <summary>A merge's drop earned a video offer to lift a soldier further.</summary>
+    public event Action<UpgradeOffer>? UpgradeOffered;
+
     /// <summary>The plane was tapped: its supply drop is on offer.</summary>
     public event Action? PlaneTapped;
 
@@ -86,6 +92,10 @@ public sealed class GameEvents
     public void RaiseIncomePaid(float amount) => IncomePaid?.Invoke(amount);
 
     public void RaisePlaneTapped() => PlaneTapped?.Invoke();
+
+    public void RaiseIncomeRateChanged() => IncomeRateChanged?.Invoke();
+
+    public void RaiseUpgradeOffered(UpgradeOffer offer) => UpgradeOffered?.Invoke(offer);
 
     public void RaiseNewSoldierLevel(int level) => NewSoldierLevel?.Invoke(level);
 

@@ -97,6 +97,13 @@ public class MainView : GameBehaviour, ILanguageListener
         events.SecondTicked += ShowSecond;
         events.IncomePaid += _ => ShowIncome();
         events.SoldierDismissed += ShowDismissed;
+        events.IncomeRateChanged += RefreshCoinSec;
+        // A bonus changes the coins a second and the kills a boss call takes.
+        events.BonusBought += _ =>
+        {
+            RefreshCoinSec();
+            RefreshBossSlider();
+        };
     }
 
     public void RefreshViews()

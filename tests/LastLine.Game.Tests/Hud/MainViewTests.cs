@@ -395,6 +395,47 @@ public sealed class MainViewTests
     }
 
     [Theory]
+    [InlineData("zombies at the batteries")]
+    [InlineData("the coin buff ends")]
+    [InlineData("a coin bonus bought")]
+    public void The_coins_a_second_label_follows_the_battle_as_the_rate_changes(string change)
+    {
+        using var g = HudGame.Start();
+        g.Main.CancelInvoke();
+        g.Main.m_ZombieRoot.CancelInvoke();
+        g.Hud.m_CoinSecond.Value = "stale";
+        switch (change)
+        {
+            case "zombies at the batteries":
+                g.Main.CheckEnergy(2);
+                Assert.Equal("0-s", g.Hud.m_CoinSecond.Value);
+                g.Main.CheckEnergy(0);
+                break;
+            case "the coin buff ends":
+                g.Main.BoostCoins(0.5f);
+                g.Hud.m_CoinSecond.Value = "stale";
+                g.Game.RunFor(0.6f);
+                break;
+            default:
+                g.User.Medals = 1_000;
+                Assert.True(g.Main.BuyBonus(g.Main.m_DataInfo.m_RedeployData.FindIndex(r => r.m_kind == RedeployData.Coins)));
+                break;
+        }
+        Assert.Equal(Calc.GetSecCoinStr(g.Main.m_DataInfo, g.User, g.Main.m_AddCoinTime), g.Hud.m_CoinSecond.Value);
+    }
+
+    [Fact]
+    public void A_video_offer_to_lift_a_soldier_opens_its_screen_over_the_slot()
+    {
+        using var g = HudGame.Start();
+        var slot = g.Main.m_PositionLists[2].Transform;
+        g.Main.Events.RaiseUpgradeOffered(new LastLine.Events.UpgradeOffer(3, 5, slot));
+        var offer = g.Game.Scene.AdUpPanel!;
+        Assert.True(offer.GameObject.ActiveSelf);
+        Assert.Same(slot, offer.postras);
+    }
+
+    [Theory]
     [InlineData(false, 0f, "BatteryFly")]
     [InlineData(false, 2f, "BatteryFly EnergyFly")]
     [InlineData(true, 0f, "WinView")]
