@@ -1,6 +1,6 @@
 using LastLine.Goals;
-using LastLine.Statistics;
 using LastLine.Hosting;
+using LastLine.Statistics;
 
 namespace LastLine.Game.Tests.Hud;
 

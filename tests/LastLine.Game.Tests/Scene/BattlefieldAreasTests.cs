@@ -1,9 +1,9 @@
-using LastLine.Statistics;
 using LastLine.Battle;
 using LastLine.Economy;
 using LastLine.Game.Tests.Battle;
 using LastLine.Hosting;
 using LastLine.Scene;
+using LastLine.Statistics;
 
 namespace LastLine.Game.Tests.Scene;
 

@@ -1,10 +1,10 @@
-using LastLine.Statistics;
 using LastLine.Economy;
 using LastLine.Hosting;
 using LastLine.Platform.Input;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Ui;
+using LastLine.Statistics;
 using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;

@@ -1,15 +1,15 @@
-using LastLine.Goals;
-using LastLine.Statistics;
 using System.Globalization;
 using System.Numerics;
 using LastLine.Economy;
 using LastLine.Game.Tests.Battle;
+using LastLine.Goals;
 using LastLine.Hosting;
 using LastLine.Platform.Audio;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Input;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Ui;
+using LastLine.Statistics;
 using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;
