@@ -55,7 +55,7 @@ public static class SaveTransfer
             error.WriteLine($"The save folder {dataDir} cannot be written; nothing was imported.");
             return 1;
         }
-        if (store.ImportFrom(path, SaveImport.Plan(tables)) is { } refused)
+        if (store.ImportFrom(path, SaveImport.Plan(tables, LastLine.Ui.GameText.Languages)) is { } refused)
         {
             error.WriteLine($"Import refused: {refused}. The current save is unchanged.");
             return InvalidSaveExitCode;

@@ -1,7 +1,7 @@
 namespace LastLine.Battle;
 
 /// <summary>Battery bank: lights while coins flow and while an income boost runs.</summary>
-public class BatteryRoot : Behaviour
+public class BatteryRoot : GameBehaviour
 {
     public List<GameObject> m_AddEffect = new();
     public List<GameObject> m_Effect = new();
@@ -17,9 +17,7 @@ public class BatteryRoot : Behaviour
             if (m_animator[i] is { } animator)
                 animator.Enabled = show;
         }
-        #pragma warning disable RS0030 // an existing use of a front door
-        var tips = MainGame.m_this?.m_MainViews?.m_BatteryTip;
-        #pragma warning restore RS0030
+        var tips = Game?.m_MainViews?.m_BatteryTip;
         if (tips is not null)
         {
             for (var i = 0; i < tips.Count; i++)

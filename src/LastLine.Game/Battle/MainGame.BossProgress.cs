@@ -39,7 +39,6 @@ public partial class MainGame
         if (m_ZombieRoot is not { isBoss: true })
             _bossGained += amount;
         Events.RaiseBossProgressChanged(m_ShowBossNum);
-        m_MainViews?.RefreshBossSlider();
     }
 
     /// <summary>Boss progress back to 0 (a level won, a fight lost, a boss called), stored at once when <paramref name="store"/>.</summary>
@@ -48,7 +47,6 @@ public partial class MainGame
     {
         m_ShowBossNum = 0f;
         _bossGained = 0f;
-        Events.RaiseBossProgressChanged(0f);
         if (!store)
             return;
         _storedBossProgress = 0f;
@@ -104,9 +102,8 @@ public partial class MainGame
             return 0f;
         var added = Math.Min(OfflineBossShare * m_BossPace * seconds, room);
         m_ShowBossNum += added;
-        Events.RaiseBossProgressChanged(m_ShowBossNum);
         StoreBossProgress();
-        m_MainViews?.RefreshBossSlider();
+        Events.RaiseBossProgressChanged(m_ShowBossNum);
         return added;
     }
 }

@@ -4,6 +4,30 @@ namespace LastLine.Battle;
 // there is one, shows each second; the second itself goes on without it.
 public partial class MainGame
 {
+    /// <summary>What every hit deals while the damage buff runs.</summary>
+    public const float BoostedDamage = 1.5f;
+
+    /// <summary>Starts the damage buff, or makes it last <paramref name="seconds"/> longer.</summary>
+    public void BoostDamage(float seconds)
+    {
+        doubleDameageStatu = true;
+        m_DamagerBuf = BoostedDamage;
+        doubleDamageTime += seconds;
+        showDoubelBuf(true);
+    }
+
+    /// <summary>Starts the coin buff, or makes it last <paramref name="seconds"/> longer.</summary>
+    public void BoostCoins(float seconds)
+    {
+        // The multiplier rises once per buff, however many videos extend it.
+        if (!doubleCoinStatu)
+        {
+            doubleCoinStatu = true;
+            m_AddCoinTime += 2f;
+        }
+        doubleCoinTime += seconds;
+    }
+
     /// <summary>Starts the once-a-second tick of <see cref="PaySecond"/>; the first second ends one second from now.</summary>
     public void StartIncome() => InvokeRepeating(nameof(PaySecond), PaySecond, 1f, 1f);
 
@@ -14,7 +38,7 @@ public partial class MainGame
         SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
         m_RecruitAdTime += 1f;
         m_AdupTipTime += 1f;
-        m_MainViews?.ShowSecond();
+        Events.RaiseSecondTicked();
         if (winStatu)
             return;
         if (stopAddCoin)
@@ -23,8 +47,9 @@ public partial class MainGame
         }
         else
         {
-            user.AddCoin(Calc.GetSecCoin(m_DataInfo, user, m_AddCoinTime));
-            m_MainViews?.ShowIncome();
+            var income = Calc.GetSecCoin(m_DataInfo, user, m_AddCoinTime);
+            user.AddCoin(income);
+            Events.RaiseIncomePaid(income);
             m_BatteryRoot?.ShowEffect(true);
         }
         TickBossPace();

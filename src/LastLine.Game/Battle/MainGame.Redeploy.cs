@@ -28,9 +28,8 @@ public partial class MainGame
             // The progress towards the old level's boss is given up with the level.
             SaveStore.SaveFloat(GameDefine.m_SaveBossProgressStr, 0f);
         }
-        Events.RaiseRedeployed(gained);
         // The field is rebuilt from the store; the statistics go on, with what they counted so far kept.
-        m_Statistics?.Flush();
+        Events.RaiseRedeployed(gained);
         PlayOnFromStore(reloadStatistics: false);
         return gained;
     }
@@ -45,8 +44,6 @@ public partial class MainGame
             UserInfo.Save();
         }
         RefreshBonuses();
-        m_MainViews?.RefreshCoinSec();
-        m_MainViews?.RefreshBossSlider();
         Events.RaiseBonusBought(row);
         return true;
     }

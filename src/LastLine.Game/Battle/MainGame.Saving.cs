@@ -31,7 +31,7 @@ public partial class MainGame
             if (doubleDamageTime > 0f)
             {
                 doubleDameageStatu = true;
-                m_DamagerBuf = 1.5f;
+                m_DamagerBuf = BoostedDamage;
             }
             if (doubleCoinTime > 0f)
             {
@@ -179,15 +179,12 @@ public partial class MainGame
         LoadGame();
         // After an import the statistics and the goals belong to the save that came in; a redeploy keeps them.
         if (reloadStatistics)
-        {
-            m_Statistics?.Reload();
-            m_Goals?.Reload();
-        }
+            Events.RaiseSaveReplaced();
         if (doubleDameageStatu)
             showDoubelBuf(true);
         m_MainViews?.RefreshViews();
         m_MainViews?.RefreshSlider();
-        m_MainViews?.RefreshBossSlider();
+        Events.RaiseBossProgressChanged(m_ShowBossNum);
         m_MainViews?.m_UpQuickTip?.Refresh();
     }
 

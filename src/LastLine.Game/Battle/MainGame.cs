@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace LastLine.Battle;
 
 /// <summary>Session controller of the battle scene: start-up, slots, free soldiers, buffs, black hole and level transitions; the one global instance.</summary>
@@ -80,20 +78,14 @@ public partial class MainGame : Behaviour
     public RectTransform m_canvas = null!;
     public Vector2 m_CanvasSeDelta;
     public float positionY;
-    /// <summary>Lifetime statistics of this game (kills, bosses, merges, history).</summary>
-    public Statistics.GameStatistics? m_Statistics;
-    /// <summary>The milestones and daily goals of this game.</summary>
-    public Goals.GameGoals? m_Goals;
-
     /// <summary>What happens in this game, for whoever counts or answers it.</summary>
     public GameEvents Events { get; } = new();
 
     // The record whose balance changes the events pass on.
     private SaveInfoDefine? _followed;
 
-    #pragma warning disable RS0030 // an existing use of a front door
-    protected override void Awake() => m_this = this;
-    #pragma warning restore RS0030
+    // The controller registers itself with its world's game (a bare world's: the game bound to the thread).
+    protected override void Awake() => (LastLine.Context.GameContext.Of(World) ?? LastLine.Context.GameContext.Current).Hold(ContextSlot, this);
 
     protected override void Start()
     {
@@ -106,11 +98,11 @@ public partial class MainGame : Behaviour
             m_DataInfo.ReadInfo();
         LoadGame();
         // Before anything pays: the offline earnings below already count.
-        m_Statistics?.Listen(Events);
+        Events.RaiseStarted();
         BackupSave();
         m_MainViews?.RefreshViews();
         // The boss bar as it was stored: a full one lights the boss button at once.
-        m_MainViews?.RefreshBossSlider();
+        Events.RaiseBossProgressChanged(m_ShowBossNum);
         var pools = PoolManager.Of(World);
         m_BulletPool = pools.GetOrCreate(FieldNames.BulletPoolName);
         m_EffectPool = pools.GetOrCreate(FieldNames.EffectPoolName);
@@ -142,7 +134,7 @@ public partial class MainGame : Behaviour
         {
             doubleCoinStatu = false;
             m_AddCoinTime -= 2f;
-            m_MainViews?.RefreshCoinSec();
+            Events.RaiseIncomeRateChanged();
         }
     }
 
@@ -153,13 +145,8 @@ public partial class MainGame : Behaviour
         InvokeRepeating(nameof(BackupSave), BackupSave, BackupPeriod, BackupPeriod);
         StartIncome();
         m_ZombieRoot?.StartInvoke();
-        ReportLevelStart();
+        Events.RaiseLevelStarted(UserInfo.Level);
     }
-
-    private void ReportLevelStart() =>
-        #pragma warning disable RS0030 // an existing use of a front door
-        AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_startlevel", UserInfo.Level.ToString(CultureInfo.InvariantCulture));
-        #pragma warning restore RS0030
 
     public void CreatePlayer(int id, Transform? position)
     {
@@ -193,6 +180,13 @@ public partial class MainGame : Behaviour
     }
 
     public float GetPositionY(int id) => SoldierHeight;
+
+    /// <summary>Interface position (canvas units from the root canvas centre) of a world point.</summary>
+    public Vector2 WorldToCanvas(Vector3 position)
+    {
+        var camera = Camera.GetMain(World);
+        return camera is null ? Vector2.Zero : Calc.ViewportToCanvas(camera.WorldToViewportPoint(position), m_CanvasSeDelta, m_ScreenDis);
+    }
 
     public void AutoCreatePlayer()
     {
@@ -299,7 +293,7 @@ public partial class MainGame : Behaviour
     public void CheckEnergy(int num)
     {
         stopAddCoin = num > 0;
-        m_MainViews?.RefreshCoinSec();
+        Events.RaiseIncomeRateChanged();
     }
 
     public void CheckOffline()
@@ -313,7 +307,7 @@ public partial class MainGame : Behaviour
         }
         var seconds = OfflineRewardSeconds(now - t0, OfflineMaxSeconds + Redeployment.OfflineExtraSeconds(m_DataInfo, UserInfo));
         if (seconds > 0)
-            m_MainViews?.showOffline(seconds);
+            Events.RaiseTimeAwayFound(seconds);
     }
 
     /// <summary>Seconds of offline earnings for a gap of <paramref name="away"/> seconds: none up to 180, at most four hours.</summary>
@@ -370,7 +364,7 @@ public partial class MainGame : Behaviour
         m_MainViews?.RefreshSlider();
         UnlockPos();
         m_MainViews?.m_UpQuickTip?.Refresh();
-        ReportLevelStart();
+        Events.RaiseLevelStarted(UserInfo.Level);
     }
 
     public void FailLevel()

@@ -3,7 +3,7 @@ using LastLine.Platform.Input.Gestures;
 namespace LastLine.Battle;
 
 /// <summary>Supply plane: flies over the field; a tap opens the supply offer.</summary>
-public class Plane : Behaviour, ITapHandler
+public class Plane : GameBehaviour, ITapHandler
 {
     /// <summary>Seconds of each leg of the flight.</summary>
     public const float LegSeconds = 2f;
@@ -22,9 +22,7 @@ public class Plane : Behaviour, ITapHandler
     public void ClickPlane()
     {
         World.Log.Log("click");
-        #pragma warning disable RS0030 // an existing use of a front door
-        MainGame.m_this?.m_MainViews?.ClickAirPlaneView();
-        #pragma warning restore RS0030
+        Game?.Events.RaisePlaneTapped();
         GameObject.SetActive(false);
     }
 

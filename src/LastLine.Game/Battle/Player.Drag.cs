@@ -113,7 +113,7 @@ public partial class Player
 
     private void Dismiss(MainGame game, SaveInfoDefine user, PositionCollider m)
     {
-        game.m_MainViews?.ShowDismissed(Transform.Position);
+        game.Events.RaiseSoldierDismissed(Transform.Position);
         user.PlayerLevel[m.positionID - 1] = 0;
         m.PlayerTransform = null;
         game.DismissEffect(Transform.Position);
@@ -137,18 +137,13 @@ public partial class Player
         if (user.HighestPL < level)
         {
             user.HighestPL = level;
-            game.m_MainViews?.ShowNewPlayerAward(level);
+            game.Events.RaiseNewSoldierLevel(level);
         }
         game.MergeEffect(c.Transform);
         game.Events.RaiseMerged(level);
         game.m_MainViews?.RefreshBuyBtn();
         if (!game.isGuild && game.m_MainViews?.m_GuildView is { m_Step: 7 } guild)
-        {
-            guild.GameObject.SetActive(false);
-            #pragma warning disable RS0030 // an existing use of a front door
-            AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_newhc", null);
-            #pragma warning restore RS0030
-        }
+            guild.MergeMade();
         game.CheckAddSoldier();
         CheckShowAdUp(level);
         FinishDrop(game, m, c);

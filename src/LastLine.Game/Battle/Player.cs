@@ -93,9 +93,7 @@ public partial class Player : GameBehaviour, IDragHandler
 
     protected override void OnDestroy()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        MainGame.m_this?.m_PlayerRoot?.m_Players.Remove(this);
-        #pragma warning restore RS0030
+        Game?.m_PlayerRoot?.m_Players.Remove(this);
         if (m_UiPlayerInfo.IsAlive())
             World.Destroy(m_UiPlayerInfo);
     }
@@ -412,7 +410,7 @@ public partial class Player : GameBehaviour, IDragHandler
         game.m_AdupTipTime = 0f;
         var upid = highest == id + 4 ? id + 1 : highest - 4;
         if (game.GetSlot(game.ColliderId) is { } slot)
-            game.m_MainViews?.ShowAdUpView(id, upid, slot.Transform);
+            game.Events.RaiseUpgradeOffered(new UpgradeOffer(id, upid, slot.Transform));
     }
 
     public void SetSlider(float value)

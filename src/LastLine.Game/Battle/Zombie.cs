@@ -222,7 +222,7 @@ public class Zombie : GameBehaviour, IPoolable, ICollisionHandler
         if (!isBoss)
         {
             Main.UserInfo.AddCoin(zombieCoin);
-            Main.m_MainViews?.ShowBatteryEffect(InterfacePosition());
+            Main.Events.RaiseKillPaid(InterfacePosition());
         }
     }
 
@@ -294,9 +294,9 @@ public class Zombie : GameBehaviour, IPoolable, ICollisionHandler
         else
         {
             SpawnEffect(FieldNames.EnergyBurstEffect, Transform.Position, Quaternion.Identity);
-            game.m_MainViews?.ShowEnergyEffect(InterfacePosition());
+            game.Events.RaiseEnergyGained(InterfacePosition());
         }
-        game.m_MainViews?.RefreshSlider();
+        game.Events.RaiseEnergyChanged(user.Engry);
         user.Save();
     }
 
@@ -317,7 +317,7 @@ public class Zombie : GameBehaviour, IPoolable, ICollisionHandler
         var game = Main;
         game.m_bossNum -= 1;
         if (game.m_bossNum <= 0)
-            game.m_MainViews?.m_WinView?.ShowView();
+            game.Events.RaiseBossesBeaten(game.UserInfo.Level);
     }
 
     public void IsIce(float time)

@@ -23,4 +23,6 @@ public static class GameDefine
     public const string m_SaveBossProgressStr = "ZombieBossProgress";
     /// <summary>Float: boss progress per second of recent play, what time away adds from.</summary>
     public const string m_SaveBossPaceStr = "ZombieBossPace";
+    /// <summary>Text: the language the player chose; a game without one follows the device.</summary>
+    public const string m_SaveLanguageStr = "LastLineLanguage";
 }

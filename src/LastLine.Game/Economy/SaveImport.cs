@@ -9,10 +9,14 @@ namespace LastLine.Economy;
 /// </summary>
 public static class SaveImport
 {
-    /// <summary>The plan for a game whose data tables are <paramref name="tables"/> (they bound the upgrade levels and soldier levels).</summary>
-    public static SaveImportPlan Plan(DataInfo tables)
+    /// <summary>
+    /// The plan for a game whose data tables are <paramref name="tables"/> (they bound the upgrade levels and soldier
+    /// levels) and which is written in <paramref name="languages"/> (a chosen language outside them is left out).
+    /// </summary>
+    public static SaveImportPlan Plan(DataInfo tables, IReadOnlyCollection<string> languages)
     {
         ArgumentNullException.ThrowIfNull(tables);
+        ArgumentNullException.ThrowIfNull(languages);
         var soldierLevels = Math.Max(1, Math.Min(SaveInfoDefine.SoldierLevelCount, tables.m_PlayerData.Count));
         var plan = new SaveImportPlan(SaveRepair.Problem)
             .Value(GameDefine.m_SaveStr, (file, fresh, warn) =>
@@ -43,13 +47,13 @@ public static class SaveImport
                 fresh.SaveFloat(GameDefine.m_SaveDoubleDamageStr, new SaveRepair(warn).BuffSeconds(file, GameDefine.m_SaveDoubleDamageStr)))
             .Value(GameDefine.m_SaveDoubleCoinStr, static (file, fresh, warn) =>
                 fresh.SaveFloat(GameDefine.m_SaveDoubleCoinStr, new SaveRepair(warn).BuffSeconds(file, GameDefine.m_SaveDoubleCoinStr)))
-            .Value(Ui.SettingView.LanguageSaveId, static (file, fresh, warn) =>
+            .Value(GameDefine.m_SaveLanguageStr, (file, fresh, warn) =>
             {
-                var language = file.LoadText(Ui.SettingView.LanguageSaveId);
-                if (language is not null && Ui.GameText.Languages.Contains(language))
-                    fresh.SaveText(Ui.SettingView.LanguageSaveId, language);
-                else if (file.Contains(Ui.SettingView.LanguageSaveId))
-                    warn($"The chosen language \"{Ui.SettingView.LanguageSaveId}\" is not one the game is written in; it is left out.");
+                var language = file.LoadText(GameDefine.m_SaveLanguageStr);
+                if (language is not null && languages.Contains(language))
+                    fresh.SaveText(GameDefine.m_SaveLanguageStr, language);
+                else if (file.Contains(GameDefine.m_SaveLanguageStr))
+                    warn($"The chosen language \"{GameDefine.m_SaveLanguageStr}\" is not one the game is written in; it is left out.");
             })
             .Value(GameDefine.m_SaveBossProgressStr, (file, fresh, warn) =>
                 fresh.SaveFloat(GameDefine.m_SaveBossProgressStr, new SaveRepair(warn).BossProgress(file, GameDefine.m_SaveBossProgressStr, BossThreshold(tables, file))))

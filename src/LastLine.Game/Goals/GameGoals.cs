@@ -1,5 +1,6 @@
 using System.Globalization;
 using LastLine.Platform.Storage;
+using LastLine.Statistics;
 
 namespace LastLine.Goals;
 
@@ -18,6 +19,9 @@ public sealed class GameGoals : GameBehaviour
     /// further ahead came from a clock gone wrong once (or damage) and would hold the daily goals still for years.
     /// </summary>
     public const int DaysAheadKept = 30;
+
+    // The goals' slot in every game's context.
+    private static readonly int ContextSlot = GameContext.NewSlot();
 
     private readonly List<Goal> _milestones = new();
     private readonly List<Goal> _daily = new();
@@ -47,6 +51,17 @@ public sealed class GameGoals : GameBehaviour
     /// <summary>Whether the state has been read from the store.</summary>
     public bool IsLoaded { get; private set; }
 
+
+    /// <summary>The goals of the game <paramref name="world"/> belongs to; null for a world without them.</summary>
+    public static GameGoals? Of(GameWorld world) => GameContext.Of(world)?.Held<GameGoals>(ContextSlot);
+
+    /// <summary>Makes these the goals of their world's game, whose events are <paramref name="events"/>: they read their state again when another save comes in.</summary>
+    public void Serve(GameEvents events)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        (GameContext.Of(World) ?? throw new InvalidOperationException("The goals serve a game: their world has none.")).Hold(ContextSlot, this);
+        events.SaveReplaced += Reload;
+    }
 
     protected override void Start()
     {
@@ -122,7 +137,7 @@ public sealed class GameGoals : GameBehaviour
     public void Check()
     {
         _untilCheck = CheckPeriod;
-        if (!IsLoaded || Game?.m_Statistics is null)
+        if (!IsLoaded || GameStatistics.Of(World) is null)
             return;
         var today = GoalCalendar.Today(World.SystemClock);
         if (Day - today > DaysAheadKept)
@@ -143,7 +158,7 @@ public sealed class GameGoals : GameBehaviour
     /// <summary>The lifetime count a kind of goal is measured on, in the statistics' units (seconds for times).</summary>
     public double Count(GoalKind kind)
     {
-        var stats = Game?.m_Statistics;
+        var stats = GameStatistics.Of(World);
         if (stats is null)
             return 0.0;
         return kind switch

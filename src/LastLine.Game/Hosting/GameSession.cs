@@ -121,8 +121,9 @@ public sealed class GameSession : IDisposable
         using (Context.Enter())
         {
             // The statistics keep this run's totals; the history was saved as it was taken.
-            Main.m_Statistics?.Flush();
-            (Main.m_Statistics?.Store as IDisposable)?.Dispose();
+            var statistics = Statistics.GameStatistics.Of(World);
+            statistics?.Flush();
+            (statistics?.Store as IDisposable)?.Dispose();
         }
         // All of the game's state goes at once, so nothing reads a finished game and it can be collected.
         Context.Close();

@@ -17,7 +17,7 @@ internal sealed class GoalClaims
     /// <summary>The buttons to press, in order, each found once the press before it is done; null when no reward waits.</summary>
     public IEnumerable<Button>? Next(GameSession game)
     {
-        var goals = game.Main.m_Goals;
+        var goals = Goals.GameGoals.Of(game.World);
         if (goals is not { ReadyCount: > 0 } || game.World.Clock.Time < _nextTry
             || game.Scene.Hud.m_Achievement is not { } panel || !game.Scene.HudButtons.TryGetValue("Achievement", out var open))
             return null;

@@ -248,7 +248,7 @@ public static class ScreenTour
     private static void ShowGoals(GameSession game, bool scrolled)
     {
         var main = game.Main;
-        if (main.m_Goals is not { } goals || main.m_Statistics is not { } stats)
+        if (Goals.GameGoals.Of(main.World) is not { } goals || Statistics.GameStatistics.Of(main.World) is not { } stats)
             return;
         while (stats.Merges < 60)
             main.Events.RaiseMerged(2);

@@ -1,7 +1,7 @@
 namespace LastLine.Rewards;
 
 /// <summary>Soldier power-up offer after a merge: a stronger soldier for a video.</summary>
-public class AdUpView : Behaviour, ILanguageListener
+public class AdUpView : GameBehaviour, ILanguageListener
 {
     /// <summary>The merged soldier's picture, left of the arrow and over its badge, and the larger offered one on the right.</summary>
     public static readonly Vector2 MergedModelPosition = new(-170f, 50f);
@@ -38,9 +38,7 @@ public class AdUpView : Behaviour, ILanguageListener
 
     private void WriteAttack()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.m_DataInfo is { } data && m_secDamage.IsAlive())
-        #pragma warning restore RS0030
+        if (Game?.m_DataInfo is { } data && m_secDamage.IsAlive())
         {
             m_secDamage.Value = GameText.Format("offer.attack", Calc.GetPlayerDamager(data, m_id - 1)) + "<color=#84FF00>  +"
                 + Calc.GetPlayerDamager(data, m_upid - 1) + "</color>";
@@ -68,26 +66,20 @@ public class AdUpView : Behaviour, ILanguageListener
 
     public void AdBtn()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowRwAd("level_up_video", OnUpgrade, null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowRwAd("level_up_video", OnUpgrade, null, null);
     }
 
     /// <summary>Closes the offer and gives the camera its battle view back; the models stay until the next offer.</summary>
     public void CloseBtn()
     {
         CameraWidening.Close(World);
-        #pragma warning disable RS0030 // an existing use of a front door
-        MainGame.m_this?.RePlayerPosition();
-        #pragma warning restore RS0030
+        Game?.RePlayerPosition();
         GameObject.SetActive(false);
     }
 
     private void OnUpgrade()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game is null || !postras.IsAlive())
             return;
         if (postras!.GameObject.GetComponent<PositionCollider>() is { } slot)

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Rewards;
 
 /// <summary>Supply offer of the plane: coins or four soldiers for a video.</summary>
-public class AirPlaneView : Behaviour, ILanguageListener
+public class AirPlaneView : GameBehaviour, ILanguageListener
 {
     /// <summary>Seconds of income the coin offer pays.</summary>
     public const float IncomeSeconds = 1800f;
@@ -20,9 +20,7 @@ public class AirPlaneView : Behaviour, ILanguageListener
     {
         GameObject.SetActive(true);
         m_Type = World.Random.Range(0, 2);
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (m_Type == 0 && MainGame.m_this is { UserInfo: { } user, m_DataInfo: { } data })
-        #pragma warning restore RS0030
+        if (m_Type == 0 && Game is { UserInfo: { } user, m_DataInfo: { } data })
             m_award = Calc.GetBaseSecCoin(data, user) * IncomeSeconds;
         GetText(m_Type);
     }
@@ -30,9 +28,7 @@ public class AirPlaneView : Behaviour, ILanguageListener
     /// <summary>Writes the offer line of type <paramref name="type"/> (1 soldiers, otherwise coins).</summary>
     public void GetText(int type)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user)
             return;
         string line;
@@ -52,9 +48,7 @@ public class AirPlaneView : Behaviour, ILanguageListener
 
     public void AdBtn()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowRwAd("kt_video", OnReward, null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowRwAd("kt_video", OnReward, null, null);
     }
 
     /// <summary>Hides the panel; the offer is forfeited.</summary>
@@ -68,9 +62,7 @@ public class AirPlaneView : Behaviour, ILanguageListener
 
     private void OnReward()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user)
             return;
         if (m_Type == 0)

@@ -1,4 +1,3 @@
-using LastLine.Hosting;
 using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Scene;
 
@@ -16,9 +15,7 @@ public sealed class AndroidHelper : Behaviour, IHostMessageReceiver
     public const string ObjectName = "AndroidHelper";
 
     // The bridge of the game this receiver's world belongs to, whichever thread delivers the reply.
-    #pragma warning disable RS0030 // an existing use of a front door
-    private AndroidControl Control => GameContext.Of(World) is { } game ? AndroidControl.In(game) : AndroidControl.Instance;
-    #pragma warning restore RS0030
+    private AndroidControl Control => AndroidControl.Of(World);
 
     public void AdCompleteCallback()
     {

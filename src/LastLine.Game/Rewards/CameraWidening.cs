@@ -40,9 +40,7 @@ internal static class CameraWidening
     /// </summary>
     public static GameObject? ShowModel(GameWorld world, Transform parent, int level, Vector2 position, Vector2 size)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var models = MainGame.m_this?.m_PlayerInfo?.m_PlayerUiList;
-        #pragma warning restore RS0030
+        var models = MainGame.Of(world)?.m_PlayerInfo?.m_PlayerUiList;
         if (models is null || level < 1 || level > models.Count)
             return null;
         var go = world.Instantiate(models[level - 1], parent);

@@ -21,6 +21,13 @@ public abstract class ControlsBase<T> where T : ControlsBase<T>, new()
         return context.Control(Slot, static c => new T { Context = c });
     }
 
+    /// <summary>The instance of the game <paramref name="world"/> belongs to; for a bare world, that of the game bound to the calling thread.</summary>
+    public static T Of(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return In(GameContext.Of(world) ?? GameContext.Current);
+    }
+
     /// <summary>Forgets the instance of the calling thread's game; the next use of <see cref="Instance"/> creates a new one.</summary>
     public static void Depose() => GameContext.Current.ForgetControl(Slot);
 }

@@ -54,9 +54,7 @@ public class FireView : GameBehaviour
     /// <summary>A video for 180 s more of a buff: <paramref name="type"/> 1 doubled damage, any other doubled coins.</summary>
     public void AdBtn(int type)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowRwAd("auto_video", () => OnReward(type), null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowRwAd("auto_video", () => OnReward(type), null, null);
     }
 
     public void CloseBtn() => GameObject.SetActive(false);
@@ -68,20 +66,11 @@ public class FireView : GameBehaviour
             return;
         if (type == DamageType)
         {
-            game.doubleDameageStatu = true;
-            game.m_DamagerBuf = 1.5f;
-            game.doubleDamageTime += m_Time;
-            game.showDoubelBuf(true);
+            game.BoostDamage(m_Time);
         }
         else
         {
-            // The multiplier rises once per buff, however many videos extend it.
-            if (!game.doubleCoinStatu)
-            {
-                game.doubleCoinStatu = true;
-                game.m_AddCoinTime += 2f;
-            }
-            game.doubleCoinTime += m_Time;
+            game.BoostCoins(m_Time);
             game.m_MainViews?.RefreshCoinSec();
         }
     }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Rewards;
 
 /// <summary>New-soldier award: the level's coins, tripled after a video.</summary>
-public class NewPlayerView : Behaviour, ILanguageListener
+public class NewPlayerView : GameBehaviour, ILanguageListener
 {
     /// <summary>Tutorial step at which closing the award hands over to the next tutorial message.</summary>
     public const int TutorialStep = 7;
@@ -30,9 +30,7 @@ public class NewPlayerView : Behaviour, ILanguageListener
         GameObject.SetActive(true);
         if (m_PlyerInfoUi.IsAlive() && m_PlyerInfoUi.m_Level.IsAlive())
             m_PlyerInfoUi.m_Level.Value = id.ToString(CultureInfo.InvariantCulture);
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.m_DataInfo is { } data)
-        #pragma warning restore RS0030
+        if (Game?.m_DataInfo is { } data)
         {
             m_wardNum = data.m_PlayerData[id - 1].m_Award;
             WriteAttack(data, id);
@@ -48,9 +46,7 @@ public class NewPlayerView : Behaviour, ILanguageListener
 
     public void OnLanguageChanged()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (m_shownId > 0 && MainGame.m_this?.m_DataInfo is { } data)
-        #pragma warning restore RS0030
+        if (m_shownId > 0 && Game?.m_DataInfo is { } data)
             WriteAttack(data, m_shownId);
     }
 
@@ -66,17 +62,13 @@ public class NewPlayerView : Behaviour, ILanguageListener
     /// <summary>A video for twice the award on top of the one the close pays.</summary>
     public void AdBtn()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowRwAd("double_video", OnDouble, null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowRwAd("double_video", OnDouble, null, null);
     }
 
     /// <summary>Pays the award, closes, and at tutorial step 7 shows the next tutorial message.</summary>
     public void CloseBtn()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         CameraWidening.Close(World);
         var paying = m_awardPending;
         m_awardPending = false;
@@ -94,9 +86,7 @@ public class NewPlayerView : Behaviour, ILanguageListener
     private void OnDouble()
     {
         // A completion that arrives after the panel closed still grants its offer.
-        #pragma warning disable RS0030 // an existing use of a front door
-        MainGame.m_this?.UserInfo?.AddCoin(m_wardNum * 2f);
-        #pragma warning restore RS0030
+        Game?.UserInfo?.AddCoin(m_wardNum * 2f);
         CloseBtn();
     }
 }

@@ -1,7 +1,7 @@
 namespace LastLine.Rewards;
 
 /// <summary>Offline earnings screen: pays on opening, once more after a video.</summary>
-public class OfflineView : Behaviour, ILanguageListener
+public class OfflineView : GameBehaviour, ILanguageListener
 {
     /// <summary>Longest absence paid for: four hours.</summary>
     public const long MaxOfflineSeconds = 14400;
@@ -24,9 +24,7 @@ public class OfflineView : Behaviour, ILanguageListener
     /// <summary>Opens the screen and pays the earnings of <paramref name="timeSec"/> seconds away at once.</summary>
     public void ShowView(long timeSec)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return;
         GameObject.SetActive(true);
@@ -40,8 +38,9 @@ public class OfflineView : Behaviour, ILanguageListener
         using (user.Transaction())
         {
             user.AddCoin(rewardNum);
-            game.m_Statistics?.CountOfflineCoins(rewardNum);
-            game.m_Statistics?.CountOfflineSeconds(seconds);
+            var statistics = Statistics.GameStatistics.Of(World);
+            statistics?.CountOfflineCoins(rewardNum);
+            statistics?.CountOfflineSeconds(seconds);
             var added = game.AddOfflineBossProgress(seconds);
             var threshold = game.BossThreshold();
             bossShare = threshold > 0f ? added / threshold : 0f;
@@ -69,18 +68,14 @@ public class OfflineView : Behaviour, ILanguageListener
 
     public void RefreshCoin()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.UserInfo is { } user && m_CoinText.IsAlive())
-        #pragma warning restore RS0030
+        if (Game?.UserInfo is { } user && m_CoinText.IsAlive())
             m_CoinText.SetPrice(user.Coin);
     }
 
     /// <summary>A video for the same earnings once more.</summary>
     public void AdBtn()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowRwAd("offline_video", OnDouble, null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowRwAd("offline_video", OnDouble, null, null);
     }
 
     /// <summary>Hides the screen; the earnings were paid on opening.</summary>
@@ -88,11 +83,9 @@ public class OfflineView : Behaviour, ILanguageListener
 
     private void OnDouble()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         game?.UserInfo?.AddCoin(rewardNum);
-        game?.m_Statistics?.CountOfflineCoins(rewardNum);
+        Statistics.GameStatistics.Of(World)?.CountOfflineCoins(rewardNum);
         game?.m_MainViews?.RefreshCoin();
         GameObject.SetActive(false);
     }

@@ -2,7 +2,7 @@ namespace LastLine.Rewards;
 
 /// <summary>Skill panel: rage, income boost and black hole for one energy charge each.</summary>
 /// <remarks>At step 5 of the boss tutorial the panel stays open and only rage works, which ends the tutorial.</remarks>
-public class SkillView : Behaviour
+public class SkillView : GameBehaviour
 {
     /// <summary>Energy of one charge, the cost of every skill.</summary>
     public const float SkillCost = 100f;
@@ -14,10 +14,8 @@ public class SkillView : Behaviour
     public const string BossTutorialEndEvent = "um_plus_game_newjn";
 
     /// <summary>Whether the boss tutorial holds the panel open with only rage usable.</summary>
-    public static bool TutorialHold =>
-        #pragma warning disable RS0030 // an existing use of a front door
-        MainGame.m_this is { isBossGuild: false } game && game.m_MainViews?.m_GuildView is { m_BossStep: RageTutorialStep };
-        #pragma warning restore RS0030
+    public bool TutorialHold =>
+        Game is { isBossGuild: false } game && game.m_MainViews?.m_GuildView is { m_BossStep: RageTutorialStep };
 
     public void showView() => GameObject.SetActive(true);
 
@@ -26,16 +24,12 @@ public class SkillView : Behaviour
         if (TutorialHold)
             return;
         GameObject.SetActive(false);
-        #pragma warning disable RS0030 // an existing use of a front door
-        MainGame.m_this?.m_MainViews?.RefreshSlider();
-        #pragma warning restore RS0030
+        Game?.m_MainViews?.RefreshSlider();
     }
 
     public void clickRage()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game == null)
             return;
         SkillEffects.Rage(game, RageSeconds);
@@ -45,18 +39,14 @@ public class SkillView : Behaviour
             game.m_MainViews?.m_GuildView?.GameObject.SetActive(false);
             game.isBossGuild = true;
             game.SaveStore.SaveBool(GameDefine.m_SaveBossGuildStr, true);
-            #pragma warning disable RS0030 // an existing use of a front door
-            AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", BossTutorialEndEvent, null);
-            #pragma warning restore RS0030
+            AndroidControl.Of(World).CallAndroidOnEvent("UMOnEvent", BossTutorialEndEvent, null);
         }
         hideView();
     }
 
     public void clickSupport()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game == null || TutorialHold)
             return;
         SkillEffects.Boost(game, BoostSeconds, BoostMultiplier);
@@ -67,9 +57,7 @@ public class SkillView : Behaviour
 
     public void clickBlackHole()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game == null || TutorialHold)
             return;
         game.BlackHole();
@@ -82,6 +70,6 @@ public class SkillView : Behaviour
     {
         if (game.UserInfo != null)
             game.UserInfo.Engry -= SkillCost;
-        game.m_Statistics?.CountSkill();
+        Statistics.GameStatistics.Of(game.World)?.CountSkill();
     }
 }

@@ -7,7 +7,7 @@ namespace LastLine.Rewards;
 /// The prize is read from where the wheel stops, not from the draw: each spin adds six turns and the drawn number of
 /// slots to the angle the wheel rests at.
 /// </remarks>
-public class TurnTableView : Behaviour
+public class TurnTableView : GameBehaviour
 {
     public const string VideoPlacement = "offline_video";
     public const int SlotCount = 6;
@@ -39,9 +39,7 @@ public class TurnTableView : Behaviour
         // would be watched for nothing.
         if (IsSpinning || m_TurnTable == null)
             return;
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowRwAd(VideoPlacement, Spin, null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowRwAd(VideoPlacement, Spin, null, null);
     }
 
     /// <summary>The video's reward: a uniform draw of 0 to 5 slots on top of six turns.</summary>
@@ -68,13 +66,11 @@ public class TurnTableView : Behaviour
             return;
         var slot = SlotAt(m_TurnTable.LocalEulerAngles.Z);
         World.Log.Log("TurnTable award: " + slot.ToString(CultureInfo.InvariantCulture));
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game != null)
         {
             Grant(game, slot);
-            game.m_Statistics?.CountWheelSpin();
+            Statistics.GameStatistics.Of(World)?.CountWheelSpin();
         }
         ShowAward(slot);
         game?.m_MainViews?.RefreshCoinSec();
@@ -119,9 +115,7 @@ public class TurnTableView : Behaviour
         if (m_AwardImage != null && (uint)id < (uint)m_SpriteList.Count)
             m_AwardImage.Sprite = m_SpriteList[id];
         if (m_AwardText != null)
-            #pragma warning disable RS0030 // an existing use of a front door
-            m_AwardText.Value = MainGame.m_this is { } game ? AwardText(game, id) : string.Empty;
-            #pragma warning restore RS0030
+            m_AwardText.Value = Game is { } game ? AwardText(game, id) : string.Empty;
     }
 
     /// <summary>The line under "You won!" for a slot: "+12.5K coins", "Income x4 for 30 s", "Rage for 30 s".</summary>
@@ -141,17 +135,13 @@ public class TurnTableView : Behaviour
 
     public void skillbattery(float time, int beishu)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this is { } game)
-        #pragma warning restore RS0030
+        if (Game is { } game)
             SkillEffects.Boost(game, time, beishu);
     }
 
     public void SkillDouble(float time)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this is { } game)
-        #pragma warning restore RS0030
+        if (Game is { } game)
             SkillEffects.Rage(game, time);
     }
 

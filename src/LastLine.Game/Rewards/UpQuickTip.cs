@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Rewards;
 
 /// <summary>Quick income-upgrade widget on the HUD.</summary>
-public class UpQuickTip : Behaviour, ILanguageListener
+public class UpQuickTip : GameBehaviour, ILanguageListener
 {
     /// <summary>Tutorial step that pressing the quick upgrade completes.</summary>
     public const int TutorialStep = 9;
@@ -19,9 +19,7 @@ public class UpQuickTip : Behaviour, ILanguageListener
     /// <summary>Shows the next income step's price, or the boss count it waits for.</summary>
     public void Refresh()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return;
         var row = data.m_CoinData[user.Coinlevel];
@@ -66,9 +64,7 @@ public class UpQuickTip : Behaviour, ILanguageListener
     /// <summary>Buys the next income level; at tutorial step 9 the press also ends the tutorial.</summary>
     public void UpBtn()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return;
         if (user.Coinlevel >= data.m_CoinData.Count - 1)
@@ -88,9 +84,7 @@ public class UpQuickTip : Behaviour, ILanguageListener
             Refresh();
             hud?.RefreshCoinSec();
             hud?.RefreshCoin();
-            #pragma warning disable RS0030 // an existing use of a front door
-            AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_nldj",
-            #pragma warning restore RS0030
+            AndroidControl.Of(World).CallAndroidOnEvent("UMOnEvent", "um_plus_game_nldj",
                 user.Coinlevel.ToString(CultureInfo.InvariantCulture));
         }
         else if (hud?.m_TipHight is { } tip && tip.IsAlive())
@@ -104,9 +98,7 @@ public class UpQuickTip : Behaviour, ILanguageListener
             guild.GameObject.SetActive(false);
             game.isGuild = true;
             game.SaveStore.SaveBool(GameDefine.m_SaveGuildStr, true);
-            #pragma warning disable RS0030 // an existing use of a front door
-            AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_newdz", null);
-            #pragma warning restore RS0030
+            AndroidControl.Of(World).CallAndroidOnEvent("UMOnEvent", "um_plus_game_newdz", null);
         }
     }
 

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Rewards;
 
 /// <summary>Level-won screen: pays the level reward, tripled after a video, then starts the next level.</summary>
-public class WinView : Behaviour
+public class WinView : GameBehaviour
 {
     /// <summary>Seconds between closing the screen and the start of the next level.</summary>
     public const float NextLevelDelay = 1f;
@@ -24,14 +24,10 @@ public class WinView : Behaviour
     /// <summary>Opens the screen for the level just won and fixes its reward.</summary>
     public void ShowView()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return;
-        #pragma warning disable RS0030 // an existing use of a front door
-        AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_finishlevel",
-        #pragma warning restore RS0030
+        AndroidControl.Of(World).CallAndroidOnEvent("UMOnEvent", "um_plus_game_finishlevel",
             user.Level.ToString(CultureInfo.InvariantCulture));
         game.winStatu = true;
         GameObject.SetActive(true);
@@ -64,17 +60,13 @@ public class WinView : Behaviour
     /// <summary>A video for three times the reward instead of the plain claim.</summary>
     public void AdBtn()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowRwAd("level_win_video", OnTriple, null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowRwAd("level_win_video", OnTriple, null, null);
     }
 
     /// <summary>Closes the screen; the next level starts a second later.</summary>
     public void CloseBtn()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game is not null)
             game.winStatu = false;
         var wasOpen = GameObject.ActiveSelf;
@@ -85,16 +77,12 @@ public class WinView : Behaviour
             return;
         Tweens.Sequence(World)
             .AppendInterval(NextLevelDelay)
-            #pragma warning disable RS0030 // an existing use of a front door
-            .AppendCallback(static () => MainGame.m_this?.NextLevel());
-            #pragma warning restore RS0030
+            .AppendCallback(() => Game?.NextLevel());
     }
 
     public void ShowAdScreen()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowIntAd("level_win", null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowIntAd("level_win", null, null);
     }
 
     private void OnTriple()
@@ -105,11 +93,9 @@ public class WinView : Behaviour
 
     // The reward, the level it wins and that level's empty boss bar are stored together, in one transaction: a
     // crash before the next level starts must neither lose the reward nor bank a free boss call.
-    private static void Claim(float reward)
+    private void Claim(float reward)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this is not { UserInfo: { } user } game)
-        #pragma warning restore RS0030
+        if (Game is not { UserInfo: { } user } game)
             return;
         using (user.Transaction())
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using LastLine.Hosting;
 using LastLine.Platform.Audio;
 using LastLine.Platform.Input;
@@ -95,10 +96,10 @@ internal sealed class CoreArea(SceneContext scene) : SceneArea(scene)
         go.AddComponent<EscapeClosesPanels>();
         var statistics = go.AddComponent<Statistics.GameStatistics>();
         statistics.Store = Options.StatisticsStore ?? new InMemoryStatisticsStore();
-        controller.m_Statistics = statistics;
+        statistics.Serve(controller.Events);
         var goals = go.AddComponent<Goals.GameGoals>();
         goals.Seed = Options.Seed;
-        controller.m_Goals = goals;
+        goals.Serve(controller.Events);
 
         controller.m_PlayerRoot = soldiers;
         controller.m_PlayerInfo = infos;
@@ -153,5 +154,12 @@ internal sealed class CoreArea(SceneContext scene) : SceneArea(scene)
         return fx;
     }
 
-    private void BuildHostReceiver() => World.CreateObject(AndroidHelper.ObjectName).AddComponent<AndroidHelper>();
+    private void BuildHostReceiver()
+    {
+        World.CreateObject(AndroidHelper.ObjectName).AddComponent<AndroidHelper>();
+        // The host's analytics hear of every level begun.
+        var world = World;
+        Controller.Events.LevelStarted += level =>
+            AndroidControl.Of(world).CallAndroidOnEvent("UMOnEvent", "um_plus_game_startlevel", level.ToString(CultureInfo.InvariantCulture));
+    }
 }

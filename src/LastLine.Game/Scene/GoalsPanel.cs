@@ -25,7 +25,7 @@ internal static class GoalsPanel
     public static AchievementView Build(SceneContext scene, MainView hud)
     {
         var kit = scene.Kit;
-        var goals = scene.Controller.m_Goals;
+        var goals = Goals.GameGoals.Of(scene.World);
         var panel = kit.StPanel("AchievementView", new Vector2(680f, 1180f));
         var view = panel.AddComponent<AchievementView>();
         view.m_Goals = goals;

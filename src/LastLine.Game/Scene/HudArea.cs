@@ -19,6 +19,7 @@ internal sealed class HudArea(SceneContext scene) : SceneArea(scene)
         var hud = hudGo.AddComponent<MainView>();
         Hud = hud;
         Controller.m_MainViews = hud;
+        hud.Listen(Controller.Events);
         Controller.m_EffectPool = Scene.EffectPool;
 
         RegisterHeadPictures();

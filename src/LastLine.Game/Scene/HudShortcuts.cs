@@ -1,5 +1,4 @@
 using LastLine.Platform.Input;
-using LastLine.Statistics;
 
 namespace LastLine.Scene;
 

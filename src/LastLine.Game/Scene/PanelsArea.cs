@@ -50,6 +50,13 @@ internal sealed class PanelsArea(SceneContext scene) : SceneArea(scene)
         hud.m_RecruitView = RecruitPanel;
         hud.m_BaseView = UpgradePanel;
         hud.m_WinView = WinPanel;
+        // The screens the battle opens, each when its moment comes.
+        var (win, offline, plane, award, upgrade) = (WinPanel, OfflinePanel, AirPlanePanel, NewPlayerPanel, AdUpPanel);
+        Controller.Events.BossesBeaten += _ => win.ShowView();
+        Controller.Events.TimeAwayFound += offline.ShowView;
+        Controller.Events.PlaneTapped += plane.ShowView;
+        Controller.Events.NewSoldierLevel += award.ShowView;
+        Controller.Events.UpgradeOffered += offer => upgrade.ShowView(offer.Level, offer.To, offer.Slot);
         hud.m_OfflineView = OfflinePanel;
         hud.m_AdUpView = AdUpPanel;
         hud.m_AirPlaneView = AirPlanePanel;

@@ -1,5 +1,4 @@
 using LastLine.Hosting;
-using LastLine.Statistics;
 
 namespace LastLine.Scene;
 

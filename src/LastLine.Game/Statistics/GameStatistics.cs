@@ -21,6 +21,9 @@ public sealed class GameStatistics : GameBehaviour
     /// <summary>Longest stretch of play whose counts live only in memory.</summary>
     public const double FlushSeconds = 10.0;
 
+    // The statistics' slot in every game's context.
+    private static readonly int ContextSlot = GameContext.NewSlot();
+
     private readonly Dictionary<string, double> _totals = new(StringComparer.Ordinal);
     private GameEvents? _heard;
     private double _nextFlush;
@@ -71,6 +74,18 @@ public sealed class GameStatistics : GameBehaviour
 
     private int _highest;
     private int _highestLevel;
+
+    /// <summary>The statistics of the game <paramref name="world"/> belongs to; null for a world without them.</summary>
+    public static GameStatistics? Of(GameWorld world) => GameContext.Of(world)?.Held<GameStatistics>(ContextSlot);
+
+    /// <summary>Makes these the statistics of their world's game, whose events are <paramref name="events"/>: they count what its events tell from its start and read their store again when another save comes in.</summary>
+    public void Serve(GameEvents events)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        (GameContext.Of(World) ?? throw new InvalidOperationException("The statistics serve a game: their world has none.")).Hold(ContextSlot, this);
+        events.Started += () => Listen(events);
+        events.SaveReplaced += Reload;
+    }
 
     /// <summary>A skill was used.</summary>
     public void CountSkill() => SkillsUsed++;
@@ -202,7 +217,12 @@ public sealed class GameStatistics : GameBehaviour
         events.Merged += _onMerged;
         events.Purchased += _onPurchase;
         // Redeploys are told by the hub, like the rest.
-        _onRedeployed ??= _ => Redeploys++;
+        // A start-over rebuilds the field from the store: what was counted so far is saved first.
+        _onRedeployed ??= _ =>
+        {
+            Redeploys++;
+            Flush();
+        };
         events.Redeployed += _onRedeployed;
     }
 

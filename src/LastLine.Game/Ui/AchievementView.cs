@@ -1,6 +1,5 @@
 using System.Globalization;
 using LastLine.Goals;
-using LastLine.Statistics;
 
 namespace LastLine.Ui;
 
@@ -8,7 +7,7 @@ namespace LastLine.Ui;
 /// The Goals panel: the day's daily goals, then the milestones, those ready to claim first and the claimed ones last;
 /// each row with its progress, its reward and the button that claims it. Rewritten once a second while open.
 /// </summary>
-public class AchievementView : Behaviour, ILanguageListener
+public class AchievementView : GameBehaviour, ILanguageListener
 {
     /// <summary>Text keys of the goal titles by kind ("{0}" is the target).</summary>
     public static readonly string[] TitleKeys =
@@ -56,9 +55,7 @@ public class AchievementView : Behaviour, ILanguageListener
     {
         var rows = row < m_DailyRows.Count ? m_DailyRows[row] : row - m_DailyRows.Count < m_MilestoneRows.Count ? m_MilestoneRows[row - m_DailyRows.Count] : null;
         if (rows?.Goal is { } goal && m_Goals is not null && m_Goals.Claim(goal) > 0f)
-            #pragma warning disable RS0030 // an existing use of a front door
-            MainGame.m_this?.m_PlayAudio?.PlayAddCoinAudio();
-            #pragma warning restore RS0030
+            Game?.m_PlayAudio?.PlayAddCoinAudio();
         Refresh();
     }
 
@@ -83,9 +80,7 @@ public class AchievementView : Behaviour, ILanguageListener
         _untilRefresh = 1f;
         if (m_Goals is not { IsLoaded: true } goals)
             return;
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.UserInfo is { } user && m_Coin.IsAlive())
-        #pragma warning restore RS0030
+        if (Game?.UserInfo is { } user && m_Coin.IsAlive())
             m_Coin!.SetPrice(user.Coin);
 
         for (var i = 0; i < m_DailyRows.Count; i++)

@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Coin fly-up text of the income tick.</summary>
-public class AddCoinAnimation : Behaviour
+public class AddCoinAnimation : GameBehaviour
 {
     internal Text? myText;
 
@@ -39,9 +39,7 @@ public class AddCoinAnimation : Behaviour
 
     private void ReturnToPool()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var pool = MainGame.m_this?.m_EffectPool;
-        #pragma warning restore RS0030
+        var pool = Game?.m_EffectPool;
         if (pool is not null && pool.IsSpawned(Transform))
             pool.Despawn(Transform);
     }

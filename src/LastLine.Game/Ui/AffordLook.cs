@@ -4,7 +4,7 @@ namespace LastLine.Ui;
 /// A price button that shows whether the coins reach its price: greyed while they fall short, with a line above
 /// it naming the coins still missing. The button keeps working, so a press still says "Not enough coins!".
 /// </summary>
-public sealed class AffordLook : Behaviour
+public sealed class AffordLook : GameBehaviour
 {
     /// <summary>Row of the string table that names the shortfall ("Need {0}").</summary>
     public const string ShortKey = "afford.short";
@@ -48,9 +48,7 @@ public sealed class AffordLook : Behaviour
     public void Apply()
     {
         var price = Price?.Invoke() ?? float.NaN;
-        #pragma warning disable RS0030 // an existing use of a front door
-        var coins = MainGame.m_this?.UserInfo?.Coin ?? 0f;
-        #pragma warning restore RS0030
+        var coins = Game?.UserInfo?.Coin ?? 0f;
         Shortfall = float.IsFinite(price) && price > 0f && coins < price ? price - coins : 0f;
         var isShort = Shortfall > 0f;
         if (m_Face.IsAlive())

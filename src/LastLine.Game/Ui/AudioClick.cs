@@ -30,6 +30,6 @@ public class AudioClick : Behaviour
         // Full sound volume, unlike the player's halved click.
         var clip = ResourcesLoad.Load<AudioClip>(ClickPath);
         if (clip != null)
-            World.GetOrAddSystem(static w => new SoundManager(w)).PlaySound(clip, PlayAudio.SoundVolume);
+            World.GetOrAddSystem(static w => new SoundManager(w)).PlaySound(clip, PlayAudio.SoundVolumeOf(MainGame.Of(World)));
     }
 }

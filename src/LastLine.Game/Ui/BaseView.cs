@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>Upgrade panel: income, discount and offline upgrades bought with coins.</summary>
-public class BaseView : Behaviour, ILanguageListener
+public class BaseView : GameBehaviour, ILanguageListener
 {
     public Text m_CoinText = null!;
     public Text m_InvBtnText = null!;
@@ -35,9 +35,7 @@ public class BaseView : Behaviour, ILanguageListener
 
     public void RefreshCoin()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.UserInfo is { } user && m_CoinText.IsAlive())
-        #pragma warning restore RS0030
+        if (Game?.UserInfo is { } user && m_CoinText.IsAlive())
             m_CoinText!.SetPrice(user.Coin);
     }
 
@@ -116,9 +114,7 @@ public class BaseView : Behaviour, ILanguageListener
             return;
         RefreshCoin();
         RefreshInv();
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.m_MainViews is { } hud)
-        #pragma warning restore RS0030
+        if (Game?.m_MainViews is { } hud)
         {
             hud.RefreshCoinSec();
             hud.RefreshCoin();
@@ -133,9 +129,7 @@ public class BaseView : Behaviour, ILanguageListener
             return;
         RefreshCoin();
         RefreshSol();
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.m_MainViews is { } hud)
-        #pragma warning restore RS0030
+        if (Game?.m_MainViews is { } hud)
         {
             hud.RefreshCoin();
             hud.RefreshBuyBtn();
@@ -149,9 +143,7 @@ public class BaseView : Behaviour, ILanguageListener
             return;
         RefreshCoin();
         RefreshOff();
-        #pragma warning disable RS0030 // an existing use of a front door
-        MainGame.m_this?.m_MainViews?.RefreshCoin();
-        #pragma warning restore RS0030
+        Game?.m_MainViews?.RefreshCoin();
     }
 
     /// <summary>Percentage rounded to a whole number, halves to the even neighbour.</summary>
@@ -177,12 +169,10 @@ public class BaseView : Behaviour, ILanguageListener
     }
 
     // One step of an upgrade: the top level buys nothing, short coins warn, otherwise pay the row's price and rise.
-    private static bool TryBuy(PurchaseKind kind, Func<SaveInfoDefine, int> level, Action<SaveInfoDefine, int> setLevel,
+    private bool TryBuy(PurchaseKind kind, Func<SaveInfoDefine, int> level, Action<SaveInfoDefine, int> setLevel,
         Func<DataInfo, int> rowCount, Func<DataInfo, int, float> price)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return false;
         var l = level(user);
@@ -205,11 +195,9 @@ public class BaseView : Behaviour, ILanguageListener
         return true;
     }
 
-    private static bool TryGet(out SaveInfoDefine user, out DataInfo data)
+    private bool TryGet(out SaveInfoDefine user, out DataInfo data)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         user = game?.UserInfo!;
         data = game?.m_DataInfo!;
         return user is not null && data is not null;

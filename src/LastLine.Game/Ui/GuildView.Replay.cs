@@ -20,9 +20,7 @@ public partial class GuildView
     /// <summary>Shows the first tutorial (or the boss tutorial) again from its first step.</summary>
     public void Replay(bool boss)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        MainGame.m_this?.m_MainViews?.CloseView();
-        #pragma warning restore RS0030
+        Game?.m_MainViews?.CloseView();
         _replay = Steps(boss);
         _replayAt = 0;
         GameObject.SetActive(true);
@@ -66,9 +64,7 @@ public partial class GuildView
         m_NewGuild?.GameObject.SetActive(false);
         ShowMessageBox(true);
         if (_replayOpenedSkills)
-            #pragma warning disable RS0030 // an existing use of a front door
-            MainGame.m_this?.m_MainViews?.m_SkillView?.hideView();
-            #pragma warning restore RS0030
+            Game?.m_MainViews?.m_SkillView?.hideView();
         _replayOpenedSkills = false;
         GameObject.SetActive(false);
     }
@@ -85,9 +81,7 @@ public partial class GuildView
 
     private void RageStep()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.m_MainViews?.m_SkillView is { } skills && !skills.GameObject.ActiveSelf)
-        #pragma warning restore RS0030
+        if (Game?.m_MainViews?.m_SkillView is { } skills && !skills.GameObject.ActiveSelf)
         {
             skills.showView();
             _replayOpenedSkills = true;

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>Tutorial overlay: message box or spotlight, with the main and boss step counters.</summary>
-public partial class GuildView : Behaviour, ILanguageListener
+public partial class GuildView : GameBehaviour, ILanguageListener
 {
     public const string Message1 = "Chief,\n\nWe have found a place to set up camp. Here we can recover and find more survivors to grow the team.";
     public const string Message2 = "Oh no!\n\nThe zombies nearby have found us. Quick, let's recruit a soldier to hold them off!";
@@ -51,13 +51,9 @@ public partial class GuildView : Behaviour, ILanguageListener
     {
         // A returning player whose main tutorial is done meets the overlay only for the boss tutorial,
         // which has written its own message already; the first-run greeting would overwrite it.
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this is { isGuild: true })
-        #pragma warning restore RS0030
+        if (Game is { isGuild: true })
             return;
-        #pragma warning disable RS0030 // an existing use of a front door
-        AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", "um_plus_game_new1", null);
-        #pragma warning restore RS0030
+        AndroidControl.Of(World).CallAndroidOnEvent("UMOnEvent", "um_plus_game_new1", null);
         ShowStep();
     }
 
@@ -102,9 +98,7 @@ public partial class GuildView : Behaviour, ILanguageListener
             case 1:
                 MessageStep(BossMessage);
                 HidePointer();
-                #pragma warning disable RS0030 // an existing use of a front door
-                MainGame.m_this?.m_MainViews?.CloseView();
-                #pragma warning restore RS0030
+                Game?.m_MainViews?.CloseView();
                 break;
             case 2:
                 if (m_GuildBossTra is not null)
@@ -135,6 +129,13 @@ public partial class GuildView : Behaviour, ILanguageListener
         m_BossStep += 1;
     }
 
+    /// <summary>The merge the first tutorial asks for was made: the overlay goes and the host hears of it.</summary>
+    public void MergeMade()
+    {
+        GameObject.SetActive(false);
+        AndroidControl.Of(World).CallAndroidOnEvent("UMOnEvent", "um_plus_game_newhc", null);
+    }
+
     public void ClickSetp()
     {
         if (IsReplaying)
@@ -142,9 +143,7 @@ public partial class GuildView : Behaviour, ILanguageListener
             NextReplayStep();
             return;
         }
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this is { isGuild: true })
-        #pragma warning restore RS0030
+        if (Game is { isGuild: true })
             GuildBossStep();
         else
             ShowStep();
@@ -178,24 +177,17 @@ public partial class GuildView : Behaviour, ILanguageListener
 
     // The rage button lives in the skill panel, which is built after the overlay; it is the default target.
     private Transform? RageButton() =>
-        #pragma warning disable RS0030 // an existing use of a front door
-        m_SkllBtnTra ?? MainGame.m_this?.m_MainViews?.m_SkillView?.Transform.Find(RageButtonName);
-        #pragma warning restore RS0030
+        m_SkllBtnTra ?? Game?.m_MainViews?.m_SkillView?.Transform.Find(RageButtonName);
 
     private void MergeSpotlight()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var slots = MainGame.m_this?.m_PositionLists;
-        #pragma warning restore RS0030
+        var slots = Game?.m_PositionLists;
         if (slots is null || slots.Count < 2)
             return;
         // The soldiers stand well above their slots' markers: aim at the soldiers the step asks to merge.
-        #pragma warning disable RS0030 // an existing use of a front door
-        var first = Calc.WorldToScreen(StandPoint(slots[0]));
-        #pragma warning restore RS0030
-        #pragma warning disable RS0030 // an existing use of a front door
-        var second = Calc.WorldToScreen(StandPoint(slots[1]));
-        #pragma warning restore RS0030
+        var game = Game!;
+        var first = game.WorldToCanvas(StandPoint(slots[0]));
+        var second = game.WorldToCanvas(StandPoint(slots[1]));
         var middle = (first + second) * 0.5f;
         // Both soldiers in the hole: the span between the slots and a soldier's width around it.
         var span = Vector2.Abs(second - first) + new Vector2(MergeSoldierSize);
@@ -209,19 +201,15 @@ public partial class GuildView : Behaviour, ILanguageListener
         m_Thumb.Transform.DoLocalMove(new Vector3(second, 0f), 1f).SetLoops(-1, LoopType.Restart).SetEase(Ease.Linear);
     }
 
-    private static Vector3 StandPoint(PositionCollider slot) =>
+    private Vector3 StandPoint(PositionCollider slot) =>
         slot.PlayerTransform is { } soldier && soldier.IsAlive()
             ? soldier.Position
-            #pragma warning disable RS0030 // an existing use of a front door
-            : slot.Transform.Position + new Vector3(0f, MainGame.m_this?.GetPositionY(slot.positionID) ?? 0f, 0f);
-            #pragma warning restore RS0030
+            : slot.Transform.Position + new Vector3(0f, Game?.GetPositionY(slot.positionID) ?? 0f, 0f);
 
     private void UpgradeSpotlight()
     {
         // The quick upgrade is built after the overlay; its button is the default target.
-        #pragma warning disable RS0030 // an existing use of a front door
-        var target = m_UpSecBtn ?? MainGame.m_this?.m_MainViews?.m_UpQuickTip?.m_ThisBtn?.Transform;
-        #pragma warning restore RS0030
+        var target = m_UpSecBtn ?? Game?.m_MainViews?.m_UpQuickTip?.m_ThisBtn?.Transform;
         if (target is null)
             return;
         World.Log.Log("m_UpSecBtn.position:" + FormatVector(target.LocalPosition));

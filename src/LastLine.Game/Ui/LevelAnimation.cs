@@ -1,16 +1,14 @@
 namespace LastLine.Ui;
 
 /// <summary>Level banner showing the current level between its neighbours.</summary>
-public class LevelAnimation : Behaviour
+public class LevelAnimation : GameBehaviour
 {
     public Transform panel = null!;
     public Text[] m_LevelText = [];
 
     protected override void Start()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.UserInfo is { } user)
-        #pragma warning restore RS0030
+        if (Game?.UserInfo is { } user)
             RefreshText(user.Level);
     }
 
@@ -33,9 +31,7 @@ public class LevelAnimation : Behaviour
     private void EndSlide()
     {
         panel.LocalPosition = Vector3.Zero;
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.UserInfo is { } user)
-        #pragma warning restore RS0030
+        if (Game?.UserInfo is { } user)
             RefreshText(user.Level);
     }
 }

@@ -87,6 +87,25 @@ public class MainView : GameBehaviour, ILanguageListener
         RefreshViews();
     }
 
+    /// <summary>Follows the battle of <paramref name="events"/>: coins and energy fly up from kills, the bars show energy and boss progress.</summary>
+    public void Listen(GameEvents events)
+    {
+        events.KillPaid += ShowBatteryEffect;
+        events.EnergyGained += ShowEnergyEffect;
+        events.EnergyChanged += _ => RefreshSlider();
+        events.BossProgressChanged += _ => RefreshBossSlider();
+        events.SecondTicked += ShowSecond;
+        events.IncomePaid += _ => ShowIncome();
+        events.SoldierDismissed += ShowDismissed;
+        events.IncomeRateChanged += RefreshCoinSec;
+        // A bonus changes the coins a second and the kills a boss call takes.
+        events.BonusBought += _ =>
+        {
+            RefreshCoinSec();
+            RefreshBossSlider();
+        };
+    }
+
     public void RefreshViews()
     {
         RefreshCoin();
@@ -157,9 +176,7 @@ public class MainView : GameBehaviour, ILanguageListener
         var label = m_DismissText;
         if (label is null || !label.IsAlive())
             return;
-        #pragma warning disable RS0030 // an existing use of a front door
-        var at = Calc.WorldToScreen(worldPosition) + new Vector2(0f, DismissLift);
-        #pragma warning restore RS0030
+        var at = Main.WorldToCanvas(worldPosition) + new Vector2(0f, DismissLift);
         var t = label.Transform;
         t.DoKill();
         Tweens.Of(World).Kill(label);
@@ -463,9 +480,7 @@ public class MainView : GameBehaviour, ILanguageListener
         if (mg.UserInfo.Engry >= 100f)
             m_SkillView?.showView();
         else
-            #pragma warning disable RS0030 // an existing use of a front door
-            AdControl.Instance.ShowRwAd("dj_video", SkillVideoComplete, null, null);
-            #pragma warning restore RS0030
+            AdControl.Of(World).ShowRwAd("dj_video", SkillVideoComplete, null, null);
         if (!mg.isBossGuild && m_GuildView is { m_BossStep: 4 })
             m_GuildView.GuildBossStep();
     }
@@ -536,9 +551,7 @@ public class MainView : GameBehaviour, ILanguageListener
         if (Main.m_ZombieRoot is { } spawner)
             spawner.isBoss = false;
         m_FailTipView?.SetActive(false);
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowIntAd("level_fail", null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowIntAd("level_fail", null, null);
     }
 
     public void ShowEnergyEffect(Vector2 pos) =>
@@ -599,8 +612,6 @@ public class MainView : GameBehaviour, ILanguageListener
 
     private float BossThreshold() => Main.BossThreshold();
 
-    private static void ReportEvent(string name, string? value) =>
-        #pragma warning disable RS0030 // an existing use of a front door
-        AndroidControl.Instance.CallAndroidOnEvent("UMOnEvent", name, value);
-        #pragma warning restore RS0030
+    private void ReportEvent(string name, string? value) =>
+        AndroidControl.Of(World).CallAndroidOnEvent("UMOnEvent", name, value);
 }

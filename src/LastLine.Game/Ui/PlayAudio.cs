@@ -5,7 +5,7 @@ namespace LastLine.Ui;
 /// The record's switches are volume factors: a sound asked for while sound is off is still requested, at volume 0,
 /// so nothing that is already playing is cut off.
 /// </remarks>
-public class PlayAudio : Behaviour
+public class PlayAudio : GameBehaviour
 {
     public AudioClip? m_bg;
     public AudioClip? m_click;
@@ -16,14 +16,13 @@ public class PlayAudio : Behaviour
     public AudioClip? m_Boom;
 
     /// <summary>Music switch times music volume of the record; on while no record is loaded (a new record's value).</summary>
-    #pragma warning disable RS0030 // an existing use of a front door
-    internal static float MusicVolume => MainGame.m_this?.UserInfo is { } user ? user.Music * Percent(user.MusicVolume) : 1f;
-    #pragma warning restore RS0030
+    internal float MusicVolume => Game?.UserInfo is { } user ? user.Music * Percent(user.MusicVolume) : 1f;
 
     /// <summary>Sound switch times sound volume of the record; on while no record is loaded.</summary>
-    #pragma warning disable RS0030 // an existing use of a front door
-    internal static float SoundVolume => MainGame.m_this?.UserInfo is { } user ? user.Audio * Percent(user.SoundVolume) : 1f;
-    #pragma warning restore RS0030
+    internal float SoundVolume => SoundVolumeOf(Game);
+
+    /// <summary>The sound volume of <paramref name="game"/>'s record; full while there is no game or no record.</summary>
+    internal static float SoundVolumeOf(MainGame? game) => game?.UserInfo is { } user ? user.Audio * Percent(user.SoundVolume) : 1f;
 
     private static float Percent(int volume) => Math.Clamp(volume, 0, SaveInfoDefine.MaxVolume) / (float)SaveInfoDefine.MaxVolume;
 

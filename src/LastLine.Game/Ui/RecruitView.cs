@@ -1,7 +1,7 @@
 namespace LastLine.Ui;
 
 /// <summary>Recruit shop: one row per soldier level, bought with coins or free for a video.</summary>
-public class RecruitView : Behaviour
+public class RecruitView : GameBehaviour
 {
     /// <summary>Height of one shop row in the scrolled content.</summary>
     public const float RowHeight = 189f;
@@ -28,9 +28,7 @@ public class RecruitView : Behaviour
     {
         GameObject.SetActive(true);
         RefreshCoin();
-        #pragma warning disable RS0030 // an existing use of a front door
-        var highest = MainGame.m_this?.UserInfo?.HighestPL ?? 1;
-        #pragma warning restore RS0030
+        var highest = Game?.UserInfo?.HighestPL ?? 1;
         if (contentTra.IsAlive())
             contentTra.LocalPosition = new Vector3(0f, ScrollFor(highest), 0f);
         NewRefresh();
@@ -50,18 +48,14 @@ public class RecruitView : Behaviour
 
     public void RefreshCoin()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.UserInfo is { } user && m_CoinText.IsAlive())
-        #pragma warning restore RS0030
+        if (Game?.UserInfo is { } user && m_CoinText.IsAlive())
             m_CoinText.SetPrice(user.Coin);
     }
 
     /// <summary>Refreshes the list layout: prices, damage, covers and buttons.</summary>
     public void RefreshView()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return;
         RefreshCoin();
@@ -79,9 +73,7 @@ public class RecruitView : Behaviour
     /// <summary>Uncovers the list layout's levels already reached.</summary>
     public void RefreshLock()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var highest = MainGame.m_this?.UserInfo?.HighestPL ?? 0;
-        #pragma warning restore RS0030
+        var highest = Game?.UserInfo?.HighestPL ?? 0;
         for (var i = 0; i < highest && i < m_LockObjects.Count; i++)
         {
             if (m_LockObjects[i].IsAlive())
@@ -92,9 +84,7 @@ public class RecruitView : Behaviour
     /// <summary>Sets the list layout's button states by their position in the list.</summary>
     public void RefreshBtn()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user)
             return;
         for (var i = 0; i < recruitBtns.Count; i++)
@@ -111,18 +101,14 @@ public class RecruitView : Behaviour
 
     public void Buy(int id)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.m_MainViews is { } hud)
-        #pragma warning restore RS0030
+        if (Game?.m_MainViews is { } hud)
             hud.Buy(id);
     }
 
     /// <summary>Free soldier for a video; it waits in the queue for the controller's next placement.</summary>
     public void AdBtn()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowRwAd("shop_video", OnFreeSoldier, null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowRwAd("shop_video", OnFreeSoldier, null, null);
     }
 
     /// <summary>Scroll offset that brings row <c>highest − 5</c> (the dearest buyable one) to the top.</summary>
@@ -130,9 +116,7 @@ public class RecruitView : Behaviour
 
     private void OnFreeSoldier()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user)
             return;
         game.m_RecruitAdTime = 0f;

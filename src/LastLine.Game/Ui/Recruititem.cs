@@ -3,7 +3,7 @@ using System.Globalization;
 namespace LastLine.Ui;
 
 /// <summary>One row of the recruit shop.</summary>
-public class Recruititem : Behaviour, ILanguageListener
+public class Recruititem : GameBehaviour, ILanguageListener
 {
     /// <summary>The free soldier comes back this many seconds after the last one.</summary>
     public const float FreeSoldierSeconds = 120f;
@@ -37,9 +37,7 @@ public class Recruititem : Behaviour, ILanguageListener
     /// <summary>Fills the row for soldier index <paramref name="id"/>.</summary>
     public void RefreshItem(int id)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user || game.m_DataInfo is not { } data)
             return;
         m_id = id;
@@ -75,19 +73,15 @@ public class Recruititem : Behaviour, ILanguageListener
     }
 
     // A soldier's or weapon's name in the current language; the table's own name where the string table has none.
-    private static string Named(string prefix, int id, string tableName) =>
-        #pragma warning disable RS0030 // an existing use of a front door
-        GameText.TryGet(prefix + (id + 1).ToString(CultureInfo.InvariantCulture), LanguageManager.Instance.getLanguage(), out var text)
-        #pragma warning restore RS0030
+    private string Named(string prefix, int id, string tableName) =>
+        GameText.TryGet(prefix + (id + 1).ToString(CultureInfo.InvariantCulture), LanguageManager.Of(World).getLanguage(), out var text)
             ? text
             : tableName;
 
     /// <summary>Sets the buy button's state for soldier index <paramref name="i"/>.</summary>
     public void RefreshBuyBtn(int i)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user || !m_RecruitBtn.IsAlive())
             return;
         m_RecruitBtn.BtnStatue(ButtonState(user.HighestPL, i, game.m_RecruitAdTime));
@@ -96,9 +90,7 @@ public class Recruititem : Behaviour, ILanguageListener
     /// <summary>Buys the row's soldier through the HUD, then refreshes the panel whatever the outcome.</summary>
     public void Buy()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.m_MainViews is { } hud)
             hud.Buy(m_id);
         if (Panel is { } panel)
@@ -111,9 +103,7 @@ public class Recruititem : Behaviour, ILanguageListener
     /// <summary>The free soldier of the dearest buyable row, for a rewarded video.</summary>
     public void AdBtn()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        AdControl.Instance.ShowRwAd("shop_video", OnFreeSoldier, null, null);
-        #pragma warning restore RS0030
+        AdControl.Of(World).ShowRwAd("shop_video", OnFreeSoldier, null, null);
     }
 
     /// <summary>
@@ -134,9 +124,7 @@ public class Recruititem : Behaviour, ILanguageListener
 
     private void OnFreeSoldier()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.UserInfo is not { } user)
             return;
         game.m_RecruitAdTime = 0f;
@@ -152,9 +140,7 @@ public class Recruititem : Behaviour, ILanguageListener
         get
         {
             var panel = GetComponentInParent<RecruitView>();
-            #pragma warning disable RS0030 // an existing use of a front door
-            if (panel is null && MainGame.m_this?.m_MainViews is { } hud && hud.m_RecruitView.IsAlive())
-            #pragma warning restore RS0030
+            if (panel is null && Game?.m_MainViews is { } hud && hud.m_RecruitView.IsAlive())
                 panel = hud.m_RecruitView;
             return panel;
         }

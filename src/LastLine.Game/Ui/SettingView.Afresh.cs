@@ -12,9 +12,7 @@ public partial class SettingView
     /// <summary>Asks first: the confirmation says what is lost and that the old game is kept.</summary>
     public void clickStartAfresh()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        if (MainGame.m_this?.SaveStore is not SqliteSaveStore { IsPersistent: true })
-        #pragma warning restore RS0030
+        if (Game?.SaveStore is not SqliteSaveStore { IsPersistent: true })
         {
             Status("save.unavailable");
             return;
@@ -31,9 +29,7 @@ public partial class SettingView
     public void confirmStartAfresh()
     {
         m_AfreshConfirm.SetActive(false);
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.SaveStore is not SqliteSaveStore store || game.UserInfo is not { } user)
             return;
         // Nothing is cleared unless the old game is safe in its file.
@@ -57,7 +53,7 @@ public partial class SettingView
             if (language is not null)
                 store.SaveText(LanguageSaveId, language);
         }
-        game.m_Statistics?.Reset();
+        Statistics.GameStatistics.Of(World)?.Reset();
         game.ReloadSave();
         game.UserInfo.CopyPreferencesFrom(preferences);
         game.UserInfo.Save();
@@ -67,9 +63,7 @@ public partial class SettingView
     /// <summary>Brings back the game kept when the player started afresh; the game of now goes into a backup first.</summary>
     public void clickRestoreKept()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.SaveStore is not SqliteSaveStore store || !store.HasKeptGame)
         {
             Status("settings.restore.none");

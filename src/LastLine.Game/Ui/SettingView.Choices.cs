@@ -30,9 +30,7 @@ public partial class SettingView
     public void SetMusicVolume(int percent)
     {
         if (SetVolume(percent, static (u, v) => u.MusicVolume = v))
-            #pragma warning disable RS0030 // an existing use of a front door
-            MainGame.m_this!.m_PlayAudio?.ApplyMusicVolume();
-            #pragma warning restore RS0030
+            Game!.m_PlayAudio?.ApplyMusicVolume();
     }
 
     /// <summary>Sets the sound volume (percent): every sound from now on plays at it.</summary>
@@ -101,9 +99,7 @@ public partial class SettingView
 
     private void Replay(bool boss)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.m_MainViews?.m_GuildView is not { } guide)
             return;
         // A tutorial under way is the player's own; it is not interrupted.

@@ -18,9 +18,7 @@ public partial class SettingView
     /// <summary>Writes the save to <see cref="TransferFileName"/> in the data folder.</summary>
     public void clickExport()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.SaveStore is not SqliteSaveStore store || TransferPath(store) is not { } path)
         {
             Status("save.unavailable");
@@ -41,15 +39,13 @@ public partial class SettingView
     /// <summary>Makes the save in <see cref="TransferFileName"/> the player's save (the current one backed up first) and plays on from it.</summary>
     public void clickImport()
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         if (game?.SaveStore is not SqliteSaveStore store || TransferPath(store) is not { } path)
         {
             Status("save.unavailable");
             return;
         }
-        if (store.ImportFrom(path, SaveImport.Plan(game.m_DataInfo)) is { } refused)
+        if (store.ImportFrom(path, SaveImport.Plan(game.m_DataInfo, GameText.Languages)) is { } refused)
         {
             World.Log.Warning("Import refused: " + refused + ".");
             Status("save.import_refused");

@@ -4,7 +4,7 @@ namespace LastLine.Ui;
 /// Settings panel: music and sound switches and volumes, the language, the number notation, the display, the
 /// tutorials again, the key list, save transfer and starting afresh.
 /// </summary>
-public partial class SettingView : Behaviour, ILanguageListener
+public partial class SettingView : GameBehaviour, ILanguageListener
 {
     public const string OnButtonLit = "Texture/UI/secondary/button_on_01";
     public const string OnButtonDim = "Texture/UI/secondary/button_on_02";
@@ -22,7 +22,7 @@ public partial class SettingView : Behaviour, ILanguageListener
     public Image m_ShakeOn = null!;
 
     /// <summary>Save identifier of the language the player chose; a game without one follows the device.</summary>
-    public const string LanguageSaveId = "LastLineLanguage";
+    public const string LanguageSaveId = GameDefine.m_SaveLanguageStr;
 
     // The string-table row of the transfer status on show, so a language switch can write it again.
     private string? _statusKey;
@@ -45,16 +45,12 @@ public partial class SettingView : Behaviour, ILanguageListener
         var current = -1;
         for (var i = 0; i < languages.Count; i++)
         {
-            #pragma warning disable RS0030 // an existing use of a front door
-            if (languages[i] == LanguageManager.Instance.getLanguage())
-            #pragma warning restore RS0030
+            if (languages[i] == LanguageManager.Of(World).getLanguage())
                 current = i;
         }
         var next = languages[(current + 1) % languages.Count];
         GameText.SwitchLanguage(World, next);
-        #pragma warning disable RS0030 // an existing use of a front door
-        MainGame.m_this?.SaveStore?.SaveText(LanguageSaveId, next);
-        #pragma warning restore RS0030
+        Game?.SaveStore?.SaveText(LanguageSaveId, next);
     }
 
     public void showView()
@@ -77,9 +73,7 @@ public partial class SettingView : Behaviour, ILanguageListener
     public void clickMusic(bool state)
     {
         SetPictures(m_MusicOn, m_MusicOff, state);
-        #pragma warning disable RS0030 // an existing use of a front door
-        var game = MainGame.m_this;
-        #pragma warning restore RS0030
+        var game = Game;
         var user = game?.UserInfo;
         if (user == null)
             return;
@@ -103,7 +97,7 @@ public partial class SettingView : Behaviour, ILanguageListener
     public void clickShake(bool state) => Switch(m_ShakeOn, m_ShakeOff, state, static (user, on) => user.Shake = on);
 
     // Shows a switch's state and keeps it in the record (1 on, 0 off).
-    private static void Switch(Image? onButton, Image? offButton, bool state, Action<SaveInfoDefine, int> keep)
+    private void Switch(Image? onButton, Image? offButton, bool state, Action<SaveInfoDefine, int> keep)
     {
         SetPictures(onButton, offButton, state);
         var user = CurrentUser;
@@ -114,13 +108,11 @@ public partial class SettingView : Behaviour, ILanguageListener
     }
 
     // The progress record of the running game; null before one has started.
-    private static SaveInfoDefine? CurrentUser
+    private SaveInfoDefine? CurrentUser
     {
         get
         {
-            #pragma warning disable RS0030 // an existing use of a front door
-            return MainGame.m_this?.UserInfo;
-            #pragma warning restore RS0030
+            return Game?.UserInfo;
         }
     }
 

@@ -40,9 +40,7 @@ public class SpriteLanguage : Behaviour, ILanguageListener
 
     private void Apply(bool restoreDefault)
     {
-        #pragma warning disable RS0030 // an existing use of a front door
-        var chosen = LanguageManager.Instance.getLanguage() switch
-        #pragma warning restore RS0030
+        var chosen = LanguageManager.Of(World).getLanguage() switch
         {
             LanguageManager.English => m_EnglishSp,
             LanguageManager.Chinese => m_ChineseSp,

@@ -46,9 +46,7 @@ public class TextLanguage : Behaviour, ILanguageListener
     {
         if (m_text == null)
             return;
-        #pragma warning disable RS0030 // an existing use of a front door
-        var language = LanguageManager.Instance.getLanguage();
-        #pragma warning restore RS0030
+        var language = LanguageManager.Of(World).getLanguage();
         var chosen = m_Key.Length > 0 && GameText.TryGet(m_Key, language, out var row) ? row : language switch
         {
             LanguageManager.English => m_EnglishTxt,

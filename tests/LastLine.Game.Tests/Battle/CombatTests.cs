@@ -1,6 +1,7 @@
 using System.Numerics;
 using LastLine.Battle;
 using LastLine.Economy;
+using LastLine.Events;
 using LastLine.Hosting;
 using LastLine.Scene;
 
@@ -151,6 +152,40 @@ public sealed class CombatTests
         Assert.Equal(game.Main.m_DataInfo.m_ZombieData[0].m_bossnum, game.Main.m_ShowBossNum);
     }
 
+    // What the game's listeners hear, in the order they hear it.
+    private static List<string> Hear(GameEvents events)
+    {
+        var heard = new List<string>();
+        events.ZombieKilled += k => heard.Add(k.Boss ? "boss killed" : "killed");
+        events.BossProgressChanged += _ => heard.Add("progress");
+        events.EnergyGained += _ => heard.Add("energy gained");
+        events.EnergyChanged += e => heard.Add("energy " + e.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        events.CoinsChanged += _ => heard.Add("coins");
+        events.KillPaid += _ => heard.Add("paid");
+        events.BossesBeaten += level => heard.Add("bosses beaten " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return heard;
+    }
+
+    [Theory]
+    [InlineData(100f, 0f, "killed progress coins paid")]
+    [InlineData(100f, 2f, "killed progress energy gained energy 110 coins paid")]
+    [InlineData(295f, 2f, "killed progress energy 300 coins paid")]
+    public void A_kill_tells_its_progress_and_energy_then_its_coins_once_they_are_in_the_balance(float energy, float chance, string told)
+    {
+        using var game = Field(r => r.Engry = energy);
+        var z = Park(game, 1)[0];
+        z.m_Energy = 10f;
+        z.m_EnergyRadio = chance;
+        var heard = Hear(game.Main.Events);
+        var coins = game.Main.UserInfo.Coin;
+        var paidBalance = float.NaN;
+        game.Main.Events.KillPaid += _ => paidBalance = game.Main.UserInfo.Coin;
+        z.DropBlood(1e6f);
+        z.DropBlood(1e6f);
+        Assert.Equal(told, string.Join(' ', heard));
+        Assert.Equal(coins + z.zombieCoin, paidBalance);
+    }
+
     [Theory]
     [InlineData(ZombieDeaths.Vanish, false)]
     [InlineData(ZombieDeaths.Fall, true)]
@@ -219,14 +254,18 @@ public sealed class CombatTests
         bosses[0].IsIce(5f);
         Assert.Equal(ZombieStates.Moving, bosses[0].m_ZombieState);
         var coins = game.Main.UserInfo.Coin;
+        var beaten = new List<int>();
+        game.Main.Events.BossesBeaten += beaten.Add;
         bosses[0].DropBlood(1e6f);
         bosses[1].DropBlood(1e6f);
         Assert.Equal(1, game.Main.m_bossNum);
         bosses[2].BlackHole();
         bosses[2].DropBlood(1e6f);
+        Assert.Empty(beaten);
         game.RunFor(0.6f);
         Assert.Equal(0, game.Main.m_bossNum);
         Assert.Equal(coins, game.Main.UserInfo.Coin);
+        Assert.Equal([game.Main.UserInfo.Level], beaten);
     }
 
     [Fact]

@@ -46,6 +46,20 @@ public sealed class DragTests
         Assert.DoesNotContain(GameDefine.m_SaveStr, store.Writes);
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(5, false)]
+    public void A_merge_past_the_best_soldier_yet_opens_the_new_soldier_screen(int highest, bool opens)
+    {
+        var store = new RecordingStore(BattleGame.SavedGame(r => { r.PlayerLevel[0] = 3; r.PlayerLevel[2] = 3; r.HighestPL = highest; }));
+        using var game = BattleGame.Start(store, areas: BattlefieldAreas.All);
+        BattleGame.Boot(game);
+        BattleGame.Quiet(game);
+        Drop(game.Main, 1, 3);
+        Assert.Equal(opens, game.Scene.NewPlayerPanel!.GameObject.ActiveSelf);
+        Assert.Equal(Math.Max(highest, 4), game.Main.UserInfo.HighestPL);
+    }
+
     [Fact]
     public void Merging_two_level_three_soldiers_leaves_the_source_empty_and_a_level_four_on_the_target()
     {

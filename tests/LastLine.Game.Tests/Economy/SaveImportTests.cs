@@ -47,7 +47,7 @@ public sealed class SaveImportTests : IDisposable
     private SqliteSaveStore Import(string file)
     {
         var home = new SqliteSaveStore(_log, Home);
-        Assert.Null(home.ImportFrom(file, SaveImport.Plan(TableFixture.LoadReal())));
+        Assert.Null(home.ImportFrom(file, SaveImport.Plan(TableFixture.LoadReal(), LastLine.Ui.GameText.Languages)));
         return home;
     }
 
@@ -127,14 +127,14 @@ public sealed class SaveImportTests : IDisposable
         using var statisticsHome = new SqliteStatisticsStore(new GameLog(), home.FilePath);
         using var game = Scenario.Fresh().Store(home).Statistics(statisticsHome).Seed(3).Start();
         game.Step();
-        var goals = game.Main.m_Goals!;
+        var goals = GameGoals.Of(game.Main.World)!;
         Assert.True(goals.Milestones.Single(g => g.Data.m_id == 101).Claimed);
         Assert.False(goals.Milestones.Single(g => g.Data.m_id == 102).Claimed);
         Assert.False(goals.Milestones.Single(g => g.Data.m_id == 103).Claimed);
         Assert.Equal(day, goals.Day);
         Assert.Equal([(1001, true, 100.0), (1003, false, 35.0), (1005, false, 4.0)],
             goals.Daily.Select(g => (g.Data.m_id, g.Claimed, g.Baseline)).Order());
-        var stats = game.Main.m_Statistics!;
+        var stats = GameStatistics.Of(game.Main.World)!;
         foreach (var (name, stored, read) in counts)
             Assert.True(stored == read(stats), $"{name}: {read(stats)}");
     }
@@ -146,7 +146,7 @@ public sealed class SaveImportTests : IDisposable
             .Where(f => f.IsLiteral && f.FieldType == typeof(string))
             .Select(f => (string)f.GetRawConstantValue()!)
             .Append(LastLine.Ui.SettingView.LanguageSaveId);
-        var plan = SaveImport.Plan(TableFixture.LoadReal());
+        var plan = SaveImport.Plan(TableFixture.LoadReal(), LastLine.Ui.GameText.Languages);
 
         Assert.Empty(stored.Except(plan.ValueIds));
         // Each table a played save holds, but the values' own, comes through its entry.

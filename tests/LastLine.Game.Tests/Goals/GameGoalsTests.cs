@@ -46,7 +46,7 @@ public sealed class GameGoalsTests
         var clock = new ManualSystemClock(Scenario.TestDate);
         using (var game = Start(save, statistics, clock))
         {
-            var goals = game.Main.m_Goals!;
+            var goals = GameGoals.Of(game.Main.World)!;
             var tip = goals.m_ReadyTip!;
             var merges10 = Milestone(goals, 101);
             Merge(game, 9);
@@ -71,7 +71,7 @@ public sealed class GameGoalsTests
         }
         using (var again = Start(save, statistics, clock))
         {
-            var goals = again.Main.m_Goals!;
+            var goals = GameGoals.Of(again.Main.World)!;
             Assert.True(Milestone(goals, 101).Claimed);
             Assert.False(Milestone(goals, 102).Claimed);
             Assert.Equal(0, goals.ReadyCount);
@@ -83,8 +83,8 @@ public sealed class GameGoalsTests
     {
         var clock = new ManualSystemClock(Scenario.TestDate);
         using var game = Start(new InMemorySaveStore(), new InMemoryStatisticsStore(), clock);
-        var goals = game.Main.m_Goals!;
-        var stats = game.Main.m_Statistics!;
+        var goals = GameGoals.Of(game.Main.World)!;
+        var stats = GameStatistics.Of(game.Main.World)!;
         stats.CountOfflineSeconds(3600 * 5);
         game.Main.UserInfo.Level = 10;
         game.Main.UserInfo.HighestPL = 10;
@@ -114,7 +114,7 @@ public sealed class GameGoalsTests
         var table = TableFixture().m_GoalData;
         using (var game = Start(save, statistics, clock))
         {
-            var goals = game.Main.m_Goals!;
+            var goals = GameGoals.Of(game.Main.World)!;
             Assert.Equal(day23, goals.Day);
             Assert.Equal(Ids(GoalCalendar.Pick(day23, Seed, table)), Ids(goals.Daily));
             Merge(game, 40);
@@ -135,7 +135,7 @@ public sealed class GameGoalsTests
         }
         using (var again = Start(save, statistics, clock))
         {
-            var goals = again.Main.m_Goals!;
+            var goals = GameGoals.Of(again.Main.World)!;
             Assert.Equal(day23 + 1, goals.Day);
             Assert.Equal(Ids(GoalCalendar.Pick(day23 + 1, Seed, table)), Ids(goals.Daily));
 
@@ -162,7 +162,7 @@ public sealed class GameGoalsTests
         var warnings = new List<string>();
         using var game = Start(save, new InMemoryStatisticsStore(), clock, warnings);
 
-        Assert.Equal(redrawn ? today : today + ahead, game.Main.m_Goals!.Day);
+        Assert.Equal(redrawn ? today : today + ahead, GameGoals.Of(game.Main.World)!.Day);
         Assert.Equal(redrawn, warnings.Any(w => w.Contains("days after today", StringComparison.Ordinal)));
     }
 
@@ -171,8 +171,8 @@ public sealed class GameGoalsTests
     {
         var clock = new ManualSystemClock(Scenario.TestDate);
         using var game = Start(new InMemorySaveStore(), new InMemoryStatisticsStore(), clock);
-        var goals = game.Main.m_Goals!;
-        var stats = game.Main.m_Statistics!;
+        var goals = GameGoals.Of(game.Main.World)!;
+        var stats = GameStatistics.Of(game.Main.World)!;
         foreach (var goal in goals.Daily)
         {
             // Each kind's count raised just to its target, whatever the day drew.
@@ -211,7 +211,7 @@ public sealed class GameGoalsTests
         ], []);
         var warnings = new List<string>();
         using var game = Start(save, statistics, clock, warnings);
-        var goals = game.Main.m_Goals!;
+        var goals = GameGoals.Of(game.Main.World)!;
 
         Assert.Equal(Ids(drawn), Ids(goals.Daily));
         Assert.Equal(7.0, goals.Daily.Single(g => g.Data.m_id == drawn[1].m_id).Baseline);
@@ -227,7 +227,7 @@ public sealed class GameGoalsTests
     {
         var clock = new ManualSystemClock(Scenario.TestDate);
         using var game = Start(new InMemorySaveStore(), new InMemoryStatisticsStore(), clock);
-        var goals = game.Main.m_Goals!;
+        var goals = GameGoals.Of(game.Main.World)!;
         Merge(game, 10);
         game.Main.m_MainViews.clickAchievement();
         game.Step();

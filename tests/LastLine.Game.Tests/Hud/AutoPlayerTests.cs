@@ -1,4 +1,6 @@
+using LastLine.Goals;
 using LastLine.Hosting;
+using LastLine.Statistics;
 
 namespace LastLine.Game.Tests.Hud;
 
@@ -51,7 +53,7 @@ public sealed class AutoPlayerTests
         Assert.InRange(report.FirstBossCallSeconds, 60, 600);
         Assert.True(report.Purchases > report.BossesWon, report.ToJson());
         // Goals the play reached were claimed in the Goals panel, each claim landing on its goal.
-        var goals = game.Main.m_Goals!;
+        var goals = GameGoals.Of(game.Main.World)!;
         Assert.True(report.GoalsClaimed > 0, report.ToJson());
         Assert.Equal(report.GoalsClaimed, goals.Milestones.Count(g => g.Claimed) + goals.Daily.Count(g => g.Claimed));
         Assert.Equal(0, game.World.ExceptionCount);
@@ -74,7 +76,7 @@ public sealed class AutoPlayerTests
         Assert.Contains(report.Shots, s => s.WeaponType == 0 && s.Fired > 0 && s.Hit <= s.Fired);
         Assert.Equal(report, AutoPlayReport.FromJson(report.ToJson()));
         // A fresh save: the player's counts are the statistics' counts, swallowed zombies apart from kills.
-        var stats = game.Main.m_Statistics!;
+        var stats = GameStatistics.Of(game.Main.World)!;
         Assert.Equal((stats.Kills, stats.Swallowed, stats.Merges, stats.Purchases, stats.BossesWon, stats.BossesFailed),
             ((double)report.Kills, (double)report.Swallowed, (double)report.Merges, (double)report.Purchases,
                 (double)report.BossesWon, (double)report.BossesFailed));

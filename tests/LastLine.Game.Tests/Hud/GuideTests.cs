@@ -46,6 +46,18 @@ public sealed class GuideTests
     }
 
     [Fact]
+    public void The_host_hears_of_each_level_begun_at_start_and_after_a_win()
+    {
+        using var g = HudGame.Start();
+        string Begun(int level) => "UMOnEvent(\"um_plus_game_startlevel\", \"" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\")";
+        var level = g.User.Level;
+        Assert.Equal(1, g.CallCount(Begun(level)));
+        g.Main.NextLevel();
+        Assert.Equal((1, 1), (g.CallCount(Begun(level)), g.CallCount(Begun(level + 1))));
+        Assert.Equal(2, g.EventCount("um_plus_game_startlevel"));
+    }
+
+    [Fact]
     public void At_main_step_5_the_buy_button_buys_nothing()
     {
         using var g = HudGame.Start(mainTutorialDone: false, bossTutorialDone: false);

@@ -395,6 +395,85 @@ public sealed class MainViewTests
     }
 
     [Theory]
+    [InlineData("zombies at the batteries")]
+    [InlineData("the coin buff ends")]
+    [InlineData("a coin bonus bought")]
+    public void The_coins_a_second_label_follows_the_battle_as_the_rate_changes(string change)
+    {
+        using var g = HudGame.Start();
+        g.Main.CancelInvoke();
+        g.Main.m_ZombieRoot.CancelInvoke();
+        g.Hud.m_CoinSecond.Value = "stale";
+        switch (change)
+        {
+            case "zombies at the batteries":
+                g.Main.CheckEnergy(2);
+                Assert.Equal("0-s", g.Hud.m_CoinSecond.Value);
+                g.Main.CheckEnergy(0);
+                break;
+            case "the coin buff ends":
+                g.Main.BoostCoins(0.5f);
+                g.Hud.m_CoinSecond.Value = "stale";
+                g.Game.RunFor(0.6f);
+                break;
+            default:
+                g.User.Medals = 1_000;
+                Assert.True(g.Main.BuyBonus(g.Main.m_DataInfo.m_RedeployData.FindIndex(r => r.m_kind == RedeployData.Coins)));
+                break;
+        }
+        Assert.Equal(Calc.GetSecCoinStr(g.Main.m_DataInfo, g.User, g.Main.m_AddCoinTime), g.Hud.m_CoinSecond.Value);
+    }
+
+    [Fact]
+    public void A_video_offer_to_lift_a_soldier_opens_its_screen_over_the_slot()
+    {
+        using var g = HudGame.Start();
+        var slot = g.Main.m_PositionLists[2].Transform;
+        g.Main.Events.RaiseUpgradeOffered(new LastLine.Events.UpgradeOffer(3, 5, slot));
+        var offer = g.Game.Scene.AdUpPanel!;
+        Assert.True(offer.GameObject.ActiveSelf);
+        Assert.Same(slot, offer.postras);
+    }
+
+    [Theory]
+    [InlineData(false, 0f, "BatteryFly")]
+    [InlineData(false, 2f, "BatteryFly EnergyFly")]
+    [InlineData(true, 0f, "WinView")]
+    public void A_kill_flies_its_coin_and_energy_up_and_the_last_boss_opens_the_win_screen(bool boss, float chance, string shown)
+    {
+        using var g = HudGame.Start(mainTutorialDone: true, bossTutorialDone: true);
+        g.Main.CancelInvoke();
+        var root = g.Main.m_ZombieRoot;
+        root.CancelInvoke();
+        root.StopAllCoroutines();
+        root.m_ZombiePool.DespawnAll();
+        root.m_ZombieAllList.Clear();
+        g.User.Engry = 0f;
+        if (boss)
+        {
+            root.ShowBoss();
+        }
+        else
+        {
+            root.getZombieType(1, 1);
+            root.CreateZombie(0, 1);
+        }
+        var zombies = root.m_ZombieAllList.ToArray();
+        foreach (var z in zombies)
+            z.m_EnergyRadio = chance;
+        var pool = g.Game.Scene.EffectPool;
+        var flying = pool.Spawned.Count;
+        foreach (var z in zombies)
+            z.DropBlood(1e9f);
+        var names = pool.Spawned.Skip(flying).Select(t => t.Name.StartsWith(MainView.EnergyFlyEffect, StringComparison.Ordinal) ? "EnergyFly"
+            : t.Name.StartsWith(MainView.BatteryFlyEffect, StringComparison.Ordinal) ? "BatteryFly" : t.Name).ToList();
+        var win = g.Game.Scene.WinPanel!;
+        if (win.GameObject.ActiveSelf)
+            names.Add("WinView");
+        Assert.Equal(shown, string.Join(' ', names.Order(StringComparer.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_fly_to_effect_flies_for_1_8_seconds_then_flashes_on_its_target_for_a_second(bool energy)

@@ -84,7 +84,7 @@ public sealed class ProgressKeptTests : IDisposable
         var statistics = new SqliteStatisticsStore(new GameLog(), store.FilePath);
         var game = Start(store, statistics);
         game.RunFor(25f);
-        var played = game.Main.m_Statistics!.PlayedSeconds;
+        var played = GameStatistics.Of(game.Main.World)!.PlayedSeconds;
 
         // What another process finds in the file now, with the game never closed (as after a kill).
         using var reader = new SqliteStatisticsStore(new GameLog(), store.FilePath);
@@ -127,7 +127,7 @@ public sealed class ProgressKeptTests : IDisposable
         var store = new SqliteSaveStore(new GameLog(), _data.Path);
         var disk = new RefusingDisk(store);
         using var game = Start(store, new SqliteStatisticsStore(new GameLog(), store.FilePath));
-        var goals = game.Main.m_Goals!;
+        var goals = GameGoals.Of(game.Main.World)!;
         var merges10 = goals.Milestones.Single(g => g.Data.m_id == 101);
         for (var i = 0; i < 10; i++)
             game.Main.Events.RaiseMerged(2);

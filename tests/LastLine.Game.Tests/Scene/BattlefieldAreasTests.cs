@@ -3,6 +3,7 @@ using LastLine.Economy;
 using LastLine.Game.Tests.Battle;
 using LastLine.Hosting;
 using LastLine.Scene;
+using LastLine.Statistics;
 
 namespace LastLine.Game.Tests.Scene;
 
@@ -36,7 +37,7 @@ public sealed class BattlefieldAreasTests
     private static (double Kills, float Coins, int Zombies, int NextDraw) Minute(HeadlessSession game)
     {
         game.RunFor(60f);
-        return (game.Main.m_Statistics!.Kills, game.Main.UserInfo.Coin, game.Main.m_ZombieRoot.m_ZombieAllList.Count,
+        return (GameStatistics.Of(game.Main.World)!.Kills, game.Main.UserInfo.Coin, game.Main.m_ZombieRoot.m_ZombieAllList.Count,
             game.World.Random.Range(0, int.MaxValue));
     }
 

@@ -4,6 +4,7 @@ using LastLine.Platform.Input;
 using LastLine.Platform.Scene;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Ui;
+using LastLine.Statistics;
 using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;
@@ -52,7 +53,7 @@ public sealed class RedeployPanelTests
             Assert.All(game.Main.m_PositionLists, slot => Assert.False(slot.PlayerTransform.IsAlive()));
             Assert.Equal(3, game.Main.m_PositionLists.Count(s => s.isLock));
             Assert.Equal(Redeployment.StartCoins, user.Coin);
-            Assert.Equal(1, game.Main.m_Statistics!.Redeploys);
+            Assert.Equal(1, GameStatistics.Of(game.Main.World)!.Redeploys);
             Assert.Equal(0f, game.Main.m_ShowBossNum);
             // The medals buy a bonus from the panel, which stays open.
             Assert.True(panel.GameObject.ActiveSelf);

@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using LastLine.Economy;
 using LastLine.Game.Tests.Battle;
+using LastLine.Goals;
 using LastLine.Hosting;
 using LastLine.Platform.Audio;
 using LastLine.Platform.Diagnostics;
 using LastLine.Platform.Input;
 using LastLine.Platform.Storage;
 using LastLine.Platform.Ui;
+using LastLine.Statistics;
 using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Screens;
@@ -55,7 +57,7 @@ public sealed class SettingsChoicesTests : IDisposable
             (g, audio) => Assert.Equal(0.125f, Boom(g, audio), 3),
             (g, audio) => Assert.Equal(0.125f, Boom(g, audio), 3)),
         new Choice("music volume muted by its switch", v => { v.SetMusicVolume(70); v.clickMusic(false); },
-            (g, _) => Assert.Equal(0f, PlayAudio.MusicVolume),
+            (g, _) => Assert.Equal(0f, g.Main.m_PlayAudio.MusicVolume),
             (g, audio) =>
             {
                 g.Main.m_PlayAudio.PlayBgMusic();
@@ -122,14 +124,14 @@ public sealed class SettingsChoicesTests : IDisposable
         settings.showView();
         settings.SetMusicVolume(30);
         settings.clickNotation();
-        var statistics = main.m_Statistics!;
+        var statistics = GameStatistics.Of(main.World)!;
         for (var i = 0; i < 7; i++)
             statistics.CountSkill();
         statistics.Flush();
         // A milestone claimed, as its reward would leave it.
-        var milestone = main.m_Goals!.Milestones[0];
+        var milestone = GameGoals.Of(main.World)!.Milestones[0];
         ((IGoalStore)game.SaveStore).SaveGoals([new GoalRecord(milestone.Data.m_id, true, 0.0, 0)], []);
-        main.m_Goals.Reload();
+        GameGoals.Of(main.World)!.Reload();
         var old = Snapshot(game);
 
         settings.clickStartAfresh();
@@ -145,7 +147,7 @@ public sealed class SettingsChoicesTests : IDisposable
         Assert.Equal((30, SaveInfoDefine.NotationScientific), (main.UserInfo.MusicVolume, main.UserInfo.Notation));
         Assert.Equal(0, statistics.SkillsUsed);
         Assert.DoesNotContain(((IGoalStore)game.SaveStore).LoadGoals(), r => r.Claimed);
-        Assert.DoesNotContain(main.m_Goals!.Milestones, g => g.Claimed);
+        Assert.DoesNotContain(GameGoals.Of(main.World)!.Milestones, g => g.Claimed);
         Assert.True(File.Exists(Path.Combine(_data.Path, SqliteSaveStore.KeptGameFileName)));
 
         // The new game plays a little, then the old one comes back as it was, the new one backed up.
@@ -259,7 +261,7 @@ public sealed class SettingsChoicesTests : IDisposable
         var main = game.Main;
         var soldiers = string.Join(",", main.m_PositionLists.Select(p => BattleGame.SoldierAt(main, p.positionID)?.PlayerInfoId ?? -1));
         return string.Join("|", main.UserInfo.ToJson(), game.SaveStore.LoadFloat(GameDefine.m_SaveCoinStr, -1f), soldiers, main.isGuild, main.isBossGuild,
-            main.m_Statistics?.SkillsUsed, string.Join(",", main.m_Goals?.Milestones.Select(g => g.Claimed) ?? []));
+            GameStatistics.Of(main.World)?.SkillsUsed, string.Join(",", GameGoals.Of(main.World)?.Milestones.Select(g => g.Claimed) ?? []));
     }
 
     private static float Boom(HeadlessSession game, NullAudioBackend audio)

@@ -27,7 +27,7 @@ public sealed class GameStatisticsTests
         using (var game = Start(save, statistics, 6, 6, 6, 6))
         {
             game.RunFor(120.5f);
-            var stats = game.Main.m_Statistics!;
+            var stats = GameStatistics.Of(game.Main.World)!;
             Assert.True(stats.Kills > 0, "no kill counted in two minutes of four soldiers firing");
             Assert.Equal([60.0, 120.0], stats.History.Minutes.Select(s => s.PlayedSeconds));
             Assert.All(stats.History.Minutes, s => Assert.Equal(game.Main.UserInfo.Level, s.Level));
@@ -45,7 +45,7 @@ public sealed class GameStatisticsTests
 
         using (var again = Start(save, statistics))
         {
-            var stats = again.Main.m_Statistics!;
+            var stats = GameStatistics.Of(again.Main.World)!;
             // One frame has run since the start.
             Assert.InRange(stats.PlayedSeconds, played, played + 0.02);
             again.RunFor(40f);
@@ -60,7 +60,7 @@ public sealed class GameStatisticsTests
     {
         using var game = Start(new InMemorySaveStore(), new InMemoryStatisticsStore());
         var user = game.Main.UserInfo;
-        var stats = game.Main.m_Statistics!;
+        var stats = GameStatistics.Of(game.Main.World)!;
         var start = user.Coin;
         game.RunFor(10f);
         // No soldier fights, so every coin came from the income tick.
@@ -80,7 +80,7 @@ public sealed class GameStatisticsTests
         var save = new InMemorySaveStore();
         Scenario.ReturningPlayer(coins: 5000f, offline: TimeSpan.FromHours(1)).Store(save).WriteSave();
         using var game = Start(save, new InMemoryStatisticsStore());
-        var stats = game.Main.m_Statistics!;
+        var stats = GameStatistics.Of(game.Main.World)!;
         Assert.True(stats.OfflineCoins > 0, "an hour away paid no offline coins");
         Assert.Equal(stats.OfflineCoins, stats.CoinsEarned);
     }
@@ -91,7 +91,7 @@ public sealed class GameStatisticsTests
         using var game = Start(new InMemorySaveStore(), new InMemoryStatisticsStore());
         game.RunFor(3f);
         var zombie = game.Main.m_ZombieRoot.m_ZombieAllList[0];
-        var stats = game.Main.m_Statistics!;
+        var stats = GameStatistics.Of(game.Main.World)!;
         var before = stats.Kills;
         zombie.m_HP = 0f;
         zombie.CheckDeath();
@@ -112,7 +112,7 @@ public sealed class GameStatisticsTests
     public void A_boss_at_the_line_counts_one_lost_fight_and_clearing_the_field_for_another_save_counts_none()
     {
         using var game = Start(new InMemorySaveStore(), new InMemoryStatisticsStore());
-        var stats = game.Main.m_Statistics!;
+        var stats = GameStatistics.Of(game.Main.World)!;
         game.Scene.Hud.ShowFailTip();
         Assert.Equal(1, stats.BossesFailed);
         // Reading another save in clears the field the same way; that is no fight.
@@ -130,7 +130,7 @@ public sealed class GameStatisticsTests
         statistics.Save(new Dictionary<string, double> { [GameStatistics.KillsName] = 500, [GameStatistics.PlayedName] = 7200 },
             [new StatisticsSample(0, 7200, 3, 4000, 9)], []);
         game.Main.ReloadSave();
-        var stats = game.Main.m_Statistics!;
+        var stats = GameStatistics.Of(game.Main.World)!;
         Assert.Equal(500, stats.Kills);
         Assert.Equal(7200, stats.PlayedSeconds);
         Assert.Equal([7200.0], stats.History.Minutes.Select(m => m.PlayedSeconds));

@@ -1,5 +1,6 @@
 using LastLine.Game.Tests.Hud;
 using LastLine.Statistics;
+using LastLine.Ui;
 
 namespace LastLine.Game.Tests.Statistics;
 
@@ -18,7 +19,7 @@ public sealed class StatisticsViewTests
         view.showView();
         view.Show(range);
 
-        var first = g.Main.m_Statistics!.History.Minutes[0].PlayedSeconds;
+        var first = GameStatistics.Of(g.Main.World)!.History.Minutes[0].PlayedSeconds;
         Assert.Equal(StatisticsView.Duration(first), view.m_From.Value);
         var points = view.m_Coins.Points;
         Assert.True(points.Length >= 3);

@@ -1,7 +1,8 @@
 using System.Globalization;
 using LastLine.Platform.Storage;
+using LastLine.Statistics;
 
-namespace LastLine.Statistics;
+namespace LastLine.Ui;
 
 /// <summary>
 /// The Statistics panel: the lifetime totals and line charts of income per second, coins and level over the last
@@ -72,9 +73,7 @@ public sealed class StatisticsView : Behaviour
     public void Refresh()
     {
         _untilRefresh = 1f;
-        #pragma warning disable RS0030 // an existing use of a front door
-        var stats = MainGame.m_this?.m_Statistics;
-        #pragma warning restore RS0030
+        var stats = GameStatistics.Of(World);
         if (stats is null)
             return;
         Set(m_Title, GameText.Get("stats.title"));
