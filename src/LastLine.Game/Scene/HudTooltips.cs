@@ -35,7 +35,7 @@ public sealed class HudTooltips : Behaviour, ILanguageListener
         for (var i = 0; i < m_Tips.Length; i++)
         {
             var (_, key, keyName) = m_Tips[i];
-            _texts[i] = keyName.Length == 0 ? GameText.Get(key) : GameText.Get(key) + "  [" + keyName + "]";
+            _texts[i] = keyName.Length == 0 ? GameText.Get(key, GameContext.LanguageOf(World)) : GameText.Get(key, GameContext.LanguageOf(World)) + "  [" + keyName + "]";
         }
         if (Showing is not null)
             Hide();
