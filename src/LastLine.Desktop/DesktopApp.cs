@@ -349,7 +349,7 @@ public static class DesktopApp
         if (!options.Headless && options.ImportSavePath is null && options.ScreenshotPath is null)
         {
             AddConsoleSink(log, options.Verbose);
-            SecondCopyNotice.Show(GameOptions.DefaultContentRoot, options.Language ?? DeviceLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture), log);
+            SecondCopyNotice.Show(GameOptions.DefaultContentRoot, SecondCopyNotice.LanguageOf(options.Language, dataDir, log), log);
         }
         return DataFolderInUseExitCode;
     }

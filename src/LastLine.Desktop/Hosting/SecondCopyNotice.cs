@@ -1,7 +1,11 @@
 using System.Numerics;
 using LastLine.Desktop.Rendering;
+using LastLine.Hosting;
 using LastLine.Platform.Diagnostics;
+using LastLine.Platform.Hosting;
+using LastLine.Platform.Storage;
 using LastLine.Ui;
+using Microsoft.Data.Sqlite;
 using Raylib_cs;
 
 namespace LastLine.Desktop.Hosting;
@@ -19,6 +23,27 @@ public static class SecondCopyNotice
     public const double ShownSeconds = 20;
 
     private const int Width = 640, Height = 200, TextSize = 24;
+
+    /// <summary>
+    /// The language of the notice: <paramref name="given"/> at start, else the one the player chose, read from the
+    /// save of <paramref name="dataDir"/> without writing to it (the running copy holds it), else the device's.
+    /// </summary>
+    public static string LanguageOf(string? given, string dataDir, GameLog log)
+    {
+        if (given is not null)
+            return given;
+        try
+        {
+            using var store = SqliteSaveStore.OpenForReading(log, dataDir, out _);
+            if (store is not null && GameSession.ChosenLanguage(store) is { } chosen)
+                return chosen;
+        }
+        catch (SqliteException e)
+        {
+            log.Warning($"The chosen language could not be read: {e.Message}");
+        }
+        return DeviceLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
+    }
 
     /// <summary>The message in <paramref name="language"/>, from the string table under <paramref name="contentRoot"/>.</summary>
     public static string Message(string contentRoot, string language)

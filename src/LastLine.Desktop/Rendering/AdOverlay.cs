@@ -32,16 +32,16 @@ public sealed class AdOverlay
         return null;
     }
 
-    /// <summary>Draws the stand-in of <paramref name="ad"/>; <paramref name="hover"/> is the pointer in canvas pixels.</summary>
-    public void Draw(SimulatedAd ad, Vector2 hover, bool pressed)
+    /// <summary>Draws the stand-in of <paramref name="ad"/> in <paramref name="language"/>; <paramref name="hover"/> is the pointer in canvas pixels.</summary>
+    public void Draw(SimulatedAd ad, string language, Vector2 hover, bool pressed)
     {
         Raylib.DrawRectangle(0, 0, (int)LetterboxMapping.CanvasWidth, (int)LetterboxMapping.CanvasHeight, new Color(0, 0, 0, 200));
         var panel = new Rectangle(50, 300, 620, 700);
         Raylib.DrawRectangleRounded(panel, 0.08f, 8, new Color(34, 40, 58, 255));
         Raylib.DrawRectangleRoundedLinesEx(panel, 0.08f, 8, 4f, new Color(250, 200, 60, 255));
-        var title = GameText.Get(ad.Kind == SimulatedAdKind.Rewarded ? "ad.rewarded" : "ad.interstitial");
+        var title = GameText.Get(ad.Kind == SimulatedAdKind.Rewarded ? "ad.rewarded" : "ad.interstitial", language);
         _font.DrawCentred(title, new Vector2(360, 380), 52, new Color(250, 200, 60, 255));
-        _font.DrawCentred(GameText.Get("ad.simulated"), new Vector2(360, 440), 28, new Color(200, 200, 210, 255));
+        _font.DrawCentred(GameText.Get("ad.simulated", language), new Vector2(360, 440), 28, new Color(200, 200, 210, 255));
         if (ad.Placement.Length > 0)
             _font.DrawCentred(ad.Placement, new Vector2(360, 520), 34, Color.White);
         var seconds = MathF.Ceiling(ad.SecondsLeft).ToString("0", CultureInfo.InvariantCulture);
@@ -49,8 +49,8 @@ public sealed class AdOverlay
         var progress = ad.DurationSeconds > 0f ? 1f - ad.SecondsLeft / ad.DurationSeconds : 1f;
         Raylib.DrawRectangleRounded(new Rectangle(110, 760, 500, 24), 0.5f, 6, new Color(70, 70, 84, 255));
         Raylib.DrawRectangleRounded(new Rectangle(110, 760, 500 * Math.Clamp(progress, 0f, 1f), 24), 0.5f, 6, new Color(90, 200, 110, 255));
-        Button(CloseButton, GameText.Get("ad.close"), hover, pressed, new Color(190, 60, 50, 255));
-        Button(SkipButton, GameText.Get("ad.skip"), hover, pressed, new Color(90, 110, 150, 255));
+        Button(CloseButton, GameText.Get("ad.close", language), hover, pressed, new Color(190, 60, 50, 255));
+        Button(SkipButton, GameText.Get("ad.skip", language), hover, pressed, new Color(90, 110, 150, 255));
     }
 
     private void Button(Rectangle rect, string label, Vector2 hover, bool pressed, Color colour)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LastLine.Battle;
+using LastLine.Context;
 using LastLine.Desktop.Art;
 using LastLine.Platform.Hosting.HostActivity;
 using LastLine.Platform.Scene;
@@ -53,7 +54,7 @@ public sealed class FrameDrawer : IDisposable
         window.ScaleCanvas();
         _widgets.Draw(_ui);
         if (host?.CurrentAd is { } shown)
-            _overlay.Draw(shown, mouse, mouseDown);
+            _overlay.Draw(shown, GameContext.LanguageOf(world), mouse, mouseDown);
         window.EndCanvas();
     }
 

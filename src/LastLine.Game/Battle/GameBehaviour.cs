@@ -18,5 +18,11 @@ public abstract class GameBehaviour : Behaviour
     /// <summary>The session controller, for behaviours that only ever run inside a game.</summary>
     protected MainGame Main => Game ?? throw new InvalidOperationException(GetType().Name + " runs on a world with no game.");
 
+    /// <summary>How this behaviour's game writes big numbers; the suffixes on a world with no game.</summary>
+    protected int Notation => Game?.Notation ?? SaveInfoDefine.NotationSuffixes;
+
+    /// <summary>The language this behaviour's game reads its texts in.</summary>
+    protected string Language => GameContext.LanguageOf(World);
+
     protected override void Awake() => _game = MainGame.Of(World);
 }

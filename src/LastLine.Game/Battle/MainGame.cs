@@ -181,6 +181,12 @@ public partial class MainGame : Behaviour
 
     public float GetPositionY(int id) => SoldierHeight;
 
+    /// <summary>How this game writes big numbers (a <see cref="SaveInfoDefine.Notation"/> value); the suffixes while no record is loaded.</summary>
+    public int Notation => UserInfo?.Notation ?? SaveInfoDefine.NotationSuffixes;
+
+    /// <summary>The language this game reads its texts in.</summary>
+    public string Language => GameContext.LanguageOf(World);
+
     /// <summary>Interface position (canvas units from the root canvas centre) of a world point.</summary>
     public Vector2 WorldToCanvas(Vector3 position)
     {

@@ -40,6 +40,9 @@ public sealed class GameContext : RunContext
     /// <summary>The context <paramref name="world"/> belongs to, or null for a bare world.</summary>
     public static GameContext? Of(GameWorld world) => world.Context as GameContext;
 
+    /// <summary>The language <paramref name="world"/>'s game reads its texts in; for a bare world, the calling thread's.</summary>
+    public static string LanguageOf(GameWorld world) => world.Context?.Language ?? DeviceLanguage.Current;
+
     /// <summary>True once the game is over: the context holds nothing of it any more.</summary>
     public bool IsClosed { get; private set; }
 

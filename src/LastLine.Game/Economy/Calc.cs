@@ -56,7 +56,7 @@ public static partial class Calc
     }
 
     public static string GetPlayerPrice(DataInfo data, SaveInfoDefine user, int id, int num) =>
-        ToPriceString(GetPlayerCoin(data, user, id, num));
+        ToPriceString(GetPlayerCoin(data, user, id, num), user.Notation);
 
     /// <summary>Coins per second with the running boosts (<paramref name="addCoinTime"/> is the controller's coin multiplier).</summary>
     public static float GetSecCoin(DataInfo data, SaveInfoDefine user, float addCoinTime) =>
@@ -67,24 +67,24 @@ public static partial class Calc
         data.m_CoinData[user.Coinlevel].m_income * Redeployment.CoinFactor(data, user);
 
     public static string GetSecCoinStr(DataInfo data, SaveInfoDefine user, float addCoinTime) =>
-        ToPriceString(GetSecCoin(data, user, addCoinTime)) + "-s";
+        ToPriceString(GetSecCoin(data, user, addCoinTime), user.Notation) + "-s";
 
     /// <summary>Price of the income step from <paramref name="level"/>, as text.</summary>
-    public static string GetInvPrice(DataInfo data, int level) => ToPriceString(data.m_CoinData[level].m_price);
+    public static string GetInvPrice(DataInfo data, int level, int notation) => ToPriceString(data.m_CoinData[level].m_price, notation);
 
     /// <summary>Price of the discount step from <paramref name="level"/>, as text.</summary>
-    public static string GetDiscountPrice(DataInfo data, int level) => ToPriceString(data.m_DiscountData[level].m_price);
+    public static string GetDiscountPrice(DataInfo data, int level, int notation) => ToPriceString(data.m_DiscountData[level].m_price, notation);
 
     /// <summary>Price of the offline step from <paramref name="level"/>, as text.</summary>
-    public static string GetOffPrice(DataInfo data, int level) => ToPriceString(data.m_OfflineData[level].m_price);
+    public static string GetOffPrice(DataInfo data, int level, int notation) => ToPriceString(data.m_OfflineData[level].m_price, notation);
 
     /// <summary>Offline reward for <paramref name="timeSec"/> seconds away; boosts do not apply.</summary>
     public static float GetOffPrice(DataInfo data, SaveInfoDefine user, long timeSec) =>
         GetBaseSecCoin(data, user) * ((data.m_OfflineData[user.OfflineLevel].m_discount + 1f) * (float)timeSec);
 
     /// <summary>Damage per second shown for soldier index <paramref name="id"/>, like "125/s" or "14,240B/s".</summary>
-    public static string GetPlayerDamager(DataInfo data, int id) =>
-        ToPriceString(data.m_PlayerData[id].m_ShowDamage) + "/s";
+    public static string GetPlayerDamager(DataInfo data, int id, int notation) =>
+        ToPriceString(data.m_PlayerData[id].m_ShowDamage, notation) + "/s";
 
     /// <summary><paramref name="lv"/> clamped from above to the wave table.</summary>
     public static int CheckBOciLevel(DataInfo data, int lv) => Clamp(lv, data.m_BociData.Count);
@@ -144,12 +144,10 @@ public static partial class Calc
         return 3;
     }
 
-    /// <summary>The big-number text of every coin amount and price: K, M, B, KB, MB, BB, KBB.</summary>
-    #pragma warning disable RS0030 // an existing use of a front door
-    public static string ToPriceString(float price) => ToPriceString(price, CurrentNotation);
-    #pragma warning restore RS0030
-
-    /// <summary>The big-number text in <paramref name="notation"/> (a <see cref="SaveInfoDefine.Notation"/> value).</summary>
+    /// <summary>
+    /// The big-number text of every coin amount and price in <paramref name="notation"/> (a
+    /// <see cref="SaveInfoDefine.Notation"/> value): K, M, B, KB, MB, BB, KBB with the suffixes.
+    /// </summary>
     public static string ToPriceString(float price, int notation)
     {
         Span<char> text = stackalloc char[PriceChars];
@@ -159,14 +157,10 @@ public static partial class Calc
     /// <summary>The longest text <see cref="FormatPrice(float, Span{char}, int)"/> writes.</summary>
     public const int PriceChars = 64;
 
-    /// <summary><see cref="ToPriceString"/> written into <paramref name="destination"/> (at least <see cref="PriceChars"/> long); returns its length.</summary>
-    #pragma warning disable RS0030 // an existing use of a front door
-    public static int FormatPrice(float price, Span<char> destination) => FormatPrice(price, destination, CurrentNotation);
-    #pragma warning restore RS0030
-
     /// <summary>
-    /// <see cref="FormatPrice(float, Span{char})"/> in a given notation: the suffixes, or from the first suffix on a
-    /// mantissa of three digits and a power of ten, any power (scientific) or a multiple of three (engineering).
+    /// <see cref="ToPriceString"/> written into <paramref name="destination"/> (at least <see cref="PriceChars"/> long);
+    /// returns its length. The suffixes, or from the first suffix on a mantissa of three digits and a power of ten,
+    /// any power (scientific) or a multiple of three (engineering).
     /// </summary>
     public static int FormatPrice(float price, Span<char> destination, int notation)
     {

@@ -95,8 +95,8 @@ public sealed class GameSession : IDisposable
         return new GameSession(context, world, scene, store);
     }
 
-    // The language saved by the settings panel, when it is one the game is written in.
-    private static string? ChosenLanguage(ISaveStore store)
+    /// <summary>The language saved by the settings panel in <paramref name="store"/>, when it is one the game is written in; else null.</summary>
+    public static string? ChosenLanguage(ISaveStore store)
     {
         var saved = store.LoadText(LastLine.Ui.SettingView.LanguageSaveId);
         return saved is not null && LastLine.Ui.GameText.Languages.Contains(saved) ? saved : null;

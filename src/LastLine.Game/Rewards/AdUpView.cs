@@ -40,8 +40,8 @@ public class AdUpView : GameBehaviour, ILanguageListener
     {
         if (Game?.m_DataInfo is { } data && m_secDamage.IsAlive())
         {
-            m_secDamage.Value = GameText.Format("offer.attack", Calc.GetPlayerDamager(data, m_id - 1)) + "<color=#84FF00>  +"
-                + Calc.GetPlayerDamager(data, m_upid - 1) + "</color>";
+            m_secDamage.Value = GameText.Format("offer.attack", Language, Calc.GetPlayerDamager(data, m_id - 1, Notation)) + "<color=#84FF00>  +"
+                + Calc.GetPlayerDamager(data, m_upid - 1, Notation) + "</color>";
         }
     }
 

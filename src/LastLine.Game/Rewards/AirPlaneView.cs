@@ -35,12 +35,12 @@ public class AirPlaneView : GameBehaviour, ILanguageListener
         if (type == 1)
         {
             m_soldierid = user.SupplySoldierLevel;
-            line = GameText.Format("supply.soldiers", m_soldierid.ToString(CultureInfo.InvariantCulture));
+            line = GameText.Format("supply.soldiers", Language, m_soldierid.ToString(CultureInfo.InvariantCulture));
         }
         else
         {
             // The line names what the video pays: base income, boosts left out.
-            line = GameText.Format("supply.power", Calc.ToPriceString(m_award));
+            line = GameText.Format("supply.power", Language, Calc.ToPriceString(m_award, Notation));
         }
         if (m_TipText.IsAlive())
             m_TipText.Value = line;

@@ -35,7 +35,7 @@ public class NewPlayerView : GameBehaviour, ILanguageListener
             m_wardNum = data.m_PlayerData[id - 1].m_Award;
             WriteAttack(data, id);
             if (m_awardText.IsAlive())
-                m_awardText.Value = "+" + Calc.ToPriceString(m_wardNum);
+                m_awardText.Value = "+" + Calc.ToPriceString(m_wardNum, Notation);
         }
         m_shownId = id;
         m_awardPending = true;
@@ -53,7 +53,7 @@ public class NewPlayerView : GameBehaviour, ILanguageListener
     private void WriteAttack(DataInfo data, int id)
     {
         if (m_damageText.IsAlive())
-            m_damageText.Value = GameText.Format("offer.attack", Calc.GetPlayerDamager(data, id - 1));
+            m_damageText.Value = GameText.Format("offer.attack", Language, Calc.GetPlayerDamager(data, id - 1, Notation));
     }
 
     /// <summary>The vertical field of view that keeps a portrait frame's width visible at <paramref name="aspect"/>.</summary>

@@ -33,7 +33,7 @@ public class OfflineView : GameBehaviour, ILanguageListener
         var price = Calc.GetOffPrice(data, user, seconds);
         rewardNum = price;
         if (m_RewardNum.IsAlive())
-            m_RewardNum.Value = "+" + Calc.ToPriceString(price);
+            m_RewardNum.Value = "+" + Calc.ToPriceString(price, Notation);
         // The same absence must not be paid twice: the coins and the new time stamp are saved together.
         using (user.Transaction())
         {
@@ -63,13 +63,13 @@ public class OfflineView : GameBehaviour, ILanguageListener
         if (!shown)
             return;
         var percent = Math.Max(1, (int)Math.Round(bossShare * 100f, MidpointRounding.AwayFromZero));
-        m_BossText.Value = GameText.Format(bossReady ? "offline.bossReady" : "offline.boss", percent.ToString(Calc.NumberCulture));
+        m_BossText.Value = GameText.Format(bossReady ? "offline.bossReady" : "offline.boss", Language, percent.ToString(Calc.NumberCulture));
     }
 
     public void RefreshCoin()
     {
         if (Game?.UserInfo is { } user && m_CoinText.IsAlive())
-            m_CoinText.SetPrice(user.Coin);
+            m_CoinText.SetPrice(user.Coin, Notation);
     }
 
     /// <summary>A video for the same earnings once more.</summary>

@@ -124,9 +124,9 @@ public class TurnTableView : GameBehaviour
         var culture = CultureInfo.InvariantCulture;
         return slot switch
         {
-            0 or 1 or 5 => string.Format(culture, GameText.Get("wheel.won_coins"), Calc.ToPriceString(CoinPrize(game, slot))),
-            2 or 4 => string.Format(culture, GameText.Get("wheel.won_boost"), BoostMultiplier, BoostSeconds),
-            3 => string.Format(culture, GameText.Get("wheel.won_rage"), RageSeconds),
+            0 or 1 or 5 => string.Format(culture, GameText.Get("wheel.won_coins", game.Language), Calc.ToPriceString(CoinPrize(game, slot), game.Notation)),
+            2 or 4 => string.Format(culture, GameText.Get("wheel.won_boost", game.Language), BoostMultiplier, BoostSeconds),
+            3 => string.Format(culture, GameText.Get("wheel.won_rage", game.Language), RageSeconds),
             _ => string.Empty,
         };
     }

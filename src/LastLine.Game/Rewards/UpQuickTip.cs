@@ -29,7 +29,7 @@ public class UpQuickTip : GameBehaviour, ILanguageListener
             SetActive(m_goldGo, false);
             if (m_Tip.IsAlive())
             {
-                var template = GameText.Get("quick.locked");
+                var template = GameText.Get("quick.locked", Language);
                 Span<char> tip = stackalloc char[template.Length + 11];
                 m_Tip.SetValue(tip[..GameText.Format(tip, template, row.m_lvlimit)]);
                 m_Tip.GameObject.SetActive(true);
@@ -38,7 +38,7 @@ public class UpQuickTip : GameBehaviour, ILanguageListener
         else
         {
             if (m_UpCionText.IsAlive())
-                m_UpCionText.SetPrice(data.m_CoinData[user.Coinlevel].m_price);
+                m_UpCionText.SetPrice(data.m_CoinData[user.Coinlevel].m_price, Notation);
             SetActive(m_goldGo, true);
             if (m_Tip.IsAlive())
                 m_Tip.GameObject.SetActive(false);

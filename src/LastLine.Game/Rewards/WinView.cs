@@ -34,14 +34,14 @@ public class WinView : GameBehaviour
         // The money columns are read at the level number itself, not the level number − 1.
         m_award = data.m_LevelData[Calc.CheckLevel(data, user.Level)].m_bossPrice;
         if (m_Num.IsAlive())
-            m_Num.Value = "+" + Calc.ToPriceString(m_award);
+            m_Num.Value = "+" + Calc.ToPriceString(m_award, Notation);
         ShowBanner(user.Level);
     }
 
     private void ShowBanner(int level)
     {
         if (m_BannerText.IsAlive())
-            m_BannerText!.Value = GameText.Format(BannerKey, level.ToString(Calc.NumberCulture));
+            m_BannerText!.Value = GameText.Format(BannerKey, Language, level.ToString(Calc.NumberCulture));
         if (m_Banner is null || !m_Banner.IsAlive())
             return;
         m_Banner.DoKill();

@@ -228,8 +228,8 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
     {
         var confirm = ExPanel("AfreshConfirm", new Vector2(620f, 640f), settings);
         var t = confirm.Transform;
-        InterfaceText.LocalizeKey(ExLabel(t, "Title", GameText.Get("settings.afresh.title"), new Vector2(0f, 250f), 40, 540f), "settings.afresh.title");
-        InterfaceText.LocalizeKey(ExLabel(t, "Message", GameText.Get("settings.afresh.message"), new Vector2(0f, 20f), 25, 560f, lines: 11), "settings.afresh.message");
+        InterfaceText.LocalizeKey(ExLabel(t, "Title", GameText.Get("settings.afresh.title", GameContext.LanguageOf(World)), new Vector2(0f, 250f), 40, 540f), "settings.afresh.title");
+        InterfaceText.LocalizeKey(ExLabel(t, "Message", GameText.Get("settings.afresh.message", GameContext.LanguageOf(World)), new Vector2(0f, 20f), 25, 560f, lines: 11), "settings.afresh.message");
         ExKeyedButton(t, "Confirm", new Vector2(-145f, -250f), "settings.afresh", view.confirmStartAfresh, ExClose, new Vector2(260f, 80f));
         ExKeyedButton(t, "Cancel", new Vector2(145f, -250f), "settings.cancel", view.cancelStartAfresh, ExOff, new Vector2(260f, 80f));
         confirm.SetActive(false);
@@ -293,7 +293,7 @@ internal sealed class ExtrasArea(SceneContext scene) : SceneArea(scene)
         var s = size ?? new Vector2(ButtonWidth, ButtonHeight);
         var button = ExButton(parent, name, "Texture/UI/secondary/button_ok", at, s, click, color);
         // Two lines fit every button: "Spielstand / exportieren".
-        InterfaceText.LocalizeKey(ExLabel(button.Transform, "Label", GameText.Get(key), Vector2.Zero, 24, s.X - 20f, lines: 2), key);
+        InterfaceText.LocalizeKey(ExLabel(button.Transform, "Label", GameText.Get(key, GameContext.LanguageOf(World)), Vector2.Zero, 24, s.X - 20f, lines: 2), key);
     }
 
     // ---- language ---------------------------------------------------------------------------------------------

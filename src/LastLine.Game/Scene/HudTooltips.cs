@@ -32,10 +32,11 @@ public sealed class HudTooltips : Behaviour, ILanguageListener
     public void OnLanguageChanged()
     {
         _texts = new string[m_Tips.Length];
+        var language = GameContext.LanguageOf(World);
         for (var i = 0; i < m_Tips.Length; i++)
         {
             var (_, key, keyName) = m_Tips[i];
-            _texts[i] = keyName.Length == 0 ? GameText.Get(key) : GameText.Get(key) + "  [" + keyName + "]";
+            _texts[i] = keyName.Length == 0 ? GameText.Get(key, language) : GameText.Get(key, language) + "  [" + keyName + "]";
         }
         if (Showing is not null)
             Hide();

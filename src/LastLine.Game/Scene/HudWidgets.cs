@@ -52,7 +52,7 @@ internal sealed class HudWidgets(SceneContext scene)
 
     /// <summary>A text showing row <paramref name="key"/> of the string table, now and after a language switch.</summary>
     public Text AddKeyedText(string name, Transform parent, Vector2 position, Vector2 size, string key, int fontSize, Color color) =>
-        InterfaceText.Keyed(AddText(name, parent, position, size, GameText.Get(key), fontSize, color), key);
+        InterfaceText.Keyed(AddText(name, parent, position, size, GameText.Get(key, GameContext.LanguageOf(World)), fontSize, color), key);
 
     public Button AddButton(string name, Transform parent, Vector2 position, Vector2 size, string? sprite, string? label, Action onClick)
     {

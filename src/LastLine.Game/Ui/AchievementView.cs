@@ -81,12 +81,12 @@ public class AchievementView : GameBehaviour, ILanguageListener
         if (m_Goals is not { IsLoaded: true } goals)
             return;
         if (Game?.UserInfo is { } user && m_Coin.IsAlive())
-            m_Coin!.SetPrice(user.Coin);
+            m_Coin!.SetPrice(user.Coin, Notation);
 
         for (var i = 0; i < m_DailyRows.Count; i++)
             Show(m_DailyRows[i], i < goals.Daily.Count ? goals.Daily[i] : null, goals);
         if (m_NextDay.IsAlive())
-            Set(m_NextDay!, GameText.Format("goals.next", StatisticsView.Duration(GoalCalendar.UntilEndOf(goals.Day, World.SystemClock).TotalSeconds)));
+            Set(m_NextDay!, GameText.Format("goals.next", Language, StatisticsView.Duration(GoalCalendar.UntilEndOf(goals.Day, World.SystemClock).TotalSeconds)));
 
         // Ready first, then the open ones, then the claimed: each group in the table's order.
         _order.Clear();
@@ -113,21 +113,21 @@ public class AchievementView : GameBehaviour, ILanguageListener
     }
 
     /// <summary>A goal's count as the panel writes it: through the number display, hours with a tenth, minutes whole.</summary>
-    public static string Amount(GoalKind kind, double value) => kind switch
+    public static string Amount(GoalKind kind, double value, string language, int notation) => kind switch
     {
-        GoalKind.OfflineHours => GameText.Format("goals.hours", (Math.Floor(value * 10.0) / 10.0).ToString("0.#", Calc.NumberCulture)),
-        GoalKind.PlayMinutes => GameText.Format("goals.minutesUnit", Calc.ToPriceString((float)Math.Floor(value))),
-        _ => Calc.ToPriceString((float)Math.Floor(value)),
+        GoalKind.OfflineHours => GameText.Format("goals.hours", language, (Math.Floor(value * 10.0) / 10.0).ToString("0.#", Calc.NumberCulture)),
+        GoalKind.PlayMinutes => GameText.Format("goals.minutesUnit", language, Calc.ToPriceString((float)Math.Floor(value), notation)),
+        _ => Calc.ToPriceString((float)Math.Floor(value), notation),
     };
 
-    /// <summary>The title of <paramref name="goal"/> in the current language.</summary>
-    public static string Title(GoalData goal)
+    /// <summary>The title of <paramref name="goal"/> in <paramref name="language"/>.</summary>
+    public static string Title(GoalData goal, string language, int notation)
     {
         ArgumentNullException.ThrowIfNull(goal);
-        return GameText.Format(TitleKeys[(int)goal.m_kind], Amount(goal.m_kind, goal.m_target));
+        return GameText.Format(TitleKeys[(int)goal.m_kind], language, Amount(goal.m_kind, goal.m_target, language, notation));
     }
 
-    private static void Show(GoalRow row, Goal? goal, GameGoals goals)
+    private void Show(GoalRow row, Goal? goal, GameGoals goals)
     {
         row.Goal = goal;
         if (goal is null)
@@ -138,10 +138,11 @@ public class AchievementView : GameBehaviour, ILanguageListener
         var data = goal.Data;
         var progress = Math.Min(goals.Progress(goal), data.m_target);
         var ready = goals.IsReady(goal);
-        Set(row.Title, Title(data));
-        Set(row.Progress, Amount(data.m_kind, progress) + " / " + Amount(data.m_kind, data.m_target));
+        var (language, notation) = (Language, Notation);
+        Set(row.Title, Title(data, language, notation));
+        Set(row.Progress, Amount(data.m_kind, progress, language, notation) + " / " + Amount(data.m_kind, data.m_target, language, notation));
         row.Fill.FillAmount = (float)(progress / data.m_target);
-        Set(row.Reward, "+" + Calc.ToPriceString(goals.Reward(goal)));
+        Set(row.Reward, "+" + Calc.ToPriceString(goals.Reward(goal), notation));
         row.Back.Color = goal.Claimed ? RowDone : ready ? RowReady : RowOpen;
         if (row.Claim.GameObject.ActiveSelf == goal.Claimed)
             row.Claim.GameObject.SetActive(!goal.Claimed);
@@ -150,7 +151,7 @@ public class AchievementView : GameBehaviour, ILanguageListener
         if (row.Done.GameObject.ActiveSelf != goal.Claimed)
             row.Done.GameObject.SetActive(goal.Claimed);
         if (goal.Claimed)
-            Set(row.Done, GameText.Get("goals.claimed"));
+            Set(row.Done, GameText.Get("goals.claimed", Language));
     }
 
     // Rows wholly outside the viewport are not drawn; the panel's header and footer hide the part of a row at the edge.

@@ -59,7 +59,7 @@ public sealed class AffordLook : GameBehaviour
             m_ShortPlate.SetActive(isShort);
         if (!isShort || !m_Short.IsAlive())
             return;
-        var template = GameText.Get(ShortKey);
+        var template = GameText.Get(ShortKey, Language);
         // Rewritten only when the amount or the language changes; the span form makes no string.
         if (ReferenceEquals(template, _template) && Shortfall.Equals(_shownShortfall))
             return;
@@ -73,7 +73,7 @@ public sealed class AffordLook : GameBehaviour
         }
         Span<char> text = stackalloc char[template.Length + Calc.PriceChars];
         template.AsSpan(0, at).CopyTo(text);
-        var n = at + Calc.FormatPrice(MathF.Ceiling(Shortfall), text[at..]);
+        var n = at + Calc.FormatPrice(MathF.Ceiling(Shortfall), text[at..], Notation);
         var rest = template.AsSpan(at + 3);
         rest.CopyTo(text[n..]);
         m_Short.SetValue(text[..(n + rest.Length)]);

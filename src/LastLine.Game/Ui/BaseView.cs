@@ -36,7 +36,7 @@ public class BaseView : GameBehaviour, ILanguageListener
     public void RefreshCoin()
     {
         if (Game?.UserInfo is { } user && m_CoinText.IsAlive())
-            m_CoinText!.SetPrice(user.Coin);
+            m_CoinText!.SetPrice(user.Coin, Notation);
     }
 
     /// <summary>Income texts: price, level, this level's increase over the last and the next one's over this.</summary>
@@ -48,7 +48,7 @@ public class BaseView : GameBehaviour, ILanguageListener
         var l = user.Coinlevel;
         var n = rows.Count;
         var j = Calc.CheckCoinLevel(data, l);
-        Set(m_InvBtnText, Calc.GetInvPrice(data, l));
+        Set(m_InvBtnText, Calc.GetInvPrice(data, l, Notation));
         Set(m_InvLvText, Whole(l + 1));
         if (l < n - 1)
         {
@@ -70,7 +70,7 @@ public class BaseView : GameBehaviour, ILanguageListener
             return;
         var rows = data.m_DiscountData;
         var d = user.DiscoutLevel;
-        Set(m_SolBtnText, Calc.GetDiscountPrice(data, d));
+        Set(m_SolBtnText, Calc.GetDiscountPrice(data, d, Notation));
         Set(m_SolLVText, Whole(d + 1));
         if (d < rows.Count - 1)
         {
@@ -92,7 +92,7 @@ public class BaseView : GameBehaviour, ILanguageListener
             return;
         var rows = data.m_OfflineData;
         var o = user.OfflineLevel;
-        Set(m_OffBtnText, Calc.GetOffPrice(data, o));
+        Set(m_OffBtnText, Calc.GetOffPrice(data, o, Notation));
         Set(m_OffLvText, Whole(o + 1));
         if (o < rows.Count - 1)
         {
@@ -154,7 +154,7 @@ public class BaseView : GameBehaviour, ILanguageListener
     internal static string Plain(float percent) => percent.ToString("G7", Calc.NumberCulture);
 
     // "[next +12%]" in the current language.
-    private static string Next(string step) => GameText.Format("upgrade.next", step);
+    private string Next(string step) => GameText.Format("upgrade.next", Language, step);
 
     public void OnLanguageChanged() => RefreshAll();
 

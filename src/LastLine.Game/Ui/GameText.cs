@@ -53,11 +53,6 @@ public static class GameText
         }
     }
 
-    /// <summary>The text of <paramref name="key"/> in the current device language.</summary>
-    #pragma warning disable RS0030 // an existing use of a front door
-    public static string Get(string key) => Get(key, LanguageManager.Instance.getLanguage());
-    #pragma warning restore RS0030
-
     /// <summary>The text of <paramref name="key"/> in <paramref name="language"/>, else English, else the key.</summary>
     public static string Get(string key, string language) =>
         TryGet(key, language, out var text) ? text : key;
@@ -77,9 +72,9 @@ public static class GameText
     /// <summary>The key of the authored label whose English text is <paramref name="english"/>, if the table has one.</summary>
     public static bool TryGetLabelKey(string english, out string key) => _labelKeys.TryGetValue(english, out key!);
 
-    /// <summary>An authored English text in the current language: its label row's text, or the English itself when the table has no such row.</summary>
-    public static string Label(string english) =>
-        _labelKeys.TryGetValue(english, out var key) ? Get(key) : english;
+    /// <summary>An authored English text in <paramref name="language"/>: its label row's text, or the English itself when the table has no such row.</summary>
+    public static string Label(string english, string language) =>
+        _labelKeys.TryGetValue(english, out var key) ? Get(key, language) : english;
 
     /// <summary>Every key of the table (those with an English text), in no particular order.</summary>
     public static IEnumerable<string> Keys =>
@@ -112,8 +107,8 @@ public static class GameText
         return at + n + rest.Length;
     }
 
-    /// <summary>The text of <paramref name="key"/> in the current language with "{0}" replaced by <paramref name="value"/>.</summary>
-    public static string Format(string key, string value) => Get(key).Replace("{0}", value, StringComparison.Ordinal);
+    /// <summary>The text of <paramref name="key"/> in <paramref name="language"/> with "{0}" replaced by <paramref name="value"/>.</summary>
+    public static string Format(string key, string language, string value) => Get(key, language).Replace("{0}", value, StringComparison.Ordinal);
 
     /// <summary>
     /// Makes <paramref name="language"/> the game's language and tells every component of <paramref name="world"/>

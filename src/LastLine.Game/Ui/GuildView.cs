@@ -232,14 +232,14 @@ public partial class GuildView : GameBehaviour, ILanguageListener
         HidePointer();
         _message = message;
         if (m_TipText is not null)
-            m_TipText.Value = GameText.Label(message);
+            m_TipText.Value = GameText.Label(message, Language);
     }
 
     /// <summary>The message on screen is written again in the new language.</summary>
     public void OnLanguageChanged()
     {
         if (_message is not null && m_TipText is not null)
-            m_TipText.Value = GameText.Label(_message);
+            m_TipText.Value = GameText.Label(_message, Language);
     }
 
     private void SpotlightStep(Vector3 point, bool showPointer, Vector2 controlSize)

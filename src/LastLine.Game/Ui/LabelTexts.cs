@@ -10,14 +10,14 @@ public static class LabelTexts
 {
     private const int MarkChars = 16;
 
-    /// <summary>Sets <paramref name="label"/> to <paramref name="prefix"/>, the price as <see cref="Calc.ToPriceString"/> writes it, and <paramref name="suffix"/>.</summary>
-    public static void SetPrice(this Text label, float price, string prefix = "", string suffix = "")
+    /// <summary>Sets <paramref name="label"/> to <paramref name="prefix"/>, the price as <see cref="Calc.ToPriceString"/> writes it in <paramref name="notation"/>, and <paramref name="suffix"/>.</summary>
+    public static void SetPrice(this Text label, float price, int notation, string prefix = "", string suffix = "")
     {
         if (prefix.Length + suffix.Length > MarkChars)
             throw new ArgumentException("Price prefix and suffix are short marks.", nameof(prefix));
         Span<char> text = stackalloc char[Calc.PriceChars + MarkChars];
         prefix.AsSpan().CopyTo(text);
-        var n = prefix.Length + Calc.FormatPrice(price, text[prefix.Length..]);
+        var n = prefix.Length + Calc.FormatPrice(price, text[prefix.Length..], notation);
         suffix.AsSpan().CopyTo(text[n..]);
         label.SetValue(text[..(n + suffix.Length)]);
     }

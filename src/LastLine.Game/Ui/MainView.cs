@@ -139,7 +139,7 @@ public class MainView : GameBehaviour, ILanguageListener
         if (_flyUpText is null || BitConverter.SingleToInt32Bits(half) != BitConverter.SingleToInt32Bits(_flyUpValue))
         {
             _flyUpValue = half;
-            _flyUpText = Calc.ToPriceString(half);
+            _flyUpText = Calc.ToPriceString(half, Notation);
         }
         FlyUp(LeftFlyUp, _flyUpText);
         FlyUp(RightFlyUp, _flyUpText);
@@ -197,7 +197,7 @@ public class MainView : GameBehaviour, ILanguageListener
         if (m_CoinRoll is not null)
             m_CoinRoll.Show(Main.UserInfo.Coin);
         else
-            m_Coin?.SetPrice(Main.UserInfo.Coin);
+            m_Coin?.SetPrice(Main.UserInfo.Coin, Notation);
     }
 
     public void RefreshCoinSec()
@@ -208,7 +208,7 @@ public class MainView : GameBehaviour, ILanguageListener
         if (mg.stopAddCoin)
             m_CoinSecond.Value = "0-s";
         else
-            m_CoinSecond.SetPrice(Calc.GetSecCoin(mg.m_DataInfo, mg.UserInfo, mg.m_AddCoinTime), suffix: "-s");
+            m_CoinSecond.SetPrice(Calc.GetSecCoin(mg.m_DataInfo, mg.UserInfo, mg.m_AddCoinTime), Notation, suffix: "-s");
     }
 
     public void RefreshSlider()
@@ -374,7 +374,7 @@ public class MainView : GameBehaviour, ILanguageListener
         m_BuyLevelText?.SetWhole(id);
         if (m_BuyIconImage is not null)
             m_BuyIconImage.Sprite = World.Content.TryLoad<string>(HeadPicturePathOf(id));
-        m_BuyCoinText?.SetPrice(Calc.GetPlayerCoin(mg.m_DataInfo, mg.UserInfo, id - 1, mg.UserInfo.PlayerBuyLevel[id - 1]));
+        m_BuyCoinText?.SetPrice(Calc.GetPlayerCoin(mg.m_DataInfo, mg.UserInfo, id - 1, mg.UserInfo.PlayerBuyLevel[id - 1]), Notation);
     }
 
     // The buy button shows a head per soldier level; its path is made once per level, not once a second.

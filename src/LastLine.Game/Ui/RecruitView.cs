@@ -49,7 +49,7 @@ public class RecruitView : GameBehaviour
     public void RefreshCoin()
     {
         if (Game?.UserInfo is { } user && m_CoinText.IsAlive())
-            m_CoinText.SetPrice(user.Coin);
+            m_CoinText.SetPrice(user.Coin, Notation);
     }
 
     /// <summary>Refreshes the list layout: prices, damage, covers and buttons.</summary>
@@ -64,7 +64,7 @@ public class RecruitView : GameBehaviour
             if (m_BuyCoinText[i].IsAlive())
                 m_BuyCoinText[i].Value = Calc.GetPlayerPrice(data, user, i, user.PlayerBuyLevel[i]);
             if (i < m_DamageText.Count && m_DamageText[i].IsAlive())
-                m_DamageText[i].Value = Calc.GetPlayerDamager(data, i);
+                m_DamageText[i].Value = Calc.GetPlayerDamager(data, i, Notation);
         }
         RefreshLock();
         RefreshBtn();

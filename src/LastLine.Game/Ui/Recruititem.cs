@@ -46,7 +46,7 @@ public class Recruititem : GameBehaviour, ILanguageListener
         var head = HeadAt(heads, id);
         var unlockHead = HeadAt(heads, Math.Min(id + 4, RowCount(data) - 1));
         var level = (id + 1).ToString(CultureInfo.InvariantCulture);
-        var unlock = GameText.Format("recruit.unlock", (id + 5).ToString(CultureInfo.InvariantCulture));
+        var unlock = GameText.Format("recruit.unlock", Language, (id + 5).ToString(CultureInfo.InvariantCulture));
         _filled = true;
 
         SetText(m_name, Named("soldier.", id, row.m_name));
@@ -55,7 +55,7 @@ public class Recruititem : GameBehaviour, ILanguageListener
         SetText(m_Lv, level);
         RefreshBuyBtn(id);
         SetText(m_RecruitBtnNum, Calc.GetPlayerPrice(data, user, id, user.PlayerBuyLevel[id]));
-        SetText(m_parameter, Calc.GetPlayerDamager(data, id));
+        SetText(m_parameter, Calc.GetPlayerDamager(data, id, Notation));
         if (m_LockGo.IsAlive())
             m_LockGo.SetActive(id >= user.HighestPL);
         SetSprite(m_LockHead, head);

@@ -7,12 +7,8 @@ namespace LastLine.Ui;
 /// The Redeploy panel: the medals, the permanent bonuses they buy (one row per row of the bonus table) and the way
 /// to start the run over, behind a confirmation that names what is given up and what is gained.
 /// </summary>
-public sealed class RedeployView : Behaviour
+public sealed class RedeployView : GameBehaviour
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-    private MainGame? _game;
-    private MainGame? Game => _game ??= MainGame.Of(World);
-
     /// <summary>One bonus row of the panel.</summary>
     public sealed class Row
     {
@@ -54,7 +50,7 @@ public sealed class RedeployView : Behaviour
         var main = Game;
         if (main?.UserInfo is not { } user || !Redeployment.CanRedeploy(user))
             return;
-        m_ConfirmLose.Value = Fill("redeploy.confirm.lose", Count(user.Level), Calc.ToPriceString(user.Coin));
+        m_ConfirmLose.Value = Fill("redeploy.confirm.lose", Count(user.Level), Calc.ToPriceString(user.Coin, Notation));
         m_ConfirmGain.Value = Fill("redeploy.confirm.gain", Count(Redeployment.MedalsFor(user.Level)), "");
         m_Confirm.SetActive(true);
     }
@@ -116,24 +112,24 @@ public sealed class RedeployView : Behaviour
         }
     }
 
-    private static void RefreshRow(Row row, DataInfo data, SaveInfoDefine user, int index)
+    private void RefreshRow(Row row, DataInfo data, SaveInfoDefine user, int index)
     {
         var bonus = data.m_RedeployData[index];
         var level = user.BonusLevel(index);
-        Set(row.m_Name, GameText.Get("bonus." + bonus.m_kind + ".name"));
+        Set(row.m_Name, GameText.Get("bonus." + bonus.m_kind + ".name", Language));
         Set(row.m_Effect, Fill("bonus." + bonus.m_kind + ".effect", EffectAmount(data, user, bonus, level), ""));
         Set(row.m_Level, Fill("redeploy.level", Count(level), Count(bonus.m_max)));
         if (!Redeployment.Offered(data, user, index))
             Set(row.m_Price, Fill("redeploy.unlock", Count(bonus.m_unlock), ""));
         else if (Redeployment.Maxed(data, user, index))
-            Set(row.m_Price, GameText.Get("redeploy.max"));
+            Set(row.m_Price, GameText.Get("redeploy.max", Language));
         else
             Set(row.m_Price, Fill("redeploy.price", Count(Redeployment.Price(data, user, index)), ""));
         row.m_Buy.Interactable = Redeployment.CanBuy(data, user, index);
     }
 
     /// <summary>The number a bonus row's effect text shows for <paramref name="level"/> (at least the first level's, so an unbought row says what it does).</summary>
-    public static string EffectAmount(DataInfo data, SaveInfoDefine user, RedeployData bonus, int level)
+    public string EffectAmount(DataInfo data, SaveInfoDefine user, RedeployData bonus, int level)
     {
         var shown = Math.Max(level, 1);
         return bonus.m_kind switch
@@ -145,11 +141,11 @@ public sealed class RedeployView : Behaviour
         };
     }
 
-    private static string Fill(string key, string a, string b) =>
-        GameText.Get(key).Replace("{0}", a, StringComparison.Ordinal).Replace("{1}", b, StringComparison.Ordinal);
+    private string Fill(string key, string a, string b) =>
+        GameText.Get(key, Language).Replace("{0}", a, StringComparison.Ordinal).Replace("{1}", b, StringComparison.Ordinal);
 
     // Through the number display, like every number the player reads: the language's digit groups and big-number suffixes.
-    private static string Count(double value) => Calc.ToPriceString((float)Math.Round(value));
+    private string Count(double value) => Calc.ToPriceString((float)Math.Round(value), Notation);
 
     private static void Set(Text? text, string value)
     {

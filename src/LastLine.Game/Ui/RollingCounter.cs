@@ -4,7 +4,7 @@ namespace LastLine.Ui;
 /// A coin label that rolls to a new amount instead of jumping: quick, easing out, written through the number
 /// display each frame it moves and never while it rests.
 /// </summary>
-public sealed class RollingCounter : Behaviour
+public sealed class RollingCounter : GameBehaviour
 {
     /// <summary>Seconds a roll takes.</summary>
     public const float RollSeconds = 0.4f;
@@ -60,6 +60,6 @@ public sealed class RollingCounter : Behaviour
     private void Write()
     {
         if (m_Label.IsAlive())
-            m_Label.SetPrice(Shown);
+            m_Label.SetPrice(Shown, Notation);
     }
 }

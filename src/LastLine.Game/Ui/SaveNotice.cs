@@ -49,6 +49,6 @@ public class SaveNotice : GameBehaviour, ILanguageListener
         if (m_Plate.IsAlive())
             m_Plate.SetActive(key is not null);
         if (key is not null && m_Text.IsAlive())
-            m_Text.Value = GameText.Get(key);
+            m_Text.Value = GameText.Get(key, Language);
     }
 }

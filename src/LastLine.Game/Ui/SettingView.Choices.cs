@@ -122,13 +122,13 @@ public partial class SettingView
         if (m_NotationText.IsAlive())
         {
             var notation = Math.Clamp(user.Notation, 0, NotationKeys.Count - 1);
-            m_NotationText.Value = GameText.Get(NotationKeys[notation]) + "\n" + Calc.ToPriceString(NotationSample, notation);
+            m_NotationText.Value = GameText.Get(NotationKeys[notation], Language) + "\n" + Calc.ToPriceString(NotationSample, notation);
         }
         if (m_FrameCapText.IsAlive())
         {
             m_FrameCapText.Value = user.FrameCap == SaveInfoDefine.FrameCapDisplay
-                ? GameText.Get("settings.framecap.display")
-                : GameText.Format("settings.framecap.fps", user.FrameCap.ToString(CultureInfo.InvariantCulture));
+                ? GameText.Get("settings.framecap.display", Language)
+                : GameText.Format("settings.framecap.fps", Language, user.FrameCap.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -139,8 +139,8 @@ public partial class SettingView
         if (m_SoundVolume.IsAlive())
             m_SoundVolume.SetValueWithoutNotify(user.SoundVolume);
         if (m_MusicPercent.IsAlive())
-            m_MusicPercent.Value = GameText.Format("settings.percent", user.MusicVolume.ToString(CultureInfo.InvariantCulture));
+            m_MusicPercent.Value = GameText.Format("settings.percent", Language, user.MusicVolume.ToString(CultureInfo.InvariantCulture));
         if (m_SoundPercent.IsAlive())
-            m_SoundPercent.Value = GameText.Format("settings.percent", user.SoundVolume.ToString(CultureInfo.InvariantCulture));
+            m_SoundPercent.Value = GameText.Format("settings.percent", Language, user.SoundVolume.ToString(CultureInfo.InvariantCulture));
     }
 }

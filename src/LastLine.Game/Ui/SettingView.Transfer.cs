@@ -59,6 +59,6 @@ public partial class SettingView
     {
         _statusKey = key;
         if (m_TransferStatus.IsAlive())
-            m_TransferStatus.Value = GameText.Get(key);
+            m_TransferStatus.Value = GameText.Get(key, Language);
     }
 }

@@ -30,7 +30,7 @@ public partial class SettingView : GameBehaviour, ILanguageListener
     public void OnLanguageChanged()
     {
         if (_statusKey is not null && m_TransferStatus.IsAlive() && m_TransferStatus.Value.Length > 0)
-            m_TransferStatus.Value = GameText.Get(_statusKey);
+            m_TransferStatus.Value = GameText.Get(_statusKey, Language);
         if (CurrentUser is { } user)
             ShowChoices(user);
     }

@@ -8,7 +8,7 @@ namespace LastLine.Ui;
 /// The Statistics panel: the lifetime totals and line charts of income per second, coins and level over the last
 /// hour, the last day or all the time played. Refreshed once a second while open.
 /// </summary>
-public sealed class StatisticsView : Behaviour
+public sealed class StatisticsView : GameBehaviour
 {
     /// <summary>The spans the charts can show.</summary>
     public enum Range { Hour, Day, All }
@@ -76,9 +76,9 @@ public sealed class StatisticsView : Behaviour
         var stats = GameStatistics.Of(World);
         if (stats is null)
             return;
-        Set(m_Title, GameText.Get("stats.title"));
+        Set(m_Title, GameText.Get("stats.title", Language));
         for (var i = 0; i < m_Names.Length && i < TotalKeys.Length; i++)
-            Set(m_Names[i], GameText.Get(TotalKeys[i]));
+            Set(m_Names[i], GameText.Get(TotalKeys[i], Language));
         double[] totals =
         [
             stats.PlayedSeconds, stats.Kills, stats.BossesWon, stats.BossesFailed, stats.Merges,
@@ -88,7 +88,7 @@ public sealed class StatisticsView : Behaviour
             Set(m_Values[i], i == 0 ? Duration(totals[i]) : Count(totals[i]));
 
         for (var i = 0; i < m_RangeLabels.Length && i < RangeKeys.Length; i++)
-            Set(m_RangeLabels[i], GameText.Get(RangeKeys[i]));
+            Set(m_RangeLabels[i], GameText.Get(RangeKeys[i], Language));
         for (var i = 0; i < m_RangeTabs.Length; i++)
             m_RangeTabs[i].Color = i == (int)Shown ? TabOn : TabOff;
 
@@ -104,16 +104,17 @@ public sealed class StatisticsView : Behaviour
         // to the right edge, under a start label that no point belongs to.
         if (_points.Count > 0)
             from = Math.Max(from, _points[0].PlayedSeconds);
-        Set(m_IncomeTitle, GameText.Get("stats.income"));
-        Set(m_CoinsTitle, GameText.Get("stats.coins"));
-        Set(m_LevelTitle, GameText.Get("stats.level"));
-        Set(m_Now, GameText.Get("stats.now"));
+        Set(m_IncomeTitle, GameText.Get("stats.income", Language));
+        Set(m_CoinsTitle, GameText.Get("stats.coins", Language));
+        Set(m_LevelTitle, GameText.Get("stats.level", Language));
+        Set(m_Now, GameText.Get("stats.now", Language));
         // The left edge as play time: a minus sign would draw as the font's slash.
         Set(m_From, Duration(Math.Max(0, from)));
-        var empty = GameText.Get("stats.empty");
-        m_Income?.Plot(_points, static s => s.IncomePerSecond, static v => Calc.ToPriceString((float)v), from, now, empty);
-        m_Coins?.Plot(_points, static s => s.Coins, static v => Calc.ToPriceString((float)v), from, now, empty);
-        m_Level?.Plot(_points, static s => s.Level, static v => Count(v), from, now, empty);
+        var empty = GameText.Get("stats.empty", Language);
+        var notation = Notation;
+        m_Income?.Plot(_points, static s => s.IncomePerSecond, v => Calc.ToPriceString((float)v, notation), from, now, empty);
+        m_Coins?.Plot(_points, static s => s.Coins, v => Calc.ToPriceString((float)v, notation), from, now, empty);
+        m_Level?.Plot(_points, static s => s.Level, Count, from, now, empty);
     }
 
     /// <summary>Play time as hours:minutes:seconds, in every language.</summary>
@@ -124,7 +125,7 @@ public sealed class StatisticsView : Behaviour
     }
 
     // Counts and coins alike through the number display, so equal sizes read alike.
-    private static string Count(double value) => Calc.ToPriceString((float)Math.Round(value));
+    private string Count(double value) => Calc.ToPriceString((float)Math.Round(value), Notation);
 
     private static void Set(Text? text, string value)
     {

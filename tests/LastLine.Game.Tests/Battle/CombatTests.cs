@@ -288,7 +288,7 @@ public sealed class CombatTests
         {
             boss.DropBlood(1f);
             boss.SetTranPosition();
-            var head = Calc.WorldToScreen(boss.Transform.Position + new Vector3(0f, FieldLayout.BossFigureHeight, 0f));
+            var head = game.Main.WorldToCanvas(boss.Transform.Position + new Vector3(0f, FieldLayout.BossFigureHeight, 0f));
             Assert.InRange(boss.m_Blood!.Transform.LocalPosition.Y - head.Y, 1f, 40f);
         }
     }

@@ -5,7 +5,9 @@ namespace LastLine.Game.Tests.Economy;
 
 public sealed class CalcTests : IDisposable
 {
-    // The texts follow the notation of the game bound to the thread: a game with no record loaded writes suffixes.
+    // The digit groups follow the language of the game bound to the thread.
+    private const int Suffixes = SaveInfoDefine.NotationSuffixes;
+
     private readonly BoundGame _game = new();
 
     public void Dispose() => _game.Dispose();
@@ -56,7 +58,7 @@ public sealed class CalcTests : IDisposable
         var expected = 1000f * MathF.Pow(1.174f, 7f) * 0.37f;
 
         Assert.Equal(expected, Calc.GetPlayerCoin(data, Record(), 1, 7));
-        Assert.Equal(Calc.ToPriceString(expected), Calc.GetPlayerPrice(data, Record(), 1, 7));
+        Assert.Equal(Calc.ToPriceString(expected, Suffixes), Calc.GetPlayerPrice(data, Record(), 1, 7));
     }
 
     [Theory]
@@ -92,21 +94,21 @@ public sealed class CalcTests : IDisposable
     {
         var data = Tables();
 
-        Assert.Equal("123M", Calc.GetInvPrice(data, 1));
-        Assert.Equal("2,500K", Calc.GetDiscountPrice(data, 1));
-        Assert.Equal("100K", Calc.GetOffPrice(data, 1));
-        Assert.Equal("7", Calc.GetOffPrice(data, 0));
+        Assert.Equal("123M", Calc.GetInvPrice(data, 1, Suffixes));
+        Assert.Equal("2,500K", Calc.GetDiscountPrice(data, 1, Suffixes));
+        Assert.Equal("100K", Calc.GetOffPrice(data, 1, Suffixes));
+        Assert.Equal("7", Calc.GetOffPrice(data, 0, Suffixes));
     }
 
     [Theory]
     [InlineData(0, "125/s")]
     [InlineData(1, "1,235/s")]
     public void Shown_damage_is_written_by_the_number_display(int id, string text) =>
-        Assert.Equal(text, Calc.GetPlayerDamager(Tables(), id));
+        Assert.Equal(text, Calc.GetPlayerDamager(Tables(), id, Suffixes));
 
     [Fact]
     public void Damage_too_long_for_whole_digits_is_shown_like_a_price() =>
-        Assert.Equal(Calc.ToPriceString(2.26e19f) + "/s", Calc.GetPlayerDamager(Tables(), 3));
+        Assert.Equal(Calc.ToPriceString(2.26e19f, Suffixes) + "/s", Calc.GetPlayerDamager(Tables(), 3, Suffixes));
 
     [Theory]
     [InlineData(0, 0)]

@@ -8,7 +8,9 @@ namespace LastLine.Game.Tests.Economy;
 
 public sealed class PriceStringTests : IDisposable
 {
-    // The texts follow the notation of the game bound to the thread: a game with no record loaded writes suffixes.
+    // The digit groups follow the language of the game bound to the thread.
+    private const int Suffixes = SaveInfoDefine.NotationSuffixes;
+
     private readonly BoundGame _game = new();
 
     public void Dispose() => _game.Dispose();
@@ -35,10 +37,10 @@ public sealed class PriceStringTests : IDisposable
     [InlineData(float.NaN, "NaN")]
     public void ToPriceString_bands(float value, string text)
     {
-        Assert.Equal(text, Calc.ToPriceString(value));
+        Assert.Equal(text, Calc.ToPriceString(value, Suffixes));
         // Labels take the same text from characters, with their marks.
         var label = new GameWorld().CreateObject("label").AddComponent<Text>();
-        label.SetPrice(value, "+", "-s");
+        label.SetPrice(value, Suffixes, "+", "-s");
         Assert.Equal("+" + text + "-s", label.Value);
     }
 
@@ -60,7 +62,8 @@ public sealed class PriceStringTests : IDisposable
     {
         Assert.Equal(scientific, Calc.ToPriceString(value, SaveInfoDefine.NotationScientific));
         Assert.Equal(engineering, Calc.ToPriceString(value, SaveInfoDefine.NotationEngineering));
-        Assert.Equal(Calc.ToPriceString(value), Calc.ToPriceString(value, SaveInfoDefine.NotationSuffixes));
+        // A new record writes suffixes.
+        Assert.Equal(Calc.ToPriceString(value, new SaveInfoDefine().Notation), Calc.ToPriceString(value, SaveInfoDefine.NotationSuffixes));
     }
 
     [Theory]
@@ -94,7 +97,7 @@ public sealed class PriceStringTests : IDisposable
     [Fact]
     public void Past_the_last_band_every_digit_is_shown_grouped()
     {
-        var text = Calc.ToPriceString(5e23f);
+        var text = Calc.ToPriceString(5e23f, Suffixes);
 
         Assert.StartsWith("5", text);
         Assert.DoesNotContain("K", text);
@@ -114,9 +117,9 @@ public sealed class PriceStringTests : IDisposable
         DeviceLanguage.Current = language;
         try
         {
-            Assert.Equal(small, Calc.ToPriceString(47397f));
-            Assert.Equal(large, Calc.ToPriceString(1234567f));
-            Assert.DoesNotContain("E", Calc.ToPriceString(1.234568e7f));
+            Assert.Equal(small, Calc.ToPriceString(47397f, Suffixes));
+            Assert.Equal(large, Calc.ToPriceString(1234567f, Suffixes));
+            Assert.DoesNotContain("E", Calc.ToPriceString(1.234568e7f, Suffixes));
         }
         finally
         {
@@ -131,7 +134,7 @@ public sealed class PriceStringTests : IDisposable
     public void The_longest_prices_fit_the_label_room(float value)
     {
         Span<char> room = stackalloc char[Calc.PriceChars];
-        Assert.Equal(value.ToString("N0", Calc.NumberCulture), new string(room[..Calc.FormatPrice(value, room)]));
+        Assert.Equal(value.ToString("N0", Calc.NumberCulture), new string(room[..Calc.FormatPrice(value, room, Suffixes)]));
     }
 
     [Theory]
@@ -141,8 +144,8 @@ public sealed class PriceStringTests : IDisposable
     [InlineData(9999999f, "10,000K", "10M")]
     public void A_band_ends_at_its_float_bound(float bound, string atBound, string justAbove)
     {
-        Assert.Equal(atBound, Calc.ToPriceString(bound));
-        Assert.Equal(justAbove, Calc.ToPriceString(MathF.BitIncrement(bound)));
+        Assert.Equal(atBound, Calc.ToPriceString(bound, Suffixes));
+        Assert.Equal(justAbove, Calc.ToPriceString(MathF.BitIncrement(bound), Suffixes));
     }
 
     [Fact]
@@ -152,8 +155,8 @@ public sealed class PriceStringTests : IDisposable
         try
         {
             Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
-            Assert.Equal("1,235K", Calc.ToPriceString(1234567f));
-            Assert.Equal("99,998", Calc.ToPriceString(99998.4f));
+            Assert.Equal("1,235K", Calc.ToPriceString(1234567f, Suffixes));
+            Assert.Equal("99,998", Calc.ToPriceString(99998.4f, Suffixes));
         }
         finally
         {

@@ -80,7 +80,7 @@ public sealed class TurnTableViewTests
             view.m_TurnTable!.LocalEulerAngles = new Vector3(0f, 0f, slot * TurnTableView.SlotAngle);
             view.Award();
             // The amount in that language's digit groups.
-            expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, Calc.ToPriceString(coins));
+            expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, Calc.ToPriceString(coins, g.Main.Notation));
         }
         finally
         {

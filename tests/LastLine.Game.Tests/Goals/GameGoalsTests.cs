@@ -289,7 +289,7 @@ public sealed class GameGoalsTests
         using var game = Scenario.Fresh().Language(language).Seed(7).Start();
         using var bound = game.Enter();
 
-        Assert.Equal(kills, LastLine.Ui.AchievementView.Amount(GoalKind.Kills, 47397.6));
-        Assert.Equal(hours, LastLine.Ui.AchievementView.Amount(GoalKind.OfflineHours, 1.56));
+        Assert.Equal(kills, LastLine.Ui.AchievementView.Amount(GoalKind.Kills, 47397.6, game.Main.Language, game.Main.Notation));
+        Assert.Equal(hours, LastLine.Ui.AchievementView.Amount(GoalKind.OfflineHours, 1.56, game.Main.Language, game.Main.Notation));
     }
 }

@@ -269,8 +269,8 @@ public sealed class GuideTests
         g.Guide.m_Step = 6;
         g.Guide.ShowStep();
         Assert.True(Quaternion.Dot(Quaternion.Identity, g.Guide.m_Thumb.Transform.LocalRotation) > 0.9999f);
-        var first = Calc.WorldToScreen(slots[0].PlayerTransform!.Position);
-        var second = Calc.WorldToScreen(slots[1].PlayerTransform!.Position);
+        var first = g.Main.WorldToCanvas(slots[0].PlayerTransform!.Position);
+        var second = g.Main.WorldToCanvas(slots[1].PlayerTransform!.Position);
         Assert.NotEqual(first, second);
         var centre = (first + second) * 0.5f;
         Assert.Equal(centre.X, g.Guide.m_NewGuild.Center.X, 3);
@@ -278,8 +278,8 @@ public sealed class GuideTests
         Assert.Equal(first.X, g.Guide.m_Thumb.Transform.LocalPosition.X, 3);
         Assert.Equal(first.Y, g.Guide.m_Thumb.Transform.LocalPosition.Y, 3);
         // The soldiers, not the locked row behind them.
-        var lockedBelow = (Calc.WorldToScreen(slots[5].Transform.Position) + Calc.WorldToScreen(slots[6].Transform.Position)) * 0.5f;
-        Assert.True(Vector2.Distance(centre, lockedBelow) > Vector2.Distance(centre, Calc.WorldToScreen(slots[0].Transform.Position)),
+        var lockedBelow = (g.Main.WorldToCanvas(slots[5].Transform.Position) + g.Main.WorldToCanvas(slots[6].Transform.Position)) * 0.5f;
+        Assert.True(Vector2.Distance(centre, lockedBelow) > Vector2.Distance(centre, g.Main.WorldToCanvas(slots[0].Transform.Position)),
             $"the hole at {centre} is nearer the locked slots at {lockedBelow}");
 
         // Linear, one second a walk, starting again from slot 1.

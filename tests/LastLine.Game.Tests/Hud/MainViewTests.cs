@@ -105,7 +105,7 @@ public sealed class MainViewTests
         Assert.False(label.GameObject.ActiveSelf);
 
         soldier.OnCatch();
-        var at = Calc.WorldToScreen(soldier.Transform.Position);
+        var at = g.Main.WorldToCanvas(soldier.Transform.Position);
         g.Main.ColliderId = 100;
         soldier.OnDragEnd();
         g.Game.Step();
@@ -132,7 +132,7 @@ public sealed class MainViewTests
         g.Game.RunFor(RollingCounter.RollSeconds * 0.4f);
         var midway = g.Hud.m_CoinRoll!.Shown;
         Assert.InRange(midway, 1001f, 50999f);
-        Assert.Equal(Calc.ToPriceString(midway), g.Hud.m_Coin.Value);
+        Assert.Equal(Calc.ToPriceString(midway, g.Main.Notation), g.Hud.m_Coin.Value);
 
         g.Game.RunFor(RollingCounter.RollSeconds);
         Assert.Equal("51,000", g.Hud.m_Coin.Value);
@@ -208,7 +208,7 @@ public sealed class MainViewTests
         Assert.Equal(coins + perSecond, g.User.Coin, 3);
         var flyUps = g.Game.Scene.EffectPool.Spawned.Where(t => t.Name.StartsWith(MainView.AddCoinEffect)).ToList();
         Assert.Equal(2, flyUps.Count);
-        Assert.All(flyUps, f => Assert.Equal("+" + Calc.ToPriceString(perSecond * 0.5f), f.GameObject.GetComponent<LastLine.Platform.Ui.Text>()!.Value));
+        Assert.All(flyUps, f => Assert.Equal("+" + Calc.ToPriceString(perSecond * 0.5f, g.Main.Notation), f.GameObject.GetComponent<LastLine.Platform.Ui.Text>()!.Value));
         Assert.Equal(g.User.Coin, g.Store.LoadFloat(GameDefine.m_SaveCoinStr, -1f));
     }
 

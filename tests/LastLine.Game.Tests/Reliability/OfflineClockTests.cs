@@ -82,7 +82,7 @@ public sealed class OfflineClockTests : IDisposable
             Assert.True(earnings > 0f);
             Assert.True(view.GameObject.ActiveSelf);
             Assert.Equal(earnings, view.rewardNum);
-            Assert.Equal("+" + Calc.ToPriceString(earnings), view.m_RewardNum.Value);
+            Assert.Equal("+" + Calc.ToPriceString(earnings, main.Notation), view.m_RewardNum.Value);
             Assert.Equal(coinsAtExit + earnings, user.Coin);
             // Paid once: the time of payment is stored, so the same absence is not paid again.
             Assert.Equal(TimeUtil.GetTimeStamp(true), second.SaveStore.LoadLong(GameDefine.m_SaveOfflineStr, 0));

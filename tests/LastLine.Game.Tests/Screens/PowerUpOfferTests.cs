@@ -54,7 +54,7 @@ public sealed class PowerUpOfferTests
             view.GetText(0);
         }
         Assert.Equal(award, view.m_award);
-        Assert.Equal("Get " + Calc.ToPriceString(award) + " coins", view.m_TipText.Value);
+        Assert.Equal("Get " + Calc.ToPriceString(award, game.Main.Notation) + " coins", view.m_TipText.Value);
         var before = main.UserInfo.Coin;
         view.AdBtn();
         Assert.Equal(before + award, main.UserInfo.Coin);
@@ -148,7 +148,7 @@ public sealed class PowerUpOfferTests
         view.ShowView(6);
         Assert.Equal("+100", view.m_awardText.Value);
         Assert.Equal("6", view.m_PlyerInfoUi.m_Level.Value);
-        Assert.Equal("Attack " + Calc.GetPlayerDamager(main.m_DataInfo, 5), view.m_damageText.Value);
+        Assert.Equal("Attack " + Calc.GetPlayerDamager(main.m_DataInfo, 5, game.Main.Notation), view.m_damageText.Value);
         var before = user.Coin;
         view.CloseBtn();
         Assert.Equal(before + 100f, user.Coin);
@@ -177,7 +177,7 @@ public sealed class PowerUpOfferTests
         view.ShowView(3, 5, slot);
 
         Assert.True(view.GameObject.ActiveSelf);
-        Assert.Equal("Attack " + Calc.GetPlayerDamager(data, 2) + "<color=#84FF00>  +" + Calc.GetPlayerDamager(data, 4) + "</color>",
+        Assert.Equal("Attack " + Calc.GetPlayerDamager(data, 2, game.Main.Notation) + "<color=#84FF00>  +" + Calc.GetPlayerDamager(data, 4, game.Main.Notation) + "</color>",
             view.m_secDamage.Value);
         Assert.Equal(("3", "5"), (view.m_aPlayer.m_Level.Value, view.m_bPlayer.m_Level.Value));
         Assert.Same(slot, view.postras);
@@ -266,7 +266,7 @@ public sealed class PowerUpOfferTests
         Assert.True(tip.m_goldGo.ActiveSelf);
         Assert.True(tip.m_NewGo.ActiveSelf);
         Assert.True(tip.m_ThisBtn.Interactable && tip.m_headBtn.Interactable);
-        Assert.Equal(Calc.GetInvPrice(main.m_DataInfo, 0), tip.m_UpCionText.Value);
+        Assert.Equal(Calc.GetInvPrice(main.m_DataInfo, 0, game.Main.Notation), tip.m_UpCionText.Value);
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public sealed class RecruitShopTests
         Assert.Equal("Portrait_4", row3.m_Head.Sprite);
         Assert.Equal("Portrait_8", row3.m_LockHeadBtn.Sprite);
         Assert.Equal("Portrait_8", row3.m_LockHeadBtn2.Sprite);
-        Assert.Equal(Calc.GetPlayerDamager(data, 3), row3.m_parameter.Value);
+        Assert.Equal(Calc.GetPlayerDamager(data, 3, game.Main.Notation), row3.m_parameter.Value);
         Assert.Equal(Calc.GetPlayerPrice(data, game.Main.UserInfo, 3, 0), row3.m_RecruitBtnNum.Value);
         // The last row has no level four above it: its own head stands in.
         Assert.Equal($"Portrait_{top}", shop.m_ItemList[top - 1].m_LockHeadBtn.Sprite);
@@ -240,7 +240,7 @@ public sealed class RecruitShopTests
         game.Step();
         game.Main.UserInfo.AddCoin(123456f - game.Main.UserInfo.Coin);
         game.RunFor(1.1f);
-        Assert.Equal(Calc.ToPriceString(game.Main.UserInfo.Coin), shop.m_CoinText.Value);
+        Assert.Equal(Calc.ToPriceString(game.Main.UserInfo.Coin, game.Main.Notation), shop.m_CoinText.Value);
         shop.hideView();
         Assert.False(shop.GameObject.ActiveSelf);
     }

@@ -92,7 +92,7 @@ public sealed class RedeployPanelTests
         // Without medals no bonus can be bought; the locked ones say after how many redeploys they come.
         Assert.All(panel.m_Rows, r => Assert.False(r.m_Buy.IsInteractable()));
         var locked = game.Main.m_DataInfo.m_RedeployData.FindIndex(r => r.m_unlock > 0);
-        Assert.Equal(GameText.Get("redeploy.unlock").Replace("{0}", game.Main.m_DataInfo.m_RedeployData[locked].m_unlock.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), panel.m_Rows[locked].m_Price.Value);
+        Assert.Equal(GameText.Get("redeploy.unlock", game.Main.Language).Replace("{0}", game.Main.m_DataInfo.m_RedeployData[locked].m_unlock.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), panel.m_Rows[locked].m_Price.Value);
     }
 
     [Fact]

@@ -156,7 +156,7 @@ public sealed class RewardScreenTests
 
         Assert.True(view.GameObject.ActiveSelf);
         Assert.Equal(earnings, view.rewardNum);
-        Assert.Equal("+" + Calc.ToPriceString(earnings), view.m_RewardNum.Value);
+        Assert.Equal("+" + Calc.ToPriceString(earnings, game.Main.Notation), view.m_RewardNum.Value);
         Assert.Equal(before + earnings, user.Coin);
         Assert.Equal(TimeUtil.GetTimeStamp(true), game.SaveStore.LoadLong(GameDefine.m_SaveOfflineStr, 0));
 
@@ -193,7 +193,7 @@ public sealed class RewardScreenTests
         game.Step();
         game.Main.UserInfo.AddCoin(5000f);
         game.RunFor(1.1f);
-        Assert.Equal(Calc.ToPriceString(game.Main.UserInfo.Coin), view.m_CoinText.Value);
+        Assert.Equal(Calc.ToPriceString(game.Main.UserInfo.Coin, game.Main.Notation), view.m_CoinText.Value);
     }
 
     private sealed class SilentHost : IHostActivity

@@ -67,15 +67,15 @@ public sealed class SettingsChoicesTests : IDisposable
         new Choice("scientific notation", v => v.clickNotation(),
             (g, _) =>
             {
-                Assert.Equal("1.23e7", Calc.ToPriceString(12_345_678f));
+                Assert.Equal("1.23e7", Calc.ToPriceString(12_345_678f, g.Main.Notation));
                 // The HUD's balance is rewritten at once, not at the next second.
-                Assert.Equal(Calc.ToPriceString(g.Main.UserInfo.Coin), g.Main.m_MainViews.m_Coin.Value);
+                Assert.Equal(Calc.ToPriceString(g.Main.UserInfo.Coin, g.Main.Notation), g.Main.m_MainViews.m_Coin.Value);
                 Assert.Equal("Scientific\n1.23e7", g.Main.m_MainViews.m_SettingView.m_NotationText.Value);
             },
-            (g, _) => Assert.Equal("1.23e7", Calc.ToPriceString(12_345_678f))),
+            (g, _) => Assert.Equal("1.23e7", Calc.ToPriceString(12_345_678f, g.Main.Notation))),
         new Choice("engineering notation", v => { v.clickNotation(); v.clickNotation(); },
-            (g, _) => Assert.Equal("12.3e6", Calc.ToPriceString(12_345_678f)),
-            (g, _) => Assert.Equal("12.3e6", Calc.ToPriceString(12_345_678f))),
+            (g, _) => Assert.Equal("12.3e6", Calc.ToPriceString(12_345_678f, g.Main.Notation)),
+            (g, _) => Assert.Equal("12.3e6", Calc.ToPriceString(12_345_678f, g.Main.Notation))),
         new Choice("fewer flashes", v => v.clickFewerFlashes(true),
             (g, _) => Assert.Equal(1, g.Main.UserInfo.FewerFlashes),
             (g, _) => Assert.Equal(SettingView.OnButtonLit, g.Main.m_MainViews.m_SettingView.m_FlashesOn.Sprite)),
@@ -155,7 +155,7 @@ public sealed class SettingsChoicesTests : IDisposable
         var backups = ((SqliteSaveStore)game.SaveStore).Backups().Count;
         settings.clickRestoreKept();
         game.Step(0.001f);
-        Assert.Equal(GameText.Get("settings.restore.done"), settings.m_TransferStatus.Value);
+        Assert.Equal(GameText.Get("settings.restore.done", game.Main.Language), settings.m_TransferStatus.Value);
         Assert.Equal(old, Snapshot(game));
         Assert.Equal(backups + 1, ((SqliteSaveStore)game.SaveStore).Backups().Count);
 
@@ -172,7 +172,7 @@ public sealed class SettingsChoicesTests : IDisposable
         var settings = game.Main.m_MainViews.m_SettingView;
         var before = game.Main.UserInfo.ToJson();
         settings.clickRestoreKept();
-        Assert.Equal(GameText.Get("settings.restore.none"), settings.m_TransferStatus.Value);
+        Assert.Equal(GameText.Get("settings.restore.none", game.Main.Language), settings.m_TransferStatus.Value);
         Assert.Equal(before, game.Main.UserInfo.ToJson());
     }
 
@@ -221,7 +221,7 @@ public sealed class SettingsChoicesTests : IDisposable
 
         game.Host.Tap(quarter);
         Assert.Equal(25, game.Main.UserInfo.SoundVolume, tolerance: 1);
-        Assert.Equal(GameText.Format("settings.percent", game.Main.UserInfo.SoundVolume.ToString(CultureInfo.InvariantCulture)), settings.m_SoundPercent.Value);
+        Assert.Equal(GameText.Format("settings.percent", game.Main.Language, game.Main.UserInfo.SoundVolume.ToString(CultureInfo.InvariantCulture)), settings.m_SoundPercent.Value);
 
         game.Host.Drag(quarter, ui.CanvasToScreen(track.CanvasCenter + new Vector2(track.Size.X, 0f)));
         Assert.Equal(100, game.Main.UserInfo.SoundVolume);

@@ -36,7 +36,7 @@ public sealed class SettingsTransferTests : IDisposable
 
         settings.clickExport();
         Assert.True(File.Exists(Path.Combine(_folder, SettingView.TransferFileName)));
-        Assert.Equal(GameText.Get("save.exported"), settings.m_TransferStatus.Value);
+        Assert.Equal(GameText.Get("save.exported", main.Language), settings.m_TransferStatus.Value);
 
         // Play moves on: a level won, coins spent, a soldier dismissed.
         main.NextLevel();
@@ -48,7 +48,7 @@ public sealed class SettingsTransferTests : IDisposable
         settings.clickImport();
         game.Step(0.001f);
 
-        Assert.Equal(GameText.Get("save.imported"), settings.m_TransferStatus.Value);
+        Assert.Equal(GameText.Get("save.imported", main.Language), settings.m_TransferStatus.Value);
         Assert.Equal(exported, (main.UserInfo.Level, main.UserInfo.Coin, string.Join(",", main.UserInfo.PlayerLevel)));
         Assert.Equal(9, BattleGame.SoldierAt(main, 1)!.PlayerInfoId + 1);
         Assert.Equal(2, main.m_PlayerRoot.m_Players.Count);
@@ -67,7 +67,7 @@ public sealed class SettingsTransferTests : IDisposable
 
         main.m_MainViews.m_SettingView.clickImport();
 
-        Assert.Equal(GameText.Get("save.import_refused"), main.m_MainViews.m_SettingView.m_TransferStatus.Value);
+        Assert.Equal(GameText.Get("save.import_refused", main.Language), main.m_MainViews.m_SettingView.m_TransferStatus.Value);
         Assert.Equal(before, main.UserInfo.ToJson());
         Assert.Equal(before, game.SaveStore.LoadText(GameDefine.m_SaveStr));
     }

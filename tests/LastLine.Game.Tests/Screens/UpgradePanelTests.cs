@@ -25,10 +25,10 @@ public sealed class UpgradePanelTests
         Assert.Equal("[next +" + BaseView.Rounded((c[1].m_income - c[0].m_income) / c[0].m_income * 100f) + "%]", view.m_InvNextUpText.Value);
         Assert.Equal("[next -" + BaseView.Rounded((1f - data.m_DiscountData[1].m_discount) * 100f) + "%]", view.m_SolNextUpText.Value);
         Assert.Equal("[next +" + BaseView.Plain(data.m_OfflineData[1].m_discount * 100f) + "%]", view.m_OffNextUpText.Value);
-        Assert.Equal(Calc.GetInvPrice(data, 0), view.m_InvBtnText.Value);
-        Assert.Equal(Calc.GetDiscountPrice(data, 0), view.m_SolBtnText.Value);
-        Assert.Equal(Calc.GetOffPrice(data, 0), view.m_OffBtnText.Value);
-        Assert.Equal(Calc.ToPriceString(game.Main.UserInfo.Coin), view.m_CoinText.Value);
+        Assert.Equal(Calc.GetInvPrice(data, 0, game.Main.Notation), view.m_InvBtnText.Value);
+        Assert.Equal(Calc.GetDiscountPrice(data, 0, game.Main.Notation), view.m_SolBtnText.Value);
+        Assert.Equal(Calc.GetOffPrice(data, 0, game.Main.Notation), view.m_OffBtnText.Value);
+        Assert.Equal(Calc.ToPriceString(game.Main.UserInfo.Coin, game.Main.Notation), view.m_CoinText.Value);
     }
 
     [Theory]

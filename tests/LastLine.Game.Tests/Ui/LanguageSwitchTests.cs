@@ -1,3 +1,4 @@
+using LastLine.Economy;
 using LastLine.Hosting;
 using LastLine.Platform.Hosting;
 using LastLine.Platform.Scene;
@@ -45,6 +46,29 @@ public sealed class LanguageSwitchTests
         {
             DeviceLanguage.Current = previous;
         }
+    }
+
+    // Two games on one thread, the German one bound: the English one, refreshed from outside its frames, keeps its own.
+    [Fact]
+    public void A_game_writes_in_its_own_language_and_notation_whichever_game_the_thread_has_bound()
+    {
+        using var english = Scenario.Fresh().Seed(3).Language("English").Start();
+        using var german = Scenario.Fresh().Seed(3).Language("German").Start();
+        english.Step();
+        german.Step();
+        german.Main.UserInfo.Notation = SaveInfoDefine.NotationScientific;
+        english.Main.UserInfo.Coin = german.Main.UserInfo.Coin = 5e7f;
+
+        using (german.Enter())
+        {
+            english.Main.m_MainViews.m_BaseView.showView();
+            german.Main.m_MainViews.m_BaseView.showView();
+        }
+
+        var (e, d) = (english.Main.m_MainViews.m_BaseView, german.Main.m_MainViews.m_BaseView);
+        Assert.Equal(("50M", "5,00e7"), (e.m_CoinText.Value, d.m_CoinText.Value));
+        Assert.StartsWith("[next +", e.m_InvNextUpText.Value, StringComparison.Ordinal);
+        Assert.StartsWith("[nächste +", d.m_InvNextUpText.Value, StringComparison.Ordinal);
     }
 
     [Fact]
