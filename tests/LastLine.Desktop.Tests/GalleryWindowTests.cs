@@ -8,7 +8,7 @@ namespace LastLine.Desktop.Tests;
 public sealed class GalleryWindowTests
 {
     [WindowFact]
-    public void The_gallery_shows_every_screen_in_every_language_with_every_character_in_the_font()
+    public async Task The_gallery_shows_every_screen_in_every_language_with_every_character_in_the_font()
     {
         var folder = DesktopProcess.TempFolder("lastline-gallery-");
         try
@@ -26,7 +26,7 @@ public sealed class GalleryWindowTests
                 Task.Run(() => DesktopProcess.RunWith(new Dictionary<string, string?> { ["TZ"] = "Pacific/Kiritimati", ["LANG"] = "de_DE.UTF-8" },
                     DesktopProcess.Dll, "--gallery", again, "--data-dir", placed)),
             };
-            var results = Task.WhenAll(runs).GetAwaiter().GetResult();
+            var results = await Task.WhenAll(runs);
             // Exits with 1 when any text was drawn with a character the bundled fonts lack.
             foreach (var (code, text) in results)
                 Assert.True(code == 0, $"exit code {code}\n{text}");
