@@ -89,11 +89,13 @@ public static class DesktopApp
             }
         }
 
-        var seed = options.Seed ?? Environment.TickCount;
+        var seed = options.Seed ?? (options.GalleryDir is null ? Environment.TickCount : Gallery.Seed);
         if (options.Headless)
             return RunHeadless(options, dataDir, seed, log, logFile);
 
-        using var audio = RaylibAudioBackend.Open(log);
+        // The gallery is silent: a sound device ends voices by its own clock, which the game's state would follow.
+        using var device = options.GalleryDir is null ? RaylibAudioBackend.Open(log) : null;
+        IAudioBackend audio = device is null ? new NullAudioBackend { RecordCalls = false } : device;
         var replies = new DeferredMessageSink();
         var host = options.HostSim ? new SimulatedHostActivity(replies, AndroidHelper.ObjectName, dataDir, log) : null;
         // The benchmarks and the gallery never touch the player's save.
@@ -111,9 +113,10 @@ public static class DesktopApp
         GameWindow opened;
         try
         {
-            // Screenshots and the benchmark open the same window every time, unthrottled, and leave the player's placement alone.
-            var measured = options.Bench || options.BenchRest || options.ScreenshotPath is not null;
-            opened = new GameWindow(measured ? null : dataDir, vsync: !options.Bench && options.ScreenshotPath is null, warn: m => log.Warning(m));
+            // Screenshots, the gallery and the benchmark open the same window every time, unthrottled, and leave the player's placement alone.
+            var pictured = options.ScreenshotPath is not null || options.GalleryDir is not null;
+            var measured = options.Bench || options.BenchRest || pictured;
+            opened = new GameWindow(measured ? null : dataDir, vsync: !options.Bench && !pictured, warn: m => log.Warning(m));
         }
         catch (InvalidOperationException e)
         {
@@ -185,6 +188,8 @@ public static class DesktopApp
                 HostActivity = host,
                 HostIsAndroid = host is not null,
                 AudioBackend = audio,
+                // The gallery's game lives at one instant, whenever and wherever it runs.
+                SystemClock = options.GalleryDir is null ? SystemClock.Instance : Gallery.Clock(),
                 DebugTools = options.DebugTools,
                 // A fault in one component is logged; the player's game goes on.
                 RethrowExceptions = false,

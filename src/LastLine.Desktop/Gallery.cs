@@ -3,6 +3,7 @@ using System.Text;
 using LastLine.Desktop.Rendering;
 using LastLine.Hosting;
 using LastLine.Platform.Hosting;
+using LastLine.Platform.Time;
 using UiSystem = LastLine.Platform.Ui.UiSystem;
 using LastLine.Ui;
 using Raylib_cs;
@@ -14,7 +15,7 @@ namespace LastLine.Desktop;
 /// (DIR/German/upgrade.png), a contact sheet per language (DIR/contact-German.png) and the texts each screen
 /// shows (DIR/texts-German.txt), for translators and designers. The language is switched in the running game, as a player would, so each screen also shows that
 /// a switch rewrites it. Texts drawn with characters the font lacks fail the run; texts that overflow their
-/// box are listed.
+/// box are listed. The same build writes the same bytes run after run: see <see cref="Seed"/> and <see cref="Clock"/>.
 /// </summary>
 public static class Gallery
 {
@@ -24,6 +25,21 @@ public static class Gallery
     private const int ThumbWidth = 270;
     private const int ThumbHeight = 480;
     private const int CaptionHeight = 28;
+
+    /// <summary>The seed of a gallery run not given one, so its battlefield does not depend on when it started.</summary>
+    public const int Seed = 7;
+
+    /// <summary>
+    /// The instant a gallery's game lives at, a morning in UTC: it fixes the countdown to new goals, and its day
+    /// draws (with <see cref="Seed"/>) daily goals the prepared game has finished, begun and not yet started.
+    /// </summary>
+    public static readonly DateTime Instant = new(2026, 6, 17, 9, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>
+    /// A wall clock that stays at <see cref="Instant"/> and counts days in UTC, so neither the hour of the run nor
+    /// the machine's time zone shows in a picture.
+    /// </summary>
+    public static ISystemClock Clock() => new ManualSystemClock(Instant);
 
     /// <summary>Photographs every screen; 0 when every text was drawn with glyphs the font has.</summary>
     public static int Run(string folder, GameSession game, GameWindow window, FrameDrawer drawer, UiFont font)

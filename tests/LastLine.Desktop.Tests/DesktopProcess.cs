@@ -13,12 +13,17 @@ internal static class DesktopProcess
 
     public static (int Code, string Output) Run(params string[] args) => RunAt(Dll, args);
 
-    public static (int Code, string Output) RunAt(string dll, params string[] args)
+    public static (int Code, string Output) RunAt(string dll, params string[] args) => RunWith(new Dictionary<string, string?>(), dll, args);
+
+    /// <summary>Runs the program at <paramref name="dll"/> with <paramref name="environment"/> set over this process's variables.</summary>
+    public static (int Code, string Output) RunWith(IReadOnlyDictionary<string, string?> environment, string dll, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet");
         start.ArgumentList.Add(dll);
         foreach (var a in args)
             start.ArgumentList.Add(a);
+        foreach (var (key, value) in environment)
+            start.Environment[key] = value;
         return Wait(start, TimeSpan.FromMinutes(4));
     }
 

@@ -1,3 +1,4 @@
+using LastLine.Desktop.Hosting;
 using Raylib_cs;
 using static LastLine.Desktop.Tests.WindowPictures;
 
@@ -7,15 +8,31 @@ namespace LastLine.Desktop.Tests;
 public sealed class GalleryWindowTests
 {
     [WindowFact]
-    public void The_gallery_shows_every_screen_in_every_language_with_every_character_in_the_font()
+    public async Task The_gallery_shows_every_screen_in_every_language_with_every_character_in_the_font()
     {
         var folder = DesktopProcess.TempFolder("lastline-gallery-");
         try
         {
             var gallery = Path.Combine(folder, "gallery");
+            // A second run at the same time, in a zone where another day has begun, with the machine in German and a
+            // player's odd window size in its data folder: none of that may show in what the gallery writes.
+            var again = Path.Combine(folder, "again");
+            var placed = Path.Combine(folder, "placed");
+            Assert.True(new WindowPlacement { X = 10, Y = 10, Width = 800, Height = 900 }.TrySave(placed, out var problem), problem);
+            var runs = new[]
+            {
+                Task.Run(() => DesktopProcess.RunWith(new Dictionary<string, string?> { ["TZ"] = "UTC" }, DesktopProcess.Dll,
+                    "--gallery", gallery, "--data-dir", Path.Combine(folder, "data"))),
+                Task.Run(() => DesktopProcess.RunWith(new Dictionary<string, string?> { ["TZ"] = "Pacific/Kiritimati", ["LANG"] = "de_DE.UTF-8" },
+                    DesktopProcess.Dll, "--gallery", again, "--data-dir", placed)),
+            };
+            var results = await Task.WhenAll(runs);
             // Exits with 1 when any text was drawn with a character the bundled fonts lack.
-            var output = DesktopProcess.Expect(0, "--gallery", gallery, "--data-dir", Path.Combine(folder, "data"), "--seed", "7");
+            foreach (var (code, text) in results)
+                Assert.True(code == 0, $"exit code {code}\n{text}");
+            var output = results[0].Output;
             Assert.DoesNotContain("no glyph", output);
+            AssertSameFiles(gallery, again);
             foreach (var language in LastLine.Ui.GameText.Languages)
             {
                 var shots = Directory.GetFiles(Path.Combine(gallery, language), "*.png");
@@ -67,5 +84,15 @@ public sealed class GalleryWindowTests
         {
             DesktopProcess.Delete(folder);
         }
+    }
+
+    private static void AssertSameFiles(string expected, string actual)
+    {
+        static List<string> Listed(string root) =>
+            Directory.GetFiles(root, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(root, f)).Order(StringComparer.Ordinal).ToList();
+        var names = Listed(expected);
+        Assert.Equal(names, Listed(actual));
+        var differing = names.Where(n => !File.ReadAllBytes(Path.Combine(expected, n)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(actual, n)))).ToList();
+        Assert.True(differing.Count == 0, $"{differing.Count} of {names.Count} files differ between two runs: {string.Join(", ", differing.Take(12))}");
     }
 }
