@@ -12,12 +12,23 @@ public class LevelAnimation : GameBehaviour
             RefreshText(user.Level);
     }
 
+    /// <summary>Levels from this one on are written smaller: four digits at the built size are wider than their box.</summary>
+    public const int SmallerFrom = 1000;
+
+    // The sizes the banner was built with, taken at the first refresh.
+    private int[]? _sizes;
+
     public void RefreshText(int level)
     {
         if (m_LevelText.Length < 4)
             return;
+        _sizes ??= Array.ConvertAll(m_LevelText, static t => t.FontSize);
         for (var i = 0; i < 4; i++)
-            m_LevelText[i].Value = (level - 1 + i).ToString(Calc.NumberCulture);
+        {
+            var shown = level - 1 + i;
+            m_LevelText[i].Value = shown.ToString(Calc.NumberCulture);
+            m_LevelText[i].FontSize = shown >= SmallerFrom ? _sizes[i] * 3 / 4 : _sizes[i];
+        }
     }
 
     public void Animation()

@@ -138,12 +138,18 @@ public sealed class RedeployView : Behaviour
         var shown = Math.Max(level, 1);
         return bonus.m_kind switch
         {
-            RedeployData.Damage => Count(Math.Round((Math.Pow(1.0 + bonus.m_step, shown) - 1.0) * 100.0)),
+            RedeployData.Damage => Factor(Math.Pow(1.0 + bonus.m_step, shown)),
             RedeployData.Coins => Count(Math.Round(bonus.m_step * shown * 100f)),
-            RedeployData.Boss or RedeployData.Ground => Count(Math.Round((1f - MathF.Pow(1f - bonus.m_step, shown)) * 100f)),
+            // Never "100 %": a boss call always needs a kill.
+            RedeployData.Boss or RedeployData.Ground => Count(Math.Min(Math.Round((1f - MathF.Pow(1f - bonus.m_step, shown)) * 100f), 99f)),
             _ => Count(bonus.m_step * shown),
         };
     }
+
+    // A compounding factor: three digits while small (1.15, 2.31, 87.6), then as every other count.
+    private static string Factor(double factor) => factor < 100.0
+        ? factor.ToString(factor < 10.0 ? "0.##" : "0.#", Calc.NumberCulture)
+        : Count(factor);
 
     private static string Fill(string key, string a, string b) =>
         GameText.Get(key).Replace("{0}", a, StringComparison.Ordinal).Replace("{1}", b, StringComparison.Ordinal);
