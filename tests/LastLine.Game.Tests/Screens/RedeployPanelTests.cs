@@ -137,6 +137,26 @@ public sealed class RedeployPanelTests
         Assert.Equal(data.m_BociData[level - 1].m_BossNum * share, main.BossThreshold(), 2);
     }
 
+    [Theory]
+    // kind, bonus level, the number its effect text shows: damage compounds, so it reads as a factor; a share
+    // off the boss call rounds to 99 at most, for a call always needs a kill.
+    [InlineData(RedeployData.Damage, 0, "1.15")]
+    [InlineData(RedeployData.Damage, 6, "2.31")]
+    [InlineData(RedeployData.Damage, 20, "16.4")]
+    [InlineData(RedeployData.Damage, 40, "268")]
+    [InlineData(RedeployData.Boss, 12, "78")]
+    [InlineData(RedeployData.Ground, 1, "20")]
+    [InlineData(RedeployData.Ground, 40, "99")]
+    public void A_bonus_row_shows_what_its_level_does(string kind, int level, string shown)
+    {
+        using var game = Start(new InMemorySaveStore(), level: 10);
+        game.Step();
+        var data = game.Main.m_DataInfo;
+        var bonus = data.m_RedeployData.Find(r => r.m_kind == kind)!;
+
+        Assert.Equal(shown, RedeployView.EffectAmount(data, game.Main.UserInfo, bonus, level));
+    }
+
     private static Button FindButton(GameObject root, string name) =>
         root.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == name);
 }
