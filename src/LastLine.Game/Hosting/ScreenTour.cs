@@ -237,6 +237,7 @@ public static class ScreenTour
             }),
             new("upgrade-late", static g => Veteran(g).clickBase()),
             new("recruit-late", static g => Veteran(g).clickRecruit()),
+            new("win-late", static g => Veteran(g).m_WinView?.ShowView()),
             new("goals-late", static g =>
             {
                 Veteran(g);

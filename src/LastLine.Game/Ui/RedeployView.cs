@@ -54,7 +54,7 @@ public sealed class RedeployView : Behaviour
         var main = Game;
         if (main?.UserInfo is not { } user || !Redeployment.CanRedeploy(user))
             return;
-        m_ConfirmLose.Value = Fill("redeploy.confirm.lose", Count(user.Level), Calc.ToPriceString(user.Coin));
+        m_ConfirmLose.Value = Fill("redeploy.confirm.lose", LevelNumber(user.Level), Calc.ToPriceString(user.Coin));
         m_ConfirmGain.Value = Fill("redeploy.confirm.gain", Count(Redeployment.MedalsFor(user.Level)), "");
         m_Confirm.SetActive(true);
     }
@@ -100,11 +100,11 @@ public sealed class RedeployView : Behaviour
             return;
         var data = main.m_DataInfo;
         Set(m_Medals, Fill("redeploy.medals", Count(user.Medals), ""));
-        Set(m_Runs, Fill("redeploy.runs", Count(user.Redeploys), Count(Math.Max(user.BestLevel, user.Level))));
+        Set(m_Runs, Fill("redeploy.runs", Count(user.Redeploys), LevelNumber(Math.Max(user.BestLevel, user.Level))));
         var can = Redeployment.CanRedeploy(user);
         Set(m_Gain, can
             ? Fill("redeploy.gain", Count(Redeployment.MedalsFor(user.Level)), "")
-            : Fill("redeploy.locked", Count(Redeployment.MinLevel), ""));
+            : Fill("redeploy.locked", LevelNumber(Redeployment.MinLevel), ""));
         m_RedeployBtn.Interactable = can;
         for (var i = 0; i < m_Rows.Length; i++)
         {
@@ -153,6 +153,9 @@ public sealed class RedeployView : Behaviour
 
     private static string Fill(string key, string a, string b) =>
         GameText.Get(key).Replace("{0}", a, StringComparison.Ordinal).Replace("{1}", b, StringComparison.Ordinal);
+
+    // A level is named as the level banner and the win banner name it: its digits, without groups.
+    private static string LevelNumber(int level) => level.ToString(Calc.NumberCulture);
 
     // Through the number display, like every number the player reads: the language's digit groups and big-number suffixes.
     private static string Count(double value) => Calc.ToPriceString((float)Math.Round(value));
