@@ -238,6 +238,18 @@ public static class ScreenTour
             new("upgrade-late", static g => Veteran(g).clickBase()),
             new("recruit-late", static g => Veteran(g).clickRecruit()),
             new("win-late", static g => Veteran(g).m_WinView?.ShowView()),
+            new("new-soldier-late", static g => Veteran(g).ShowNewPlayerAward(SaveInfoDefine.SoldierLevelCount)),
+            new("supply-coins-late", static g =>
+            {
+                Veteran(g);
+                SupplyOffer(g, 0);
+            }),
+            new("wheel-result-late", static g =>
+            {
+                var hud = Veteran(g);
+                hud.ClickTurnTable();
+                hud.m_TurnTableView?.ShowAward(0);
+            }),
             new("goals-late", static g =>
             {
                 Veteran(g);
