@@ -127,8 +127,10 @@ public sealed class RedeployView : Behaviour
             Set(row.m_Price, Fill("redeploy.unlock", Count(bonus.m_unlock), ""));
         else if (Redeployment.Maxed(data, user, index))
             Set(row.m_Price, GameText.Get("redeploy.max"));
+        else if (Redeployment.Price(data, user, index) is var price && price == 1)
+            Set(row.m_Price, GameText.Get("redeploy.price.one"));
         else
-            Set(row.m_Price, Fill("redeploy.price", Count(Redeployment.Price(data, user, index)), ""));
+            Set(row.m_Price, Fill("redeploy.price", Count(price), ""));
         row.m_Buy.Interactable = Redeployment.CanBuy(data, user, index);
     }
 

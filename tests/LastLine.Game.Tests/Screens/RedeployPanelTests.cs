@@ -157,6 +157,28 @@ public sealed class RedeployPanelTests
         Assert.Equal(shown, RedeployView.EffectAmount(data, game.Main.UserInfo, bonus, level));
     }
 
+    [Theory]
+    [InlineData("English", 0, "1 medal")]
+    [InlineData("French", 0, "1 médaille")]
+    [InlineData("English", 10, "{0} medals")]
+    [InlineData("French", 10, "{0} médailles")]
+    public void A_bonus_price_of_one_medal_is_written_in_the_singular(string language, int level, string text)
+    {
+        using var game = Scenario.ReturningPlayer(level: 10, coins: 1e6f, soldiers: [5]).Store(new InMemorySaveStore())
+            .Seed(4).Language(language).Start();
+        game.Step();
+        var main = game.Main;
+        var data = main.m_DataInfo;
+        var row = data.m_RedeployData.FindIndex(r => r.m_kind == RedeployData.Damage);
+        main.UserInfo.BonusLevels = new int[data.m_RedeployData.Count];
+        main.UserInfo.BonusLevels[row] = level;
+        var panel = game.Scene.RedeployPanel;
+        panel.showView();
+
+        var price = Redeployment.Price(data, main.UserInfo, row);
+        Assert.Equal(text.Replace("{0}", Calc.ToPriceString(price, SaveInfoDefine.NotationSuffixes), StringComparison.Ordinal), panel.m_Rows[row].m_Price.Value);
+    }
+
     private static Button FindButton(GameObject root, string name) =>
         root.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == name);
 }
