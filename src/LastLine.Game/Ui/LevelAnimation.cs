@@ -12,8 +12,8 @@ public class LevelAnimation : GameBehaviour
             RefreshText(user.Level);
     }
 
-    /// <summary>Levels from this one on are written smaller: four digits at the built size are wider than their box.</summary>
-    public const int SmallerFrom = 1000;
+    /// <summary>Digits a number holds at the built size; a longer one is written smaller, in the same width.</summary>
+    public const int DigitsAtFullSize = 3;
 
     // The sizes the banner was built with, taken at the first refresh.
     private int[]? _sizes;
@@ -25,9 +25,9 @@ public class LevelAnimation : GameBehaviour
         _sizes ??= Array.ConvertAll(m_LevelText, static t => t.FontSize);
         for (var i = 0; i < 4; i++)
         {
-            var shown = level - 1 + i;
-            m_LevelText[i].Value = shown.ToString(Calc.NumberCulture);
-            m_LevelText[i].FontSize = shown >= SmallerFrom ? _sizes[i] * 3 / 4 : _sizes[i];
+            var text = (level - 1 + i).ToString(Calc.NumberCulture);
+            m_LevelText[i].Value = text;
+            m_LevelText[i].FontSize = _sizes[i] * DigitsAtFullSize / Math.Max(text.Length, DigitsAtFullSize);
         }
     }
 
