@@ -38,7 +38,7 @@ public sealed class TextFitTests
     public void Every_screen_in_chinese_shows_no_english_words()
     {
         // Latin words that stay as they are in every language: units of the big numbers, game shorthand and key caps.
-        var kept = new HashSet<string>(StringComparer.Ordinal) { "BOSS", "Lv", "KB", "MB", "BB", "KBB", "Esc" };
+        var kept = new HashSet<string>(StringComparer.Ordinal) { "BOSS", "Lv", "KB", "MB", "BB", "KBB", "MBB", "BBB", "KBBB", "MBBB", "BBBB", "Esc" };
         var found = new SortedSet<string>(StringComparer.Ordinal);
         using var game = LanguageCollection.StartGame(LanguageManager.Chinese);
         var ui = game.World.GetOrAddSystem(static w => new UiSystem(w));

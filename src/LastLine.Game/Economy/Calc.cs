@@ -146,7 +146,7 @@ public static partial class Calc
 
     /// <summary>
     /// The big-number text of every coin amount and price in <paramref name="notation"/> (a
-    /// <see cref="SaveInfoDefine.Notation"/> value): K, M, B, KB, MB, BB, KBB with the suffixes.
+    /// <see cref="SaveInfoDefine.Notation"/> value): K, M, B, KB, MB, BB, KBB and so on up to BBBB with the suffixes.
     /// </summary>
     public static string ToPriceString(float price, int notation)
     {
@@ -180,10 +180,21 @@ public static partial class Calc
             return Whole(price / 1e15f, destination, "MB");
         if (price <= 1e21f)
             return Whole(price / 1e18f, destination, "BB");
-        if (price <= 1e23f)
-            return Whole(price / 1e21f, destination, "KBB");
-        return Whole(price, destination, "");
+        // Past BB the suffixes go on in the same pattern, so the largest coin amount is still a few characters.
+        for (var band = 0; band < LateBands.Length - 1; band++)
+        {
+            if (price <= LateBands[band + 1].From)
+                return Whole(price / LateBands[band].From, destination, LateBands[band].Unit);
+        }
+        return float.IsFinite(price)
+            ? Whole(price / LateBands[^1].From, destination, LateBands[^1].Unit)
+            : Whole(price, destination, "");
     }
+
+    private static readonly (float From, string Unit)[] LateBands =
+    [
+        (1e21f, "KBB"), (1e24f, "MBB"), (1e27f, "BBB"), (1e30f, "KBBB"), (1e33f, "MBBB"), (1e36f, "BBBB"),
+    ];
 
     // Three significant digits, the mantissa in the language's decimals: 1.23e7, or 12.3e6 in steps of three.
     private static int Exponent(float price, Span<char> destination, bool engineering)

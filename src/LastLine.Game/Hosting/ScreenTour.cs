@@ -83,10 +83,17 @@ public static class ScreenTour
         Hide(hud.m_effectBoss);
         Hide(hud.m_BossTip);
         var user = game.Main.UserInfo;
-        // A screen that showed the player short of coins hands the balance back.
-        if (user.Coin < PreparedCoins)
-            user.AddCoin(PreparedCoins - user.Coin);
+        // A screen that showed the player short of coins, or a veteran's hoard, hands the balance back.
+        if (user.Coin < PreparedCoins || user.Coin > LateCoins / 2f)
+        {
+            // In two steps: the prepared coins vanish in a float beside a veteran's hoard.
+            user.AddCoin(-user.Coin);
+            user.AddCoin(PreparedCoins);
+        }
         user.Coinlevel = 0;
+        user.OfflineLevel = 0;
+        user.DiscoutLevel = 0;
+        user.BestLevel = 1;
         user.HighestPL = PreparedHighestLevel;
         // A screen that showed the settings changed hands the first ones back.
         var first = new SaveInfoDefine();
@@ -97,6 +104,8 @@ public static class ScreenTour
         user.Redeploys = 0;
         user.BonusLevels = [];
         game.Main.RefreshBonuses();
+        Army(game, PreparedArmy);
+        hud.m_LevelAnimation?.RefreshText(user.Level);
         hud.m_UpQuickTip?.Refresh();
     }
 
@@ -116,6 +125,15 @@ public static class ScreenTour
 
     /// <summary>Coins the tour's player holds, so every price shown is within reach unless a screen says otherwise.</summary>
     public const float PreparedCoins = 25_000f;
+
+    /// <summary>Level of the late screens' veteran, weeks into the game.</summary>
+    public const int LateLevel = 1_234;
+
+    /// <summary>Coins of the late screens' veteran: far past the shortest suffixes.</summary>
+    public const float LateCoins = 3.3e32f;
+
+    // The prepared game's soldier levels on the first slots.
+    private static readonly int[] PreparedArmy = [1, 2, 3, 4];
 
     private static List<Screen> BuildScreens()
     {
@@ -197,8 +215,8 @@ public static class ScreenTour
             new("supply-soldiers", static g => SupplyOffer(g, 1)),
             new("supply-coins", static g => SupplyOffer(g, 0)),
             new("win", static g => g.Main.m_MainViews.m_WinView?.ShowView()),
-            new("offline", static g => OfflineWithBoss(g, before: 0f, share: 0.4f)),
-            new("offline-boss-ready", static g => OfflineWithBoss(g, before: 0.5f, share: 1f)),
+            new("offline", static g => OfflineWithBoss(g, before: 0f, share: 0.4f, seconds: 3600)),
+            new("offline-boss-ready", static g => OfflineWithBoss(g, before: 0.5f, share: 1f, seconds: 3600)),
             new("new-soldier", static g => g.Main.m_MainViews.ShowNewPlayerAward(5)),
             new("power-up", static g => g.Main.m_MainViews.ShowAdUpView(3, 4, g.Main.m_PositionLists[0].Transform)),
             new("statistics", static g => g.Scene.StatisticsPanel.showView()),
@@ -211,19 +229,116 @@ public static class ScreenTour
                 panel.showView();
                 panel.AskRedeploy();
             }),
+            new("hud-late", static g =>
+            {
+                Veteran(g);
+                g.Main.AddBossProgress(0.6f * g.Main.BossThreshold());
+                g.Main.m_MainViews.RefreshBossSlider();
+            }),
+            new("upgrade-late", static g => Veteran(g).clickBase()),
+            new("recruit-late", static g => Veteran(g).clickRecruit()),
+            new("win-late", static g => Veteran(g).m_WinView?.ShowView()),
+            new("new-soldier-late", static g => Veteran(g).ShowNewPlayerAward(SaveInfoDefine.SoldierLevelCount)),
+            new("supply-coins-late", static g =>
+            {
+                Veteran(g);
+                SupplyOffer(g, 0);
+            }),
+            new("wheel-result-late", static g =>
+            {
+                var hud = Veteran(g);
+                hud.ClickTurnTable();
+                hud.m_TurnTableView?.ShowAward(0);
+            }),
+            new("goals-late", static g =>
+            {
+                Veteran(g);
+                ShowGoals(g, scrolled: true, claimAll: true);
+            }),
+            new("offline-late", static g =>
+            {
+                Veteran(g);
+                OfflineWithBoss(g, before: 0.2f, share: 0.5f, seconds: 3 * 86400);
+            }),
+            new("redeploy-late", static g =>
+            {
+                Veteran(g);
+                g.Scene.RedeployPanel.showView();
+            }),
+            new("redeploy-late-confirm", static g =>
+            {
+                Veteran(g);
+                var panel = g.Scene.RedeployPanel;
+                panel.showView();
+                panel.AskRedeploy();
+            }),
         ]);
         return screens;
     }
 
-    // An hour away from a game whose recent pace brings `share` of the boss bar in that hour, the bar `before` full.
-    private static void OfflineWithBoss(GameSession game, float before, float share)
+    // Time away from a game whose recent pace brings `share` of the boss bar in an hour, the bar `before` full.
+    private static void OfflineWithBoss(GameSession game, float before, float share, int seconds)
     {
         var main = game.Main;
         var threshold = main.BossThreshold();
         main.ResetBossProgress(store: false);
         main.AddBossProgress(before * threshold);
         main.m_BossPace = share * threshold / (MainGame.OfflineBossShare * 3600f);
-        main.m_MainViews.showOffline(3600);
+        main.m_MainViews.showOffline(seconds);
+    }
+
+    // Weeks into the game: a deep level after many redeploys, ten soldiers of the top level, the upgrades far down
+    // their tables, every bonus bought (some to the full) and coins and medals in the biggest suffixes.
+    private static MainView Veteran(GameSession game)
+    {
+        var main = game.Main;
+        var user = main.UserInfo;
+        var data = main.m_DataInfo;
+        user.Level = LateLevel;
+        user.BestLevel = LateLevel + 246;
+        user.HighestPL = SaveInfoDefine.SoldierLevelCount;
+        user.AddCoin(LateCoins - user.Coin);
+        user.Medals = 987_654_321_987_654_321;
+        user.Redeploys = 157;
+        user.Coinlevel = data.m_CoinData.Count - 40;
+        user.OfflineLevel = data.m_OfflineData.Count - 2;
+        user.DiscoutLevel = data.m_DiscountData.Count - 1;
+        user.BonusLevels = new int[data.m_RedeployData.Count];
+        for (var i = 0; i < user.BonusLevels.Length; i++)
+            user.BonusLevels[i] = i % 2 == 0 ? data.m_RedeployData[i].m_max : data.m_RedeployData[i].m_max * 3 / 4;
+        main.RefreshBonuses();
+        var army = new int[SaveInfoDefine.SlotCount];
+        Array.Fill(army, SaveInfoDefine.SoldierLevelCount);
+        Army(game, army);
+        var hud = main.m_MainViews;
+        hud.RefreshViews();
+        hud.m_LevelAnimation?.RefreshText(user.Level);
+        hud.m_UpQuickTip?.Refresh();
+        return hud;
+    }
+
+    // Soldiers of `levels` on the first slots and none on the others; slots open as the record's level allows.
+    private static void Army(GameSession game, int[] levels)
+    {
+        var main = game.Main;
+        var user = main.UserInfo;
+        for (var i = 0; i < main.m_PositionLists.Count; i++)
+        {
+            var slot = main.m_PositionLists[i];
+            slot.isLock = i < user.OpenSlotCount;
+            var want = i < levels.Length ? levels[i] : 0;
+            var soldier = slot.PlayerTransform;
+            var have = soldier.IsAlive() ? user.PlayerLevel[i] : 0;
+            if (have == want)
+                continue;
+            if (soldier.IsAlive())
+                game.World.Destroy(soldier!.GameObject);
+            slot.PlayerTransform = null;
+            user.PlayerLevel[i] = 0;
+            if (want > 0)
+                main.CreatePlayer(want, slot.Transform);
+        }
+        main.UnlockPos();
     }
 
     private static void TutorialStep(GameSession game, int step)
@@ -244,8 +359,8 @@ public static class ScreenTour
             game.Main.m_MainViews.m_SkillView?.showView();
     }
 
-    // Some goals under way, some ready, the first claimed; the scrolled view shows the milestones further down.
-    private static void ShowGoals(GameSession game, bool scrolled)
+    // Some goals under way, some ready, the first claimed (or every ready one); the scrolled view shows the milestones further down.
+    private static void ShowGoals(GameSession game, bool scrolled, bool claimAll = false)
     {
         var main = game.Main;
         if (Goals.GameGoals.Of(main.World) is not { } goals || Statistics.GameStatistics.Of(main.World) is not { } stats)
@@ -261,9 +376,17 @@ public static class ScreenTour
         goals.Check();
         if (goals.Milestones.Count > 0 && !goals.Milestones[0].Claimed)
             goals.Claim(goals.Milestones[0]);
+        for (var i = 0; claimAll && i < goals.Milestones.Count; i++)
+        {
+            if (goals.IsReady(goals.Milestones[i]))
+                goals.Claim(goals.Milestones[i]);
+        }
         main.m_MainViews.clickAchievement();
-        if (scrolled && main.m_MainViews.m_Achievement?.m_Content is { } content)
-            content.LocalPosition = new Vector3(0f, 3000f, 0f);
+        if (!scrolled || main.m_MainViews.m_Achievement is not { m_Content: { } content } panel)
+            return;
+        // The late list is seen from its end, the last rows being the deepest milestones.
+        var end = claimAll ? panel.GetComponentInChildren<Scene.ShopScroll>()?.MaxOffset : null;
+        content.LocalPosition = new Vector3(0f, end ?? 3000f, 0f);
     }
 
     private static void SupplyOffer(GameSession game, int type)

@@ -48,6 +48,8 @@ public class OfflineView : GameBehaviour, ILanguageListener
             game.SaveStore.SaveLong(GameDefine.m_SaveOfflineStr, TimeUtil.GetTimeStamp(true));
         }
         WriteBoss();
+        // The balance shown is the one with the earnings in, not the one of the last second's look.
+        RefreshCoin();
         game.m_MainViews?.RefreshCoin();
     }
 

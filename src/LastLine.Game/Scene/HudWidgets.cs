@@ -86,7 +86,8 @@ internal sealed class HudWidgets(SceneContext scene)
             look.m_PriceNormal = priceText.Color;
         look.Price = price;
         var size = RectTransform.Of(face.GameObject).SizeDelta;
-        var plateSize = new Vector2(MathF.Max(160f, size.X - 10f), 34f);
+        // A little wider than the button: the longest shortfall ("Encore 616KBBB") still reads on one line.
+        var plateSize = new Vector2(MathF.Max(180f, size.X + 10f), 34f);
         var plate = AddImage("ShortPlate", face.Transform, new Vector2(0f, size.Y * 0.5f + plateSize.Y * 0.5f - 2f), plateSize, ShortPlate);
         look.m_Short = AddText("Short", plate.Transform, Vector2.Zero, plateSize - new Vector2(10f, 2f), "", 21, ShortInk);
         look.m_ShortPlate = plate.GameObject;

@@ -52,13 +52,13 @@ public class BaseView : GameBehaviour, ILanguageListener
         Set(m_InvLvText, Whole(l + 1));
         if (l < n - 1)
         {
-            Set(m_InvNowUpText, l == 0 ? "+0%" : "+ " + Rounded(Increase(rows[l - 1].m_income, rows[j].m_income)) + "%");
+            Set(m_InvNowUpText, l == 0 ? "+0%" : "+" + Rounded(Increase(rows[l - 1].m_income, rows[j].m_income)) + "%");
             Set(m_InvNextUpText, Next("+" + Rounded(Increase(rows[j].m_income, rows[j + 1].m_income)) + "%"));
             Show(m_InvNextUpText, true);
         }
         else
         {
-            Set(m_InvNowUpText, "+ " + Rounded(Increase(rows[j - 1].m_income, rows[j].m_income)) + "%");
+            Set(m_InvNowUpText, "+" + Rounded(Increase(rows[j - 1].m_income, rows[j].m_income)) + "%");
             Show(m_InvNextUpText, false);
         }
     }

@@ -12,12 +12,23 @@ public class LevelAnimation : GameBehaviour
             RefreshText(user.Level);
     }
 
+    /// <summary>Digits a number holds at the built size; a longer one is written smaller, in the same width.</summary>
+    public const int DigitsAtFullSize = 3;
+
+    // The sizes the banner was built with, taken at the first refresh.
+    private int[]? _sizes;
+
     public void RefreshText(int level)
     {
         if (m_LevelText.Length < 4)
             return;
+        _sizes ??= Array.ConvertAll(m_LevelText, static t => t.FontSize);
         for (var i = 0; i < 4; i++)
-            m_LevelText[i].Value = (level - 1 + i).ToString(Calc.NumberCulture);
+        {
+            var text = (level - 1 + i).ToString(Calc.NumberCulture);
+            m_LevelText[i].Value = text;
+            m_LevelText[i].FontSize = _sizes[i] * DigitsAtFullSize / Math.Max(text.Length, DigitsAtFullSize);
+        }
     }
 
     public void Animation()

@@ -44,9 +44,13 @@ public class Recruititem : GameBehaviour, ILanguageListener
         var row = data.m_PlayerData[id];
         var heads = Panel?.m_HeadList;
         var head = HeadAt(heads, id);
-        var unlockHead = HeadAt(heads, Math.Min(id + 4, RowCount(data) - 1));
+        // The top soldiers unlock at levels past the table's end: only a merge brings them, from the soldier below.
+        var mergeOnly = id + 5 > data.m_PlayerData.Count;
+        var unlockHead = HeadAt(heads, mergeOnly ? id - 1 : Math.Min(id + 4, RowCount(data) - 1));
         var level = (id + 1).ToString(CultureInfo.InvariantCulture);
-        var unlock = GameText.Format("recruit.unlock", Language, (id + 5).ToString(CultureInfo.InvariantCulture));
+        var unlock = mergeOnly
+            ? GameText.Get("recruit.merge.only", Language)
+            : GameText.Format("recruit.unlock", Language, (id + 5).ToString(CultureInfo.InvariantCulture));
         _filled = true;
 
         SetText(m_name, Named("soldier.", id, row.m_name));

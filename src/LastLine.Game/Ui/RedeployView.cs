@@ -50,7 +50,7 @@ public sealed class RedeployView : GameBehaviour
         var main = Game;
         if (main?.UserInfo is not { } user || !Redeployment.CanRedeploy(user))
             return;
-        m_ConfirmLose.Value = Fill("redeploy.confirm.lose", Count(user.Level), Calc.ToPriceString(user.Coin, Notation));
+        m_ConfirmLose.Value = Fill("redeploy.confirm.lose", LevelNumber(user.Level), Calc.ToPriceString(user.Coin, Notation));
         m_ConfirmGain.Value = Fill("redeploy.confirm.gain", Count(Redeployment.MedalsFor(user.Level)), "");
         m_Confirm.SetActive(true);
     }
@@ -96,11 +96,11 @@ public sealed class RedeployView : GameBehaviour
             return;
         var data = main.m_DataInfo;
         Set(m_Medals, Fill("redeploy.medals", Count(user.Medals), ""));
-        Set(m_Runs, Fill("redeploy.runs", Count(user.Redeploys), Count(Math.Max(user.BestLevel, user.Level))));
+        Set(m_Runs, Fill("redeploy.runs", Count(user.Redeploys), LevelNumber(Math.Max(user.BestLevel, user.Level))));
         var can = Redeployment.CanRedeploy(user);
         Set(m_Gain, can
             ? Fill("redeploy.gain", Count(Redeployment.MedalsFor(user.Level)), "")
-            : Fill("redeploy.locked", Count(Redeployment.MinLevel), ""));
+            : Fill("redeploy.locked", LevelNumber(Redeployment.MinLevel), ""));
         m_RedeployBtn.Interactable = can;
         for (var i = 0; i < m_Rows.Length; i++)
         {
@@ -117,32 +117,42 @@ public sealed class RedeployView : GameBehaviour
         var bonus = data.m_RedeployData[index];
         var level = user.BonusLevel(index);
         Set(row.m_Name, GameText.Get("bonus." + bonus.m_kind + ".name", Language));
-        Set(row.m_Effect, Fill("bonus." + bonus.m_kind + ".effect", EffectAmount(data, user, bonus, level), ""));
+        Set(row.m_Effect, Fill("bonus." + bonus.m_kind + ".effect", EffectAmount(data, user, bonus, level, Notation), ""));
         Set(row.m_Level, Fill("redeploy.level", Count(level), Count(bonus.m_max)));
         if (!Redeployment.Offered(data, user, index))
             Set(row.m_Price, Fill("redeploy.unlock", Count(bonus.m_unlock), ""));
         else if (Redeployment.Maxed(data, user, index))
             Set(row.m_Price, GameText.Get("redeploy.max", Language));
+        else if (Redeployment.Price(data, user, index) is var price && price == 1)
+            Set(row.m_Price, GameText.Get("redeploy.price.one", Language));
         else
-            Set(row.m_Price, Fill("redeploy.price", Count(Redeployment.Price(data, user, index)), ""));
+            Set(row.m_Price, Fill("redeploy.price", Count(price), ""));
         row.m_Buy.Interactable = Redeployment.CanBuy(data, user, index);
     }
 
     /// <summary>The number a bonus row's effect text shows for <paramref name="level"/> (at least the first level's, so an unbought row says what it does).</summary>
-    public string EffectAmount(DataInfo data, SaveInfoDefine user, RedeployData bonus, int level)
+    public static string EffectAmount(DataInfo data, SaveInfoDefine user, RedeployData bonus, int level, int notation)
     {
         var shown = Math.Max(level, 1);
+        string Amount(double value) => Calc.ToPriceString((float)Math.Round(value), notation);
         return bonus.m_kind switch
         {
-            RedeployData.Damage => Count(Math.Round((Math.Pow(1.0 + bonus.m_step, shown) - 1.0) * 100.0)),
-            RedeployData.Coins => Count(Math.Round(bonus.m_step * shown * 100f)),
-            RedeployData.Boss or RedeployData.Ground => Count(Math.Round((1f - MathF.Pow(1f - bonus.m_step, shown)) * 100f)),
-            _ => Count(bonus.m_step * shown),
+            // A compounding factor: three digits while small (1.15, 2.31, 87.6), then as every other count.
+            RedeployData.Damage when Math.Pow(1.0 + bonus.m_step, shown) is var factor && factor < 100.0 =>
+                factor.ToString(factor < 10.0 ? "0.##" : "0.#", Calc.NumberCulture),
+            RedeployData.Damage => Amount(Math.Pow(1.0 + bonus.m_step, shown)),
+            RedeployData.Coins => Amount(Math.Round(bonus.m_step * shown * 100f)),
+            // Never "100 %": a boss call always needs a kill.
+            RedeployData.Boss or RedeployData.Ground => Amount(Math.Min(Math.Round((1f - MathF.Pow(1f - bonus.m_step, shown)) * 100f), 99f)),
+            _ => Amount(bonus.m_step * shown),
         };
     }
 
     private string Fill(string key, string a, string b) =>
         GameText.Get(key, Language).Replace("{0}", a, StringComparison.Ordinal).Replace("{1}", b, StringComparison.Ordinal);
+
+    // A level is named as the level banner and the win banner name it: its digits, without groups.
+    private static string LevelNumber(int level) => level.ToString(Calc.NumberCulture);
 
     // Through the number display, like every number the player reads: the language's digit groups and big-number suffixes.
     private string Count(double value) => Calc.ToPriceString((float)Math.Round(value), Notation);

@@ -32,6 +32,14 @@ public sealed class PriceStringTests : IDisposable
     [InlineData(5e18f, "5BB")]
     [InlineData(5e21f, "5KBB")]
     [InlineData(1e23f, "100KBB")]
+    [InlineData(5e23f, "500KBB")]
+    [InlineData(5e24f, "5MBB")]
+    [InlineData(5e27f, "5BBB")]
+    [InlineData(5e30f, "5KBBB")]
+    [InlineData(3.3e32f, "330KBBB")]
+    [InlineData(5e33f, "5MBBB")]
+    [InlineData(5e36f, "5BBBB")]
+    [InlineData(float.MaxValue, "340BBBB")]
     [InlineData(-1234.4f, "-1,234")]
     [InlineData(-5e9f, "-5,000,000,000")]
     [InlineData(float.NaN, "NaN")]
@@ -94,15 +102,30 @@ public sealed class PriceStringTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Past_the_last_band_every_digit_is_shown_grouped()
+    [Theory]
+    [InlineData("English")]
+    [InlineData("German")]
+    [InlineData("French")]
+    public void Every_coin_amount_up_to_the_largest_is_a_short_suffix_text(string language)
     {
-        var text = Calc.ToPriceString(5e23f, Suffixes);
-
-        Assert.StartsWith("5", text);
-        Assert.DoesNotContain("K", text);
-        Assert.Equal(24, text.Replace(",", "").Length);
-        Assert.Equal(7, text.Count(c => c == ','));
+        var before = DeviceLanguage.Current;
+        DeviceLanguage.Current = language;
+        try
+        {
+            // Each power of ten and the float just under the next: the longest text of every band.
+            for (var power = 5; power <= 38; power++)
+            {
+                foreach (var value in new[] { MathF.Pow(10f, power), MathF.BitDecrement(MathF.Pow(10f, power + 1)) })
+                {
+                    var text = Calc.ToPriceString(float.IsFinite(value) ? value : float.MaxValue, Suffixes);
+                    Assert.True(text.Length <= 9 && !text.Contains('e', StringComparison.Ordinal), $"{value:E3}: \"{text}\"");
+                }
+            }
+        }
+        finally
+        {
+            DeviceLanguage.Current = before;
+        }
     }
 
     [Theory]
@@ -128,7 +151,6 @@ public sealed class PriceStringTests : IDisposable
     }
 
     [Theory]
-    [InlineData(float.MaxValue)]
     [InlineData(float.MinValue)]
     [InlineData(float.PositiveInfinity)]
     public void The_longest_prices_fit_the_label_room(float value)

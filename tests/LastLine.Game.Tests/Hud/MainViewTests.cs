@@ -277,14 +277,21 @@ public sealed class MainViewTests
     }
 
     [Theory]
-    [InlineData(1, "0,1,2,3")]
-    [InlineData(4, "3,4,5,6")]
-    [InlineData(20, "19,20,21,22")]
-    public void The_level_banner_shows_the_level_between_its_neighbours(int level, string expected)
+    // Past three digits a number is written smaller to keep its width; back below, at the size it was built with.
+    [InlineData(1, "0,1,2,3", "26,40,26,26")]
+    [InlineData(4, "3,4,5,6", "26,40,26,26")]
+    [InlineData(20, "19,20,21,22", "26,40,26,26")]
+    [InlineData(999, "998,999,1000,1001", "26,40,19,19")]
+    [InlineData(1234, "1233,1234,1235,1236", "19,30,19,19")]
+    [InlineData(10000, "9999,10000,10001,10002", "19,24,15,15")]
+    public void The_level_banner_shows_the_level_between_its_neighbours(int level, string expected, string sizes)
     {
         using var g = HudGame.Start();
-        g.Hud.m_LevelAnimation.RefreshText(level);
-        Assert.Equal(expected, string.Join(",", g.Hud.m_LevelAnimation.m_LevelText.Select(t => t.Value)));
+        var banner = g.Hud.m_LevelAnimation;
+        banner.RefreshText(SaveRepair.MaxLevel);
+        banner.RefreshText(level);
+        Assert.Equal(expected, string.Join(",", banner.m_LevelText.Select(t => t.Value)));
+        Assert.Equal(sizes, string.Join(",", banner.m_LevelText.Select(t => t.FontSize)));
     }
 
     [Fact]

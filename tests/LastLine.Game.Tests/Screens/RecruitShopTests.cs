@@ -61,9 +61,18 @@ public sealed class RecruitShopTests
         Assert.Equal("Portrait_8", row3.m_LockHeadBtn2.Sprite);
         Assert.Equal(Calc.GetPlayerDamager(data, 3, game.Main.Notation), row3.m_parameter.Value);
         Assert.Equal(Calc.GetPlayerPrice(data, game.Main.UserInfo, 3, 0), row3.m_RecruitBtnNum.Value);
-        // The last row has no level four above it: its own head stands in.
-        Assert.Equal($"Portrait_{top}", shop.m_ItemList[top - 1].m_LockHeadBtn.Sprite);
-        Assert.Equal($"Portrait_{top}", shop.m_ItemList[top - 4].m_LockHeadBtn.Sprite);
+        // The top rows would need a soldier past the table's end: they say they come by merging the one below.
+        foreach (var (row, tip, head) in new[]
+        {
+            (top - 5, $"From level {top}", top),
+            (top - 4, "Merge only", top - 4),
+            (top - 1, "Merge only", top - 1),
+        })
+        {
+            var item = shop.m_ItemList[row];
+            Assert.Equal((tip, tip), (item.m_LockTipText.Value, item.m_LockTipText2.Value));
+            Assert.Equal($"Portrait_{head}", item.m_LockHeadBtn.Sprite);
+        }
     }
 
     [Fact]

@@ -137,6 +137,48 @@ public sealed class RedeployPanelTests
         Assert.Equal(data.m_BociData[level - 1].m_BossNum * share, main.BossThreshold(), 2);
     }
 
+    [Theory]
+    // kind, bonus level, the number its effect text shows: damage compounds, so it reads as a factor; a share
+    // off the boss call rounds to 99 at most, for a call always needs a kill.
+    [InlineData(RedeployData.Damage, 0, "1.15")]
+    [InlineData(RedeployData.Damage, 6, "2.31")]
+    [InlineData(RedeployData.Damage, 20, "16.4")]
+    [InlineData(RedeployData.Damage, 40, "268")]
+    [InlineData(RedeployData.Boss, 12, "78")]
+    [InlineData(RedeployData.Ground, 1, "20")]
+    [InlineData(RedeployData.Ground, 40, "99")]
+    public void A_bonus_row_shows_what_its_level_does(string kind, int level, string shown)
+    {
+        using var game = Start(new InMemorySaveStore(), level: 10);
+        game.Step();
+        var data = game.Main.m_DataInfo;
+        var bonus = data.m_RedeployData.Find(r => r.m_kind == kind)!;
+
+        Assert.Equal(shown, RedeployView.EffectAmount(data, game.Main.UserInfo, bonus, level, game.Main.Notation));
+    }
+
+    [Theory]
+    [InlineData("English", 0, "1 medal")]
+    [InlineData("French", 0, "1 médaille")]
+    [InlineData("English", 10, "{0} medals")]
+    [InlineData("French", 10, "{0} médailles")]
+    public void A_bonus_price_of_one_medal_is_written_in_the_singular(string language, int level, string text)
+    {
+        using var game = Scenario.ReturningPlayer(level: 10, coins: 1e6f, soldiers: [5]).Store(new InMemorySaveStore())
+            .Seed(4).Language(language).Start();
+        game.Step();
+        var main = game.Main;
+        var data = main.m_DataInfo;
+        var row = data.m_RedeployData.FindIndex(r => r.m_kind == RedeployData.Damage);
+        main.UserInfo.BonusLevels = new int[data.m_RedeployData.Count];
+        main.UserInfo.BonusLevels[row] = level;
+        var panel = game.Scene.RedeployPanel;
+        panel.showView();
+
+        var price = Redeployment.Price(data, main.UserInfo, row);
+        Assert.Equal(text.Replace("{0}", Calc.ToPriceString(price, SaveInfoDefine.NotationSuffixes), StringComparison.Ordinal), panel.m_Rows[row].m_Price.Value);
+    }
+
     private static Button FindButton(GameObject root, string name) =>
         root.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == name);
 }

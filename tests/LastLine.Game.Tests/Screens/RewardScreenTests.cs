@@ -158,6 +158,8 @@ public sealed class RewardScreenTests
         Assert.Equal(earnings, view.rewardNum);
         Assert.Equal("+" + Calc.ToPriceString(earnings, game.Main.Notation), view.m_RewardNum.Value);
         Assert.Equal(before + earnings, user.Coin);
+        // The balance on the screen is the one with the earnings in.
+        Assert.Equal(Calc.ToPriceString(user.Coin, game.Main.Notation), view.m_CoinText.Value);
         Assert.Equal(TimeUtil.GetTimeStamp(true), game.SaveStore.LoadLong(GameDefine.m_SaveOfflineStr, 0));
 
         view.AdBtn();

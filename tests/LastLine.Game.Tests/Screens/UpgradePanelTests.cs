@@ -33,8 +33,8 @@ public sealed class UpgradePanelTests
 
     [Theory]
     [InlineData(0, "+0%", "[next +20%]", true)]
-    [InlineData(1, "+ 20%", "[next +25%]", true)]
-    [InlineData(2, "+ 25%", null, false)]
+    [InlineData(1, "+20%", "[next +25%]", true)]
+    [InlineData(2, "+25%", null, false)]
     public void Income_texts_compare_each_level_with_the_one_below(int level, string now, string? next, bool nextShown)
     {
         using var game = ScreenGame.Start();
