@@ -17,6 +17,25 @@ public sealed unsafe class ModelBatch : IDisposable
     /// <summary>Vertices the buffer starts with room for; it doubles when a frame needs more.</summary>
     public const int InitialCapacity = 1 << 16;
 
+    // Raylib's default shaders without the texture: the batch's texture is the plain white one, so the colours
+    // come out the same, and a software GL spares a texture fetch for every pixel and a coordinate for every vertex.
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform vec4 colDiffuse;
+        void main() { finalColor = colDiffuse * fragColor; }
+        """;
+
     private readonly Dictionary<uint, Geometry?> _geometry = new();
     private Material _material;
     private Mesh _mesh;
@@ -33,6 +52,8 @@ public sealed unsafe class ModelBatch : IDisposable
     public ModelBatch()
     {
         _material = Raylib.LoadMaterialDefault();
+        // A shader that compiles badly leaves Raylib's default one in place, which draws the same.
+        _material.Shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         Allocate(InitialCapacity);
     }
 
@@ -180,7 +201,7 @@ public sealed unsafe class ModelBatch : IDisposable
         if (_capacity == 0)
             return;
         Raylib.UnloadMesh(_mesh);
-        // Leaves Raylib's default shader and texture alone; frees the map array.
+        // Unloads the batch's own shader, leaves Raylib's default shader and texture alone, frees the map array.
         Raylib.UnloadMaterial(_material);
         _capacity = 0;
     }
