@@ -12,10 +12,14 @@ public sealed class DetailLevelsTests
     [InlineData(500f, 0f, 0)]
     [InlineData(24f, 0.01f, 0)]
     [InlineData(24f, 0f, 1)]
-    [InlineData(12f, 0.01f, 1)]
-    [InlineData(12f, 0f, 2)]
-    [InlineData(6f, 0f, 3)]
-    [InlineData(0.5f, 0f, 3)]
+    [InlineData(16f, 0.01f, 1)]
+    [InlineData(16f, 0f, 2)]
+    [InlineData(12f, 0f, 3)]
+    [InlineData(10f, 0f, 3)]
+    [InlineData(9f, 0f, 4)]
+    [InlineData(6f, 0.01f, 4)]
+    [InlineData(6f, 0f, 5)]
+    [InlineData(0.5f, 0f, 5)]
     public void The_level_is_the_coarsest_whose_cells_stay_within_the_pixel_bound(float cells, float more, int level)
     {
         Assert.Equal(level, DetailLevels.For(cells * DetailLevels.CellPixels + more));
@@ -25,8 +29,8 @@ public sealed class DetailLevelsTests
     public void A_looser_bound_takes_a_coarser_level_at_the_same_size()
     {
         var pixels = 12f * DetailLevels.CellPixels;
-        Assert.Equal(2, DetailLevels.For(pixels));
-        Assert.Equal(3, DetailLevels.For(pixels, 2f * DetailLevels.CellPixels));
+        Assert.Equal(3, DetailLevels.For(pixels));
+        Assert.Equal(5, DetailLevels.For(pixels, 2f * DetailLevels.CellPixels));
         Assert.Equal(1, DetailLevels.For(pixels, DetailLevels.CellPixels / 2f));
     }
 

@@ -82,6 +82,9 @@ public sealed unsafe class ModelBatch : IDisposable
             var positions = new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount).ToArray();
             var colours = new ReadOnlySpan<Color>(mesh.Colors, mesh.VertexCount).ToArray();
             geometry = new Geometry(positions, colours);
+            // Every level now, while the model is first read: a figure walking nearer must not build one mid-play.
+            for (var level = 1; level <= DetailLevels.Cells.Length; level++)
+                geometry.Level(level);
         }
         _geometry[mesh.VaoId] = geometry;
         return geometry;
