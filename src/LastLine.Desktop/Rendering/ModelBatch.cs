@@ -158,16 +158,29 @@ public sealed unsafe class ModelBatch : IDisposable
         Span<Vector3> positions, Span<Color> colours)
     {
         var plain = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
-        var cull = viewer.HasValue;
         var view = viewer.GetValueOrDefault();
+        // Faces are told apart in the model's own space, so a triangle left out is never placed. A face's normal
+        // placed by the transform's linear part L turns into det(L)·L⁻ᵀ·n, so its sign towards the viewer, seen
+        // from the viewer's place in model space, is the placed one's times the sign of det(L). A flattened
+        // model has no model space to see it from; its placed faces are told apart instead.
+        var inverse = Matrix4x4.Identity;
+        var local = viewer.HasValue && Matrix4x4.Invert(transform, out inverse) && float.IsFinite(inverse.M11);
+        var side = transform.GetDeterminant() < 0f ? -1f : 1f;
+        var seen = !local ? Vector3.Zero : view.Orthographic ? Vector3.TransformNormal(view.TowardsEye, inverse) : Vector3.Transform(view.Eye, inverse);
+        var placed = viewer.HasValue && !local;
         var kept = 0;
         for (var i = 0; i + 2 < source.Length; i += 3)
         {
-            var a = Vector3.Transform(source[i], transform);
-            var b = Vector3.Transform(source[i + 1], transform);
-            var c = Vector3.Transform(source[i + 2], transform);
+            var a = source[i];
+            var b = source[i + 1];
+            var c = source[i + 2];
             // Counter-clockwise seen from the front: the face's normal points to the viewer.
-            if (cull && Vector3.Dot(Vector3.Cross(b - a, c - a), view.Orthographic ? view.TowardsEye : view.Eye - a) <= 0f)
+            if (local && side * Vector3.Dot(Vector3.Cross(b - a, c - a), view.Orthographic ? seen : seen - a) <= 0f)
+                continue;
+            a = Vector3.Transform(a, transform);
+            b = Vector3.Transform(b, transform);
+            c = Vector3.Transform(c, transform);
+            if (placed && Vector3.Dot(Vector3.Cross(b - a, c - a), view.Orthographic ? view.TowardsEye : view.Eye - a) <= 0f)
                 continue;
             positions[kept] = a;
             positions[kept + 1] = b;
