@@ -239,8 +239,9 @@ internal sealed class BroadPhase
 
     private void Sort(Proxy[] proxies, int n, ProxyRefs[] refs)
     {
-        // Insertion sort: the order barely changes between steps, so this is close to linear.
-        var shifted = _membershipChanged;
+        // Insertion sort: the order barely changes between steps, so this is close to linear. Only the proxies a
+        // move shifted learn their new places: in a crowd that walks a little each step, telling every collider
+        // again would read them all.
         for (var i = 1; i < n; i++)
         {
             var x = proxies[i].Min.X;
@@ -253,16 +254,11 @@ internal sealed class BroadPhase
             // One block move: copying the proxies one by one goes through a temporary each.
             proxies.AsSpan(to, i - to).CopyTo(proxies.AsSpan(to + 1));
             proxies[to] = item;
-            shifted = true;
+            if (!_membershipChanged)
+                Place(proxies, refs, to, i);
         }
-
-        if (shifted)
-            for (var i = 0; i < n; i++)
-            {
-                ref var r = ref refs[proxies[i].Ref];
-                r.Collider.ProxyIndex = i;
-                r.Index = i;
-            }
+        if (_membershipChanged)
+            Place(proxies, refs, 0, n - 1);
 
         Large.Clear();
         MaxSmallWidth = 0f;
@@ -276,6 +272,17 @@ internal sealed class BroadPhase
                 MaxSmallWidth = w;
         }
         _membershipChanged = false;
+    }
+
+    // Tells the proxies from first to last (inclusive) where they stand.
+    private static void Place(Proxy[] proxies, ProxyRefs[] refs, int first, int last)
+    {
+        for (var i = first; i <= last; i++)
+        {
+            ref var r = ref refs[proxies[i].Ref];
+            r.Collider.ProxyIndex = i;
+            r.Index = i;
+        }
     }
 
     private static void ReadFlags(ref Proxy p, in ProxyRefs r)
