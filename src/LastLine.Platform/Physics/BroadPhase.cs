@@ -81,8 +81,8 @@ internal sealed class BroadPhase
                 Array.Resize(ref Refs, _refsUsed * 2);
             slot = _refsUsed++;
         }
-        Refs[slot] = new ProxyRefs { Collider = c, Owner = owner, Transform = owner.Transform, Index = Count };
-        Proxies[Count++] = new Proxy { Ref = slot, Id = c.Id, Stale = true, Fresh = true };
+        Refs[slot] = new ProxyRefs { Collider = c, Owner = owner, Transform = owner.Transform, Index = Count, Stale = true, Fresh = true };
+        Proxies[Count++] = new Proxy { Ref = slot, Id = c.Id };
         _synced = false;
         _membershipChanged = true;
     }
@@ -113,7 +113,7 @@ internal sealed class BroadPhase
 
     public void MarkShapeStale(Collider c)
     {
-        Proxies[c.ProxyIndex].Stale = true;
+        Refs[Proxies[c.ProxyIndex].Ref].Stale = true;
         _synced = false;
     }
 
@@ -130,7 +130,7 @@ internal sealed class BroadPhase
             if (components[i] is Collider c && c.Id != 0 && ReferenceEquals(c.Physics, _physics))
             {
                 c.BodyVersion = -1;
-                Proxies[c.ProxyIndex].Fresh = true;
+                Refs[Proxies[c.ProxyIndex].Ref].Fresh = true;
                 _synced = false;
             }
         }
@@ -183,8 +183,8 @@ internal sealed class BroadPhase
             if (r.Collider is null)
                 continue;
             ref var p = ref proxies[r.Index];
-            var readFlags = flagsChanged || p.Fresh;
-            if (refreshBodies || p.Fresh)
+            var readFlags = flagsChanged || r.Fresh;
+            if (refreshBodies || r.Fresh)
             {
                 var c = r.Collider;
                 RefreshBody(c);
@@ -196,27 +196,27 @@ internal sealed class BroadPhase
                     p.ChangedSync = sync;
                 }
                 p.Trigger = c.IsTrigger;
-                p.Fresh = false;
+                r.Fresh = false;
             }
 
             var t = r.Transform;
             var version = t.WorldVersion;
-            if (!p.Stale && version == p.TransformVersion)
+            if (!r.Stale && version == r.TransformVersion)
             {
                 if (readFlags)
                     ReadFlags(ref p, r);
                 continue;
             }
-            p.TransformVersion = version;
+            r.TransformVersion = version;
             var position = t.Position;
             var rotation = t.Rotation;
             var scale = t.LossyScale;
-            if (p.Stale || position != p.Position || rotation != p.Rotation || scale != p.Scale)
+            if (r.Stale || position != r.Position || rotation != r.Rotation || scale != r.Scale)
             {
-                p.Position = position;
-                p.Rotation = rotation;
-                p.Scale = scale;
-                p.Stale = false;
+                r.Position = position;
+                r.Rotation = rotation;
+                r.Scale = scale;
+                r.Stale = false;
                 var c = r.Collider;
                 c.UpdateShape();
                 var e = c.Shape.AabbExtents();
