@@ -270,9 +270,11 @@ public sealed unsafe class ModelBatch : IDisposable
             level = Math.Min(level, _levels.Length);
             if (_levels[level - 1] is { } made)
                 return made;
+            var finer = Level(level - 1);
             var (positions, colours) = DetailLevels.Cluster(Positions, Colours, DetailLevels.Cells[level - 1]);
-            // A level that drops nothing is this one again, so nothing is kept twice.
-            var geometry = positions.Length == Positions.Length ? this : new Geometry(positions, colours);
+            // Grids that do not divide one another can keep as many triangles at a coarser level as at a finer
+            // one, or more: then the finer one serves, so nothing is kept twice and a coarser level never costs more.
+            var geometry = positions.Length >= finer.Positions.Length ? finer : new Geometry(positions, colours);
             _levels[level - 1] = geometry;
             return geometry;
         }
