@@ -12,10 +12,18 @@ public sealed class DetailLevelsTests
     [InlineData(500f, 0f, 0)]
     [InlineData(24f, 0.01f, 0)]
     [InlineData(24f, 0f, 1)]
-    [InlineData(12f, 0.01f, 1)]
-    [InlineData(12f, 0f, 2)]
-    [InlineData(6f, 0f, 3)]
-    [InlineData(0.5f, 0f, 3)]
+    [InlineData(18f, 0.01f, 1)]
+    [InlineData(18f, 0f, 2)]
+    [InlineData(14f, 0f, 3)]
+    [InlineData(12f, 0f, 4)]
+    [InlineData(11f, 0f, 4)]
+    [InlineData(10f, 0f, 5)]
+    [InlineData(9f, 0f, 6)]
+    [InlineData(8f, 0f, 7)]
+    [InlineData(7f, 0f, 8)]
+    [InlineData(6f, 0.01f, 8)]
+    [InlineData(6f, 0f, 9)]
+    [InlineData(0.5f, 0f, 9)]
     public void The_level_is_the_coarsest_whose_cells_stay_within_the_pixel_bound(float cells, float more, int level)
     {
         Assert.Equal(level, DetailLevels.For(cells * DetailLevels.CellPixels + more));
@@ -25,8 +33,8 @@ public sealed class DetailLevelsTests
     public void A_looser_bound_takes_a_coarser_level_at_the_same_size()
     {
         var pixels = 12f * DetailLevels.CellPixels;
-        Assert.Equal(2, DetailLevels.For(pixels));
-        Assert.Equal(3, DetailLevels.For(pixels, 2f * DetailLevels.CellPixels));
+        Assert.Equal(4, DetailLevels.For(pixels));
+        Assert.Equal(9, DetailLevels.For(pixels, 2f * DetailLevels.CellPixels));
         Assert.Equal(1, DetailLevels.For(pixels, DetailLevels.CellPixels / 2f));
     }
 
@@ -50,10 +58,13 @@ public sealed class DetailLevelsTests
         var shades = builder.Colors.ToArray();
         var (min, max) = builder.Bounds();
         var colours = shades.Chunk(3).Select(Key).ToHashSet();
+        var geometry = new ModelBatch.Geometry(source, shades);
         var previous = source.Length;
-        foreach (var cells in DetailLevels.Cells)
+        for (var level = 1; level <= DetailLevels.Cells.Length; level++)
         {
-            var (positions, kept) = DetailLevels.Cluster(source, shades, cells);
+            var cells = DetailLevels.Cells[level - 1];
+            var coarser = geometry.Level(level);
+            var (positions, kept) = (coarser.Positions, coarser.Colours);
             Assert.True(positions.Length % 3 == 0 && positions.Length == kept.Length, $"{name} at {cells} cells: not whole triangles");
             Assert.True(positions.Length <= previous, $"{name}: {cells} cells keep {positions.Length / 3} triangles, more than the finer grid's {previous / 3}");
             Assert.True(positions.Length >= source.Length / 10, $"{name}: {cells} cells keep only {positions.Length / 3} of {source.Length / 3} triangles");

@@ -9,30 +9,35 @@ public sealed class ModelBatchTests
 {
     private static readonly Color Grey = new(200, 100, 50, 255);
 
-    public static TheoryData<string, Vector3, float, float, float> Views => new()
+    public static TheoryData<string, Vector3, float, float, float, bool> Views => new()
     {
-        // name, eye, turn (degrees about y), scale x, scale y
-        { "from the side", new Vector3(10f, 0f, 0f), 0f, 1f, 1f },
-        { "from a corner", new Vector3(6f, 7f, 8f), 0f, 1f, 1f },
-        { "turned, from above", new Vector3(1f, 12f, -3f), 30f, 1f, 1f },
-        { "stretched", new Vector3(-5f, 4f, 9f), 0f, 3f, 0.5f },
-        { "mirrored", new Vector3(6f, 7f, 8f), 0f, -1f, 1f },
-        { "mirrored and turned", new Vector3(-4f, 3f, -9f), 75f, 1f, -2f },
+        // name, eye, turn (degrees about y), scale x, scale y, orthographic
+        { "from the side", new Vector3(10f, 0f, 0f), 0f, 1f, 1f, false },
+        { "from a corner", new Vector3(6f, 7f, 8f), 0f, 1f, 1f, false },
+        { "turned, from above", new Vector3(1f, 12f, -3f), 30f, 1f, 1f, false },
+        { "stretched", new Vector3(-5f, 4f, 9f), 0f, 3f, 0.5f, false },
+        { "mirrored", new Vector3(6f, 7f, 8f), 0f, -1f, 1f, false },
+        { "mirrored and turned", new Vector3(-4f, 3f, -9f), 75f, 1f, -2f, false },
+        { "flattened, from a corner", new Vector3(6f, 7f, 8f), 20f, 0f, 1f, false },
+        { "orthographic, from a corner", new Vector3(6f, 7f, 8f), 0f, 1f, 1f, true },
+        { "orthographic, mirrored and turned", new Vector3(-4f, 3f, -9f), 75f, 1f, -2f, true },
     };
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void Placing_keeps_exactly_the_triangles_the_camera_sees_counter_clockwise(string view, Vector3 eye, float turn, float sx, float sy)
+    public void Placing_keeps_exactly_the_triangles_the_camera_sees_counter_clockwise(string view, Vector3 eye, float turn, float sx, float sy, bool orthographic)
     {
         var (source, shades) = Soldier();
         var transform = Matrix4x4.CreateScale(sx, sy, 1f) * Matrix4x4.CreateRotationY(turn * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0.5f, 0f, -0.3f);
         var positions = new Vector3[source.Length];
         var colours = new Color[source.Length];
+        var target = new Vector3(0f, 1f, 0f);
 
-        var kept = ModelBatch.Place(source, shades, transform, Color.White, new ModelBatch.Viewer(eye, eye, false), positions, colours);
+        var kept = ModelBatch.Place(source, shades, transform, Color.White, new ModelBatch.Viewer(eye, eye - target, orthographic), positions, colours);
 
         // What the GL's culling would keep: triangles wound counter-clockwise once projected.
-        var projection = Matrix4x4.CreateLookAt(eye, new Vector3(0f, 1f, 0f), Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(0.8f, 0.75f, 0.1f, 100f);
+        var projection = Matrix4x4.CreateLookAt(eye, target, Vector3.UnitY)
+            * (orthographic ? Matrix4x4.CreateOrthographic(8f, 8f, 0.1f, 100f) : Matrix4x4.CreatePerspectiveFieldOfView(0.8f, 0.75f, 0.1f, 100f));
         var expected = new List<Vector3>();
         for (var i = 0; i < source.Length; i += 3)
         {
@@ -52,7 +57,13 @@ public sealed class ModelBatchTests
         Assert.True(kept > 0 && kept < source.Length, $"{view}: kept {kept} of {source.Length} vertices");
         foreach (var p in expected)
             Assert.True(keptSet.Any(q => Vector3.Distance(p, q) < 1e-4f), $"{view}: a visible triangle was left out");
-        Assert.InRange(kept, expected.Count, expected.Count + 3 * 4);
+        // And nothing seen from behind: what is kept beyond them is edge-on.
+        for (var i = 0; i < kept; i += 3)
+        {
+            var (pa, pb, pc) = (Screen(positions[i], projection), Screen(positions[i + 1], projection), Screen(positions[i + 2], projection));
+            var area = (pb.X - pa.X) * (pc.Y - pa.Y) - (pc.X - pa.X) * (pb.Y - pa.Y);
+            Assert.True(area > -1e-6f, $"{view}: a triangle facing away was kept");
+        }
     }
 
     [Fact]

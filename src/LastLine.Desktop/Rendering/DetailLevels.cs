@@ -12,8 +12,12 @@ namespace LastLine.Desktop.Rendering;
 /// </summary>
 public static class DetailLevels
 {
-    /// <summary>Grid cells along the model's longest side, finest first; the full mesh comes before them.</summary>
-    public static readonly int[] Cells = [24, 12, 6];
+    /// <summary>
+    /// Grid cells along the model's longest side, finest first; the full mesh comes before them. The steps are
+    /// small (a third at most, a fifth or less from 14 cells down), so a figure walking nearer changes little from
+    /// one level to the next, and one just past a bound does not keep far more cells than it needs.
+    /// </summary>
+    public static readonly int[] Cells = [24, 18, 14, 12, 10, 9, 8, 7, 6];
 
     /// <summary>
     /// The most pixels one grid cell may cover on screen. Merging moves a vertex by up to half a cell: at four

@@ -17,6 +17,25 @@ public sealed unsafe class ModelBatch : IDisposable
     /// <summary>Vertices the buffer starts with room for; it doubles when a frame needs more.</summary>
     public const int InitialCapacity = 1 << 16;
 
+    // Raylib's default shaders without the texture: the batch's texture is the plain white one, so the colours
+    // come out the same, and a software GL spares a texture fetch for every pixel and a coordinate for every vertex.
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform vec4 colDiffuse;
+        void main() { finalColor = colDiffuse * fragColor; }
+        """;
+
     private readonly Dictionary<uint, Geometry?> _geometry = new();
     private Material _material;
     private Mesh _mesh;
@@ -33,6 +52,8 @@ public sealed unsafe class ModelBatch : IDisposable
     public ModelBatch()
     {
         _material = Raylib.LoadMaterialDefault();
+        // A shader that compiles badly leaves Raylib's default one in place, which draws the same.
+        _material.Shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         Allocate(InitialCapacity);
     }
 
@@ -61,6 +82,9 @@ public sealed unsafe class ModelBatch : IDisposable
             var positions = new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount).ToArray();
             var colours = new ReadOnlySpan<Color>(mesh.Colors, mesh.VertexCount).ToArray();
             geometry = new Geometry(positions, colours);
+            // Every level now, while the model is first read: a figure walking nearer must not build one mid-play.
+            for (var level = 1; level <= DetailLevels.Cells.Length; level++)
+                geometry.Level(level);
         }
         _geometry[mesh.VaoId] = geometry;
         return geometry;
@@ -134,16 +158,29 @@ public sealed unsafe class ModelBatch : IDisposable
         Span<Vector3> positions, Span<Color> colours)
     {
         var plain = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
-        var cull = viewer.HasValue;
         var view = viewer.GetValueOrDefault();
+        // Faces are told apart in the model's own space, so a triangle left out is never placed. A face's normal
+        // placed by the transform's linear part L turns into det(L)·L⁻ᵀ·n, so its sign towards the viewer, seen
+        // from the viewer's place in model space, is the placed one's times the sign of det(L). A flattened
+        // model has no model space to see it from; its placed faces are told apart instead.
+        var inverse = Matrix4x4.Identity;
+        var local = viewer.HasValue && Matrix4x4.Invert(transform, out inverse) && float.IsFinite(inverse.M11);
+        var side = transform.GetDeterminant() < 0f ? -1f : 1f;
+        var seen = !local ? Vector3.Zero : view.Orthographic ? Vector3.TransformNormal(view.TowardsEye, inverse) : Vector3.Transform(view.Eye, inverse);
+        var placed = viewer.HasValue && !local;
         var kept = 0;
         for (var i = 0; i + 2 < source.Length; i += 3)
         {
-            var a = Vector3.Transform(source[i], transform);
-            var b = Vector3.Transform(source[i + 1], transform);
-            var c = Vector3.Transform(source[i + 2], transform);
+            var a = source[i];
+            var b = source[i + 1];
+            var c = source[i + 2];
             // Counter-clockwise seen from the front: the face's normal points to the viewer.
-            if (cull && Vector3.Dot(Vector3.Cross(b - a, c - a), view.Orthographic ? view.TowardsEye : view.Eye - a) <= 0f)
+            if (local && side * Vector3.Dot(Vector3.Cross(b - a, c - a), view.Orthographic ? seen : seen - a) <= 0f)
+                continue;
+            a = Vector3.Transform(a, transform);
+            b = Vector3.Transform(b, transform);
+            c = Vector3.Transform(c, transform);
+            if (placed && Vector3.Dot(Vector3.Cross(b - a, c - a), view.Orthographic ? view.TowardsEye : view.Eye - a) <= 0f)
                 continue;
             positions[kept] = a;
             positions[kept + 1] = b;
@@ -180,7 +217,7 @@ public sealed unsafe class ModelBatch : IDisposable
         if (_capacity == 0)
             return;
         Raylib.UnloadMesh(_mesh);
-        // Leaves Raylib's default shader and texture alone; frees the map array.
+        // Unloads the batch's own shader, leaves Raylib's default shader and texture alone, frees the map array.
         Raylib.UnloadMaterial(_material);
         _capacity = 0;
     }
@@ -233,9 +270,11 @@ public sealed unsafe class ModelBatch : IDisposable
             level = Math.Min(level, _levels.Length);
             if (_levels[level - 1] is { } made)
                 return made;
+            var finer = Level(level - 1);
             var (positions, colours) = DetailLevels.Cluster(Positions, Colours, DetailLevels.Cells[level - 1]);
-            // A level that drops nothing is this one again, so nothing is kept twice.
-            var geometry = positions.Length == Positions.Length ? this : new Geometry(positions, colours);
+            // Grids that do not divide one another can keep as many triangles at a coarser level as at a finer
+            // one, or more: then the finer one serves, so nothing is kept twice and a coarser level never costs more.
+            var geometry = positions.Length >= finer.Positions.Length ? finer : new Geometry(positions, colours);
             _levels[level - 1] = geometry;
             return geometry;
         }

@@ -27,11 +27,12 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly ModelCache _models;
     private readonly TextureCache _textures;
-    private readonly List<ModelRenderer> _translucent = new();
-    private readonly List<LineRenderer> _lines = new();
-    private readonly List<ParticleSystem> _particles = new();
-    private readonly Stack<Transform> _walk = new();
-    private readonly List<(Texture2D Texture, Matrix4x4 Model, Raylib_cs.Color Tint)> _decals = new();
+    // Room from the start for a busy field: a list that grows mid-play allocates in that frame.
+    private readonly List<ModelRenderer> _translucent = new(256);
+    private readonly List<LineRenderer> _lines = new(64);
+    private readonly List<ParticleSystem> _particles = new(64);
+    private readonly Stack<Transform> _walk = new(256);
+    private readonly List<(Texture2D Texture, Matrix4x4 Model, Raylib_cs.Color Tint)> _decals = new(64);
     private readonly ModelBatch _opaque = new();
     private readonly ModelBatch _seeThrough = new();
     private readonly GroundCache _ground = new((int)CanvasSize.X, (int)CanvasSize.Y);

@@ -114,12 +114,17 @@ public sealed class NavAgent : Behaviour
         _currentSpeed = MathF.Min(_speed, _currentSpeed + _acceleration * dt);
         var step = MathF.Min(_currentSpeed * dt, room);
         var heading = to / distance;
-        Transform.Position = position + heading * step;
+        // The turn is worked out before the move: a move does not change the rotation, and the rotation read
+        // while the placement is still fresh spares working out the whole world placement again in between.
+        var transform = Transform;
+        var turn = _angularSpeed > 0f;
+        var rotation = turn ? MathUtil.RotateTowards(transform.Rotation, MathUtil.LookRotation(heading), _angularSpeed * dt) : default;
+        transform.Position = position + heading * step;
         Velocity = heading * (step / dt);
         RemainingDistance = distance - step;
 
-        if (_angularSpeed > 0f)
-            Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(heading), _angularSpeed * dt);
+        if (turn)
+            transform.Rotation = rotation;
     }
 
     protected internal override void OnDisable()

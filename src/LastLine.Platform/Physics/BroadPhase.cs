@@ -81,8 +81,8 @@ internal sealed class BroadPhase
                 Array.Resize(ref Refs, _refsUsed * 2);
             slot = _refsUsed++;
         }
-        Refs[slot] = new ProxyRefs { Collider = c, Owner = owner, Transform = owner.Transform, Index = Count };
-        Proxies[Count++] = new Proxy { Ref = slot, Id = c.Id, Stale = true, Fresh = true };
+        Refs[slot] = new ProxyRefs { Collider = c, Owner = owner, Transform = owner.Transform, Index = Count, Stale = true, Fresh = true };
+        Proxies[Count++] = new Proxy { Ref = slot, Id = c.Id };
         _synced = false;
         _membershipChanged = true;
     }
@@ -113,7 +113,7 @@ internal sealed class BroadPhase
 
     public void MarkShapeStale(Collider c)
     {
-        Proxies[c.ProxyIndex].Stale = true;
+        Refs[Proxies[c.ProxyIndex].Ref].Stale = true;
         _synced = false;
     }
 
@@ -130,7 +130,7 @@ internal sealed class BroadPhase
             if (components[i] is Collider c && c.Id != 0 && ReferenceEquals(c.Physics, _physics))
             {
                 c.BodyVersion = -1;
-                Proxies[c.ProxyIndex].Fresh = true;
+                Refs[Proxies[c.ProxyIndex].Ref].Fresh = true;
                 _synced = false;
             }
         }
@@ -183,8 +183,8 @@ internal sealed class BroadPhase
             if (r.Collider is null)
                 continue;
             ref var p = ref proxies[r.Index];
-            var readFlags = flagsChanged || p.Fresh;
-            if (refreshBodies || p.Fresh)
+            var readFlags = flagsChanged || r.Fresh;
+            if (refreshBodies || r.Fresh)
             {
                 var c = r.Collider;
                 RefreshBody(c);
@@ -196,27 +196,27 @@ internal sealed class BroadPhase
                     p.ChangedSync = sync;
                 }
                 p.Trigger = c.IsTrigger;
-                p.Fresh = false;
+                r.Fresh = false;
             }
 
             var t = r.Transform;
             var version = t.WorldVersion;
-            if (!p.Stale && version == p.TransformVersion)
+            if (!r.Stale && version == r.TransformVersion)
             {
                 if (readFlags)
                     ReadFlags(ref p, r);
                 continue;
             }
-            p.TransformVersion = version;
+            r.TransformVersion = version;
             var position = t.Position;
             var rotation = t.Rotation;
             var scale = t.LossyScale;
-            if (p.Stale || position != p.Position || rotation != p.Rotation || scale != p.Scale)
+            if (r.Stale || position != r.Position || rotation != r.Rotation || scale != r.Scale)
             {
-                p.Position = position;
-                p.Rotation = rotation;
-                p.Scale = scale;
-                p.Stale = false;
+                r.Position = position;
+                r.Rotation = rotation;
+                r.Scale = scale;
+                r.Stale = false;
                 var c = r.Collider;
                 c.UpdateShape();
                 var e = c.Shape.AabbExtents();
@@ -239,8 +239,9 @@ internal sealed class BroadPhase
 
     private void Sort(Proxy[] proxies, int n, ProxyRefs[] refs)
     {
-        // Insertion sort: the order barely changes between steps, so this is close to linear.
-        var shifted = _membershipChanged;
+        // Insertion sort: the order barely changes between steps, so this is close to linear. Only the proxies a
+        // move shifted learn their new places: in a crowd that walks a little each step, telling every collider
+        // again would read them all.
         for (var i = 1; i < n; i++)
         {
             var x = proxies[i].Min.X;
@@ -253,16 +254,11 @@ internal sealed class BroadPhase
             // One block move: copying the proxies one by one goes through a temporary each.
             proxies.AsSpan(to, i - to).CopyTo(proxies.AsSpan(to + 1));
             proxies[to] = item;
-            shifted = true;
+            if (!_membershipChanged)
+                Place(proxies, refs, to, i);
         }
-
-        if (shifted)
-            for (var i = 0; i < n; i++)
-            {
-                ref var r = ref refs[proxies[i].Ref];
-                r.Collider.ProxyIndex = i;
-                r.Index = i;
-            }
+        if (_membershipChanged)
+            Place(proxies, refs, 0, n - 1);
 
         Large.Clear();
         MaxSmallWidth = 0f;
@@ -276,6 +272,17 @@ internal sealed class BroadPhase
                 MaxSmallWidth = w;
         }
         _membershipChanged = false;
+    }
+
+    // Tells the proxies from first to last (inclusive) where they stand.
+    private static void Place(Proxy[] proxies, ProxyRefs[] refs, int first, int last)
+    {
+        for (var i = first; i <= last; i++)
+        {
+            ref var r = ref refs[proxies[i].Ref];
+            r.Collider.ProxyIndex = i;
+            r.Index = i;
+        }
     }
 
     private static void ReadFlags(ref Proxy p, in ProxyRefs r)
