@@ -284,7 +284,7 @@ public static class DesktopApp
         PeakLoad.Build(game, new HeadlessHost(game.World), zombies: options.BenchZombies ?? PeakLoad.Zombies);
         var screenshot = ScreenshotOf(options);
         var windowHost = new WindowHost(game.World, window, new FixedFrameTime(FixedFrame), rests: false, RestInterval)
-            .Add(new WindowDrawing(window, drawer, font, game.World.Clock.Time, screenshot: screenshot, output: Console.Out));
+            .Add(new WindowDrawing(window, drawer, font, game.World.Clock.Time, screenshot: screenshot, output: Console.Out) { FirstFrame = PrintFirstFrame });
         return windowHost.Run(Console.Error, game.Log);
     }
 
