@@ -56,7 +56,7 @@ public static class DesktopApp
         }
 
         // The benchmarks and the gallery never touch the player's save; everything else holds the folder for its life.
-        var usesSave = !options.Bench && !options.BenchRest && options.GalleryDir is null;
+        var usesSave = !options.Bench && !options.BenchRest && !options.CrowdScreenshot && options.GalleryDir is null;
         string? lockFailure = null;
         var inUse = false;
         using var folderLock = usesSave ? DataFolderLock.TryAcquire(dataDir, out lockFailure, out inUse) : null;
@@ -99,7 +99,7 @@ public static class DesktopApp
         var replies = new DeferredMessageSink();
         var host = options.HostSim ? new SimulatedHostActivity(replies, AndroidHelper.ObjectName, dataDir, log) : null;
         // The benchmarks and the gallery never touch the player's save.
-        ISaveStore? store = options.Bench || options.BenchRest ? PeakLoad.SeededStore(SystemClock.Instance) : options.GalleryDir is not null ? new InMemorySaveStore() : null;
+        ISaveStore? store = options.Bench || options.BenchRest || options.CrowdScreenshot ? PeakLoad.SeededStore(SystemClock.Instance) : options.GalleryDir is not null ? new InMemorySaveStore() : null;
         var game = Start(options, store, dataDir, seed, audio, host, log, logFile);
         if (game is null)
             return 1;
@@ -145,6 +145,8 @@ public static class DesktopApp
             return Gallery.Run(gallery, game, window, drawer, font);
         if (options.Bench)
             return RunBench(game, window, drawer, font, new BareScene(models, textures, font), options.BenchZombies ?? PeakLoad.Zombies);
+        if (options.CrowdScreenshot)
+            return PictureCrowd(options, game, window, drawer, font);
         return options.BenchRest
             ? RunRestBench(game, window, drawer, font, seed)
             : Play(options, game, host, window, drawer, font, script, seed);
@@ -218,9 +220,7 @@ public static class DesktopApp
         // A run that ends in a screenshot steps whole frames of 1/60 s, unthrottled and never resting, so the same
         // seed gives the same picture. Otherwise frames keep to the wall clock; the autoplay player plays whole
         // frames of 1/60 s, as many as the time owed holds.
-        var screenshot = options.ScreenshotPath is { } path
-            ? new Screenshot(path, options.ScreenshotSeconds, options.ScreenshotFrames ?? DesktopOptions.DefaultScreenshotFrames)
-            : null;
+        var screenshot = ScreenshotOf(options);
         if (screenshot is not null)
             Raylib.SetTargetFPS(0);
         IFrameTimeSource time = screenshot is not null
@@ -270,6 +270,22 @@ public static class DesktopApp
         foreach (var line in bench.Report())
             Console.Out.WriteLine(line);
         return bench.Complete ? 0 : 1;
+    }
+
+    private static Screenshot? ScreenshotOf(DesktopOptions options) => options.ScreenshotPath is { } path
+        ? new Screenshot(path, options.ScreenshotSeconds, options.ScreenshotFrames ?? DesktopOptions.DefaultScreenshotFrames)
+        : null;
+
+    // The benchmark's field, built the same way and stepped in the same fixed frames, so a seed gives the picture
+    // of the battle the benchmark measures.
+    private static int PictureCrowd(DesktopOptions options, GameSession game, GameWindow window, FrameDrawer drawer, UiFont font)
+    {
+        Raylib.SetTargetFPS(0);
+        PeakLoad.Build(game, new HeadlessHost(game.World), zombies: options.BenchZombies ?? PeakLoad.Zombies);
+        var screenshot = ScreenshotOf(options);
+        var windowHost = new WindowHost(game.World, window, new FixedFrameTime(FixedFrame), rests: false, RestInterval)
+            .Add(new WindowDrawing(window, drawer, font, game.World.Clock.Time, screenshot: screenshot, output: Console.Out) { FirstFrame = PrintFirstFrame });
+        return windowHost.Run(Console.Error, game.Log);
     }
 
     private static int RunRestBench(GameSession game, GameWindow window, FrameDrawer drawer, UiFont font, int seed)

@@ -97,7 +97,7 @@ public sealed class DesktopCommandLine
     private readonly Option<int?> _zombies = new("--zombies")
     {
         CustomParser = r => ParseWhole(r, n => n is >= 1 and <= MaxBenchZombies, $"must be 1 or more and at most {MaxBenchZombies}"),
-        Description = "With --bench: zombies on the field (default 50, the most a wave leaves alive).",
+        Description = "With --bench: zombies on the field (default 50, the most a wave leaves alive). With --screenshot: a picture of that field.",
         HelpName = "N",
     };
 
@@ -268,8 +268,10 @@ public sealed class DesktopCommandLine
             r.AddError("--data-dir: the path is empty.");
         if (has(_bench) && (has(_screenshot) || has(_autoplay) || has(_script) || has(_minutes)))
             r.AddError("--bench runs its own fixed load; it cannot be combined with --screenshot, --autoplay, --script or --minutes.");
-        if (has(_zombies) && !has(_bench))
-            r.AddError("--zombies sets the benchmark's field; it needs --bench.");
+        if (has(_zombies) && !has(_bench) && !has(_screenshot))
+            r.AddError("--zombies sets the benchmark's field; it needs --bench, or --screenshot for a picture of it.");
+        if (has(_zombies) && has(_screenshot) && (has(_autoplay) || has(_script) || has(_minutes) || has(_hostSim)))
+            r.AddError("--screenshot with --zombies pictures the benchmark's own field; it cannot be combined with --autoplay, --script, --minutes or --host-sim.");
         if (has(_bench) && has(_headless))
             r.AddError("--bench measures the window; it cannot be combined with --headless.");
         if (has(_benchRest) && (has(_bench) || has(_screenshot) || has(_autoplay) || has(_script) || has(_minutes) || has(_headless)))

@@ -42,8 +42,11 @@ public sealed record DesktopOptions
     /// <summary>Run the peak-load frame benchmark.</summary>
     public bool Bench { get; init; }
 
-    /// <summary>Zombies on the benchmark's field; null means the game's own peak.</summary>
+    /// <summary>Zombies on the benchmark's field; null means the game's own peak. With a screenshot, the picture is of that field.</summary>
     public int? BenchZombies { get; init; }
+
+    /// <summary>Whether the screenshot pictures the benchmark's crowded field instead of the player's game.</summary>
+    public bool CrowdScreenshot => ScreenshotPath is not null && BenchZombies is not null;
 
     /// <summary>Measure the CPU used per minute in normal play and minimised.</summary>
     public bool BenchRest { get; init; }

@@ -56,6 +56,16 @@ public sealed class DesktopCommandLineTests
         Assert.Null(Parse("--bench").BenchZombies);
     }
 
+    [Theory]
+    [InlineData(new[] { "--screenshot", "crowd.png", "--zombies", "1000", "--seed", "2" }, true)]
+    [InlineData(new[] { "--zombies", "50", "--screenshot", "crowd.png", "--frames", "200" }, true)]
+    [InlineData(new[] { "--screenshot", "play.png", "--seed", "2" }, false)]
+    [InlineData(new[] { "--bench", "--zombies", "1000" }, false)]
+    public void A_screenshot_with_a_zombie_count_pictures_the_benchmark_field(string[] args, bool crowd)
+    {
+        Assert.Equal(crowd, Parse(args).CrowdScreenshot);
+    }
+
     [Fact]
     public void The_debug_tools_are_off_unless_asked_for()
     {
@@ -125,6 +135,11 @@ public sealed class DesktopCommandLineTests
     [InlineData("--bench", "--bench", "--minutes", "2")]
     [InlineData("--bench measures the window", "--bench", "--headless")]
     [InlineData("needs --bench", "--zombies", "500")]
+    [InlineData("needs --bench, or --screenshot", "--zombies", "500", "--seed", "1")]
+    [InlineData("pictures the benchmark's own field", "--screenshot", "a.png", "--zombies", "500", "--autoplay")]
+    [InlineData("pictures the benchmark's own field", "--screenshot", "a.png", "--zombies", "500", "--script", "s.txt")]
+    [InlineData("cannot be combined with --headless", "--screenshot", "a.png", "--zombies", "500", "--headless")]
+    [InlineData("--bench runs its own fixed load", "--bench", "--screenshot", "a.png", "--zombies", "500")]
     [InlineData("1 or more", "--bench", "--zombies", "0")]
     [InlineData("at most 100000", "--bench", "--zombies", "100001")]
     [InlineData("--bench-rest runs its own play", "--bench-rest", "--autoplay")]

@@ -196,6 +196,31 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [WindowFact]
+    public void A_screenshot_with_a_zombie_count_draws_that_crowd_and_leaves_the_save_alone()
+    {
+        var folder = DesktopProcess.TempFolder("lastline-crowd-");
+        try
+        {
+            var crowd = Screenshot(folder, "crowd", "crowd.png", out var output, "--zombies", "300", "--frames", "2");
+            try
+            {
+                AssertWindowPicture(crowd);
+                var models = System.Text.RegularExpressions.Regex.Match(output, @"(\d+) models");
+                Assert.True(models.Success && int.Parse(models.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 300, "the crowd was not drawn\n" + output);
+                Assert.False(File.Exists(Path.Combine(folder, "crowd", LastLine.Platform.Storage.SqliteSaveStore.FileName)), "the picture of the field wrote a save");
+            }
+            finally
+            {
+                Raylib.UnloadImage(crowd);
+            }
+        }
+        finally
+        {
+            DesktopProcess.Delete(folder);
+        }
+    }
+
     private static Image Screenshot(string folder, string dataName, string png, params string[] args) =>
         Screenshot(folder, dataName, png, out _, args);
 
