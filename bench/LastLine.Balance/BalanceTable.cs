@@ -146,7 +146,7 @@ public static class BalanceTable
     {
         sb.AppendLine("## Level timeline");
         sb.AppendLine();
-        sb.AppendLine("The level at the end of each calendar day, with the redeploys so far in brackets; * marks a day without progress.");
+        sb.AppendLine("Level at the end of each calendar day / the best level so far (redeploys so far); * marks a day without progress.");
         sb.AppendLine();
         sb.Append("| Day |");
         foreach (var r in runs)
@@ -169,8 +169,8 @@ public static class BalanceTable
                     sb.Append(" – |");
                     continue;
                 }
-                var (level, redeploys) = Progress.AtDayEnd(runs[i], day);
-                sb.Append(Inv, $" {level} ({redeploys}){(progress[i][day] ? "" : " *")} |");
+                var (level, best, redeploys) = Progress.AtDayEnd(runs[i], day);
+                sb.Append(Inv, $" {level} / {best} ({redeploys}){(progress[i][day] ? "" : " *")} |");
             }
             sb.AppendLine();
         }
@@ -183,6 +183,8 @@ public static class BalanceTable
             return;
         sb.AppendLine("## Minutes per level, running play, the first time each level is reached");
         sb.AppendLine();
+        sb.AppendLine("Every level to 100, every tenth to 1,000, every hundredth after; the minutes are that level's own.");
+        sb.AppendLine();
         sb.Append("| Level |");
         foreach (var r in runs)
             sb.Append(Inv, $" seed {r.Seed} start (h) | seed {r.Seed} minutes |");
@@ -194,6 +196,8 @@ public static class BalanceTable
         var maxLevel = runs.Max(r => Starts(r).Count);
         for (var level = 1; level <= maxLevel; level++)
         {
+            if (!Listed(level) && level != maxLevel)
+                continue;
             sb.Append(Inv, $"| {level} |");
             foreach (var r in runs)
             {
@@ -216,6 +220,8 @@ public static class BalanceTable
             sb.AppendLine(string.Create(Inv, $"- seed {r.Seed}: {string.Join(", ", r.Report.Shots.Select(HitRate))}"));
         sb.AppendLine();
     }
+
+    private static bool Listed(int level) => level <= 100 || (level <= 1000 ? level % 10 == 0 : level % 100 == 0);
 
     private static string HitRate(ShotStats s) => s.Gone == 0
         ? string.Create(Inv, $"{TypeName(s.WeaponType)} {s.HitRate * 100:0} %")

@@ -17,16 +17,16 @@ public static class Progress
     /// <summary>Seconds from the first midnight of <paramref name="point"/>.</summary>
     public static double Calendar(SeedRun run, ProgressPoint point) => Calendar(run, point.Seconds);
 
-    /// <summary>The level and the redeploys at the end of calendar day <paramref name="day"/> (0-based).</summary>
-    public static (int Level, int Redeploys) AtDayEnd(SeedRun run, int day)
+    /// <summary>The level, the best level so far and the redeploys at the end of calendar day <paramref name="day"/> (0-based).</summary>
+    public static (int Level, int Best, int Redeploys) AtDayEnd(SeedRun run, int day)
     {
         var end = (day + 1) * Day;
-        (int, int) at = (1, 0);
+        (int Level, int Best, int Redeploys) at = (1, 1, 0);
         foreach (var p in run.Report.Timeline)
         {
             if (Calendar(run, p) > end)
                 break;
-            at = (p.Level, p.Redeploys);
+            at = (p.Level, Math.Max(at.Best, p.Level), p.Redeploys);
         }
         return at;
     }

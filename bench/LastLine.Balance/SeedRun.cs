@@ -148,6 +148,12 @@ public sealed record SeedRun
     {
         GameSeconds = before.GameSeconds + visit.GameSeconds,
         Kills = before.Kills + visit.Kills,
+        Swallowed = before.Swallowed + visit.Swallowed,
+        SkillsUsed = before.SkillsUsed + visit.SkillsUsed,
+        VideosWatched = before.VideosWatched + visit.VideosWatched,
+        BossCalls = before.BossCalls + visit.BossCalls,
+        Taps = before.Taps + visit.Taps,
+        GoalsClaimed = before.GoalsClaimed + visit.GoalsClaimed,
         BossesWon = before.BossesWon + visit.BossesWon,
         BossesFailed = before.BossesFailed + visit.BossesFailed,
         Purchases = before.Purchases + visit.Purchases,
