@@ -1,14 +1,17 @@
 """The bonus table (content/Data/redeploymodel.json): the permanent bonuses medals buy after a redeploy.
 
-Medals for a redeploy at level L are 40 * 1.15^(L - 28) (Redeployment.cs), so a run that goes a level deeper pays
-15 % more. Each bonus level costs GROWTH times the one before. The autoplay player redeploys when that brings three
-times the medals it ever had (ten levels past the last run's best), or when a level stalls the run; with prices
-growing as fast as medals, that buys about ten more levels of each bonus, and ten levels of the boss bonus take the
-kills a boss call needs down to about a quarter, so the next run passes this one's best in well under half the time. Bonuses keep coming as
-long as runs keep going deeper: the dearest rows have hundreds of levels, far more than four weeks of play buy.
+Medals for a redeploy at level L are 40 * 1.15^(L - 28) up to level 60 and 2 % more a level past it
+(Redeployment.cs). Each bonus level costs GROWTH times the one before, so up to level 60 a run that goes a level
+deeper buys about one more level of each bonus; past it, medals grow as fast as the zombies' hit points (2 % a
+level, model.py's BEYOND_TAIL) and the damage bonus compounds by as much as its price grows, so a few levels deeper
+a run still buys the damage to go a few levels deeper again: the runs keep moving on and never run away.
 
-- damage, coins: +STEP per level (linear), many levels;
+- damage: × (1 + STEP) per level (compounding, so the re-climb to the last best is spent at the waves' pace, not
+  against hit points);
+- coins: +STEP per level (linear);
 - boss: each level takes STEP off the kills a boss call still needs (geometric, so it never reaches zero);
+- ground: the same, but only on levels won before (below the best level reached), so a re-climb is quick while new
+  levels keep their pace;
 - soldier: the free soldier arrives a level higher per bonus level;
 - offline: an hour more of offline earnings per level, from the first redeploy on.
 
@@ -17,11 +20,12 @@ A run starts with a new game's coins: coins to start with would only lie unspent
 
 # kind, step, levels, first price, growth, redeploys before it is offered
 BONUSES = [
-    ("damage", 0.25, 400, 1, 1.15, 0),
+    ("damage", 0.15, 250, 1, 1.15, 0),
     ("coins", 0.25, 400, 1, 1.15, 0),
     ("boss", 0.12, 12, 1, 1.15, 0),
     ("soldier", 1, 40, 2, 1.2, 0),
     ("offline", 1, 20, 4, 1.3, 1),
+    ("ground", 0.2, 16, 2, 1.4, 1),
 ]
 
 

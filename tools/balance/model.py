@@ -45,7 +45,8 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 ARMY_FILE = os.path.join(HERE, "army.json")
 DATA = os.path.normpath(os.path.join(HERE, "..", "..", "content", "Data"))
 
-LEVELS = 300
+# Deep enough that four weeks of running play never reach the end (runs gain a few levels each).
+LEVELS = 1500
 SOLDIERS = 60
 # The upgrade tables are planned over the first levels only, then go on with their tails (below).
 UPGRADE_LEVELS = 60
@@ -56,8 +57,11 @@ DISCOUNT_ROWS = 41  # whole percents 0..40: every step shows on the panel
 # goes on past its level-planned rows with steps dearer by a fixed factor, so the purse keeps a next step in
 # reach for days. Growth outpaces what each step adds (income +2 %, offline +4 points), so the tails are not a
 # loop that runs away; with coins of about 1e16 an hour late in the game they last well beyond three days.
-INCOME_TAIL, INCOME_TAIL_GROWTH, INCOME_TAIL_STEP = 150, 1.06, 1.02
-OFFLINE_TAIL, OFFLINE_TAIL_GROWTH = 150, 1.06
+# The income and offline tails go on until a step costs TAIL_END: more than the deepest level's purse holds, and
+# far from the single-precision limit.
+INCOME_TAIL_GROWTH, INCOME_TAIL_STEP = 1.06, 1.02
+OFFLINE_TAIL_GROWTH = 1.06
+TAIL_END = 1e33
 DISCOUNT_TAIL, DISCOUNT_TAIL_GROWTH = 10, 1.6  # to 50 % off; useful only while soldiers are still bought
 
 # ---- knobs --------------------------------------------------------------------------------------------------------
@@ -85,9 +89,11 @@ AVG_PROGRESS = 1.1  # average boss progress per kill
 # last soldier. Zombies, bosses and coins follow that army; once it is complete they still grow by BEYOND_TAIL a level.
 TOP_ARMY_LEVEL = 27
 BEYOND_LEVELS = 2.0
-BEYOND_TAIL = 1.005
-# From VARIANT_FROM on, a new zombie variant every VARIANT_EVERY levels.
-VARIANT_FROM, VARIANT_EVERY = 30, 10
+# 2 % a level: the compounding damage bonus keeps pace with it (bonuses.py), and over LEVELS rows hit points stay
+# well inside single precision.
+BEYOND_TAIL = 1.02
+# From VARIANT_FROM on, a new zombie variant every VARIANT_EVERY levels, up to VARIANT_UNTIL (each has a model).
+VARIANT_FROM, VARIANT_EVERY, VARIANT_UNTIL = 30, 10, 300
 
 
 def minutes(level):
@@ -377,7 +383,7 @@ def income_rows():
     for prev, row in zip(rows, rows[1:]):
         if row["m_income"] <= prev["m_income"]:
             row["m_income"] = sig(prev["m_income"] * 1.05)
-    for _ in range(INCOME_TAIL):
+    while rows[-1]["m_price"] < TAIL_END:
         last = rows[-1]
         n = len(rows) + 1
         rows.append({"m_id": n, "m_levle": n, "m_income": sig(last["m_income"] * INCOME_TAIL_STEP),
@@ -387,20 +393,22 @@ def income_rows():
 
 def stepped_rows(count, tail, share, floor, floor_growth, tail_growth, value):
     """An upgrade table priced on the level plan: a step costs `share` of the coins its level pays, at least
-    `floor` growing by `floor_growth`; then `tail` steps each dearer by `tail_growth`. `value(i)` is step i's effect."""
+    `floor` growing by `floor_growth`; then `tail` steps (None: until a step costs TAIL_END) each dearer by
+    `tail_growth`. `value(i)` is step i's effect."""
     rows = []
     for i in range(count):
         at = level_of_row(i, count)
         cost = max(share * level_money(at), floor * floor_growth ** i)
         rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": value(i), "m_price": sig(cost)})
-    for i in range(count, count + tail):
+    while (len(rows) < count + tail) if tail is not None else rows[-1]["m_price"] < TAIL_END:
+        i = len(rows)
         rows.append({"m_id": i + 1, "m_levle": i + 1, "m_discount": value(i),
                      "m_price": sig(rows[-1]["m_price"] * tail_growth)})
     return rows
 
 
 def offline_rows():
-    return stepped_rows(OFFLINE_ROWS, OFFLINE_TAIL, 0.15, 300, 1.2, OFFLINE_TAIL_GROWTH, lambda i: round(0.04 * i, 2))
+    return stepped_rows(OFFLINE_ROWS, None, 0.15, 300, 1.2, OFFLINE_TAIL_GROWTH, lambda i: round(0.04 * i, 2))
 
 
 def discount_rows():
@@ -422,7 +430,7 @@ def zombies():
     """The three types and the boss, then a variant every VARIANT_EVERY levels: in turn the tough, the fast and the
     plain type's, each a little tougher and quicker than the type it stands in for, with a model of its own."""
     rows = [dict(z) for z in ZOMBIES]
-    for k, level in enumerate(range(VARIANT_FROM, LEVELS + 1, VARIANT_EVERY)):
+    for k, level in enumerate(range(VARIANT_FROM, VARIANT_UNTIL + 1, VARIANT_EVERY)):
         t = [1, 2, 0][k % 3]
         base = ZOMBIES[t]
         rows.append({"m_id": len(rows) + 1, "m_levle": level, "m_hp": round(base["m_hp"] * 1.05, 1),

@@ -13,6 +13,9 @@ public partial class MainGame
     /// <summary>Game seconds between two saves of the recent pace; a close loses at most this much of its averaging.</summary>
     public const float BossPaceSaveSeconds = 60f;
 
+    /// <summary>The ground bonus's share of the kills on a level won before (see <see cref="Redeployment.KnownGround"/>).</summary>
+    public float m_BonusGround = 1f;
+
     /// <summary>Boss progress per second of recent play on ordinary waves: what time away is paid from.</summary>
     public float m_BossPace;
 
@@ -27,9 +30,10 @@ public partial class MainGame
         var waves = m_DataInfo?.m_BociData;
         if (waves is null || waves.Count == 0)
             return 0f;
-        // The medal bonus takes its share off the table's kills, but a call always needs a kill.
+        // The medal bonuses take their share off the table's kills, but a call always needs a kill.
         var kills = waves[Calc.CheckBOciLevel(m_DataInfo!, UserInfo.Level - 1)].m_BossNum;
-        return kills > 0 ? Math.Max(1f, kills * m_BonusBoss) : 0f;
+        var share = m_BonusBoss * (Redeployment.KnownGround(UserInfo, UserInfo.Level) ? m_BonusGround : 1f);
+        return kills > 0 ? Math.Max(1f, kills * share) : 0f;
     }
 
     /// <summary>A kill's progress towards the boss call.</summary>

@@ -9,6 +9,7 @@ public partial class MainGame
         m_BonusDamage = Redeployment.DamageFactor(m_DataInfo, UserInfo);
         m_BonusCoins = Redeployment.CoinFactor(m_DataInfo, UserInfo);
         m_BonusBoss = Redeployment.BossFactor(m_DataInfo, UserInfo);
+        m_BonusGround = Redeployment.GroundFactor(m_DataInfo, UserInfo);
     }
 
     /// <summary>

@@ -4,9 +4,9 @@ namespace LastLine.Economy;
 public sealed class RedeployData
 {
     /// <summary>The effects a bonus row can have, by their <see cref="m_kind"/> names.</summary>
-    public static readonly string[] Kinds = [Damage, Coins, Boss, Offline, Soldier];
+    public static readonly string[] Kinds = [Damage, Coins, Boss, Offline, Soldier, Ground];
 
-    /// <summary>Soldiers' damage × (1 + step × level).</summary>
+    /// <summary>Soldiers' damage × (1 + step)^level: compounding, so it keeps pace with the zombies' hit points.</summary>
     public const string Damage = "damage";
     /// <summary>Income, offline pay and kill coins × (1 + step × level).</summary>
     public const string Coins = "coins";
@@ -16,6 +16,8 @@ public sealed class RedeployData
     public const string Offline = "offline";
     /// <summary>The free soldier arrives step levels higher per level.</summary>
     public const string Soldier = "soldier";
+    /// <summary>Kills to call the boss on a level won before × (1 − step)^level: the re-climb is quick, new levels are not.</summary>
+    public const string Ground = "ground";
 
     public int m_id;
     /// <summary>One of <see cref="Kinds"/>; a kind stands in one row only.</summary>
@@ -32,7 +34,7 @@ public sealed class RedeployData
     public int m_unlock;
 
     /// <summary>Medals for the step from <paramref name="level"/> to the next.</summary>
-    public float PriceAt(int level) => MathF.Ceiling(m_price * MathF.Pow(m_growth, level));
+    public double PriceAt(int level) => Math.Ceiling(m_price * Math.Pow(m_growth, level));
 
     internal static RedeployData Read(TableRow row)
     {
@@ -50,8 +52,8 @@ public sealed class RedeployData
             m_unlock = row.IntIn("m_unlock", 0, 1000),
         };
         // Each level takes a share off the kills left; a share of a half or more empties the bar in a few levels.
-        if (kind == Boss && data.m_step >= 0.5f)
-            throw row.Error("m_step", $"a boss bonus takes a share of less than 0.5 off per level, got {data.m_step}");
+        if (kind is Boss or Ground && data.m_step >= 0.5f)
+            throw row.Error("m_step", $"a {kind} bonus takes a share of less than 0.5 off per level, got {data.m_step}");
         return data;
     }
 }

@@ -10,20 +10,29 @@ public static class Redeployment
     public const int MinLevel = 28;
     /// <summary>Medals for redeploying at <see cref="MinLevel"/>.</summary>
     public const double MedalBase = 40;
-    /// <summary>Each level past <see cref="MinLevel"/> pays this many times the medals of the one before.</summary>
+    /// <summary>Each level past <see cref="MinLevel"/> up to <see cref="MedalSlowLevel"/> pays this many times the medals of the one before.</summary>
     public const double MedalGrowth = 1.15;
+    /// <summary>Past this level medals grow by <see cref="MedalTailGrowth"/> a level, as fast as the zombies' hit points.</summary>
+    public const int MedalSlowLevel = 60;
+    /// <summary>Each level past <see cref="MedalSlowLevel"/> pays this many times the medals of the one before.</summary>
+    public const double MedalTailGrowth = 1.02;
     /// <summary>The coins a run starts with, before the start bonus.</summary>
     public const float StartCoins = 300f;
 
-    // Far beyond any real game; keeps medal sums away from overflow.
-    private const double MaxMedals = 1e18;
+    /// <summary>
+    /// Far beyond any real game (medals reach it only past level 1,500); keeps medal sums away from overflow.
+    /// </summary>
+    public const double MaxMedals = 1e18;
 
     /// <summary>Medals for redeploying at <paramref name="level"/>: none below <see cref="MinLevel"/>.</summary>
     public static long MedalsFor(int level)
     {
         if (level < MinLevel)
             return 0;
-        return (long)Math.Floor(Math.Min(MaxMedals, MedalBase * Math.Pow(MedalGrowth, level - MinLevel)));
+        var fast = Math.Min(level, MedalSlowLevel) - MinLevel;
+        var slow = Math.Max(0, level - MedalSlowLevel);
+        var medals = MedalBase * Math.Pow(MedalGrowth, fast) * Math.Pow(MedalTailGrowth, slow);
+        return (long)Math.Floor(Math.Min(MaxMedals, medals));
     }
 
     /// <summary>Whether <paramref name="user"/> may redeploy now.</summary>
@@ -116,15 +125,28 @@ public static class Redeployment
     }
 
     /// <summary>The soldiers' damage multiplier.</summary>
-    public static float DamageFactor(DataInfo data, SaveInfoDefine user) => 1f + Amount(data, user, RedeployData.Damage);
+    public static float DamageFactor(DataInfo data, SaveInfoDefine user)
+    {
+        var row = RowOf(data, RedeployData.Damage);
+        return row < 0 ? 1f : MathF.Pow(1f + data.m_RedeployData[row].m_step, user.BonusLevel(row));
+    }
 
     /// <summary>The multiplier of income, offline pay and kill coins.</summary>
     public static float CoinFactor(DataInfo data, SaveInfoDefine user) => 1f + Amount(data, user, RedeployData.Coins);
 
     /// <summary>The share of the table's kills a boss call needs.</summary>
-    public static float BossFactor(DataInfo data, SaveInfoDefine user)
+    public static float BossFactor(DataInfo data, SaveInfoDefine user) => ShareLeft(data, user, RedeployData.Boss);
+
+    /// <summary>The share of the kills a boss call still needs on a level won before (below the best level reached).</summary>
+    public static float GroundFactor(DataInfo data, SaveInfoDefine user) => ShareLeft(data, user, RedeployData.Ground);
+
+    /// <summary>Whether <paramref name="level"/> has been won before: the ground bonus applies there.</summary>
+    public static bool KnownGround(SaveInfoDefine user, int level) => level < user.BestLevel;
+
+    // (1 − step)^level of a bonus that takes its share off what is left; 1 without the row.
+    private static float ShareLeft(DataInfo data, SaveInfoDefine user, string kind)
     {
-        var row = RowOf(data, RedeployData.Boss);
+        var row = RowOf(data, kind);
         return row < 0 ? 1f : MathF.Pow(1f - data.m_RedeployData[row].m_step, user.BonusLevel(row));
     }
 

@@ -64,16 +64,17 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>
-    /// Whether redeploying now pays: when it at least quadruples the medals the player ever had (the bonuses they buy
-    /// make the next run faster than this one), or when the run has stalled: the level (the slower of the last one and
-    /// the current one so far) takes more than <see cref="StallShare"/> of the run and more than <see cref="StallSeconds"/>.
+    /// Whether redeploying now pays: when it at least triples the medals the player ever had (the bonuses they buy
+    /// make the next run faster than this one), or when the run has stalled and the medals it brings buy a bonus
+    /// level: the level (the slower of the last one and the current one so far) takes more than
+    /// <see cref="StallShare"/> of the run and more than <see cref="StallSeconds"/>.
     /// </summary>
-    public static bool RedeployPays(int level, double runSeconds, double levelSeconds, double medalsEarned)
+    public static bool RedeployPays(int level, double runSeconds, double levelSeconds, double medalsEarned, bool medalsBuy)
     {
         if (level < Redeployment.MinLevel || runSeconds < MinRunSeconds)
             return false;
         return Redeployment.MedalsFor(level) >= GrowthShare * medalsEarned
-            || (levelSeconds > StallSeconds && levelSeconds > StallShare * runSeconds);
+            || (medalsBuy && levelSeconds > StallSeconds && levelSeconds > StallShare * runSeconds);
     }
 
     /// <summary>A redeploy pays once it brings this many times the medals the player ever had.</summary>
@@ -85,6 +86,21 @@ public sealed partial class AutoPlayer
     /// <summary>A level shorter than this never stalls a run.</summary>
     public const double StallSeconds = 20 * 60;
 
+    // Whether the medals held and those a redeploy now brings buy a level of a bonus offered after it.
+    private static bool MedalsBuyBonus(MainGame mg)
+    {
+        var data = mg.m_DataInfo;
+        var user = mg.UserInfo;
+        var medals = (double)user.Medals + Redeployment.MedalsFor(user.Level);
+        for (var row = 0; row < data.m_RedeployData.Count; row++)
+        {
+            var bonus = data.m_RedeployData[row];
+            if (user.Redeploys + 1 >= bonus.m_unlock && !Redeployment.Maxed(data, user, row) && Redeployment.Price(data, user, row) <= medals)
+                return true;
+        }
+        return false;
+    }
+
     private IEnumerable<Touch>? TryRedeploy(MainGame mg)
     {
         var m = Memory;
@@ -92,7 +108,7 @@ public sealed partial class AutoPlayer
             return null;
         // Judged by play: a visitor's level spans the night, which says nothing of how the run goes.
         var levelSeconds = Math.Max(m.LastLevelPlayed, m.Played - m.LevelPlayed);
-        if (!RedeployPays(mg.UserInfo.Level, m.Played - m.RunPlayed, levelSeconds, Redeployment.MedalsEarned(mg.m_DataInfo, mg.UserInfo)))
+        if (!RedeployPays(mg.UserInfo.Level, m.Played - m.RunPlayed, levelSeconds, Redeployment.MedalsEarned(mg.m_DataInfo, mg.UserInfo), MedalsBuyBonus(mg)))
             return null;
         return Redeploy(mg, panel);
     }

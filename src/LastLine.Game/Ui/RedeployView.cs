@@ -138,8 +138,9 @@ public sealed class RedeployView : Behaviour
         var shown = Math.Max(level, 1);
         return bonus.m_kind switch
         {
-            RedeployData.Damage or RedeployData.Coins => Count(Math.Round(bonus.m_step * shown * 100f)),
-            RedeployData.Boss => Count(Math.Round((1f - MathF.Pow(1f - bonus.m_step, shown)) * 100f)),
+            RedeployData.Damage => Count(Math.Round((Math.Pow(1.0 + bonus.m_step, shown) - 1.0) * 100.0)),
+            RedeployData.Coins => Count(Math.Round(bonus.m_step * shown * 100f)),
+            RedeployData.Boss or RedeployData.Ground => Count(Math.Round((1f - MathF.Pow(1f - bonus.m_step, shown)) * 100f)),
             _ => Count(bonus.m_step * shown),
         };
     }

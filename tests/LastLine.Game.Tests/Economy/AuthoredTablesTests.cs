@@ -123,7 +123,8 @@ public sealed class AuthoredTablesTests
     {
         var z = Data.m_ZombieData;
         var variants = z.Skip(DataInfo.ZombieRowsNeeded).ToList();
-        Assert.Equal(Enumerable.Range(0, (Data.m_LevelData.Count - 30) / 10 + 1).Select(k => 30 + 10 * k), variants.Select(v => v.m_levle));
+        // Every variant has a model of its own, so they stop at level 300; the levels beyond grow in hit points only.
+        Assert.Equal(Enumerable.Range(0, (300 - 30) / 10 + 1).Select(k => 30 + 10 * k), variants.Select(v => v.m_levle));
         Assert.Equal(variants.Count, variants.Select(v => v.m_zombieid).Distinct().Count());
         Assert.All(variants, v => Assert.DoesNotContain(v.m_zombieid, z.Take(DataInfo.ZombieRowsNeeded).Select(t => t.m_zombieid)));
         // Before level 30 the three types play themselves; each variant takes over its type from its level until the next.
@@ -145,6 +146,22 @@ public sealed class AuthoredTablesTests
             Assert.True(l[i].m_hp > l[i - 1].m_hp * 1.001f && l[i].m_bossPrice > l[i - 1].m_bossPrice * 1.001f, $"row {i}");
         // The soldiers past 40 are what the zombies past level 27 grow against: far more than a few per cent.
         Assert.True(l[59].m_hp > 100f * l[26].m_hp, $"{l[26].m_hp} -> {l[59].m_hp}");
+    }
+
+    [Fact]
+    public void Past_the_last_soldier_levels_keep_growing_and_the_deepest_fight_stays_finite()
+    {
+        var l = Data.m_LevelData;
+        for (var i = 100; i < l.Count; i++)
+            Assert.True(l[i].m_hp >= l[i - 1].m_hp * 1.015f && l[i].m_bossPrice >= l[i - 1].m_bossPrice * 1.015f, $"row {i}");
+        // The deepest row against the toughest zombie, the fullest damage bonus and coin bonus, with room to spare.
+        var last = l[^1];
+        var user = new SaveInfoDefine { BonusLevels = Data.m_RedeployData.Select(r => r.m_max).ToArray() };
+        var toughest = Data.m_ZombieData.Max(z => z.m_hp);
+        var hit = Data.m_PlayerData[^1].m_damage * Redeployment.DamageFactor(Data, user);
+        Assert.True(float.IsFinite(last.m_hp * toughest * 1000f) && float.IsFinite(last.m_bosshp * 1000f), "hit points");
+        Assert.True(float.IsFinite(hit * 100f), $"a hit of {hit}");
+        Assert.True(float.IsFinite(last.m_bossPrice * Redeployment.CoinFactor(Data, user) * 1000f), "the win reward");
     }
 
     [Fact]

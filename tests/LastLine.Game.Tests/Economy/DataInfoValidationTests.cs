@@ -47,7 +47,7 @@ public sealed class DataInfoValidationTests
         { DataInfo.CoinModelPath, "5.m_price", "-300", "Data/coinmodel.json, row 5, field \"m_price\": must be 0 or more, got -300" },
         { DataInfo.PlayerDiscountPath, "0.m_discount", "-0.5", "Data/playerdiscount.json, row 0, field \"m_discount\": must be more than 0, got -0.5" },
         // The bonus table: rows 0 and 1 are damage and coins.
-        { DataInfo.RedeployModelPath, "0.m_kind", "\"speed\"", "Data/redeploymodel.json, row 0, field \"m_kind\": expected one of damage, coins, boss, offline, soldier, got \"speed\"" },
+        { DataInfo.RedeployModelPath, "0.m_kind", "\"speed\"", "Data/redeploymodel.json, row 0, field \"m_kind\": expected one of damage, coins, boss, offline, soldier, ground, got \"speed\"" },
         { DataInfo.RedeployModelPath, "1.m_kind", "\"damage\"", "Data/redeploymodel.json, row 1, field \"m_kind\": the kind \"damage\" stands in row 0 already" },
         { DataInfo.RedeployModelPath, "0.m_growth", "0.5", "Data/redeploymodel.json, row 0, field \"m_growth\": must be from 1 to 100, got 0.5" },
         { DataInfo.RedeployModelPath, "0.m_max", "0", "Data/redeploymodel.json, row 0, field \"m_max\": must be a whole number from 1 to 1000, got 0" },

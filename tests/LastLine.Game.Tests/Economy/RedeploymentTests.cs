@@ -13,8 +13,23 @@ public sealed class RedeploymentTests
     [InlineData(Redeployment.MinLevel - 1, 0)]
     [InlineData(Redeployment.MinLevel, (long)Redeployment.MedalBase)]
     [InlineData(Redeployment.MinLevel + 10, 161)]
+    // From the slow level on, 2 % a level: no wall within any table, the cap only far past it.
+    [InlineData(Redeployment.MedalSlowLevel, 3502)]
+    [InlineData(Redeployment.MedalSlowLevel + 1, 3572)]
+    [InlineData(160, 25375)]
+    [InlineData(SaveRepair.MaxLevel, (long)Redeployment.MaxMedals)]
     public void Medals_grow_with_the_level_given_up_from_the_first_that_pays(int level, long medals) =>
         Assert.Equal(medals, Redeployment.MedalsFor(level));
+
+    [Fact]
+    public void Medals_never_fall_and_keep_growing_over_every_level_the_tables_hold()
+    {
+        var last = Data.m_LevelData.Count;
+        for (var level = Redeployment.MinLevel + 1; level <= SaveRepair.MaxLevel; level++)
+            Assert.True(Redeployment.MedalsFor(level) >= Redeployment.MedalsFor(level - 1), $"level {level}");
+        Assert.True(Redeployment.MedalsFor(last) > Redeployment.MedalsFor(last - 1));
+        Assert.True(Redeployment.MedalsFor(last) < Redeployment.MaxMedals);
+    }
 
     [Fact]
     public void A_redeploy_starts_the_run_over_and_keeps_what_it_pays_for()
@@ -82,15 +97,18 @@ public sealed class RedeploymentTests
     public void Bonus_levels_set_the_multipliers_the_battle_reads()
     {
         var user = new SaveInfoDefine { BonusLevels = new int[Data.m_RedeployData.Count] };
-        Assert.Equal((1f, 1f, 1f, 0L, 0), (Redeployment.DamageFactor(Data, user), Redeployment.CoinFactor(Data, user),
-            Redeployment.BossFactor(Data, user), Redeployment.OfflineExtraSeconds(Data, user), Redeployment.FreeSoldierLevels(Data, user)));
+        Assert.Equal((1f, 1f, 1f, 1f, 0L, 0), (Redeployment.DamageFactor(Data, user), Redeployment.CoinFactor(Data, user),
+            Redeployment.BossFactor(Data, user), Redeployment.GroundFactor(Data, user), Redeployment.OfflineExtraSeconds(Data, user),
+            Redeployment.FreeSoldierLevels(Data, user)));
 
         foreach (var kind in RedeployData.Kinds)
             user.BonusLevels[Row(kind)] = 3;
         float Step(string kind) => Data.m_RedeployData[Row(kind)].m_step * 3;
-        Assert.Equal(1f + Step(RedeployData.Damage), Redeployment.DamageFactor(Data, user), 5);
+        // Damage compounds: each level multiplies what the levels before gave.
+        Assert.Equal(MathF.Pow(1f + Data.m_RedeployData[Row(RedeployData.Damage)].m_step, 3), Redeployment.DamageFactor(Data, user), 4);
         Assert.Equal(1f + Step(RedeployData.Coins), Redeployment.CoinFactor(Data, user), 5);
         Assert.Equal(MathF.Pow(1f - Data.m_RedeployData[Row(RedeployData.Boss)].m_step, 3), Redeployment.BossFactor(Data, user), 5);
+        Assert.Equal(MathF.Pow(1f - Data.m_RedeployData[Row(RedeployData.Ground)].m_step, 3), Redeployment.GroundFactor(Data, user), 5);
         Assert.Equal((long)(Step(RedeployData.Offline) * 3600), Redeployment.OfflineExtraSeconds(Data, user));
         Assert.Equal((int)Step(RedeployData.Soldier), Redeployment.FreeSoldierLevels(Data, user));
         // Income carries the coin bonus, so the offline pay does too.
@@ -98,12 +116,14 @@ public sealed class RedeploymentTests
         Assert.Equal(Calc.GetBaseSecCoin(Data, plain) * Redeployment.CoinFactor(Data, user), Calc.GetBaseSecCoin(Data, user), 3);
     }
 
-    [Fact]
-    public void A_boss_bonus_that_would_leave_no_kills_to_make_is_refused()
+    [Theory]
+    [InlineData(RedeployData.Boss)]
+    [InlineData(RedeployData.Ground)]
+    public void A_boss_call_bonus_that_would_leave_no_kills_to_make_is_refused(string kind)
     {
         var content = new TableFixture().Edit(DataInfo.RedeployModelPath, rows =>
         {
-            var boss = rows.First(r => (string?)r!["m_kind"] == RedeployData.Boss)!;
+            var boss = rows.First(r => (string?)r!["m_kind"] == kind)!;
             boss["m_step"] = 0.5;
         }).Build();
 

@@ -109,6 +109,33 @@ public sealed class RedeployPanelTests
         Assert.True(main.BossThreshold() < full);
     }
 
+    [Theory]
+    // level, best level reached, quick-alarm levels, known-ground levels: the first run knows no ground, the best
+    // level itself is not won yet, and both bonuses take their shares on a level won before.
+    [InlineData(10, 1, 0, 5)]
+    [InlineData(10, 30, 0, 5)]
+    [InlineData(30, 30, 0, 5)]
+    [InlineData(31, 30, 2, 5)]
+    [InlineData(10, 30, 2, 5)]
+    public void Known_ground_takes_its_share_off_the_boss_call_only_on_levels_won_before(int level, int best, int quick, int ground)
+    {
+        using var game = Start(new InMemorySaveStore(), level: level);
+        game.Step();
+        var main = game.Main;
+        var data = main.m_DataInfo;
+        int Row(string kind) => data.m_RedeployData.FindIndex(r => r.m_kind == kind);
+        main.UserInfo.BestLevel = best;
+        main.UserInfo.BonusLevels = new int[data.m_RedeployData.Count];
+        main.UserInfo.BonusLevels[Row(RedeployData.Boss)] = quick;
+        main.UserInfo.BonusLevels[Row(RedeployData.Ground)] = ground;
+        main.RefreshBonuses();
+
+        var share = MathF.Pow(1f - data.m_RedeployData[Row(RedeployData.Boss)].m_step, quick);
+        if (level < best)
+            share *= MathF.Pow(1f - data.m_RedeployData[Row(RedeployData.Ground)].m_step, ground);
+        Assert.Equal(data.m_BociData[level - 1].m_BossNum * share, main.BossThreshold(), 2);
+    }
+
     private static Button FindButton(GameObject root, string name) =>
         root.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == name);
 }
