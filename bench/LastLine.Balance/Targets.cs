@@ -78,9 +78,9 @@ public static class Targets
         if (wait.Last is { } last)
         {
             var best = Progress.BestBefore(run, last.Seconds);
-            text += string.Create(Inv, $": run {last.Run}, level {last.Level}");
-            if (wait.Next is { } next && next.Run == last.Run && next.Level != last.Level)
-                text += string.Create(Inv, $" to {next.Level}");
+            text += wait.Next is { } next && next.Run == last.Run && next.Level != last.Level
+                ? string.Create(Inv, $": run {last.Run}, climbing from level {last.Level} to {next.Level}")
+                : string.Create(Inv, $": run {last.Run}, level {last.Level}");
             if (last.Level < best)
                 text += string.Create(Inv, $", replaying levels below the best {best}");
             text += $"; last new: {last.What}";
