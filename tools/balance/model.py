@@ -92,6 +92,10 @@ BEYOND_LEVELS = 2.0
 # 2 % a level: the compounding damage bonus keeps pace with it (bonuses.py), and over LEVELS rows hit points stay
 # well inside single precision.
 BEYOND_TAIL = 1.02
+# Past THRESHOLD_FROM the boss threshold grows by THRESHOLD_GROWTH a level (up to THRESHOLD_UNTIL, far past four
+# weeks of play, where it has reached a few million kills), so that the compounding damage bonus cannot run away with
+# the levels: a new level past it costs more of the waves' time than the one before.
+THRESHOLD_FROM, THRESHOLD_UNTIL, THRESHOLD_GROWTH = 100, 700, 1.01
 # From VARIANT_FROM on, a new zombie variant every VARIANT_EVERY levels, up to VARIANT_UNTIL (each has a model).
 VARIANT_FROM, VARIANT_EVERY, VARIANT_UNTIL = 30, 10, 300
 
@@ -352,6 +356,9 @@ def waves():
         row["m_BossNum"] = int(sig(progress, 3))
         if rows and row["m_BossNum"] <= rows[-1]["m_BossNum"]:
             row["m_BossNum"] = rows[-1]["m_BossNum"] + 10
+        # Deep levels ask for more kills: the waves' pace, not hit points, holds a strong army back there.
+        if THRESHOLD_FROM < level <= THRESHOLD_UNTIL:
+            row["m_BossNum"] = int(sig(rows[-1]["m_BossNum"] * THRESHOLD_GROWTH, 4))
         rows.append(row)
     return rows
 

@@ -174,4 +174,17 @@ public sealed class RedeployRepairTests
         Assert.Equal((0L, 0, 9), (old.Medals, old.Redeploys, old.BestLevel));
         Assert.Equal(new int[Data.m_RedeployData.Count], old.BonusLevels);
     }
+
+    [Fact]
+    public void A_record_from_before_a_bonus_row_was_added_keeps_its_levels_and_gets_the_new_row_at_zero()
+    {
+        var warnings = new List<string>();
+        var earlier = Enumerable.Range(1, Data.m_RedeployData.Count - 1).ToArray();
+        var r = new SaveInfoDefine { Level = 40, Redeploys = 3, BestLevel = 45, BonusLevels = earlier };
+
+        new SaveRepair(warnings.Add).Record(r, Data, SaveInfoDefine.SoldierLevelCount);
+
+        Assert.Empty(warnings);
+        Assert.Equal([.. earlier, 0], r.BonusLevels);
+    }
 }
