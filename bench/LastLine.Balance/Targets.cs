@@ -59,7 +59,7 @@ public static class Targets
     private static bool Covers(SeedRun run, int days) => run.Hours >= days * 24 - 1e-9;
 
     private static string Days(SeedRun run, int days) =>
-        Covers(run, days) ? "" : string.Create(Inv, $" (the run stopped after {run.Hours / 24:0.#} of {days} days)");
+        Covers(run, days) ? "" : string.Create(Inv, $" (the run covers {run.Hours / 24:0.#} of {days} days)");
 
     // Met when it held over the whole span; unknown when it held over the part played.
     private static bool? Held(bool fault, SeedRun run, int days) => fault ? false : Covers(run, days) ? true : null;
