@@ -25,6 +25,9 @@ public sealed class AutoPlayMemory
     /// <summary>The wall clock (Unix seconds) when the player last looked; −1 before the first look.</summary>
     public long LastStamp { get; set; } = -1;
 
+    /// <summary>The best level of the runs before the current one; 0 before the first redeploy seen.</summary>
+    public int BestBefore { get; set; }
+
     /// <summary>The level last seen; 0 before the first look.</summary>
     public int Level { get; set; }
 

@@ -41,6 +41,7 @@ public sealed partial class AutoPlayer
         }
         else if (user.Level < m.Level)
         {
+            m.BestBefore = Math.Max(m.BestBefore, m.Level);
             m.Level = user.Level;
             m.LevelPlayed = m.RunPlayed = m.Played;
             m.LastLevelPlayed = 0;
@@ -65,16 +66,16 @@ public sealed partial class AutoPlayer
 
     /// <summary>
     /// Whether redeploying now pays: when it at least triples the medals the player ever had (the bonuses they buy
-    /// make the next run faster than this one), or when the run has stalled and the medals it brings buy a bonus
-    /// level: the level (the slower of the last one and the current one so far) takes more than
-    /// <see cref="StallShare"/> of the run and more than <see cref="StallSeconds"/>.
+    /// make the next run faster than this one), or when the run has stalled past the best level of the runs before
+    /// and the medals it brings buy a bonus level: the level (the slower of the last one and the current one so far)
+    /// takes more than <see cref="StallShare"/> of the run and more than <see cref="StallSeconds"/>.
     /// </summary>
-    public static bool RedeployPays(int level, double runSeconds, double levelSeconds, double medalsEarned, bool medalsBuy)
+    public static bool RedeployPays(int level, int bestLevel, double runSeconds, double levelSeconds, double medalsEarned, bool medalsBuy)
     {
         if (level < Redeployment.MinLevel || runSeconds < MinRunSeconds)
             return false;
         return Redeployment.MedalsFor(level) >= GrowthShare * medalsEarned
-            || (medalsBuy && levelSeconds > StallSeconds && levelSeconds > StallShare * runSeconds);
+            || (medalsBuy && level > bestLevel && levelSeconds > StallSeconds && levelSeconds > StallShare * runSeconds);
     }
 
     /// <summary>A redeploy pays once it brings this many times the medals the player ever had.</summary>
@@ -108,7 +109,7 @@ public sealed partial class AutoPlayer
             return null;
         // Judged by play: a visitor's level spans the night, which says nothing of how the run goes.
         var levelSeconds = Math.Max(m.LastLevelPlayed, m.Played - m.LevelPlayed);
-        if (!RedeployPays(mg.UserInfo.Level, m.Played - m.RunPlayed, levelSeconds, Redeployment.MedalsEarned(mg.m_DataInfo, mg.UserInfo), MedalsBuyBonus(mg)))
+        if (!RedeployPays(mg.UserInfo.Level, m.BestBefore, m.Played - m.RunPlayed, levelSeconds, Redeployment.MedalsEarned(mg.m_DataInfo, mg.UserInfo), MedalsBuyBonus(mg)))
             return null;
         return Redeploy(mg, panel);
     }
