@@ -6,7 +6,7 @@ namespace LastLine.Balance;
 /// <summary>
 /// Plays seeds for days with the autoplay player in three patterns (running play, 30 minutes twice a day, 5 minutes
 /// twice a day) and draws each pattern's level timeline:
-/// <c>dotnet run -c Release --project bench/LastLine.Balance -- [--seeds 11,12] [--tuned 1,2] [--days 28] [--patterns running,visits30,visits5] [--jobs 3] [--out docs]</c>.
+/// <c>dotnet run -c Release --project bench/LastLine.Balance -- [--seeds 13,14] [--tuned 1,2,11,12] [--days 28] [--patterns running,visits30,visits5] [--jobs 3] [--out docs]</c>.
 /// Each seed and pattern runs in a process of its own.
 /// </summary>
 public static class Program
@@ -16,7 +16,7 @@ public static class Program
         var options = Options.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine("usage: [--seeds 11,12] [--tuned 1,2] [--days 28] [--patterns running,visits30,visits5] [--jobs 3] [--out docs] [--content DIR] [--from DIR] | --play SEED --pattern P --days D --to FILE");
+            Console.Error.WriteLine("usage: [--seeds 13,14] [--tuned 1,2,11,12] [--days 28] [--patterns running,visits30,visits5] [--jobs 3] [--out docs] [--content DIR] [--from DIR] | --play SEED --pattern P --days D --to FILE");
             return 2;
         }
         if (options.PlaySeed is { } seed)
@@ -123,10 +123,10 @@ public static class Program
 /// <summary>The command line of the balance run.</summary>
 public sealed record Options
 {
-    // Seeds the tables were not tuned on (they were tuned on 1 and 2).
-    public List<int> Seeds { get; init; } = new() { 11, 12 };
+    // Seeds the tables were not tuned on.
+    public List<int> Seeds { get; init; } = new() { 13, 14 };
     /// <summary>Seeds the tables were tuned on, named on the page.</summary>
-    public List<int> Tuned { get; init; } = new();
+    public List<int> Tuned { get; init; } = new() { 1, 2, 11, 12 };
     public double Days { get; init; } = 28;
     public List<PlayPattern> Patterns { get; init; } = PlayPattern.All.ToList();
     public int Jobs { get; init; } = 3;
