@@ -6,7 +6,7 @@ namespace LastLine.Balance;
 /// <summary>
 /// Plays seeds for days with the autoplay player in three patterns (running play, 30 minutes twice a day, 5 minutes
 /// twice a day) and draws each pattern's level timeline:
-/// <c>dotnet run -c Release --project bench/LastLine.Balance -- [--seeds 11,12] [--days 28] [--patterns running,visits30,visits5] [--jobs 3] [--out docs]</c>.
+/// <c>dotnet run -c Release --project bench/LastLine.Balance -- [--seeds 13,14] [--tuned 1,2,11,12] [--days 28] [--patterns running,visits30,visits5] [--jobs 3] [--out docs]</c>.
 /// Each seed and pattern runs in a process of its own.
 /// </summary>
 public static class Program
@@ -16,19 +16,31 @@ public static class Program
         var options = Options.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine("usage: [--seeds 11,12] [--days 28] [--patterns running,visits30,visits5] [--jobs 3] [--out docs] [--content DIR] [--from DIR] | --play SEED --pattern P --days D --to FILE");
+            Console.Error.WriteLine("usage: [--seeds 13,14] [--tuned 1,2,11,12] [--days 28] [--patterns running,visits30,visits5] [--jobs 3] [--out docs] [--content DIR] [--from DIR] | --play SEED --pattern P --days D --to FILE");
             return 2;
         }
         if (options.PlaySeed is { } seed)
         {
-            var run = SeedRun.Play(seed, options.Patterns[0], options.Days, options.Content);
-            File.WriteAllText(options.To!, run.ToJson());
+            // The run so far lands in the file at each day's end, so a run stopped early still says how far it got.
+            var run = SeedRun.Play(seed, options.Patterns[0], options.Days, options.Content, r => WriteRun(r, options.To!));
+            WriteRun(run, options.To!);
             return 0;
         }
         if (options.From is { } from)
         {
             // The pages again from runs played before: each seed and pattern's file in the folder.
-            var runs = options.Patterns.SelectMany(p => options.Seeds.Select(s => SeedRun.FromJson(File.ReadAllText(Path.Combine(from, FileName(p, s)))))).ToList();
+            // A run not there (one that never wrote its first day) is left out and named.
+            var runs = new List<SeedRun>();
+            foreach (var (p, s) in options.Patterns.SelectMany(p => options.Seeds.Select(s => (p, s))))
+            {
+                var file = Path.Combine(from, FileName(p, s));
+                if (File.Exists(file))
+                    runs.Add(SeedRun.FromJson(File.ReadAllText(file)));
+                else
+                    Console.Error.WriteLine($"{p.Name} seed {s}: no run in {from}");
+            }
+            if (runs.Count == 0)
+                return 1;
             Write(runs, options, from);
             return 0;
         }
@@ -40,7 +52,11 @@ public static class Program
         Directory.CreateDirectory(options.Out);
         File.WriteAllText(Path.Combine(options.Out, "balance.md"), BalanceTable.Markdown(done, options));
         foreach (var pattern in options.Patterns)
-            BalanceChart.Save(done.Where(r => r.Pattern == pattern.Name).ToList(), pattern, Path.Combine(options.Out, $"balance-{pattern.Name}.png"));
+        {
+            var runs = done.Where(r => r.Pattern == pattern.Name).ToList();
+            if (runs.Count > 0)
+                BalanceChart.Save(runs, pattern, Path.Combine(options.Out, $"balance-{pattern.Name}.png"));
+        }
         foreach (var run in done)
         {
             var name = FileName(PlayPattern.Named(run.Pattern)!, run.Seed);
@@ -54,6 +70,7 @@ public static class Program
     {
         var work = Path.Combine(Path.GetTempPath(), "lastline-balance-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(work);
+        Console.WriteLine($"The runs are written to {work} as they go (the pages again from them: --from {work}).");
         var clock = Stopwatch.StartNew();
         // The running games first: they take longest.
         var jobs = options.Patterns.SelectMany(p => options.Seeds.Select(s => (Pattern: p, Seed: s))).ToList();
@@ -64,6 +81,9 @@ public static class Program
             var (pattern, seed) = jobs[i];
             var file = Path.Combine(work, FileName(pattern, seed));
             var child = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+            // Started as `dotnet LastLine.Balance.dll`, the children need the assembly named too.
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+                child.ArgumentList.Add(typeof(Program).Assembly.Location);
             foreach (var a in new[] { "--play", seed.ToString(CultureInfo.InvariantCulture), "--pattern", pattern.Name, "--days", options.Days.ToString("R", CultureInfo.InvariantCulture), "--to", file })
                 child.ArgumentList.Add(a);
             if (options.Content is not null)
@@ -81,12 +101,20 @@ public static class Program
             }
             runs[i] = SeedRun.FromJson(File.ReadAllText(file));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{pattern.Name} seed {seed}: level {runs[i]!.Report.Level}, {runs[i]!.Report.Redeploys} redeploys after {options.Days} days ({clock.Elapsed.TotalMinutes:0.0} min of wall time)"));
+                $"{pattern.Name} seed {seed}: level {runs[i]!.Report.Level}, {runs[i]!.Report.Redeploys} redeploys after {options.Days} days in {runs[i]!.WallSeconds / 60:0.0} min ({clock.Elapsed.TotalMinutes:0.0} min since the start)"));
         });
         if (failed)
             return 1;
         Write(runs.Select(r => r!).ToList(), options, work);
         return 0;
+    }
+
+    // Whole or not at all: a reader never meets half a file.
+    private static void WriteRun(SeedRun run, string path)
+    {
+        var part = path + ".part";
+        File.WriteAllText(part, run.ToJson());
+        File.Move(part, path, overwrite: true);
     }
 
     private static string FileName(PlayPattern pattern, int seed) => $"balance-{pattern.Name}-seed{seed}.json";
@@ -95,8 +123,10 @@ public static class Program
 /// <summary>The command line of the balance run.</summary>
 public sealed record Options
 {
-    // Seeds the tables were not tuned on (they were tuned on 1 and 2).
-    public List<int> Seeds { get; init; } = new() { 11, 12 };
+    // Seeds the tables were not tuned on.
+    public List<int> Seeds { get; init; } = new() { 13, 14 };
+    /// <summary>Seeds the tables were tuned on, named on the page.</summary>
+    public List<int> Tuned { get; init; } = new() { 1, 2, 11, 12 };
     public double Days { get; init; } = 28;
     public List<PlayPattern> Patterns { get; init; } = PlayPattern.All.ToList();
     public int Jobs { get; init; } = 3;
@@ -118,6 +148,9 @@ public sealed record Options
             {
                 case "--seeds" when value is not null:
                     o = o with { Seeds = value.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList() };
+                    break;
+                case "--tuned" when value is not null:
+                    o = o with { Tuned = value.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList() };
                     break;
                 case "--days" when value is not null:
                     o = o with { Days = double.Parse(value, CultureInfo.InvariantCulture) };

@@ -7,23 +7,26 @@ public static class Progress
 {
     public const double Day = 24 * 3600;
 
+    /// <summary>The calendar days the run reached into.</summary>
+    public static int DayCount(SeedRun run) => (int)Math.Ceiling(run.Hours / 24 - 1e-9);
+
     /// <summary>Seconds from the first midnight to the player's time 0: visitors start with their first visit.</summary>
     public static double Offset(SeedRun run) =>
         PlayPattern.Named(run.Pattern) is { Visits: true } p ? p.VisitHours[0] * 3600 : 0;
 
     /// <summary>Seconds from the first midnight of <paramref name="point"/>.</summary>
-    public static double Calendar(SeedRun run, ProgressPoint point) => point.Seconds + Offset(run);
+    public static double Calendar(SeedRun run, ProgressPoint point) => Calendar(run, point.Seconds);
 
-    /// <summary>The level and the redeploys at the end of calendar day <paramref name="day"/> (0-based).</summary>
-    public static (int Level, int Redeploys) AtDayEnd(SeedRun run, int day)
+    /// <summary>The level, the best level so far and the redeploys at the end of calendar day <paramref name="day"/> (0-based).</summary>
+    public static (int Level, int Best, int Redeploys) AtDayEnd(SeedRun run, int day)
     {
         var end = (day + 1) * Day;
-        (int, int) at = (1, 0);
+        (int Level, int Best, int Redeploys) at = (1, 1, 0);
         foreach (var p in run.Report.Timeline)
         {
             if (Calendar(run, p) > end)
                 break;
-            at = (p.Level, p.Redeploys);
+            at = (p.Level, Math.Max(at.Best, p.Level), p.Redeploys);
         }
         return at;
     }
@@ -57,56 +60,83 @@ public static class Progress
         return longest;
     }
 
+    /// <summary>The longest wait for a novelty before <paramref name="until"/> seconds from the first midnight.</summary>
+    public static Wait LongestWait(SeedRun run, double until) =>
+        Waits(run, until).MaxBy(w => w.Seconds) ?? new Wait(0, Offset(run), null, null);
+
     /// <summary>
-    /// Seconds (from the first midnight) of each first time: a level above every run's best, a soldier level above
-    /// every run's best, a redeploy, a bonus level bought.
+    /// Every wait between two novelties before <paramref name="until"/> seconds from the first midnight, in order: from
+    /// the start of play to the first, between each two, and from the last to <paramref name="until"/> or the run's end.
     /// </summary>
-    public static List<double> Novelties(SeedRun run)
+    public static List<Wait> Waits(SeedRun run, double until)
     {
-        var list = new List<double>();
-        int level = 0, soldier = 0, redeploys = 0, bonuses = 0;
-        foreach (var p in run.Report.Timeline)
+        var list = new List<Wait>();
+        var last = Offset(run);
+        Novelty? before = null;
+        foreach (var n in run.Novelties)
         {
-            var first = list.Count == 0 && level == 0;
-            var news = p.Level > level || p.HighestSoldier > soldier || p.Redeploys > redeploys || p.BonusLevels > bonuses;
-            level = Math.Max(level, p.Level);
-            soldier = Math.Max(soldier, p.HighestSoldier);
-            redeploys = Math.Max(redeploys, p.Redeploys);
-            bonuses = Math.Max(bonuses, p.BonusLevels);
-            if (news && !first)
-                list.Add(Calendar(run, p));
+            var at = Calendar(run, n.Seconds);
+            if (at >= until)
+            {
+                list.Add(new Wait(until - last, last, before, n));
+                return list;
+            }
+            list.Add(new Wait(at - last, last, before, n));
+            (last, before) = (at, n);
         }
+        var end = Math.Min(until, Offset(run) + run.Hours * 3600);
+        if (end > last)
+            list.Add(new Wait(end - last, last, before, null));
         return list;
     }
 
-    /// <summary>The longest wait for a novelty before <paramref name="until"/> seconds, and when it began.</summary>
-    public static (double Seconds, double From) LongestWait(SeedRun run, double until)
+    /// <summary>Seconds from the first midnight of the player's time <paramref name="seconds"/>.</summary>
+    public static double Calendar(SeedRun run, double seconds) => seconds + Offset(run);
+
+    /// <summary>The best level reached before the player's time <paramref name="seconds"/>, over every run.</summary>
+    public static int BestBefore(SeedRun run, double seconds)
     {
-        var last = Offset(run);
-        (double, double) longest = (0, last);
-        foreach (var t in Novelties(run).Append(until))
+        var best = 1;
+        foreach (var p in run.Report.Timeline)
         {
-            var at = Math.Min(t, until);
-            if (at - last > longest.Item1)
-                longest = (at - last, last);
-            last = at;
-            if (t >= until)
+            if (p.Seconds >= seconds)
                 break;
+            best = Math.Max(best, p.Level);
         }
-        return longest;
+        return best;
     }
 
-    /// <summary>The purse looks (whole hours when running, each visit's end otherwise) with coins above ten times the cheapest useful price.</summary>
-    public static (int High, int Looks, double Worst, double At) PiledUp(SeedRun run)
+    /// <summary>Coins above this many times the cheapest useful price have piled up.</summary>
+    public const double PileRatio = 10;
+
+    /// <summary>
+    /// The purse looks (whole hours when running, each visit's end otherwise) with coins above <see cref="PileRatio"/>
+    /// times the cheapest useful price (infinitely above when nothing is left worth buying), the worst, and the first.
+    /// </summary>
+    public static Pile PiledUp(SeedRun run)
     {
         var looks = run.Pattern == PlayPattern.Running.Name
             ? run.Hourly.Where(h => Math.Abs(h.Hour - Math.Round(h.Hour)) < 1e-6).ToList()
             : run.Hourly;
-        var ratios = looks.Select(h => (h.Hour, Ratio: h.CheapestUsefulPrice < float.MaxValue ? h.Coins / h.CheapestUsefulPrice : double.PositiveInfinity)).ToList();
+        var ratios = looks.Select(h => (Look: h, Ratio: Ratio(h))).ToList();
         var worst = ratios.OrderByDescending(x => x.Ratio).FirstOrDefault();
-        return (ratios.Count(x => x.Ratio > 10), ratios.Count, worst.Ratio, worst.Hour);
+        var first = ratios.FirstOrDefault(x => x.Ratio > PileRatio);
+        return new Pile(ratios.Count(x => x.Ratio > PileRatio), ratios.Count, worst.Ratio, worst.Look?.Hour ?? 0, first.Look);
     }
+
+    /// <summary>Coins against the cheapest useful price; infinite when nothing is left worth buying.</summary>
+    public static double Ratio(PurseSample look) =>
+        look.CheapestUsefulPrice < float.MaxValue ? look.Coins / (double)look.CheapestUsefulPrice : double.PositiveInfinity;
 }
+
+/// <summary>
+/// A wait for something new: <see cref="Seconds"/> long from <see cref="From"/> (seconds from the first midnight),
+/// after <see cref="Last"/> (null when it began at the start) and until <see cref="Next"/> (null when nothing came).
+/// </summary>
+public sealed record Wait(double Seconds, double From, Novelty? Last, Novelty? Next);
+
+/// <summary>Looks at the purse with coins piled up (<see cref="High"/> of <see cref="Looks"/>), the worst ratio and its hour, the first such look.</summary>
+public sealed record Pile(int High, int Looks, double Worst, double WorstHour, PurseSample? First);
 
 /// <summary>One run between redeploys: when it began, its best level, and how long it took to pass the run before's best.</summary>
 public sealed record RunStretch(int Index, double Start, int Best, double BestAfter, int PreviousBest, double PreviousTook, double PassedAfter)
