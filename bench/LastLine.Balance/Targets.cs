@@ -165,10 +165,13 @@ public static class Targets
         return new TargetCheck("new bonuses for at least 4 weeks", Held(empty, run, Span), detail + Days(run, Span));
     }
 
+    // Per calendar day of the span the run played, whether it made progress.
+    private static bool[] SpanProgress(SeedRun run) => Progress.ProgressDays(run, Math.Min(Span, Progress.DayCount(run)));
+
     private static TargetCheck ProgressDaily(SeedRun run)
     {
-        var days = Math.Min(Span, Progress.DayCount(run));
-        var progress = Progress.ProgressDays(run, days);
+        var progress = SpanProgress(run);
+        var days = progress.Length;
         var missing = Enumerable.Range(0, days).Where(d => !progress[d]).Select(d => d + 1).ToList();
         var detail = missing.Count == 0
             ? string.Create(Inv, $"progress on all {days} days")
@@ -178,8 +181,8 @@ public static class Targets
 
     private static TargetCheck NeverDry(SeedRun run)
     {
-        var days = Math.Min(Span, Progress.DayCount(run));
-        var progress = Progress.ProgressDays(run, days);
+        var progress = SpanProgress(run);
+        var days = progress.Length;
         var dry = Progress.LongestDry(progress);
         var detail = string.Create(Inv, $"progress on {progress.Count(p => p)} of {days} days; longest stretch without: {dry} days");
         return new TargetCheck($"never {DryDays} calendar days in a row without progress", Held(dry >= DryDays, run, Span), detail + Days(run, Span));

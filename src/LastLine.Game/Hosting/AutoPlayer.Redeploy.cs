@@ -7,31 +7,29 @@ public sealed partial class AutoPlayer
     private const double MinRunSeconds = 600;
 
     private int _bonusesBought;
-    private double _lastGameTime = -1;
     private ProgressPoint? _lastPoint;
 
     /// <summary>What the player remembers across visits: its time, its run and its timeline.</summary>
     public AutoPlayMemory Memory { get; }
 
     // Keeps the player's clock (game time while playing, the wall clock's gap since the last look when it comes
-    // back), the level times the redeploy model reads, and the timeline.
-    private void ObserveRun(MainGame mg)
+    // back), the level times the redeploy model reads, and the timeline. `before` is the game time of the last look,
+    // negative at the first.
+    private void ObserveRun(MainGame mg, double before, double now)
     {
         var m = Memory;
         var user = mg.UserInfo;
-        var now = _game.World.Clock.Time;
         var stamp = TimeUtil.GetTimeStamp(true);
-        if (_lastGameTime < 0)
+        if (before < 0)
         {
             if (m.LastStamp >= 0 && stamp > m.LastStamp)
                 m.Elapsed += stamp - m.LastStamp;
         }
-        else if (now > _lastGameTime)
+        else if (now > before)
         {
-            m.Elapsed += now - _lastGameTime;
-            m.Played += now - _lastGameTime;
+            m.Elapsed += now - before;
+            m.Played += now - before;
         }
-        _lastGameTime = now;
         m.LastStamp = stamp;
 
         if (m.Level == 0)

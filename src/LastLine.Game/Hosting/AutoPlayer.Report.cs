@@ -102,8 +102,9 @@ public sealed partial class AutoPlayer
             return;
         // Income paused, counted over the first five minutes after the bot started.
         var now = _game.World.Clock.Time;
-        if (_lastObserved >= 0 && now > _lastObserved && now - _started <= EarlySeconds && mg.stopAddCoin)
-            _pausedEarly += now - _lastObserved;
+        var before = _lastObserved;
+        if (before >= 0 && now > before && now - _started <= EarlySeconds && mg.stopAddCoin)
+            _pausedEarly += now - before;
         _lastObserved = now;
         // The level the bot first sees is where it started, not a win.
         if (_lastLevel == 0)
@@ -113,7 +114,7 @@ public sealed partial class AutoPlayer
                 _levelStarts.Add(-1);
             _levelStarts.Add(_started);
         }
-        ObserveRun(mg);
+        ObserveRun(mg, before, now);
         // A redeploy: the levels are won again from the start.
         if (mg.UserInfo.Level < _lastLevel)
             _lastLevel = mg.UserInfo.Level;

@@ -43,14 +43,11 @@ internal sealed class GoalClaims
             yield return close;
     }
 
-    private static Button? FirstClaim(AchievementView panel)
+    private static Button? FirstClaim(AchievementView panel) => FirstClaim(panel.m_DailyRows) ?? FirstClaim(panel.m_MilestoneRows);
+
+    private static Button? FirstClaim(List<Goals.GoalRow> rows)
     {
-        foreach (var row in panel.m_DailyRows)
-        {
-            if (row.Root.ActiveInHierarchy && row.Claim.IsInteractable())
-                return row.Claim;
-        }
-        foreach (var row in panel.m_MilestoneRows)
+        foreach (var row in rows)
         {
             if (row.Root.ActiveInHierarchy && row.Claim.IsInteractable())
                 return row.Claim;
