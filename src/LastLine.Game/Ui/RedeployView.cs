@@ -51,7 +51,7 @@ public sealed class RedeployView : GameBehaviour
         if (main?.UserInfo is not { } user || !Redeployment.CanRedeploy(user))
             return;
         m_ConfirmLose.Value = Fill("redeploy.confirm.lose", LevelNumber(user.Level), Calc.ToPriceString(user.Coin, Notation));
-        m_ConfirmGain.Value = Fill("redeploy.confirm.gain", Count(Redeployment.MedalsFor(user.Level)), "");
+        m_ConfirmGain.Value = GameText.Format("redeploy.confirm.gain", Language, Count(Redeployment.MedalsFor(user.Level)));
         m_Confirm.SetActive(true);
     }
 
@@ -95,12 +95,12 @@ public sealed class RedeployView : GameBehaviour
         if (main?.UserInfo is not { } user)
             return;
         var data = main.m_DataInfo;
-        m_Medals.Value = Fill("redeploy.medals", Count(user.Medals), "");
+        m_Medals.Value = GameText.Format("redeploy.medals", Language, Count(user.Medals));
         m_Runs.Value = Fill("redeploy.runs", Count(user.Redeploys), LevelNumber(Math.Max(user.BestLevel, user.Level)));
         var can = Redeployment.CanRedeploy(user);
         m_Gain.Value = can
-            ? Fill("redeploy.gain", Count(Redeployment.MedalsFor(user.Level)), "")
-            : Fill("redeploy.locked", LevelNumber(Redeployment.MinLevel), "");
+            ? GameText.Format("redeploy.gain", Language, Count(Redeployment.MedalsFor(user.Level)))
+            : GameText.Format("redeploy.locked", Language, LevelNumber(Redeployment.MinLevel));
         m_RedeployBtn.Interactable = can;
         for (var i = 0; i < m_Rows.Length; i++)
         {
@@ -117,16 +117,16 @@ public sealed class RedeployView : GameBehaviour
         var bonus = data.m_RedeployData[index];
         var level = user.BonusLevel(index);
         row.m_Name.Value = GameText.Get("bonus." + bonus.m_kind + ".name", Language);
-        row.m_Effect.Value = Fill("bonus." + bonus.m_kind + ".effect", EffectAmount(data, user, bonus, level, Notation), "");
+        row.m_Effect.Value = GameText.Format("bonus." + bonus.m_kind + ".effect", Language, EffectAmount(data, user, bonus, level, Notation));
         row.m_Level.Value = Fill("redeploy.level", Count(level), Count(bonus.m_max));
         if (!Redeployment.Offered(data, user, index))
-            row.m_Price.Value = Fill("redeploy.unlock", Count(bonus.m_unlock), "");
+            row.m_Price.Value = GameText.Format("redeploy.unlock", Language, Count(bonus.m_unlock));
         else if (Redeployment.Maxed(data, user, index))
             row.m_Price.Value = GameText.Get("redeploy.max", Language);
         else if (Redeployment.Price(data, user, index) is var price && price == 1)
             row.m_Price.Value = GameText.Get("redeploy.price.one", Language);
         else
-            row.m_Price.Value = Fill("redeploy.price", Count(price), "");
+            row.m_Price.Value = GameText.Format("redeploy.price", Language, Count(price));
         row.m_Buy.Interactable = Redeployment.CanBuy(data, user, index);
     }
 
