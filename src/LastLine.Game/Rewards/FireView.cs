@@ -3,8 +3,6 @@ namespace LastLine.Rewards;
 /// <summary>Buff panel: doubled damage or doubled coins for a video.</summary>
 public class FireView : GameBehaviour
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     /// <summary>A full bar holds this many videos' worth of time.</summary>
     public const int VideosPerBar = 5;
     /// <summary><see cref="AdBtn"/> type of the doubled-damage button; any other is doubled coins.</summary>

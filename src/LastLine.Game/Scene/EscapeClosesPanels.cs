@@ -9,8 +9,6 @@ namespace LastLine.Scene;
 /// <remarks>Left alone while the first-run tutorial runs, whose steps wait for their own panels to be closed.</remarks>
 public sealed class EscapeClosesPanels : GameBehaviour
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     protected override void Update()
     {
         if (World.GetSystem<KeyboardInput>() is not { } keys || !keys.GetKeyDown(Key.Escape))

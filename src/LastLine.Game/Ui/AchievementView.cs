@@ -86,7 +86,7 @@ public class AchievementView : GameBehaviour, ILanguageListener
         for (var i = 0; i < m_DailyRows.Count; i++)
             Show(m_DailyRows[i], i < goals.Daily.Count ? goals.Daily[i] : null, goals);
         if (m_NextDay.IsAlive())
-            Set(m_NextDay!, GameText.Format("goals.next", Language, StatisticsView.Duration(GoalCalendar.UntilEndOf(goals.Day, World.SystemClock).TotalSeconds)));
+            m_NextDay!.Value = GameText.Format("goals.next", Language, StatisticsView.Duration(GoalCalendar.UntilEndOf(goals.Day, World.SystemClock).TotalSeconds));
 
         // Ready first, then the open ones, then the claimed: each group in the table's order.
         _order.Clear();
@@ -107,7 +107,7 @@ public class AchievementView : GameBehaviour, ILanguageListener
             claimed += goal is { Claimed: true } ? 1 : 0;
         }
         if (m_MilestoneCount.IsAlive())
-            Set(m_MilestoneCount!, string.Create(CultureInfo.InvariantCulture, $"{claimed} / {goals.Milestones.Count}"));
+            m_MilestoneCount!.Value = string.Create(CultureInfo.InvariantCulture, $"{claimed} / {goals.Milestones.Count}");
         _shownOffset = -1f;
         Cull();
     }
@@ -139,10 +139,10 @@ public class AchievementView : GameBehaviour, ILanguageListener
         var progress = Math.Min(goals.Progress(goal), data.m_target);
         var ready = goals.IsReady(goal);
         var (language, notation) = (Language, Notation);
-        Set(row.Title, Title(data, language, notation));
-        Set(row.Progress, Amount(data.m_kind, progress, language, notation) + " / " + Amount(data.m_kind, data.m_target, language, notation));
+        row.Title.Value = Title(data, language, notation);
+        row.Progress.Value = Amount(data.m_kind, progress, language, notation) + " / " + Amount(data.m_kind, data.m_target, language, notation);
         row.Fill.FillAmount = (float)(progress / data.m_target);
-        Set(row.Reward, "+" + Calc.ToPriceString(goals.Reward(goal), notation));
+        row.Reward.Value = "+" + Calc.ToPriceString(goals.Reward(goal), notation);
         row.Back.Color = goal.Claimed ? RowDone : ready ? RowReady : RowOpen;
         if (row.Claim.GameObject.ActiveSelf == goal.Claimed)
             row.Claim.GameObject.SetActive(!goal.Claimed);
@@ -151,7 +151,7 @@ public class AchievementView : GameBehaviour, ILanguageListener
         if (row.Done.GameObject.ActiveSelf != goal.Claimed)
             row.Done.GameObject.SetActive(goal.Claimed);
         if (goal.Claimed)
-            Set(row.Done, GameText.Get("goals.claimed", Language));
+            row.Done.Value = GameText.Get("goals.claimed", Language);
     }
 
     // Rows wholly outside the viewport are not drawn; the panel's header and footer hide the part of a row at the edge.
@@ -174,11 +174,5 @@ public class AchievementView : GameBehaviour, ILanguageListener
             if (row.Root.ActiveSelf != visible)
                 row.Root.SetActive(visible);
         }
-    }
-
-    private static void Set(Text text, string value)
-    {
-        if (text.Value != value)
-            text.Value = value;
     }
 }

@@ -64,7 +64,6 @@ public class MainView : GameBehaviour, ILanguageListener
     /// <summary>The soldier index that the buy button offers now.</summary>
     public int OfferedSoldierIndex => cBuyid;
 
-    // The game this view belongs to, read once.
     private Transform FlyRoot => m_FlyRoot ?? Transform;
 
     protected override void Start()

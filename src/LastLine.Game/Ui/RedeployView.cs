@@ -51,7 +51,7 @@ public sealed class RedeployView : GameBehaviour
         if (main?.UserInfo is not { } user || !Redeployment.CanRedeploy(user))
             return;
         m_ConfirmLose.Value = Fill("redeploy.confirm.lose", LevelNumber(user.Level), Calc.ToPriceString(user.Coin, Notation));
-        m_ConfirmGain.Value = Fill("redeploy.confirm.gain", Count(Redeployment.MedalsFor(user.Level)), "");
+        m_ConfirmGain.Value = GameText.Format("redeploy.confirm.gain", Language, Count(Redeployment.MedalsFor(user.Level)));
         m_Confirm.SetActive(true);
     }
 
@@ -95,12 +95,12 @@ public sealed class RedeployView : GameBehaviour
         if (main?.UserInfo is not { } user)
             return;
         var data = main.m_DataInfo;
-        Set(m_Medals, Fill("redeploy.medals", Count(user.Medals), ""));
-        Set(m_Runs, Fill("redeploy.runs", Count(user.Redeploys), LevelNumber(Math.Max(user.BestLevel, user.Level))));
+        m_Medals.Value = GameText.Format("redeploy.medals", Language, Count(user.Medals));
+        m_Runs.Value = Fill("redeploy.runs", Count(user.Redeploys), LevelNumber(Math.Max(user.BestLevel, user.Level)));
         var can = Redeployment.CanRedeploy(user);
-        Set(m_Gain, can
-            ? Fill("redeploy.gain", Count(Redeployment.MedalsFor(user.Level)), "")
-            : Fill("redeploy.locked", LevelNumber(Redeployment.MinLevel), ""));
+        m_Gain.Value = can
+            ? GameText.Format("redeploy.gain", Language, Count(Redeployment.MedalsFor(user.Level)))
+            : GameText.Format("redeploy.locked", Language, LevelNumber(Redeployment.MinLevel));
         m_RedeployBtn.Interactable = can;
         for (var i = 0; i < m_Rows.Length; i++)
         {
@@ -116,17 +116,17 @@ public sealed class RedeployView : GameBehaviour
     {
         var bonus = data.m_RedeployData[index];
         var level = user.BonusLevel(index);
-        Set(row.m_Name, GameText.Get("bonus." + bonus.m_kind + ".name", Language));
-        Set(row.m_Effect, Fill("bonus." + bonus.m_kind + ".effect", EffectAmount(data, user, bonus, level, Notation), ""));
-        Set(row.m_Level, Fill("redeploy.level", Count(level), Count(bonus.m_max)));
+        row.m_Name.Value = GameText.Get("bonus." + bonus.m_kind + ".name", Language);
+        row.m_Effect.Value = GameText.Format("bonus." + bonus.m_kind + ".effect", Language, EffectAmount(data, user, bonus, level, Notation));
+        row.m_Level.Value = Fill("redeploy.level", Count(level), Count(bonus.m_max));
         if (!Redeployment.Offered(data, user, index))
-            Set(row.m_Price, Fill("redeploy.unlock", Count(bonus.m_unlock), ""));
+            row.m_Price.Value = GameText.Format("redeploy.unlock", Language, Count(bonus.m_unlock));
         else if (Redeployment.Maxed(data, user, index))
-            Set(row.m_Price, GameText.Get("redeploy.max", Language));
+            row.m_Price.Value = GameText.Get("redeploy.max", Language);
         else if (Redeployment.Price(data, user, index) is var price && price == 1)
-            Set(row.m_Price, GameText.Get("redeploy.price.one", Language));
+            row.m_Price.Value = GameText.Get("redeploy.price.one", Language);
         else
-            Set(row.m_Price, Fill("redeploy.price", Count(price), ""));
+            row.m_Price.Value = GameText.Format("redeploy.price", Language, Count(price));
         row.m_Buy.Interactable = Redeployment.CanBuy(data, user, index);
     }
 
@@ -156,10 +156,4 @@ public sealed class RedeployView : GameBehaviour
 
     // Through the number display, like every number the player reads: the language's digit groups and big-number suffixes.
     private string Count(double value) => Calc.ToPriceString((float)Math.Round(value), Notation);
-
-    private static void Set(Text? text, string value)
-    {
-        if (text is not null && text.Value != value)
-            text.Value = value;
-    }
 }

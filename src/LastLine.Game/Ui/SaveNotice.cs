@@ -8,8 +8,6 @@ namespace LastLine.Ui;
 /// </summary>
 public class SaveNotice : GameBehaviour, ILanguageListener
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     /// <summary>The plate, shown only while there is a problem.</summary>
     public GameObject m_Plate = null!;
 

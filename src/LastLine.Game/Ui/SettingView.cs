@@ -108,13 +108,7 @@ public partial class SettingView : GameBehaviour, ILanguageListener
     }
 
     // The progress record of the running game; null before one has started.
-    private SaveInfoDefine? CurrentUser
-    {
-        get
-        {
-            return Game?.UserInfo;
-        }
-    }
+    private SaveInfoDefine? CurrentUser => Game?.UserInfo;
 
     private static void SetPictures(Image? onButton, Image? offButton, bool state)
     {

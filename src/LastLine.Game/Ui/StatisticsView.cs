@@ -76,19 +76,19 @@ public sealed class StatisticsView : GameBehaviour
         var stats = GameStatistics.Of(World);
         if (stats is null)
             return;
-        Set(m_Title, GameText.Get("stats.title", Language));
+        m_Title.Value = GameText.Get("stats.title", Language);
         for (var i = 0; i < m_Names.Length && i < TotalKeys.Length; i++)
-            Set(m_Names[i], GameText.Get(TotalKeys[i], Language));
+            m_Names[i].Value = GameText.Get(TotalKeys[i], Language);
         double[] totals =
         [
             stats.PlayedSeconds, stats.Kills, stats.BossesWon, stats.BossesFailed, stats.Merges,
             stats.Purchases, stats.HighestSoldier, stats.CoinsEarned, stats.OfflineCoins, stats.Redeploys,
         ];
         for (var i = 0; i < m_Values.Length && i < totals.Length; i++)
-            Set(m_Values[i], i == 0 ? Duration(totals[i]) : Count(totals[i]));
+            m_Values[i].Value = i == 0 ? Duration(totals[i]) : Count(totals[i]);
 
         for (var i = 0; i < m_RangeLabels.Length && i < RangeKeys.Length; i++)
-            Set(m_RangeLabels[i], GameText.Get(RangeKeys[i], Language));
+            m_RangeLabels[i].Value = GameText.Get(RangeKeys[i], Language);
         for (var i = 0; i < m_RangeTabs.Length; i++)
             m_RangeTabs[i].Color = i == (int)Shown ? TabOn : TabOff;
 
@@ -104,12 +104,12 @@ public sealed class StatisticsView : GameBehaviour
         // to the right edge, under a start label that no point belongs to.
         if (_points.Count > 0)
             from = Math.Max(from, _points[0].PlayedSeconds);
-        Set(m_IncomeTitle, GameText.Get("stats.income", Language));
-        Set(m_CoinsTitle, GameText.Get("stats.coins", Language));
-        Set(m_LevelTitle, GameText.Get("stats.level", Language));
-        Set(m_Now, GameText.Get("stats.now", Language));
+        m_IncomeTitle.Value = GameText.Get("stats.income", Language);
+        m_CoinsTitle.Value = GameText.Get("stats.coins", Language);
+        m_LevelTitle.Value = GameText.Get("stats.level", Language);
+        m_Now.Value = GameText.Get("stats.now", Language);
         // The left edge as play time: a minus sign would draw as the font's slash.
-        Set(m_From, Duration(Math.Max(0, from)));
+        m_From.Value = Duration(Math.Max(0, from));
         var empty = GameText.Get("stats.empty", Language);
         var notation = Notation;
         m_Income?.Plot(_points, static s => s.IncomePerSecond, v => Calc.ToPriceString((float)v, notation), from, now, empty);
@@ -126,10 +126,4 @@ public sealed class StatisticsView : GameBehaviour
 
     // Counts and coins alike through the number display, so equal sizes read alike.
     private string Count(double value) => Calc.ToPriceString((float)Math.Round(value), Notation);
-
-    private static void Set(Text? text, string value)
-    {
-        if (text is not null && text.Value != value)
-            text.Value = value;
-    }
 }
