@@ -56,7 +56,8 @@ public static class DesktopApp
         }
 
         // The benchmarks and the gallery never touch the player's save; everything else holds the folder for its life.
-        var usesSave = !options.Bench && !options.BenchRest && !options.CrowdScreenshot && options.GalleryDir is null;
+        var benchField = options.Bench || options.BenchRest || options.CrowdScreenshot;
+        var usesSave = !benchField && options.GalleryDir is null;
         string? lockFailure = null;
         var inUse = false;
         using var folderLock = usesSave ? DataFolderLock.TryAcquire(dataDir, out lockFailure, out inUse) : null;
@@ -98,8 +99,8 @@ public static class DesktopApp
         IAudioBackend audio = device is null ? new NullAudioBackend { RecordCalls = false } : device;
         var replies = new DeferredMessageSink();
         var host = options.HostSim ? new SimulatedHostActivity(replies, AndroidHelper.ObjectName, dataDir, log) : null;
-        // The benchmarks and the gallery never touch the player's save.
-        ISaveStore? store = options.Bench || options.BenchRest || options.CrowdScreenshot ? PeakLoad.SeededStore(SystemClock.Instance) : options.GalleryDir is not null ? new InMemorySaveStore() : null;
+        // The benchmarks play on their seeded field, the gallery on a store in memory.
+        ISaveStore? store = benchField ? PeakLoad.SeededStore(SystemClock.Instance) : options.GalleryDir is not null ? new InMemorySaveStore() : null;
         var game = Start(options, store, dataDir, seed, audio, host, log, logFile);
         if (game is null)
             return 1;

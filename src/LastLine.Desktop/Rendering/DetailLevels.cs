@@ -51,19 +51,27 @@ public static class DetailLevels
         return level;
     }
 
+    /// <summary>The smallest box holding every point of <paramref name="points"/>; a point at the origin when there are none.</summary>
+    internal static (Vector3 Min, Vector3 Max) Box(ReadOnlySpan<Vector3> points)
+    {
+        if (points.IsEmpty)
+            return (Vector3.Zero, Vector3.Zero);
+        Vector3 min = points[0], max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
     /// <summary>The triangles of <paramref name="positions"/> (three vertices each) with their vertices gathered on a grid of <paramref name="cells"/> cells along the longest side.</summary>
     public static (Vector3[] Positions, Color[] Colours) Cluster(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color> colours, int cells)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(cells, 1);
         if (positions.Length < 3)
             return (positions.ToArray(), colours.ToArray());
-        var min = positions[0];
-        var max = positions[0];
-        foreach (var p in positions)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
+        var (min, max) = Box(positions);
         var extent = max - min;
         var size = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) / cells;
         if (!(size > 0f))

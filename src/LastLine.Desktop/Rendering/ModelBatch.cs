@@ -256,11 +256,13 @@ public sealed unsafe class ModelBatch : IDisposable
         // The coarser levels, made when first asked for.
         private readonly Geometry?[] _levels = new Geometry?[DetailLevels.Cells.Length];
 
+        private readonly (Vector3 Centre, float Radius) _sphere = Sphere(Positions);
+
         /// <summary>Centre of the box around the triangles.</summary>
-        public Vector3 Centre { get; } = BoxCentre(Positions);
+        public Vector3 Centre => _sphere.Centre;
 
         /// <summary>Radius of the sphere around <see cref="Centre"/> that holds every vertex.</summary>
-        public float Radius { get; } = Reach(Positions, BoxCentre(Positions));
+        public float Radius => _sphere.Radius;
 
         /// <summary>The triangles at level <paramref name="level"/> of <see cref="DetailLevels"/>: 0 these, then ever coarser.</summary>
         public Geometry Level(int level)
@@ -279,25 +281,15 @@ public sealed unsafe class ModelBatch : IDisposable
             return geometry;
         }
 
-        private static Vector3 BoxCentre(Vector3[] points)
+        // The sphere about the box's centre that holds every vertex.
+        private static (Vector3 Centre, float Radius) Sphere(Vector3[] points)
         {
-            if (points.Length == 0)
-                return Vector3.Zero;
-            Vector3 min = points[0], max = points[0];
-            foreach (var p in points)
-            {
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-            return (min + max) * 0.5f;
-        }
-
-        private static float Reach(Vector3[] points, Vector3 centre)
-        {
+            var (min, max) = DetailLevels.Box(points);
+            var centre = (min + max) * 0.5f;
             var most = 0f;
             foreach (var p in points)
                 most = MathF.Max(most, Vector3.DistanceSquared(p, centre));
-            return MathF.Sqrt(most);
+            return (centre, MathF.Sqrt(most));
         }
     }
 }

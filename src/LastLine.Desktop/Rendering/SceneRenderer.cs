@@ -202,9 +202,9 @@ public sealed class SceneRenderer : IDisposable
         _ground.Keep(key);
     }
 
-    private static bool IsSeeThrough(string name) =>
+    private static bool IsSeeThrough(string name, EffectMotion.Kind effect) =>
         name.StartsWith("Effect", StringComparison.OrdinalIgnoreCase)
-        || EffectMotion.KindOf(name) is EffectMotion.Kind.Explosion or EffectMotion.Kind.IceBurst
+        || effect is EffectMotion.Kind.Explosion or EffectMotion.Kind.IceBurst
         || name.StartsWith("Beam", StringComparison.OrdinalIgnoreCase)
         || name.Equals("BlackHole", StringComparison.OrdinalIgnoreCase);
 
@@ -216,7 +216,10 @@ public sealed class SceneRenderer : IDisposable
     private NameKinds KindsOf(string name)
     {
         if (!_kinds.TryGetValue(name, out var kinds))
-            _kinds[name] = kinds = new NameKinds(ModelPose.KindOf(name), EffectMotion.KindOf(name), IsSeeThrough(name));
+        {
+            var effect = EffectMotion.KindOf(name);
+            _kinds[name] = kinds = new NameKinds(ModelPose.KindOf(name), effect, IsSeeThrough(name, effect));
+        }
         return kinds;
     }
 

@@ -43,10 +43,7 @@ public sealed class TextFit
             var width = item.LocalRect.Width;
             var height = item.LocalRect.Height;
             var size = (float)text.FontSize;
-            if (UiRenderer.Anchor(text.Alignment).X == 0.5f)
-                _layout.LayoutBalanced(plain, c => metrics.Advance(c, size, hyphen), width);
-            else
-                _layout.Layout(plain, c => metrics.Advance(c, size, hyphen), width);
+            _layout.Layout(plain, c => metrics.Advance(c, size, hyphen), width, text.Alignment);
             var widest = 0f;
             foreach (var line in _layout.Lines)
                 widest = MathF.Max(widest, line.Width);

@@ -1,3 +1,5 @@
+using LastLine.Platform.Ui;
+
 namespace LastLine.Desktop.Rendering;
 
 /// <summary>
@@ -12,6 +14,18 @@ public sealed class TextLayout
 
     /// <summary>The lines of the last layout: character range [Start, End) and width, without the break characters.</summary>
     public IReadOnlyList<(int Start, int End, float Width)> Lines => _lines;
+
+    /// <summary>
+    /// Lays out <paramref name="text"/> as the interface draws a text anchored at <paramref name="alignment"/>: centred
+    /// texts wrap into even lines (<see cref="LayoutBalanced"/>), the others fill each line as far as it goes.
+    /// </summary>
+    public void Layout(ReadOnlySpan<char> text, Func<char, float> advance, float maxWidth, TextAnchor alignment)
+    {
+        if (UiRenderer.Anchor(alignment).X == 0.5f)
+            LayoutBalanced(text, advance, maxWidth);
+        else
+            Layout(text, advance, maxWidth);
+    }
 
     /// <summary>
     /// Lays out <paramref name="text"/> in as many lines as <see cref="Layout"/> would, on the narrowest width that

@@ -259,12 +259,8 @@ public sealed class UiRenderer
         var width = MathF.Abs(ur.X - ll.X);
         var height = MathF.Abs(ll.Y - ur.Y);
 
+        _layout.Layout(_chars.AsSpan(0, length), _advance, width, text.Alignment);
         var (hx, vy) = Anchor(text.Alignment);
-        // Centred texts wrap into even lines; the others fill each line as far as it goes.
-        if (hx == 0.5f)
-            _layout.LayoutBalanced(_chars.AsSpan(0, length), _advance, width);
-        else
-            _layout.Layout(_chars.AsSpan(0, length), _advance, width);
         var lines = _layout.Lines;
         var lineHeight = _fontSize * FontMetrics.LineSpacing;
         var block = _fontSize + lineHeight * (lines.Count - 1);
