@@ -9,8 +9,6 @@ namespace LastLine.Statistics;
 /// </summary>
 public sealed class GameStatistics : GameBehaviour
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     /// <summary>Names of the totals in the store.</summary>
     public const string PlayedName = "played_seconds", KillsName = "kills", BossesWonName = "bosses_won",
         BossesFailedName = "bosses_failed", MergesName = "merges", PurchasesName = "purchases",
