@@ -91,7 +91,6 @@ public sealed class GameStatistics : GameBehaviour
     /// <summary>The lucky wheel was spun and paid its prize.</summary>
     public void CountWheelSpin() => WheelSpins++;
 
-
     /// <summary>Time away paid for by the offline earnings.</summary>
     public void CountOfflineSeconds(long seconds)
     {
