@@ -3,8 +3,6 @@ namespace LastLine.Battle;
 /// <summary>Battery zone: lists entering zombies and pauses the income.</summary>
 public class EnergyCollider : GameBehaviour, ITriggerHandler
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     public void OnTriggerEnter(Collider other)
     {
         var main = Game;

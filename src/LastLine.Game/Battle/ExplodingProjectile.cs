@@ -3,8 +3,6 @@ namespace LastLine.Battle;
 /// <summary>A pooled projectile: steers, detects its hits by short ray casts and damages zombies.</summary>
 public class ExplodingProjectile : GameBehaviour, ICollisionHandler
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     /// <summary>Longest life of a projectile before it returns to the pool by itself.</summary>
     public const float LifeSeconds = 5f;
 

@@ -3,8 +3,6 @@ namespace LastLine.Battle;
 /// <summary>Beam weapon: three pooled pieces drawn to the target, damage every cooldown.</summary>
 public class LaserWeapon : GameBehaviour
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     public string laserLineRendererTemplate = string.Empty;
     public string laserStarTemplate = string.Empty;
     public string laserEndTemplate = string.Empty;

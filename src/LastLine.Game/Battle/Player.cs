@@ -36,8 +36,6 @@ public partial class Player : GameBehaviour, IDragHandler
     /// <summary>Canvas units between the top of the head and the level badge's centre.</summary>
     public static readonly Vector2 BadgeLift = new(0f, 14f);
 
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     private bool UsesLauncher => weaponType is WeaponTypes.Plain or WeaponTypes.ExplosiveShell or WeaponTypes.Piercing or WeaponTypes.Freezing or WeaponTypes.Ricochet;
 
     private projectile? ActiveEntry =>

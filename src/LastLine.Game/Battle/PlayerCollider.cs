@@ -5,8 +5,6 @@ namespace LastLine.Battle;
 /// <summary>Drop-target trigger of a soldier; records the slot touched during a drag.</summary>
 public class PlayerCollider : GameBehaviour, ITriggerHandler
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     public int positionID;
 
     public void OnTriggerEnter(Collider other)

@@ -3,8 +3,6 @@ namespace LastLine.Battle;
 /// <summary>Lets a pooled effect return itself to the "Bullet" pool.</summary>
 public class PoolDespawn : GameBehaviour
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     public float time = 2f;
 
     public void Despawn()

@@ -3,8 +3,6 @@ namespace LastLine.Battle;
 /// <summary>A deployment slot (or the discard zone, id 100) with its effects; isLock true means open.</summary>
 public class PositionCollider : GameBehaviour
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     public int positionID;
     public Transform? PlayerTransform;
     public GameObject? m_effectZhanTai;

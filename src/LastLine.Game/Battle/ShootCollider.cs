@@ -3,8 +3,6 @@ namespace LastLine.Battle;
 /// <summary>Shooting range: appends entering zombies to the shooting list.</summary>
 public class ShootCollider : GameBehaviour, ITriggerHandler
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     public void OnTriggerEnter(Collider other)
     {
         var list = Game?.m_ZombieRoot?.m_ShootZombieList;

@@ -3,8 +3,6 @@ namespace LastLine.Battle;
 /// <summary>Near range: moves an entering zombie to the front of the shooting list.</summary>
 public class ShootNearCollider : GameBehaviour, ITriggerHandler
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     public void OnTriggerEnter(Collider other)
     {
         var list = Game?.m_ZombieRoot?.m_ShootZombieList;

@@ -48,8 +48,6 @@ public class Zombie : GameBehaviour, IPoolable, ICollisionHandler
     private Action? _despawn;
     private Action? _deathAnimation;
 
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     protected override void Awake()
     {
         base.Awake();

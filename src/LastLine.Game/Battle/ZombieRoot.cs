@@ -35,8 +35,6 @@ public class ZombieRoot : GameBehaviour
     private static readonly WaitForSeconds SpawnInterval = new(0.1f);
     private static readonly Quaternion SpawnRotation = MathUtil.Euler(0f, 90f, 0f);
 
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     protected override void Start() => BindPool();
 
     private void BindPool()

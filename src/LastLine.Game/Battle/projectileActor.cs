@@ -3,8 +3,6 @@ namespace LastLine.Battle;
 /// <summary>Projectile launcher on a soldier model: muzzle flash, projectiles, jitter and shot sound per volley.</summary>
 public class projectileActor : GameBehaviour
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     // Jitter of the launcher per step of seq: small wobble (minor) or a wide sweep (major), degrees about x, y, z.
     private static readonly Vector3[] MinorCycle =
     [

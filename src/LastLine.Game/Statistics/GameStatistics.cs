@@ -9,8 +9,6 @@ namespace LastLine.Statistics;
 /// </summary>
 public sealed class GameStatistics : GameBehaviour
 {
-    // The game this object plays in, read once: it never changes for an object of its world.
-
     /// <summary>Names of the totals in the store.</summary>
     public const string PlayedName = "played_seconds", KillsName = "kills", BossesWonName = "bosses_won",
         BossesFailedName = "bosses_failed", MergesName = "merges", PurchasesName = "purchases",
@@ -92,7 +90,6 @@ public sealed class GameStatistics : GameBehaviour
 
     /// <summary>The lucky wheel was spun and paid its prize.</summary>
     public void CountWheelSpin() => WheelSpins++;
-
 
     /// <summary>Time away paid for by the offline earnings.</summary>
     public void CountOfflineSeconds(long seconds)
